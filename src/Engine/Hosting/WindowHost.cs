@@ -1,0 +1,151 @@
+using System.Numerics;
+using Lightfoot.Engine.Core;
+using Lightfoot.Engine.Rendering;
+using Raylib_cs;
+
+namespace Lightfoot.Engine.Hosting;
+
+/// <summary>
+/// Runs a world in a portrait raylib window: the simulation takes fixed 60 Hz frames from an
+/// accumulator of real time, and the view is drawn every displayed frame, letterboxed to 9:16.
+/// </summary>
+public sealed class WindowHost(World world, WindowOptions options)
+{
+    private const float StepSeconds = HeadlessHost.FrameDelta;
+
+    // A stalled frame (a drag, a minimised window) must not be fed to the simulation whole.
+    private const float MaxFrameSeconds = 0.25f;
+
+    private const float AspectWidth = 9f;
+    private const float AspectHeight = 16f;
+
+    private bool focused = true;
+    private bool minimised;
+
+    public World World { get; } = world;
+
+    /// <summary>Drawn after the world, in pixels, for host overlays; optional.</summary>
+    public event Action<RaylibRenderer>? AfterDraw;
+
+    /// <summary>Opens the window and runs until it is closed or the frame limit is reached.</summary>
+    public void Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var saved = WindowState.Load(options.StateFile);
+        Raylib.InitWindow(saved?.Width ?? options.Width, saved?.Height ?? options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("The window could not be created.");
+        Screen.HasWindow = true;
+        // Escape is the game's back key, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetTargetFPS(60);
+        if (saved is not null)
+            Raylib.SetWindowPosition(saved.X, saved.Y);
+        using var renderer = new RaylibRenderer();
+        Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font {renderer.FontName}");
+        var accumulator = 0f;
+        var frames = 0;
+        WindowState? lastWindowed = null;
+        try
+        {
+            while (!Raylib.WindowShouldClose())
+            {
+                HandleWindowKeys();
+                TrackFocus();
+                if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+                    lastWindowed = CurrentState();
+                accumulator += Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+                if (options.MaxFrames is not null)
+                    accumulator = Math.Max(accumulator, StepSeconds); // a capped run always advances
+                while (accumulator >= StepSeconds - 1e-6f && (options.MaxFrames is null || frames < options.MaxFrames))
+                {
+                    World.Frame(StepSeconds);
+                    accumulator -= StepSeconds;
+                    frames++;
+                }
+                var last = options.MaxFrames is not null && frames >= options.MaxFrames;
+                DrawFrame(renderer, last ? options.ScreenshotPath : null);
+                if (last)
+                    break;
+            }
+        }
+        finally
+        {
+            (lastWindowed ?? CurrentState()).Save(options.StateFile);
+            Screen.HasWindow = false;
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void DrawFrame(RaylibRenderer renderer, string? screenshotPath)
+    {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        var box = Letterbox.Fit(w, h, AspectWidth, AspectHeight);
+        Screen.WindowWidth = w;
+        Screen.WindowHeight = h;
+        Screen.View = box;
+        renderer.SetViewport(box.X, box.Y, box.Width);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RaylibRenderer.ToRaylib(options.BarColor));
+        Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height);
+        DrawSystem.For(World).Draw(renderer);
+        Raylib.EndScissorMode();
+        AfterDraw?.Invoke(renderer);
+        if (screenshotPath is not null)
+            SaveScreenshot(screenshotPath);
+        Raylib.EndDrawing();
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        // The library's own screenshot drops the folder; read the back buffer and write the file ourselves.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (!Raylib.ExportImage(image, full))
+                Log.Error($"Could not write the screenshot {full}");
+            else
+                Log.Info($"Screenshot saved to {full}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static void HandleWindowKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Raylib.ToggleBorderlessWindowed(); // borderless, so the monitor keeps its mode
+    }
+
+    private void TrackFocus()
+    {
+        var nowFocused = Raylib.IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            World.SendApplicationFocus(focused);
+        }
+        var nowMinimised = Raylib.IsWindowMinimized();
+        if (nowMinimised != minimised)
+        {
+            minimised = nowMinimised;
+            World.SendApplicationPause(minimised);
+        }
+    }
+
+    private static WindowState CurrentState()
+    {
+        Vector2 pos = Raylib.GetWindowPosition();
+        return new WindowState((int)pos.X, (int)pos.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+}

@@ -1,0 +1,22 @@
+namespace Lightfoot.Engine.Hosting;
+
+public sealed record WindowOptions
+{
+    public string Title { get; init; } = "Window";
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    /// <summary>Where the window's size and position are remembered; null remembers nothing.</summary>
+    public string? StateFile { get; init; }
+
+    /// <summary>Stop after this many simulated frames; null runs until the window is closed.</summary>
+    public int? MaxFrames { get; init; }
+
+    /// <summary>Save the last drawn frame here as a PNG before closing.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Colour of the bars beside the view.</summary>
+    public Rendering.Color BarColor { get; init; } = new(0.08f, 0.09f, 0.12f);
+}

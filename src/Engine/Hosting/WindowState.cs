@@ -1,0 +1,40 @@
+using System.Text.Json;
+
+namespace Lightfoot.Engine.Hosting;
+
+/// <summary>The window's size and position, remembered between runs in a small JSON file.</summary>
+public sealed record WindowState(int X, int Y, int Width, int Height)
+{
+    public static WindowState? Load(string? path)
+    {
+        if (path is null || !File.Exists(path))
+            return null;
+        try
+        {
+            var s = JsonSerializer.Deserialize<WindowState>(File.ReadAllText(path));
+            return s is { Width: >= 180 and <= 16384, Height: >= 320 and <= 16384 } ? s : null;
+        }
+        catch (Exception e) when (e is JsonException or IOException or NotSupportedException)
+        {
+            Core.Log.Warning($"Window state file {path} is unreadable ({e.Message}); using the default size.");
+            return null;
+        }
+    }
+
+    public void Save(string? path)
+    {
+        if (path is null)
+            return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            var tmp = path + ".tmp";
+            File.WriteAllText(tmp, JsonSerializer.Serialize(this));
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Core.Log.Warning($"Could not remember the window's size in {path}: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using Lightfoot.Engine.Core;
+
+namespace Lightfoot.Engine.Rendering;
+
+/// <summary>Keeps the world's enabled drawables and draws them in sorting order.</summary>
+public sealed class DrawSystem : IWorldSystem
+{
+    private static readonly DrawOrder Order = new();
+
+    private readonly List<Drawable> drawables = [];
+
+    public static DrawSystem For(World world) => world.GetSystem<DrawSystem>() ?? world.AddSystem(new DrawSystem());
+
+    public int Count => drawables.Count;
+
+    internal void Add(Drawable d)
+    {
+        if (!drawables.Contains(d))
+            drawables.Add(d);
+    }
+
+    internal void Remove(Drawable d) => drawables.Remove(d);
+
+    public void Draw(IRenderer renderer)
+    {
+        drawables.Sort(Order);
+        for (var i = 0; i < drawables.Count; i++)
+        {
+            var d = drawables[i];
+            if (d.IsActiveAndEnabled)
+                d.Draw(renderer);
+        }
+    }
+
+    private sealed class DrawOrder : IComparer<Drawable>
+    {
+        public int Compare(Drawable? a, Drawable? b)
+        {
+            var c = a!.SortingLayer.CompareTo(b!.SortingLayer);
+            if (c != 0)
+                return c;
+            c = a.SortingOrder.CompareTo(b.SortingOrder);
+            return c != 0 ? c : a.serial.CompareTo(b.serial);
+        }
+    }
+}

@@ -1,0 +1,24 @@
+using Lightfoot.Engine.Core;
+
+namespace Lightfoot.Engine.Rendering;
+
+/// <summary>
+/// A component that draws itself. Drawables are drawn by sorting layer, then order in layer, then
+/// creation order; only enabled ones on active objects are drawn.
+/// </summary>
+public abstract class Drawable : Component
+{
+    private static long nextSerial;
+
+    internal long serial = nextSerial++;
+
+    public int SortingLayer { get; set; }
+
+    public int SortingOrder { get; set; }
+
+    protected internal override void OnEnable() => DrawSystem.For(World.Current).Add(this);
+
+    protected internal override void OnDisable() => DrawSystem.For(World.Current).Remove(this);
+
+    public abstract void Draw(IRenderer renderer);
+}

@@ -1,0 +1,128 @@
+using System.Globalization;
+
+namespace Lightfoot.Game;
+
+/// <summary>The program's command line: one command and its options.</summary>
+public sealed record CommandLine
+{
+    public const string Usage = """
+        usage: lightfoot [play] [options]        play in a window (the default)
+               lightfoot replay FILE [options]   play a replay headless and print its outcome
+               lightfoot validate [options]      load and check every content file
+               lightfoot sounds DIR              write every sound and music track as a WAV file
+               lightfoot gallery [options]       show every animation of the game's skeletons
+        options:
+          --data-dir DIR      saves, logs, analytics and settings overrides
+          --device-id ID      use ID as the device identifier
+          --seed N            seed of the random generator
+          --headless          no window: fixed 60 Hz steps as fast as the machine allows
+          --frames N          stop after N frames
+          --level N           start with the saved level set to N (1-based)
+          --screenshot FILE   save the last frame drawn as a PNG before exiting (window only)
+          --settings FILE     settings that override the defaults
+        """;
+
+    public string Command { get; init; } = "play";
+
+    /// <summary>The command's own argument: the replay file or the sounds folder.</summary>
+    public string? Target { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public string? DeviceId { get; init; }
+
+    public int Seed { get; init; }
+
+    public bool Headless { get; init; }
+
+    public int? Frames { get; init; }
+
+    public int? Level { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public string? Settings { get; init; }
+
+    private static readonly string[] Commands = ["play", "replay", "validate", "sounds", "gallery"];
+
+    /// <summary>Parses the arguments; a mistake throws <see cref="CommandLineException"/> with a one-line reason.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var result = new CommandLine();
+        var i = 0;
+        if (args.Count > 0 && !args[0].StartsWith("--", StringComparison.Ordinal))
+        {
+            if (!Commands.Contains(args[0]))
+                throw new CommandLineException($"unknown command '{args[0]}'");
+            result = result with { Command = args[0] };
+            i = 1;
+            if (result.Command is "replay" or "sounds")
+            {
+                if (i >= args.Count || args[i].StartsWith("--", StringComparison.Ordinal))
+                    throw new CommandLineException(result.Command == "replay" ? "replay needs a FILE" : "sounds needs a DIR");
+                result = result with { Target = args[i++] };
+            }
+        }
+        for (; i < args.Count; i++)
+        {
+            var a = args[i];
+            switch (a)
+            {
+                case "--headless":
+                    result = result with { Headless = true };
+                    break;
+                case "--data-dir":
+                    result = result with { DataDir = Value(args, ref i) };
+                    break;
+                case "--device-id":
+                    result = result with { DeviceId = Value(args, ref i) };
+                    break;
+                case "--screenshot":
+                    result = result with { Screenshot = Value(args, ref i) };
+                    break;
+                case "--settings":
+                    result = result with { Settings = Value(args, ref i) };
+                    break;
+                case "--seed":
+                    result = result with { Seed = Integer(args, ref i, int.MinValue) };
+                    break;
+                case "--frames":
+                    result = result with { Frames = Integer(args, ref i, 1) };
+                    break;
+                case "--level":
+                    result = result with { Level = Integer(args, ref i, 1) };
+                    break;
+                case "--help" or "-h":
+                    throw new CommandLineException("help");
+                default:
+                    throw new CommandLineException($"unknown option '{a}'");
+            }
+        }
+        if (result.Headless && result.Screenshot is not null)
+            throw new CommandLineException("--screenshot needs a window; drop --headless");
+        if (result.Headless && result.Frames is null && result.Command == "play")
+            throw new CommandLineException("--headless needs --frames N");
+        if (result.DeviceId is { Length: 0 })
+            throw new CommandLineException("--device-id must not be empty");
+        return result;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        var name = args[i];
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new CommandLineException($"{name} needs a value");
+        return args[++i];
+    }
+
+    private static int Integer(IReadOnlyList<string> args, ref int i, int min)
+    {
+        var name = args[i];
+        var text = Value(args, ref i);
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min)
+            throw new CommandLineException(min == int.MinValue ? $"{name} needs a whole number, not '{text}'" : $"{name} needs a whole number of at least {min}, not '{text}'");
+        return v;
+    }
+}
+
+public sealed class CommandLineException(string message) : Exception(message);

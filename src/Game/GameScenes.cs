@@ -1,0 +1,37 @@
+using Lightfoot.Engine.Core;
+using Lightfoot.Game.Gameplay;
+
+namespace Lightfoot.Game;
+
+/// <summary>The game's scenes, in build order, each a builder of its objects.</summary>
+public static class GameScenes
+{
+    public const string Splash = "SPL";
+    public const string GamePlay = "GamePlayScene";
+    public const string Home = "Home";
+
+    public static void Register(World world)
+    {
+        world.Scenes.Register(Splash, BuildSplash);
+        world.Scenes.Register(GamePlay, BuildGamePlay);
+        world.Scenes.Register(Home, BuildHome);
+    }
+
+    private static void BuildSplash()
+    {
+        new SceneObject("Splash").AddComponent<LevelStatusView>();
+    }
+
+    private static void BuildGamePlay()
+    {
+        var managers = new SceneObject("GameManager");
+        managers.AddComponent<GameManagerControl>();
+        managers.AddComponent<TimeManager>();
+        new SceneObject("LevelStatus").AddComponent<LevelStatusView>();
+    }
+
+    private static void BuildHome()
+    {
+        new SceneObject("Home").AddComponent<LevelStatusView>();
+    }
+}

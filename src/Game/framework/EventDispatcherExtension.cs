@@ -1,0 +1,19 @@
+using Lightfoot.Engine.Core;
+
+namespace GameTool;
+
+/// <summary>Bus operations callable on any component; posts carry the component as the sender.</summary>
+public static class EventDispatcherExtension
+{
+    public static void RegisterListener(this Component listener, EventID id, Action<Component?, object?> callback) =>
+        EventDispatcher.RegisterListener(id, callback);
+
+    public static void RemoveListener(this Component listener, EventID id, Action<Component?, object?> callback) =>
+        EventDispatcher.RemoveListener(id, callback);
+
+    public static void RemoveListener(this Component listener, EventID id) => EventDispatcher.RemoveListener(id);
+
+    public static void PostEvent(this Component sender, EventID id, object? param) => EventDispatcher.PostEvent(id, sender, param);
+
+    public static void PostEvent(this Component sender, EventID id) => EventDispatcher.PostEvent(id, sender);
+}
