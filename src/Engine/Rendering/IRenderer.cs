@@ -5,6 +5,7 @@ namespace Lightfoot.Engine.Rendering;
 /// <summary>
 /// Draws into the letterboxed view. Coordinates are view units: the view is <see cref="ViewWidth"/> by
 /// <see cref="ViewHeight"/> units whatever the window's size, origin at the top left, y pointing down.
+/// World-space drawing goes through an <see cref="OrthographicCamera"/> first.
 /// </summary>
 public interface IRenderer
 {
@@ -12,6 +13,17 @@ public interface IRenderer
     const float ViewHeight = 1920f;
 
     void FillRect(float x, float y, float width, float height, Color color);
+
+    void FillRoundedRect(float x, float y, float width, float height, float radius, Color color);
+
+    void FillCircle(Vector2 center, float radius, Color color);
+
+    void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color);
+
+    /// <summary>A convex polygon (or a fan around its first point), in either winding.</summary>
+    void FillPolygon(ReadOnlySpan<Vector2> points, Color color);
+
+    void DrawLine(Vector2 from, Vector2 to, float thickness, Color color);
 
     void DrawText(string text, Vector2 position, float size, Color color);
 

@@ -9,6 +9,16 @@ public sealed class NullRenderer : IRenderer
 
     public void FillRect(float x, float y, float width, float height, Color color) => DrawCalls++;
 
+    public void FillRoundedRect(float x, float y, float width, float height, float radius, Color color) => DrawCalls++;
+
+    public void FillCircle(Vector2 center, float radius, Color color) => DrawCalls++;
+
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) => DrawCalls++;
+
+    public void FillPolygon(ReadOnlySpan<Vector2> points, Color color) => DrawCalls++;
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => DrawCalls++;
+
     public void DrawText(string text, Vector2 position, float size, Color color) => DrawCalls++;
 
     public float MeasureText(string text, float size) => text.Length * size * 0.5f;

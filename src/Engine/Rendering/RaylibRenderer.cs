@@ -52,6 +52,41 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void FillRect(float x, float y, float width, float height, Color color) =>
         Raylib.DrawRectangleRec(new Rectangle(origin.X + x * scale, origin.Y + y * scale, width * scale, height * scale), ToRaylib(color));
 
+    public void FillRoundedRect(float x, float y, float width, float height, float radius, Color color)
+    {
+        var rect = new Rectangle(origin.X + x * scale, origin.Y + y * scale, width * scale, height * scale);
+        var shortest = MathF.Min(rect.Width, rect.Height);
+        var roundness = shortest <= 0f ? 0f : Math.Clamp(2f * radius * scale / shortest, 0f, 1f);
+        Raylib.DrawRectangleRounded(rect, roundness, 12, ToRaylib(color));
+    }
+
+    public void FillCircle(Vector2 center, float radius, Color color) =>
+        Raylib.DrawCircleV(ToPixels(center), radius * scale, ToRaylib(color));
+
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        var pa = ToPixels(a);
+        var pb = ToPixels(b);
+        var pc = ToPixels(c);
+        // raylib fills counter-clockwise triangles only (in its y-down screen space).
+        if (Cross(pb - pa, pc - pa) > 0f)
+            (pb, pc) = (pc, pb);
+        Raylib.DrawTriangle(pa, pb, pc, ToRaylib(color));
+    }
+
+    public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
+    {
+        if (points.Length < 3)
+            return;
+        for (var i = 1; i < points.Length - 1; i++)
+            FillTriangle(points[0], points[i], points[i + 1], color);
+    }
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) =>
+        Raylib.DrawLineEx(ToPixels(from), ToPixels(to), MathF.Max(1f, thickness * scale), ToRaylib(color));
+
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
     public void DrawText(string text, Vector2 position, float size, Color color) =>
         Raylib.DrawTextEx(font, text, ToPixels(position), size * scale, Spacing(size) * scale, ToRaylib(color));
 
