@@ -1,0 +1,27 @@
+namespace Lightfoot.Game.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Options_are_read_into_the_command()
+    {
+        var c = CommandLine.Parse(["replay", "r.json", "--seed", "7", "--data-dir", "d", "--level", "3", "--headless", "--frames", "10"]);
+        Assert.Equal(("replay", "r.json", 7, "d", 3, true, 10), (c.Command, c.Target, c.Seed, c.DataDir, c.Level, c.Headless, c.Frames));
+        Assert.Equal("play", CommandLine.Parse([]).Command);
+    }
+
+    [Theory]
+    [InlineData("fly", "unknown command 'fly'")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames x", "--frames needs a whole number of at least 1, not 'x'")]
+    [InlineData("--level 0", "--level needs a whole number of at least 1, not '0'")]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--headless", "--headless needs --frames N")]
+    [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs a window; drop --headless")]
+    [InlineData("replay", "replay needs a FILE")]
+    public void Mistakes_are_named(string args, string reason)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args.Split(' ')));
+        Assert.Equal(reason, e.Message);
+    }
+}

@@ -1,0 +1,25 @@
+using Lightfoot.Game.Gameplay;
+
+namespace Lightfoot.Game.Tests;
+
+public class GameAppTests : IDisposable
+{
+    private readonly DirectoryInfo data = Directory.CreateTempSubdirectory("lightfoot-test-");
+
+    [Fact]
+    public void A_headless_run_starts_in_the_gameplay_scene_and_exits_cleanly()
+    {
+        using var app = new GameApp(CommandLine.Parse(["--headless", "--frames", "60", "--data-dir", data.FullName]));
+        Assert.Equal(ExitCodes.Success, app.Run());
+        Assert.Equal(GameScenes.GamePlay, app.World.Scenes.ActiveSceneName);
+        Assert.NotNull(GameManagerControl.Instance);
+        Assert.True(File.Exists(Path.Combine(data.FullName, "lightfoot.log")));
+    }
+
+    public void Dispose()
+    {
+        GameTool.EventDispatcher.ClearAllListener();
+        data.Delete(recursive: true);
+        GC.SuppressFinalize(this);
+    }
+}
