@@ -24,6 +24,8 @@ try
         case "play":
             using (var app = new GameApp(options))
                 return app.Run();
+        case "validate":
+            return ContentValidator.Run();
         default:
             Console.Error.WriteLine($"lightfoot: '{options.Command}' is not available in this build yet");
             return ExitCodes.BadArguments;

@@ -1,0 +1,61 @@
+using Lightfoot.Game.Gameplay.LevelMaps;
+
+namespace Lightfoot.Game;
+
+/// <summary>Loads and checks every content file, collecting each problem instead of stopping at the first.</summary>
+public static class ContentValidator
+{
+    /// <summary>Content checks by kind; each returns the problems of its files and how many it read.</summary>
+    private static readonly List<Func<string, (int Files, IReadOnlyList<string> Problems)>> checks = [CheckLevels];
+
+    public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
+
+    /// <summary>Adds the check of another kind of content (tables, skeletons, the audio table).</summary>
+    public static void AddCheck(Func<string, (int Files, IReadOnlyList<string> Problems)> check) => checks.Add(check);
+
+    public static (int Files, IReadOnlyList<string> Problems) ValidateAll(string contentRoot)
+    {
+        var files = 0;
+        var problems = new List<string>();
+        foreach (var check in checks)
+        {
+            var (n, p) = check(contentRoot);
+            files += n;
+            problems.AddRange(p);
+        }
+        return (files, problems);
+    }
+
+    private static (int, IReadOnlyList<string>) CheckLevels(string root)
+    {
+        var dir = Path.Combine(root, "Levels");
+        if (!Directory.Exists(dir))
+            return (0, [$"{dir}: the level folder is missing"]);
+        var problems = new List<string>();
+        var files = Directory.GetFiles(dir, "*.json").Order(StringComparer.Ordinal).ToArray();
+        foreach (var f in files)
+        {
+            try
+            {
+                LevelMapReader.ReadFile(f);
+            }
+            catch (LevelMapException e)
+            {
+                problems.AddRange(e.Problems);
+            }
+        }
+        return (files.Length, problems);
+    }
+
+    /// <summary>The `validate` command: prints each problem and returns 1 if there was any.</summary>
+    public static int Run()
+    {
+        var (files, problems) = ValidateAll(ContentRoot);
+        foreach (var p in problems)
+            Console.WriteLine(p);
+        Console.WriteLine(problems.Count == 0
+            ? $"content: {files} files checked, no problems"
+            : $"content: {files} files checked, {problems.Count} problem(s)");
+        return problems.Count == 0 ? ExitCodes.Success : ExitCodes.CheckFailed;
+    }
+}
