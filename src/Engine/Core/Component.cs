@@ -14,6 +14,7 @@ public abstract class Component
 
     internal bool awoken;
     internal bool started;
+    internal bool startQueued;
     internal bool enableCalled;
     internal bool destroyed;
 

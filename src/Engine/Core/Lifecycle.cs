@@ -73,8 +73,11 @@ internal sealed class Lifecycle(World world)
         {
             c.enableCalled = true;
             Call(c, Hook.OnEnable);
-            if (!c.started && !pendingStart.Contains(c))
+            if (!c.started && !c.startQueued)
+            {
+                c.startQueued = true;
                 pendingStart.Add(c);
+            }
         }
     }
 
@@ -136,13 +139,17 @@ internal sealed class Lifecycle(World world)
         {
             var c = pendingStart[i];
             if (c.destroyed || c.started)
+            {
+                c.startQueued = false;
                 continue;
+            }
             if (!c.IsActiveAndEnabled)
             {
                 pendingStart[kept++] = c;
                 continue;
             }
             c.started = true;
+            c.startQueued = false;
             Call(c, Hook.Start);
         }
         // Components queued by the Start calls above sit past `count`; keep them for the next pass.
