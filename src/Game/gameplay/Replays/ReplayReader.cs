@@ -1,0 +1,95 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Lightfoot.Game.Gameplay.Replays;
+
+/// <summary>Reads a replay file; a problem names the file and the field.</summary>
+public static class ReplayReader
+{
+    public static Replay ReadFile(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new FormatException($"{path}: cannot be read ({e.Message})");
+        }
+        return Read(text, Path.GetFileName(path));
+    }
+
+    public static Replay Read(string json, string file)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException($"{file}: not valid JSON: {e.Message}");
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                throw new FormatException($"{file}: must hold one JSON object");
+            var level = Int(root, "level", file, min: 1);
+            var seed = root.TryGetProperty("seed", out _) ? Int(root, "seed", file, int.MinValue) : 0;
+            var expect = root.TryGetProperty("expect", out var ex) && ex.ValueKind == JsonValueKind.String ? ex.GetString()! : "";
+            if (!Replay.Outcomes.Contains(expect))
+                throw new FormatException($"{file}: expect: must be one of {string.Join(", ", Replay.Outcomes)}");
+            var timeout = Number(root, "timeout", file, 60f);
+            if (timeout <= 0f)
+                throw new FormatException($"{file}: timeout: must be positive");
+            var steps = new List<ReplayStep>();
+            if (root.TryGetProperty("steps", out var arr))
+            {
+                if (arr.ValueKind != JsonValueKind.Array)
+                    throw new FormatException($"{file}: steps: must be a list");
+                var i = 0;
+                var last = float.NegativeInfinity;
+                foreach (var s in arr.EnumerateArray())
+                {
+                    var where = $"steps[{i++}]";
+                    if (s.ValueKind != JsonValueKind.Object)
+                        throw new FormatException($"{file}: {where}: must be an object");
+                    var at = Number(s, "at", $"{file}: {where}", float.NaN);
+                    if (float.IsNaN(at) || at < last)
+                        throw new FormatException($"{file}: {where}.at: must be a time in seconds, not before the step before it");
+                    last = at;
+                    var stick = Vector2.Zero;
+                    if (s.TryGetProperty("stick", out var st))
+                    {
+                        if (st.ValueKind != JsonValueKind.Array || st.GetArrayLength() != 2 || st[0].ValueKind != JsonValueKind.Number || st[1].ValueKind != JsonValueKind.Number)
+                            throw new FormatException($"{file}: {where}.stick: must be [x, y]");
+                        stick = new Vector2(st[0].GetSingle(), st[1].GetSingle());
+                        if (stick.Length() > 1.0001f)
+                            throw new FormatException($"{file}: {where}.stick: its length must be at most 1");
+                    }
+                    var press = s.TryGetProperty("press", out var p) && p.ValueKind == JsonValueKind.True;
+                    steps.Add(new ReplayStep(at, stick, press));
+                }
+            }
+            return new Replay(level, seed, expect, timeout, steps);
+        }
+    }
+
+    private static int Int(JsonElement owner, string field, string where, int min)
+    {
+        if (!owner.TryGetProperty(field, out var v) || v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var n) || n < min)
+            throw new FormatException($"{where}: {field}: must be a whole number{(min > int.MinValue ? $" of at least {min}" : "")}");
+        return n;
+    }
+
+    private static float Number(JsonElement owner, string field, string where, float fallback)
+    {
+        if (!owner.TryGetProperty(field, out var v))
+            return fallback;
+        if (v.ValueKind != JsonValueKind.Number)
+            throw new FormatException($"{where}: {field}: must be a number");
+        return v.GetSingle();
+    }
+}
