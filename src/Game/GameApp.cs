@@ -32,7 +32,9 @@ public sealed class GameApp : IDisposable
         if (Options.Headless)
         {
             var host = new HeadlessHost(World);
+            var watch = System.Diagnostics.Stopwatch.StartNew();
             host.Step(Options.Frames ?? 0);
+            Log.Info($"{host.FramesRun} frames in {watch.Elapsed.TotalMilliseconds:0.0} ms");
             return ExitCodes.Success;
         }
         if (!DisplayProbe.TryFindDisplay(out var reason))

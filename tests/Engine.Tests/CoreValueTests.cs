@@ -64,3 +64,14 @@ public class CoreValueTests : EngineTestBase
     private static void AssertNear(Vector2 expected, Vector2 actual) =>
         Assert.True(Vector2.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }
+
+public class EngineBoundaryTests
+{
+    [Fact]
+    public void The_engine_references_nothing_of_the_game()
+    {
+        var refs = typeof(World).Assembly.GetReferencedAssemblies().Select(a => a.Name).ToArray();
+        Assert.DoesNotContain("lightfoot", refs);
+        Assert.DoesNotContain(typeof(World).Assembly.GetTypes(), t => t.Namespace is { } ns && !ns.StartsWith("Lightfoot.Engine", StringComparison.Ordinal) && !ns.StartsWith("System", StringComparison.Ordinal) && !ns.StartsWith("Microsoft", StringComparison.Ordinal));
+    }
+}
