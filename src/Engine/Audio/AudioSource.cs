@@ -1,0 +1,193 @@
+using Lightfoot.Engine.Core;
+
+namespace Lightfoot.Engine.Audio;
+
+/// <summary>
+/// Plays one clip at a time (looping or not) plus any number of overlapping one-shots, through a mixer group.
+/// Disabling the source stops it.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    // The oldest one-shot gives way beyond this, so a burst of effects cannot pile up without end.
+    public const int MaxOneShots = 32;
+
+    private readonly OneShot[] oneShots = new OneShot[MaxOneShots];
+    private int oneShotCount;
+    private double position;
+    private float lastGain = -1f;
+    private bool clipWasPlaying;
+    private float volume = 1f;
+    private AudioSystem? system;
+
+    public AudioClip? Clip { get; set; }
+
+    /// <summary>The source's own volume, 0..1.</summary>
+    public float Volume
+    {
+        get => volume;
+        set => volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    public bool Loop { get; set; }
+
+    /// <summary>A muted source keeps playing in silence.</summary>
+    public bool Mute { get; set; }
+
+    /// <summary>The mixer group this source plays through; none means straight to the listener.</summary>
+    public AudioMixerGroup? OutputGroup { get; set; }
+
+    /// <summary>True while the clip plays (not while paused, not for one-shots).</summary>
+    public bool IsPlaying { get; private set; }
+
+    public bool IsPaused { get; private set; }
+
+    /// <summary>One-shots still sounding.</summary>
+    public int OneShotCount => oneShotCount;
+
+    /// <summary>Seconds into the clip.</summary>
+    public float Time
+    {
+        get => Clip is null ? 0f : (float)(position / Clip.SampleRate);
+        set => position = Clip is null ? 0 : Math.Clamp(value, 0f, Clip.Length) * (double)Clip.SampleRate;
+    }
+
+    /// <summary>Starts the clip from its beginning, replacing what the clip part of the source played.</summary>
+    public void Play()
+    {
+        position = 0;
+        IsPaused = false;
+        clipWasPlaying = false;
+        IsPlaying = Clip is not null;
+        lastGain = -1f;
+    }
+
+    /// <summary>Plays a clip over whatever sounds already; <paramref name="volumeScale"/> above 1 makes it louder.</summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    {
+        if (clip is null || !IsActiveAndEnabled)
+            return;
+        if (oneShotCount == MaxOneShots)
+        {
+            Array.Copy(oneShots, 1, oneShots, 0, MaxOneShots - 1);
+            oneShotCount--;
+        }
+        oneShots[oneShotCount++] = new OneShot(clip, float.IsNaN(volumeScale) ? 0f : Math.Max(0f, volumeScale));
+    }
+
+    /// <summary>Stops the clip and every one-shot.</summary>
+    public void Stop()
+    {
+        IsPlaying = false;
+        IsPaused = false;
+        clipWasPlaying = false;
+        position = 0;
+        Array.Clear(oneShots, 0, oneShotCount);
+        oneShotCount = 0;
+    }
+
+    /// <summary>Holds the clip and the one-shots where they are.</summary>
+    public void Pause()
+    {
+        if (!IsPlaying && oneShotCount == 0)
+            return;
+        clipWasPlaying = IsPlaying;
+        IsPlaying = false;
+        IsPaused = true;
+    }
+
+    public void UnPause()
+    {
+        if (!IsPaused)
+            return;
+        IsPaused = false;
+        IsPlaying = clipWasPlaying && Clip is not null;
+        clipWasPlaying = false;
+    }
+
+    /// <summary>The gain a sample of the clip gets right now: volume, mute, group and listener.</summary>
+    public float EffectiveGain => Mute ? 0f : volume * (OutputGroup?.Gain ?? 1f) * (system?.ListenerVolume ?? 1f);
+
+    protected internal override void OnEnable()
+    {
+        system = AudioSystem.For(World);
+        system.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        Stop();
+        system?.Remove(this);
+    }
+
+    /// <summary>Adds this source's next frames into an interleaved stereo buffer.</summary>
+    internal void MixInto(Span<float> stereo, int outputRate)
+    {
+        if (IsPaused)
+            return;
+        var target = EffectiveGain;
+        var start = lastGain < 0f ? target : lastGain;
+        lastGain = target;
+        if (IsPlaying && Clip is not null)
+        {
+            var ended = !Render(Clip, ref position, Loop, stereo, outputRate, start, target);
+            if (ended)
+            {
+                IsPlaying = false;
+                position = 0;
+            }
+        }
+        var kept = 0;
+        for (var i = 0; i < oneShotCount; i++)
+        {
+            var shot = oneShots[i];
+            if (Render(shot.Clip, ref shot.Position, false, stereo, outputRate, start * shot.Scale, target * shot.Scale))
+                oneShots[kept++] = shot;
+        }
+        Array.Clear(oneShots, kept, oneShotCount - kept);
+        oneShotCount = kept;
+    }
+
+    // Adds the clip from pos with a gain ramped across the block (no zipper clicks when volumes move).
+    // False once a clip that does not loop has ended.
+    private static bool Render(AudioClip clip, ref double pos, bool loop, Span<float> stereo, int outputRate, float gainFrom, float gainTo)
+    {
+        var frames = stereo.Length / 2;
+        var count = clip.FrameCount;
+        if (count == 0)
+            return false;
+        var step = clip.SampleRate / (double)outputRate;
+        var data = clip.Samples;
+        var stride = clip.Channels;
+        var right = stride - 1;
+        var gainStep = frames > 0 ? (gainTo - gainFrom) / frames : 0f;
+        var gain = gainFrom;
+        for (var i = 0; i < frames; i++)
+        {
+            if (pos >= count)
+            {
+                if (!loop)
+                    return false;
+                pos -= count * Math.Floor(pos / count);
+            }
+            var f0 = (int)pos;
+            var frac = (float)(pos - f0);
+            var f1 = f0 + 1;
+            if (f1 >= count)
+                f1 = loop ? 0 : f0;
+            var l = data[f0 * stride] + (data[f1 * stride] - data[f0 * stride]) * frac;
+            var r = data[f0 * stride + right] + (data[f1 * stride + right] - data[f0 * stride + right]) * frac;
+            stereo[2 * i] += l * gain;
+            stereo[2 * i + 1] += r * gain;
+            gain += gainStep;
+            pos += step;
+        }
+        return loop || pos < count;
+    }
+
+    private struct OneShot(AudioClip clip, float scale)
+    {
+        public readonly AudioClip Clip = clip;
+        public readonly float Scale = scale;
+        public double Position;
+    }
+}
