@@ -24,6 +24,8 @@ try
         case "play":
             using (var app = new GameApp(options))
                 return app.Run();
+        case "sounds":
+            return Lightfoot.Game.Audio.SoundsCommand.Run(options.Target!);
         default:
             Console.Error.WriteLine($"lightfoot: '{options.Command}' is not available in this build yet");
             return ExitCodes.BadArguments;

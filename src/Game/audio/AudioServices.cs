@@ -1,0 +1,22 @@
+using Lightfoot.Engine.Core;
+
+namespace Lightfoot.Game.Audio;
+
+/// <summary>Puts the audio manager, its mixer and the vibration manager on one object that outlives scene loads.</summary>
+public static class AudioServices
+{
+    public static SceneObject Build(AudioTable? table = null)
+    {
+        SceneObject services;
+        using (World.Current.Construct())
+        {
+            services = new SceneObject("AudioManager");
+            services.AddComponent<MixerAudioManager>();
+            var manager = services.AddComponent<AudioManager>();
+            manager.Serializers = table;
+            services.AddComponent<VibrationManager>();
+        }
+        services.DontDestroyOnLoad();
+        return services;
+    }
+}
