@@ -147,7 +147,8 @@ public sealed class AudioSource : Component
         oneShotCount = kept;
     }
 
-    // Adds the clip from pos with a gain ramped across the block (no zipper clicks when volumes move).
+    // Adds the clip from pos with a gain ramped across the block, reaching the new level on its last frame
+    // (no zipper clicks when volumes move).
     // False once a clip that does not loop has ended.
     private static bool Render(AudioClip clip, ref double pos, bool loop, Span<float> stereo, int outputRate, float gainFrom, float gainTo)
     {
@@ -172,13 +173,19 @@ public sealed class AudioSource : Component
             var f0 = (int)pos;
             var frac = (float)(pos - f0);
             var f1 = f0 + 1;
-            if (f1 >= count)
-                f1 = loop ? 0 : f0;
-            var l = data[f0 * stride] + (data[f1 * stride] - data[f0 * stride]) * frac;
-            var r = data[f0 * stride + right] + (data[f1 * stride + right] - data[f0 * stride + right]) * frac;
-            stereo[2 * i] += l * gain;
-            stereo[2 * i + 1] += r * gain;
+            float l0 = data[f0 * stride], r0 = data[f0 * stride + right];
+            float l1 = 0f, r1 = 0f;
+            // Past the last frame a looping clip continues from its start, any other into silence.
+            if (f1 < count || loop)
+            {
+                if (f1 >= count)
+                    f1 = 0;
+                l1 = data[f1 * stride];
+                r1 = data[f1 * stride + right];
+            }
             gain += gainStep;
+            stereo[2 * i] += (l0 + (l1 - l0) * frac) * gain;
+            stereo[2 * i + 1] += (r0 + (r1 - r0) * frac) * gain;
             pos += step;
         }
         return loop || pos < count;
