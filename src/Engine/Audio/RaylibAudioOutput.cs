@@ -32,7 +32,10 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     {
         try
         {
+            // raylib's own warnings would repeat the one line the caller logs.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
         catch (DllNotFoundException e)
         {

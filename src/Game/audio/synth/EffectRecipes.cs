@@ -94,7 +94,7 @@ public static class EffectRecipes
         for (var i = 0; i < 12; i++)
         {
             var at = 0.55 + i * 0.08 + noise.Range(0, 0.03);
-            c.Bell(at, 0.2, Hz(96 + noise.Range(0, 12)), 0.09, Envelope.Hit(0.12, 0.001, 0.15), 3.5, 1.0, 0.05);
+            c.Bell(at, 0.2, Hz(91 + noise.Range(0, 8)), 0.09, Envelope.Hit(0.12, 0.001, 0.15), 2.0, 0.6, 0.05);
         }
         return c.FadeEdges().Normalize(EffectPeakDb);
     }
@@ -124,7 +124,8 @@ public static class EffectRecipes
         var stop = opening ? 0.56 : 0.54;
         c.Tone(stop, 0.2, opening ? 130 : 95, new Voice(Wave.Sine, opening ? 0.55 : 0.85, Envelope.Hit(opening ? 0.06 : 0.09, 0.001, 0.05)) { GlideTo = opening ? 65 : 45 });
         c.Noise(stop, 0.1, opening ? 0.35 : 0.5, Envelope.Hit(0.03, 0.001, 0.04), FilterKind.LowPass, 900, 500, 0.7, opening ? 63u : 64u);
-        return c.FadeEdges().Normalize(EffectPeakDb);
+        // A heavy panel on rails: air and rumble, no hiss.
+        return c.Filter(FilterKind.LowPass, 4000).FadeEdges().Normalize(EffectPeakDb);
     }
 
     /// <summary>A happy "wheee": a slide whistle swooping up with a voice-like buzz under it.</summary>
@@ -198,8 +199,8 @@ public static class EffectRecipes
         c.Tone(0, 1.3, 110, new Voice(Wave.Saw, 0.35, env) { Lowpass = 1500, TremoloHz = 8, TremoloDepth = 0.3 });
         c.Tone(0, 1.3, 220.7, new Voice(Wave.Saw, 0.15, env) { Lowpass = 2500 });
         c.Tone(0, 1.3, 1760, new Voice(Wave.Sine, 0.08, env) { GlideTo = 1800, TremoloHz = 13, TremoloDepth = 0.6 });
-        c.Noise(0, 1.3, 0.05, env, FilterKind.HighPass, 5000, 5000, 0.7, 101);
-        return c.FadeEdges().Normalize(EffectPeakDb);
+        c.Noise(0, 1.3, 0.012, env, FilterKind.BandPass, 6000, 6000, 2, 101);
+        return c.Filter(FilterKind.LowPass, 7000).FadeEdges().Normalize(EffectPeakDb);
     }
 
     /// <summary>An electric shock: a zap, then a jittering buzz crackling with sparks.</summary>

@@ -150,6 +150,18 @@ public sealed class SoundCanvas
         }
     }
 
+    /// <summary>Runs the whole canvas through a filter (twice, for a steeper slope).</summary>
+    public SoundCanvas Filter(FilterKind kind, double cutoff, double q = 0.707)
+    {
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var filter = new Biquad(kind, cutoff, q, Rate);
+            for (var i = 0; i < data.Length; i++)
+                data[i] = filter.Process(data[i]);
+        }
+        return this;
+    }
+
     /// <summary>Scales the whole canvas so that its loudest sample sits at <paramref name="peakDb"/> dBFS.</summary>
     public SoundCanvas Normalize(double peakDb)
     {
