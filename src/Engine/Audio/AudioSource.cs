@@ -147,6 +147,42 @@ public sealed class AudioSource : Component
         oneShotCount = kept;
     }
 
+    /// <summary>Moves the clip and one-shots on by some frames without mixing them (for the silent output).</summary>
+    internal void Skip(int frames, int outputRate)
+    {
+        if (IsPaused)
+            return;
+        lastGain = EffectiveGain;
+        if (IsPlaying && Clip is not null && !Advance(Clip, ref position, Loop, frames, outputRate))
+        {
+            IsPlaying = false;
+            position = 0;
+        }
+        var kept = 0;
+        for (var i = 0; i < oneShotCount; i++)
+        {
+            var shot = oneShots[i];
+            if (Advance(shot.Clip, ref shot.Position, false, frames, outputRate))
+                oneShots[kept++] = shot;
+        }
+        Array.Clear(oneShots, kept, oneShotCount - kept);
+        oneShotCount = kept;
+    }
+
+    private static bool Advance(AudioClip clip, ref double pos, bool loop, int frames, int outputRate)
+    {
+        var count = clip.FrameCount;
+        if (count == 0)
+            return false;
+        pos += frames * (clip.SampleRate / (double)outputRate);
+        if (pos < count)
+            return true;
+        if (!loop)
+            return false;
+        pos -= count * Math.Floor(pos / count);
+        return true;
+    }
+
     // Adds the clip from pos with a gain ramped across the block, reaching the new level on its last frame
     // (no zipper clicks when volumes move).
     // False once a clip that does not loop has ended.
@@ -162,6 +198,30 @@ public sealed class AudioSource : Component
         var right = stride - 1;
         var gainStep = frames > 0 ? (gainTo - gainFrom) / frames : 0f;
         var gain = gainFrom;
+        if (step == 1.0 && pos == Math.Floor(pos))
+        {
+            // The common case: the clip is at the output's rate, so frames map one to one.
+            var p = (int)pos;
+            for (var i = 0; i < frames; i++)
+            {
+                if (p >= count)
+                {
+                    if (!loop)
+                    {
+                        pos = p;
+                        return false;
+                    }
+                    p = 0;
+                }
+                gain += gainStep;
+                var at = p * stride;
+                stereo[2 * i] += data[at] * gain;
+                stereo[2 * i + 1] += data[at + right] * gain;
+                p++;
+            }
+            pos = p;
+            return loop || p < count;
+        }
         for (var i = 0; i < frames; i++)
         {
             if (pos >= count)

@@ -72,6 +72,13 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
             stereo[i] = Math.Clamp(stereo[i], -1f, 1f);
     }
 
+    /// <summary>Moves every source on by some frames without computing the mix: time passes, nothing is heard.</summary>
+    public void Skip(int frames)
+    {
+        for (var i = 0; i < sources.Count; i++)
+            sources[i].Skip(frames, SampleRate);
+    }
+
     void IWorldSystem.Update() => Output.Pump(this, Time.UnscaledDeltaTime);
 
     public void Dispose()

@@ -9,8 +9,9 @@ namespace Lightfoot.Engine.Audio;
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput
 {
-    // Frames in each of the stream's two buffers: about 46 ms at 44.1 kHz, enough to ride out a slow frame.
-    private const int BufferFrames = 2048;
+    // Frames in each of the stream's two buffers: about 35 ms at 44.1 kHz, so an effect is heard within
+    // about two buffers of its start, and a frame may run twice its usual time before the device runs dry.
+    private const int BufferFrames = 1536;
 
     private readonly float[] buffer = new float[BufferFrames * 2];
     private AudioStream stream;

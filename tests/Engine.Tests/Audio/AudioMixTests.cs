@@ -131,10 +131,14 @@ public class AudioMixTests : EngineTestBase
         var source = NewSource();
         source.Clip = Constant(0.3f, Rate / 2);
         source.Play();
+        source.PlayOneShot(Constant(0.3f, Rate / 4));
         Host.Step(10);
         Assert.True(source.IsPlaying);
-        Assert.Equal(0.3f, ((NullAudioOutput)System.Output).LastPeak, 4);
-        Host.Step(25);
+        Assert.Equal(1, source.OneShotCount);
+        Assert.InRange(source.Time, 0.16f, 0.17f);
+        Host.Step(10);
+        Assert.Equal(0, source.OneShotCount);
+        Host.Step(15);
         Assert.False(source.IsPlaying);
     }
 
