@@ -36,6 +36,7 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
             Log.Warning("Audio: " + reason + "; playing silently.");
             return new AudioSystem();
         }
+        Log.Info($"Audio: sound device open, {device.SampleRate} Hz stereo.");
         return new AudioSystem(device);
     }
 
