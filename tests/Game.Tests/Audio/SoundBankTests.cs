@@ -43,15 +43,31 @@ public class SoundBankTests
         var loops = IsMusic(name) || name.StartsWith("RunningSound", StringComparison.Ordinal);
         if (loops)
         {
-            // The jump from the last sample back to the first must be an ordinary step of the waveform.
-            var steps = s.Zip(s.Skip(1), (a, b) => MathF.Abs(b - a)).Order().ToArray();
-            var typical = steps[(int)(steps.Length * 0.999)];
-            Assert.True(MathF.Abs(s[0] - s[^1]) <= typical, $"{name} jumps {MathF.Abs(s[0] - s[^1]):F4} at its loop point (typical step {typical:F4})");
+            // The step from the last sample back to the first must look like the steps around it.
+            var near = SoundCanvas.Rate / 500;
+            var around = s[^near..].Concat(s[..near]).ToArray();
+            var typical = around.Zip(around.Skip(1), (a, b) => MathF.Abs(b - a)).Where((_, i) => i != near - 1).Max();
+            var jump = MathF.Abs(s[0] - s[^1]);
+            Assert.True(jump <= typical, $"{name} jumps {jump:F4} at its loop point (steps nearby up to {typical:F4})");
         }
         else
         {
             Assert.True(MathF.Abs(s[0]) < 0.01f && MathF.Abs(s[^1]) < 0.01f, $"{name} starts at {s[0]:F4}, ends at {s[^1]:F4}");
         }
+    }
+
+    [Fact]
+    public void A_looping_canvas_carries_what_rings_past_its_end_round_to_its_start()
+    {
+        var loop = new SoundCanvas(1.0, loops: true);
+        var once = new SoundCanvas(1.0);
+        var tone = new Voice(Wave.Sine, 0.5, Envelope.Pad(0.01, 0.01));
+        loop.Tone(0.9, 0.2, 440, tone);
+        once.Tone(0.9, 0.2, 440, tone);
+        var head = SoundCanvas.Rate / 20;
+        Assert.True(loop.Samples[..head].ToArray().Max(MathF.Abs) > 0.4f);
+        Assert.Equal(0f, once.Samples[..head].ToArray().Max(MathF.Abs));
+        Assert.Equal(once.Samples[(SoundCanvas.Rate / 2)..].ToArray(), loop.Samples[(SoundCanvas.Rate / 2)..].ToArray());
     }
 
     [Fact]

@@ -48,7 +48,10 @@ public static class MusicRecipes
             new(28, 1.5, 71), new(29.5, 0.5, 72), new(30, 2, 74),
         ];
         var flute = new Voice(Wave.Triangle, 0.2, new Envelope(0.03, 0.5, 0.65, 0.18)) { Lowpass = 3200, VibratoHz = 5, VibratoCents = 12 };
-        seq.Part(tune, 0.9, (at, held, f, vel) => c.Tone(at, held, f, flute with { Amp = flute.Amp * vel }));
+        var melody = seq.NewCanvas();
+        seq.Part(tune, 0.9, (at, held, f, vel) => melody.Tone(at, held, f, flute with { Amp = flute.Amp * vel }));
+        // A dotted-eighth echo gives the tune some air.
+        c.Mix(melody.Echo(seq.Time(0.75), 0.3));
         seq.Every(2, (i, at) =>
         {
             Drums.Shaker(c, at, i % 2 == 1 ? 0.05 : 0.03, (uint)(300 + i));
@@ -98,7 +101,9 @@ public static class MusicRecipes
             new(28, 0.5, 76), new(29, 0.5, 80), new(29.5, 0.5, 83), new(30, 1, 76), new(31, 0.5, 71),
         ];
         var reed = new Voice(Wave.Pulse, 0.16, new Envelope(0.005, 0.15, 0.55, 0.06)) { Lowpass = 2600 };
-        seq.Part(lead, 0.6, (at, held, f, vel) => c.Tone(at, held, f, reed));
+        var melody = seq.NewCanvas();
+        seq.Part(lead, 0.6, (at, held, f, vel) => melody.Tone(at, held, f, reed));
+        c.Mix(melody.Echo(seq.Time(0.75), 0.22, 2));
         seq.Every(2, (i, at) =>
         {
             Drums.HiHat(c, at, i % 2 == 1 ? 0.11 : 0.07, (uint)(600 + i));

@@ -150,6 +150,33 @@ public sealed class SoundCanvas
         }
     }
 
+    /// <summary>
+    /// Repeats the canvas after each delay, each repeat softer by <paramref name="feedback"/> and darker.
+    /// On a looping canvas the repeats wrap round the end like everything else.
+    /// </summary>
+    public SoundCanvas Echo(double delaySeconds, double feedback, int repeats = 3)
+    {
+        var dry = (float[])data.Clone();
+        var delay = (int)At(delaySeconds);
+        var gain = 1.0;
+        for (var r = 1; r <= repeats; r++)
+        {
+            gain *= feedback;
+            var filter = new Biquad(FilterKind.LowPass, 6000 / r, 0.707, Rate);
+            for (long i = 0; i < dry.Length; i++)
+                Add(i + (long)delay * r, filter.Process(dry[i]) * gain);
+        }
+        return this;
+    }
+
+    /// <summary>Adds another canvas of the same kind into this one, scaled.</summary>
+    public SoundCanvas Mix(SoundCanvas other, double gain = 1)
+    {
+        for (var i = 0; i < other.data.Length; i++)
+            Add(i, other.data[i] * gain);
+        return this;
+    }
+
     /// <summary>Runs the whole canvas through a filter (twice, for a steeper slope).</summary>
     public SoundCanvas Filter(FilterKind kind, double cutoff, double q = 0.707)
     {
