@@ -26,11 +26,15 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
     /// Opens the sound device, or falls back to silence with one log line when there is none;
     /// the game runs the same either way.
     /// </summary>
-    public static AudioSystem Open(bool wantDevice)
+    public static AudioSystem Open(bool wantDevice) =>
+        Open(wantDevice ? TryOpenDevice : null);
+
+    /// <summary>Opens the output <paramref name="tryDevice"/> makes (null with a reason when it cannot), or silence.</summary>
+    public static AudioSystem Open(TryOpenOutput? tryDevice)
     {
-        if (!wantDevice)
+        if (tryDevice is null)
             return new AudioSystem();
-        var device = RaylibAudioOutput.TryOpen(DefaultSampleRate, out var reason);
+        var device = tryDevice(out var reason);
         if (device is null)
         {
             Log.Warning("Audio: " + reason + "; playing silently.");
@@ -39,6 +43,10 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
         Log.Info($"Audio: sound device open, {device.SampleRate} Hz stereo.");
         return new AudioSystem(device);
     }
+
+    public delegate IAudioOutput? TryOpenOutput(out string reason);
+
+    private static IAudioOutput? TryOpenDevice(out string reason) => RaylibAudioOutput.TryOpen(DefaultSampleRate, out reason);
 
     public IAudioOutput Output { get; }
 

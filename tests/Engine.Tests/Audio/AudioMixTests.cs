@@ -183,3 +183,29 @@ public class AudioMixTests : EngineTestBase
         }
     }
 }
+
+public class AudioStartTests : EngineTestBase
+{
+    [Fact]
+    public void Without_a_sound_device_one_line_is_logged_and_sources_run_silently()
+    {
+        using var audio = AudioSystem.Open(static (out string reason) =>
+        {
+            reason = "no sound device could be opened";
+            return null;
+        });
+        Assert.IsType<NullAudioOutput>(audio.Output);
+        Assert.False(audio.Output.IsAudible);
+        var line = Assert.Single(Logs.Lines);
+        Assert.Equal((LogLevel.Warning, "Audio: no sound device could be opened; playing silently."), line);
+
+        World.AddSystem(audio);
+        var source = new SceneObject("speaker").AddComponent<AudioSource>();
+        source.Clip = AudioClip.FromFloat("short", new float[AudioSystem.DefaultSampleRate / 10], 1, AudioSystem.DefaultSampleRate);
+        source.Play();
+        Host.Step(3);
+        Assert.True(source.IsPlaying);
+        Host.Step(6);
+        Assert.False(source.IsPlaying);
+    }
+}
