@@ -18,7 +18,7 @@ public static class SoundBank
     public static AudioClip? Find(string name) => Clips.GetValueOrDefault(name);
 
     /// <summary>The clip names of each key, first variant first.</summary>
-    public static IReadOnlyList<(string Key, bool IsMusic, Func<SoundCanvas>[] Variants)> Recipes { get; } =
+    public static IReadOnlyList<(string Key, bool IsMusic, Func<ISynthesized>[] Variants)> Recipes { get; } =
     [
         ("ButtonClick", false, [EffectRecipes.ButtonClick]),
         ("CollectCoin", false, [() => EffectRecipes.CollectCoin(0), () => EffectRecipes.CollectCoin(1)]),

@@ -39,8 +39,14 @@ public class SoundBankTests
     [MemberData(nameof(ClipNames))]
     public void Loops_join_without_a_click_and_one_shots_start_and_end_at_silence(string name)
     {
-        var s = SoundBank.Clips[name].Samples.ToArray();
+        var clip = SoundBank.Clips[name];
         var loops = IsMusic(name) || name.StartsWith("RunningSound", StringComparison.Ordinal);
+        for (var channel = 0; channel < clip.Channels; channel++)
+            CheckEdges(name, Enumerable.Range(0, clip.FrameCount).Select(f => clip.Sample(f, channel)).ToArray(), loops);
+    }
+
+    private static void CheckEdges(string name, float[] s, bool loops)
+    {
         if (loops)
         {
             // The step from the last sample back to the first must look like the steps around it.
@@ -74,6 +80,7 @@ public class SoundBankTests
     public void Synthesis_is_deterministic_and_variants_differ()
     {
         Assert.Equal(EffectRecipes.DestroyWall().Samples.ToArray(), SoundBank.Clips["DestroyWall"].Samples.ToArray());
+        Assert.Equal(MusicRecipes.BgMenu().ToClip("again").Samples.ToArray(), SoundBank.Clips["BgMenu"].Samples.ToArray());
         Assert.NotEqual(SoundBank.Clips["ZombieGrowl"].Samples.ToArray(), SoundBank.Clips["ZombieGrowl.2"].Samples.ToArray());
     }
 

@@ -6,7 +6,7 @@ namespace Lightfoot.Game.Audio.Synth;
 /// A mono buffer sounds are drawn into. A looping canvas wraps whatever runs past its end around to its
 /// start, so a music loop joins without a click.
 /// </summary>
-public sealed class SoundCanvas
+public sealed class SoundCanvas : ISynthesized
 {
     public const int Rate = 44100;
 
