@@ -1,5 +1,7 @@
+using Lightfoot.Engine.Audio;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Hosting;
+using Lightfoot.Game.Audio;
 using Lightfoot.Game.Platform;
 
 namespace Lightfoot.Game;
@@ -16,7 +18,9 @@ public sealed class GameApp : IDisposable
         logFile = new FileLogSink(Path.Combine(DataDir, "lightfoot.log"));
         Log.AddSink(logFile);
         World = new World(options.Seed);
+        World.AddSystem(AudioSystem.Open(wantDevice: !options.Headless));
         GameScenes.Register(World);
+        AudioServices.Build();
         World.Scenes.LoadImmediately(firstScene);
     }
 

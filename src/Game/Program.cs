@@ -26,6 +26,8 @@ try
                 return app.Run();
         case "validate":
             return ContentValidator.Run();
+        case "sounds":
+            return Lightfoot.Game.Audio.SoundsCommand.Run(options.Target!);
         default:
             Console.Error.WriteLine($"lightfoot: '{options.Command}' is not available in this build yet");
             return ExitCodes.BadArguments;

@@ -21,6 +21,7 @@ public class GameManagerControl : GameManager
     public override void SetUpStart()
     {
         base.SetUpStart();
+        if (Audio.AudioManager.IsInstanceValid()) Audio.AudioManager.Instance!.PlayMusic(Audio.eMusicName.BgGameplay, true);
         LevelSetUp?.Invoke();
     }
 

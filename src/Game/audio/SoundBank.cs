@@ -1,0 +1,77 @@
+using Lightfoot.Engine.Audio;
+using Lightfoot.Game.Audio.Synth;
+
+namespace Lightfoot.Game.Audio;
+
+/// <summary>
+/// Every clip the game plays, synthesised once on first use and kept in memory. The synthesis is
+/// deterministic, so the clips are the same on every run. A track's first clip is named after its key
+/// (for example "CollectCoin"); further variants add ".2", ".3".
+/// </summary>
+public static class SoundBank
+{
+    private static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> clips = new(Build);
+
+    /// <summary>Every clip by name, in a stable order.</summary>
+    public static IReadOnlyDictionary<string, AudioClip> Clips => clips.Value;
+
+    public static AudioClip? Find(string name) => Clips.GetValueOrDefault(name);
+
+    /// <summary>The clip names of each key, first variant first.</summary>
+    public static IReadOnlyList<(string Key, bool IsMusic, Func<ISynthesized>[] Variants)> Recipes { get; } =
+    [
+        ("ButtonClick", false, [EffectRecipes.ButtonClick]),
+        ("CollectCoin", false, [() => EffectRecipes.CollectCoin(0), () => EffectRecipes.CollectCoin(1)]),
+        ("CollectDiamond", false, [EffectRecipes.CollectDiamond]),
+        ("Victory", false, [EffectRecipes.Victory]),
+        ("Lose", false, [EffectRecipes.Lose]),
+        ("SuccessReward", false, [EffectRecipes.SuccessReward]),
+        ("Tick", false, [EffectRecipes.Tick]),
+        ("OpenDoor", false, [EffectRecipes.OpenDoor]),
+        ("CloseDoor", false, [EffectRecipes.CloseDoor]),
+        ("Wee", false, [EffectRecipes.Wee]),
+        ("UnlockDoor", false, [EffectRecipes.UnlockDoor]),
+        ("Draindown", false, [EffectRecipes.Draindown]),
+        ("DestroyWall", false, [EffectRecipes.DestroyWall]),
+        ("Laser", false, [EffectRecipes.Laser]),
+        ("ElectrickShock", false, [EffectRecipes.ElectrickShock]),
+        ("CollectHammer", false, [EffectRecipes.CollectHammer]),
+        ("CollectKey", false, [EffectRecipes.CollectKey]),
+        ("Jump", false, [EffectRecipes.Jump]),
+        ("HitChar", false, [EffectRecipes.HitChar]),
+        ("UnlockingPadlock", false, [EffectRecipes.UnlockingPadlock]),
+        ("ZombieGrowl", false, [() => EffectRecipes.ZombieGrowl(0), () => EffectRecipes.ZombieGrowl(1)]),
+        ("RunningSound", false, [() => EffectRecipes.RunningSound(0), () => EffectRecipes.RunningSound(1)]),
+        ("BgMenu", true, [MusicRecipes.BgMenu]),
+        ("BgGameplay", true, [MusicRecipes.BgGameplay]),
+    ];
+
+    /// <summary>The name of a key's variant: the key itself for the first, then "Key.2" and on.</summary>
+    public static string ClipName(string key, int variant) => variant == 0 ? key : $"{key}.{variant + 1}";
+
+    private static IReadOnlyDictionary<string, AudioClip> Build()
+    {
+        var jobs = Recipes.SelectMany(r => r.Variants.Select((make, i) => (Name: ClipName(r.Key, i), Make: make))).ToArray();
+        var made = new AudioClip[jobs.Length];
+        // Each recipe draws on its own canvas with its own seeds, so they can be made side by side.
+        Parallel.For(0, jobs.Length, i => made[i] = jobs[i].Make().ToClip(jobs[i].Name));
+        var result = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        for (var i = 0; i < jobs.Length; i++)
+            result.Add(jobs[i].Name, made[i]);
+        return result;
+    }
+
+    /// <summary>Writes every clip as a 16-bit WAV named after it; returns the paths written.</summary>
+    public static IReadOnlyList<string> WriteWavFiles(string directory)
+    {
+        Directory.CreateDirectory(directory);
+        var written = new List<string>();
+        foreach (var (name, clip) in Clips)
+        {
+            var path = Path.Combine(directory, name + ".wav");
+            WavFile.Write(path, clip);
+            written.Add(path);
+        }
+        return written;
+    }
+}

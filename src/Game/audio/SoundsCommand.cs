@@ -1,0 +1,27 @@
+using Lightfoot.Engine.Core;
+
+namespace Lightfoot.Game.Audio;
+
+/// <summary>`lightfoot sounds DIR`: every effect and music track as a WAV file, to listen to.</summary>
+public static class SoundsCommand
+{
+    public static int Run(string directory)
+    {
+        // The shipped table must resolve against the bank, or the files would not be what the game plays.
+        AudioTable.LoadDefault().BuildMaps();
+        IReadOnlyList<string> written;
+        try
+        {
+            written = SoundBank.WriteWavFiles(directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"lightfoot: cannot write the sounds to '{directory}': {e.Message}");
+            return ExitCodes.CheckFailed;
+        }
+        foreach (var path in written)
+            Console.WriteLine(path);
+        Log.Info($"Wrote {written.Count} sounds to {directory}");
+        return ExitCodes.Success;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Lightfoot.Game.Audio.Synth;
+
+public enum FilterKind
+{
+    LowPass,
+    HighPass,
+    BandPass,
+}

@@ -1,0 +1,55 @@
+using System.Globalization;
+
+namespace GameTool;
+
+/// <summary>Short number and time texts for counters and timers.</summary>
+public static class AbbrevationUtility
+{
+    public static readonly SortedDictionary<int, string> abbrevations = new()
+    {
+        [1000] = "K",
+        [1000000] = "M",
+        [1000000000] = "B",
+    };
+
+    /// <summary>1000 gives "1.0K", 12345 "12.3K", 999 "999": one decimal digit, truncated.</summary>
+    public static string AbbreviateNumber(int number)
+    {
+        // Worked on the magnitude so a negative amount reads "-1.5K", and int.MinValue cannot overflow.
+        long magnitude = Math.Abs((long)number);
+        var sign = number < 0 ? "-" : "";
+        foreach (var (key, suffix) in abbrevations.Reverse())
+        {
+            if (magnitude < key)
+                continue;
+            var whole = magnitude / key;
+            var tenth = magnitude % key / (key / 10);
+            return string.Create(CultureInfo.InvariantCulture, $"{sign}{whole}.{tenth}{suffix}");
+        }
+        return number.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>"hh:mm:ss"; hours are not capped.</summary>
+    public static string AbbrevationTimeHMS(float time)
+    {
+        var (h, m, s) = Split(time);
+        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", h, m, s);
+    }
+
+    /// <summary>"hh:mm:ss" from an hour up, "mm:ss" below.</summary>
+    public static string AbbrevationTimeAuto(float time)
+    {
+        // From exactly one hour the hours are shown too: "mm:ss" would read 00:00 there.
+        if (time >= 3600f)
+            return AbbrevationTimeHMS(time);
+        var (_, m, s) = Split(time);
+        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", m, s);
+    }
+
+    private static (float H, float M, float S) Split(float time)
+    {
+        var h = MathF.Floor(time / 3600f);
+        var rest = time - h * 3600f;
+        return (h, MathF.Floor(rest / 60f), MathF.Floor(rest % 60f));
+    }
+}

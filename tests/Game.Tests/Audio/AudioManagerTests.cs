@@ -1,0 +1,205 @@
+using GameTool;
+using Lightfoot.Engine.Audio;
+using Lightfoot.Engine.Core;
+using Lightfoot.Engine.Hosting;
+using Lightfoot.Game.Audio;
+
+namespace Lightfoot.Game.Tests.Audio;
+
+public class AudioManagerTests : AudioTestBase
+{
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0.5f, -6.0206f)]
+    [InlineData(0.1f, -20f)]
+    [InlineData(0f, -80f)]
+    [InlineData(-1f, -80f)]
+    [InlineData(2f, 0f)]
+    public void Linear_volumes_map_to_decibels_with_silence_at_minus_80(float volume, float decibels)
+    {
+        Assert.Equal(decibels, MixerAudioManager.ToDecibels(volume), 3);
+        var manager = StartAudio();
+        manager.ChangeSFXVolume(volume);
+        Assert.Equal(decibels, Decibels("SoundFX"), 3);
+    }
+
+    [Fact]
+    public void Start_up_applies_the_stored_volumes_to_the_mixer()
+    {
+        Settings.MasterVolume = 0.5f;
+        Settings.MusicVolume = 0f;
+        Settings.SoundFXVolume = 1f;
+        StartAudio();
+        Assert.Equal(-6.0206f, Decibels("Master"), 3);
+        Assert.Equal(-80f, Decibels("Music"));
+        Assert.Equal(0f, Decibels("SoundFX"));
+    }
+
+    [Fact]
+    public void Mute_silences_everything_and_lifting_it_restores_full_volume()
+    {
+        var manager = StartAudio();
+        manager.SetMasterVolume(0.5f);
+        manager.Shot(eSoundName.Laser);
+        manager.Mute(true);
+        Assert.True(Settings.MuteAll);
+        Assert.Equal(-80f, Decibels("Master"));
+        PeakOfNext(64);
+        Assert.Equal(0f, PeakOfNext(512));
+
+        manager.Mute(false);
+        Assert.False(Settings.MuteAll);
+        Assert.Equal((0f, 1f), (Decibels("Master"), Settings.MasterVolume));
+    }
+
+    [Fact]
+    public void Music_switched_off_stays_silent_after_a_restart_and_cannot_be_faded_in()
+    {
+        var manager = StartAudio();
+        manager.SetMusic(false);
+        Assert.Equal((false, 0f), (Settings.Music, Settings.MusicVolume));
+
+        // A restart: a new world, the same saved switches.
+        Host.Dispose();
+        using var restarted = new HeadlessHost(seed: 2);
+        AudioServices.Build();
+        restarted.Step();
+        var again = AudioManager.Instance!;
+        again.PlayMusic(eMusicName.BgGameplay, true);
+        Assert.Equal(-80f, Decibels("Music"));
+        again.Fade(1f, 0.5f);
+        restarted.Step(60);
+        Assert.Equal(-80f, Decibels("Music"));
+        Assert.True(again.musicSpeaker!.IsPlaying);
+        Assert.Equal(0f, PeakOfNext(4096));
+    }
+
+    [Fact]
+    public void A_fade_moves_the_music_volume_over_its_duration_in_real_time_then_calls_back()
+    {
+        var manager = StartAudio();
+        var done = 0;
+        Time.TimeScale = 0f;
+        manager.Mixer.FadeMusicVolume(0f, 1f, () => done++);
+        Host.Advance(0.5f);
+        Assert.InRange(Decibels("Music"), -42f, -38f);
+        Assert.Equal(0, done);
+        Host.Advance(0.6f);
+        Assert.Equal(-80f, Decibels("Music"));
+        Assert.Equal(1, done);
+        Time.TimeScale = 1f;
+    }
+
+    [Fact]
+    public void A_volume_scale_above_one_plays_louder_than_the_clip()
+    {
+        var manager = StartAudio();
+        var clip = manager.GetAudioClip(eSoundName.Jump)!;
+        var ownPeak = clip.Samples.ToArray().Max(MathF.Abs);
+        manager.StopSFX();
+        manager.Shot(eSoundName.Jump, 1.25f);
+        Assert.Equal(ownPeak * 1.25f, PeakOfNext(clip.FrameCount), 3);
+    }
+
+    [Fact]
+    public void Effects_overlap_and_StopSFX_ends_them()
+    {
+        var manager = StartAudio();
+        manager.Shot(eSoundName.CollectCoin);
+        manager.Shot(eSoundName.CollectCoin);
+        Assert.Equal(2, manager.soundSpeaker!.OneShotCount);
+        manager.StopSFX();
+        Assert.Equal(0, manager.soundSpeaker.OneShotCount);
+    }
+
+    [Fact]
+    public void Music_loops_on_its_own_source_and_can_be_paused_resumed_and_stopped()
+    {
+        var manager = StartAudio();
+        manager.PlayMusic(eMusicName.BgMenu, loop: true);
+        var clip = manager.musicSpeaker!.Clip!;
+        Assert.True(manager.IsSameMusicClip(clip));
+        Assert.False(manager.IsSameMusicClip(manager.GetAudioClip(eMusicName.BgGameplay)));
+        Assert.True(manager.musicSpeaker.Loop);
+        Assert.Same(AudioSystem.For(World).Mixer.FindGroup("Music"), manager.musicSpeaker.OutputGroup);
+        manager.musicSpeaker.Time = clip.Length - 0.05f;
+        Host.Advance(0.2f);
+        Assert.True(manager.musicSpeaker.IsPlaying);
+        Assert.InRange(manager.musicSpeaker.Time, 0.1f, 0.2f);
+
+        manager.PauseMusic();
+        Assert.False(manager.musicSpeaker.IsPlaying);
+        manager.ResumeMusic();
+        Assert.True(manager.musicSpeaker.IsPlaying);
+        manager.StopMusic();
+        Assert.False(manager.musicSpeaker.IsPlaying);
+    }
+
+    [Fact]
+    public void None_has_no_clip_and_plays_nothing()
+    {
+        var manager = StartAudio();
+        Assert.Null(manager.GetAudioClip(eSoundName.None));
+        Assert.Null(manager.GetAudioClip(eMusicName.None));
+        manager.Shot(eSoundName.None);
+        Assert.Equal(0, manager.soundSpeaker!.OneShotCount);
+    }
+
+    [Fact]
+    public void A_level_set_up_starts_the_gameplay_music_looping()
+    {
+        var manager = StartAudio();
+        GameScenes.Register(World);
+        World.Scenes.LoadImmediately(GameScenes.GamePlay);
+        Host.Step();
+        Assert.True(manager.IsSameMusicClip(manager.musicSpeaker!.Clip));
+        Assert.Contains(manager.musicSpeaker.Clip, manager.MusicTracks[eMusicName.BgGameplay].listAudio);
+        Assert.True(manager.musicSpeaker is { IsPlaying: true, Loop: true });
+        Assert.Same(manager, AudioManager.Instance);
+    }
+
+    [Fact]
+    public void A_second_audio_manager_gives_way_to_the_first()
+    {
+        var manager = StartAudio();
+        AudioServices.Build();
+        Host.Step();
+        Assert.Same(manager, AudioManager.Instance);
+        Assert.Single(World.FindObjectsOfType<AudioManager>());
+    }
+
+    [Fact]
+    public void Object_sounds_come_from_the_table_and_mute_while_the_game_is_paused()
+    {
+        StartAudio();
+        SceneObject door;
+        AudioObjectController control;
+        using (World.Construct())
+        {
+            door = new SceneObject("door");
+            control = door.AddComponent<AudioObjectController>();
+            var onShow = door.AddComponent<SetAudioEnable>();
+            onShow.audioControl = control;
+            onShow.soundName = eSoundName.OpenDoor;
+        }
+        Host.Step();
+        Assert.Equal(1, control.audioSource!.OneShotCount);
+        Assert.Equal("SoundFX", control.audioSource.OutputGroup?.Name);
+
+        control.ShotAudioClip(eSoundName.CloseDoor);
+        Assert.Equal("CloseDoor", control.audioSource.Clip?.Name);
+        Assert.True(control.audioSource.IsPlaying);
+
+        EventDispatcher.PostEvent(EventID.PauseGame, null);
+        Assert.True(control.audioSource.Mute);
+        EventDispatcher.PostEvent(EventID.ContinueGame, null);
+        Assert.False(control.audioSource.Mute);
+
+        door.SetActive(false);
+        door.SetActive(true);
+        Assert.Equal(1, control.audioSource.OneShotCount);
+        SceneObject.Destroy(door);
+        Host.Step();
+        Assert.False(EventDispatcher.HasListeners(EventID.PauseGame));
+    }
+}
