@@ -160,10 +160,11 @@ public class Dict<TKey, TValue> : IDictionary<TKey, TValue>
             else
             {
                 dict.Add(key, entry.value);
+                // Thin out the pairs sharing this key, removing from the end: of 3 pairs 2 stay, of 4 or 5
+                // 3 stay, of 6 4 stay. Done once per key, at its first pair.
+                for (var j = 2; j < CountWithKey(key); j++)
+                    list.RemoveAt(LastIndexWithKey(key));
             }
-            // Thin out the pairs sharing this key, removing from the end.
-            for (var j = 2; j < CountWithKey(key); j++)
-                list.RemoveAt(LastIndexWithKey(key));
         }
     }
 
