@@ -97,7 +97,7 @@ public static class GameDataControl
                     throw new InvalidDataException(problem);
                 set(data, value);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or NotSupportedException or ArgumentException)
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or JsonException or InvalidOperationException or NotSupportedException or ArgumentException)
             {
                 Recover(utility, fallback, e);
             }
