@@ -44,6 +44,7 @@ public static class GameServices
         DeviceIdentity.Set(config.DeviceId);
 
         var settings = config.Settings;
+        GameSettings.Current = settings;
         var remote = settings.Section<RemoteConfigSettings>(RemoteConfigSettings.SectionName);
         var shown = string.Join(", ", settings.Sources);
         ServicePlatform.Reset();

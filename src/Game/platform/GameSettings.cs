@@ -21,6 +21,9 @@ public sealed class GameSettings
     {
     }
 
+    /// <summary>The settings of this run, once the services are set up.</summary>
+    public static GameSettings? Current { get; set; }
+
     /// <summary>The files that were read, strongest last.</summary>
     public IReadOnlyList<string> Sources => layers.ConvertAll(l => l.Shown);
 

@@ -26,6 +26,9 @@ public sealed class QuarloSettings
 {
     public const string SectionName = "QuarloSettings";
 
+    /// <summary>The settings of this run; the record's own defaults before start-up.</summary>
+    public static QuarloSettings Current => Lightfoot.Game.Platform.GameSettings.Current?.Section<QuarloSettings>(SectionName) ?? new QuarloSettings();
+
     public string buildVersion = "0";
     public bool useMMVibrate = true;
     public bool useSpine = true;
