@@ -214,6 +214,17 @@ public class GameDataTests : DataTestBase
     }
 
     [Fact]
+    public void Locked_skins_follow_the_remote_list_of_all_skins_in_its_order()
+    {
+        var data = CreateGameData();
+        var remote = new SceneObject("FirebaseRemote").AddComponent<Quarlo.FirebaseService.FirebaseRemote>();
+        remote.skinConfig = new Quarlo.FirebaseService.SkinConfig { ListTotalSkin = [7, 0, 3, 5] };
+        data.UnlockSkin(5);
+
+        Assert.Equal([7, 3], data.ListIdSkinLock());
+    }
+
+    [Fact]
     public void Clearing_starts_again_from_saved_defaults()
     {
         var data = CreateGameData();
