@@ -25,9 +25,8 @@ public sealed record ServiceConfig(
         settings.Section<ApiSheetSettings>(ApiSheetSettings.SectionName);
         settings.Section<AttributionTokens>(AttributionTokens.SectionName);
         var remote = settings.Section<RemoteConfigSettings>(RemoteConfigSettings.SectionName);
-        var shown = string.Join(", ", settings.Sources);
-        remote.CheckedAddress(shown);
-        remote.CheckedFile(dataDir, shown);
+        remote.CheckedAddress(settings);
+        remote.CheckedFile(dataDir, settings);
         var tables = ResourceTables.Load(contentDir);
         var defaults = RemoteDefaults.Load(contentDir);
         var id = DeviceIdentity.Resolve(deviceId, dataDir);
@@ -46,13 +45,12 @@ public static class GameServices
         var settings = config.Settings;
         GameSettings.Current = settings;
         var remote = settings.Section<RemoteConfigSettings>(RemoteConfigSettings.SectionName);
-        var shown = string.Join(", ", settings.Sources);
         ServicePlatform.Reset();
         ServicePlatform.Analytics = new LocalAnalytics(config.DataDir);
         ServicePlatform.Attribution = new LocalAttribution(config.DataDir);
         ServicePlatform.RemoteConfig = new LocalRemoteConfig(
-            remote.CheckedFile(config.DataDir, shown),
-            remote.CheckedAddress(shown),
+            remote.CheckedFile(config.DataDir, settings),
+            remote.CheckedAddress(settings),
             TimeSpan.FromSeconds(Math.Clamp(remote.timeoutSeconds, 0.1f, 60f)));
         FirebaseInstance.Reset();
         FirebaseRemote.ClearListeners();

@@ -42,6 +42,25 @@ public class LevelProgressTests : DataTestBase
     }
 
     [Fact]
+    public void The_services_outlive_a_scene_reload_and_the_next_level_is_set_up()
+    {
+        using var app = Start(level: 1);
+        var data = GameData.Instance!;
+        var host = new HeadlessHost(app.World);
+        GameManagerControl.Instance!.Victory();
+
+        app.World.Scenes.LoadScene(GameScenes.GamePlay);
+        host.Step(3);
+
+        Assert.Same(data, GameData.Instance);
+        Assert.Single(app.World.FindObjectsOfType<GameData>());
+        var manager = GameManagerControl.Instance!;
+        Assert.Equal(1, manager.currentLevel);
+        Assert.Equal("Level 2", manager.levelMap!.Name);
+        Assert.Equal(GameplayStatus.None, manager.gameplayStatus);
+    }
+
+    [Fact]
     public void Winning_the_last_level_keeps_it_as_the_level_to_play()
     {
         using var app = Start(level: 99);

@@ -98,6 +98,17 @@ public sealed class GameSettings
 
     public bool HasSection(string name) => merged.ContainsKey(name);
 
+    /// <summary>The file that gives a section's field its value (the strongest that sets it).</summary>
+    public string SourceOf(string section, string field)
+    {
+        for (var i = layers.Count - 1; i >= 0; i--)
+        {
+            if (layers[i].Root[section] is JsonObject obj && obj.ContainsKey(field))
+                return layers[i].Shown;
+        }
+        return layers.Count > 0 ? layers[0].Shown : "settings";
+    }
+
     /// <summary>
     /// A section as a typed record (fields missing everywhere keep the record's own defaults). Each
     /// file's part is checked on its own first, so an error names the file that holds the bad value.

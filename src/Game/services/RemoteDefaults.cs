@@ -53,20 +53,20 @@ public sealed class RemoteConfigSettings
     public float timeoutSeconds = 5f;
 
     /// <summary>The address as a checked http(s) address, or none; anything else is a settings error.</summary>
-    public Uri? CheckedAddress(string shownSource)
+    public Uri? CheckedAddress(Lightfoot.Game.Platform.GameSettings settings)
     {
         if (string.IsNullOrWhiteSpace(address))
             return null;
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-            throw new Lightfoot.Game.StartupException($"{shownSource}: field {SectionName}.address: '{address}' is not an http or https address");
+            throw new Lightfoot.Game.StartupException($"{settings.SourceOf(SectionName, nameof(address))}: field {SectionName}.address: '{address}' is not an http or https address");
         return uri;
     }
 
     /// <summary>The document's file, which must be a plain name inside the data folder.</summary>
-    public string CheckedFile(string dataDir, string shownSource)
+    public string CheckedFile(string dataDir, Lightfoot.Game.Platform.GameSettings settings)
     {
         if (string.IsNullOrWhiteSpace(file) || file != Path.GetFileName(file) || file is "." or "..")
-            throw new Lightfoot.Game.StartupException($"{shownSource}: field {SectionName}.file: '{file}' must be a file name in the data folder");
+            throw new Lightfoot.Game.StartupException($"{settings.SourceOf(SectionName, nameof(file))}: field {SectionName}.file: '{file}' must be a file name in the data folder");
         return Path.Combine(dataDir, file);
     }
 }

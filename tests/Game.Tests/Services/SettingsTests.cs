@@ -64,7 +64,7 @@ public class SettingsTests : DataTestBase
 
         var e = Assert.Throws<StartupException>(() => ServiceConfig.Load(ContentFolder.Default, DataDir, "X", null));
 
-        Assert.EndsWith(expected, e.Message, StringComparison.Ordinal);
+        Assert.Equal(Path.Combine(DataDir, "settings.json") + ": " + expected, e.Message);
     }
 
     [Fact]
