@@ -6,7 +6,7 @@ namespace Lightfoot.Game;
 public static class ContentValidator
 {
     /// <summary>Content checks by kind; each returns the problems of its files and how many it read.</summary>
-    private static readonly List<Func<string, (int Files, IReadOnlyList<string> Problems)>> checks = [CheckLevels];
+    private static readonly List<Func<string, (int Files, IReadOnlyList<string> Problems)>> checks = [CheckLevels, CheckTables, CheckAudioTable];
 
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
 
@@ -45,6 +45,32 @@ public static class ContentValidator
             }
         }
         return (files.Length, problems);
+    }
+
+    private static (int, IReadOnlyList<string>) CheckTables(string root)
+    {
+        try
+        {
+            Data.ResourceTables.Load(root);
+            return (5, []);
+        }
+        catch (StartupException e)
+        {
+            return (5, [e.Message]);
+        }
+    }
+
+    private static (int, IReadOnlyList<string>) CheckAudioTable(string root)
+    {
+        try
+        {
+            Audio.AudioTable.Load(Path.Combine(root, Audio.AudioTable.ContentFile), Audio.SoundBank.Find);
+            return (1, []);
+        }
+        catch (StartupException e)
+        {
+            return (1, [e.Message]);
+        }
     }
 
     /// <summary>The `validate` command: prints each problem and returns 1 if there was any.</summary>

@@ -2,33 +2,47 @@ using Lightfoot.Engine.Audio;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Hosting;
 using Lightfoot.Game.Audio;
+using Lightfoot.Game.Data;
 using Lightfoot.Game.Platform;
 
 namespace Lightfoot.Game;
 
-/// <summary>Starts the game for a command line: the data folder, the log, the world and its host.</summary>
+/// <summary>Starts the game for a command line: the data folder, the log, the services, the world and its host.</summary>
 public sealed class GameApp : IDisposable
 {
     private readonly FileLogSink? logFile;
 
-    public GameApp(CommandLine options, string firstScene = GameScenes.GamePlay)
+    public GameApp(CommandLine options, string firstScene = GameScenes.GamePlay, string? contentDir = null)
     {
         Options = options;
         DataDir = DataFolder.Prepare(options.DataDir);
         logFile = new FileLogSink(Path.Combine(DataDir, "lightfoot.log"));
         Log.AddSink(logFile);
-        World = new World(options.Seed);
-        World.AddSystem(AudioSystem.Open(wantDevice: !options.Headless));
-        GameScenes.Register(World);
-        AudioServices.Build();
-        World.Scenes.LoadImmediately(firstScene);
+        try
+        {
+            var config = ServiceConfig.Load(contentDir ?? ContentFolder.Default, DataDir, options.DeviceId, options.Settings);
+            World = new World(options.Seed);
+            World.AddSystem(AudioSystem.Open(wantDevice: !options.Headless));
+            GameScenes.Register(World);
+            GameServices.Start(World, config);
+            // The audio manager reads the saved switches, so it comes after the game data.
+            AudioServices.Build();
+            if (options.Level is { } level)
+                GameData.Instance!.CurrentLevel = level - 1;
+            World.Scenes.LoadImmediately(firstScene);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
 
     public CommandLine Options { get; }
 
     public string DataDir { get; }
 
-    public World World { get; }
+    public World World { get; } = null!;
 
     /// <summary>Plays until the frame limit or until the window closes; returns the exit code.</summary>
     public int Run()
@@ -58,7 +72,8 @@ public sealed class GameApp : IDisposable
 
     public void Dispose()
     {
-        World.Dispose();
+        World?.Dispose();
+        ServicePlatform.Reset();
         if (logFile is not null)
         {
             Log.RemoveSink(logFile);

@@ -114,9 +114,9 @@ public class GameManagerTests : GameTestBase
     [Fact]
     public void Collected_resources_are_counted_by_type()
     {
-        manager.CollectResources(Data.ItemResourceType.Coin, 3);
-        manager.CollectResources(Data.ItemResourceType.Diamond, 2);
-        manager.CollectResources(Data.ItemResourceType.Skin, 9);
+        manager.CollectResources(Lightfoot.Game.Data.ItemResourceType.Coin, 3);
+        manager.CollectResources(Lightfoot.Game.Data.ItemResourceType.Diamond, 2);
+        manager.CollectResources(Lightfoot.Game.Data.ItemResourceType.Skin, 9);
         manager.AddScore(5);
         Assert.Equal((3, 2, 5), (manager.CoinCollected, manager.DiamondCollected, manager.Score));
     }

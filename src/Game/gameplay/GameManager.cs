@@ -1,5 +1,8 @@
 using GameTool;
 using Lightfoot.Engine.Core;
+using Lightfoot.Game.Data;
+using Quarlo.Analytics;
+using static Quarlo.Analytics.AnalyticID;
 
 namespace Lightfoot.Game.Gameplay;
 
@@ -20,6 +23,9 @@ public class GameManager : SingletonComponent<GameManager>
 
     /// <summary>The 0-based level being played, copied from the saved level at set-up.</summary>
     public int currentLevel;
+
+    /// <summary>The play counters of <see cref="currentLevel"/>, fetched at set-up.</summary>
+    public LevelPlayInfoData? levelPlayData;
 
     private Action<Component?, object?>? onVictoryEvent;
     private Action<Component?, object?>? onLoseEvent;
@@ -47,6 +53,11 @@ public class GameManager : SingletonComponent<GameManager>
 
     public virtual void SetUpStart()
     {
+        if (SavedData is { } data)
+        {
+            currentLevel = data.CurrentLevel;
+            levelPlayData = data.GetLevelPlayInfoData(currentLevel);
+        }
         TrackingPlaygame();
     }
 
@@ -57,6 +68,7 @@ public class GameManager : SingletonComponent<GameManager>
     public virtual void Victory()
     {
         gameplayStatus = GameplayStatus.Victory;
+        AdvanceSavedLevel();
         Invoke(ShowVictoryPopup, delayTimeShowVictory);
         TrackingVictory();
     }
@@ -101,6 +113,7 @@ public class GameManager : SingletonComponent<GameManager>
 
     public virtual void SkipLevel(string placement)
     {
+        AdvanceSavedLevel();
         TrackingSkip(placement);
     }
 
@@ -119,19 +132,40 @@ public class GameManager : SingletonComponent<GameManager>
 
     public virtual void AddScore(int value) => Score += value;
 
-    public virtual void TrackingPlaygame()
+    public virtual void TrackingPlaygame() => TrackLevel(GamePlayEvent.game_start, GamePlayState.playing, static r => r.playCount++);
+
+    public virtual void TrackingVictory() => TrackLevel(GamePlayEvent.game_end, GamePlayState.victory, static r => r.victoryCount++);
+
+    public virtual void TrackingLose() => TrackLevel(GamePlayEvent.game_end, GamePlayState.lose, static r => r.loseCount++);
+
+    /// <summary>The location is not sent.</summary>
+    public virtual void TrackingSkip(string location) => TrackLevel(GamePlayEvent.game_end, GamePlayState.skip, static r => r.skipCount++);
+
+    /// <summary>The game-data service, when the scene runs with the game's services (tests may build it bare).</summary>
+    protected static GameData? SavedData => GameData.IsInstanceValid() ? GameData.Instance : null;
+
+    /// <summary>Raises the saved level by one; the game data keeps it at the last level.</summary>
+    private static void AdvanceSavedLevel()
     {
+        if (SavedData is { } data)
+            data.CurrentLevel = data.CurrentLevel + 1;
     }
 
-    public virtual void TrackingVictory()
+    /// <summary>Reports the level event, then counts it in the level's record and saves that.</summary>
+    private void TrackLevel(GamePlayEvent gamePlayEvent, GamePlayState state, Action<LevelPlayInfoData> count)
     {
-    }
-
-    public virtual void TrackingLose()
-    {
-    }
-
-    public virtual void TrackingSkip(string location)
-    {
+        if (TrackingManager.IsInstanceValid())
+        {
+            TrackingManager.Instance!.TrackGamePlay(gamePlayEvent, currentLevel + 1, new Dictionary<string, object>
+            {
+                ["location"] = LocationTracking.gameplay,
+                ["state"] = state,
+            });
+        }
+        if (levelPlayData is not null && SavedData is { } data)
+        {
+            count(levelPlayData);
+            data.SetLevelPlayInfoData(levelPlayData);
+        }
     }
 }

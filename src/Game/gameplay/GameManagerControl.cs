@@ -1,5 +1,6 @@
 using GameTool;
 using Lightfoot.Engine.Core;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.Gameplay;
 
@@ -18,11 +19,27 @@ public class GameManagerControl : GameManager
     /// <summary>Raised after set-up; the level's views hook in here.</summary>
     public event Action? LevelSetUp;
 
+    /// <summary>The level's map, instantiated at set-up.</summary>
+    public SceneObject? levelMap;
+
     public override void SetUpStart()
     {
+        InstantiateLevelMap();
         base.SetUpStart();
         if (Audio.AudioManager.IsInstanceValid()) Audio.AudioManager.Instance!.PlayMusic(Audio.eMusicName.BgGameplay, true);
         LevelSetUp?.Invoke();
+    }
+
+    /// <summary>The map under "Level " and the saved level's 1-based number, at the scene root.</summary>
+    private void InstantiateLevelMap()
+    {
+        if (SavedData is not { MapResourceData: { } maps } data)
+            return;
+        var key = MapResourceData.KeyOf(data.CurrentLevel);
+        if (maps.TryGetMap(key, out var map))
+            levelMap = Instantiate(map);
+        else
+            Log.Error($"The map table has no map for \"{key}\"");
     }
 
     /// <summary>The player's first movement starts the level; later calls do nothing.</summary>

@@ -1,0 +1,79 @@
+using Lightfoot.Engine.Core;
+using Lightfoot.Game.Data;
+using Lightfoot.Game.Platform;
+using Quarlo.Analytics;
+using Quarlo.FirebaseService;
+
+namespace Lightfoot.Game;
+
+/// <summary>Everything the services of one run are made from, read and checked before the world starts.</summary>
+public sealed record ServiceConfig(
+    string DataDir,
+    string DeviceId,
+    GameSettings Settings,
+    ResourceTables Tables,
+    RemoteDefaults RemoteDefaults)
+{
+    /// <summary>Reads settings and content; a missing or malformed file throws <see cref="StartupException"/>.</summary>
+    public static ServiceConfig Load(string contentDir, string dataDir, string? deviceId, string? settingsFile)
+    {
+        var settings = GameSettings.Load(contentDir, dataDir, settingsFile);
+        // Read every known section now, so a bad value stops the start instead of surfacing later.
+        settings.Section<QuarloSettings>(QuarloSettings.SectionName);
+        settings.Section<ApiInfor>(ApiInfor.AndroidSection);
+        settings.Section<ApiInfor>(ApiInfor.IOSSection);
+        settings.Section<ApiSheetSettings>(ApiSheetSettings.SectionName);
+        settings.Section<AttributionTokens>(AttributionTokens.SectionName);
+        var remote = settings.Section<RemoteConfigSettings>(RemoteConfigSettings.SectionName);
+        remote.CheckedAddress(settings);
+        remote.CheckedFile(dataDir, settings);
+        var tables = ResourceTables.Load(contentDir);
+        var defaults = RemoteDefaults.Load(contentDir);
+        var id = DeviceIdentity.Resolve(deviceId, dataDir);
+        return new ServiceConfig(dataDir, id, settings, tables, defaults);
+    }
+}
+
+/// <summary>Makes the services that outlive every scene: game data, remote configuration, tracking.</summary>
+public static class GameServices
+{
+    public static void Start(World world, ServiceConfig config)
+    {
+        DataFolder.Current = config.DataDir;
+        DeviceIdentity.Set(config.DeviceId);
+
+        var settings = config.Settings;
+        GameSettings.Current = settings;
+        var remote = settings.Section<RemoteConfigSettings>(RemoteConfigSettings.SectionName);
+        ServicePlatform.Reset();
+        ServicePlatform.Analytics = new LocalAnalytics(config.DataDir);
+        ServicePlatform.Attribution = new LocalAttribution(config.DataDir);
+        ServicePlatform.RemoteConfig = new LocalRemoteConfig(
+            remote.CheckedFile(config.DataDir, settings),
+            remote.CheckedAddress(settings),
+            TimeSpan.FromSeconds(Math.Clamp(remote.timeoutSeconds, 0.1f, 60f)));
+        FirebaseInstance.Reset();
+        FirebaseRemote.ClearListeners();
+        AnalyticID.Tokens = settings.Section<AttributionTokens>(AttributionTokens.SectionName);
+
+        world.MakeCurrent();
+        using (world.Construct())
+        {
+            var dataObject = new SceneObject(nameof(GameData));
+            dataObject.AddComponent<GameTool.DontDestroyObject>();
+            var data = dataObject.AddComponent<GameData>();
+            data.itemResourceData = config.Tables.ItemResources;
+            data.skinResourceData = config.Tables.SkinResources;
+            data.dailyRewardData = config.Tables.DailyRewards;
+            data.MapResourceData = config.Tables.MapResources;
+
+            var remoteObject = new SceneObject(nameof(FirebaseRemote));
+            remoteObject.AddComponent<GameTool.DontDestroyObject>();
+            remoteObject.AddComponent<FirebaseRemote>().SetDefaults(config.RemoteDefaults);
+
+            var trackingObject = new SceneObject(nameof(TrackingManager));
+            trackingObject.AddComponent<GameTool.DontDestroyObject>();
+            trackingObject.AddComponent<TrackingManager>().quarloSettings = settings.Section<QuarloSettings>(QuarloSettings.SectionName);
+        }
+    }
+}

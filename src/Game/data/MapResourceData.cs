@@ -1,0 +1,56 @@
+using System.Diagnostics.CodeAnalysis;
+using GameTool;
+using Lightfoot.Engine.Core;
+
+namespace Lightfoot.Game.Data;
+
+/// <summary>The map table: one level-map template per key "Level 1" … "Level N".</summary>
+public sealed class MapResourceData
+{
+    /// <summary>The name under which the table is loaded.</summary>
+    public const string ResourceName = "MapResources";
+
+    public const string KeyPrefix = "Level ";
+
+    public LoadOption loadType = LoadOption.Resources;
+    public Dict<string, MapGeneratorElement> mapElements = new();
+    public string mapResourceFolder = "";
+    public string pattern = "_Level";
+    public string optionResource = "";
+    public string optionAddressableAsset = "";
+
+    /// <summary>The key of a 0-based level index: "Level " and the 1-based number.</summary>
+    public static string KeyOf(int levelIndex) => KeyPrefix + (levelIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The map template stored under a key, when there is one.</summary>
+    public bool TryGetMap(string key, [NotNullWhen(true)] out Template? map)
+    {
+        map = mapElements.TryGetValue(key, out var element) ? element.map : null;
+        return map is not null;
+    }
+
+    /// <summary>The table as loaded at start-up (not used by the level flow, which goes through the game data).</summary>
+    public static MapResourceData? LoadInstance() => ResourceTables.Current?.MapResources;
+
+    public void LoadData()
+    {
+    }
+}
+
+/// <summary>One level's map.</summary>
+public sealed class MapGeneratorElement
+{
+    /// <summary>The map file, relative to the content folder, as the table stores it.</summary>
+    [System.Text.Json.Serialization.JsonPropertyName("map")]
+    public string mapFile = "";
+
+    /// <summary>The template built from <see cref="mapFile"/> when the table is loaded.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public Template? map;
+
+    public MapGeneratorElement()
+    {
+    }
+
+    public MapGeneratorElement(Template map) => this.map = map;
+}

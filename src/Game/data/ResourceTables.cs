@@ -1,0 +1,139 @@
+using Lightfoot.Game.Platform;
+
+namespace Lightfoot.Game.Data;
+
+/// <summary>
+/// The editor-made tables, read from the content folder at start-up and checked: a missing or malformed
+/// table stops the start with the file and field at fault.
+/// </summary>
+public sealed class ResourceTables
+{
+    public const string ItemFile = "Tables/ItemResources.json";
+    public const string SkinFile = "Tables/SkinResources.json";
+    public const string DailyFile = "Tables/DailyRewards.json";
+    public const string MapFile = "Tables/" + MapResourceData.ResourceName + ".json";
+    public const string SpinFile = "Tables/SpinPrizes.json";
+
+    /// <summary>The daily table holds at least this many cards.</summary>
+    public const int MinimumDailyCards = 7;
+
+    public required ItemResourceData ItemResources { get; init; }
+
+    public required SkinResourceData SkinResources { get; init; }
+
+    public required DailyRewardData DailyRewards { get; init; }
+
+    public required MapResourceData MapResources { get; init; }
+
+    public required ListSpinsConfig SpinPrizes { get; init; }
+
+    /// <summary>The tables of this run, once loaded.</summary>
+    public static ResourceTables? Current { get; private set; }
+
+    public static ResourceTables Load(string contentDir)
+    {
+        var tables = new ResourceTables
+        {
+            ItemResources = Read<ItemResourceData>(contentDir, ItemFile),
+            SkinResources = Read<SkinResourceData>(contentDir, SkinFile),
+            DailyRewards = Read<DailyRewardData>(contentDir, DailyFile),
+            MapResources = Read<MapResourceData>(contentDir, MapFile),
+            SpinPrizes = Read<ListSpinsConfig>(contentDir, SpinFile),
+        };
+        CheckItems(tables.ItemResources);
+        CheckSkins(tables.SkinResources);
+        CheckDaily(tables.DailyRewards);
+        CheckSpins(tables.SpinPrizes);
+        BuildMaps(contentDir, tables.MapResources);
+        Current = tables;
+        return tables;
+    }
+
+    private static T Read<T>(string contentDir, string relative)
+        where T : class => ContentJson.ReadFile<T>(Path.Combine(contentDir, relative), Shown(relative));
+
+    private static string Shown(string relative) => "Content/" + relative;
+
+    private static StartupException Fail(string file, string field, string problem) => new($"{Shown(file)}: field {field}: {problem}");
+
+    private static void CheckItems(ItemResourceData table)
+    {
+        if (table.listItemResource is null)
+            throw Fail(ItemFile, "listItemResource", "missing");
+        for (var i = 0; i < table.listItemResource.Length; i++)
+        {
+            if (table.listItemResource[i] is null)
+                throw Fail(ItemFile, $"listItemResource[{i}]", "empty entry");
+        }
+        foreach (var type in new[] { ItemResourceType.Coin, ItemResourceType.Diamond, ItemResourceType.Skin })
+        {
+            if (table.GetIndexItemByType(type) < 0)
+                throw Fail(ItemFile, "listItemResource", $"no entry of type {type}");
+        }
+    }
+
+    private static void CheckSkins(SkinResourceData table)
+    {
+        if (table.listSkinResource is null)
+            throw Fail(SkinFile, "listSkinResource", "missing");
+        var seen = new HashSet<int>();
+        for (var i = 0; i < table.listSkinResource.Length; i++)
+        {
+            var skin = table.listSkinResource[i] ?? throw Fail(SkinFile, $"listSkinResource[{i}]", "empty entry");
+            if (!seen.Add(skin.id))
+                throw Fail(SkinFile, $"listSkinResource[{i}].id", $"id {skin.id} is used twice");
+        }
+    }
+
+    private static void CheckDaily(DailyRewardData table)
+    {
+        if (table.listDailyRewardInfo is null)
+            throw Fail(DailyFile, "listDailyRewardInfo", "missing");
+        if (table.listDailyRewardInfo.Length < MinimumDailyCards)
+            throw Fail(DailyFile, "listDailyRewardInfo", $"{table.listDailyRewardInfo.Length} cards, at least {MinimumDailyCards} are needed");
+        if (table.dailyCount != table.listDailyRewardInfo.Length)
+            throw Fail(DailyFile, "dailyCount", $"{table.dailyCount} does not match the {table.listDailyRewardInfo.Length} cards");
+        for (var i = 0; i < table.listDailyRewardInfo.Length; i++)
+        {
+            var card = table.listDailyRewardInfo[i] ?? throw Fail(DailyFile, $"listDailyRewardInfo[{i}]", "empty entry");
+            if (card.lastDayMainItemResourceType is null || card.lastDayMainRewardValue is null
+                || card.lastDaySubItemResourceType is null || card.lastDaySubRewardValue is null)
+                throw Fail(DailyFile, $"listDailyRewardInfo[{i}]", "a last-day list is null");
+        }
+    }
+
+    private static void CheckSpins(ListSpinsConfig table)
+    {
+        if (table.itemSpinDataInfo is null)
+            throw Fail(SpinFile, "itemSpinDataInfo", "missing");
+        for (var i = 0; i < table.itemSpinDataInfo.Count; i++)
+        {
+            var prize = table.itemSpinDataInfo[i] ?? throw Fail(SpinFile, $"itemSpinDataInfo[{i}]", "empty entry");
+            if (prize.listRewardValue is null)
+                throw Fail(SpinFile, $"itemSpinDataInfo[{i}].listRewardValue", "missing");
+        }
+    }
+
+    /// <summary>Every level from 1 to N has exactly one key and an existing map file; each map becomes a template.</summary>
+    private static void BuildMaps(string contentDir, MapResourceData table)
+    {
+        var elements = table.mapElements ?? throw Fail(MapFile, "mapElements", "missing");
+        if (elements.CountOfList == 0)
+            throw Fail(MapFile, "mapElements.list", "no levels");
+        if (elements.CountOfList != elements.Count)
+            throw Fail(MapFile, "mapElements.list", "a key is listed twice");
+        for (var level = 0; level < elements.Count; level++)
+        {
+            var key = MapResourceData.KeyOf(level);
+            if (!elements.TryGetValue(key, out var element))
+                throw Fail(MapFile, "mapElements.list", $"no entry for \"{key}\" (keys run from \"Level 1\" to \"Level {elements.Count}\")");
+            var field = $"mapElements[\"{key}\"].map";
+            if (element is null)
+                throw Fail(MapFile, $"mapElements[\"{key}\"]", "empty entry");
+            var path = ContentFolder.Resolve(contentDir, element.mapFile, Shown(MapFile), "field " + field);
+            if (!File.Exists(path))
+                throw Fail(MapFile, field, $"map file Content/{element.mapFile} is missing");
+            element.map = LevelMapTemplates.Builder(key, path);
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace GameTool;
+
+/// <summary>Stores a <see cref="Dict{TKey, TValue}"/> as {"list":[{"key":…,"value":…}, …]}, running its hooks.</summary>
+public sealed class DictJsonConverterFactory : JsonConverterFactory
+{
+    public override bool CanConvert(Type typeToConvert) => FindDict(typeToConvert) is not null;
+
+    public override JsonConverter CreateConverter(Type typeToConvert, JsonSerializerOptions options)
+    {
+        var args = FindDict(typeToConvert)!.GetGenericArguments();
+        var converter = typeof(DictConverter<,,>).MakeGenericType(typeToConvert, args[0], args[1]);
+        return (JsonConverter)Activator.CreateInstance(converter)!;
+    }
+
+    private static Type? FindDict(Type? type)
+    {
+        for (; type is not null; type = type.BaseType)
+        {
+            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dict<,>))
+                return type;
+        }
+        return null;
+    }
+
+    private sealed class DictConverter<TDict, TKey, TValue> : JsonConverter<TDict>
+        where TDict : Dict<TKey, TValue>, new()
+        where TKey : notnull
+    {
+        public override TDict? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            if (reader.TokenType == JsonTokenType.Null)
+                return null;
+            if (reader.TokenType != JsonTokenType.StartObject)
+                throw new JsonException("a dictionary must be an object with a \"list\" member");
+            var result = new TDict();
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+            {
+                var name = reader.GetString();
+                reader.Read();
+                if (name == "list")
+                {
+                    result.list = JsonSerializer.Deserialize<List<Dict<TKey, TValue>._SerialKVPair>>(ref reader, options) ?? [];
+                }
+                else if (options.UnmappedMemberHandling == JsonUnmappedMemberHandling.Disallow)
+                {
+                    throw new JsonException($"unknown member \"{name}\" of a dictionary (only \"list\" is stored)");
+                }
+                else
+                {
+                    reader.Skip();
+                }
+            }
+            result.OnAfterDeserialize();
+            return result;
+        }
+
+        public override void Write(Utf8JsonWriter writer, TDict value, JsonSerializerOptions options)
+        {
+            value.OnBeforeSerialize();
+            writer.WriteStartObject();
+            writer.WritePropertyName("list");
+            JsonSerializer.Serialize(writer, value.list, options);
+            writer.WriteEndObject();
+        }
+    }
+}

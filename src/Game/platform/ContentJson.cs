@@ -1,0 +1,66 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using GameTool;
+
+namespace Lightfoot.Game.Platform;
+
+/// <summary>
+/// Reads content and settings files: the save files' serialiser, enumerations by name, and no unknown
+/// members (a misspelt field is an error, not a silent default). Every failure names the file and field.
+/// </summary>
+public static class ContentJson
+{
+    public static JsonSerializerOptions Options { get; } = MakeOptions();
+
+    private static JsonSerializerOptions MakeOptions()
+    {
+        var options = new JsonSerializerOptions(JsonHelper.Options)
+        {
+            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+        };
+        options.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: false));
+        options.MakeReadOnly(populateMissingResolver: true);
+        return options;
+    }
+
+    /// <summary>Reads a whole file as T; <paramref name="shownName"/> is how errors name it.</summary>
+    public static T ReadFile<T>(string path, string shownName)
+        where T : class
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StartupException($"{shownName}: cannot be read ({(e is FileNotFoundException or DirectoryNotFoundException ? "missing" : e.Message)})");
+        }
+        return Parse<T>(text, shownName);
+    }
+
+    public static T Parse<T>(string text, string shownName)
+        where T : class
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(text, Options) ?? throw new StartupException($"{shownName}: the file is empty (null)");
+        }
+        catch (JsonException e)
+        {
+            throw new StartupException($"{shownName}: field {e.Path ?? "$"}: {Describe(e)}");
+        }
+    }
+
+    /// <summary>The parser's message without its own repetition of the path and position.</summary>
+    public static string Describe(JsonException e)
+    {
+        var message = e.Message;
+        var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        if (cut > 0)
+            message = message[..cut];
+        return e.LineNumber is { } line ? $"{message} (line {line + 1})" : message;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Text;
+
+namespace Lightfoot.Game.Platform;
+
+/// <summary>
+/// The device's unique identifier, as the save files are keyed with it: the command line's
+/// <c>--device-id</c>, else the machine id, else a generated id kept in the data folder.
+/// </summary>
+public static class DeviceIdentity
+{
+    public const string GeneratedIdFile = "device-id";
+
+    private static readonly string[] MachineIdFiles = ["/etc/machine-id", "/var/lib/dbus/machine-id"];
+
+    private static string identifier = "";
+
+    /// <summary>The identifier in use; empty until set up.</summary>
+    public static string UniqueIdentifier => identifier;
+
+    /// <summary>Bumped on every change, so caches of the identifier know to look again.</summary>
+    public static int Generation { get; private set; }
+
+    public static void Set(string id)
+    {
+        identifier = id ?? "";
+        Generation++;
+    }
+
+    /// <summary>Finds the identifier for this run and makes it current.</summary>
+    public static string Resolve(string? requested, string dataDir)
+    {
+        var id = requested;
+        if (string.IsNullOrEmpty(id))
+            id = ReadMachineId();
+        if (string.IsNullOrEmpty(id))
+            id = ReadOrCreateGenerated(dataDir);
+        Set(id);
+        return id;
+    }
+
+    private static string? ReadMachineId()
+    {
+        foreach (var file in MachineIdFiles)
+        {
+            try
+            {
+                if (!File.Exists(file))
+                    continue;
+                var text = File.ReadAllText(file, Encoding.UTF8).Trim();
+                if (text.Length > 0)
+                    return text;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // An unreadable machine id falls through to the generated one.
+            }
+        }
+        return null;
+    }
+
+    private static string ReadOrCreateGenerated(string dataDir)
+    {
+        var path = Path.Combine(dataDir, GeneratedIdFile);
+        try
+        {
+            if (File.Exists(path))
+            {
+                var text = File.ReadAllText(path, Encoding.UTF8).Trim();
+                if (text.Length > 0)
+                    return text;
+            }
+            var id = Guid.NewGuid().ToString("N");
+            var tmp = path + ".tmp";
+            File.WriteAllText(tmp, id, new UTF8Encoding(false));
+            File.Move(tmp, path, overwrite: true);
+            return id;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StartupException($"{path}: the device identifier cannot be kept ({e.Message})");
+        }
+    }
+}

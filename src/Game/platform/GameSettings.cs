@@ -1,0 +1,144 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Lightfoot.Game.Platform;
+
+/// <summary>
+/// The build's settings: defaults in the content folder, overridden by a settings file in the data
+/// folder and then by the command line's <c>--settings FILE</c>. Sections are read as typed records;
+/// a bad value is an error naming the file and the field it came from.
+/// </summary>
+public sealed class GameSettings
+{
+    public const string DefaultsFile = "settings.json";
+    public const string OverrideFile = "settings.json";
+
+    private readonly List<(string Shown, JsonObject Root)> layers = [];
+    private readonly JsonObject merged = [];
+    private readonly Dictionary<string, object> sections = [];
+
+    private GameSettings()
+    {
+    }
+
+    /// <summary>The settings of this run, once the services are set up.</summary>
+    public static GameSettings? Current { get; set; }
+
+    /// <summary>The files that were read, strongest last.</summary>
+    public IReadOnlyList<string> Sources => layers.ConvertAll(l => l.Shown);
+
+    /// <summary>The defaults file must exist; the data folder's file is optional; a named file must exist.</summary>
+    public static GameSettings Load(string contentDir, string? dataDir, string? commandLineFile)
+    {
+        var settings = new GameSettings();
+        settings.AddLayer(Path.Combine(contentDir, DefaultsFile), "Content/" + DefaultsFile, required: true);
+        if (dataDir is not null)
+            settings.AddLayer(Path.Combine(dataDir, OverrideFile), Path.Combine(dataDir, OverrideFile), required: false);
+        if (commandLineFile is not null)
+            settings.AddLayer(Path.GetFullPath(commandLineFile), commandLineFile, required: true);
+        return settings;
+    }
+
+    /// <summary>Settings from texts, for tests: the first is the defaults, later ones override.</summary>
+    public static GameSettings FromTexts(params string[] texts)
+    {
+        var settings = new GameSettings();
+        for (var i = 0; i < texts.Length; i++)
+            settings.AddText(texts[i], $"settings #{i + 1}");
+        return settings;
+    }
+
+    private void AddLayer(string path, string shown, bool required)
+    {
+        if (!File.Exists(path))
+        {
+            if (required)
+                throw new StartupException($"{shown}: the settings file is missing");
+            return;
+        }
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StartupException($"{shown}: cannot be read ({e.Message})");
+        }
+        AddText(text, shown);
+    }
+
+    private void AddText(string text, string shown)
+    {
+        JsonNode? node;
+        try
+        {
+            node = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new StartupException($"{shown}: field {e.Path ?? "$"}: {ContentJson.Describe(e)}");
+        }
+        if (node is not JsonObject root)
+            throw new StartupException($"{shown}: field $: the settings must be a JSON object of sections");
+        layers.Add((shown, root));
+        Merge(merged, root);
+    }
+
+    private static void Merge(JsonObject into, JsonObject from)
+    {
+        foreach (var (key, value) in from)
+        {
+            if (value is JsonObject obj && into[key] is JsonObject existing)
+                Merge(existing, obj);
+            else
+                into[key] = value?.DeepClone();
+        }
+    }
+
+    public bool HasSection(string name) => merged.ContainsKey(name);
+
+    /// <summary>The file that gives a section's field its value (the strongest that sets it).</summary>
+    public string SourceOf(string section, string field)
+    {
+        for (var i = layers.Count - 1; i >= 0; i--)
+        {
+            if (layers[i].Root[section] is JsonObject obj && obj.ContainsKey(field))
+                return layers[i].Shown;
+        }
+        return layers.Count > 0 ? layers[0].Shown : "settings";
+    }
+
+    /// <summary>
+    /// A section as a typed record (fields missing everywhere keep the record's own defaults). Each
+    /// file's part is checked on its own first, so an error names the file that holds the bad value.
+    /// </summary>
+    public T Section<T>(string name)
+        where T : class, new()
+    {
+        if (sections.TryGetValue(name, out var cached))
+            return (T)cached;
+        foreach (var (shown, root) in layers)
+        {
+            if (root[name] is { } part)
+                Read<T>(part, shown, name);
+        }
+        var result = merged[name] is { } node ? Read<T>(node, Sources.LastOrDefault() ?? "settings", name) : new T();
+        sections[name] = result;
+        return result;
+    }
+
+    private static T Read<T>(JsonNode node, string shown, string name)
+        where T : class, new()
+    {
+        try
+        {
+            return node.Deserialize<T>(ContentJson.Options) ?? new T();
+        }
+        catch (JsonException e)
+        {
+            var path = e.Path is null or "$" ? name : name + e.Path[1..];
+            throw new StartupException($"{shown}: field {path}: {ContentJson.Describe(e)}");
+        }
+    }
+}

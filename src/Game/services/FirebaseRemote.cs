@@ -1,0 +1,234 @@
+using System.Collections;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using GameTool;
+using Lightfoot.Engine.Core;
+using Lightfoot.Game.Data;
+using Lightfoot.Game.Platform;
+
+namespace Quarlo.FirebaseService;
+
+/// <summary>
+/// The remote-configuration loader: once per run it fetches the remote values, installs defaults made
+/// from the editor-set records, reads the seven records into working copies and announces completion.
+/// Readers that ask earlier get the editor-set working copies.
+/// </summary>
+public sealed class FirebaseRemote : SingletonComponent<FirebaseRemote>
+{
+    public static readonly string[] RecordKeys = ["GameRemote", "SpinConfig", "DailyRewardConfig", "SkinConfig", "IAPConfig", "IAPId", "ThemeConfig"];
+
+    public RemoteRow[] remoteRows = [];
+    public List<object> commonClass = [];
+    public bool IsFirebaseFetchCompleted;
+    public bool IsFirebaseGetDataCompleted;
+
+    public GameRemote gameRemote = new();
+    public GameRemote gameRemoteDF = new();
+    public SpinConfig spinConfig = new();
+    public SpinConfig spinConfigDF = new();
+    public DailyRewardConfig dailyRewardConfig = new();
+    public DailyRewardConfig dailyRewardConfigDF = new();
+    public SkinConfig skinConfig = new();
+    public SkinConfig skinConfigDF = new();
+    public IAPConfig iAPConfig = new();
+    public IAPConfig iAPConfigDF = new();
+    public IAPId iAPid = new();
+    public IAPId iAPidDF = new();
+    public ThemeConfig themeConfig = new();
+    public ThemeConfig themeConfigDF = new();
+
+    /// <summary>Receives the defaults (key to JSON text) before they are installed; others add their own keys.</summary>
+    public static event Action<Dictionary<string, object>>? OnSetDefault;
+
+    /// <summary>Raised once the remote records have been read.</summary>
+    public static event Action? OnSetDataCompleted;
+
+    /// <summary>Drops every listener of the two announcements: a new run starts without them.</summary>
+    public static void ClearListeners()
+    {
+        OnSetDefault = null;
+        OnSetDataCompleted = null;
+    }
+
+    /// <summary>The editor-set values become both the defaults and the working copies.</summary>
+    public void SetDefaults(RemoteDefaults defaults)
+    {
+        gameRemoteDF = defaults.GameRemote;
+        spinConfigDF = defaults.SpinConfig;
+        dailyRewardConfigDF = defaults.DailyRewardConfig;
+        skinConfigDF = defaults.SkinConfig;
+        iAPConfigDF = defaults.IAPConfig;
+        iAPidDF = defaults.IAPId;
+        themeConfigDF = defaults.ThemeConfig;
+        gameRemote = Copy(gameRemoteDF);
+        spinConfig = Copy(spinConfigDF);
+        dailyRewardConfig = Copy(dailyRewardConfigDF);
+        skinConfig = Copy(skinConfigDF);
+        iAPConfig = Copy(iAPConfigDF);
+        iAPid = Copy(iAPidDF);
+        themeConfig = Copy(themeConfigDF);
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        gameRemote = Copy(gameRemoteDF);
+        FirebaseInstance.CheckAndTryInit(Init);
+        StartCoroutine(nameof(WaitFetchCompleted), WaitFetchCompleted());
+    }
+
+    public GameRemote GetGameRemote() => gameRemote;
+
+    public SpinConfig GetSpinConfig() => spinConfig;
+
+    public DailyRewardConfig GetDailyRewardConfig() => dailyRewardConfig;
+
+    public SkinConfig GetSkinConfig() => skinConfig;
+
+    public IAPConfig GetIAPConfig() => iAPConfig;
+
+    public IAPId GetIAPId() => iAPid;
+
+    public ThemeConfig GetThemeConfig() => themeConfig;
+
+    public string CopyDefaultValue(int index) => JsonSerializer.Serialize(commonClass[index], commonClass[index].GetType(), JsonHelper.Options);
+
+    public static void ApiDebug(string content) => Log.Info("Tag Quarlo log " + content);
+
+    private void Init() => FetchDataAsync();
+
+    private void FetchDataAsync()
+    {
+        var service = ServicePlatform.RemoteConfig;
+        Task task;
+        try
+        {
+            task = service?.FetchAsync(TimeSpan.Zero) ?? Task.FromException(new InvalidOperationException("no remote-configuration service"));
+        }
+        catch (Exception e)
+        {
+            task = Task.FromException(e);
+        }
+        if (task.IsCompleted)
+            FetchComplete(task);
+        else
+            StartCoroutine("WaitFetchTask", WaitFetchTask(task));
+    }
+
+    /// <summary>Brings the fetch's completion back to the main thread: checked once per frame.</summary>
+    private IEnumerator WaitFetchTask(Task task)
+    {
+        while (!task.IsCompleted)
+            yield return null;
+        FetchComplete(task);
+    }
+
+    private void FetchComplete(Task task)
+    {
+        if (task.IsCanceled)
+            ApiDebug("Fetch canceled.");
+        else if (task.IsFaulted)
+            ApiDebug("Fetch encountered an error.");
+        else
+            ApiDebug("Fetch completed successfully!");
+        var service = ServicePlatform.RemoteConfig;
+        switch (service?.LastFetchStatus)
+        {
+            case RemoteFetchStatus.Success:
+                _ = service.ActivateAsync();
+                ApiDebug($"Remote data loaded and ready (last fetch time {service.FetchTime}).");
+                break;
+            case RemoteFetchStatus.Failure:
+                switch (service.LastFetchFailureReason)
+                {
+                    case RemoteFetchFailureReason.Throttled:
+                        ApiDebug("Fetch throttled until " + service.ThrottledEndTime);
+                        break;
+                    case RemoteFetchFailureReason.Error:
+                        ApiDebug("Fetch failed for unknown reason");
+                        break;
+                }
+                if (service.LastFetchError.Length > 0)
+                    Log.Info("Remote configuration: " + service.LastFetchError + "; the built-in values stay");
+                break;
+            case RemoteFetchStatus.Pending:
+                ApiDebug("Latest Fetch call still pending.");
+                break;
+        }
+        IsFirebaseFetchCompleted = true;
+    }
+
+    private IEnumerator WaitFetchCompleted()
+    {
+        // At least one frame passes, so listeners that subscribe before their first frame hear the end.
+        do
+            yield return null;
+        while (!IsFirebaseFetchCompleted);
+        SetupDefaultConfig();
+    }
+
+    private void SetupDefaultConfig()
+    {
+        var defaults = new Dictionary<string, object>
+        {
+            ["GameRemote"] = Json(gameRemoteDF),
+            ["SpinConfig"] = Json(spinConfigDF),
+            ["DailyRewardConfig"] = Json(dailyRewardConfigDF),
+            ["SkinConfig"] = Json(skinConfigDF),
+            ["IAPConfig"] = Json(iAPConfigDF),
+            ["IAPId"] = Json(iAPidDF),
+            ["ThemeConfig"] = Json(themeConfigDF),
+        };
+        OnSetDefault?.Invoke(defaults);
+        _ = ServicePlatform.RemoteConfig?.SetDefaultsAsync(defaults);
+        GetRemoteData();
+    }
+
+    private void GetRemoteData()
+    {
+        Read("GameRemote", ref gameRemote);
+        Read("SpinConfig", ref spinConfig);
+        Read("DailyRewardConfig", ref dailyRewardConfig);
+        Read("SkinConfig", ref skinConfig);
+        Read("IAPConfig", ref iAPConfig);
+        Read("IAPId", ref iAPid);
+        Read("ThemeConfig", ref themeConfig);
+        OnSetDataCompleted?.Invoke();
+        IsFirebaseGetDataCompleted = true;
+    }
+
+    /// <summary>Reads one key over its working copy; a missing or broken value leaves the copy as it was.</summary>
+    private static void Read<T>(string key, ref T copy)
+        where T : class
+    {
+        try
+        {
+            var text = (ServicePlatform.RemoteConfig?.GetValue(key) ?? "").Replace("\r", "", StringComparison.Ordinal);
+            ApiDebug($" FirebaseRemote - key {key}:{text}");
+            if (text.Length == 0)
+                return;
+            copy = Overwrite(copy, text);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or FormatException)
+        {
+            // Swallowed by design: the next key is still read.
+        }
+    }
+
+    /// <summary>The remote record's members written over the copy; members it lacks keep their values.</summary>
+    public static T Overwrite<T>(T current, string json)
+        where T : class
+    {
+        if (JsonNode.Parse(json) is not JsonObject remote)
+            throw new JsonException($"the value of a record must be a JSON object, not {json}");
+        var merged = JsonSerializer.SerializeToNode(current, JsonHelper.Options)!.AsObject();
+        foreach (var (name, value) in remote)
+            merged[name] = value?.DeepClone();
+        return merged.Deserialize<T>(JsonHelper.Options) ?? throw new JsonException("the record is null");
+    }
+
+    private static string Json<T>(T value) => JsonSerializer.Serialize(value, JsonHelper.Options);
+
+    private static T Copy<T>(T value)
+        where T : class => JsonSerializer.Deserialize<T>(Json(value), JsonHelper.Options)!;
+}

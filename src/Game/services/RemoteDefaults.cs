@@ -1,0 +1,72 @@
+using Lightfoot.Game.Data;
+using Lightfoot.Game.Platform;
+
+namespace Quarlo.FirebaseService;
+
+/// <summary>The editor-set defaults of the seven remote records, a content file checked at start-up.</summary>
+public sealed class RemoteDefaults
+{
+    public const string FileName = "remote-defaults.json";
+
+    public GameRemote GameRemote = new();
+    public SpinConfig SpinConfig = new();
+    public DailyRewardConfig DailyRewardConfig = new();
+    public SkinConfig SkinConfig = new();
+    public IAPConfig IAPConfig = new();
+    public IAPId IAPId = new();
+    public ThemeConfig ThemeConfig = new();
+
+    public static RemoteDefaults Load(string contentDir)
+    {
+        var shown = "Content/" + FileName;
+        var defaults = ContentJson.ReadFile<RemoteDefaults>(Path.Combine(contentDir, FileName), shown);
+        Require(defaults.GameRemote, nameof(GameRemote));
+        Require(defaults.SpinConfig?.listSpinItems, "SpinConfig.listSpinItems");
+        Require(defaults.DailyRewardConfig, nameof(DailyRewardConfig));
+        Require(defaults.SkinConfig?.ListTotalSkin, "SkinConfig.ListTotalSkin");
+        Require(defaults.SkinConfig?.Cost, "SkinConfig.Cost");
+        Require(defaults.SkinConfig?.TypeSkinResource, "SkinConfig.TypeSkinResource");
+        Require(defaults.IAPConfig, nameof(IAPConfig));
+        Require(defaults.IAPId, nameof(IAPId));
+        Require(defaults.ThemeConfig, nameof(ThemeConfig));
+        return defaults;
+
+        void Require(object? value, string field)
+        {
+            if (value is null)
+                throw new Lightfoot.Game.StartupException($"{shown}: field {field}: missing (null)");
+        }
+    }
+}
+
+/// <summary>Where the remote document comes from, read from the settings section "RemoteConfig".</summary>
+public sealed class RemoteConfigSettings
+{
+    public const string SectionName = "RemoteConfig";
+
+    /// <summary>The document's file in the data folder, used when no address is set.</summary>
+    public string file = "remote-config.json";
+
+    /// <summary>An http or https address of the document; empty for none.</summary>
+    public string address = "";
+
+    public float timeoutSeconds = 5f;
+
+    /// <summary>The address as a checked http(s) address, or none; anything else is a settings error.</summary>
+    public Uri? CheckedAddress(Lightfoot.Game.Platform.GameSettings settings)
+    {
+        if (string.IsNullOrWhiteSpace(address))
+            return null;
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            throw new Lightfoot.Game.StartupException($"{settings.SourceOf(SectionName, nameof(address))}: field {SectionName}.address: '{address}' is not an http or https address");
+        return uri;
+    }
+
+    /// <summary>The document's file, which must be a plain name inside the data folder.</summary>
+    public string CheckedFile(string dataDir, Lightfoot.Game.Platform.GameSettings settings)
+    {
+        if (string.IsNullOrWhiteSpace(file) || file != Path.GetFileName(file) || file is "." or "..")
+            throw new Lightfoot.Game.StartupException($"{settings.SourceOf(SectionName, nameof(file))}: field {SectionName}.file: '{file}' must be a file name in the data folder");
+        return Path.Combine(dataDir, file);
+    }
+}

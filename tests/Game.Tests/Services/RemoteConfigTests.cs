@@ -1,0 +1,181 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Lightfoot.Engine.Core;
+using Lightfoot.Game.Platform;
+using Quarlo.FirebaseService;
+
+namespace Lightfoot.Game.Tests.Services;
+
+public class RemoteConfigTests : DataTestBase
+{
+    private readonly RemoteDefaults defaults = RemoteDefaults.Load(ContentFolder.Default);
+    private int completions;
+    private List<string>? defaultKeys;
+
+    private string DocumentPath => Path.Combine(DataDir, "remote-config.json");
+
+    private FirebaseRemote StartRemote(Uri? address = null)
+    {
+        ServicePlatform.RemoteConfig = new LocalRemoteConfig(DocumentPath, address, TimeSpan.FromSeconds(5));
+        FirebaseRemote.OnSetDataCompleted += () => completions++;
+        FirebaseRemote.OnSetDefault += d =>
+        {
+            defaultKeys = [.. d.Keys];
+            d["api_infor"] = "{\"InterstitialInterval\":45}";
+        };
+        using (World.Construct())
+        {
+            var remote = new SceneObject("FirebaseRemote").AddComponent<FirebaseRemote>();
+            remote.SetDefaults(defaults);
+            return remote;
+        }
+    }
+
+    /// <summary>Frames with a little real time between them, as a web answer takes real time; bounded.</summary>
+    private bool StepUntil(Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(15);
+        while (!condition() && DateTime.UtcNow < deadline)
+        {
+            Host.Step();
+            Thread.Sleep(5);
+        }
+        return condition();
+    }
+
+    private static string Json(object record) => System.Text.Json.JsonSerializer.Serialize(record, record.GetType(), GameTool.JsonHelper.Options);
+
+    [Fact]
+    public void Without_a_document_the_fetch_fails_quietly_and_the_defaults_are_announced_once()
+    {
+        var remote = StartRemote();
+        Assert.Equal(0, completions);
+
+        Host.Step(10);
+
+        Assert.True(remote.IsFirebaseFetchCompleted);
+        Assert.True(remote.IsFirebaseGetDataCompleted);
+        Assert.Equal(1, completions);
+        Assert.Equal(FirebaseRemote.RecordKeys, defaultKeys);
+        Assert.Equal(Json(defaults.SpinConfig), Json(remote.GetSpinConfig()));
+        Assert.Equal(Json(defaults.GameRemote), Json(remote.GetGameRemote()));
+        Assert.Equal(Json(defaults.SkinConfig), Json(remote.GetSkinConfig()));
+        Assert.NotSame(defaults.SkinConfig, remote.GetSkinConfig());
+        Assert.True(Logs.Contains("Tag Quarlo log Fetch encountered an error."));
+        Assert.True(Logs.Contains("Tag Quarlo log Fetch failed for unknown reason"));
+        Assert.True(Logs.Contains("Tag Quarlo log  FirebaseRemote - key ThemeConfig:" + Json(defaults.ThemeConfig)));
+        Assert.Empty(Logs.Errors);
+        Assert.Equal("{\"InterstitialInterval\":45}", ServicePlatform.RemoteConfig!.GetValue("api_infor"));
+    }
+
+    [Fact]
+    public void A_broken_record_keeps_its_copy_while_the_others_are_read()
+    {
+        File.WriteAllText(DocumentPath, """
+            {
+              "SpinConfig": "{\"timeResetSpin\": 5, \"listSpinItems\": [",
+              "GameRemote": { "BonusDiamondRewardAds": 99 },
+              "ThemeConfig": "{\"Theme\":2}\r\n",
+              "IAPConfig": "{\"coinPackAmount\": \"lots\"}",
+              "api_infor": { "InterstitialInterval": 20 }
+            }
+            """);
+        var remote = StartRemote();
+
+        Host.Step(10);
+
+        Assert.Equal(Json(defaults.SpinConfig), Json(remote.GetSpinConfig()));
+        Assert.Equal(Json(defaults.IAPConfig), Json(remote.GetIAPConfig()));
+        Assert.Equal(99, remote.GetGameRemote().BonusDiamondRewardAds);
+        Assert.Equal(defaults.GameRemote.useAdsIngame, remote.GetGameRemote().useAdsIngame);
+        Assert.Equal(2, remote.GetThemeConfig().Theme);
+        Assert.Equal(1, completions);
+        Assert.True(Logs.Contains("Tag Quarlo log Fetch completed successfully!"));
+        Assert.Equal("{ \"InterstitialInterval\": 20 }", ServicePlatform.RemoteConfig!.GetValue("api_infor"));
+    }
+
+    [Fact]
+    public void A_document_that_is_not_json_leaves_every_default()
+    {
+        File.WriteAllText(DocumentPath, "<html>not here</html>");
+        var remote = StartRemote();
+
+        Host.Step(10);
+
+        Assert.Equal(1, completions);
+        Assert.Equal(Json(defaults.IAPId), Json(remote.GetIAPId()));
+        Assert.True(Logs.Contains("Tag Quarlo log Fetch encountered an error."));
+    }
+
+    [Fact]
+    public void A_good_record_from_an_address_replaces_its_default()
+    {
+        using var server = new OneShotServer("{\"IAPId\":{\"removeAds_ID\":\"shop.remove_ads\"},\"SkinConfig\":{\"ListTotalSkin\":[0,5]}}");
+        var remote = StartRemote(server.Address);
+
+        Assert.True(StepUntil(() => remote.IsFirebaseGetDataCompleted));
+
+        Assert.Equal("shop.remove_ads", remote.GetIAPId().removeAds_ID);
+        Assert.Equal(defaults.IAPId.coinPack_ID, remote.GetIAPId().coinPack_ID);
+        Assert.Equal([0, 5], remote.GetSkinConfig().ListTotalSkin);
+        Assert.Equal(1, completions);
+    }
+
+    [Fact]
+    public void An_address_that_does_not_answer_fails_quietly()
+    {
+        Uri address;
+        using (var unused = new OneShotServer("{}"))
+            address = unused.Address;
+        var remote = StartRemote(address);
+
+        Assert.True(StepUntil(() => remote.IsFirebaseGetDataCompleted));
+
+        Assert.Equal(1, completions);
+        Assert.Equal(Json(defaults.GameRemote), Json(remote.GetGameRemote()));
+        Assert.True(Logs.Contains("Tag Quarlo log Fetch encountered an error."));
+    }
+
+    [Fact]
+    public void Only_web_addresses_are_fetched()
+    {
+        Assert.Throws<ArgumentException>(() => new LocalRemoteConfig(null, new Uri("file:///etc/hostname"), TimeSpan.FromSeconds(1)));
+    }
+
+    /// <summary>Serves one answer on a loopback port, then stops.</summary>
+    private sealed class OneShotServer : IDisposable
+    {
+        private readonly HttpListener listener = new();
+
+        public OneShotServer(string body)
+        {
+            var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+            probe.Stop();
+            Address = new Uri($"http://127.0.0.1:{port}/config.json");
+            listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+            listener.Start();
+            _ = Serve(Encoding.UTF8.GetBytes(body));
+        }
+
+        public Uri Address { get; }
+
+        private async Task Serve(byte[] body)
+        {
+            try
+            {
+                var context = await listener.GetContextAsync().WaitAsync(TimeSpan.FromSeconds(10));
+                context.Response.ContentType = "application/json";
+                await context.Response.OutputStream.WriteAsync(body);
+                context.Response.Close();
+            }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or TimeoutException or InvalidOperationException)
+            {
+            }
+        }
+
+        public void Dispose() => listener.Close();
+    }
+}

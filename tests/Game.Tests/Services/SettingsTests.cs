@@ -1,0 +1,89 @@
+using Lightfoot.Game.Platform;
+using Quarlo.Analytics;
+using Quarlo.FirebaseService;
+
+namespace Lightfoot.Game.Tests.Services;
+
+public class SettingsTests : DataTestBase
+{
+    [Fact]
+    public void The_data_folder_overrides_the_defaults_and_the_command_line_overrides_both()
+    {
+        File.WriteAllText(Path.Combine(DataDir, "settings.json"), "{\"QuarloSettings\":{\"afAppID\":\"from-data\",\"buildVersion\":\"7\"}}");
+        var named = Path.Combine(DataDir, "mine.json");
+        File.WriteAllText(named, "{\"QuarloSettings\":{\"buildVersion\":\"9\"},\"ApiInforAndroid\":{\"InterstitialInterval\":30}}");
+
+        var settings = GameSettings.Load(ContentFolder.Default, DataDir, named);
+
+        var quarlo = settings.Section<QuarloSettings>(QuarloSettings.SectionName);
+        Assert.Equal(("from-data", "9"), (quarlo.afAppID, quarlo.buildVersion));
+        Assert.NotEmpty(quarlo.afDevKey);
+        Assert.Equal(4, quarlo.admobAppOpenID.Count);
+        var api = settings.Section<ApiInfor>(ApiInfor.AndroidSection);
+        Assert.Equal((30, 1f), (api.InterstitialInterval, api.TimeLoading));
+    }
+
+    [Fact]
+    public void The_shipped_identifiers_have_their_formats()
+    {
+        var settings = GameSettings.Load(ContentFolder.Default, null, null);
+        var quarlo = settings.Section<QuarloSettings>(QuarloSettings.SectionName);
+        Assert.Equal(38, quarlo.admobAppID.Length);
+        Assert.All(quarlo.admobAppOpenID.Concat(quarlo.admobBannerID).Concat(quarlo.admobInterstitialID).Concat(quarlo.admobRewardVideoID),
+            id => Assert.Matches("^ca-app-pub-[0-9]{16}/[0-9]{10}$", id));
+        Assert.Matches("^[0-9a-f]{9}$", quarlo.irsAppKey);
+        Assert.Equal(86, quarlo.applovingSDKKey.Length);
+        var tokens = settings.Section<AttributionTokens>(AttributionTokens.SectionName);
+        Assert.All(new[] { tokens.first_open, tokens.inter_click, tokens.inter_impression, tokens.reward_click, tokens.reward_completed, tokens.reward_impression },
+            t => Assert.Matches("^[a-z0-9]{6}$", t));
+        var sheets = settings.Section<ApiSheetSettings>(ApiSheetSettings.SectionName);
+        Assert.Equal((44, 10, "0"), (sheets.AndroidSheetId.Length, sheets.AndroidGridId.Length, sheets.IOSGridId));
+    }
+
+    [Theory]
+    [InlineData("{\"QuarloSettings\":{\"useFirebase\":\"yes\"}}", "field QuarloSettings.useFirebase:")]
+    [InlineData("{\"QuarloSettings\":{\"afDevKye\":\"x\"}}", "field QuarloSettings.afDevKye:")]
+    [InlineData("{\"QuarloSettings\":", "field $")]
+    [InlineData("[1]", "field $: the settings must be a JSON object")]
+    public void A_bad_override_names_its_file_and_field(string text, string expected)
+    {
+        var named = Path.Combine(DataDir, "bad.json");
+        File.WriteAllText(named, text);
+
+        var e = Assert.Throws<StartupException>(() => ServiceConfig.Load(ContentFolder.Default, DataDir, "X", named));
+
+        Assert.StartsWith(named + ": " + expected, e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("{\"RemoteConfig\":{\"address\":\"file:///etc/passwd\"}}", "field RemoteConfig.address: 'file:///etc/passwd' is not an http or https address")]
+    [InlineData("{\"RemoteConfig\":{\"file\":\"../outside.json\"}}", "field RemoteConfig.file: '../outside.json' must be a file name in the data folder")]
+    public void The_remote_document_is_only_read_from_the_web_or_the_data_folder(string text, string expected)
+    {
+        File.WriteAllText(Path.Combine(DataDir, "settings.json"), text);
+
+        var e = Assert.Throws<StartupException>(() => ServiceConfig.Load(ContentFolder.Default, DataDir, "X", null));
+
+        Assert.Equal(Path.Combine(DataDir, "settings.json") + ": " + expected, e.Message);
+    }
+
+    [Fact]
+    public void A_missing_named_settings_file_is_an_error()
+    {
+        var e = Assert.Throws<StartupException>(() => GameSettings.Load(ContentFolder.Default, DataDir, Path.Combine(DataDir, "none.json")));
+        Assert.EndsWith("none.json: the settings file is missing", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_device_identifier_comes_from_the_option_else_the_machine_else_a_kept_id()
+    {
+        Assert.Equal("given", DeviceIdentity.Resolve("given", DataDir));
+
+        var resolved = DeviceIdentity.Resolve(null, DataDir);
+        Assert.NotEmpty(resolved);
+        if (!File.Exists("/etc/machine-id") && !File.Exists("/var/lib/dbus/machine-id"))
+            Assert.Equal(resolved, File.ReadAllText(Path.Combine(DataDir, DeviceIdentity.GeneratedIdFile)));
+        Assert.Equal(resolved, DeviceIdentity.Resolve(null, DataDir));
+        Assert.Equal(resolved, DeviceIdentity.UniqueIdentifier);
+    }
+}
