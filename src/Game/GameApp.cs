@@ -18,6 +18,8 @@ public sealed class GameApp : IDisposable
         World = new World(options.Seed);
         GameScenes.Register(World);
         World.Scenes.LoadImmediately(firstScene);
+        if (options.Screen is { } screen)
+            new SceneObject("ShowScreen").AddComponent<UI.ScreenOnStart>().screen = screen;
     }
 
     public CommandLine Options { get; }

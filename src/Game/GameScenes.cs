@@ -1,5 +1,7 @@
 using Lightfoot.Engine.Core;
+using Lightfoot.Engine.UI;
 using Lightfoot.Game.Gameplay;
+using Lightfoot.Game.UI;
 
 namespace Lightfoot.Game;
 
@@ -12,6 +14,7 @@ public static class GameScenes
 
     public static void Register(World world)
     {
+        ScreenTemplates.Register();
         world.Scenes.Register(Splash, BuildSplash);
         world.Scenes.Register(GamePlay, BuildGamePlay);
         world.Scenes.Register(Home, BuildHome);
@@ -27,7 +30,17 @@ public static class GameScenes
         var managers = new SceneObject("GameManager");
         managers.AddComponent<GameManagerControl>();
         managers.AddComponent<TimeManager>();
-        new SceneObject("LevelStatus").AddComponent<LevelStatusView>();
+        BuildCanvas();
+    }
+
+    /// <summary>The screen canvas with the screen table and the screen stack on it.</summary>
+    private static void BuildCanvas()
+    {
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<RectTransform>().Stretch();
+        canvas.AddComponent<CanvasPrefManager>();
+        canvas.AddComponent<CanvasManager>();
     }
 
     private static void BuildHome()

@@ -1,5 +1,6 @@
 using GameTool;
 using Lightfoot.Engine.Core;
+using Lightfoot.Game.UI;
 
 namespace Lightfoot.Game.Gameplay;
 
@@ -21,7 +22,19 @@ public class GameManagerControl : GameManager
     public override void SetUpStart()
     {
         base.SetUpStart();
+        PushScreen(eUIName.GamePlayMenu);
+        PushScreen(eUIName.HomeMenu);
         LevelSetUp?.Invoke();
+    }
+
+    public override void ShowVictoryPopup() => PushScreen(eUIName.VictoryPopup);
+
+    public override void ShowLosePopup() => PushScreen(eUIName.LosePopup);
+
+    private static void PushScreen(eUIName name)
+    {
+        if (CanvasManager.IsInstanceValid())
+            CanvasManager.Instance!.Push(name);
     }
 
     /// <summary>The player's first movement starts the level; later calls do nothing.</summary>
