@@ -1,3 +1,4 @@
+using GameTool;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.UI;
 using Lightfoot.Game.Gameplay;
@@ -15,6 +16,7 @@ public static class GameScenes
     public static void Register(World world)
     {
         ScreenTemplates.Register();
+        PoolTemplates.Register();
         world.Scenes.Register(Splash, BuildSplash);
         world.Scenes.Register(GamePlay, BuildGamePlay);
         world.Scenes.Register(Home, BuildHome);
@@ -31,6 +33,17 @@ public static class GameScenes
         managers.AddComponent<GameManagerControl>();
         managers.AddComponent<TimeManager>();
         BuildCanvas();
+        EnsurePools();
+    }
+
+    /// <summary>The pools outlive scene loads; the first gameplay scene makes them.</summary>
+    private static void EnsurePools()
+    {
+        if (PoolingManager.IsInstanceValid())
+            return;
+        var pools = new SceneObject("PoolingManager");
+        pools.AddComponent<PoolingManager>();
+        pools.DontDestroyOnLoad();
     }
 
     /// <summary>The screen canvas with the screen table and the screen stack on it.</summary>
