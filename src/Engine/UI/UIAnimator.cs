@@ -75,6 +75,7 @@ public sealed class UIAnimator : Component
 
     protected internal override void Update()
     {
+        EnterDefaultIfIdle();
         if (current is null)
             return;
         Advance(UseRealTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
@@ -95,8 +96,16 @@ public sealed class UIAnimator : Component
         }
     }
 
+    // States added after the animator woke: start in the default one on first use.
+    private void EnterDefaultIfIdle()
+    {
+        if (current is null && DefaultState is not null && states.TryGetValue(DefaultState, out var s))
+            Enter(s);
+    }
+
     private void Evaluate()
     {
+        EnterDefaultIfIdle();
         // A handful of hops at most, so two transitions that feed each other cannot spin forever.
         for (var hop = 0; hop < 4; hop++)
         {

@@ -54,12 +54,15 @@ public sealed class UISystem : IWorldSystem
             ReleaseAt(pos);
         wasDown = down;
         lastPosition = pos;
+        // Typing is drained every frame, so keys pressed with no field focused do not land in the next one.
+        var typed = source.TakeTypedText();
+        var erased = source.TakeBackspaces();
         if (Focused is { } field)
         {
             if (!Component.IsAlive(field) || !field.IsActiveAndEnabled)
                 Focused = null;
             else
-                field.Receive(source.TakeTypedText(), source.TakeBackspaces());
+                field.Receive(typed, erased);
         }
     }
 
