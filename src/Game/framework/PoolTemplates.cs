@@ -172,9 +172,11 @@ public static class PoolTemplates
         Shape(root, ShapeKind.Polygon, Vector2.Zero, Vector2.One, White, 1, [new(-0.12f, -0.2f), new(0.04f, -0.2f), new(-0.14f, -0.38f)]);
         if (question)
         {
-            var hook = Arc(new Vector2(0f, 0.17f), 0.12f, 0.1f, -70f, 200f, flipY: false);
-            Shape(root, ShapeKind.Line, Vector2.Zero, Vector2.One, mark, 2, hook[1..], lineWidth: 0.08f);
-            Shape(root, ShapeKind.Rectangle, new Vector2(0.02f, 0.0f), new Vector2(0.07f, 0.12f), mark, 2, null);
+            // The hook as a string of overlapping dots: round ends and a smooth curve at any size.
+            var hook = Arc(new Vector2(0f, 0.17f), 0.11f, 0.1f, -80f, 200f, flipY: false);
+            for (var i = 1; i < hook.Length; i++)
+                Disc(root, hook[i], 0.085f, mark, 2);
+            Shape(root, ShapeKind.RoundedRectangle, new Vector2(0.02f, 0.02f), new Vector2(0.085f, 0.12f), mark, 2, null, radius: 0.035f);
         }
         else
         {
@@ -255,7 +257,7 @@ public static class PoolTemplates
         return pts;
     }
 
-    private static void Shape(SceneObject parent, ShapeKind kind, Vector2 at, Vector2 size, Color color, int order, Vector2[]? points, float radius = 0.1f, float lineWidth = 0.05f)
+    private static void Shape(SceneObject parent, ShapeKind kind, Vector2 at, Vector2 size, Color color, int order, Vector2[]? points, float radius = 0.1f)
     {
         var o = new SceneObject(kind.ToString(), parent);
         o.Transform.LocalPosition = new Vector3(at, 0f);
@@ -264,7 +266,6 @@ public static class PoolTemplates
         s.Size = size;
         s.Color = color;
         s.CornerRadius = radius;
-        s.LineWidth = lineWidth;
         s.SortingLayer = EffectLayer;
         s.SortingOrder = order;
         if (points is not null)
