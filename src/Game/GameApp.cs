@@ -17,6 +17,9 @@ public sealed class GameApp : IDisposable
         Log.AddSink(logFile);
         World = new World(options.Seed);
         GameScenes.Register(World);
+        // Read the screen and pool tables now, so a broken one stops the start with its file and field.
+        UI.CanvasPrefTable.LoadDefault();
+        GameTool.PoolingTable.LoadDefault();
         World.Scenes.LoadImmediately(firstScene);
         if (options.Screen is { } screen)
             new SceneObject("ShowScreen").AddComponent<UI.ScreenOnStart>().screen = screen;

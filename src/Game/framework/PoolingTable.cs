@@ -16,7 +16,10 @@ public sealed class PoolingTable
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Content", ContentFile);
 
-    public static PoolingTable LoadDefault() => Load(DefaultPath);
+    private static PoolingTable? shipped;
+
+    /// <summary>The shipped table, read once; its templates must be registered first.</summary>
+    public static PoolingTable LoadDefault() => shipped ??= Load(DefaultPath);
 
     public static PoolingTable Load(string path)
     {

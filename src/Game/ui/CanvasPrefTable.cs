@@ -15,8 +15,10 @@ public sealed class CanvasPrefTable
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Content", ContentFile);
 
-    /// <summary>Loads the shipped table; templates must already be registered.</summary>
-    public static CanvasPrefTable LoadDefault() => Load(DefaultPath);
+    private static CanvasPrefTable? shipped;
+
+    /// <summary>The shipped table, read once (every level reload builds the screens again); templates must be registered first.</summary>
+    public static CanvasPrefTable LoadDefault() => shipped ??= Load(DefaultPath);
 
     public static CanvasPrefTable Load(string path)
     {
