@@ -145,6 +145,15 @@ public sealed class PoolingManager : SingletonComponent<PoolingManager>
                 if (Component.IsAlive(item) && !item.SceneObject.IsDestroyed)
                     item.Disable();
             }
+            // Instances that went down with a scene they were moved into are forgotten, so the lists do not grow level after level.
+            for (var i = list.Count - 1; i >= 0; i--)
+            {
+                if (!Component.IsAlive(list[i]))
+                {
+                    templateAngles.Remove(list[i]);
+                    list.RemoveAt(i);
+                }
+            }
         }
     }
 

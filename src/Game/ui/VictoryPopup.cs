@@ -24,6 +24,10 @@ public sealed class VictoryPopup : ResultPopup
             face.Points = UIPolygon.Star();
             face.Color = UIKit.Gold;
         }
+        var confetti = UIKit.Node("Confetti", card.SceneObject).SceneObject.AddComponent<UIParticleBurst>();
+        confetti.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(10f, 10f), new Vector2(0.5f, 0.5f));
+        confetti.Count = 70;
+        confetti.Colors = [UIKit.Gold, UIKit.Orange, UIKit.Green, UIKit.Blue, UIKit.Red, UIKit.Paper];
         return screen.SceneObject;
     }
 
