@@ -10,12 +10,20 @@ namespace Lightfoot.Engine.UI;
 /// </summary>
 public sealed class UIText : Graphic
 {
-    private readonly List<TextRun> runs = [];
+    private readonly List<TextRun> parsed = [];
+    private readonly List<TextRun> wrapped = [];
+    private List<TextRun> runs;
+    private float wrappedWidth = -1f;
+    private float wrappedSize = -1f;
     private string text = "";
     private bool rich;
     private bool dirty = true;
 
-    public UIText() => RaycastTarget = false;
+    public UIText()
+    {
+        RaycastTarget = false;
+        runs = parsed;
+    }
 
     public string Text
     {
@@ -50,6 +58,9 @@ public sealed class UIText : Graphic
     /// <summary>Draws all text bold (a second pass a hair to the side).</summary>
     public bool Bold { get; set; }
 
+    /// <summary>Breaks lines between words to fit the width; off, long lines shrink instead.</summary>
+    public bool WordWrap { get; set; }
+
     /// <summary>Distance between line tops, as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1.15f;
 
@@ -58,12 +69,13 @@ public sealed class UIText : Graphic
 
     public Color ShadowColor { get; set; } = new(0f, 0f, 0f, 0.3f);
 
+    /// <summary>The styled runs of the text (before any wrapping).</summary>
     public IReadOnlyList<TextRun> Runs
     {
         get
         {
             Refresh();
-            return runs;
+            return parsed;
         }
     }
 
@@ -72,19 +84,21 @@ public sealed class UIText : Graphic
         if (!dirty)
             return;
         dirty = false;
-        global::Lightfoot.Engine.UI.RichText.Parse(text, rich, runs);
+        global::Lightfoot.Engine.UI.RichText.Parse(text, rich, parsed);
+        wrappedWidth = -1f;
     }
 
     public override void Draw(IRenderer renderer, float groupAlpha)
     {
         Refresh();
-        if (runs.Count == 0)
+        if (parsed.Count == 0)
             return;
         var r = Rect.ViewRect;
         var scale = MathF.Min(Rect.ViewScale.X, Rect.ViewScale.Y);
         var size = FontSize * scale;
         if (size <= 0.5f)
             return;
+        runs = WordWrap ? Wrap(renderer, r.Width, size) : parsed;
         // Shrink to the widest line when it would overflow.
         var widest = 0f;
         var lines = 1;
@@ -136,6 +150,46 @@ public sealed class UIText : Graphic
             y += lineHeight;
             start = end + 1;
         }
+    }
+
+    /// <summary>The runs broken into lines that fit; rebuilt only when the text, the width or the size changes.</summary>
+    private List<TextRun> Wrap(IRenderer renderer, float width, float size)
+    {
+        if (width == wrappedWidth && size == wrappedSize)
+            return wrapped;
+        wrappedWidth = width;
+        wrappedSize = size;
+        wrapped.Clear();
+        var lineWidth = 0f;
+        foreach (var run in parsed)
+        {
+            if (run.LineBreak)
+            {
+                wrapped.Add(run);
+                lineWidth = 0f;
+                continue;
+            }
+            var start = 0;
+            while (start < run.Text.Length)
+            {
+                // One word and the spaces after it.
+                var end = run.Text.IndexOf(' ', start);
+                end = end < 0 ? run.Text.Length : end + 1;
+                while (end < run.Text.Length && run.Text[end] == ' ')
+                    end++;
+                var word = run.Text[start..end];
+                var w = renderer.MeasureText(word.TrimEnd(), size);
+                if (lineWidth > 0f && lineWidth + w > width)
+                {
+                    wrapped.Add(new TextRun("", null, false, LineBreak: true));
+                    lineWidth = 0f;
+                }
+                wrapped.Add(run with { Text = word });
+                lineWidth += renderer.MeasureText(word, size);
+                start = end;
+            }
+        }
+        return wrapped;
     }
 
     private void DrawRun(IRenderer renderer, string s, Vector2 at, float size, Color color, bool bold, float groupAlpha)
