@@ -58,19 +58,20 @@ public sealed class Canvas : Drawable
             own.ViewOrigin = Vector2.Zero;
             own.ViewScale = scale;
         }
-        Walk(obj, Vector2.Zero, scale, size, 1f, ViewRect.Everything, true, true, isRoot: true);
+        Walk(obj, Vector2.Zero, scale, size, 0f, 1f, ViewRect.Everything, true, true, isRoot: true);
     }
 
-    private void Walk(SceneObject obj, Vector2 origin, Vector2 scale, Vector2 size, float alpha, ViewRect clip, bool interactable, bool blocks, bool isRoot)
+    private void Walk(SceneObject obj, Vector2 origin, Vector2 scale, Vector2 size, float angle, float alpha, ViewRect clip, bool interactable, bool blocks, bool isRoot)
     {
         if (!isRoot)
         {
             if (obj.GetComponent<RectTransform>() is { } rt)
             {
-                rt.Resolve(origin, scale, size);
+                rt.Resolve(origin, scale, size, angle);
                 origin = rt.ViewOrigin;
                 scale = rt.ViewScale;
                 size = rt.Size;
+                angle = rt.ViewAngle;
             }
         }
         var components = obj.Components;
@@ -106,7 +107,7 @@ public sealed class Canvas : Drawable
         {
             var c = children[i];
             if (c.ActiveSelf && !c.IsDestroyed)
-                Walk(c, origin, scale, size, alpha, clip, interactable, blocks, isRoot: false);
+                Walk(c, origin, scale, size, angle, alpha, clip, interactable, blocks, isRoot: false);
         }
         if (masked)
             entries.Add(new Entry(null, alpha, clip, interactable, blocks, -1));

@@ -39,6 +39,13 @@ public sealed class RectTransform : Component, IAnchoredTarget
     /// <summary>View units per local unit (the canvas scale times every scale above).</summary>
     public Vector2 ViewScale { get; internal set; } = Vector2.One;
 
+    /// <summary>
+    /// Turn in degrees (counter-clockwise on screen) of this element and every one above, as of the last
+    /// layout. Rectangles stay upright; polygons turn about their pivot by it (a wheel of stretched
+    /// segments turns as one).
+    /// </summary>
+    public float ViewAngle { get; internal set; }
+
     /// <summary>The rectangle on screen in view units, as of the last layout.</summary>
     public ViewRect ViewRect => new(ViewOrigin.X, ViewOrigin.Y, Size.X * ViewScale.X, Size.Y * ViewScale.Y);
 
@@ -68,8 +75,9 @@ public sealed class RectTransform : Component, IAnchoredTarget
     }
 
     /// <summary>Lays this element out inside a parent frame and returns its own frame.</summary>
-    internal void Resolve(Vector2 parentOrigin, Vector2 parentScale, Vector2 parentSize)
+    internal void Resolve(Vector2 parentOrigin, Vector2 parentScale, Vector2 parentSize, float parentAngle)
     {
+        ViewAngle = parentAngle + Transform.LocalAngle;
         var span = (AnchorMax - AnchorMin) * parentSize;
         var size = span + SizeDelta;
         var pivotInParent = AnchorMin * parentSize + span * Pivot + AnchoredPosition;
@@ -78,6 +86,21 @@ public sealed class RectTransform : Component, IAnchoredTarget
         Size = size;
         ViewOrigin = parentOrigin + parentScale * (pivotInParent - scale * (Pivot * size));
         ViewScale = parentScale * scale;
+    }
+
+    /// <summary>
+    /// The anchored position that puts this element's pivot on a point of the view (a screen point, or a
+    /// world point through the camera), given where its parent was laid out last. For moving UI to a spot.
+    /// </summary>
+    public Vector2 AnchoredPositionAt(Vector2 viewPoint)
+    {
+        var parent = SceneObject.Parent?.GetComponent<RectTransform>();
+        var origin = parent?.ViewOrigin ?? Vector2.Zero;
+        var scale = parent?.ViewScale ?? Vector2.One;
+        var size = parent?.Size ?? Vector2.Zero;
+        var inParent = new Vector2(scale.X == 0f ? 0f : (viewPoint.X - origin.X) / scale.X, scale.Y == 0f ? 0f : (viewPoint.Y - origin.Y) / scale.Y);
+        var span = (AnchorMax - AnchorMin) * size;
+        return inParent - (AnchorMin * size + span * Pivot);
     }
 
     /// <summary>Converts a point in view units into this element's local units (top left origin).</summary>

@@ -29,9 +29,16 @@ public sealed class UIPolygon : Graphic
     {
         if (points.Length < 3)
             return;
-        var r = Rect.ViewRect;
+        var rect = Rect;
+        var r = rect.ViewRect;
+        var pivot = rect.ViewPivot;
+        // Screen y points down, so a counter-clockwise turn is a negative angle here.
+        var angle = -rect.ViewAngle;
         for (var i = 0; i < points.Length; i++)
-            scratch[i] = new Vector2(r.X + points[i].X * r.Width, r.Y + points[i].Y * r.Height);
+        {
+            var p = new Vector2(r.X + points[i].X * r.Width, r.Y + points[i].Y * r.Height);
+            scratch[i] = angle == 0f ? p : pivot + Core.Transform.Rotate(p - pivot, angle);
+        }
         renderer.FillPolygon(scratch.AsSpan(0, points.Length), Color.WithAlpha(Color.A * groupAlpha));
     }
 

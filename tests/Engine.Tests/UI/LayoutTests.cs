@@ -62,6 +62,57 @@ public class LayoutTests : UITestBase
         Assert.Equal([b.Color, a.Color], order.Fills.Take(2));
     }
 
+    [Fact]
+    public void An_anchored_position_can_be_found_that_lands_the_pivot_on_a_view_point()
+    {
+        var panel = new SceneObject("Panel", Canvas).AddComponent<RectTransform>().Place(new(0.5f, 0.5f), new Vector2(30f, -20f), new Vector2(400f, 600f));
+        panel.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        var icon = new SceneObject("Icon", panel.SceneObject).AddComponent<RectTransform>().Place(new(1f, 0f), Vector2.Zero, new Vector2(50f, 50f), new(0.5f, 0.5f));
+        Host.Step();
+        icon.AnchoredPosition = icon.AnchoredPositionAt(new Vector2(100f, 1700f));
+        Host.Step();
+        Assert.True(Vector2.Distance(new Vector2(100f, 1700f), icon.ViewPivot) < 1e-3f);
+    }
+
+    [Fact]
+    public void Turns_add_up_the_hierarchy_and_polygons_turn_about_their_pivot()
+    {
+        var wheel = new SceneObject("Wheel", Canvas).AddComponent<RectTransform>().Place(Vector2.Zero, Vector2.Zero, new Vector2(100f, 100f), Vector2.Zero);
+        wheel.Transform.LocalAngle = 90f;
+        var wedge = new SceneObject("Wedge", wheel.SceneObject).AddComponent<UIPolygon>();
+        wedge.Rect.Stretch();
+        wedge.Rect.Transform.LocalAngle = 90f;
+        wedge.Points = [new(0.5f, 0.5f), new(1f, 0.5f), new(1f, 0f)];
+        var poly = new PolygonRecorder();
+        Host.Renderer = poly;
+        Host.Step();
+        Assert.Equal(180f, wedge.Rect.ViewAngle);
+        // Half a turn about the centre (50, 50): the right edge's middle lands on the left edge's.
+        Assert.True(Vector2.Distance(new Vector2(0f, 50f), poly.Last![1]) < 1e-3f);
+        Assert.True(Vector2.Distance(new Vector2(0f, 100f), poly.Last[2]) < 1e-3f);
+    }
+
+    private sealed class PolygonRecorder : Rendering.IRenderer
+    {
+        public Vector2[]? Last { get; private set; }
+
+        public void FillRect(float x, float y, float width, float height, Rendering.Color color) { }
+
+        public void FillRoundedRect(float x, float y, float width, float height, float radius, Rendering.Color color) { }
+
+        public void FillCircle(Vector2 center, float radius, Rendering.Color color) { }
+
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Rendering.Color color) { }
+
+        public void FillPolygon(ReadOnlySpan<Vector2> points, Rendering.Color color) => Last = points.ToArray();
+
+        public void DrawLine(Vector2 from, Vector2 to, float thickness, Rendering.Color color) { }
+
+        public void DrawText(string text, Vector2 position, float size, Rendering.Color color) { }
+
+        public float MeasureText(string text, float size) => 0f;
+    }
+
     private sealed class RecordingRenderer : Rendering.IRenderer
     {
         public List<Rendering.Color> Fills { get; } = [];
