@@ -39,16 +39,17 @@ public sealed class SettingPopup : BaseUI
         label.Bold = true;
         var track = UIKit.Image(line.SceneObject, "Track", UIKit.PaperShade, 55f);
         track.Rect.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(220f, 110f), new Vector2(1f, 0.5f));
+        // The off knob sits under the green cover, which hides it while the switch is on.
+        var off = UIKit.Image(track.SceneObject, "OffKnob", UIKit.Paper);
+        off.Shape = ImageShape.Circle;
+        off.RaycastTarget = false;
+        off.Rect.Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(90f, 90f), new Vector2(0f, 0.5f));
         var on = UIKit.Image(track.SceneObject, "On", UIKit.Green, 55f);
         on.RaycastTarget = false;
         on.Rect.Stretch();
         var knob = UIKit.Image(on.SceneObject, "Knob", UIKit.Paper);
         knob.Shape = ImageShape.Circle;
         knob.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(90f, 90f), new Vector2(1f, 0.5f));
-        var off = UIKit.Image(track.SceneObject, "OffKnob", UIKit.Paper);
-        off.Shape = ImageShape.Circle;
-        off.RaycastTarget = false;
-        off.Rect.Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(90f, 90f), new Vector2(0f, 0.5f));
         var toggle = track.SceneObject.AddComponent<Toggle>();
         toggle.Mark = on.SceneObject;
         toggle.SetIsOnWithoutNotify(true);
