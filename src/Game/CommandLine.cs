@@ -20,6 +20,7 @@ public sealed record CommandLine
           --level N           start with the saved level set to N (1-based)
           --screenshot FILE   save the last frame drawn as a PNG before exiting (window only)
           --settings FILE     settings that override the defaults
+          --screen NAME       push the screen NAME (HomeMenu, SettingPopup, VictoryPopup, ...) once the level is set up
         """;
 
     public string Command { get; init; } = "play";
@@ -42,6 +43,9 @@ public sealed record CommandLine
     public string? Screenshot { get; init; }
 
     public string? Settings { get; init; }
+
+    /// <summary>A screen shown at start, for looking at it (screenshots, CI checks).</summary>
+    public UI.eUIName? Screen { get; init; }
 
     private static readonly string[] Commands = ["play", "replay", "validate", "sounds", "gallery"];
 
@@ -89,6 +93,14 @@ public sealed record CommandLine
                 case "--frames":
                     result = result with { Frames = Integer(args, ref i, 1) };
                     break;
+                case "--screen":
+                {
+                    var name = Value(args, ref i);
+                    if (!Enum.GetNames<UI.eUIName>().Contains(name) || name == nameof(UI.eUIName.None))
+                        throw new CommandLineException($"--screen needs a screen name, not '{name}'");
+                    result = result with { Screen = Enum.Parse<UI.eUIName>(name) };
+                    break;
+                }
                 case "--level":
                     result = result with { Level = Integer(args, ref i, 1) };
                     break;

@@ -24,12 +24,17 @@ public sealed class GameApp : IDisposable
             World = new World(options.Seed);
             World.AddSystem(AudioSystem.Open(wantDevice: !options.Headless));
             GameScenes.Register(World);
+            // Read the screen and pool tables now, so a broken one stops the start with its file and field.
+            UI.CanvasPrefTable.LoadDefault();
+            GameTool.PoolingTable.LoadDefault();
             GameServices.Start(World, config);
             // The audio manager reads the saved switches, so it comes after the game data.
             AudioServices.Build();
             if (options.Level is { } level)
                 GameData.Instance!.CurrentLevel = level - 1;
             World.Scenes.LoadImmediately(firstScene);
+            if (options.Screen is { } screen)
+                new SceneObject("ShowScreen").AddComponent<UI.ScreenOnStart>().screen = screen;
         }
         catch
         {

@@ -1,5 +1,8 @@
+using GameTool;
 using Lightfoot.Engine.Core;
+using Lightfoot.Engine.UI;
 using Lightfoot.Game.Gameplay;
+using Lightfoot.Game.UI;
 
 namespace Lightfoot.Game;
 
@@ -12,6 +15,8 @@ public static class GameScenes
 
     public static void Register(World world)
     {
+        ScreenTemplates.Register();
+        PoolTemplates.Register();
         world.Scenes.Register(Splash, BuildSplash);
         world.Scenes.Register(GamePlay, BuildGamePlay);
         world.Scenes.Register(Home, BuildHome);
@@ -27,7 +32,28 @@ public static class GameScenes
         var managers = new SceneObject("GameManager");
         managers.AddComponent<GameManagerControl>();
         managers.AddComponent<TimeManager>();
-        new SceneObject("LevelStatus").AddComponent<LevelStatusView>();
+        BuildCanvas();
+        EnsurePools();
+    }
+
+    /// <summary>The pools outlive scene loads; the first gameplay scene makes them.</summary>
+    private static void EnsurePools()
+    {
+        if (PoolingManager.IsInstanceValid())
+            return;
+        var pools = new SceneObject("PoolingManager");
+        pools.AddComponent<PoolingManager>();
+        pools.DontDestroyOnLoad();
+    }
+
+    /// <summary>The screen canvas with the screen table and the screen stack on it.</summary>
+    private static void BuildCanvas()
+    {
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<RectTransform>().Stretch();
+        canvas.AddComponent<CanvasPrefManager>();
+        canvas.AddComponent<CanvasManager>();
     }
 
     private static void BuildHome()

@@ -44,6 +44,8 @@ public sealed class WindowHost(World world, WindowOptions options)
         if (saved is not null)
             Raylib.SetWindowPosition(saved.X, saved.Y);
         using var renderer = new RaylibRenderer();
+        var ui = UI.UISystem.For(World);
+        ui.Pointer ??= new RaylibPointerSource();
         Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font {renderer.FontName}");
         var accumulator = 0f;
         var frames = 0;

@@ -29,4 +29,16 @@ public interface IRenderer
 
     /// <summary>Width of a line of text at a size, in view units.</summary>
     float MeasureText(string text, float size);
+
+    /// <summary>Draws a run-time image stretched over a rectangle, tinted.</summary>
+    void DrawImage(ImageSource image, float x, float y, float width, float height, Color tint) { }
+
+    /// <summary>Repeats an image over a rectangle, one copy every tile width and height.</summary>
+    void DrawImageTiled(ImageSource image, float x, float y, float width, float height, float tileWidth, float tileHeight, Color tint) =>
+        DrawImage(image, x, y, width, height, tint);
+
+    /// <summary>Limits drawing to a rectangle (inside any outer one) until the matching <see cref="PopClip"/>.</summary>
+    void PushClip(float x, float y, float width, float height) { }
+
+    void PopClip() { }
 }

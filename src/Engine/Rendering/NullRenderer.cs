@@ -21,6 +21,16 @@ public sealed class NullRenderer : IRenderer
 
     public void DrawText(string text, Vector2 position, float size, Color color) => DrawCalls++;
 
+    public void DrawImage(ImageSource image, float x, float y, float width, float height, Color tint) => DrawCalls++;
+
+    public void DrawImageTiled(ImageSource image, float x, float y, float width, float height, float tileWidth, float tileHeight, Color tint) => DrawCalls++;
+
+    public int ClipDepth { get; private set; }
+
+    public void PushClip(float x, float y, float width, float height) => ClipDepth++;
+
+    public void PopClip() => ClipDepth--;
+
     public float MeasureText(string text, float size) => text.Length * size * 0.5f;
 
     public void ResetCounters() => DrawCalls = 0;

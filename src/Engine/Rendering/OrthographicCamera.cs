@@ -34,6 +34,15 @@ public sealed class OrthographicCamera
             IRenderer.ViewHeight / 2f - (world.Y - Position.Y) * ppu);
     }
 
+    /// <summary>A world point in window pixels, through the letterboxed view.</summary>
+    public Vector2 WorldToScreen(Vector2 world) => Hosting.Screen.ViewToPixels(WorldToView(world));
+
+    /// <summary>A window pixel (a mouse position) in world units.</summary>
+    public Vector2 ScreenToWorld(Vector2 pixels) => ViewToWorld(Hosting.Screen.PixelsToView(pixels));
+
+    /// <summary>The world rectangle the camera sees: its lower left corner and its size.</summary>
+    public (Vector2 Min, Vector2 Size) VisibleWorld => (Position - new Vector2(HalfWidth, size), new Vector2(2f * HalfWidth, 2f * size));
+
     public Vector2 ViewToWorld(Vector2 view)
     {
         var ppu = PixelsPerUnit;

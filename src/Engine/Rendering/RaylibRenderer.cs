@@ -12,6 +12,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     // Glyphs are rasterised large once and scaled down, so text stays sharp at every window size.
     private const int FontBaseSize = 96;
 
+    private readonly Utf8Cache utf8 = new();
+    private readonly Dictionary<ImageSource, (Texture2D Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Rectangle[] clips = new Rectangle[32];
+    private int clipDepth;
     private Font font;
     private bool ownsFont;
     private float scale = 1f;
@@ -87,10 +91,83 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
-    public void DrawText(string text, Vector2 position, float size, Color color) =>
-        Raylib.DrawTextEx(font, text, ToPixels(position), size * scale, Spacing(size) * scale, ToRaylib(color));
+    // The string overloads of raylib-cs convert to UTF-8 on every call; the cached bytes keep drawing free of garbage.
+    public unsafe void DrawText(string text, Vector2 position, float size, Color color)
+    {
+        fixed (byte* p = utf8.Get(text))
+            Raylib.DrawTextEx(font, (sbyte*)p, ToPixels(position), size * scale, Spacing(size) * scale, ToRaylib(color));
+    }
 
-    public float MeasureText(string text, float size) => Raylib.MeasureTextEx(font, text, size, Spacing(size)).X;
+    public unsafe float MeasureText(string text, float size)
+    {
+        fixed (byte* p = utf8.Get(text))
+            return Raylib.MeasureTextEx(font, (sbyte*)p, size, Spacing(size)).X;
+    }
+
+    public void DrawImage(ImageSource image, float x, float y, float width, float height, Color tint)
+    {
+        var tex = TextureOf(image);
+        Raylib.DrawTexturePro(tex, new Rectangle(0f, 0f, tex.Width, tex.Height), PixelRect(x, y, width, height), Vector2.Zero, 0f, ToRaylib(tint));
+    }
+
+    public void DrawImageTiled(ImageSource image, float x, float y, float width, float height, float tileWidth, float tileHeight, Color tint)
+    {
+        if (tileWidth <= 0f || tileHeight <= 0f)
+            return;
+        var tex = TextureOf(image);
+        var source = new Rectangle(0f, 0f, tex.Width * width / tileWidth, tex.Height * height / tileHeight);
+        Raylib.DrawTexturePro(tex, source, PixelRect(x, y, width, height), Vector2.Zero, 0f, ToRaylib(tint));
+    }
+
+    public void PushClip(float x, float y, float width, float height)
+    {
+        var r = PixelRect(x, y, width, height);
+        var outer = clipDepth > 0 ? clips[Math.Min(clipDepth, clips.Length) - 1] : PixelRect(0f, 0f, IRenderer.ViewWidth, IRenderer.ViewHeight);
+        var x0 = MathF.Max(r.X, outer.X);
+        var y0 = MathF.Max(r.Y, outer.Y);
+        var x1 = MathF.Min(r.X + r.Width, outer.X + outer.Width);
+        var y1 = MathF.Min(r.Y + r.Height, outer.Y + outer.Height);
+        var clip = new Rectangle(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+        if (clipDepth < clips.Length)
+            clips[clipDepth] = clip;
+        clipDepth++;
+        Scissor(clip);
+    }
+
+    public void PopClip()
+    {
+        if (clipDepth == 0)
+            return;
+        clipDepth--;
+        Scissor(clipDepth > 0 ? clips[Math.Min(clipDepth, clips.Length) - 1] : PixelRect(0f, 0f, IRenderer.ViewWidth, IRenderer.ViewHeight));
+    }
+
+    private static void Scissor(Rectangle r) =>
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+
+    private Rectangle PixelRect(float x, float y, float width, float height) =>
+        new(origin.X + x * scale, origin.Y + y * scale, width * scale, height * scale);
+
+    private unsafe Texture2D TextureOf(ImageSource image)
+    {
+        if (textures.TryGetValue(image, out var known) && known.Version == image.Version)
+            return known.Texture;
+        fixed (byte* p = image.Pixels)
+        {
+            if (known.Texture.Id != 0)
+            {
+                Raylib.UpdateTexture(known.Texture, p);
+                textures[image] = (known.Texture, image.Version);
+                return known.Texture;
+            }
+            var img = new Image { Data = p, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var tex = Raylib.LoadTextureFromImage(img);
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+            textures[image] = (tex, image.Version);
+            return tex;
+        }
+    }
 
     private float Spacing(float size) => ownsFont ? 0f : size / 10f;
 
@@ -102,6 +179,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        foreach (var (tex, _) in textures.Values)
+            Raylib.UnloadTexture(tex);
+        textures.Clear();
         if (ownsFont)
             Raylib.UnloadFont(font);
         ownsFont = false;

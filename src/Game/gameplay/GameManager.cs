@@ -1,6 +1,7 @@
 using GameTool;
 using Lightfoot.Engine.Core;
 using Lightfoot.Game.Data;
+using Lightfoot.Game.UI;
 using Quarlo.Analytics;
 using static Quarlo.Analytics.AnalyticID;
 
@@ -53,6 +54,7 @@ public class GameManager : SingletonComponent<GameManager>
 
     public virtual void SetUpStart()
     {
+        PushScreen(eUIName.GamePlayMenu);
         if (SavedData is { } data)
         {
             currentLevel = data.CurrentLevel;
@@ -73,9 +75,7 @@ public class GameManager : SingletonComponent<GameManager>
         TrackingVictory();
     }
 
-    public virtual void ShowVictoryPopup()
-    {
-    }
+    public virtual void ShowVictoryPopup() => PushScreen(eUIName.VictoryPopup);
 
     public virtual void Lose()
     {
@@ -84,9 +84,7 @@ public class GameManager : SingletonComponent<GameManager>
         TrackingLose();
     }
 
-    public virtual void ShowLosePopup()
-    {
-    }
+    public virtual void ShowLosePopup() => PushScreen(eUIName.LosePopup);
 
     public virtual void CheckRevive()
     {
@@ -107,8 +105,16 @@ public class GameManager : SingletonComponent<GameManager>
         this.PostEvent(EventID.PlayerRevive);
     }
 
+    /// <summary>No revive screen exists yet, so a revive offer shows nothing.</summary>
     public virtual void ShowRevivePopup()
     {
+    }
+
+    /// <summary>Pushes a screen when the scene has a screen manager (tests may build the manager bare).</summary>
+    protected static void PushScreen(eUIName name)
+    {
+        if (CanvasManager.IsInstanceValid())
+            CanvasManager.Instance!.Push(name);
     }
 
     public virtual void SkipLevel(string placement)

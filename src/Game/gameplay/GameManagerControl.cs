@@ -1,6 +1,7 @@
 using GameTool;
 using Lightfoot.Engine.Core;
 using Lightfoot.Game.Data;
+using Lightfoot.Game.UI;
 
 namespace Lightfoot.Game.Gameplay;
 
@@ -26,7 +27,9 @@ public class GameManagerControl : GameManager
     {
         InstantiateLevelMap();
         base.SetUpStart();
-        if (Audio.AudioManager.IsInstanceValid()) Audio.AudioManager.Instance!.PlayMusic(Audio.eMusicName.BgGameplay, true);
+        if (Audio.AudioManager.IsInstanceValid())
+            Audio.AudioManager.Instance!.PlayMusic(Audio.eMusicName.BgGameplay, true);
+        PushScreen(eUIName.HomeMenu);
         LevelSetUp?.Invoke();
     }
 

@@ -5,9 +5,22 @@ namespace Lightfoot.Game.UI;
 /// <summary>The base of every screen: initialised with arguments when pushed, hidden by <see cref="Pop"/>.</summary>
 public abstract class BaseUI : Component
 {
+    /// <summary>Set by the screen manager when it makes the screen.</summary>
+    public eUIType uiType;
+
+    public eUIName uiName;
+
+    /// <summary>Takes the push's arguments; called on every push, after the screen is shown.</summary>
     public virtual void Init(params object?[] args)
     {
     }
 
-    public virtual void Pop() => SceneObject.SetActive(false);
+    /// <summary>Hides the screen through the manager, so that the next push of its name reuses it.</summary>
+    public virtual void Pop()
+    {
+        if (CanvasManager.IsInstanceValid())
+            CanvasManager.Instance!.Pop(this);
+        else if (!IsDestroyed)
+            SceneObject.SetActive(false);
+    }
 }

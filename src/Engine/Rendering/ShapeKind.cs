@@ -1,0 +1,10 @@
+namespace Lightfoot.Engine.Rendering;
+
+public enum ShapeKind
+{
+    Rectangle,
+    RoundedRectangle,
+    Circle,
+    Polygon,
+    Line,
+}

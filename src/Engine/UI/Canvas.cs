@@ -1,0 +1,157 @@
+using System.Numerics;
+using Lightfoot.Engine.Core;
+using Lightfoot.Engine.Rendering;
+
+namespace Lightfoot.Engine.UI;
+
+/// <summary>
+/// The root of a UI tree, laid out from a reference size (1080 x 1920 by default) scaled to the view.
+/// Elements draw in hierarchy order, later siblings over earlier ones; canvases draw over the world
+/// (sorting layer <see cref="DefaultSortingLayer"/>) and over each other by sorting order.
+/// </summary>
+public sealed class Canvas : Drawable
+{
+    public const int DefaultSortingLayer = 1000;
+
+    private readonly List<Entry> entries = [];
+
+    public Canvas() => SortingLayer = DefaultSortingLayer;
+
+    public Vector2 ReferenceSize { get; set; } = new(1080f, 1920f);
+
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.MatchWidth;
+
+    /// <summary>View units per reference unit.</summary>
+    public float ScaleFactor => ScaleMode == CanvasScaleMode.MatchWidth
+        ? IRenderer.ViewWidth / ReferenceSize.X
+        : IRenderer.ViewHeight / ReferenceSize.Y;
+
+    /// <summary>The canvas's size in reference units (one side matches, the other follows the view).</summary>
+    public Vector2 Size => new Vector2(IRenderer.ViewWidth, IRenderer.ViewHeight) / ScaleFactor;
+
+    internal long Serial => serial;
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        UISystem.For(World.Current).AddCanvas(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        UISystem.For(World.Current).RemoveCanvas(this);
+        entries.Clear();
+    }
+
+    /// <summary>Places every element and records the draw order; the UI system runs it each frame.</summary>
+    public void Layout()
+    {
+        entries.Clear();
+        var factor = ScaleFactor;
+        var size = Size;
+        var scale = new Vector2(factor, factor);
+        var obj = SceneObject;
+        if (obj.GetComponent<RectTransform>() is { } own)
+        {
+            own.Size = size;
+            own.ViewOrigin = Vector2.Zero;
+            own.ViewScale = scale;
+        }
+        Walk(obj, Vector2.Zero, scale, size, 0f, 1f, ViewRect.Everything, true, true, isRoot: true);
+    }
+
+    private void Walk(SceneObject obj, Vector2 origin, Vector2 scale, Vector2 size, float angle, float alpha, ViewRect clip, bool interactable, bool blocks, bool isRoot)
+    {
+        if (!isRoot)
+        {
+            if (obj.GetComponent<RectTransform>() is { } rt)
+            {
+                rt.Resolve(origin, scale, size, angle);
+                origin = rt.ViewOrigin;
+                scale = rt.ViewScale;
+                size = rt.Size;
+                angle = rt.ViewAngle;
+            }
+        }
+        var components = obj.Components;
+        var masked = false;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case CanvasGroup { IsDestroyed: false, Enabled: true } group:
+                    alpha *= group.Alpha;
+                    interactable &= group.Interactable;
+                    blocks &= group.BlocksRaycasts;
+                    break;
+                case RectMask { IsDestroyed: false, Enabled: true }:
+                    masked = true;
+                    break;
+            }
+        }
+        if (alpha <= 0f && !blocks)
+            return;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { IsDestroyed: false, Enabled: true } g)
+                entries.Add(new Entry(g, alpha, clip, interactable, blocks, 0));
+        }
+        if (masked)
+        {
+            clip = clip.Intersect(new ViewRect(origin.X, origin.Y, size.X * scale.X, size.Y * scale.Y));
+            entries.Add(new Entry(null, alpha, clip, interactable, blocks, 1));
+        }
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            if (c.ActiveSelf && !c.IsDestroyed)
+                Walk(c, origin, scale, size, angle, alpha, clip, interactable, blocks, isRoot: false);
+        }
+        if (masked)
+            entries.Add(new Entry(null, alpha, clip, interactable, blocks, -1));
+    }
+
+    public override void Draw(IRenderer renderer)
+    {
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e.ClipOp > 0)
+            {
+                renderer.PushClip(e.Clip.X, e.Clip.Y, e.Clip.Width, e.Clip.Height);
+                continue;
+            }
+            if (e.ClipOp < 0)
+            {
+                renderer.PopClip();
+                continue;
+            }
+            var g = e.Graphic!;
+            if (e.Alpha > 0f && g.IsActiveAndEnabled)
+                g.Draw(renderer, e.Alpha);
+        }
+    }
+
+    /// <summary>The top-most element under a point that takes the pointer, as of the last layout.</summary>
+    public bool TryHit(Vector2 point, out Graphic hit, out bool interactable)
+    {
+        for (var i = entries.Count - 1; i >= 0; i--)
+        {
+            var e = entries[i];
+            if (e.Graphic is not { } g || !e.Blocks || !g.RaycastTarget || !g.IsActiveAndEnabled)
+                continue;
+            if (!e.Clip.Contains(point) || !g.HitTest(point))
+                continue;
+            hit = g;
+            interactable = e.Interactable;
+            return true;
+        }
+        hit = null!;
+        interactable = false;
+        return false;
+    }
+
+    private readonly record struct Entry(Graphic? Graphic, float Alpha, ViewRect Clip, bool Interactable, bool Blocks, int ClipOp);
+}

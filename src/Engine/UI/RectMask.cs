@@ -1,0 +1,8 @@
+using Lightfoot.Engine.Core;
+
+namespace Lightfoot.Engine.UI;
+
+/// <summary>Clips everything below its object to its rectangle, for drawing and for the pointer.</summary>
+public sealed class RectMask : Component
+{
+}

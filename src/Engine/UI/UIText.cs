@@ -1,0 +1,208 @@
+using System.Numerics;
+using Lightfoot.Engine.Rendering;
+
+namespace Lightfoot.Engine.UI;
+
+/// <summary>
+/// Text in a UI rectangle: lines split at '\n', aligned, shrunk to fit the width when it would overflow.
+/// With <see cref="RichText"/> on, bold and colour tags style parts of it. The text is split into runs
+/// only when it changes, so a steady label allocates nothing to draw.
+/// </summary>
+public sealed class UIText : Graphic
+{
+    private readonly List<TextRun> parsed = [];
+    private readonly List<TextRun> wrapped = [];
+    private List<TextRun> runs;
+    private float wrappedWidth = -1f;
+    private float wrappedSize = -1f;
+    private string text = "";
+    private bool rich;
+    private bool dirty = true;
+
+    public UIText()
+    {
+        RaycastTarget = false;
+        runs = parsed;
+    }
+
+    public string Text
+    {
+        get => text;
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(value, text) || value == text)
+                return;
+            text = value;
+            dirty = true;
+        }
+    }
+
+    public bool RichText
+    {
+        get => rich;
+        set
+        {
+            if (rich == value)
+                return;
+            rich = value;
+            dirty = true;
+        }
+    }
+
+    /// <summary>Height of a line in reference units.</summary>
+    public float FontSize { get; set; } = 48f;
+
+    public TextAlign Align { get; set; } = TextAlign.Center;
+
+    /// <summary>Draws all text bold (a second pass a hair to the side).</summary>
+    public bool Bold { get; set; }
+
+    /// <summary>Breaks lines between words to fit the width; off, long lines shrink instead.</summary>
+    public bool WordWrap { get; set; }
+
+    /// <summary>Distance between line tops, as a multiple of the font size.</summary>
+    public float LineSpacing { get; set; } = 1.15f;
+
+    /// <summary>A soft darker copy under the text, for legibility on bright panels; 0 draws none.</summary>
+    public float ShadowOffset { get; set; }
+
+    public Color ShadowColor { get; set; } = new(0f, 0f, 0f, 0.3f);
+
+    /// <summary>The styled runs of the text (before any wrapping).</summary>
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            Refresh();
+            return parsed;
+        }
+    }
+
+    private void Refresh()
+    {
+        if (!dirty)
+            return;
+        dirty = false;
+        global::Lightfoot.Engine.UI.RichText.Parse(text, rich, parsed);
+        wrappedWidth = -1f;
+    }
+
+    public override void Draw(IRenderer renderer, float groupAlpha)
+    {
+        Refresh();
+        if (parsed.Count == 0)
+            return;
+        var r = Rect.ViewRect;
+        var scale = MathF.Min(Rect.ViewScale.X, Rect.ViewScale.Y);
+        var size = FontSize * scale;
+        if (size <= 0.5f)
+            return;
+        runs = WordWrap ? Wrap(renderer, r.Width, size) : parsed;
+        // Shrink to the widest line when it would overflow.
+        var widest = 0f;
+        var lines = 1;
+        var w = 0f;
+        for (var i = 0; i < runs.Count; i++)
+        {
+            if (runs[i].LineBreak)
+            {
+                widest = MathF.Max(widest, w);
+                w = 0f;
+                lines++;
+                continue;
+            }
+            w += renderer.MeasureText(runs[i].Text, size);
+        }
+        widest = MathF.Max(widest, w);
+        if (widest > r.Width && widest > 0f)
+            size *= r.Width / widest;
+        var lineHeight = size * LineSpacing;
+        var blockHeight = size + lineHeight * (lines - 1);
+        var vertical = (int)Align / 3;
+        var horizontal = (int)Align % 3;
+        var y = vertical switch
+        {
+            0 => r.Y,
+            1 => r.Y + (r.Height - blockHeight) / 2f,
+            _ => r.Bottom - blockHeight,
+        };
+        var start = 0;
+        while (start < runs.Count)
+        {
+            var end = start;
+            var lineWidth = 0f;
+            while (end < runs.Count && !runs[end].LineBreak)
+                lineWidth += renderer.MeasureText(runs[end++].Text, size);
+            var x = horizontal switch
+            {
+                0 => r.X,
+                1 => r.X + (r.Width - lineWidth) / 2f,
+                _ => r.Right - lineWidth,
+            };
+            for (var i = start; i < end; i++)
+            {
+                var run = runs[i];
+                var color = run.Color is { } own ? own.WithAlpha(own.A * Color.A * groupAlpha) : Color.WithAlpha(Color.A * groupAlpha);
+                DrawRun(renderer, run.Text, new Vector2(x, y), size, color, run.Bold || Bold, groupAlpha);
+                x += renderer.MeasureText(run.Text, size);
+            }
+            y += lineHeight;
+            start = end + 1;
+        }
+    }
+
+    /// <summary>The runs broken into lines that fit; rebuilt only when the text, the width or the size changes.</summary>
+    private List<TextRun> Wrap(IRenderer renderer, float width, float size)
+    {
+        if (width == wrappedWidth && size == wrappedSize)
+            return wrapped;
+        wrappedWidth = width;
+        wrappedSize = size;
+        wrapped.Clear();
+        var lineWidth = 0f;
+        foreach (var run in parsed)
+        {
+            if (run.LineBreak)
+            {
+                wrapped.Add(run);
+                lineWidth = 0f;
+                continue;
+            }
+            var start = 0;
+            while (start < run.Text.Length)
+            {
+                // One word and the spaces after it.
+                var end = run.Text.IndexOf(' ', start);
+                end = end < 0 ? run.Text.Length : end + 1;
+                while (end < run.Text.Length && run.Text[end] == ' ')
+                    end++;
+                var word = run.Text[start..end];
+                var w = renderer.MeasureText(word.TrimEnd(), size);
+                if (lineWidth > 0f && lineWidth + w > width)
+                {
+                    wrapped.Add(new TextRun("", null, false, LineBreak: true));
+                    lineWidth = 0f;
+                }
+                wrapped.Add(run with { Text = word });
+                lineWidth += renderer.MeasureText(word, size);
+                start = end;
+            }
+        }
+        return wrapped;
+    }
+
+    private void DrawRun(IRenderer renderer, string s, Vector2 at, float size, Color color, bool bold, float groupAlpha)
+    {
+        if (color.A <= 0f)
+            return;
+        if (ShadowOffset != 0f)
+        {
+            var shadow = ShadowColor.WithAlpha(ShadowColor.A * groupAlpha * Color.A);
+            renderer.DrawText(s, at + new Vector2(0f, ShadowOffset * size / FontSize), size, shadow);
+        }
+        renderer.DrawText(s, at, size, color);
+        if (bold)
+            renderer.DrawText(s, at + new Vector2(MathF.Max(1f, size * 0.035f), 0f), size, color);
+    }
+}

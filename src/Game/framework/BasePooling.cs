@@ -1,0 +1,62 @@
+using Lightfoot.Engine.Core;
+
+namespace GameTool;
+
+/// <summary>
+/// The base of every pooled object. Whenever it is disabled (by <see cref="Disable()"/>, by its own code
+/// or with its parent) it goes back into its pool's idle queue, wherever it sits in the hierarchy.
+/// </summary>
+public class BasePooling : Component
+{
+    public ePrefabPool poolName;
+    public string poolNameString = "";
+    public int index;
+
+    /// <summary>The pool's container, where <see cref="ResetToParrent"/> puts the object back.</summary>
+    public Transform? parrentTrans;
+
+    /// <summary>Called each time the pool hands the object out; does nothing here.</summary>
+    public virtual void Init(params object?[] args)
+    {
+    }
+
+    public virtual void Disable()
+    {
+        if (!IsDestroyed && !SceneObject.IsDestroyed)
+            SceneObject.SetActive(false);
+    }
+
+    /// <summary>Disables the object after that many seconds of game time.</summary>
+    public virtual void Disable(float time) => StartCoroutine(nameof(Disable), DisableLater(time));
+
+    private System.Collections.IEnumerator DisableLater(float time)
+    {
+        yield return new WaitForSeconds(time);
+        Disable();
+    }
+
+    protected override void OnDisable()
+    {
+        if (PoolingManager.IsInstanceValid())
+            PoolingManager.Instance!.PushToPooler(this);
+    }
+
+    public void SetParrentTrans(Transform? transform) => parrentTrans = transform;
+
+    public void ResetToParrent()
+    {
+        if (parrentTrans is not null && !parrentTrans.SceneObject.IsDestroyed)
+            Transform.SetParent(parrentTrans, worldPositionStays: false);
+    }
+
+    /// <summary>Makes the pool name agree with its text, the text winning when they differ.</summary>
+    public void CheckEnum()
+    {
+        if (poolName.ToString() == poolNameString)
+            return;
+        if (Enum.TryParse<ePrefabPool>(poolNameString, ignoreCase: false, out var parsed) && Enum.IsDefined(parsed))
+            poolName = parsed;
+        else
+            Log.Warning($"Pooled object '{Name}' names the pool '{poolNameString}', which does not exist; it stays in {poolName}.");
+    }
+}

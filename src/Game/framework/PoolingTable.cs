@@ -1,0 +1,102 @@
+using System.Text.Json;
+using Lightfoot.Engine.Core;
+using Lightfoot.Game;
+
+namespace GameTool;
+
+/// <summary>
+/// The pool table: for each pool name the templates of its variants. Read from JSON content and checked
+/// as it loads; every problem is named by file, field and value.
+/// </summary>
+public sealed class PoolingTable
+{
+    public const string ContentFile = "pools.json";
+
+    public List<PoolSerializer> Serializers { get; } = [];
+
+    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Content", ContentFile);
+
+    private static PoolingTable? shipped;
+
+    /// <summary>The shipped table, read once; its templates must be registered first.</summary>
+    public static PoolingTable LoadDefault() => shipped ??= Load(DefaultPath);
+
+    public static PoolingTable Load(string path)
+    {
+        try
+        {
+            return Parse(File.ReadAllText(path), path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StartupException($"{path}: cannot read the pool table ({e.Message})");
+        }
+    }
+
+    public static PoolingTable Parse(string json, string file)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new StartupException($"{file}: not valid JSON ({e.Message})");
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("pools", out var pools) || pools.ValueKind != JsonValueKind.Array)
+                throw new StartupException($"{file}: pools: expected an array of pools");
+            var problems = new List<string>();
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            var table = new PoolingTable();
+            var i = 0;
+            foreach (var row in pools.EnumerateArray())
+            {
+                var at = $"{file}: pools[{i++}]";
+                var key = row.ValueKind == JsonValueKind.Object && row.TryGetProperty("key", out var k) && k.ValueKind == JsonValueKind.String ? k.GetString() : null;
+                var ok = true;
+                if (key is null || !Enum.GetNames<ePrefabPool>().Contains(key))
+                {
+                    problems.Add($"{at}.key: '{key}' is not a pool name ({string.Join(", ", Enum.GetNames<ePrefabPool>())})");
+                    ok = false;
+                }
+                else if (!seen.Add(key))
+                {
+                    problems.Add($"{at}.key: '{key}' is listed twice");
+                    ok = false;
+                }
+                var item = new ItemPooling();
+                if (!row.TryGetProperty("templates", out var list) || list.ValueKind != JsonValueKind.Array)
+                {
+                    problems.Add($"{at}.templates: expected an array of template names");
+                    ok = false;
+                }
+                else
+                {
+                    var j = 0;
+                    foreach (var t in list.EnumerateArray())
+                    {
+                        var name = t.ValueKind == JsonValueKind.String ? t.GetString() : null;
+                        if (name is null || !TemplateLibrary.TryGet(name, out var template))
+                        {
+                            problems.Add($"{at}.templates[{j}]: no template named '{name}' is registered");
+                            ok = false;
+                        }
+                        else
+                        {
+                            item.listPooling.Add(template);
+                        }
+                        j++;
+                    }
+                }
+                if (ok)
+                    table.Serializers.Add(new PoolSerializer(key!, item));
+            }
+            if (problems.Count > 0)
+                throw new StartupException(string.Join(Environment.NewLine, problems));
+            return table;
+        }
+    }
+}

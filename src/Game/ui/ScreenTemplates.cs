@@ -1,0 +1,16 @@
+using Lightfoot.Engine.Core;
+
+namespace Lightfoot.Game.UI;
+
+/// <summary>The code-built templates the screen table names.</summary>
+public static class ScreenTemplates
+{
+    public static void Register()
+    {
+        TemplateLibrary.Register(new Template("UI/HomeMenu", HomeMenu.Build));
+        TemplateLibrary.Register(new Template("UI/GamePlayMenu", GamePlayMenu.Build));
+        TemplateLibrary.Register(new Template("UI/SettingPopup", SettingPopup.Build));
+        TemplateLibrary.Register(new Template("UI/VictoryPopup", VictoryPopup.Build));
+        TemplateLibrary.Register(new Template("UI/LosePopup", LosePopup.Build));
+    }
+}

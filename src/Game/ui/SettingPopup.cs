@@ -1,0 +1,60 @@
+using System.Numerics;
+using Lightfoot.Engine.Core;
+using Lightfoot.Engine.UI;
+
+namespace Lightfoot.Game.UI;
+
+/// <summary>Music, sound and vibration switches; the close button springs the card shut.</summary>
+public sealed class SettingPopup : BaseUI
+{
+    private PopupAnimatorController? popup;
+
+    public Toggle? Music { get; private set; }
+
+    public Toggle? Sound { get; private set; }
+
+    public Toggle? Vibrate { get; private set; }
+
+    public static SceneObject Build()
+    {
+        var root = UIKit.Node("SettingPopup", null).SceneObject;
+        var controller = UIKit.PopupFrame(root, "SETTINGS", UIKit.Blue, UIKit.BlueShade, new Vector2(840f, 900f), out var card);
+        var screen = root.AddComponent<SettingPopup>();
+        screen.popup = controller;
+        screen.Music = Switch(card.SceneObject, "Music", "MUSIC", 0);
+        screen.Sound = Switch(card.SceneObject, "Sound", "SOUND", 1);
+        screen.Vibrate = Switch(card.SceneObject, "Vibrate", "VIBRATION", 2);
+        var close = UIKit.CloseButton(card.SceneObject, "Close", 120f);
+        close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(30f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
+        close.OnClick += controller.CloseAnimator;
+        controller.animator!.GetState(PopupAnimatorController.CloseState).Ended += screen.Pop;
+        return root;
+    }
+
+    private static Toggle Switch(SceneObject card, string name, string caption, int row)
+    {
+        var line = UIKit.Node(name, card);
+        line.Place(new Vector2(0.5f, 0f), new Vector2(0f, 230f + row * 200f), new Vector2(700f, 150f), new Vector2(0.5f, 0f));
+        var label = UIKit.Label(line.SceneObject, "Caption", caption, 64f, UIKit.Ink, TextAlign.Left);
+        label.Bold = true;
+        var track = UIKit.Image(line.SceneObject, "Track", UIKit.PaperShade, 55f);
+        track.Rect.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(220f, 110f), new Vector2(1f, 0.5f));
+        // The off knob sits under the green cover, which hides it while the switch is on.
+        var off = UIKit.Image(track.SceneObject, "OffKnob", UIKit.Paper);
+        off.Shape = ImageShape.Circle;
+        off.RaycastTarget = false;
+        off.Rect.Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(90f, 90f), new Vector2(0f, 0.5f));
+        var on = UIKit.Image(track.SceneObject, "On", UIKit.Green, 55f);
+        on.RaycastTarget = false;
+        on.Rect.Stretch();
+        var knob = UIKit.Image(on.SceneObject, "Knob", UIKit.Paper);
+        knob.Shape = ImageShape.Circle;
+        knob.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(90f, 90f), new Vector2(1f, 0.5f));
+        var toggle = track.SceneObject.AddComponent<Toggle>();
+        toggle.Mark = on.SceneObject;
+        toggle.SetIsOnWithoutNotify(true);
+        return toggle;
+    }
+
+    protected override void OnEnable() => popup?.OpenAnimator();
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Lightfoot.Engine.Core;
+using Lightfoot.Engine.UI;
+
+namespace Lightfoot.Game.UI;
+
+/// <summary>Shown after a win: three stars and the way on to the next level.</summary>
+public sealed class VictoryPopup : ResultPopup
+{
+    public static SceneObject Build()
+    {
+        var screen = BuildFrame<VictoryPopup>("VictoryPopup", "YOU ESCAPED!", "Level <color=#FF9F1C>complete</color>", "NEXT", UIKit.Green, UIKit.GreenShade, UIKit.Orange, UIKit.OrangeShade, out var card);
+        for (var i = 0; i < 3; i++)
+        {
+            var big = i == 1;
+            var size = big ? 230f : 180f;
+            var star = UIKit.Node("Star" + i, card.SceneObject);
+            star.Place(new Vector2(0.5f, 0f), new Vector2((i - 1) * 230f, big ? 180f : 220f), new Vector2(size, size), new Vector2(0.5f, 0f));
+            var shadow = star.SceneObject.AddComponent<UIPolygon>();
+            shadow.Points = UIPolygon.Star();
+            shadow.Color = UIKit.GoldShade;
+            var face = UIKit.Node("Face", star.SceneObject).SceneObject.AddComponent<UIPolygon>();
+            face.Rect.Stretch(6f, 0f, 6f, 14f);
+            face.Points = UIPolygon.Star();
+            face.Color = UIKit.Gold;
+        }
+        var confetti = UIKit.Node("Confetti", card.SceneObject).SceneObject.AddComponent<UIParticleBurst>();
+        confetti.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(10f, 10f), new Vector2(0.5f, 0.5f));
+        confetti.Count = 70;
+        confetti.Colors = [UIKit.Gold, UIKit.Orange, UIKit.Green, UIKit.Blue, UIKit.Red, UIKit.Paper];
+        return screen.SceneObject;
+    }
+
+    protected override void AfterClose() => ReloadGameplay();
+}
