@@ -24,12 +24,19 @@ try
         case "play":
             using (var app = new GameApp(options))
                 return app.Run();
+        case "gallery":
+            return Lightfoot.Game.Animation.AnimationGallery.Run(options);
         default:
             Console.Error.WriteLine($"lightfoot: '{options.Command}' is not available in this build yet");
             return ExitCodes.BadArguments;
     }
 }
 catch (StartupException e)
+{
+    Console.Error.WriteLine("lightfoot: " + e.Message);
+    return ExitCodes.StartupError;
+}
+catch (Lightfoot.Engine.Animation.SkeletonDataException e)
 {
     Console.Error.WriteLine("lightfoot: " + e.Message);
     return ExitCodes.StartupError;
