@@ -94,6 +94,9 @@ public static class HeroAnimations
         HopInPlace(b.Anim("UI_2"), 0.75f, 0.15f).Att("face", (0f, "eyes_happy")).Att("fx", (0f, "heart")).MoveFn("fx", 0.75f, 6, u => (0f, 0.1f * u));
     }
 
+    // A turn seen from the front never goes fully edge-on, so the body stays readable mid-spin.
+    private static float Turn(float c) => MathF.Sign(c) * MathF.Max(MathF.Abs(c), 0.3f);
+
     private static void Idle(AnimBuilder a, float period)
     {
         Breathe(a, period);
@@ -137,7 +140,7 @@ public static class HeroAnimations
 
     private static AnimBuilder DanceSpin(AnimBuilder a, float p)
     {
-        a.ScaleFn("root", p, 12, u => (MathF.Cos(MathF.Tau * u), 1f));
+        a.ScaleFn("root", p, 12, u => (Turn(MathF.Cos(MathF.Tau * u)), 1f));
         a.Rot("armR", 0f, 95f).Rot("armL", 0f, -95f);
         a.MoveFn("root", p, 8, u => (0f, 0.04f * MathF.Abs(MathF.Sin(MathF.Tau * u))));
         a.Swing("head", p, 6f);

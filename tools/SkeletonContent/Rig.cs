@@ -14,7 +14,9 @@ public sealed record Rig(float HipY, float LegLength, float TorsoHeight, float S
 
     public void Build(SkeletonBuilder b, Func<string, string?> setupAttachment)
     {
-        b.Bone("root", null, 0f, 0f);
+        // The shadow and floor props stay on the ground while the body above them jumps and falls.
+        b.Bone("origin", null, 0f, 0f);
+        b.Bone("root", "origin", 0f, 0f);
         b.Bone("hip", "root", 0f, HipY);
         b.Bone("torso", "hip", 0f, 0f);
         b.Bone("head", "torso", 0.01f, HeadLift);
@@ -33,7 +35,7 @@ public sealed record Rig(float HipY, float LegLength, float TorsoHeight, float S
         {
             var bone = s switch
             {
-                "ground" or "shadow" => "root",
+                "ground" or "shadow" => "origin",
                 "backpack" or "torso" or "scarf" => "torso",
                 "head" or "ears" or "hair" or "face" or "mouth" or "glasses" or "hat" => "head",
                 _ => s,

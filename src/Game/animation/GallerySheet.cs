@@ -26,7 +26,7 @@ internal sealed class GallerySheet : Drawable
             var (c, label, tint) = Cells[i];
             var checker = ((int)(c.X / Math.Max(1f, c.W)) + (int)(c.Y / Math.Max(1f, c.H))) % 2 == 0;
             renderer.FillRoundedRect(c.X + 3f, c.Y + 3f, c.W - 6f, c.H - 6f, 10f, checker ? Floors[tint] : FloorsAlt[tint]);
-            var size = label.Length > 14 ? 17f : 20f;
+            var size = label.Length > 16 ? 14f : label.Length > 13 ? 16f : 20f;
             var w = renderer.MeasureText(label, size);
             renderer.DrawText(label, new Vector2(c.X + (c.W - w) / 2f, c.Y + 7f), size, Muted);
         }
