@@ -34,8 +34,10 @@ public static class SkeletonDrawer
             var o = view.Map(new Vector2(bone.WorldX, bone.WorldY));
             var linear = MathF.Sqrt(MathF.Abs(a * d - b * c));
             var conformal = MathF.Abs(a * a + c * c - (b * b + d * d)) < 1e-3f * (a * a + c * c + 1e-6f) && MathF.Abs(a * b + c * d) < 1e-3f * (a * a + c * c + 1e-6f);
-            foreach (var shape in attachment.Shapes)
+            var shapes = attachment.Shapes;
+            for (var n = 0; n < shapes.Length; n++)
             {
+                var shape = shapes[n];
                 var color = tint * shape.Color;
                 if (color.A <= 0f)
                     continue;
