@@ -54,8 +54,8 @@ public static class GuardSkeleton
             Rect(-0.1f, 0.24f, 0.08f, 0.06f, 0.015f, l.Shade), Ellipse(0.01f, 0.33f, 0.1f, 0.035f, l.Shade));
         b.Att(skin, "head", "head", Circle(0f, 0.15f, 0.175f, l.Face), Ellipse(-0.12f, 0.13f, 0.04f, 0.05f, l.Face), Ellipse(0.05f, 0.04f, 0.1f, 0.035f, "#00000022"));
         b.Att(skin, "hair", "hair", Ellipse(-0.07f, 0.18f, 0.12f, 0.09f, l.Hair), Ellipse(0.1f, 0.09f, 0.06f, 0.04f, l.Hair));
-        b.Att(skin, "hat", "hat", Ellipse(0f, 0.25f, 0.18f, 0.1f, l.Cap), Rect(0f, 0.2f, 0.37f, 0.06f, 0.03f, l.Cap), Ellipse(0.15f, 0.185f, 0.12f, 0.032f, "#111111FF", -6f),
-            Poly(l.Badge, 0.04f, 0.29f, 0.08f, 0.29f, 0.08f, 0.25f, 0.06f, 0.23f, 0.04f, 0.25f));
+        b.Att(skin, "hat", "hat", Ellipse(0f, 0.27f, 0.18f, 0.1f, l.Cap), Rect(0f, 0.225f, 0.37f, 0.055f, 0.027f, l.Cap), Ellipse(0.15f, 0.212f, 0.12f, 0.03f, "#111111FF", -6f),
+            Poly(l.Badge, 0.04f, 0.31f, 0.08f, 0.31f, 0.08f, 0.27f, 0.06f, 0.25f, 0.04f, 0.27f));
     }
 
     private static void Faces(SkeletonBuilder b)

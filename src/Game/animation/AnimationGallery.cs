@@ -61,14 +61,16 @@ public static class AnimationGallery
                 obj.Transform.Position = new Vector3(feet, 0f);
                 var ske = SkeletonAnimation.AddTo(obj, cellAsset, null);
                 MixSkinManager.Instance!.SetSkinSkeleton(ske, skins);
-                MixSkinManager.Instance.SetAnimation(ske, animation, true, 1f, null);
+                var replay = obj.AddComponent<GalleryReplay>();
+                replay.Target = ske;
+                replay.Animation = animation;
             }
             top += Rows(cells.Count) * rowHeight;
         }
 
         Section("player: character_spine", player, player.GetSkeletonData().Animations.Select(a => (a.Name, a.Name, new[] { "default" }, player)).ToList(), 0);
         Section("guard: theme1_blue", enemy, enemy.GetSkeletonData().Animations.Select(a => (a.Name, a.Name, new[] { "default" }, enemy)).ToList(), 1);
-        Section("skins", player, looks.Select(l => (l.Label, l.Asset == player ? "idle" : "idle", l.Skins, l.Asset)).ToList(), 2);
+        Section("skins", player, looks.Select(l => (l.Label, "idle", l.Skins, l.Asset)).ToList(), 2);
         _ = world;
     }
 
