@@ -189,4 +189,36 @@ public class SpineAnimationControllerTests : GameTestBase
         Assert.Equal(0.5f, Current!.TrackTime, 2);
         Assert.True(controller.IsSameSkeletonDataAsset(TestRigs.Asset));
     }
+
+    [Fact]
+    public void A_queued_reference_plays_after_the_current_entry_and_calls_back_at_each_completion()
+    {
+        controller.SetAnimation("wave", false, 1f);
+        var completions = 0;
+        controller.AddAnimation(new AnimationReferenceAsset(TestRigs.Asset, "run"), true, 0, 2f, () => completions++);
+        Assert.Equal("wave", controller.currentAnimationState);
+        Host.Advance(0.2f);
+        Assert.Equal("wave", Current!.Animation.Name);
+        Host.Advance(0.1f);
+        Assert.Equal("run", Current!.Animation.Name);
+        Assert.Equal(2f, Current.TimeScale);
+        Host.Advance(0.55f);
+        Assert.Equal(2, completions);
+    }
+
+    [Fact]
+    public void User_events_of_the_skeleton_reach_a_subscribed_handler()
+    {
+        var data = SkeletonJson.Read("""
+            { "bones": [ { "name": "root" } ], "events": { "step": {} },
+              "animations": { "walk": { "duration": 0.5, "events": [ { "time": 0.1, "name": "step", "string": "left" } ] } } }
+            """, "walk.json");
+        var ske = SkeletonAnimation.AddTo(new SceneObject("walker"), new SkeletonDataAsset("walk", data));
+        var c = ske.SceneObject.AddComponent<SpineAnimationController>();
+        var heard = new List<string>();
+        c.SetAnimationStateEvent((entry, e) => heard.Add($"{entry.Animation.Name}:{e.Name}:{e.String}"));
+        c.SetAnimation("walk", true, 1f);
+        Host.Advance(1.05f);
+        Assert.Equal(["walk:step:left", "walk:step:left"], heard);
+    }
 }
