@@ -139,8 +139,10 @@ public sealed class AnimationState(SkeletonData data)
         var last = entry.TrackTime;
         var now = last + MathF.Max(0f, step);
         entry.TrackTime = now;
-        var includeStart = !entry.Started;
+        // Events keyed at 0 fire once when a play or a new loop begins.
+        var includeStart = !entry.Started || entry.AtCycleStart;
         entry.Started = true;
+        entry.AtCycleStart = false;
         var clip = entry.Animation;
         var d = clip.Duration;
         if (!entry.Loop || d <= 0f)
@@ -163,14 +165,17 @@ public sealed class AnimationState(SkeletonData data)
             var cycleStart = MathF.Floor(t / d) * d;
             var cycleEnd = cycleStart + d;
             var segmentEnd = MathF.Min(now, cycleEnd);
-            CollectEvents(entry, t - cycleStart, segmentEnd - cycleStart, includeStart || t == cycleStart && t > 0f);
-            includeStart = false;
+            CollectEvents(entry, t - cycleStart, segmentEnd - cycleStart, includeStart);
             if (now < cycleEnd)
                 break;
             pending.Add((entry, null));
             t = cycleEnd;
+            includeStart = true;
             if (t >= now)
+            {
+                entry.AtCycleStart = true;
                 break;
+            }
         }
     }
 

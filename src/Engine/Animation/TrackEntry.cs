@@ -53,6 +53,7 @@ public sealed class TrackEntry
     internal bool Applied;
     internal bool Started;
     internal bool CompletedOnce;
+    internal bool AtCycleStart;
 
     // Replaced or cleared: events it raised but not yet delivered are dropped.
     internal bool Dropped;

@@ -120,6 +120,27 @@ public class AnimationStateTests
     }
 
     [Fact]
+    public void An_event_at_the_start_fires_once_per_loop_even_with_zero_steps_between()
+    {
+        var state = new AnimationState(data);
+        var pings = 0;
+        state.Event += (_, _) => pings++;
+        state.SetAnimation(0, "spin", true);
+        state.Update(0f);
+        state.Update(0f);
+        Assert.Equal(1, pings);
+        state.Update(0.5f);
+        state.Update(0f);
+        state.Update(0.1f);
+        Assert.Equal(2, pings);
+        // Ends exactly on a loop's end: the next loop's start event comes with the next step.
+        state.Update(0.9f);
+        Assert.Equal(3, pings);
+        state.Update(0.01f);
+        Assert.Equal(4, pings);
+    }
+
+    [Fact]
     public void Clearing_tracks_empties_them_and_trims_the_track_list()
     {
         var state = new AnimationState(data);

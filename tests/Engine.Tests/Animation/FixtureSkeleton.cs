@@ -32,7 +32,7 @@ internal static class FixtureSkeleton
           },
           "events": { "ping": { "int": 3 } },
           "animations": {
-            "spin": { "bones": { "arm": { "rotate": [ { "time": 0, "value": 0 }, { "time": 0.5, "value": 90 } ] } } },
+            "spin": { "bones": { "arm": { "rotate": [ { "time": 0, "value": 0 }, { "time": 0.5, "value": 90 } ] } }, "events": [ { "time": 0, "name": "ping" } ] },
             "hop": {
               "bones": { "arm": { "translate": [ { "time": 0, "x": 0, "y": 0, "curve": "stepped" }, { "time": 0.5, "x": 0, "y": 2 }, { "time": 1, "x": 0, "y": 0 } ] } },
               "slots": {

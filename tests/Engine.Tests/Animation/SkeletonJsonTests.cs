@@ -27,7 +27,7 @@ public class SkeletonJsonTests
     [InlineData("{ \"time\": 0.5, \"value\": 90 }", "{ \"time\": -0.5, \"value\": 90 }", "animations.spin.bones.arm.rotate[1].time")]
     [InlineData("\"value\": 90", "\"value\": \"ninety\"", "animations.spin.bones.arm.rotate[1].value")]
     [InlineData("\"curve\": \"stepped\"", "\"curve\": \"bezier\"", "animations.hop.bones.arm.translate[0].curve")]
-    [InlineData("\"name\": \"ping\"", "\"name\": \"pong\"", "animations.hop.events[0].name")]
+    [InlineData("\"time\": 0.25, \"name\": \"ping\"", "\"time\": 0.25, \"name\": \"pong\"", "animations.hop.events[0].name")]
     [InlineData("\"attachment\": \"hat\", \"color\"", "\"attachment\": \"helmet\", \"color\"", "slots[1].attachment")]
     public void A_broken_field_is_named_with_the_file(string good, string bad, string field)
     {
