@@ -12,11 +12,18 @@ public sealed class AnimationState(SkeletonData data)
     private readonly List<(TrackEntry Entry, AnimationEvent? Event)> pending = [];
     private readonly List<AnimationEvent> scratch = [];
     private bool draining;
+    private float[] mixPose = [];
 
     public SkeletonData Data { get; } = data;
 
     /// <summary>Multiplies the time scale of every track.</summary>
     public float TimeScale { get; set; } = 1f;
+
+    /// <summary>
+    /// Seconds over which a new animation on track 0 blends in from the one it replaces, so that a
+    /// change of move never jumps (0: switch at once).
+    /// </summary>
+    public float DefaultMix { get; set; }
 
     /// <summary>The tracks up to the highest one in use; empty tracks are null.</summary>
     public IReadOnlyList<TrackEntry?> Tracks => tracks;
@@ -40,6 +47,7 @@ public sealed class AnimationState(SkeletonData data)
         var old = GetCurrent(trackIndex);
         entry.Previous = old?.Animation;
         DisposeChain(old);
+        StartMix(entry, old);
         SetTrack(trackIndex, entry);
         return entry;
     }
@@ -74,7 +82,11 @@ public sealed class AnimationState(SkeletonData data)
     public void ClearTracks()
     {
         foreach (var t in tracks)
+        {
             DisposeChain(t);
+            if (t is not null)
+                t.MixingFrom = null;
+        }
         tracks.Clear();
     }
 
@@ -83,6 +95,8 @@ public sealed class AnimationState(SkeletonData data)
         if (trackIndex < 0 || trackIndex >= tracks.Count)
             return;
         DisposeChain(tracks[trackIndex]);
+        if (tracks[trackIndex] is { } t)
+            t.MixingFrom = null;
         tracks[trackIndex] = null;
         while (tracks.Count > 0 && tracks[^1] is null)
             tracks.RemoveAt(tracks.Count - 1);
@@ -97,6 +111,13 @@ public sealed class AnimationState(SkeletonData data)
             if (entry is null)
                 continue;
             var step = delta * TimeScale * entry.TimeScale;
+            if (entry.MixingFrom is { } from)
+            {
+                from.TrackTime += MathF.Max(0f, delta * TimeScale * from.TimeScale);
+                entry.MixTime += MathF.Max(0f, delta * TimeScale);
+                if (entry.MixTime >= entry.MixDuration)
+                    entry.MixingFrom = null;
+            }
             Advance(entry, step);
             var next = entry.Next;
             if (next is not null && entry.TrackTime >= next.Delay)
@@ -104,6 +125,7 @@ public sealed class AnimationState(SkeletonData data)
                 var overflow = entry.TrackTime - next.Delay;
                 entry.Next = null;
                 entry.IsDisposed = true;
+                StartMix(next, entry);
                 tracks[i] = next;
                 Advance(next, overflow);
             }
@@ -130,8 +152,56 @@ public sealed class AnimationState(SkeletonData data)
                 entry.Applied = true;
                 ResetSlotsOf(skeleton, entry);
             }
-            entry.Animation.Apply(skeleton, entry.AnimationTime);
+            if (entry.MixingFrom is { } from && i == 0)
+                ApplyMixed(skeleton, entry, from);
+            else
+                entry.Animation.Apply(skeleton, entry.AnimationTime);
         }
+    }
+
+    // Poses the replaced animation's bones, then the new animation, and blends the bones between the two.
+    private void ApplyMixed(Skeleton skeleton, TrackEntry entry, TrackEntry from)
+    {
+        var bones = skeleton.Bones;
+        if (mixPose.Length < bones.Count * 5)
+            mixPose = new float[bones.Count * 5];
+        from.Animation.ApplyBones(skeleton, from.AnimationTime);
+        for (var b = 0; b < bones.Count; b++)
+        {
+            var bone = bones[b];
+            var k = b * 5;
+            mixPose[k] = bone.X;
+            mixPose[k + 1] = bone.Y;
+            mixPose[k + 2] = bone.Rotation;
+            mixPose[k + 3] = bone.ScaleX;
+            mixPose[k + 4] = bone.ScaleY;
+        }
+        skeleton.SetBonesToSetupPose();
+        entry.Animation.Apply(skeleton, entry.AnimationTime);
+        var u = entry.MixDuration > 0f ? Math.Clamp(entry.MixTime / entry.MixDuration, 0f, 1f) : 1f;
+        var w = u * u * (3f - 2f * u);
+        for (var b = 0; b < bones.Count; b++)
+        {
+            var bone = bones[b];
+            var k = b * 5;
+            bone.X = mixPose[k] + (bone.X - mixPose[k]) * w;
+            bone.Y = mixPose[k + 1] + (bone.Y - mixPose[k + 1]) * w;
+            // The short way round, so a full turn blends as no turn at all.
+            var turn = ((bone.Rotation - mixPose[k + 2]) % 360f + 540f) % 360f - 180f;
+            bone.Rotation = mixPose[k + 2] + turn * w;
+            bone.ScaleX = mixPose[k + 3] + (bone.ScaleX - mixPose[k + 3]) * w;
+            bone.ScaleY = mixPose[k + 4] + (bone.ScaleY - mixPose[k + 4]) * w;
+        }
+    }
+
+    private void StartMix(TrackEntry entry, TrackEntry? from)
+    {
+        if (from is null || !from.Applied || entry.TrackIndex != 0 || DefaultMix <= 0f)
+            return;
+        // Blend out of what shows now; an older blend underneath is dropped.
+        from.MixingFrom = null;
+        entry.MixingFrom = from;
+        entry.MixDuration = DefaultMix;
     }
 
     private void Advance(TrackEntry entry, float step)

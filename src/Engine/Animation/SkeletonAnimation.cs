@@ -40,6 +40,13 @@ public sealed class SkeletonAnimation : Component, ISkeletonComponent
         set => player.TimeScale = value;
     }
 
+    /// <summary>Seconds over which a new animation blends in from the last one (0: switch at once).</summary>
+    public float DefaultMix
+    {
+        get => player.DefaultMix;
+        set => player.DefaultMix = value;
+    }
+
     /// <summary>How sprite masks affect the skeleton: 0 not masked, 1 visible inside, 2 visible outside.</summary>
     public int MaskInteraction { get; set; }
 

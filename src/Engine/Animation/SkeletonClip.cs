@@ -19,6 +19,16 @@ public sealed class SkeletonClip(string name, float duration, IReadOnlyList<Time
             Timelines[i].Apply(skeleton, time);
     }
 
+    /// <summary>Poses only the bones (a replaced animation blending out leaves slots alone).</summary>
+    public void ApplyBones(Skeleton skeleton, float time)
+    {
+        for (var i = 0; i < Timelines.Count; i++)
+        {
+            if (Timelines[i] is BoneTimeline t)
+                t.Apply(skeleton, time);
+        }
+    }
+
     /// <summary>Adds the events with lastTime &lt; time &lt;= until (an event at 0 fires when a play starts).</summary>
     internal void CollectEvents(float lastTime, float until, bool includeStart, List<AnimationEvent> into)
     {

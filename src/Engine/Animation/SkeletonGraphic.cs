@@ -43,6 +43,13 @@ public sealed class SkeletonGraphic : Drawable, ISkeletonComponent
         set => player.TimeScale = value;
     }
 
+    /// <summary>Seconds over which a new animation blends in from the last one (0: switch at once).</summary>
+    public float DefaultMix
+    {
+        get => player.DefaultMix;
+        set => player.DefaultMix = value;
+    }
+
     public float PixelsPerUnit { get; set; } = 100f;
 
     /// <summary>Whether UI masks can clip this skeleton.</summary>

@@ -19,6 +19,20 @@ internal sealed class SkeletonPlayer
 
     public float TimeScale { get; set; } = 1f;
 
+    /// <summary>Blend time between animations on track 0 for the states this player makes.</summary>
+    public float DefaultMix
+    {
+        get => defaultMix;
+        set
+        {
+            defaultMix = value;
+            if (State is not null)
+                State.DefaultMix = value;
+        }
+    }
+
+    private float defaultMix = 0.1f;
+
     public Skeleton? EnsureSkeleton()
     {
         if (Skeleton is null && asset is not null)
@@ -44,7 +58,7 @@ internal sealed class SkeletonPlayer
         }
         skeleton.UpdateWorldTransform();
         Skeleton = skeleton;
-        State = new AnimationState(data);
+        State = new AnimationState(data) { DefaultMix = DefaultMix };
     }
 
     public void Clear()

@@ -43,6 +43,14 @@ public sealed class TrackEntry
         }
     }
 
+    /// <summary>Seconds over which this entry's bones blend in from the entry it replaced (0: at once).</summary>
+    public float MixDuration { get; set; }
+
+    /// <summary>The replaced entry still blending out under this one, if any.</summary>
+    public TrackEntry? MixingFrom { get; internal set; }
+
+    internal float MixTime;
+
     /// <summary>Fires at the end of a non-looping play and at the end of every loop.</summary>
     public event Action<TrackEntry>? Complete;
 

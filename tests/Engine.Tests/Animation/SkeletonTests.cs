@@ -76,4 +76,32 @@ public class SkeletonTests
         Assert.True(tip.X < arm.WorldX);
         Assert.Equal(-1, s.FindSlotIndex("scarf"));
     }
+
+    [Fact]
+    public void A_new_animation_blends_in_from_the_one_it_replaces_then_poses_alone()
+    {
+        var s = new Skeleton(data);
+        var state = new AnimationState(data) { DefaultMix = 0.2f };
+        var arm = s.FindBone("arm")!;
+        void Frame(float dt)
+        {
+            state.Update(dt);
+            state.Apply(s);
+        }
+
+        var old = state.SetAnimation(0, "spin", true);
+        var oldCompletions = 0;
+        old.Complete += _ => oldCompletions++;
+        Frame(0.5f - 1e-4f);
+        Assert.Equal(100f, arm.Rotation, 0);
+        var next = state.SetAnimation(0, "hop", true);
+        Assert.Same(old, next.MixingFrom);
+        Frame(0.1f);
+        // Halfway through the blend: between spin's 10..100 degrees and hop's setup 10.
+        Assert.InRange(arm.Rotation, 11f, 99f);
+        Frame(0.15f);
+        Assert.Null(next.MixingFrom);
+        Assert.Equal(10f, arm.Rotation, 3);
+        Assert.Equal(0, oldCompletions);
+    }
 }
