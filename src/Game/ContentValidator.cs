@@ -6,7 +6,7 @@ namespace Lightfoot.Game;
 public static class ContentValidator
 {
     /// <summary>Content checks by kind; each returns the problems of its files and how many it read.</summary>
-    private static readonly List<Func<string, (int Files, IReadOnlyList<string> Problems)>> checks = [CheckLevels, CheckTables, CheckAudioTable];
+    private static readonly List<Func<string, (int Files, IReadOnlyList<string> Problems)>> checks = [CheckLevels, CheckTables, CheckAudioTable, CheckSkeletons];
 
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
 
@@ -71,6 +71,27 @@ public static class ContentValidator
         {
             return (1, [e.Message]);
         }
+    }
+
+    private static (int, IReadOnlyList<string>) CheckSkeletons(string root)
+    {
+        var dir = Path.Combine(root, "skeletons");
+        if (!Directory.Exists(dir))
+            return (0, [$"{dir}: the skeleton folder is missing"]);
+        var problems = new List<string>();
+        var files = Directory.GetFiles(dir, "*.json");
+        foreach (var f in files)
+        {
+            try
+            {
+                Engine.Animation.SkeletonJson.ReadFile(f);
+            }
+            catch (Engine.Animation.SkeletonDataException e)
+            {
+                problems.Add(e.Message);
+            }
+        }
+        return (files.Length, problems);
     }
 
     /// <summary>The `validate` command: prints each problem and returns 1 if there was any.</summary>

@@ -28,12 +28,19 @@ try
             return ContentValidator.Run();
         case "sounds":
             return Lightfoot.Game.Audio.SoundsCommand.Run(options.Target!);
+        case "gallery":
+            return Lightfoot.Game.Animation.AnimationGallery.Run(options);
         default:
             Console.Error.WriteLine($"lightfoot: '{options.Command}' is not available in this build yet");
             return ExitCodes.BadArguments;
     }
 }
 catch (StartupException e)
+{
+    Console.Error.WriteLine("lightfoot: " + e.Message);
+    return ExitCodes.StartupError;
+}
+catch (Lightfoot.Engine.Animation.SkeletonDataException e)
 {
     Console.Error.WriteLine("lightfoot: " + e.Message);
     return ExitCodes.StartupError;

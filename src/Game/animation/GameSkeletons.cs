@@ -1,0 +1,43 @@
+using Lightfoot.Engine.Animation;
+
+namespace Lightfoot.Game.Animation;
+
+/// <summary>
+/// The game's skeleton data, loaded once from Content/skeletons and shared (components compare data by
+/// identity). A broken file throws <see cref="SkeletonDataException"/> naming the file and the field.
+/// </summary>
+public static class GameSkeletons
+{
+    public const string PlayerName = "character_spine";
+    public const string EnemyName = "theme1_blue";
+
+    private static readonly Dictionary<string, SkeletonDataAsset> Loaded = new(StringComparer.Ordinal);
+
+    /// <summary>Where the skeleton files are read from; the content folder beside the program by default.</summary>
+    public static string Folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "Content", "skeletons");
+
+    /// <summary>The player's skeleton (also the knife guard's).</summary>
+    public static SkeletonDataAsset Player => Get(PlayerName);
+
+    /// <summary>The guard's skeleton.</summary>
+    public static SkeletonDataAsset Enemy => Get(EnemyName);
+
+    public static SkeletonDataAsset Get(string name)
+    {
+        if (!Loaded.TryGetValue(name, out var asset))
+        {
+            asset = SkeletonDataAsset.Load(Path.Combine(Folder, name + ".json"));
+            Loaded[name] = asset;
+        }
+        return asset;
+    }
+
+    /// <summary>The player's outfits, for the skin shop and the gallery.</summary>
+    public static readonly IReadOnlyList<string> PlayerOutfits = ["default", "ninja", "pirate", "astronaut", "chef", "hero", "zombie", "robot", "sport"];
+
+    /// <summary>Accessories that combine with any outfit (listed after it, they win on the same slot).</summary>
+    public static readonly IReadOnlyList<string> PlayerAccessories = ["acc_cap", "acc_glasses", "acc_backpack", "acc_crown", "acc_headphones", "acc_scarf"];
+
+    /// <summary>The guard's looks, one per theme.</summary>
+    public static readonly IReadOnlyList<string> EnemyLooks = ["default", "theme2", "theme3"];
+}
