@@ -14,10 +14,14 @@ internal sealed class PairSet
         public Collider2D A;
         public Collider2D B;
         public long Key;
-        public bool Announced;
+        public bool AnnouncedA;
+        public bool AnnouncedB;
         public Vector2 Point;
         public Vector2 Normal;
         public Vector2 RelativeVelocity;
+
+        /// <summary>At least one side has heard the enter.</summary>
+        public readonly bool Announced => AnnouncedA || AnnouncedB;
     }
 
     private readonly List<Entry> entries = [];

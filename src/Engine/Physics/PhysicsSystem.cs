@@ -503,15 +503,21 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
                     continue;
                 if (isExit)
                 {
-                    Deliver(ev.Kind, ev.Pair, bothSides: true);
+                    DeliverTo(ev.Kind, ev.Pair, toA: ev.Pair.AnnouncedA, toB: ev.Pair.AnnouncedB);
                     continue;
                 }
                 var set = ev.Kind is EventKind.TriggerEnter or EventKind.TriggerStay ? triggers : contacts;
+                // Each side is told only while the pair lasts: a handler may end it half way.
                 var at = set.IndexOf(ev.Key);
                 if (at < 0)
-                    continue; // one side left during an earlier handler; its exit has been sent
-                set[at].Announced = true;
-                Deliver(ev.Kind, set[at], bothSides: true);
+                    continue;
+                set[at].AnnouncedA = true;
+                DeliverTo(ev.Kind, set[at].A, set[at].B, set[at]);
+                at = set.IndexOf(ev.Key);
+                if (at < 0)
+                    continue;
+                set[at].AnnouncedB = true;
+                DeliverTo(ev.Kind, set[at].B, set[at].A, set[at]);
             }
         }
         events.Clear();
@@ -531,7 +537,8 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
             var j = before.IndexOf(e.Key);
             var known = j >= 0 && before[j].Announced;
             events.Add(new PairEvent(known ? stay : enter, e.Key, e));
-            e.Announced = known;
+            e.AnnouncedA = known && before[j].AnnouncedA;
+            e.AnnouncedB = known && before[j].AnnouncedB;
         }
     }
 
@@ -546,10 +553,8 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         {
             var e = leaving[i];
             var kind = i < triggerCount ? EventKind.TriggerExit : EventKind.CollisionExit;
-            var other = e.A == c ? e.B : e.A;
-            DeliverTo(kind, other, c, e);
-            if (ownSideHears)
-                DeliverTo(kind, c, other, e);
+            var selfIsA = e.A == c;
+            DeliverTo(kind, e, toA: e.AnnouncedA && (!selfIsA || ownSideHears), toB: e.AnnouncedB && (selfIsA || ownSideHears));
         }
         leaving.Clear();
         entryLists.Push(leaving);
@@ -568,10 +573,11 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         }
     }
 
-    private void Deliver(EventKind kind, in PairSet.Entry e, bool bothSides)
+    private void DeliverTo(EventKind kind, in PairSet.Entry e, bool toA, bool toB)
     {
-        DeliverTo(kind, e.A, e.B, e);
-        if (bothSides)
+        if (toA)
+            DeliverTo(kind, e.A, e.B, e);
+        if (toB)
             DeliverTo(kind, e.B, e.A, e);
     }
 
