@@ -141,6 +141,6 @@ public abstract class Collider2D : Component
         fixture.IsSensor = isTrigger;
         fixture.Friction = friction;
         fixture.Restitution = bounciness;
-        fixture.Tag = this;
+        fixture.Tag = new FixturePart(this, fixture);
     }
 }

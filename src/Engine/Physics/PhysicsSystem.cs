@@ -60,6 +60,9 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
     private Fixture? queryFixture;
     private ATransform queryTransform;
     private Shape? overlapShape;
+    private DistanceProxy overlapProxy;
+    private DistanceProxy circleProxy;
+    private float circleProxyRadius = -1f;
     private AVector2 overlapPoint;
     private Collider2D[]? overlapResults;
     private int overlapCount;
@@ -71,6 +74,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
     private readonly CircleShape circleQuery = new(1f, 0f);
     private PolygonShape? boxQuery;
     private Vector2 boxQuerySize;
+    private DistanceProxy boxProxy;
     private int matrixVersion;
 
     public PhysicsSystem()
@@ -164,6 +168,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
     {
         var body = rb.Body!;
         body.BodyType = ToAether(rb.BodyType);
+        rb.ApplySweep();
         rb.ApplyMass();
         body.Awake = true;
     }
@@ -259,6 +264,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         else
         {
             body = aether.CreateBody(Rigidbody2D.ToVector2(t.Position).ToAether(), t.Angle * DegToRad, BodyType.Static);
+            body.IgnoreCCD = true; // see Rigidbody2D.ApplySweep
             c.OwnsBody = true;
         }
         foreach (var shape in builder.Shapes)
@@ -419,7 +425,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         // Triggers are found by the engine's own pass; Aether only resolves solid contacts.
         if (a.IsSensor || b.IsSensor)
             return false;
-        return a.Tag is not Collider2D ca || b.Tag is not Collider2D cb || Layers.Collide(ca.BuiltLayer, cb.BuiltLayer);
+        return a.Tag is not FixturePart pa || b.Tag is not FixturePart pb || Layers.Collide(pa.Collider.BuiltLayer, pb.Collider.BuiltLayer);
     }
 
     private void FindTriggerPairs()
@@ -446,8 +452,9 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
     private bool OnTriggerCandidate(Fixture other)
     {
         var self = queryCollider!;
-        if (other.Tag is not Collider2D oc || oc == self || other.Body == queryFixture!.Body)
+        if (other.Tag is not FixturePart part || part.Collider == self || other.Body == queryFixture!.Body)
             return true;
+        var oc = part.Collider;
         if (oc.IsTrigger && oc.Id < self.Id)
             return true; // that trigger's own query finds this pair
         if (other.Body.BodyType == BodyType.Static && queryFixture.Body.BodyType == BodyType.Static)
@@ -455,7 +462,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         if (!Layers.Collide(self.BuiltLayer, oc.BuiltLayer))
             return true;
         other.Body.GetTransform(out var xf);
-        if (Collision.TestOverlap(queryFixture.Shape, 0, other.Shape, 0, ref queryTransform, ref xf))
+        if (FixturePart.Overlap(((FixturePart)queryFixture.Tag).Proxy, queryTransform, part.Proxy, xf))
             foundTriggers.Add(self, oc, out _);
         return true;
     }
@@ -468,8 +475,10 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         {
             if (!ct.IsTouching || !ct.Enabled)
                 continue;
-            if (ct.FixtureA.Tag is not Collider2D a || ct.FixtureB.Tag is not Collider2D b || a == b)
+            if (ct.FixtureA.Tag is not FixturePart pa || ct.FixtureB.Tag is not FixturePart pb || pa.Collider == pb.Collider)
                 continue;
+            var a = pa.Collider;
+            var b = pb.Collider;
             var i = foundContacts.Add(a, b, out var added);
             if (!added)
                 continue;
@@ -683,8 +692,9 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
 
     private float OnRayHit(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
     {
-        if (fixture.Tag is not Collider2D c)
+        if (fixture.Tag is not FixturePart part)
             return -1f;
+        var c = part.Collider;
         if ((!queryTriggers && fixture.IsSensor) || ((queryMask >> c.BuiltLayer) & 1) == 0)
             return -1f; // ignore it and go on
         rayHits.Add(new RaycastHit2D
@@ -726,8 +736,14 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
     {
         if (!(radius > 0f))
             throw new ArgumentOutOfRangeException(nameof(radius), radius, "An overlap circle needs a positive radius.");
-        circleQuery.Radius = radius;
+        if (radius != circleProxyRadius)
+        {
+            circleQuery.Radius = radius;
+            circleProxy = new DistanceProxy(circleQuery, 0);
+            circleProxyRadius = radius;
+        }
         overlapShape = circleQuery;
+        overlapProxy = circleProxy;
         var c = center.ToAether();
         queryTransform = new ATransform(c, 0f);
         var box = new AABB(c - new AVector2(radius), c + new AVector2(radius));
@@ -742,9 +758,11 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         if (boxQuery is null || size != boxQuerySize)
         {
             boxQuery = new PolygonShape(PolygonTools.CreateRectangle(size.X / 2f, size.Y / 2f), 0f);
+            boxProxy = new DistanceProxy(boxQuery, 0);
             boxQuerySize = size;
         }
         overlapShape = boxQuery;
+        overlapProxy = boxProxy;
         queryTransform = new ATransform(center.ToAether(), angle * DegToRad);
         boxQuery.ComputeAABB(out var box, ref queryTransform, 0);
         return RunOverlap(ref box, results, layerMask, hitTriggers);
@@ -769,8 +787,9 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
     private bool OnOverlapCandidate(Fixture fixture)
     {
         var results = overlapResults!;
-        if (fixture.Tag is not Collider2D c || (!queryTriggers && fixture.IsSensor) || ((queryMask >> c.BuiltLayer) & 1) == 0)
+        if (fixture.Tag is not FixturePart part || (!queryTriggers && fixture.IsSensor) || ((queryMask >> part.Collider.BuiltLayer) & 1) == 0)
             return true;
+        var c = part.Collider;
         for (var k = 0; k < overlapCount; k++)
         {
             if (results[k] == c)
@@ -784,7 +803,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         else
         {
             fixture.Body.GetTransform(out var xf);
-            hit = Collision.TestOverlap(overlapShape, 0, fixture.Shape, 0, ref queryTransform, ref xf);
+            hit = FixturePart.Overlap(overlapProxy, queryTransform, part.Proxy, xf);
         }
         if (hit)
             results[overlapCount++] = c;
@@ -799,7 +818,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         {
             foreach (var fb in b.Fixtures)
             {
-                if (Collision.TestOverlap(fa.Shape, 0, fb.Shape, 0, ref xa, ref xb))
+                if (FixturePart.Overlap(((FixturePart)fa.Tag).Proxy, xa, ((FixturePart)fb.Tag).Proxy, xb))
                     return true;
             }
         }

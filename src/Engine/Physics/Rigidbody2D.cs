@@ -23,6 +23,7 @@ public sealed class Rigidbody2D : Component
     private float linearDamping;
     private float angularDamping;
     private bool allowSleep;
+    private bool continuousCollision;
 
     internal Body? Body;
     internal Vector3 PlacedPosition;
@@ -147,6 +148,21 @@ public sealed class Rigidbody2D : Component
         }
     }
 
+    /// <summary>
+    /// Sweeps the body between steps against static shapes so that it cannot pass through thin walls at
+    /// high speed. Off by default: walking speeds cannot tunnel through tile-sized walls, and Aether's
+    /// sweep allocates on every step it runs.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => continuousCollision;
+        set
+        {
+            continuousCollision = value;
+            ApplySweep();
+        }
+    }
+
     public bool IsSleeping => Body is not null && !Body.Awake;
 
     public bool IsSimulated => Body is not null;
@@ -236,6 +252,7 @@ public sealed class Rigidbody2D : Component
         b.LinearDamping = linearDamping;
         b.AngularDamping = angularDamping;
         b.SleepingAllowed = allowSleep;
+        ApplySweep();
         b.IgnoreGravity = true; // gravity is applied per body, scaled
         if (bodyType != RigidbodyType2D.Static)
         {
@@ -251,6 +268,19 @@ public sealed class Rigidbody2D : Component
             return;
         velocity = Body.LinearVelocity.ToNumerics();
         angularVelocity = Body.AngularVelocity / DegToRad;
+    }
+
+    /// <summary>
+    /// Aether sweeps a pair when either side is a non-dynamic body or a bullet that does not ignore
+    /// sweeping, so every body ignores it except a dynamic one that asked for it.
+    /// </summary>
+    internal void ApplySweep()
+    {
+        if (Body is null)
+            return;
+        var sweep = continuousCollision && bodyType == RigidbodyType2D.Dynamic;
+        Body.IsBullet = sweep;
+        Body.IgnoreCCD = !sweep;
     }
 
     internal void ApplyMass()
