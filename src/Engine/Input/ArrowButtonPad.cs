@@ -20,7 +20,7 @@ public sealed class ArrowButtonPad : Drawable, IPointerControl
     /// <summary>Side of one square button, in view units.</summary>
     public float ButtonSize { get; set; } = 150f;
 
-    /// <summary>Space between a button and the pad's centre.</summary>
+    /// <summary>Space between neighbouring buttons and the empty square in the middle.</summary>
     public float Gap { get; set; } = 16f;
 
     public string HorizontalAxis { get; set; } = InputSystem.Horizontal;
@@ -49,7 +49,7 @@ public sealed class ArrowButtonPad : Drawable, IPointerControl
 
     private bool HasVertical => Layout is ArrowLayout.TwoWaysVertical or ArrowLayout.FourWays;
 
-    private float Reach => ButtonSize / 2f + Gap;
+    private float Reach => ButtonSize + Gap;
 
     public ViewRect LeftButton => ViewRect.Around(Center - new Vector2(Reach, 0f), new Vector2(ButtonSize));
 
