@@ -1,5 +1,7 @@
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Hosting;
+using Lightfoot.Engine.Input;
+using Lightfoot.Game.Gameplay;
 using Lightfoot.Game.Platform;
 
 namespace Lightfoot.Game;
@@ -16,6 +18,8 @@ public sealed class GameApp : IDisposable
         logFile = new FileLogSink(Path.Combine(DataDir, "lightfoot.log"));
         Log.AddSink(logFile);
         World = new World(options.Seed);
+        GameLayers.Register(World);
+        InputSystem.For(World); // read from the first frame on, before anything asks
         GameScenes.Register(World);
         World.Scenes.LoadImmediately(firstScene);
     }

@@ -113,6 +113,46 @@ public class BodyTests : PhysicsTestBase
     }
 
     [Fact]
+    public void A_wall_destroyed_under_a_touching_body_ends_the_contact_for_the_body()
+    {
+        var wall = Box("Wall", new Vector2(1, 0));
+        var player = Box("Player", new Vector2(0, 0), RigidbodyType2D.Dynamic, size: new Vector2(0.5f, 0.5f));
+        for (var i = 0; i < 30; i++)
+        {
+            player.Body().Velocity = new Vector2(2, 0);
+            Host.Step(1);
+        }
+        Assert.Equal(1, player.Recorder().Count("hit"));
+        SceneObject.Destroy(wall);
+        for (var i = 0; i < 30; i++)
+        {
+            player.Body().Velocity = new Vector2(2, 0);
+            Host.Step(1);
+        }
+        Assert.Equal(1, player.Recorder().Count("part"));
+        Assert.True(player.Position2().X > 1.2f, "the player walks on where the wall was");
+    }
+
+    [Theory]
+    [InlineData(0f, 2f, 0f)]
+    [InlineData(90f, 0f, 2f)]
+    [InlineData(180f, -2f, 0f)]
+    public void Offsets_turn_with_the_object(float angle, float x, float y)
+    {
+        var o = new SceneObject("Turned");
+        o.Transform.Angle = angle;
+        var box = o.AddComponent<BoxCollider2D>();
+        box.Offset = new Vector2(2, 0);
+        var circle = o.AddComponent<CircleCollider2D>();
+        circle.Offset = new Vector2(2, 0);
+        circle.Radius = 0.2f;
+        Host.Step(1);
+        Assert.True(box.OverlapPoint(new Vector2(x, y)));
+        Assert.True(circle.OverlapPoint(new Vector2(x, y)));
+        Assert.False(box.OverlapPoint(Vector2.Zero));
+    }
+
+    [Fact]
     public void A_collision_tells_each_side_about_the_other_with_the_normal_pointing_at_the_receiver()
     {
         var wall = new SceneObject("Wall");
