@@ -351,6 +351,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
                 v.Y = 0f;
             body.LinearVelocity = v;
             rb.PreStepPosition = body.Position;
+            rb.PreStepRotation = body.Rotation;
         }
         for (var i = 0; i < colliders.Count; i++)
         {
@@ -413,6 +414,44 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
             if ((rb.Constraints & RigidbodyConstraints2D.FreezeRotation) == 0)
                 t.Angle = body.Rotation / DegToRad;
             // What the transform reads back, so rounding through a parent is not taken for a move by code.
+            rb.PlacedPosition = t.Position;
+            rb.PlacedAngle = t.Angle;
+            if (rb.Interpolate)
+            {
+                rb.StepFromPosition = rb.PreStepPosition.ToNumerics();
+                rb.StepFromAngle = rb.PreStepRotation / DegToRad;
+                rb.StepToPosition = bp.ToNumerics();
+                rb.StepToAngle = body.Rotation / DegToRad;
+                rb.HasStepped = true;
+            }
+        }
+    }
+
+    /// <summary>Shows interpolated bodies between their last two steps, before the frame is drawn.</summary>
+    void IWorldSystem.LateUpdate()
+    {
+        var alpha = 0f;
+        var alphaRead = false;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (!rb.Interpolate || !rb.HasStepped || rb.BodyType == RigidbodyType2D.Static)
+                continue;
+            var t = rb.Transform;
+            if (t.Position != rb.PlacedPosition || t.Angle != rb.PlacedAngle)
+            {
+                rb.HasStepped = false; // moved by code since the step: that placement wins
+                continue;
+            }
+            if (!alphaRead)
+            {
+                alpha = rb.World.Clock.FixedStepAlpha;
+                alphaRead = true;
+            }
+            var p = Vector2.Lerp(rb.StepFromPosition, rb.StepToPosition, alpha);
+            t.Position = new Vector3(p, t.Position.Z);
+            if ((rb.Constraints & RigidbodyConstraints2D.FreezeRotation) == 0)
+                t.Angle = rb.StepFromAngle + Transform.NormalizeAngle(rb.StepToAngle - rb.StepFromAngle) * alpha;
             rb.PlacedPosition = t.Position;
             rb.PlacedAngle = t.Angle;
         }
@@ -609,8 +648,8 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         for (var i = 0; i < list.Count; i++)
         {
             var comp = list[i];
-            if (!comp.IsActiveAndEnabled)
-                continue;
+            if (!comp.IsActiveAndEnabled || !comp.enableCalled)
+                continue; // includes the components of an object being torn down whose OnDisable has run
             try
             {
                 switch (kind)

@@ -24,6 +24,7 @@ public sealed class Rigidbody2D : Component
     private float angularDamping;
     private bool allowSleep;
     private bool continuousCollision;
+    private bool interpolate;
 
     internal Body? Body;
     internal Vector3 PlacedPosition;
@@ -32,6 +33,12 @@ public sealed class Rigidbody2D : Component
     internal bool ClearVelocityAfterStep;
     internal nkast.Aether.Physics2D.Common.Vector2 SavedVelocity;
     internal nkast.Aether.Physics2D.Common.Vector2 PreStepPosition;
+    internal float PreStepRotation;
+    internal Vector2 StepFromPosition;
+    internal float StepFromAngle;
+    internal Vector2 StepToPosition;
+    internal float StepToAngle;
+    internal bool HasStepped;
 
     public RigidbodyType2D BodyType
     {
@@ -160,6 +167,21 @@ public sealed class Rigidbody2D : Component
         {
             continuousCollision = value;
             ApplySweep();
+        }
+    }
+
+    /// <summary>
+    /// Draws a moving body between its last two physics steps instead of at the last one, so that it
+    /// glides when frames and steps do not line up (60 frames against 50 steps a second judders).
+    /// The transform then trails the simulation by up to one step between steps.
+    /// </summary>
+    public bool Interpolate
+    {
+        get => interpolate;
+        set
+        {
+            interpolate = value;
+            HasStepped = false;
         }
     }
 

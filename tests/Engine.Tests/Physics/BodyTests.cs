@@ -18,6 +18,44 @@ public class BodyTests : PhysicsTestBase
         Assert.Equal(0f, runner.Position2().Y, 3);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Interpolation_smooths_a_body_over_frames_that_do_not_match_the_steps(bool interpolate)
+    {
+        World.Clock.FixedDeltaTime = 0.02f; // 50 steps against 60 frames a second
+        var runner = Box("Runner", Vector2.Zero, RigidbodyType2D.Dynamic);
+        runner.Body().Interpolate = interpolate;
+        runner.Body().Velocity = new Vector2(3, 0);
+        Host.Step(10);
+        var moves = new List<float>();
+        for (var i = 0; i < 30; i++)
+        {
+            var x = runner.Position2().X;
+            Host.Step(1);
+            moves.Add(runner.Position2().X - x);
+        }
+        if (interpolate)
+            Assert.All(moves, d => Assert.InRange(d, 0.04f, 0.06f)); // 3 units / 60 frames each
+        else
+            Assert.Contains(0f, moves); // a frame without a step stands still
+        Assert.Equal(1.5f, moves.Sum(), 1);
+    }
+
+    [Fact]
+    public void Code_that_places_an_interpolated_body_is_not_undone()
+    {
+        World.Clock.FixedDeltaTime = 0.02f;
+        var runner = Box("Runner", Vector2.Zero, RigidbodyType2D.Dynamic);
+        runner.Body().Interpolate = true;
+        runner.Body().Velocity = new Vector2(3, 0);
+        Host.Step(10);
+        runner.Transform.Position = new Vector3(10, 10, 0);
+        Host.Step(1);
+        Assert.InRange(runner.Position2().X, 10f, 10.1f);
+        Assert.Equal(10f, runner.Position2().Y, 3);
+    }
+
     [Fact]
     public void Nothing_moves_or_steps_at_time_scale_zero()
     {
