@@ -12,6 +12,8 @@ public sealed class ArrowButtonPad : Drawable, IPointerControl
 {
     private bool captured;
 
+    public ArrowButtonPad() => SortingLayer = Joystick.OverlaySortingLayer;
+
     public ArrowLayout Layout { get; set; } = ArrowLayout.FourWays;
 
     /// <summary>Centre of the pad, in view units.</summary>

@@ -20,8 +20,12 @@ public abstract class Joystick : Drawable, IPointerControl
     private Vector2 baseCenter;
     private Vector2 knob;
 
+    /// <summary>The sorting layer on-screen controls draw in unless told otherwise: above a level's drawing.</summary>
+    public const int OverlaySortingLayer = 100;
+
     protected Joystick(JoystickMode mode)
     {
+        SortingLayer = OverlaySortingLayer;
         Mode = mode;
         ShowWhenIdle = mode == JoystickMode.Fixed;
         baseCenter = restPosition;
