@@ -145,15 +145,20 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
     {
         if (rb.Body is null)
             return;
-        for (var i = colliders.Count - 1; i >= 0; i--)
+        // Collected first: the exits below run game code, which may add or remove colliders.
+        var owned = new List<Collider2D>();
+        foreach (var c in colliders)
         {
-            if (i >= colliders.Count)
-                continue;
-            var c = colliders[i];
             if (c.Owner == rb && c.InWorld)
+                owned.Add(c);
+        }
+        foreach (var c in owned)
+        {
+            if (c.InWorld && c.Owner == rb)
             {
                 SendExits(c, ownSideHears);
-                Detach(c);
+                if (c.InWorld && c.Owner == rb)
+                    Detach(c);
             }
         }
         rb.CaptureSettings();
@@ -195,6 +200,14 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
     {
         if (!c.InWorld)
             return;
+        // Build first: a shape that cannot be built leaves the old fixtures in place.
+        var (owner, _) = ResolveOwner(c, excluded: null);
+        var relativePosition = Vector2.Zero;
+        var relativeAngle = 0f;
+        if (owner is not null && owner.SceneObject != c.SceneObject)
+            RelativePose(c, owner, out relativePosition, out relativeAngle);
+        builder.Begin(c, c.Transform.LossyScale, relativePosition, relativeAngle);
+        c.BuildShapes(builder);
         Detach(c);
         Attach(c, excluded: null);
     }

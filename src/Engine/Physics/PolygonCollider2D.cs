@@ -20,8 +20,20 @@ public sealed class PolygonCollider2D : Collider2D
     {
         if (path.Length < 3)
             throw new ArgumentException($"A polygon collider needs at least 3 points, not {path.Length}.", nameof(path));
+        var previous = points;
         points = path.ToArray();
-        ShapeChanged();
+        try
+        {
+            if (IsSimulated)
+                ShapeChanged();
+            else
+                ShapeBuilder.Check(this); // not in the world yet: still refuse a bad outline now
+        }
+        catch
+        {
+            points = previous;
+            throw;
+        }
     }
 
     internal override void BuildShapes(ShapeBuilder builder)

@@ -21,7 +21,19 @@ internal sealed class ShapeBuilder
     private float density;
     private Collider2D? collider;
 
+    [ThreadStatic]
+    private static ShapeBuilder? checker;
+
     public IReadOnlyList<Shape> Shapes => shapes;
+
+    /// <summary>Builds a collider's shapes unscaled and throws what a real build would throw.</summary>
+    public static void Check(Collider2D collider)
+    {
+        checker ??= new ShapeBuilder();
+        checker.Begin(collider, System.Numerics.Vector3.One, Vector2.Zero, 0f);
+        collider.BuildShapes(checker);
+        checker.shapes.Clear();
+    }
 
     public void Begin(Collider2D owner, Vector3 lossyScale, Vector2 relativePosition, float relativeAngle)
     {

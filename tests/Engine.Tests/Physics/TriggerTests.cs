@@ -200,13 +200,22 @@ public class TriggerTests : PhysicsTestBase
     }
 
     [Fact]
-    public void A_degenerate_polygon_is_refused_with_the_object_named()
+    public void A_bad_outline_is_refused_with_the_object_named_and_the_old_shape_kept()
     {
         var o = new SceneObject("Flat");
         var poly = o.AddComponent<PolygonCollider2D>();
+        poly.SetPath([new(-1, -1), new(1, -1), new(1, 1), new(-1, 1)]);
         var e = Assert.Throws<ArgumentException>(() => poly.SetPath([new(0, 0), new(1, 1), new(2, 2)]));
         Assert.Contains("'Flat'", e.Message);
         Assert.Contains("no area", e.Message);
+        Assert.Equal(4, poly.PointCount);
+        Assert.True(poly.OverlapPoint(new Vector2(0.9f, -0.9f)));
+
+        // A bow tie crosses itself; refused before the collider is even in the world.
+        var late = new SceneObject("Bow").AddComponent<PolygonCollider2D>();
+        late.Enabled = false;
+        e = Assert.Throws<ArgumentException>(() => late.SetPath([new(0, 0), new(3, 3), new(3, 0), new(0, 1)]));
+        Assert.Contains("cross", e.Message);
     }
 
     [Fact]
