@@ -95,6 +95,9 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
 
     public int BodyCount => bodies.Count;
 
+    /// <summary>The enabled colliders, simulated or waiting for their body.</summary>
+    public IReadOnlyList<Collider2D> Colliders => colliders;
+
     public int ColliderCount => colliders.Count;
 
     /// <summary>Physics steps taken so far.</summary>
