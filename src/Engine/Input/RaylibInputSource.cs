@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Lightfoot.Engine.Hosting;
 using Raylib_cs;
@@ -9,19 +10,28 @@ public sealed class RaylibInputSource : IInputSource
 {
     private static readonly Key[] Keys = [.. Enum.GetValues<Key>().Where(k => k != Key.None)];
 
+    // raylib reads device events once per drawn frame, and a host may run two world frames (or none)
+    // in one drawn frame. A tap (a press and release within one read, as a touchpad's tap-to-click
+    // gives) must be reported once: world frames that follow each other this closely share a read.
+    private static readonly long SameReadTicks = Stopwatch.Frequency / 250;
+    private long lastPoll = long.MinValue / 2;
+
     public void Poll(InputFrame frame)
     {
+        var now = Stopwatch.GetTimestamp();
+        var freshRead = now - lastPoll > SameReadTicks;
+        lastPoll = now;
         foreach (var key in Keys)
         {
             var k = (KeyboardKey)(int)key;
-            frame.SetHeld(key, Raylib.IsKeyDown(k));
-            // Pressed and released within one frame: keep the edges.
-            if (Raylib.IsKeyPressed(k) && !Raylib.IsKeyDown(k))
+            var down = Raylib.IsKeyDown(k);
+            frame.SetHeld(key, down);
+            if (freshRead && !down && Raylib.IsKeyPressed(k))
                 frame.SetTapped(key);
         }
         frame.PointerPosition = Screen.PixelsToView(Raylib.GetMousePosition());
         frame.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
-        frame.PointerTapped = Raylib.IsMouseButtonPressed(MouseButton.Left) && !frame.PointerHeld;
+        frame.PointerTapped = freshRead && !frame.PointerHeld && Raylib.IsMouseButtonPressed(MouseButton.Left);
         if (Raylib.IsGamepadAvailable(0))
         {
             // raylib's y axis points down; ours points up.
