@@ -1,8 +1,10 @@
 using Lightfoot.Engine.Audio;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Hosting;
+using Lightfoot.Engine.Input;
 using Lightfoot.Game.Audio;
 using Lightfoot.Game.Data;
+using Lightfoot.Game.Gameplay;
 using Lightfoot.Game.Platform;
 
 namespace Lightfoot.Game;
@@ -23,6 +25,8 @@ public sealed class GameApp : IDisposable
             var config = ServiceConfig.Load(contentDir ?? ContentFolder.Default, DataDir, options.DeviceId, options.Settings);
             World = new World(options.Seed);
             World.AddSystem(AudioSystem.Open(wantDevice: !options.Headless));
+            GameLayers.Register(World);
+            InputSystem.For(World);
             GameScenes.Register(World);
             // Read the screen and pool tables now, so a broken one stops the start with its file and field.
             UI.CanvasPrefTable.LoadDefault();

@@ -51,6 +51,9 @@ public sealed class Clock
 
     public int FrameCount { get; private set; }
 
+    /// <summary>How far game time has run past the last physics step, as a share of a step (0..1): for interpolating.</summary>
+    public float FixedStepAlpha => (float)Math.Clamp(fixedAccumulator / fixedDeltaTime, 0.0, 1.0);
+
     public bool InFixedStep { get; internal set; }
 
     private float frameDelta;

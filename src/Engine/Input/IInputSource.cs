@@ -1,0 +1,8 @@
+namespace Lightfoot.Engine.Input;
+
+/// <summary>Where input comes from: the window's devices, or a script for tests and replays.</summary>
+public interface IInputSource
+{
+    /// <summary>Fills a cleared frame with what is held now.</summary>
+    void Poll(InputFrame frame);
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace Lightfoot.Engine.Input;
+
+/// <summary>
+/// The raw state a source reports for one frame: keys held (and those tapped between two frames),
+/// the pointer in view units, the gamepad's left stick as the device gives it (y up, no dead zone).
+/// </summary>
+public sealed class InputFrame
+{
+    public const int KeySlots = 512;
+
+    internal readonly bool[] Held = new bool[KeySlots];
+    internal readonly bool[] Tapped = new bool[KeySlots];
+
+    /// <summary>Where the pointer is, in view units (1080 x 1920, y down).</summary>
+    public Vector2 PointerPosition { get; set; }
+
+    public bool PointerHeld { get; set; }
+
+    /// <summary>A press and release that both fell between two frames.</summary>
+    public bool PointerTapped { get; set; }
+
+    /// <summary>The left stick, x right and y up, each -1..1, before any dead zone.</summary>
+    public Vector2 Stick { get; set; }
+
+    public bool GamepadBack { get; set; }
+
+    /// <summary>Gamepad directional pad, as -1/0/1 on each axis (y up).</summary>
+    public Vector2 DPad { get; set; }
+
+    public void SetHeld(Key key, bool held) => Held[Slot(key)] = held;
+
+    /// <summary>Marks a key pressed and released since the last frame, so its edges are not lost.</summary>
+    public void SetTapped(Key key) => Tapped[Slot(key)] = true;
+
+    public bool IsHeld(Key key) => Held[Slot(key)];
+
+    internal void Clear()
+    {
+        Array.Clear(Held);
+        Array.Clear(Tapped);
+        PointerHeld = false;
+        PointerTapped = false;
+        Stick = Vector2.Zero;
+        DPad = Vector2.Zero;
+        GamepadBack = false;
+    }
+
+    internal void CopyFrom(InputFrame other)
+    {
+        Array.Copy(other.Held, Held, KeySlots);
+        Array.Copy(other.Tapped, Tapped, KeySlots);
+        PointerPosition = other.PointerPosition;
+        PointerHeld = other.PointerHeld;
+        PointerTapped = other.PointerTapped;
+        Stick = other.Stick;
+        DPad = other.DPad;
+        GamepadBack = other.GamepadBack;
+    }
+
+    private static int Slot(Key key) =>
+        (uint)key < KeySlots ? (int)key : throw new ArgumentOutOfRangeException(nameof(key), key, "Not a key.");
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Lightfoot.Engine.Core;
+using Lightfoot.Engine.Hosting;
+
+namespace Lightfoot.Engine.Input;
+
+/// <summary>
+/// Reads the input source once at the start of every frame and keeps that frame's view of it: keys
+/// held and their down/up edges, the keyboard axes "Horizontal" and "Vertical" (arrows and WASD, raw
+/// -1/0/1), the pointer as a touch, the gamepad's left stick past a dead zone, and the back key. Then
+/// it lets the on-screen controls read the pointer, so their values are ready for every Update.
+/// </summary>
+public sealed class InputSystem : IWorldSystem
+{
+    public const string Horizontal = "Horizontal";
+    public const string Vertical = "Vertical";
+
+    private readonly InputFrame previous = new();
+    private readonly InputFrame current = new();
+    private readonly Dictionary<string, float> virtualAxes = [];
+    private readonly List<IPointerControl> controls = [];
+    private IInputSource? source;
+    private IInputSource? automatic;
+    private float deadZone = 0.2f;
+
+    /// <summary>The world's input, made on first use.</summary>
+    public static InputSystem For(World world) => world.GetSystem<InputSystem>() ?? world.AddSystem(new InputSystem());
+
+    /// <summary>
+    /// Where input comes from. Unset, the window's devices are read when a window is open, and
+    /// nothing is pressed otherwise.
+    /// </summary>
+    public IInputSource? Source
+    {
+        get => source;
+        set => source = value;
+    }
+
+    /// <summary>Stick deflections shorter than this read as zero; longer ones are rescaled to start at zero.</summary>
+    public float StickDeadZone
+    {
+        get => deadZone;
+        set => deadZone = value is >= 0f and < 1f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A dead zone is at least 0 and below 1.");
+    }
+
+    /// <summary>
+    /// Says whether a press at a view point belongs to something drawn over the on-screen controls
+    /// (a button, a popup); such presses are not grabbed by joysticks or arrow pads.
+    /// </summary>
+    public Func<Vector2, bool>? PointerBlocker { get; set; }
+
+    public int FramesRead { get; private set; }
+
+    public void BeginFrame()
+    {
+        previous.CopyFrom(current);
+        current.Clear();
+        var from = source ?? AutomaticSource();
+        from?.Poll(current);
+        FramesRead++;
+        for (var i = 0; i < controls.Count; i++)
+            controls[i].ReadPointer(this);
+    }
+
+    private IInputSource? AutomaticSource()
+    {
+        if (!Screen.HasWindow)
+            return null;
+        return automatic ??= new RaylibInputSource();
+    }
+
+    // ---- Keys ----
+
+    public bool GetKey(Key key) => current.IsHeld(key);
+
+    /// <summary>True on the frame a key went down.</summary>
+    public bool GetKeyDown(Key key) => (current.IsHeld(key) && !previous.IsHeld(key)) || current.Tapped[(int)key];
+
+    /// <summary>True on the frame a key came up.</summary>
+    public bool GetKeyUp(Key key) => (!current.IsHeld(key) && previous.IsHeld(key)) || current.Tapped[(int)key];
+
+    /// <summary>Escape, or the gamepad's right face button, went down this frame.</summary>
+    public bool BackPressed => GetKeyDown(Key.Escape) || (current.GamepadBack && !previous.GamepadBack);
+
+    /// <summary>
+    /// A keyboard axis as -1, 0 or 1: "Horizontal" is Left/A against Right/D, "Vertical" Down/S against
+    /// Up/W (y up); the gamepad's directional pad counts too. Opposite keys cancel out.
+    /// </summary>
+    public float GetAxisRaw(string axis)
+    {
+        switch (axis)
+        {
+            case Horizontal:
+                return Axis(Key.Left, Key.A, Key.Right, Key.D, current.DPad.X);
+            case Vertical:
+                return Axis(Key.Down, Key.S, Key.Up, Key.W, current.DPad.Y);
+            default:
+                throw new ArgumentException($"No input axis is named '{axis}' (there are \"{Horizontal}\" and \"{Vertical}\").", nameof(axis));
+        }
+    }
+
+    private float Axis(Key negative, Key negative2, Key positive, Key positive2, float pad)
+    {
+        var v = (current.IsHeld(positive) || current.IsHeld(positive2) ? 1 : 0) - (current.IsHeld(negative) || current.IsHeld(negative2) ? 1 : 0);
+        if (v == 0)
+            v = MathF.Sign(pad);
+        return v;
+    }
+
+    // ---- Pointer (the mouse, played as a touch) ----
+
+    /// <summary>The pointer in view units (1080 x 1920, y down).</summary>
+    public Vector2 PointerPosition => current.PointerPosition;
+
+    public bool PointerHeld => current.PointerHeld;
+
+    /// <summary>True on the frame the pointer went down.</summary>
+    public bool PointerDown => (current.PointerHeld && !previous.PointerHeld) || current.PointerTapped;
+
+    /// <summary>True on the frame the pointer came up.</summary>
+    public bool PointerUp => (!current.PointerHeld && previous.PointerHeld) || current.PointerTapped;
+
+    // ---- Gamepad ----
+
+    /// <summary>The left stick (x right, y up), zero inside the dead zone and rescaled outside it, length at most 1.</summary>
+    public Vector2 Stick
+    {
+        get
+        {
+            var raw = current.Stick;
+            var length = raw.Length();
+            if (length <= deadZone || !float.IsFinite(length))
+                return Vector2.Zero;
+            var scaled = MathF.Min(1f, (length - deadZone) / (1f - deadZone));
+            return raw / length * scaled;
+        }
+    }
+
+    public Vector2 RawStick => current.Stick;
+
+    // ---- Virtual axes fed by on-screen arrows ----
+
+    /// <summary>Sets a virtual axis (on-screen arrows write these); kept until set again.</summary>
+    public void SetVirtualAxis(string name, float value)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        virtualAxes[name] = Math.Clamp(value, -1f, 1f);
+    }
+
+    /// <summary>A virtual axis as -1, 0 or 1; zero for an axis nothing has set.</summary>
+    public float GetVirtualAxisRaw(string name) => virtualAxes.TryGetValue(name, out var v) ? MathF.Sign(v) : 0f;
+
+    public float GetVirtualAxis(string name) => virtualAxes.TryGetValue(name, out var v) ? v : 0f;
+
+    internal bool IsBlocked(Vector2 point) => PointerBlocker?.Invoke(point) == true;
+
+    internal void Register(IPointerControl control)
+    {
+        if (!controls.Contains(control))
+            controls.Add(control);
+    }
+
+    internal void Unregister(IPointerControl control) => controls.Remove(control);
+}

@@ -1,0 +1,47 @@
+using System.Diagnostics;
+using System.Numerics;
+using Lightfoot.Engine.Hosting;
+using Raylib_cs;
+
+namespace Lightfoot.Engine.Input;
+
+/// <summary>The window's keyboard, mouse (as the touch pointer) and first gamepad, through raylib.</summary>
+public sealed class RaylibInputSource : IInputSource
+{
+    private static readonly Key[] Keys = [.. Enum.GetValues<Key>().Where(k => k != Key.None)];
+
+    // raylib reads device events once per drawn frame, and a host may run two world frames (or none)
+    // in one drawn frame. A tap (a press and release within one read, as a touchpad's tap-to-click
+    // gives) must be reported once: world frames that follow each other this closely share a read.
+    private static readonly long SameReadTicks = Stopwatch.Frequency / 250;
+    private long lastPoll = long.MinValue / 2;
+
+    public void Poll(InputFrame frame)
+    {
+        var now = Stopwatch.GetTimestamp();
+        var freshRead = now - lastPoll > SameReadTicks;
+        lastPoll = now;
+        foreach (var key in Keys)
+        {
+            var k = (KeyboardKey)(int)key;
+            var down = Raylib.IsKeyDown(k);
+            frame.SetHeld(key, down);
+            if (freshRead && !down && Raylib.IsKeyPressed(k))
+                frame.SetTapped(key);
+        }
+        frame.PointerPosition = Screen.PixelsToView(Raylib.GetMousePosition());
+        frame.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        frame.PointerTapped = freshRead && !frame.PointerHeld && Raylib.IsMouseButtonPressed(MouseButton.Left);
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            // raylib's y axis points down; ours points up.
+            frame.Stick = new Vector2(
+                Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
+                -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            frame.DPad = new Vector2(
+                (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight) ? 1 : 0) - (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft) ? 1 : 0),
+                (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp) ? 1 : 0) - (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown) ? 1 : 0));
+            frame.GamepadBack = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
+        }
+    }
+}
