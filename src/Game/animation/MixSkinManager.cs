@@ -15,7 +15,6 @@ namespace Lightfoot.Game.Animation;
 /// </summary>
 public sealed class MixSkinManager : SingletonComponent<MixSkinManager>
 {
-    private const float FadeSnap = 0.05f;
 
     // Waiting operations, world-space targets.
 
@@ -195,24 +194,8 @@ public sealed class MixSkinManager : SingletonComponent<MixSkinManager>
         while (!Component.IsAlive(ske))
             yield return null;
         var target = (ISkeletonComponent)ske!;
-        while (Component.IsAlive(ske) && target.Skeleton is { } skeleton)
-        {
-            var a = skeleton.Color.A;
-            if (a == value)
-                yield break;
-            var t = Math.Clamp(speed * Time.DeltaTime, 0f, 1f);
-            var next = a + (value - a) * t;
-            if (MathF.Abs(next - value) <= FadeSnap)
-            {
-                skeleton.Color = skeleton.Color.WithAlpha(value);
-                callBack?.Invoke();
-            }
-            else
-            {
-                skeleton.Color = skeleton.Color.WithAlpha(next);
-            }
+        while (Component.IsAlive(ske) && target.Skeleton is { } skeleton && OpacityFade.Step(skeleton, value, speed, callBack))
             yield return null;
-        }
     }
 
     private static void PlayNow(ISkeletonComponent ske, string name, bool loop, float timeScale, Action? callBack)

@@ -12,7 +12,6 @@ namespace Lightfoot.Game.Animation;
 /// </summary>
 public sealed class SpineAnimationController : Component
 {
-    private const float FadeSnap = 0.05f;
 
     /// <summary>The skeleton driven; when empty, the one on this object is taken before the first frame.</summary>
     public SkeletonAnimation? spineSkeleton;
@@ -241,23 +240,7 @@ public sealed class SpineAnimationController : Component
 
     private IEnumerator FadeOpacity(float value, float speed, Action? callBack)
     {
-        while (Ske?.Skeleton is { } skeleton)
-        {
-            var a = skeleton.Color.A;
-            if (a == value)
-                yield break;
-            var t = Math.Clamp(speed * Time.DeltaTime, 0f, 1f);
-            var next = a + (value - a) * t;
-            if (MathF.Abs(next - value) <= FadeSnap)
-            {
-                skeleton.Color = skeleton.Color.WithAlpha(value);
-                callBack?.Invoke();
-            }
-            else
-            {
-                skeleton.Color = skeleton.Color.WithAlpha(next);
-            }
+        while (Ske?.Skeleton is { } skeleton && OpacityFade.Step(skeleton, value, speed, callBack))
             yield return null;
-        }
     }
 }
