@@ -230,16 +230,19 @@ public sealed class AnimationState(SkeletonData data)
             return;
         }
         var t = last;
+        var cycle = CycleAt(last, d);
         for (var guard = 0; guard < MaxEventsPerEntryStep; guard++)
         {
-            var cycleStart = MathF.Floor(t / d) * d;
-            var cycleEnd = cycleStart + d;
-            var segmentEnd = MathF.Min(now, cycleEnd);
-            CollectEvents(entry, t - cycleStart, segmentEnd - cycleStart, includeStart);
+            // Cycle bounds from the cycle's number, so each loop ends exactly where the next begins.
+            var cycleStart = cycle * d;
+            var cycleEnd = (cycle + 1f) * d;
+            // A loop played to its end reaches its full duration, so an event keyed there fires.
+            CollectEvents(entry, t - cycleStart, now < cycleEnd ? now - cycleStart : d, includeStart);
             if (now < cycleEnd)
                 break;
             pending.Add((entry, null));
             t = cycleEnd;
+            cycle++;
             includeStart = true;
             if (t >= now)
             {
@@ -247,6 +250,18 @@ public sealed class AnimationState(SkeletonData data)
                 break;
             }
         }
+    }
+
+    // The loop a track time falls in. Time / duration can round to the wrong side of a whole number
+    // (3.6 / 0.6 gives 5.999...), which would replay a finished loop, so the guess is checked both ways.
+    private static float CycleAt(float time, float duration)
+    {
+        var cycle = MathF.Floor(time / duration);
+        if ((cycle + 1f) * duration <= time)
+            cycle++;
+        else if (cycle > 0f && cycle * duration > time)
+            cycle--;
+        return cycle;
     }
 
     private void CollectEvents(TrackEntry entry, float from, float to, bool includeStart)
