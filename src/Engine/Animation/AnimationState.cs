@@ -9,10 +9,12 @@ public sealed class AnimationState(SkeletonData data)
     private const int MaxEventsPerEntryStep = 1000;
 
     private readonly List<TrackEntry?> tracks = [];
-    private readonly List<(TrackEntry Entry, AnimationEvent? Event)> pending = [];
-    private readonly List<AnimationEvent> scratch = [];
+    // Room for a frame's usual completions and events from the start, so the first ones do not allocate.
+    private readonly List<(TrackEntry Entry, AnimationEvent? Event)> pending = new(8);
+    private readonly List<AnimationEvent> scratch = new(4);
     private bool draining;
-    private float[] mixPose = [];
+    // Sized up front so the first blend of a running level does not allocate.
+    private float[] mixPose = new float[data.Bones.Count * 5];
 
     public SkeletonData Data { get; } = data;
 
@@ -312,8 +314,11 @@ public sealed class AnimationState(SkeletonData data)
         // What the previous animation changed on slots goes back to setup before this one poses them.
         if (entry.Previous is null)
             return;
-        foreach (var t in entry.Previous.Timelines)
+        // Indexed: a foreach over the read-only list would box its enumerator on every change of animation.
+        var timelines = entry.Previous.Timelines;
+        for (var i = 0; i < timelines.Count; i++)
         {
+            var t = timelines[i];
             if (t is SlotAttachmentTimeline at)
             {
                 var slot = skeleton.Slots[at.SlotIndex];
