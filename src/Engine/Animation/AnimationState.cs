@@ -9,10 +9,12 @@ public sealed class AnimationState(SkeletonData data)
     private const int MaxEventsPerEntryStep = 1000;
 
     private readonly List<TrackEntry?> tracks = [];
-    private readonly List<(TrackEntry Entry, AnimationEvent? Event)> pending = [];
-    private readonly List<AnimationEvent> scratch = [];
+    // Room for a frame's usual completions and events from the start, so the first ones do not allocate.
+    private readonly List<(TrackEntry Entry, AnimationEvent? Event)> pending = new(8);
+    private readonly List<AnimationEvent> scratch = new(4);
     private bool draining;
-    private float[] mixPose = [];
+    // Sized up front so the first blend of a running level does not allocate.
+    private float[] mixPose = new float[data.Bones.Count * 5];
 
     public SkeletonData Data { get; } = data;
 
@@ -230,16 +232,19 @@ public sealed class AnimationState(SkeletonData data)
             return;
         }
         var t = last;
+        var cycle = CycleAt(last, d);
         for (var guard = 0; guard < MaxEventsPerEntryStep; guard++)
         {
-            var cycleStart = MathF.Floor(t / d) * d;
-            var cycleEnd = cycleStart + d;
-            var segmentEnd = MathF.Min(now, cycleEnd);
-            CollectEvents(entry, t - cycleStart, segmentEnd - cycleStart, includeStart);
+            // Cycle bounds from the cycle's number, so each loop ends exactly where the next begins.
+            var cycleStart = cycle * d;
+            var cycleEnd = (cycle + 1f) * d;
+            // A loop played to its end reaches its full duration, so an event keyed there fires.
+            CollectEvents(entry, t - cycleStart, now < cycleEnd ? now - cycleStart : d, includeStart);
             if (now < cycleEnd)
                 break;
             pending.Add((entry, null));
             t = cycleEnd;
+            cycle++;
             includeStart = true;
             if (t >= now)
             {
@@ -247,6 +252,18 @@ public sealed class AnimationState(SkeletonData data)
                 break;
             }
         }
+    }
+
+    // The loop a track time falls in. Time / duration can round to the wrong side of a whole number
+    // (3.6 / 0.6 gives 5.999...), which would replay a finished loop, so the guess is checked both ways.
+    private static float CycleAt(float time, float duration)
+    {
+        var cycle = MathF.Floor(time / duration);
+        if ((cycle + 1f) * duration <= time)
+            cycle++;
+        else if (cycle > 0f && cycle * duration > time)
+            cycle--;
+        return cycle;
     }
 
     private void CollectEvents(TrackEntry entry, float from, float to, bool includeStart)
@@ -297,8 +314,11 @@ public sealed class AnimationState(SkeletonData data)
         // What the previous animation changed on slots goes back to setup before this one poses them.
         if (entry.Previous is null)
             return;
-        foreach (var t in entry.Previous.Timelines)
+        // Indexed: a foreach over the read-only list would box its enumerator on every change of animation.
+        var timelines = entry.Previous.Timelines;
+        for (var i = 0; i < timelines.Count; i++)
         {
+            var t = timelines[i];
             if (t is SlotAttachmentTimeline at)
             {
                 var slot = skeleton.Slots[at.SlotIndex];

@@ -271,9 +271,10 @@ public sealed class MixSkinManager : SingletonComponent<MixSkinManager>
     {
         if (ske.Skeleton is not { } s)
             return;
-        foreach (var name in slots)
+        // Indexed, so a tint repeated every frame boxes no enumerator.
+        for (var n = 0; n < slots.Count; n++)
         {
-            var i = s.FindSlotIndex(name);
+            var i = s.FindSlotIndex(slots[n]);
             if (i >= 0)
                 s.Slots[i].Color = color;
         }

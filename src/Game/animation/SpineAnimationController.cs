@@ -174,9 +174,10 @@ public sealed class SpineAnimationController : Component
     {
         if (Ske?.Skeleton is not { } s)
             return;
-        foreach (var name in nameSlots)
+        // Indexed, so a tint repeated every frame boxes no enumerator.
+        for (var n = 0; n < nameSlots.Count; n++)
         {
-            var i = s.FindSlotIndex(name);
+            var i = s.FindSlotIndex(nameSlots[n]);
             if (i >= 0)
                 s.Slots[i].Color = color;
         }

@@ -44,6 +44,35 @@ public class AnimationStateTests
         Assert.Equal(0.26f, state.GetCurrent(0)!.AnimationTime, 3);
     }
 
+    // Frame steps land on loop ends where time / duration rounds below a whole number (3.6 / 0.6).
+    [Theory]
+    [InlineData(0.6f)]
+    [InlineData(0.7f)]
+    [InlineData(1.2f)]
+    [InlineData(1.8f)]
+    [InlineData(0.36f)]
+    public void A_loop_ending_exactly_on_a_frame_completes_once(float duration)
+    {
+        var state = new AnimationState(data);
+        var clip = new SkeletonClip("beat", duration, [], [new AnimationEvent(duration, new EventData("end"))]);
+        var completions = 0;
+        var ends = 0;
+        var mostInOneFrame = 0;
+        state.Complete += _ => completions++;
+        state.Event += (_, _) => ends++;
+        state.SetAnimation(0, clip, true);
+        for (var i = 0; i < 600; i++)
+        {
+            var before = completions + ends;
+            state.Update(1f / 60f);
+            mostInOneFrame = Math.Max(mostInOneFrame, completions + ends - before);
+        }
+        var loops = (int)MathF.Floor(10f / duration);
+        Assert.Equal(loops, completions);
+        Assert.Equal(loops, ends);
+        Assert.Equal(2, mostInOneFrame);
+    }
+
     [Fact]
     public void Time_scales_of_the_state_and_the_entry_multiply()
     {
