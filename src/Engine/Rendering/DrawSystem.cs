@@ -5,8 +5,6 @@ namespace Lightfoot.Engine.Rendering;
 /// <summary>Keeps the world's enabled drawables and draws them in sorting order.</summary>
 public sealed class DrawSystem : IWorldSystem
 {
-    private static readonly DrawOrder Order = new();
-
     private readonly List<Drawable> drawables = [];
 
     public static DrawSystem For(World world) => world.GetSystem<DrawSystem>() ?? world.AddSystem(new DrawSystem());
@@ -23,7 +21,7 @@ public sealed class DrawSystem : IWorldSystem
 
     public void Draw(IRenderer renderer)
     {
-        drawables.Sort(Order);
+        SortByDrawOrder();
         for (var i = 0; i < drawables.Count; i++)
         {
             var d = drawables[i];
@@ -32,15 +30,31 @@ public sealed class DrawSystem : IWorldSystem
         }
     }
 
-    private sealed class DrawOrder : IComparer<Drawable>
+    /// <summary>
+    /// Insertion sort: the order barely changes between frames, so this is close to one pass, and unlike
+    /// List.Sort with a comparer it allocates nothing.
+    /// </summary>
+    private void SortByDrawOrder()
     {
-        public int Compare(Drawable? a, Drawable? b)
+        for (var i = 1; i < drawables.Count; i++)
         {
-            var c = a!.SortingLayer.CompareTo(b!.SortingLayer);
-            if (c != 0)
-                return c;
-            c = a.SortingOrder.CompareTo(b.SortingOrder);
-            return c != 0 ? c : a.serial.CompareTo(b.serial);
+            var item = drawables[i];
+            var j = i - 1;
+            while (j >= 0 && Compare(drawables[j], item) > 0)
+            {
+                drawables[j + 1] = drawables[j];
+                j--;
+            }
+            drawables[j + 1] = item;
         }
+    }
+
+    private static int Compare(Drawable a, Drawable b)
+    {
+        var c = a.SortingLayer.CompareTo(b.SortingLayer);
+        if (c != 0)
+            return c;
+        c = a.SortingOrder.CompareTo(b.SortingOrder);
+        return c != 0 ? c : a.serial.CompareTo(b.serial);
     }
 }
