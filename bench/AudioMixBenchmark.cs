@@ -53,8 +53,8 @@ public sealed class AudioMixBenchmark : IBenchmark
         }
         host.Step(60);
         var buffer = new float[2 * (int)(system.SampleRate * HeadlessHost.FrameDelta)];
+        var sw = Stopwatch.StartNew(); // made before counting, so its own bytes stay out
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
         for (var f = 0; f < Frames; f++)
         {
             // Keep the effect source full: each clip lasts a second or so, so refill a few a frame.

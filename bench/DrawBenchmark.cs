@@ -58,8 +58,8 @@ public sealed class DrawBenchmark : IBenchmark
         host.Renderer = renderer;
         host.Step(WarmUp); // the popup finishes opening; caches fill
         renderer?.ResetCounters();
+        var sw = Stopwatch.StartNew(); // made before counting, so its own bytes stay out
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
         host.Step(Frames);
         sw.Stop();
         bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -123,8 +123,8 @@ public sealed class DrawBenchmark : IBenchmark
             }
             for (var i = 0; i < WarmUp; i++)
                 Frame();
+            var sw = Stopwatch.StartNew(); // made before counting, so its own bytes stay out
             var before = GC.GetAllocatedBytesForCurrentThread();
-            var sw = Stopwatch.StartNew();
             for (var i = 0; i < Frames; i++)
                 Frame();
             sw.Stop();

@@ -31,8 +31,8 @@ public sealed class HeadlessFrameBenchmark : IBenchmark
             host.World.Scenes.LoadImmediately(GameScenes.GamePlay);
         }
         host.Step(120); // warm up: starts, first-frame work, JIT
+        var sw = Stopwatch.StartNew(); // made before counting, so its own bytes stay out
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
         host.Step(frames);
         sw.Stop();
         allocated = GC.GetAllocatedBytesForCurrentThread() - before;
