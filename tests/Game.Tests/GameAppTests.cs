@@ -14,8 +14,8 @@ public class GameAppTests : IDisposable
         Assert.Equal(ExitCodes.Success, app.Run());
         Assert.Equal(GameScenes.Splash, app.World.Scenes.ActiveSceneName);
         var host = new Lightfoot.Engine.Hosting.HeadlessHost(app.World);
-        host.Advance(3f);
-        Assert.Equal(GameScenes.GamePlay, app.World.Scenes.ActiveSceneName);
+        // The splash waits 3 s in all, then the transition covers the screen and the level loads behind it.
+        Assert.True(host.RunUntil(() => app.World.Scenes.ActiveSceneName == GameScenes.GamePlay, 240));
         Assert.NotNull(GameManagerControl.Instance);
         Assert.True(File.Exists(Path.Combine(data.FullName, "lightfoot.log")));
     }
