@@ -16,7 +16,7 @@ public sealed class SplashScreen : Component
 
     private static readonly Color Floor = Color.FromHex("#24345F");
     private static readonly Color Tile = Color.FromHex("#2A3C6C");
-    private static readonly Color Cone = Color.FromHex("#FFD23F").WithAlpha(0.22f);
+    private static readonly Color Cone = Color.FromHex("#FFC94D").WithAlpha(0.26f);
     private static readonly Color Guard = Color.FromHex("#FF5A5F");
     private static readonly Color GuardShade = Color.FromHex("#C43B40");
     private static readonly Color Hero = Color.FromHex("#5EE6C8");
@@ -56,11 +56,14 @@ public sealed class SplashScreen : Component
 
         // The cone hangs from the guard and turns about its tip.
         var coneRect = UIKit.Node("Cone", root);
-        coneRect.Place(Vector2.Zero, new Vector2(860f, 330f), new Vector2(900f, 1150f), new Vector2(0.5f, 0f));
+        coneRect.Place(Vector2.Zero, new Vector2(860f, 330f), new Vector2(820f, 900f), new Vector2(0.5f, 0f));
         var coneShape = coneRect.SceneObject.AddComponent<UIPolygon>();
         coneShape.Points = ConeOutline(0.5f, 14);
         coneShape.Color = Cone;
-        var coneCore = UIKit.Node("Core", coneRect.SceneObject).Stretch(180f, 0f, 180f, 260f);
+        var coneCore = UIKit.Node("Core", coneRect.SceneObject).Stretch(170f, 0f, 170f, 220f);
+        // It turns about the same tip as the outer cone.
+        coneCore.Pivot = new Vector2(0.5f, 0f);
+        coneCore.AnchoredPosition = Vector2.Zero;
         var core = coneCore.SceneObject.AddComponent<UIPolygon>();
         core.Points = ConeOutline(0.5f, 10);
         core.Color = Cone;
@@ -122,7 +125,7 @@ public sealed class SplashScreen : Component
         if (taglineFade is not null)
             taglineFade.Alpha = Easing.Evaluate(Ease.OutQuad, Math.Clamp((t - 0.7f) / 0.4f, 0f, 1f));
         if (cone is not null)
-            cone.Transform.LocalAngle = 24f + 16f * MathF.Sin(t * 1.7f);
+            cone.Transform.LocalAngle = -(26f + 14f * MathF.Sin(t * 1.7f));
 
         // The hero walks the line of steps; each print shows as a foot lands and fades behind.
         var walk = Math.Clamp(t / Duration, 0f, 1f) * (StepCount - 1);
