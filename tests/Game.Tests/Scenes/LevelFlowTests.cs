@@ -58,6 +58,23 @@ public class LevelFlowTests : DataTestBase
         Assert.True(CanvasManager.Instance!.IsShowing(eUIName.HomeMenu));
     }
 
+    [Fact]
+    public void The_splash_time_is_reported_once_in_seconds_to_one_decimal()
+    {
+        Start();
+        Run.Advance(1.5f);
+        SplashSceneManager.Instance!.StopTiming();
+        Run.Advance(0.5f);
+        SplashSceneManager.Instance.StopTiming();
+
+        var reports = File.ReadAllLines(Path.Combine(DataDir, Lightfoot.Game.Platform.LocalAnalytics.FileName))
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("event").GetString() == "splash_to_home")
+            .ToList();
+        var report = Assert.Single(reports);
+        Assert.Equal("1.5", report.GetProperty("params").GetProperty("loading_time").ToString());
+    }
+
     [Theory]
     [InlineData("1", "Level 1", "Level 2")]
     [InlineData("2", "Level 2", "Level 2")] // the last level stays the last
