@@ -51,7 +51,7 @@ public static class GameScenes
     /// survive scene loads. The splash makes them; a run that starts in another scene (a replay, a test)
     /// gets them from that scene's builder instead.
     /// </summary>
-    public static void EnsurePersistentObjects()
+    private static void EnsurePersistentObjects()
     {
         if (!SceneLoadManager.IsInstanceValid())
             Persistent("SceneLoadManager").AddComponent<SceneLoadManager>();

@@ -156,6 +156,28 @@ public class SceneLoadingTests : DataTestBase
         Assert.False(Fx.IsCovering);
     }
 
+    [Fact]
+    public void Unloading_an_added_scene_calls_back_once_it_is_gone_and_logs_it()
+    {
+        World.Scenes.LoadSceneAsync(GameScenes.Home, additive: true);
+        Assert.True(Host.RunUntil(() => World.Scenes.GetLoadedScene(GameScenes.Home) is not null, 20));
+        var calls = 0;
+        var goneAtCall = false;
+
+        SceneLoadManager.Instance!.UnloadSceneWithName(GameScenes.Home, () =>
+        {
+            calls++;
+            goneAtCall = World.Scenes.GetLoadedScene(GameScenes.Home) is null;
+        });
+        Assert.True(SceneLoadManager.Instance.isUnloading);
+        Host.Step(10);
+
+        Assert.Equal((1, true), (calls, goneAtCall));
+        Assert.False(SceneLoadManager.Instance.isUnloading);
+        Assert.True(Logs.Contains("Scene Home is unloaded!!!"));
+        Assert.Equal(GameScenes.GamePlay, World.Scenes.ActiveSceneName);
+    }
+
     /// <summary>A span of real time, give or take one frame.</summary>
     private static void Frames(float expected, double actual) =>
         Assert.InRange(actual, expected - 1.01 / 60.0, expected + 1.01 / 60.0);
