@@ -72,9 +72,9 @@ public sealed class LoadingTransitionFX : SingletonComponent<LoadingTransitionFX
         var blocker = UIKit.Image(cover.SceneObject, "BlockClick", Color.Clear);
         blocker.Rect.Stretch();
 
-        var gold = Band(cover.SceneObject, "BandGold", UIKit.Gold);
-        var orange = Band(cover.SceneObject, "BandOrange", UIKit.Orange);
-        var panel = Band(cover.SceneObject, "Panel", PanelColor);
+        var gold = Band(cover.SceneObject, "BandGold", UIKit.Gold, Color.FromHex("#FFE682"));
+        var orange = Band(cover.SceneObject, "BandOrange", UIKit.Orange, Color.FromHex("#FFBE5C"));
+        var panel = Band(cover.SceneObject, "Panel", PanelColor, Color.FromHex("#34497F"));
         fx.bands = [gold, orange, panel];
         fx.BuildPanel(panel.SceneObject);
         fx.BuildStates(animator);
@@ -82,7 +82,8 @@ public sealed class LoadingTransitionFX : SingletonComponent<LoadingTransitionFX
         return fx;
     }
 
-    private static RectTransform Band(SceneObject parent, string name, Color color)
+    /// <summary>A slanted band with a lighter strip on its leading (left) edge.</summary>
+    private static RectTransform Band(SceneObject parent, string name, Color color, Color edge)
     {
         var band = UIKit.Node(name, parent);
         band.AnchorMin = new Vector2(0.5f, 0f);
@@ -94,6 +95,10 @@ public sealed class LoadingTransitionFX : SingletonComponent<LoadingTransitionFX
         var s = Slant / BandWidth;
         shape.Points = [new(s, 0f), new(1f, 0f), new(1f - s, 1f), new(0f, 1f)];
         shape.Color = color;
+        var strip = UIKit.Node("Edge", band.SceneObject).Stretch().SceneObject.AddComponent<UIPolygon>();
+        var e = 28f / BandWidth;
+        strip.Points = [new(s, 0f), new(s + e, 0f), new(e, 1f), new(0f, 1f)];
+        strip.Color = edge;
         return band;
     }
 
