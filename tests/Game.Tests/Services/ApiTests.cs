@@ -11,9 +11,13 @@ public class ApiTests : DataTestBase
 {
     private readonly IConnectivity saved = Utilities.Connectivity;
 
+    // Switches come from the run's settings when there are any; these tests set them by hand.
+    public ApiTests() => GameSettings.Current = null;
+
     public override void Dispose()
     {
         Utilities.Connectivity = saved;
+        GameSettings.Current = null;
         base.Dispose();
     }
 
@@ -46,16 +50,9 @@ public class ApiTests : DataTestBase
     public void The_switches_start_from_the_build_settings()
     {
         GameSettings.Current = GameSettings.FromTexts("""{ "ApiInforAndroid": { "IsUseInterstitial": true, "InterstitialInterval": 45 } }""");
-        try
-        {
-            var api = new SceneObject("API").AddComponent<API>();
-            Assert.True(api.ApiInfor.IsUseInterstitial);
-            Assert.Equal(45, api.ApiInfor.InterstitialInterval);
-        }
-        finally
-        {
-            GameSettings.Current = null;
-        }
+        var api = new SceneObject("API").AddComponent<API>();
+        Assert.True(api.ApiInfor.IsUseInterstitial);
+        Assert.Equal(45, api.ApiInfor.InterstitialInterval);
     }
 
     private sealed class CountingAds : IAdsManager
