@@ -14,7 +14,7 @@ public sealed class GameApp : IDisposable
 {
     private readonly FileLogSink? logFile;
 
-    public GameApp(CommandLine options, string firstScene = GameScenes.GamePlay, string? contentDir = null)
+    public GameApp(CommandLine options, string? firstScene = null, string? contentDir = null)
     {
         Options = options;
         DataDir = DataFolder.Prepare(options.DataDir);
@@ -36,7 +36,8 @@ public sealed class GameApp : IDisposable
             AudioServices.Build();
             if (options.Level is { } level)
                 GameData.Instance!.CurrentLevel = level - 1;
-            World.Scenes.LoadImmediately(firstScene);
+            // A player starts at the splash; a screen asked for on the command line is shown over a level at once.
+            World.Scenes.LoadImmediately(firstScene ?? (options.Screen is null ? GameScenes.Splash : GameScenes.GamePlay));
             if (options.Screen is { } screen)
                 new SceneObject("ShowScreen").AddComponent<UI.ScreenOnStart>().screen = screen;
         }

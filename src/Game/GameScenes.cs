@@ -3,6 +3,7 @@ using Lightfoot.Engine.Core;
 using Lightfoot.Engine.UI;
 using Lightfoot.Game.Gameplay;
 using Lightfoot.Game.UI;
+using Quarlo.Analytics;
 
 namespace Lightfoot.Game;
 
@@ -22,28 +23,51 @@ public static class GameScenes
         world.Scenes.Register(Home, BuildHome);
     }
 
+    /// <summary>The splash: the game's name for three seconds; it also makes what outlives every scene.</summary>
     private static void BuildSplash()
     {
-        new SceneObject("Splash").AddComponent<LevelStatusView>();
+        EnsurePersistentObjects();
+        SplashScreen.Build().AddComponent<SplashSceneManager>();
     }
 
     private static void BuildGamePlay()
     {
+        EnsurePersistentObjects();
         var managers = new SceneObject("GameManager");
         managers.AddComponent<GameManagerControl>();
         managers.AddComponent<TimeManager>();
         BuildCanvas();
-        EnsurePools();
     }
 
-    /// <summary>The pools outlive scene loads; the first gameplay scene makes them.</summary>
-    private static void EnsurePools()
+    private static void BuildHome()
     {
-        if (PoolingManager.IsInstanceValid())
-            return;
-        var pools = new SceneObject("PoolingManager");
-        pools.AddComponent<PoolingManager>();
-        pools.DontDestroyOnLoad();
+        EnsurePersistentObjects();
+        BuildCanvas();
+        new SceneObject("HomeSceneManager").AddComponent<HomeSceneManager>();
+    }
+
+    /// <summary>
+    /// The scene loader and its transition, the pools and the service facade live on objects that
+    /// survive scene loads. The splash makes them; a run that starts in another scene (a replay, a test)
+    /// gets them from that scene's builder instead.
+    /// </summary>
+    private static void EnsurePersistentObjects()
+    {
+        if (!SceneLoadManager.IsInstanceValid())
+            Persistent("SceneLoadManager").AddComponent<SceneLoadManager>();
+        if (!LoadingTransitionFX.IsInstanceValid())
+            LoadingTransitionFX.Build().SceneObject.DontDestroyOnLoad();
+        if (!PoolingManager.IsInstanceValid())
+            Persistent("PoolingManager").AddComponent<PoolingManager>();
+        if (!API.IsInstanceValid())
+            Persistent("API").AddComponent<API>();
+    }
+
+    private static SceneObject Persistent(string name)
+    {
+        var obj = new SceneObject(name);
+        obj.DontDestroyOnLoad();
+        return obj;
     }
 
     /// <summary>The screen canvas with the screen table and the screen stack on it.</summary>
@@ -54,10 +78,5 @@ public static class GameScenes
         canvas.AddComponent<RectTransform>().Stretch();
         canvas.AddComponent<CanvasPrefManager>();
         canvas.AddComponent<CanvasManager>();
-    }
-
-    private static void BuildHome()
-    {
-        new SceneObject("Home").AddComponent<LevelStatusView>();
     }
 }

@@ -11,7 +11,7 @@ public class LevelProgressTests : DataTestBase
 {
     private GameApp Start(int level)
     {
-        var app = new GameApp(CommandLine.Parse(["--data-dir", DataDir, "--device-id", "X", "--headless", "--frames", "1", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture)]));
+        var app = new GameApp(CommandLine.Parse(["--data-dir", DataDir, "--device-id", "X", "--headless", "--frames", "1", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture)]), GameScenes.GamePlay);
         new HeadlessHost(app.World).Step(2);
         return app;
     }

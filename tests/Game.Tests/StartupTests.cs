@@ -52,8 +52,9 @@ public class StartupTests : DataTestBase
         [eData.ListIdSkinVictoryProgressDisplayed] = "{\"value\":[]}",
     };
 
+    // Enough frames for the splash's 3 s and the transition into the level.
     private string[] Args(params string[] more) =>
-        ["--data-dir", DataDir, "--device-id", "X", "--headless", "--frames", "60", .. more];
+        ["--data-dir", DataDir, "--device-id", "X", "--headless", "--frames", "300", .. more];
 
     private void RunGame(params string[] args)
     {

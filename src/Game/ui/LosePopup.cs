@@ -8,13 +8,16 @@ namespace Lightfoot.Game.UI;
 /// <summary>Shown after being caught: a dizzy face, and the same level again.</summary>
 public sealed class LosePopup : ResultPopup
 {
+    public Button? btnHome;
+
     private static readonly Color Face = Color.FromHex("#9FC3FF");
     private static readonly Color FaceShade = Color.FromHex("#6F97D9");
     private static readonly Color Ink = Color.FromHex("#23304A");
 
     public static SceneObject Build()
     {
-        var screen = BuildFrame<LosePopup>("LosePopup", "CAUGHT!", "The guards saw you.\n<b>Sneak</b> past them this time!", "TRY AGAIN", UIKit.Red, Color.FromHex("#C43B40"), UIKit.Green, UIKit.GreenShade, out var card);
+        var screen = BuildFrame<LosePopup>("LosePopup", "CAUGHT!", "The guards saw you.\n<b>Sneak</b> past them this time!", "TRY AGAIN", UIKit.Red, Color.FromHex("#C43B40"), UIKit.Green, UIKit.GreenShade, out var card, out var button);
+        screen.btnHome = button;
         var face = UIKit.Image(card.SceneObject, "Face", FaceShade);
         face.Shape = ImageShape.Circle;
         face.RaycastTarget = false;
@@ -64,5 +67,6 @@ public sealed class LosePopup : ResultPopup
         return pts;
     }
 
-    protected override void AfterClose() => ReloadGameplay();
+    /// <summary>Straight back into the same level: no advert, no sound.</summary>
+    protected override void Awake() => btnHome?.OnClick += LoadSceneGamePlay;
 }

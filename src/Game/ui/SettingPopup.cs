@@ -27,6 +27,7 @@ public sealed class SettingPopup : BaseUI
         var close = UIKit.CloseButton(card.SceneObject, "Close", 120f);
         close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(30f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
         close.OnClick += controller.CloseAnimator;
+        close.SceneObject.AddComponent<AndroidBackButton>();
         controller.animator!.GetState(PopupAnimatorController.CloseState).Ended += screen.Pop;
         return root;
     }

@@ -1,15 +1,24 @@
 using System.Numerics;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.UI;
+using Lightfoot.Game.Audio;
+using Quarlo.Analytics;
+using static Quarlo.Analytics.AnalyticID;
 
 namespace Lightfoot.Game.UI;
 
 /// <summary>Shown after a win: three stars and the way on to the next level.</summary>
 public sealed class VictoryPopup : ResultPopup
 {
+    public Button? btnNextLevel;
+
+    // One callback for every request, made at first use.
+    private Action<bool>? onAdClosed;
+
     public static SceneObject Build()
     {
-        var screen = BuildFrame<VictoryPopup>("VictoryPopup", "YOU ESCAPED!", "Level <color=#FF9F1C>complete</color>", "NEXT", UIKit.Green, UIKit.GreenShade, UIKit.Orange, UIKit.OrangeShade, out var card);
+        var screen = BuildFrame<VictoryPopup>("VictoryPopup", "YOU ESCAPED!", "Level <color=#FF9F1C>complete</color>", "NEXT", UIKit.Green, UIKit.GreenShade, UIKit.Orange, UIKit.OrangeShade, out var card, out var button);
+        screen.btnNextLevel = button;
         for (var i = 0; i < 3; i++)
         {
             var big = i == 1;
@@ -31,5 +40,22 @@ public sealed class VictoryPopup : ResultPopup
         return screen.SceneObject;
     }
 
-    protected override void AfterClose() => ReloadGameplay();
+    protected override void Awake() => btnNextLevel?.OnClick += NextLevel;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (AudioManager.IsInstanceValid())
+            AudioManager.Instance!.Shot(eSoundName.Victory, 1f);
+    }
+
+    /// <summary>On to the next level, behind an interstitial when one may be shown; the win has already advanced the saved level.</summary>
+    public void NextLevel()
+    {
+        onAdClosed ??= _ => LoadSceneGamePlay();
+        if (API.IsInstanceValid())
+            API.Instance!.ShowFull(onAdClosed, LocationTracking.next_level, null);
+        else
+            onAdClosed(false);
+    }
 }

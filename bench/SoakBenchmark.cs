@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using GameTool;
+using Lightfoot.Engine.Hosting;
+using Lightfoot.Game;
+using Lightfoot.Game.Gameplay;
+using Lightfoot.Game.UI;
+
+namespace Lightfoot.Bench;
+
+/// <summary>
+/// 200 level loads headless through the real popups and scene loader, wins and losses in turn. Bus
+/// listeners, live objects and managed memory at the end are reported against their values after a
+/// short warm-up in the same run; flat means a ratio of 1.
+/// </summary>
+public sealed class SoakBenchmark : IBenchmark
+{
+    private const int WarmUpLoads = 10;
+    private const int Loads = 200;
+
+    public string Name => "soak";
+
+    public string Description => "200 level loads (wins and losses in turn): listeners, live objects and memory at the end against after warm-up";
+
+    public void Run(Action<string, double, string> report)
+    {
+        var dir = Directory.CreateTempSubdirectory("lightfoot-soak-");
+        try
+        {
+            using var app = new GameApp(CommandLine.Parse(["--data-dir", dir.FullName, "--device-id", "soak", "--headless", "--frames", "1"]));
+            var host = new HeadlessHost(app.World);
+            if (!host.RunUntil(InLevel, 600))
+                throw new InvalidOperationException("The first level never came in.");
+            for (var i = 0; i < WarmUpLoads; i++)
+                PlayOnce(host, win: i % 2 == 0);
+            var listeners = EventDispatcher.ListenerCount;
+            var objects = app.World.CountLiveObjects();
+            var memory = Memory();
+
+            var frames = host.FramesRun;
+            var watch = Stopwatch.StartNew();
+            for (var i = 0; i < Loads; i++)
+                PlayOnce(host, win: i % 2 == 0);
+            watch.Stop();
+            frames = host.FramesRun - frames;
+
+            var endListeners = EventDispatcher.ListenerCount;
+            var endObjects = app.World.CountLiveObjects();
+            var endMemory = Memory();
+            report("loads", Loads, "levels");
+            report("listeners_start", listeners, "listeners");
+            report("listeners_end", endListeners, "listeners");
+            report("listeners_ratio", endListeners / (double)listeners, "x");
+            report("live_objects_start", objects, "objects");
+            report("live_objects_end", endObjects, "objects");
+            report("live_objects_ratio", endObjects / (double)objects, "x");
+            report("managed_memory_start", memory / 1024.0, "KiB");
+            report("managed_memory_end", endMemory / 1024.0, "KiB");
+            report("managed_memory_ratio", endMemory / (double)memory, "x");
+            report("ms_per_load", watch.Elapsed.TotalMilliseconds / Loads, "ms");
+            report("frames_per_second", frames / watch.Elapsed.TotalSeconds, "fps");
+        }
+        finally
+        {
+            EventDispatcher.ClearAllListener();
+            dir.Delete(recursive: true);
+        }
+    }
+
+    private static long Memory()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return GC.GetTotalMemory(forceFullCollection: true);
+    }
+
+    private static bool InLevel() =>
+        GameManagerControl.IsInstanceValid() && !SceneLoadManager.Instance!.isLoading && !LoadingTransitionFX.Instance!.IsCovering;
+
+    private static void PlayOnce(HeadlessHost host, bool win)
+    {
+        var manager = GameManagerControl.Instance!;
+        if (win)
+            manager.Victory();
+        else
+            manager.Lose();
+        host.Advance(3.1f);
+        var screens = CanvasManager.Instance!;
+        if (win)
+            ((VictoryPopup)screens.FindEnabling(eUIName.VictoryPopup)!).btnNextLevel!.Click();
+        else
+            ((LosePopup)screens.FindEnabling(eUIName.LosePopup)!).btnHome!.Click();
+        if (!host.RunUntil(() => InLevel() && GameManagerControl.Instance != manager, 600))
+            throw new InvalidOperationException("A level load did not finish.");
+    }
+}

@@ -1,0 +1,20 @@
+using Lightfoot.Engine.Core;
+using Lightfoot.Engine.UI;
+using Lightfoot.Game.Platform;
+
+namespace Lightfoot.Game.UI;
+
+/// <summary>The back key (Escape) fires the button on this object, exactly as a tap on it would.</summary>
+public sealed class AndroidBackButton : Component
+{
+    public Button? button;
+
+    protected override void Awake() => button = GetComponent<Button>();
+
+    protected override void Update()
+    {
+        // A tap does nothing on a button that is switched off, so neither does the key.
+        if (button is { Interactable: true } b && Component.IsAlive(b) && BackKey.Source.WasPressedThisFrame)
+            b.Click();
+    }
+}
