@@ -48,6 +48,9 @@ public sealed class SceneLoadManager : SingletonComponent<SceneLoadManager>
             return;
         }
         isLoading = true;
+        // No skin build may run across the scene change.
+        if (Animation.MixSkinManager.IsInstanceValid())
+            Animation.MixSkinManager.Instance!.StopCoroutine();
         if (!LoadingTransitionFX.IsInstanceValid())
         {
             Log.Error($"Scene {name} is not loaded: there is no loading transition");
