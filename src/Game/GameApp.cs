@@ -36,6 +36,8 @@ public sealed class GameApp : IDisposable
             AudioServices.Build();
             if (options.Level is { } level)
                 GameData.Instance!.CurrentLevel = level - 1;
+            if (options.ReplayFile is { } replayFile)
+                DriveWithReplay(replayFile);
             World.Scenes.LoadImmediately(firstScene);
             if (options.Screen is { } screen)
                 new SceneObject("ShowScreen").AddComponent<UI.ScreenOnStart>().screen = screen;
@@ -45,6 +47,23 @@ public sealed class GameApp : IDisposable
             Dispose();
             throw;
         }
+    }
+
+    /// <summary>The replay's steps take the place of the devices; a broken file stops the start.</summary>
+    private void DriveWithReplay(string file)
+    {
+        Gameplay.Replays.Replay replay;
+        try
+        {
+            replay = Gameplay.Replays.ReplayReader.ReadFile(file);
+        }
+        catch (FormatException e)
+        {
+            throw new StartupException(e.Message);
+        }
+        var source = new ScriptedInputSource();
+        InputSystem.For(World).Source = source;
+        _ = new Gameplay.Replays.ReplayDriver(replay, source);
     }
 
     public CommandLine Options { get; }
