@@ -75,7 +75,14 @@ public sealed class GamePlayMenu : GameplayMenu
         FitJoystickArea();
     }
 
-    protected override void LateUpdate() => FitJoystickArea();
+    protected override void LateUpdate()
+    {
+        // The manager learns the level after it pushes this menu, so the caption catches up here.
+        var caption = LevelText.Current();
+        if (!ReferenceEquals(caption, level!.Text))
+            level.Text = caption;
+        FitJoystickArea();
+    }
 
     /// <summary>The stick's touch area follows the screen manager's rectangle, so a press anywhere grabs it.</summary>
     private void FitJoystickArea()

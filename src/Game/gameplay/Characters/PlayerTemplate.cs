@@ -27,7 +27,14 @@ public static class PlayerTemplate
 
     public static readonly CharacterStats Stats = new(maxHealth: 1, moveSpeed: 4f, jumpForce: 5f, inviolableTime: 0.5f, plusSpeed: 1f);
 
+    /// <summary>Builds the player under a parent; its components wake once it is complete.</summary>
     public static CharControl Create(SceneObject parent, Vector2 at)
+    {
+        using (World.Current.Construct())
+            return Build(parent, at);
+    }
+
+    private static CharControl Build(SceneObject parent, Vector2 at)
     {
         var obj = new SceneObject("Player", parent)
         {
