@@ -39,7 +39,7 @@ public sealed class HomeMenu : HomeMenuBase
 
         var hintBox = UIKit.Image(root, "Hint", UIKit.Ink.WithAlpha(0.7f), 45f);
         hintBox.RaycastTarget = false;
-        hintBox.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(760f, 120f), new Vector2(0.5f, 0.5f));
+        hintBox.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -520f), new Vector2(760f, 120f), new Vector2(0.5f, 0.5f));
         var hintText = UIKit.Label(hintBox.SceneObject, "Text", "MOVE TO START", 64f, UIKit.Paper);
         hintText.Bold = true;
         menu.hint = hintBox.Rect;
