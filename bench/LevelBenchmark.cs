@@ -47,8 +47,9 @@ public sealed class LevelBenchmark : IBenchmark
                 _ = new ReplayDriver(Walk(), source);
             var host = new HeadlessHost(app.World);
             host.Step(WarmUp);
+            var sw = new Stopwatch(); // made before counting: the watch itself is 40 bytes
             var before = GC.GetAllocatedBytesForCurrentThread();
-            var sw = Stopwatch.StartNew();
+            sw.Start();
             host.Step(Frames);
             sw.Stop();
             allocated = GC.GetAllocatedBytesForCurrentThread() - before;
