@@ -1,3 +1,5 @@
+using System.Numerics;
+using Lightfoot.Engine.Input;
 using Lightfoot.Game.Gameplay.Replays;
 using Lightfoot.Game.Platform;
 
@@ -37,5 +39,28 @@ public class ReplayTests : GameTestBase
         var idle = ReplayRunner.Play(replay with { Steps = [], Timeout = 1f });
         Assert.Equal(("unfinished", 60), (idle.Outcome, idle.Frames));
         Assert.NotEqual(first.StateHash, idle.StateHash);
+    }
+
+    [Fact]
+    public void A_press_lifts_the_held_stick_for_one_frame_and_touches_down_again()
+    {
+        var source = new ScriptedInputSource();
+        var input = InputSystem.For(World);
+        input.Source = source;
+        var replay = new Replay(1, 0, "unfinished", 2f, [new ReplayStep(0f, new Vector2(1f, 0f), false), new ReplayStep(0.5f, new Vector2(1f, 0f), true)]);
+        _ = new ReplayDriver(replay, source);
+        var downs = new List<int>();
+        var ups = new List<int>();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            Host.Step();
+            if (input.PointerDown)
+                downs.Add(frame);
+            if (input.PointerUp)
+                ups.Add(frame);
+        }
+        Assert.Equal([0, 31], downs);
+        Assert.Equal([30], ups);
+        Assert.Equal(ReplayDriver.Anchor + new Vector2(150f, 0f), input.PointerPosition);
     }
 }

@@ -65,4 +65,22 @@ public class MenuTests : DataTestBase
         Assert.True(stick.IsHeld);
         Assert.Equal(new Vector2(300f, 1700f), stick.BaseCenter);
     }
+
+    [Fact]
+    public void The_player_registers_with_the_gameplay_menu_and_a_press_there_reaches_it()
+    {
+        var input = new ScriptedInputSource();
+        InputSystem.For(World).Source = input;
+        GameScenes.Register(World);
+        World.Scenes.LoadImmediately(GameScenes.GamePlay);
+        Host.Step();
+        var player = Lightfoot.Game.Gameplay.Characters.PlayerTemplate.Create(new SceneObject("Level"), Vector2.Zero);
+        Host.Step();
+        Assert.Same(player, GameplayMenu.Instance!.controlCharacter!.characterControl);
+        player.stopedAnimCabinet = true;
+        player.allowInteracCabinet = false;
+        input.PointerDown(new Vector2(540f, 1200f));
+        Host.Step();
+        Assert.True(player.allowInteracCabinet);
+    }
 }
