@@ -104,7 +104,12 @@ public class LevelBuilderTests : DataTestBase
         Assert.Equal(cam.Size - LevelCamera.Margin, cam.Position.Y, 3);
         context.Player!.Transform.Position = new Vector3(4f, 20f, 0f);
         Host.Step();
-        Assert.Equal(20f, cam.Position.Y, 3);
+        Assert.InRange(cam.Position.Y, cam.Size, 19f);
+        Host.Advance(3f);
+        Assert.Equal(20f, cam.Position.Y, 2);
+        context.Player.Transform.Position = new Vector3(4f, 29f, 0f);
+        Host.Advance(3f);
+        Assert.Equal(30f + LevelBuilder.WallRise + LevelCamera.Margin - cam.Size, cam.Position.Y, 2);
     }
 
     [Fact]
