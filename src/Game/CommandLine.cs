@@ -20,6 +20,7 @@ public sealed record CommandLine
           --level N           start with the saved level set to N (1-based)
           --screenshot FILE   save the last frame drawn as a PNG before exiting (window only)
           --settings FILE     settings that override the defaults
+          --replay FILE       play: drive the player with a replay's steps (to watch or capture it)
           --screen NAME       push the screen NAME (HomeMenu, SettingPopup, VictoryPopup, ...) once the level is set up
         """;
 
@@ -43,6 +44,9 @@ public sealed record CommandLine
     public string? Screenshot { get; init; }
 
     public string? Settings { get; init; }
+
+    /// <summary>A replay whose steps drive the player in a played window.</summary>
+    public string? ReplayFile { get; init; }
 
     /// <summary>A screen shown at start, for looking at it (screenshots, CI checks).</summary>
     public UI.eUIName? Screen { get; init; }
@@ -83,6 +87,9 @@ public sealed record CommandLine
                     break;
                 case "--screenshot":
                     result = result with { Screenshot = Value(args, ref i) };
+                    break;
+                case "--replay":
+                    result = result with { ReplayFile = Value(args, ref i) };
                     break;
                 case "--settings":
                     result = result with { Settings = Value(args, ref i) };

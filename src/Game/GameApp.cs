@@ -36,8 +36,10 @@ public sealed class GameApp : IDisposable
             AudioServices.Build();
             if (options.Level is { } level)
                 GameData.Instance!.CurrentLevel = level - 1;
-            // A player starts at the splash; a screen asked for on the command line is shown over a level at once.
-            World.Scenes.LoadImmediately(firstScene ?? (options.Screen is null ? GameScenes.Splash : GameScenes.GamePlay));
+            if (options.ReplayFile is { } replayFile)
+                DriveWithReplay(replayFile);
+            // A player starts at the splash; a screen or a replay asked for on the command line opens a level at once.
+            World.Scenes.LoadImmediately(firstScene ?? (options.Screen is null && options.ReplayFile is null ? GameScenes.Splash : GameScenes.GamePlay));
             if (options.Screen is { } screen)
                 new SceneObject("ShowScreen").AddComponent<UI.ScreenOnStart>().screen = screen;
         }
@@ -46,6 +48,23 @@ public sealed class GameApp : IDisposable
             Dispose();
             throw;
         }
+    }
+
+    /// <summary>The replay's steps take the place of the devices; a broken file stops the start.</summary>
+    private void DriveWithReplay(string file)
+    {
+        Gameplay.Replays.Replay replay;
+        try
+        {
+            replay = Gameplay.Replays.ReplayReader.ReadFile(file);
+        }
+        catch (FormatException e)
+        {
+            throw new StartupException(e.Message);
+        }
+        var source = new ScriptedInputSource();
+        InputSystem.For(World).Source = source;
+        _ = new Gameplay.Replays.ReplayDriver(replay, source);
     }
 
     public CommandLine Options { get; }

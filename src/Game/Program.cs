@@ -24,6 +24,8 @@ try
         case "play":
             using (var app = new GameApp(options))
                 return app.Run();
+        case "replay":
+            return Lightfoot.Game.Gameplay.Replays.ReplayRunner.Run(options.Target!);
         case "validate":
             return ContentValidator.Run();
         case "sounds":

@@ -52,6 +52,8 @@ public class GameManagerControl : GameManager
             return;
         isClicked = true;
         PlayGame();
+        if (HomeMenuBase.IsInstanceValid())
+            HomeMenuBase.Instance!.SetActiveList(false);
     }
 
     public override void PlayGame()

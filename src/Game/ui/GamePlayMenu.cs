@@ -1,13 +1,22 @@
 using System.Numerics;
 using Lightfoot.Engine.Core;
+using Lightfoot.Engine.Input;
 using Lightfoot.Engine.UI;
+using Lightfoot.Game.Gameplay;
 
 namespace Lightfoot.Game.UI;
 
-/// <summary>The menu that stays over a level while it is played: the level's number at the top.</summary>
-public sealed class GamePlayMenu : BaseUI
+/// <summary>
+/// The gameplay menu: the level's number at the top and a floating stick that can be grabbed anywhere
+/// on screen, except on buttons and popups, which keep their presses.
+/// </summary>
+public sealed class GamePlayMenu : GameplayMenu
 {
+    public RectTransform? DynamicJoystickRect;
+
     private UIText? level;
+    private Vector2 sizedTo;
+    private Func<Vector2, bool>? blocker;
 
     public static SceneObject Build()
     {
@@ -19,8 +28,77 @@ public sealed class GamePlayMenu : BaseUI
         pill.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(360f, 90f), new Vector2(0.5f, 0f));
         menu.level = UIKit.Label(pill.SceneObject, "Level", "LEVEL 1", 54f, UIKit.Paper);
         menu.level.Bold = true;
+
+        var controls = UIKit.Node("Controls", root.Transform.SceneObject);
+        controls.Stretch();
+        controls.SceneObject.AddComponent<CommonOnScreenControl>();
+        menu.controlUIObject = controls.SceneObject;
+        var sticks = UIKit.Node("Joysticks", controls.SceneObject);
+        sticks.Stretch();
+        var area = UIKit.Node("DynamicJoystickRect", sticks.SceneObject);
+        area.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080f, 1920f), new Vector2(0.5f, 0.5f));
+        menu.DynamicJoystickRect = area;
+        var floating = new SceneObject("FloatingJoystick", area.SceneObject).AddComponent<FloatingJoystick>();
+        floating.Radius = 150f;
+        floating.DeadZone = 0.05f;
+
+        var control = controls.SceneObject.AddComponent<ControlCharacter>();
+        control.controlType = ControlCharacter.ControlType.Joystick;
+        control.joystickType = ControlCharacter.JoystickType.Floating;
+        control.joystickControlObject = sticks.SceneObject;
+        control.floatingJoyStick = floating;
+        control.useJump = false;
+        control.pressHandler = controls.SceneObject.AddComponent<PressHandler>();
+        menu.controlCharacter = control;
         return root;
     }
 
-    public override void Init(params object?[] args) => level!.Text = LevelText.Current();
+    protected override void Awake()
+    {
+        base.Awake();
+        var input = InputSystem.For(World.Current);
+        blocker = p => PressHandler.OverUI(World.Current, p);
+        input.PointerBlocker = blocker;
+    }
+
+    protected override void OnDestroy()
+    {
+        var input = InputSystem.For(World.Current);
+        if (blocker is not null && input.PointerBlocker == blocker)
+            input.PointerBlocker = null;
+    }
+
+    public override void Init(params object?[] args)
+    {
+        base.Init(args);
+        level!.Text = LevelText.Current();
+        FitJoystickArea();
+    }
+
+    protected override void LateUpdate()
+    {
+        // The manager learns the level after it pushes this menu, so the caption catches up here.
+        var caption = LevelText.Current();
+        if (!ReferenceEquals(caption, level!.Text))
+            level.Text = caption;
+        FitJoystickArea();
+    }
+
+    /// <summary>The stick's touch area follows the screen manager's rectangle, so a press anywhere grabs it.</summary>
+    private void FitJoystickArea()
+    {
+        if (DynamicJoystickRect is null)
+            return;
+        var size = CanvasManager.IsInstanceValid() && CanvasManager.Instance!.GetComponent<RectTransform>() is { } screen && screen.Size != Vector2.Zero
+            ? screen.Size
+            : new Vector2(1080f, 1920f);
+        if (size != sizedTo)
+        {
+            sizedTo = size;
+            DynamicJoystickRect.SizeDelta = size;
+        }
+        var r = DynamicJoystickRect.ViewRect;
+        if (r.Width > 0f && controlCharacter?.joystick is { } stick)
+            stick.TouchArea = new Engine.Input.ViewRect(r.X, r.Y, r.Width, r.Height);
+    }
 }

@@ -7,7 +7,7 @@ namespace Lightfoot.Game.Tests.UI;
 public class LevelScreensTests : GameTestBase
 {
     [Fact]
-    public void A_level_shows_its_menus_the_home_menu_leaves_on_start_and_victory_pushes_its_popup_3_s_later()
+    public void A_level_shows_its_menus_the_home_menu_hides_its_decorations_on_start_and_victory_pushes_its_popup_3_s_later()
     {
         GameScenes.Register(World);
         World.Scenes.LoadImmediately(GameScenes.GamePlay);
@@ -16,9 +16,11 @@ public class LevelScreensTests : GameTestBase
         var menus = screens.DictMenu[eUIType.Menu].SceneObject.Children;
         Assert.Equal(["GamePlayMenu", "HomeMenu"], menus.Select(m => m.Name));
         var game = GameManagerControl.Instance!;
+        var home = HomeMenuBase.Instance!;
+        Assert.All(home.listToDeactivate, o => Assert.True(o.ActiveSelf));
         game.Click();
         Host.Step();
-        Assert.False(screens.IsShowing(eUIName.HomeMenu));
+        Assert.All(home.listToDeactivate, o => Assert.False(o.ActiveSelf));
         Assert.True(screens.IsShowing(eUIName.GamePlayMenu));
         game.Victory();
         Host.Advance(2.9f);

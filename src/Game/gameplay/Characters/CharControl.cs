@@ -1,0 +1,397 @@
+using System.Collections;
+using System.Numerics;
+using GameTool;
+using Lightfoot.Engine.Animation;
+using Lightfoot.Engine.Core;
+using Lightfoot.Engine.Physics;
+using Lightfoot.Engine.Tweening;
+using Lightfoot.Game.Animation;
+using Lightfoot.Game.Audio;
+using Lightfoot.Game.Data;
+using Lightfoot.Game.Gameplay.LevelObjects;
+using Lightfoot.Game.UI;
+
+namespace Lightfoot.Game.Gameplay.Characters;
+
+/// <summary>
+/// The player: walks under the stick with footsteps, starts the level on the first push, hides in
+/// cabinets, dives through teleport pads, carries keys and the hammer, and dances or dies when the
+/// level ends. Level objects find it through <see cref="Instance"/> or its capabilities.
+/// </summary>
+public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITurnSwitchable, ITeleportable, IConveyorable, IOpenHideCabinet
+{
+    private static readonly string[] RunNames = ["run", "run2", "run3", "run4"];
+    private static readonly string[] DanceNames = ["dance_1", "dance_2", "dance_3", "dance_4", "dance_5", "dance_6"];
+
+    /// <summary>Footsteps are this many seconds apart while moving.</summary>
+    public const float RunningSoundInterval = 0.4f;
+
+    /// <summary>A stick pushed less than this far does not leave a cabinet.</summary>
+    public const float CabinetExitPush = 0.8f;
+
+    /// <summary>How far from the cabinet the way out must be clear of walls.</summary>
+    public const float CabinetExitRay = 1.5f;
+
+    public static CharControl? Instance { get; private set; }
+
+    public SkeletonAnimation? skeletonAnimation;
+    public Collider2D? coll;
+    public Transform? emojiPosition;
+    public List<string> keys = [];
+    public HideCabinet? hideCabinet;
+    public Transform? parentSkeleton;
+    public Vector2 move_arrow;
+    public TypeDie typeDie = TypeDie.Normal;
+    public float delayDie = 0.6f;
+    public float timeRunningSound;
+    public bool stopedAnimCabinet;
+    public bool allowInteracCabinet = true;
+    public bool canMove = true;
+    public bool hammer;
+    public bool hiding;
+
+    private readonly RaycastHit2D[] exitHits = new RaycastHit2D[5];
+    private Vector3 skeletonRest;
+    private Action<Component?, object?>? onVictory;
+    private Action<Component?, object?>? onLose;
+    private PressHandler? pressSource;
+
+    public override bool CanMove => base.CanMove && canMove && !hiding;
+
+    public virtual List<string> Keys => keys;
+
+    public virtual bool IsBot => false;
+
+    private static GameplayStatus Status => GameManager.IsInstanceValid() ? GameManager.Instance!.gameplayStatus : GameplayStatus.None;
+
+    private static bool IsRunning => Status is GameplayStatus.Playing or GameplayStatus.Pause;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        if (skeletonAnimation is not null)
+        {
+            if (!MixSkinManager.IsCurrentAnimation(skeletonAnimation, "idle"))
+                PlayShow("idle", true);
+            parentSkeleton = skeletonAnimation.Transform.Parent;
+            skeletonRest = skeletonAnimation.Transform.LocalPosition;
+        }
+        onVictory = (_, _) =>
+        {
+            ChangeState(CharacterState.Victory, isReset: true);
+            Vibrate();
+        };
+        onLose = (_, _) =>
+        {
+            ChangeState(CharacterState.Lose, isReset: true);
+            Vibrate();
+        };
+        this.RegisterListener(EventID.Victory, onVictory);
+        this.RegisterListener(EventID.Lose, onLose);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (onVictory is not null)
+            this.RemoveListener(EventID.Victory, onVictory);
+        if (onLose is not null)
+            this.RemoveListener(EventID.Lose, onLose);
+        if (pressSource is not null && Component.IsAlive(pressSource))
+            pressSource.OnPress -= OnPointerDown;
+        if (ReferenceEquals(Instance, this))
+            Instance = null;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        DressInSavedSkin();
+        if (GameplayMenu.IsInstanceValid() && GameplayMenu.Instance!.controlCharacter is { } control)
+        {
+            control.SetCharacterControl(this);
+            pressSource = control.pressHandler;
+            if (pressSource is not null)
+                pressSource.OnPress += OnPointerDown;
+        }
+    }
+
+    /// <summary>The outfit saved as tried (when trying one) or selected; an id past the outfits keeps the template's.</summary>
+    public void DressInSavedSkin()
+    {
+        if (skeletonAnimation is null || !GameData.IsInstanceValid())
+            return;
+        var data = GameData.Instance!;
+        var id = data.TrySkinSelectedID >= 0 ? data.TrySkinSelectedID : data.SkinSelectedID;
+        if (id < 0 || id >= GameSkeletons.PlayerOutfits.Count)
+            return;
+        string[] skins = [GameSkeletons.PlayerOutfits[id]];
+        if (MixSkinManager.IsInstanceValid())
+            MixSkinManager.Instance!.SetSkinSkeleton(skeletonAnimation, skins);
+        else
+            MixSkinManager.ChangeSkinSkeleton(skeletonAnimation, skins);
+    }
+
+    public void SetDelayDie(float delay) => delayDie = delay;
+
+    // ---- Moving ----
+
+    public override void Move(Vector2 direction)
+    {
+        if (Status is GameplayStatus.Victory or GameplayStatus.Lose)
+            return;
+        if (CanMove)
+        {
+            if (myBody is not null && !IsZero(myBody.Velocity))
+            {
+                timeRunningSound -= Time.DeltaTime;
+                if (timeRunningSound < 0f)
+                {
+                    if (AudioManager.IsInstanceValid())
+                        AudioManager.Instance!.Shot(eSoundName.RunningSound, 2f);
+                    timeRunningSound = RunningSoundInterval;
+                }
+            }
+        }
+        else if (myBody is not null)
+        {
+            myBody.Velocity = Vector2.Zero;
+        }
+        base.Move(direction);
+        if (!IsZero(direction))
+        {
+            GameManagerControl.Instance?.Click();
+            if (hideCabinet is not null && stopedAnimCabinet && allowInteracCabinet)
+                OutCabinet(direction);
+        }
+        CheckFlip(direction.X);
+    }
+
+    /// <summary>Faces right for x &gt; 0, left for x &lt; 0 (the skeleton is mirrored); 0 keeps the facing.</summary>
+    public override void CheckFlip(float x)
+    {
+        if (skeletonAnimation is null || x == 0f)
+            return;
+        var t = skeletonAnimation.Transform;
+        var s = t.LocalScale;
+        var sx = MathF.Abs(s.X) * (x > 0f ? 1f : -1f);
+        if (sx != s.X)
+            t.LocalScale = new Vector3(sx, s.Y, s.Z);
+    }
+
+    /// <summary>Facing right (true) or left.</summary>
+    public bool FacingRight => skeletonAnimation is null || skeletonAnimation.Transform.LocalScale.X >= 0f;
+
+    // ---- States ----
+
+    public override void IdleState() => spineAnimationController?.SetAnimation("idle", true, 1f);
+
+    public override void MoveState()
+    {
+        Vibrate();
+        spineAnimationController?.SetAnimation(RandomRun(), true, 1f);
+    }
+
+    /// <summary>"run" or one of its variants, drawn uniformly.</summary>
+    public static string RandomRun() => RunNames[Rand.Range(1, 5) - 1];
+
+    public override void VictoryState()
+    {
+        PlayShow("dance_3", true);
+        StartCoroutine(nameof(DelayVictory), DelayVictory());
+        if (myBody is not null)
+            myBody.Velocity = Vector2.Zero;
+        ShowEmoji(ePrefabPool.WinEmoji);
+    }
+
+    private IEnumerator DelayVictory()
+    {
+        yield return new WaitForSeconds(2f);
+        Shot(eSoundName.Wee, 1f);
+        var n = Rand.Range(1, 7);
+        var dance = DanceNames[n - 1];
+        if (skeletonAnimation is null || !MixSkinManager.IsCurrentAnimation(skeletonAnimation, dance))
+            PlayShow(dance, true);
+    }
+
+    public override void LoseState()
+    {
+        if (myBody is not null)
+        {
+            myBody.Velocity = Vector2.Zero;
+            myBody.BodyType = RigidbodyType2D.Static;
+        }
+        StartCoroutine(nameof(DelayDie), DelayDie());
+        ShowEmoji(ePrefabPool.LoseEmoji);
+    }
+
+    private IEnumerator DelayDie()
+    {
+        if (typeDie == TypeDie.Laser)
+        {
+            PlayShow("shock", true);
+            Shot(eSoundName.Lose, 1f);
+            yield return new WaitForSeconds(1.5f);
+            yield break;
+        }
+        PlayShow("die_green", true);
+        Shot(eSoundName.Lose, 1f);
+        yield return new WaitForSeconds(delayDie);
+        PlayShow("die_blue", false);
+    }
+
+    // ---- Level objects ----
+
+    public virtual void OnLaserEnter2D()
+    {
+        if (!IsRunning)
+            return;
+        typeDie = TypeDie.Laser;
+        GameManager.Instance?.Lose();
+    }
+
+    public virtual void GotoCabinet(HideCabinet cabinet)
+    {
+        if (IsRunning && hideCabinet is null && skeletonAnimation is not null)
+        {
+            var skeleton = skeletonAnimation.Transform;
+            skeleton.SetParent(cabinet.Transform, worldPositionStays: true);
+            hideCabinet = cabinet;
+            stopedAnimCabinet = false;
+            allowInteracCabinet = false;
+            hiding = true;
+            if (myBody is not null)
+                myBody.Velocity = Vector2.Zero;
+            Shot(eSoundName.Jump, 1.25f);
+            PlayShow("jump_up_trash_in", false);
+            skeleton.DoKill();
+            skeleton.DoMove(Anchor(cabinet.posup, cabinet), 0.15f).OnComplete(() =>
+            {
+                PlayShow("jump_down_trash_in", false);
+                skeleton.DoMove(Anchor(cabinet.posdown, cabinet), 0.4f).OnComplete(() => stopedAnimCabinet = true);
+            });
+        }
+        ShowEmoji(ePrefabPool.Random);
+    }
+
+    /// <summary>A new press once hidden lets the next push leave the cabinet.</summary>
+    public void OnPointerDown()
+    {
+        if (stopedAnimCabinet)
+            allowInteracCabinet = true;
+    }
+
+    public void OutCabinet(Vector2 direction)
+    {
+        var cabinet = hideCabinet;
+        if (cabinet is null || skeletonAnimation is null || direction.Length() < CabinetExitPush)
+            return;
+        var dir = Vector2.Normalize(direction);
+        var from = cabinet.Transform.Position;
+        var hits = Physics2D.Raycast(new Vector2(from.X, from.Y), dir, CabinetExitRay, exitHits, PhysicsLayers.DefaultRaycastLayers);
+        for (var i = 0; i < hits; i++)
+        {
+            var c = exitHits[i].Collider;
+            if (c.IsTrigger || c.SceneObject == SceneObject || (myBody is not null && c.AttachedRigidbody == myBody) || c.GetComponentInParent<HideCabinet>() == cabinet)
+                continue;
+            return;
+        }
+        stopedAnimCabinet = false;
+        allowInteracCabinet = false;
+        PlayShow("jump_up_trash_out", false);
+        var skeleton = skeletonAnimation.Transform;
+        skeleton.DoKill();
+        skeleton.DoMove(Anchor(cabinet.posup, cabinet), 0.2f).OnComplete(() =>
+        {
+            var at = cabinet.Transform.Position + new Vector3(dir, 0f);
+            Transform.Position = at;
+            if (myBody is not null)
+                myBody.Position = new Vector2(at.X, at.Y);
+            skeleton.SetParent(parentSkeleton, worldPositionStays: true);
+            PlayShow("jump_down_trash_out", false);
+            skeleton.DoLocalMove(skeletonRest, 0.5f).OnComplete(() =>
+            {
+                spineAnimationController?.SetAnimation(RandomRun(), true, 1f);
+                skeleton.LocalPosition = skeletonRest;
+                hiding = false;
+                hideCabinet = null;
+                stopedAnimCabinet = true;
+            });
+        });
+        Shot(eSoundName.Jump, 1.25f);
+    }
+
+    private static Vector3 Anchor(Transform? anchor, HideCabinet cabinet) => (anchor ?? cabinet.Transform).Position;
+
+    public virtual void Teleport(TeleportPoint pointFrom, TeleportPoint pointTo)
+    {
+        hiding = true;
+        StartCoroutine(nameof(WaitTeleport), WaitTeleport(pointFrom, pointTo));
+    }
+
+    private IEnumerator WaitTeleport(TeleportPoint pointFrom, TeleportPoint pointTo)
+    {
+        if (coll is not null)
+            coll.Enabled = false;
+        if (myBody is not null)
+            myBody.Velocity = Vector2.Zero;
+        PlayShow("jump_down_vent", false);
+        Transform.DoMove(pointFrom.Transform.Position, 0.25f);
+        yield return new WaitForSeconds(0.54f);
+        PlayShow("jump_up_vent", false);
+        var to = pointTo.Transform.Position + new Vector3(0f, 0.25f, 0f);
+        Transform.DoKill();
+        Transform.Position = to;
+        if (myBody is not null)
+            myBody.Position = new Vector2(to.X, to.Y);
+        yield return new WaitForSeconds(0.5f);
+        spineAnimationController?.SetAnimation(RandomRun(), true, 1f);
+        hiding = false;
+        if (coll is not null)
+            coll.Enabled = true;
+    }
+
+    public void GetHammer()
+    {
+        Shot(eSoundName.CollectHammer, 1f);
+        if (PoolingManager.IsInstanceValid())
+            PoolingManager.Instance!.GetObject(ePrefabPool.CollectHammer, Transform, Transform.Position)?.Disable(2f);
+        Vibrate();
+        hammer = true;
+    }
+
+    public void OnDestroyWall() => ShowEmoji(ePrefabPool.Random);
+
+    // ---- Helpers ----
+
+    /// <summary>Plays through the skin facade, which the controller does not see, so the controller forgets its last name.</summary>
+    private void PlayShow(string name, bool loop)
+    {
+        spineAnimationController?.ResetAnimationState();
+        if (skeletonAnimation is null)
+            return;
+        if (MixSkinManager.IsInstanceValid())
+            MixSkinManager.Instance!.SetAnimation(skeletonAnimation, name, loop, 1f, null);
+        else if (skeletonAnimation.AnimationState is { } state && state.Data.FindAnimation(name) is { } clip)
+            state.SetAnimation(0, clip, loop);
+    }
+
+    private void ShowEmoji(ePrefabPool emoji)
+    {
+        if (!PoolingManager.IsInstanceValid())
+            return;
+        var at = (emojiPosition ?? Transform).Position;
+        PoolingManager.Instance!.GetObject(emoji, Transform, at)?.Disable(2f);
+    }
+
+    private static void Shot(eSoundName sound, float volume)
+    {
+        if (AudioManager.IsInstanceValid())
+            AudioManager.Instance!.Shot(sound, volume);
+    }
+
+    private static void Vibrate()
+    {
+        if (VibrationManager.IsInstanceValid())
+            VibrationManager.Instance!.Vibrate(HapticType.MediumImpact);
+    }
+}

@@ -1,0 +1,47 @@
+using Lightfoot.Engine.Rendering;
+
+namespace Lightfoot.Game.Gameplay.LevelMaps;
+
+/// <summary>The level's tile pictures, painted once in grey so the room and wall colours tint them.</summary>
+public static class LevelArt
+{
+    private static ImageSource? floorTile;
+    private static ImageSource? wallFront;
+    private static ImageSource? wallTop;
+
+    /// <summary>A floor tile: flat with a soft bevel and a thin grout line along two edges.</summary>
+    public static ImageSource FloorTile => floorTile ??= new ImageSource(32, 32).Paint((u, v) =>
+    {
+        if (u < 0.035f || v < 0.035f)
+            return new Color(0.86f, 0.86f, 0.88f);
+        var bevel = 1f - 0.05f * MathF.Max(u, v);
+        return new Color(bevel, bevel, bevel);
+    });
+
+    /// <summary>The front of a wall: rows of bricks, each row shifted by half a brick.</summary>
+    public static ImageSource WallFront => wallFront ??= new ImageSource(32, 32).Paint((u, v) =>
+    {
+        var row = (int)(v * 2f);
+        var bu = (u + (row % 2 == 1 ? 0.5f : 0f)) % 1f;
+        var inRow = v * 2f - row;
+        if (inRow < 0.1f || bu < 0.05f)
+            return new Color(0.72f, 0.72f, 0.76f);
+        var shade = 0.96f - 0.08f * inRow;
+        return new Color(shade, shade, shade);
+    });
+
+    /// <summary>The top of a wall: plain, with a faint rim.</summary>
+    public static ImageSource WallTop => wallTop ??= new ImageSource(16, 16).Paint((u, v) =>
+    {
+        var rim = u < 0.07f || v < 0.07f || u > 0.93f || v > 0.93f;
+        return rim ? new Color(0.93f, 0.93f, 0.95f) : Color.White;
+    });
+
+    /// <summary>Colours of a theme: the walls' top and front, and the space outside the rooms.</summary>
+    public static (Color Top, Color Front, Color Outside) ThemeColors(int theme) => theme switch
+    {
+        1 => (Color.FromHex("#C9A27E"), Color.FromHex("#8C5E45"), Color.FromHex("#3B2B2B")),
+        2 => (Color.FromHex("#B9D3DC"), Color.FromHex("#5E8593"), Color.FromHex("#1F3540")),
+        _ => (Color.FromHex("#9AA7C7"), Color.FromHex("#5A6690"), Color.FromHex("#2A3150")),
+    };
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Lightfoot.Engine.Core;
+using Lightfoot.Engine.Physics;
+using Lightfoot.Engine.Rendering;
+using Lightfoot.Game.Gameplay.Characters;
+using Lightfoot.Game.Gameplay.Enemies;
+using Lightfoot.Game.Gameplay.LevelDressing;
+using Lightfoot.Game.Gameplay.LevelObjects;
+
+namespace Lightfoot.Game.Gameplay.LevelMaps;
+
+/// <summary>
+/// Turns a level file into a template. The file is read and checked when the map table loads, so a
+/// broken level stops the start with its file, object and field. Each instantiation builds the
+/// backdrop, floors, walls, waypoints, the goal and the player, frames the camera, then runs every
+/// registered <see cref="ObjectBuilders"/> entry for the other kinds of level objects.
+/// </summary>
+public static class LevelBuilder
+{
+    /// <summary>How far a wall's top face rises above its footprint, in world units.</summary>
+    public const float WallRise = 0.5f;
+
+    /// <summary>
+    /// Builders of the other level objects (guards, doors, lasers ...), run in order after the floors,
+    /// walls, waypoints, goal and player exist.
+    /// </summary>
+    public static List<Action<LevelMap, LevelBuildContext>> ObjectBuilders { get; } = [];
+
+    /// <summary>The hook of the map table: (key, map file) to a template.</summary>
+    public static Template Template(string key, string path)
+    {
+        LevelMap map;
+        try
+        {
+            map = LevelMapReader.ReadFile(path);
+        }
+        catch (LevelMapException e)
+        {
+            throw new StartupException(e.Message);
+        }
+        return new Template(key, () => Build(key, map).Root);
+    }
+
+    public static LevelBuildContext Build(string name, LevelMap map)
+    {
+        var root = new SceneObject(name);
+        var context = new LevelBuildContext(map, root);
+        var (top, front, outside) = LevelArt.ThemeColors(map.Theme);
+        var backdrop = root.AddComponent<LevelBackdrop>();
+        backdrop.Color = outside;
+
+        var floors = new SceneObject("Floors", root);
+        for (var i = 0; i < map.Floors.Count; i++)
+            BuildFloor(floors, i, map.Floors[i]);
+
+        var walls = new SceneObject("Walls", root);
+        for (var i = 0; i < map.Walls.Count; i++)
+            BuildWall(walls, i, map.Walls[i].Rect, top, front, context);
+
+        var waypoints = new SceneObject("Waypoints", root);
+        foreach (var (wpName, at) in map.Waypoints)
+        {
+            var node = new SceneObject(wpName, waypoints);
+            node.Transform.LocalPosition = new Vector3(at, 0f);
+            node.AddComponent<EnemyMoveNode>();
+            context.Waypoints[wpName] = node;
+        }
+
+        WinArea.Create(map.Goal, root);
+        context.Player = PlayerTemplate.Create(root, map.PlayerStart);
+
+        var camera = root.AddComponent<LevelCamera>();
+        camera.Min = Vector2.Zero;
+        camera.Size = map.Size + new Vector2(0f, WallRise);
+
+        for (var i = 0; i < ObjectBuilders.Count; i++)
+            ObjectBuilders[i](map, context);
+        return context;
+    }
+
+    private static void BuildFloor(SceneObject parent, int index, MapFloor floor)
+    {
+        var obj = new SceneObject("Floor" + index, parent);
+        obj.Transform.LocalPosition = new Vector3(floor.Rect.Center, 0f);
+        var sprite = obj.AddComponent<SpriteRenderer>();
+        sprite.Image = LevelArt.FloorTile;
+        sprite.Size = floor.Rect.Size;
+        sprite.TileSize = Vector2.One;
+        sprite.Color = floor.Color;
+        sprite.SortingLayer = LevelSortingLayers.Floor;
+        sprite.SortingOrder = index;
+    }
+
+    /// <summary>
+    /// A wall block: the front face below and the top face raised above the footprint. The collider is
+    /// the footprint (the block minus its rise), so characters walk up to the front and behind the top.
+    /// </summary>
+    private static void BuildWall(SceneObject parent, int index, MapRect rect, Color top, Color front, LevelBuildContext context)
+    {
+        var obj = new SceneObject("Wall" + index, parent) { Layer = GameLayers.Obstacle };
+        var blockSize = new Vector2(rect.Width, rect.Height + WallRise);
+        obj.Transform.LocalPosition = new Vector3(rect.X + rect.Width / 2f, rect.Y + blockSize.Y / 2f, 0f);
+
+        var block = obj.AddComponent<SpriteRenderer>();
+        block.Image = LevelArt.WallFront;
+        block.Size = blockSize;
+        block.TileSize = new Vector2(1f, 0.5f);
+        block.Color = front;
+        block.SortingLayer = LevelSortingLayers.Objects;
+
+        var collider = obj.AddComponent<BoxCollider2D>();
+        var fit = obj.AddComponent<BoxColliderAutoSize>();
+        fit.offsetTop = WallRise;
+        fit.Adjust();
+
+        var topObject = new SceneObject("Top", obj) { Layer = GameLayers.Obstacle };
+        var face = topObject.AddComponent<SpriteRenderer>();
+        face.Image = LevelArt.WallTop;
+        face.TileSize = new Vector2(0.5f, 0.5f);
+        face.Color = top;
+        face.SortingLayer = LevelSortingLayers.Objects;
+        var adjust = topObject.AddComponent<AdjustTiledSprite>();
+        adjust.spriteRendererParent = block;
+        adjust.offsetTop = 0f;
+        adjust.offsetBot = WallRise;
+        adjust.Adjust();
+
+        var depth = obj.AddComponent<DepthSort>();
+        depth.Moving = false;
+        depth.FeetOffset = -blockSize.Y / 2f;
+
+        var wall = obj.AddComponent<LevelWall>();
+        wall.Footprint = rect;
+        wall.Collider = collider;
+        context.WallColliders.Add(collider);
+        context.ShadowCasters.Add(collider);
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Lightfoot.Engine.Core;
+using Lightfoot.Engine.Rendering;
+using Lightfoot.Game.Gameplay.Characters;
+
+namespace Lightfoot.Game.Gameplay.LevelMaps;
+
+/// <summary>
+/// Points the main camera at the level: the whole map when it fits the portrait view, otherwise the
+/// full width, following the player up and down inside the map's bounds and looking ahead of where it
+/// walks, so what comes next is on screen before the player reaches it.
+/// </summary>
+public sealed class LevelCamera : Component
+{
+    /// <summary>World units kept free around the map.</summary>
+    public const float Margin = 0.25f;
+
+    /// <summary>Seconds of the player's vertical walk the camera looks ahead, and the most it leads by.</summary>
+    public const float LeadSeconds = 0.6f;
+    public const float MaxLead = 3f;
+
+    /// <summary>How quickly the camera closes on its target (per second).</summary>
+    public const float Follow = 5f;
+
+    private bool placed;
+
+    /// <summary>The map's drawn bounds: lower-left corner and size.</summary>
+    public Vector2 Min { get; set; }
+
+    public Vector2 Size { get; set; }
+
+    /// <summary>Camera size that shows the whole width.</summary>
+    public static float SizeForWidth(float width) => (width / 2f + Margin) * IRenderer.ViewHeight / IRenderer.ViewWidth;
+
+    public bool FitsWhole => Size.Y / 2f + Margin <= SizeForWidth(Size.X);
+
+    protected override void Awake() => Frame(Time.DeltaTime);
+
+    protected override void LateUpdate()
+    {
+        if (!FitsWhole)
+            Frame(Time.DeltaTime);
+    }
+
+    public void Frame(float deltaTime)
+    {
+        var cam = OrthographicCamera.Main;
+        var widthSize = SizeForWidth(Size.X);
+        var heightSize = Size.Y / 2f + Margin;
+        var center = Min + Size / 2f;
+        if (heightSize <= widthSize)
+        {
+            // The whole map fits; any spare height goes above it, under the top bar of the screen.
+            cam.Size = widthSize;
+            cam.Position = new Vector2(center.X, Min.Y - Margin + widthSize);
+            return;
+        }
+        cam.Size = widthSize;
+        var target = Min.Y;
+        if (CharControl.Instance is { } p && IsAlive(p))
+        {
+            var lead = p.myBody is { } body ? Math.Clamp(body.Velocity.Y * LeadSeconds, -MaxLead, MaxLead) : 0f;
+            target = p.Transform.Position.Y + lead;
+        }
+        var low = Min.Y - Margin + widthSize;
+        var high = Min.Y + Size.Y + Margin - widthSize;
+        target = Math.Clamp(target, low, high);
+        // The first frame jumps straight there; after that the camera eases towards the target.
+        var y = placed ? cam.Position.Y + (target - cam.Position.Y) * (1f - MathF.Exp(-Follow * deltaTime)) : target;
+        placed = true;
+        cam.Position = new Vector2(center.X, y);
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Lightfoot.Engine.Input;
+
+namespace Lightfoot.Game.Gameplay.Replays;
+
+/// <summary>
+/// Plays a replay's steps on a scripted input source the way a finger plays the floating stick: it
+/// touches down at <see cref="Anchor"/> and drags out as far as the step's stick says. A press lifts
+/// the finger (when it is down) and touches down again.
+/// </summary>
+public sealed class ReplayDriver
+{
+    /// <summary>Where the finger lands, in view units: the middle of the screen, clear of the buttons.</summary>
+    public static readonly Vector2 Anchor = new(540f, 1150f);
+
+    private readonly Replay replay;
+    private readonly float stickRadius;
+    private int next;
+    private Vector2 stick;
+    private bool held;
+    private bool pressQueued;
+
+    public ReplayDriver(Replay replay, ScriptedInputSource source, float stickRadius = 150f)
+    {
+        this.replay = replay;
+        this.stickRadius = stickRadius;
+        source.BeforePoll += Feed;
+    }
+
+    /// <summary>Game time of the frame being read, from the frames already read.</summary>
+    private static float TimeOf(int frame) => frame * Engine.Hosting.HeadlessHost.FrameDelta;
+
+    private void Feed(ScriptedInputSource source)
+    {
+        // A small tolerance keeps a step at 0.5 s on the 30th frame, whatever the float rounding.
+        var t = TimeOf(source.FramesPolled) + 1e-4f;
+        var pressNow = false;
+        while (next < replay.Steps.Count && replay.Steps[next].At <= t)
+        {
+            stick = replay.Steps[next].Stick;
+            pressNow |= replay.Steps[next].Press;
+            next++;
+        }
+        if (pressNow && held)
+        {
+            source.PointerUp();
+            held = false;
+            pressQueued = true;
+            return;
+        }
+        if (pressNow || pressQueued)
+        {
+            source.PointerDown(Anchor);
+            held = true;
+            pressQueued = false;
+            return;
+        }
+        if (stick == Vector2.Zero)
+        {
+            if (held)
+                source.PointerUp();
+            held = false;
+            return;
+        }
+        if (!held)
+        {
+            source.PointerDown(Anchor);
+            held = true;
+            return;
+        }
+        source.PointerMove(Anchor + new Vector2(stick.X, -stick.Y) * stickRadius);
+    }
+}

@@ -1,0 +1,121 @@
+using System.Globalization;
+using System.Text;
+using Lightfoot.Engine.Core;
+using Lightfoot.Engine.Hosting;
+using Lightfoot.Engine.Input;
+using Lightfoot.Engine.Physics;
+using Lightfoot.Game.Gameplay.Characters;
+
+namespace Lightfoot.Game.Gameplay.Replays;
+
+/// <summary>The outcome of one replay run.</summary>
+public sealed record ReplayResult(string Outcome, int Frames, string StateHash);
+
+/// <summary>
+/// Plays a replay headless in a fresh data folder: the saved level set to the replay's, the gameplay
+/// scene opened directly, the steps fed to the stick, until the first victory or loss or the timeout.
+/// </summary>
+public static class ReplayRunner
+{
+    /// <summary>The command: prints the outcome, the frames and the state hash; 0 when the outcome is the expected one.</summary>
+    public static int Run(string file, string? contentDir = null)
+    {
+        Replay replay;
+        try
+        {
+            replay = ReplayReader.ReadFile(file);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine("lightfoot: " + e.Message);
+            return ExitCodes.StartupError;
+        }
+        var result = Play(replay, contentDir);
+        Console.WriteLine($"outcome: {result.Outcome}");
+        Console.WriteLine($"frames: {result.Frames}");
+        Console.WriteLine($"state: {result.StateHash}");
+        if (result.Outcome == replay.Expect)
+            return ExitCodes.Success;
+        Console.Error.WriteLine($"lightfoot: {Path.GetFileName(file)} expected {replay.Expect}, got {result.Outcome}");
+        return ExitCodes.CheckFailed;
+    }
+
+    public static ReplayResult Play(Replay replay, string? contentDir = null)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "lightfoot-replay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var options = new CommandLine { Command = "replay", DataDir = dataDir, Headless = true, Seed = replay.Seed, Level = replay.Level };
+            // A replay opens the level directly, without the splash.
+            using var app = new GameApp(options, GameScenes.GamePlay, contentDir);
+            var source = new ScriptedInputSource();
+            InputSystem.For(app.World).Source = source;
+            _ = new ReplayDriver(replay, source);
+            var host = new HeadlessHost(app.World);
+            var limit = (int)MathF.Ceiling(replay.Timeout / HeadlessHost.FrameDelta);
+            var outcome = "unfinished";
+            while (host.FramesRun < limit)
+            {
+                host.Step();
+                var status = GameManager.IsInstanceValid() ? GameManager.Instance!.gameplayStatus : GameplayStatus.None;
+                if (status == GameplayStatus.Victory)
+                {
+                    outcome = "victory";
+                    break;
+                }
+                if (status == GameplayStatus.Lose)
+                {
+                    outcome = "lose";
+                    break;
+                }
+            }
+            return new ReplayResult(outcome, host.FramesRun, StateHash(app.World));
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(dataDir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    /// <summary>
+    /// A hash of the level's state: its status, the player's position and every other moving body's
+    /// (the guards), rounded to hundredths so that it names the state, not float noise.
+    /// </summary>
+    public static string StateHash(World world)
+    {
+        var text = new StringBuilder();
+        var status = GameManager.IsInstanceValid() ? GameManager.Instance!.gameplayStatus : GameplayStatus.None;
+        text.Append(status).Append(';');
+        if (CharControl.Instance is { } player && Component.IsAlive(player))
+            AppendPosition(text, "player", player.Transform.Position.X, player.Transform.Position.Y);
+        foreach (var body in world.FindObjectsOfType<Rigidbody2D>())
+        {
+            if (body.BodyType == RigidbodyType2D.Static || body.GetComponent<CharControl>() is not null)
+                continue;
+            var p = body.Transform.Position;
+            AppendPosition(text, body.Name, p.X, p.Y);
+        }
+        var hash = 14695981039346656037UL;
+        foreach (var b in Encoding.UTF8.GetBytes(text.ToString()))
+        {
+            hash ^= b;
+            hash *= 1099511628211UL;
+        }
+        return hash.ToString("x16", CultureInfo.InvariantCulture);
+    }
+
+    private static void AppendPosition(StringBuilder text, string name, float x, float y) =>
+        text.Append(name).Append('=').Append(Round(x)).Append(',').Append(Round(y)).Append(';');
+
+    private static string Round(float v)
+    {
+        var r = Math.Round(v, 2, MidpointRounding.AwayFromZero);
+        return (r == 0 ? 0 : r).ToString("F2", CultureInfo.InvariantCulture);
+    }
+}

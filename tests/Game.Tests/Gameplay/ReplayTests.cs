@@ -1,0 +1,66 @@
+using System.Numerics;
+using Lightfoot.Engine.Input;
+using Lightfoot.Game.Gameplay.Replays;
+using Lightfoot.Game.Platform;
+
+namespace Lightfoot.Game.Tests.Gameplay;
+
+public class ReplayTests : GameTestBase
+{
+    private static List<string> ReplayFiles() =>
+        Directory.GetFiles(Path.Combine(ContentFolder.Default, "Replays"), "*.json").Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal).ToList();
+
+    public static TheoryData<string> ShippedReplays() => new(ReplayFiles());
+
+    [Theory]
+    [MemberData(nameof(ShippedReplays))]
+    public void Every_shipped_replay_reaches_its_outcome(string file)
+    {
+        var replay = ReplayReader.ReadFile(Path.Combine(ContentFolder.Default, "Replays", file));
+        Assert.Equal(replay.Expect, ReplayRunner.Play(replay).Outcome);
+    }
+
+    [Fact]
+    public void Every_shipped_level_has_a_winning_replay()
+    {
+        var levels = Directory.GetFiles(Path.Combine(ContentFolder.Default, "Levels"), "*.json").Select(Path.GetFileNameWithoutExtension);
+        var wins = ReplayFiles().ToHashSet(StringComparer.Ordinal);
+        Assert.All(levels, level => Assert.Contains(level + "-win.json", wins));
+    }
+
+    [Fact]
+    public void A_replay_ends_in_the_same_state_every_time_and_an_idle_one_stays_unfinished()
+    {
+        var replay = ReplayReader.ReadFile(Path.Combine(ContentFolder.Default, "Replays", "level02-win.json"));
+        var first = ReplayRunner.Play(replay);
+        var second = ReplayRunner.Play(replay);
+        Assert.Equal(first, second);
+
+        var idle = ReplayRunner.Play(replay with { Steps = [], Timeout = 1f });
+        Assert.Equal(("unfinished", 60), (idle.Outcome, idle.Frames));
+        Assert.NotEqual(first.StateHash, idle.StateHash);
+    }
+
+    [Fact]
+    public void A_press_lifts_the_held_stick_for_one_frame_and_touches_down_again()
+    {
+        var source = new ScriptedInputSource();
+        var input = InputSystem.For(World);
+        input.Source = source;
+        var replay = new Replay(1, 0, "unfinished", 2f, [new ReplayStep(0f, new Vector2(1f, 0f), false), new ReplayStep(0.5f, new Vector2(1f, 0f), true)]);
+        _ = new ReplayDriver(replay, source);
+        var downs = new List<int>();
+        var ups = new List<int>();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            Host.Step();
+            if (input.PointerDown)
+                downs.Add(frame);
+            if (input.PointerUp)
+                ups.Add(frame);
+        }
+        Assert.Equal([0, 31], downs);
+        Assert.Equal([30], ups);
+        Assert.Equal(ReplayDriver.Anchor + new Vector2(150f, 0f), input.PointerPosition);
+    }
+}
