@@ -98,6 +98,21 @@ public class LevelFlowTests : DataTestBase
     }
 
     [Fact]
+    public void Level_one_won_through_its_replay_leads_to_level_two_with_the_advance_saved()
+    {
+        var replay = Path.Combine(AppContext.BaseDirectory, "Content", "Replays", "level01-win.json");
+        Start("--level", "1", "--replay", replay);
+        Assert.True(Run.RunUntil(() => GameManagerControl.IsInstanceValid() && GameManagerControl.Instance!.gameplayStatus == GameplayStatus.Victory, 60 * 30));
+        Assert.Equal("Level 1", GameManagerControl.Instance!.levelMap!.Name);
+
+        Popup<VictoryPopup>(eUIName.VictoryPopup).btnNextLevel!.Click();
+        Assert.True(Run.RunUntil(() => InLevel, 200));
+
+        Assert.Equal("Level 2", GameManagerControl.Instance!.levelMap!.Name);
+        Assert.Equal("{\"value\":1}", ReadSave(eData.CurrentLevel, "X"));
+    }
+
+    [Fact]
     public void A_loss_then_try_again_replays_the_same_level_and_counts_a_second_play()
     {
         Start("--level", "2");
