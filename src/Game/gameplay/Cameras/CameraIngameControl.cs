@@ -106,8 +106,8 @@ public sealed class CameraIngameControl : Switchable, ITriggerEnter2D
         isWaiting = true;
         CountdownElapsed = 0f;
         yield return WaitLose;
-        if (GameManager.Instance is { gameplayStatus: GameplayStatus.Playing or GameplayStatus.Pause } manager)
-            manager.Lose();
+        if (LevelState.Status is GameplayStatus.Playing or GameplayStatus.Pause)
+            LevelState.Lose();
     }
 
     public override void DoSwitch(bool value)
@@ -116,7 +116,7 @@ public sealed class CameraIngameControl : Switchable, ITriggerEnter2D
         if (cameraImg?.GetComponent<LevelObjectArt>() is { } art)
             art.Dimmed = !value;
         // Before the level starts the camera only shows; StartGame begins its patrol, once.
-        if (value && GameManager.Instance is not { gameplayStatus: GameplayStatus.None })
+        if (value && (LevelState.Manager is null || LevelState.Status != GameplayStatus.None))
             Action();
         else
             StopCoroutine(nameof(Move));

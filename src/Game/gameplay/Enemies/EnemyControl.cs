@@ -52,9 +52,7 @@ public class EnemyControl : Component, ILaserKillable, IDoorInteractable, ITurnS
 
     public virtual bool IsBot => true;
 
-    protected static GameManagerControl? Manager => GameManagerControl.Instance;
-
-    protected static bool IsPlaying => Manager is { gameplayStatus: GameplayStatus.Playing };
+    protected static bool IsPlaying => LevelState.IsPlaying;
 
     protected override void Awake()
     {
@@ -204,7 +202,7 @@ public class EnemyControl : Component, ILaserKillable, IDoorInteractable, ITurnS
     /// <summary>Runs the step at <see cref="index"/>, or rests when the script or the level has ended.</summary>
     public virtual void Action()
     {
-        if (Manager is { IsGameEnd: true } || index < 0 || index >= listEnemyActionConfigs.Count)
+        if (LevelState.IsEnded || index < 0 || index >= listEnemyActionConfigs.Count)
         {
             SetAnim("idle");
             return;
@@ -324,7 +322,7 @@ public class EnemyControl : Component, ILaserKillable, IDoorInteractable, ITurnS
         if (player is { IsHiding: true })
             return;
         Attack(other, player);
-        Manager?.Lose();
+        LevelState.Lose();
     }
 
     /// <summary>The leap: up and half way, then down half a unit short of the player, then the blow.</summary>

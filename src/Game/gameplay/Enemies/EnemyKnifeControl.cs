@@ -96,7 +96,7 @@ public sealed class EnemyKnifeControl : EnemyControl, ICollisionEnter2D
         var anim = dy > 0.2f ? "battle_attack2" : dy < -0.2f ? "battle_attack1" : "battle_attack3";
         SetFacing(!(playerPos.X - Transform.Position.X > 0f));
         PlayAnimation(anim, false);
-        Manager?.Lose();
+        LevelState.Lose();
         StopAllCoroutines();
         IsChasing = false;
         if (rb2d is not null)

@@ -12,7 +12,7 @@ public sealed class Conveyor : Component, ITriggerStay2D
 
     public void OnTriggerStay2D(Collider2D other)
     {
-        if (GameManager.Instance is not { gameplayStatus: GameplayStatus.Playing })
+        if (!LevelState.IsPlaying)
             return;
         if (other.GetComponentInParent<IConveyorable>() is not Component carried)
             return;

@@ -191,7 +191,7 @@ public sealed class LevelObjectArt : Drawable
     private static void Block(IRenderer r, OrthographicCamera cam, Vector2 c, Vector2 size, float front, Color top, Color side, float radius)
     {
         var f = MathF.Min(front, size.Y * 0.45f);
-        Ellipse(r, cam, c + new Vector2(0f, -size.Y / 2f - 0.04f), size.X * 0.55f, Shadow);
+        Rounded(r, cam, c + new Vector2(0.04f, -0.07f), size.X, size.Y, radius, Shadow);
         Rounded(r, cam, c, size.X, size.Y, radius, side);
         Rounded(r, cam, c + new Vector2(0f, f / 2f), size.X, size.Y - f, radius, top);
     }
