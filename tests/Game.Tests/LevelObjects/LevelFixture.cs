@@ -93,9 +93,9 @@ public abstract class LevelFixture : DataTestBase
 
         public override void Lose()
         {
-            Losses++;
             if (IsGameEnd)
                 return;
+            Losses++;
             gameplayStatus = GameplayStatus.Lose;
             this.PostEvent(EventID.Lose);
         }
