@@ -138,8 +138,10 @@ public sealed class VisibilitySweep
                     Insert(events[k].Seg, angle);
             }
             var after = Distance(angle);
-            Emit(ref output, ref n, angle, before);
-            if (MathF.Abs(after - before) > 1e-5f)
+            // Nothing lies before the start of the span, and nothing after its end.
+            if (n > 1 || angle > 0f)
+                Emit(ref output, ref n, angle, before);
+            if (angle < span && (n == 1 || MathF.Abs(after - before) > 1e-5f))
                 Emit(ref output, ref n, angle, after);
             if (nextArc <= angle)
                 nextArc = angle + step;
