@@ -18,15 +18,33 @@ public sealed class ShadowCaster2D : Component
     /// <summary>The box's corners in world units, counter-clockwise.</summary>
     public void GetCorners(Span<Vector2> corners)
     {
+        var (centre, half, cos, sin) = Frame();
+        var ax = new Vector2(cos, sin) * half.X;
+        var ay = new Vector2(-sin, cos) * half.Y;
+        corners[0] = centre - ax - ay;
+        corners[1] = centre + ax - ay;
+        corners[2] = centre + ax + ay;
+        corners[3] = centre - ax + ay;
+    }
+
+    /// <summary>Whether any of the box lies within <paramref name="radius"/> of <paramref name="point"/> (a cheap, generous test).</summary>
+    public bool MayReach(Vector2 point, float radius)
+    {
+        var (centre, half, _, _) = Frame();
+        var reach = radius + half.Length();
+        return Vector2.DistanceSquared(centre, point) <= reach * reach;
+    }
+
+    private (Vector2 Centre, Vector2 Half, float Cos, float Sin) Frame()
+    {
         var t = Transform;
         var pos = t.Position;
         var scale = t.LossyScale;
         var half = Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) / 2f;
-        var angle = t.Angle;
-        var centre = new Vector2(pos.X, pos.Y) + Core.Transform.Rotate(Offset * new Vector2(scale.X, scale.Y), angle);
-        corners[0] = centre + Core.Transform.Rotate(new Vector2(-half.X, -half.Y), angle);
-        corners[1] = centre + Core.Transform.Rotate(new Vector2(half.X, -half.Y), angle);
-        corners[2] = centre + Core.Transform.Rotate(new Vector2(half.X, half.Y), angle);
-        corners[3] = centre + Core.Transform.Rotate(new Vector2(-half.X, half.Y), angle);
+        var angle = t.Angle * (MathF.PI / 180f);
+        var (sin, cos) = MathF.SinCos(angle);
+        var o = Offset * new Vector2(scale.X, scale.Y);
+        var centre = new Vector2(pos.X + o.X * cos - o.Y * sin, pos.Y + o.X * sin + o.Y * cos);
+        return (centre, half, cos, sin);
     }
 }

@@ -60,7 +60,7 @@ public sealed class CameraIngameControl : Switchable, ITriggerEnter2D
 
     private IEnumerator Move(ActionConfigElement step)
     {
-        yield return new WaitForSeconds(step.delay);
+        yield return step.Wait;
         currentMoveNode = step.TONode;
         if (currentMoveNode is not null)
         {

@@ -30,4 +30,9 @@ public sealed class ActionConfigElement
 
     /// <summary>LookAt: the point to face.</summary>
     public Transform? lookAtNode;
+
+    private WaitForSeconds? wait;
+
+    /// <summary>The wait before the step, made once so a looping script does not allocate one every lap.</summary>
+    internal WaitForSeconds Wait => wait is { } w && w.Seconds == delay ? w : wait = new WaitForSeconds(delay);
 }

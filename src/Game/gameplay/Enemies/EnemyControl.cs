@@ -231,7 +231,7 @@ public class EnemyControl : Component, ILaserKillable, IDoorInteractable, ITurnS
 
     private IEnumerator Move(ActionConfigElement step)
     {
-        yield return new WaitForSeconds(step.delay);
+        yield return step.Wait;
         currentMoveNode = step.TONode;
         if (currentMoveNode is null)
         {
@@ -255,7 +255,7 @@ public class EnemyControl : Component, ILaserKillable, IDoorInteractable, ITurnS
 
     private IEnumerator Rotate(ActionConfigElement step)
     {
-        yield return new WaitForSeconds(step.delay);
+        yield return step.Wait;
         var light = lightTransform?.Transform;
         if (step.immediate)
         {
@@ -279,7 +279,7 @@ public class EnemyControl : Component, ILaserKillable, IDoorInteractable, ITurnS
 
     private IEnumerator LookAt(ActionConfigElement step)
     {
-        yield return new WaitForSeconds(step.delay);
+        yield return step.Wait;
         var light = lightTransform?.Transform;
         if (light is null)
         {
