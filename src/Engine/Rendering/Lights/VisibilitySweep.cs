@@ -17,7 +17,8 @@ public sealed class VisibilitySweep
     private Event[] events = new Event[128];
     private int[] active = new int[64];
     private int activeCount;
-    private readonly EventComparer eventComparer = new();
+    // Cached: sorting through an IComparer would make a new delegate on every call.
+    private static readonly Comparison<Event> ByAngle = static (x, y) => x.Angle.CompareTo(y.Angle);
 
     private Vector2 origin;
     private float startAngle;
@@ -98,7 +99,7 @@ public sealed class VisibilitySweep
             events[eventCount++] = new Event(segs[i].A0, i, true);
             events[eventCount++] = new Event(segs[i].A1, i, false);
         }
-        Array.Sort(events, 0, eventCount, eventComparer);
+        events.AsSpan(0, eventCount).Sort(ByAngle);
         if (active.Length < segCount)
             active = new int[segCount * 2];
         activeCount = 0;
@@ -247,9 +248,4 @@ public sealed class VisibilitySweep
     private readonly record struct Seg(Vector2 P, Vector2 Q, float A0, float A1);
 
     private readonly record struct Event(float Angle, int Seg, bool Start);
-
-    private sealed class EventComparer : IComparer<Event>
-    {
-        public int Compare(Event x, Event y) => x.Angle.CompareTo(y.Angle);
-    }
 }
