@@ -163,6 +163,25 @@ public class EnemyTests : LevelFixture
     }
 
     [Fact]
+    public void A_knife_guard_that_loses_sight_of_the_player_goes_back_to_its_script_at_the_found_step()
+    {
+        Waypoint("home", 3f, 0f);
+        var knife = (EnemyKnifeControl)LevelObjectFactories.BuildEnemy(
+            new MapEnemy("knife", 2, Vector2.Zero, 90f, [Step("Rotate", 10f, next: -1), Step("Move", 1f, to: "home")], 1), 0, Root, Waypoints, "k.json");
+        var player = Player(0f, 3f);
+        Host.Advance(0.3f); // seen before the first input: it keeps watching, it does not die
+        Assert.True(knife.IsChasing);
+        Assert.True(knife.lightTransform!.ActiveSelf);
+        Start();
+        player.Transform.Position = new Vector3(-20f, 0f, 0f);
+        Host.Advance(0.3f);
+        Assert.False(knife.IsChasing);
+        Assert.Equal(RigidbodyType2D.Kinematic, knife.rb2d!.BodyType);
+        Host.Advance(3.5f);
+        Assert.Equal(3f, knife.Transform.Position.X, 2);
+    }
+
+    [Fact]
     public void An_enemy_without_a_configuration_row_names_the_file_object_and_field()
     {
         var e = Assert.Throws<LevelMapException>(() =>

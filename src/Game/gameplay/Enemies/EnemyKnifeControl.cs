@@ -69,12 +69,12 @@ public sealed class EnemyKnifeControl : EnemyControl, ICollisionEnter2D
     }
 
     /// <summary>
-    /// While the level is on and no laser struck, "dead" only means chasing: the guard runs and keeps its
-    /// cone, so it can go on seeing the player. Otherwise it dies as a guard does.
+    /// Until the level ends, and unless a laser struck, "dead" only means chasing: the guard runs and keeps
+    /// its cone, so it can go on seeing the player. Otherwise it dies as a guard does.
     /// </summary>
     public override void Die(bool isLaser)
     {
-        if (isLaser || !IsPlaying)
+        if (isLaser || LevelState.IsEnded)
         {
             IsChasing = false;
             base.Die(isLaser);
