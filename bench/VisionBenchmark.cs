@@ -86,7 +86,7 @@ public sealed class VisionBenchmark : IBenchmark
         GameLayers.Register(host.World);
         var root = new SceneObject("Map");
         Walls(root, walls, seed: 7);
-        var lightObj = new SceneObject("Light", root) { Layer = PhysicsLayers.IgnoreRaycast };
+        var lightObj = new SceneObject("Light", root) { Layer = GameLayers.Vision };
         lightObj.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
         var cone = lightObj.AddComponent<PolygonCollider2D>();
         cone.IsTrigger = true;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Physics;
 using Lightfoot.Engine.Rendering.Lights;
+using Lightfoot.Game.Gameplay;
 using Lightfoot.Game.Gameplay.Enemies;
 using Lightfoot.Game.Gameplay.LevelObjects;
 
@@ -18,7 +19,7 @@ public class VisionTests : LevelFixture
         using (World.Construct())
         {
             recorder = new SceneObject("Enemy", Root).AddComponent<Recorder>();
-            var light = new SceneObject("Light", Root) { Layer = PhysicsLayers.IgnoreRaycast };
+            var light = new SceneObject("Light", Root) { Layer = GameLayers.Vision };
             var body = light.AddComponent<Rigidbody2D>();
             body.BodyType = RigidbodyType2D.Kinematic;
             light.AddComponent<PolygonCollider2D>().IsTrigger = true;

@@ -21,8 +21,8 @@ public static class LevelObjectFactories
     public const float EnemyBodySize = 0.6f;
     public const float WatchedSpotRadius = 0.8f;
 
-    /// <summary>Layers whose colliders block a guard's sight: everything but characters and "Ignore Raycast".</summary>
-    public static int SightMask => PhysicsLayers.DefaultRaycastLayers & ~(1 << GameLayers.Character);
+    /// <summary>Layers whose colliders block a guard's sight: everything but characters, cones and "Ignore Raycast".</summary>
+    public static int SightMask => PhysicsLayers.DefaultRaycastLayers & ~(1 << GameLayers.Character) & ~(1 << GameLayers.Vision);
 
     /// <summary>Builds every object of the map in order, then points each switch at its group.</summary>
     public static void BuildAll(LevelMap map, SceneObject mapRoot, IReadOnlyDictionary<string, Transform> waypoints, string file)
@@ -163,7 +163,7 @@ public static class LevelObjectFactories
             mesh.SortingOrder = LevelDrawOrder.Character;
 
         var lightObj = Place("Light " + root.Name, mapRoot, record.Position + new Vector2(0f, 0.45f));
-        lightObj.Layer = PhysicsLayers.IgnoreRaycast;
+        lightObj.Layer = GameLayers.Vision;
         lightObj.Transform.Angle = record.Facing - 90f;
         var lightBody = lightObj.AddComponent<Rigidbody2D>();
         lightBody.BodyType = RigidbodyType2D.Kinematic;
@@ -332,7 +332,7 @@ public static class LevelObjectFactories
         var body = Place("CameraBody " + index, group, record.Body);
         Art(body, ArtKind.CameraBody, Vector2.One, LevelDrawOrder.Overlay);
         var spot = Place("WatchedSpot " + index, group, start.Position is var p ? new Vector2(p.X, p.Y) : default);
-        spot.Layer = PhysicsLayers.IgnoreRaycast;
+        spot.Layer = GameLayers.Vision;
         var rb = spot.AddComponent<Rigidbody2D>();
         rb.BodyType = RigidbodyType2D.Kinematic;
         rb.GravityScale = 0f;
