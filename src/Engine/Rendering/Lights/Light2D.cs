@@ -54,9 +54,8 @@ public sealed class Light2D : Drawable
             var all = ShadowCasters.For(World.Current).All;
             for (var i = 0; i < all.Count; i++)
             {
-                if (!all[i].MayReach(origin, radius))
+                if (!all[i].TryGetCornersNear(origin, radius, corners))
                     continue;
-                all[i].GetCorners(corners);
                 sweep.AddSegment(corners[0], corners[1]);
                 sweep.AddSegment(corners[1], corners[2]);
                 sweep.AddSegment(corners[2], corners[3]);

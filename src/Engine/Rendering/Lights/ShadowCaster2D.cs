@@ -27,12 +27,23 @@ public sealed class ShadowCaster2D : Component
         corners[3] = centre - ax + ay;
     }
 
-    /// <summary>Whether any of the box lies within <paramref name="radius"/> of <paramref name="point"/> (a cheap, generous test).</summary>
-    public bool MayReach(Vector2 point, float radius)
+    /// <summary>
+    /// The corners, when any of the box may lie within <paramref name="radius"/> of <paramref name="point"/>
+    /// (a cheap, generous test); false and nothing written otherwise.
+    /// </summary>
+    public bool TryGetCornersNear(Vector2 point, float radius, Span<Vector2> corners)
     {
-        var (centre, half, _, _) = Frame();
+        var (centre, half, cos, sin) = Frame();
         var reach = radius + half.Length();
-        return Vector2.DistanceSquared(centre, point) <= reach * reach;
+        if (Vector2.DistanceSquared(centre, point) > reach * reach)
+            return false;
+        var ax = new Vector2(cos, sin) * half.X;
+        var ay = new Vector2(-sin, cos) * half.Y;
+        corners[0] = centre - ax - ay;
+        corners[1] = centre + ax - ay;
+        corners[2] = centre + ax + ay;
+        corners[3] = centre - ax + ay;
+        return true;
     }
 
     private (Vector2 Centre, Vector2 Half, float Cos, float Sin) Frame()
