@@ -48,6 +48,20 @@ public class EnemyControl : Component, ILaserKillable, IDoorInteractable, ITurnS
 
     private static readonly WaitForSeconds WaitShock = new(1.5f);
 
+    // Variant names made once, so picking "idle2" or "run3" allocates nothing.
+    private static readonly string[] IdleNames = VariantNames("idle");
+    private static readonly string[] RunNames = VariantNames("run");
+    private static readonly string[] AttackNames = VariantNames("attack");
+
+    private static string[] VariantNames(string name)
+    {
+        var names = new string[10];
+        names[1] = name;
+        for (var i = 2; i < names.Length; i++)
+            names[i] = name + i;
+        return names;
+    }
+
     public virtual List<string> Keys => keys;
 
     public virtual bool IsBot => true;
@@ -151,16 +165,16 @@ public class EnemyControl : Component, ILaserKillable, IDoorInteractable, ITurnS
         var name = animationName;
         if (config is not null)
         {
-            var bound = animationName switch
+            var (bound, names) = animationName switch
             {
-                "idle" => config.idle_animRand,
-                "run" => config.run_animRand,
-                "attack" => config.attack_animRand,
-                _ => 0,
+                "idle" => (config.idle_animRand, IdleNames),
+                "run" => (config.run_animRand, RunNames),
+                "attack" => (config.attack_animRand, AttackNames),
+                _ => (0, null),
             };
             var r = bound > 2 ? Rand.Range(1, bound) : 1;
             if (r != 1)
-                name += r;
+                name = names is not null && r < names.Length ? names[r] : animationName + r;
         }
         if (skeletonAnimation is not null)
         {
