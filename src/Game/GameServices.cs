@@ -66,6 +66,7 @@ public static class GameServices
             data.skinResourceData = config.Tables.SkinResources;
             data.dailyRewardData = config.Tables.DailyRewards;
             data.MapResourceData = config.Tables.MapResources;
+            data.enemyConfigResource = config.Tables.EnemyConfigs;
 
             var remoteObject = new SceneObject(nameof(FirebaseRemote));
             remoteObject.AddComponent<GameTool.DontDestroyObject>();

@@ -25,6 +25,7 @@ public sealed class GameData : SingletonComponent<GameData>, Audio.IAudioSetting
     public SkinResourceData? skinResourceData;
     public DailyRewardData? dailyRewardData;
     public MapResourceData? MapResourceData;
+    public Gameplay.Enemies.EnemyConfigResource? enemyConfigResource;
     public int theme;
 
     /// <summary>Coins shown by counters while reward icons are still flying to them.</summary>

@@ -27,6 +27,8 @@ public sealed class ResourceTables
 
     public required ListSpinsConfig SpinPrizes { get; init; }
 
+    public Gameplay.Enemies.EnemyConfigResource EnemyConfigs { get; init; } = new();
+
     /// <summary>The tables of this run, once loaded.</summary>
     public static ResourceTables? Current { get; private set; }
 
@@ -39,6 +41,7 @@ public sealed class ResourceTables
             DailyRewards = Read<DailyRewardData>(contentDir, DailyFile),
             MapResources = Read<MapResourceData>(contentDir, MapFile),
             SpinPrizes = Read<ListSpinsConfig>(contentDir, SpinFile),
+            EnemyConfigs = Gameplay.Enemies.EnemyConfigResource.Load(contentDir),
         };
         CheckItems(tables.ItemResources);
         CheckSkins(tables.SkinResources);

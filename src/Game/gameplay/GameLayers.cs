@@ -14,6 +14,9 @@ public static class GameLayers
     public const int Obstacle = 10;
     public const int Attack = 11;
 
+    /// <summary>Guards' cones and cameras' watched spots: they only ever look for characters.</summary>
+    public const int Vision = 12;
+
     public static void Register(World world)
     {
         var layers = PhysicsSystem.For(world).Layers;
@@ -21,5 +24,12 @@ public static class GameLayers
         layers.Define(Ground, "Ground");
         layers.Define(Obstacle, "Obstacle");
         layers.Define(Attack, "Attack");
+        layers.Define(Vision, "Vision");
+        // A cone lying on walls and floors would be reported every step for nothing.
+        for (var other = 0; other < PhysicsLayers.Count; other++)
+        {
+            if (other != Character)
+                layers.IgnoreLayerCollision(Vision, other);
+        }
     }
 }

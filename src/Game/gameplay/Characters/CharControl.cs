@@ -18,7 +18,7 @@ namespace Lightfoot.Game.Gameplay.Characters;
 /// cabinets, dives through teleport pads, carries keys and the hammer, and dances or dies when the
 /// level ends. Level objects find it through <see cref="Instance"/> or its capabilities.
 /// </summary>
-public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITurnSwitchable, ITeleportable, IConveyorable, IOpenHideCabinet
+public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITurnSwitchable, ITeleportable, IConveyorable, IOpenHideCabinet, IPlayerCharacter
 {
     private static readonly string[] RunNames = ["run", "run2", "run3", "run4"];
     private static readonly string[] DanceNames = ["dance_1", "dance_2", "dance_3", "dance_4", "dance_5", "dance_6"];
@@ -177,6 +177,23 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
         if (sx != s.X)
             t.LocalScale = new Vector3(sx, s.Y, s.Z);
     }
+
+    // What guards and level objects ask of the player.
+    bool IPlayerCharacter.IsHiding => hiding;
+
+    bool IPlayerCharacter.HasHammer => hammer;
+
+    float IPlayerCharacter.DelayDie
+    {
+        get => delayDie;
+        set => delayDie = value;
+    }
+
+    /// <summary>The first child: the middle of the drawn figure.</summary>
+    Transform IPlayerCharacter.SightTarget => SceneObject.Children[0].Transform;
+
+    /// <summary>Flipped faces left, as a half turn about the vertical axis would.</summary>
+    void IPlayerCharacter.SetFlipped(bool flipped) => CheckFlip(flipped ? -1f : 1f);
 
     /// <summary>Facing right (true) or left.</summary>
     public bool FacingRight => skeletonAnimation is null || skeletonAnimation.Transform.LocalScale.X >= 0f;

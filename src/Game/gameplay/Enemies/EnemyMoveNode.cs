@@ -2,7 +2,7 @@ using Lightfoot.Engine.Core;
 
 namespace Lightfoot.Game.Gameplay.Enemies;
 
-/// <summary>Marks a named point of a level that patrols and camera routes walk to.</summary>
+/// <summary>Marks a waypoint of a level: its object's position is the point that patrols and camera routes walk to.</summary>
 public sealed class EnemyMoveNode : Component
 {
 }

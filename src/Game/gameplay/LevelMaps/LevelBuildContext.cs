@@ -9,6 +9,9 @@ public sealed class LevelBuildContext(LevelMap map, SceneObject root)
 {
     public LevelMap Map { get; } = map;
 
+    /// <summary>The map's file name, for errors that name it.</summary>
+    public string File { get; init; } = map.Name;
+
     /// <summary>The level's root object; object builders put their objects under it.</summary>
     public SceneObject Root { get; } = root;
 

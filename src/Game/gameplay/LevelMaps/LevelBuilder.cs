@@ -2,6 +2,8 @@ using System.Numerics;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Physics;
 using Lightfoot.Engine.Rendering;
+using Lightfoot.Engine.Rendering.Lights;
+using Lightfoot.Game.Gameplay.Cameras;
 using Lightfoot.Game.Gameplay.Characters;
 using Lightfoot.Game.Gameplay.Enemies;
 using Lightfoot.Game.Gameplay.LevelDressing;
@@ -24,7 +26,16 @@ public static class LevelBuilder
     /// Builders of the other level objects (guards, doors, lasers ...), run in order after the floors,
     /// walls, waypoints, goal and player exist.
     /// </summary>
-    public static List<Action<LevelMap, LevelBuildContext>> ObjectBuilders { get; } = [];
+    public static List<Action<LevelMap, LevelBuildContext>> ObjectBuilders { get; } = [BuildLevelObjects];
+
+    /// <summary>Guards, doors, switches, lasers, cameras, pads and the other pieces, from their factories.</summary>
+    private static void BuildLevelObjects(LevelMap map, LevelBuildContext context)
+    {
+        var waypoints = new Dictionary<string, Transform>(StringComparer.Ordinal);
+        foreach (var (name, node) in context.Waypoints)
+            waypoints[name] = node.Transform;
+        LevelObjectFactories.BuildAll(map, context.Root, waypoints, context.File);
+    }
 
     /// <summary>The hook of the map table: (key, map file) to a template.</summary>
     public static Template Template(string key, string path)
@@ -38,13 +49,14 @@ public static class LevelBuilder
         {
             throw new StartupException(e.Message);
         }
-        return new Template(key, () => Build(key, map).Root);
+        var file = Path.GetFileName(path);
+        return new Template(key, () => Build(key, map, file).Root);
     }
 
-    public static LevelBuildContext Build(string name, LevelMap map)
+    public static LevelBuildContext Build(string name, LevelMap map, string? file = null)
     {
         var root = new SceneObject(name);
-        var context = new LevelBuildContext(map, root);
+        var context = new LevelBuildContext(map, root) { File = file ?? name };
         var (top, front, outside) = LevelArt.ThemeColors(map.Theme);
         var backdrop = root.AddComponent<LevelBackdrop>();
         backdrop.Color = outside;
@@ -69,6 +81,8 @@ public static class LevelBuilder
         WinArea.Create(map.Goal, root);
         context.Player = PlayerTemplate.Create(root, map.PlayerStart);
 
+        // The main camera's shakes ("wall") live on its controller; the level camera places it.
+        CameraController.Create(root);
         var camera = root.AddComponent<LevelCamera>();
         camera.Min = Vector2.Zero;
         camera.Size = map.Size + new Vector2(0f, WallRise);
@@ -134,5 +148,9 @@ public static class LevelBuilder
         wall.Collider = collider;
         context.WallColliders.Add(collider);
         context.ShadowCasters.Add(collider);
+        // The solid footprint cuts the guards' and cameras' light, as it blocks their sight rays.
+        var caster = obj.AddComponent<ShadowCaster2D>();
+        caster.Size = collider.Size;
+        caster.Offset = collider.Offset;
     }
 }

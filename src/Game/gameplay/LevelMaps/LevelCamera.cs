@@ -52,7 +52,7 @@ public sealed class LevelCamera : Component
         {
             // The whole map fits; any spare height goes above it, under the top bar of the screen.
             cam.Size = widthSize;
-            cam.Position = new Vector2(center.X, Min.Y - Margin + widthSize);
+            Place(cam, new Vector2(center.X, Min.Y - Margin + widthSize));
             return;
         }
         cam.Size = widthSize;
@@ -66,8 +66,29 @@ public sealed class LevelCamera : Component
         var high = Min.Y + Size.Y + Margin - widthSize;
         target = Math.Clamp(target, low, high);
         // The first frame jumps straight there; after that the camera eases towards the target.
-        var y = placed ? cam.Position.Y + (target - cam.Position.Y) * (1f - MathF.Exp(-Follow * deltaTime)) : target;
+        var current = Placed(cam).Y;
+        var y = placed ? current + (target - current) * (1f - MathF.Exp(-Follow * deltaTime)) : target;
         placed = true;
-        cam.Position = new Vector2(center.X, y);
+        Place(cam, new Vector2(center.X, y));
+    }
+
+    // With a camera controller the controller's object carries the view's place and its rig adds the
+    // shake on top; without one the camera itself is placed.
+    private static void Place(OrthographicCamera cam, Vector2 p)
+    {
+        cam.Position = p;
+        if (Cameras.CameraController.IsInstanceValid())
+        {
+            var t = Cameras.CameraController.Instance!.Transform;
+            t.Position = new Vector3(p.X, p.Y, t.Position.Z);
+        }
+    }
+
+    private static Vector2 Placed(OrthographicCamera cam)
+    {
+        if (!Cameras.CameraController.IsInstanceValid())
+            return cam.Position;
+        var p = Cameras.CameraController.Instance!.Transform.Position;
+        return new Vector2(p.X, p.Y);
     }
 }

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Lightfoot.Engine.Core;
+
+namespace Lightfoot.Engine.Rendering.Lights;
+
+/// <summary>
+/// A 2D point light shining along its object's up axis: full brightness inside the inner angle and radius,
+/// fading out to the outer ones, and cut by every <see cref="ShadowCaster2D"/>. Drawn as soft translucent
+/// fans of its visibility polygon, so the lit area on screen is exactly the area the light reaches.
+/// </summary>
+public sealed class Light2D : Drawable
+{
+    private const int Layers = 4;
+
+    private readonly VisibilitySweep sweep = new();
+    private readonly Vector2[] corners = new Vector2[4];
+    private Vector2[] lit = new Vector2[64];
+    private Vector2[] view = new Vector2[64];
+
+    /// <summary>Full spread of the bright part, in degrees.</summary>
+    public float InnerAngle { get; set; } = 60f;
+
+    /// <summary>Full spread including the fading edge, in degrees (at least the inner angle).</summary>
+    public float OuterAngle { get; set; } = 60f;
+
+    public float InnerRadius { get; set; } = 4f;
+
+    public float OuterRadius { get; set; } = 4f;
+
+    public Color Color { get; set; } = new(1f, 0.86f, 0.45f, 1f);
+
+    /// <summary>Opacity of the brightest part, 0..1.</summary>
+    public float Intensity { get; set; } = 0.55f;
+
+    /// <summary>Largest angle in degrees between two points on the lit arc.</summary>
+    public float ArcStep { get; set; } = 4f;
+
+    public bool CastShadows { get; set; } = true;
+
+    /// <summary>
+    /// The lit outline for a spread and a reach, in world units: the light's position first, then the
+    /// outline from the right edge round to the left one. Answers the number of points; the buffer is reused.
+    /// </summary>
+    public int BuildLitPolygon(float angle, float radius, ref Vector2[] points)
+    {
+        var t = Transform;
+        var pos = t.Position;
+        var origin = new Vector2(pos.X, pos.Y);
+        var up = t.Up;
+        var centre = MathF.Atan2(up.Y, up.X) * (180f / MathF.PI);
+        sweep.Begin(origin, centre - angle / 2f, radius);
+        if (CastShadows)
+        {
+            var all = ShadowCasters.For(World.Current).All;
+            for (var i = 0; i < all.Count; i++)
+            {
+                if (!all[i].TryGetCornersNear(origin, radius, corners))
+                    continue;
+                sweep.AddSegment(corners[0], corners[1]);
+                sweep.AddSegment(corners[1], corners[2]);
+                sweep.AddSegment(corners[2], corners[3]);
+                sweep.AddSegment(corners[3], corners[0]);
+            }
+        }
+        return sweep.Build(angle, ArcStep, ref points);
+    }
+
+    public override void Draw(IRenderer renderer)
+    {
+        if (Intensity <= 0f || Color.A <= 0f)
+            return;
+        var cam = OrthographicCamera.Main;
+        var outerAngle = MathF.Max(OuterAngle, InnerAngle);
+        var outerRadius = MathF.Max(OuterRadius, InnerRadius);
+        if (outerAngle > InnerAngle + 0.01f)
+            DrawFan(renderer, cam, outerAngle, outerRadius, Intensity * 0.35f);
+        DrawFan(renderer, cam, InnerAngle, outerRadius, Intensity);
+    }
+
+    // Layers shrunk towards the light stay inside the lit area (it is star-shaped about the light), so
+    // stacking them brightens the middle and leaves the rim soft.
+    private void DrawFan(IRenderer renderer, OrthographicCamera cam, float angle, float radius, float intensity)
+    {
+        var n = BuildLitPolygon(angle, radius, ref lit);
+        if (n < 3)
+            return;
+        if (view.Length < n)
+            view = new Vector2[lit.Length];
+        var origin = lit[0];
+        var layerAlpha = Color.A * intensity / Layers * 1.6f;
+        var fade = InnerRadius < radius ? InnerRadius / radius : 0.78f;
+        for (var layer = 0; layer < Layers; layer++)
+        {
+            var f = 1f - layer * (1f - fade) / (Layers - 1);
+            for (var i = 0; i < n; i++)
+                view[i] = cam.WorldToView(origin + (lit[i] - origin) * f);
+            renderer.FillPolygon(view.AsSpan(0, n), Color.WithAlpha(MathF.Min(1f, layerAlpha)));
+        }
+    }
+}

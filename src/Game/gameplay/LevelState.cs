@@ -1,0 +1,15 @@
+namespace Lightfoot.Game.Gameplay;
+
+/// <summary>The running level's state as level objects read it; without a game manager nothing is playing.</summary>
+internal static class LevelState
+{
+    public static GameManager? Manager => GameManager.IsInstanceValid() ? GameManager.Instance : null;
+
+    public static GameplayStatus Status => Manager?.gameplayStatus ?? GameplayStatus.None;
+
+    public static bool IsPlaying => Status == GameplayStatus.Playing;
+
+    public static bool IsEnded => Status is GameplayStatus.Victory or GameplayStatus.Lose;
+
+    public static void Lose() => Manager?.Lose();
+}

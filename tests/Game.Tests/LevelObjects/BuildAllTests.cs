@@ -1,0 +1,66 @@
+using Lightfoot.Engine.Core;
+using Lightfoot.Game.Gameplay.Cameras;
+using Lightfoot.Game.Gameplay.Enemies;
+using Lightfoot.Game.Gameplay.LevelMaps;
+using Lightfoot.Game.Gameplay.LevelObjects;
+
+namespace Lightfoot.Game.Tests.LevelObjects;
+
+public class BuildAllTests : LevelFixture
+{
+    private const string Map = """
+        {
+          "name": "Everything", "theme": 0, "size": [9, 16],
+          "walls": [ { "rect": [0, 0, 9, 0.5] } ],
+          "waypoints": { "a": [2, 8], "b": [7, 8], "s": [4, 4], "t": [6, 4] },
+          "player": { "start": [4.5, 2] },
+          "goal": { "rect": [3.5, 13.2, 2, 1.6] },
+          "enemies": [
+            { "kind": "guard", "type": 0, "at": "a", "facing": 0,
+              "script": [ { "action": "Move", "to": "b", "speed": 2, "next": 1 }, { "action": "LookAt", "lookAt": "a", "speed": 90, "next": 2 }, { "action": "Rotate", "speed": -45, "angle": 90, "next": 0 } ] },
+            { "kind": "dog", "type": 1, "at": [7, 12], "facing": 180, "script": [] },
+            { "kind": "knife", "type": 2, "at": [2, 12], "facing": 270, "indexFound": 0,
+              "script": [ { "action": "Rotate", "speed": 30, "next": 0 } ] }
+          ],
+          "doors": [ { "at": [4.5, 10], "width": 2, "locked": true, "key": "red" } ],
+          "keys": [ { "at": [1, 1], "key": "red" } ],
+          "switches": [ { "at": [1, 3], "on": true, "group": "g" } ],
+          "lasers": [ { "from": [1, 6], "to": [3, 6], "group": "g" } ],
+          "switchWalls": [ { "rect": [5, 6, 2, 0.4], "group": "g" } ],
+          "cameras": [ { "body": [8, 5], "start": "s", "script": [ { "action": "Move", "to": "t", "speed": 1, "next": 0 } ], "group": "g" } ],
+          "cabinets": [ { "at": [7, 2] } ],
+          "teleports": [ { "id": "p", "at": [1, 14], "to": "q" }, { "id": "q", "at": [8, 14], "sends": false } ],
+          "conveyors": [ { "rect": [3, 1, 1, 3] } ],
+          "hammers": [ { "at": [8, 1] } ],
+          "breakableWalls": [ { "rect": [0.5, 11, 2, 0.4] } ],
+          "glassChests": [ { "at": [6, 12] } ],
+          "chests": [ { "at": [1, 15] } ],
+          "coins": [ { "at": [2, 1] }, { "at": [3, 1] } ]
+        }
+        """;
+
+    [Fact]
+    public void A_map_with_every_kind_of_object_builds_and_wires_its_switch_group()
+    {
+        var map = LevelMapReader.Read(Map, "everything.json");
+        foreach (var (name, at) in map.Waypoints)
+            Waypoint(name, at.X, at.Y);
+        LevelObjectFactories.BuildAll(map, Root, Waypoints, "everything.json");
+        Host.Step();
+
+        Assert.Equal(3, World.FindObjectsOfType<EnemyControl>().Length);
+        Assert.Single(World.FindObjectsOfType<Dog>());
+        Assert.Single(World.FindObjectsOfType<EnemyKnifeControl>());
+        var sw = Assert.Single(World.FindObjectsOfType<Switch>());
+        Assert.Equal(3, sw.listThingCanSwitch.Count(s => s is Laser or SwitchWall or CameraIngameControl));
+        Assert.Equal(2, sw.listThingCanSwitch.OfType<LaserPort>().Count());
+        Assert.Equal(2, World.FindObjectsOfType<TeleportPoint>().Length);
+        Assert.Equal(2, World.FindObjectsOfType<CoinInGame>().Length);
+        foreach (var type in new[] { typeof(Door), typeof(KeyItem), typeof(HideCabinet), typeof(Conveyor), typeof(HammerItem), typeof(DestroyableWall), typeof(GlassChest), typeof(Chest) })
+            Assert.Single(World.FindObjectsOfType<Component>(), c => c.GetType() == type);
+
+        Start();
+        Host.Advance(2f);
+        Assert.Empty(Logs.Errors);
+    }
+}

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Lightfoot.Engine.Core;
+using Lightfoot.Engine.Physics;
+using Lightfoot.Game.Gameplay;
+using Lightfoot.Game.Gameplay.Enemies;
+using Lightfoot.Game.Gameplay.LevelMaps;
+using Lightfoot.Game.Gameplay.LevelObjects;
+
+namespace Lightfoot.Game.Tests.LevelObjects;
+
+public class EnemyTests : LevelFixture
+{
+    private static float Turned(float from, float to)
+    {
+        var d = (to - from) % 360f;
+        return d < 0f ? d + 360f : d;
+    }
+
+    [Theory]
+    [InlineData(90f)]
+    [InlineData(-90f)]
+    public void A_looping_rotate_step_turns_its_amount_then_pauses_for_its_delay(float speed)
+    {
+        var guard = Enemy(Vector2.Zero, 90f, Step("Rotate", speed, next: 0, delay: 0.5f, angle: 90f));
+        Host.Step();
+        var light = guard.lightTransform!.Transform;
+        var start = light.Angle;
+        float Progress() => speed > 0f ? Turned(start, light.Angle) : Turned(light.Angle, start);
+        Start();
+        Host.Advance(0.45f);
+        Assert.InRange(Progress(), 0f, 0.01f);
+        Host.Advance(1.1f); // 1.55 s: one full turn done, pausing
+        Assert.InRange(Progress(), 88.5f, 90.01f);
+        Host.Advance(0.4f); // 1.95 s: still in the pause
+        Assert.InRange(Progress(), 88.5f, 91.5f);
+        Host.Advance(1.1f); // 3.05 s: the second turn is done
+        Assert.InRange(Progress(), 178.5f, 180.01f);
+    }
+
+    [Theory]
+    [InlineData(3f, "run")]
+    [InlineData(2.9f, "walk")]
+    public void A_move_runs_from_speed_three_and_walks_below_then_rests_on_the_node(float speed, string animation)
+    {
+        var node = Waypoint("far", 4f, 0f);
+        var guard = Enemy(Vector2.Zero, 0f, Step("Move", speed, to: "far"));
+        Start();
+        Host.Advance(0.3f);
+        Assert.StartsWith(animation, guard.CurrentAnimation);
+        Host.Advance(2f);
+        Assert.True(Vector3.Distance(node.Position, guard.Transform.Position) < 1e-4f);
+        Assert.StartsWith("idle", guard.CurrentAnimation);
+    }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(2, false)]
+    [InlineData(1, false)]
+    public void Idle_variants_are_drawn_below_the_bound(int bound, bool variantSeen)
+    {
+        var guard = Enemy(Vector2.Zero, 0f);
+        Host.Step();
+        guard.config = new EnemyConfigItem { idle_animRand = bound };
+        var seen = new HashSet<string>();
+        for (var i = 0; i < 40; i++)
+        {
+            guard.SetAnim("walk");
+            guard.SetAnim("idle");
+            seen.Add(guard.CurrentAnimation!);
+        }
+        Assert.Contains("idle", seen);
+        Assert.Equal(variantSeen, seen.Contains("idle2"));
+        Assert.Equal(variantSeen ? 2 : 1, seen.Count);
+    }
+
+    [Fact]
+    public void A_hidden_player_in_the_cone_is_spared_until_it_comes_out()
+    {
+        var guard = Enemy(Vector2.Zero, 90f);
+        var player = Player(0f, 2.5f);
+        player.IsHiding = true;
+        Start();
+        Host.Advance(0.5f);
+        Assert.Equal(GameplayStatus.Playing, Manager.gameplayStatus);
+        Assert.False(guard.attacking);
+
+        player.IsHiding = false;
+        Host.Step(2);
+        Assert.Equal(GameplayStatus.Lose, Manager.gameplayStatus);
+        Assert.True(guard.attacking);
+        Assert.False(guard.lightTransform!.ActiveSelf);
+        Assert.Equal(guard.config!.delayDie, player.DelayDie);
+        Host.Advance(1.5f);
+        // The leap lands half a unit short of the player.
+        Assert.Equal(2.5f - 0.5f, guard.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void A_player_standing_in_a_cone_before_the_first_input_loses()
+    {
+        Enemy(Vector2.Zero, 90f);
+        Player(0f, 2.5f);
+        Host.Advance(0.2f);
+        Assert.Equal(GameplayStatus.Lose, Manager.gameplayStatus);
+    }
+
+    [Fact]
+    public void On_victory_every_enemy_dies_and_its_light_goes_out()
+    {
+        Waypoint("w", 3f, 0f);
+        var guards = new[]
+        {
+            Enemy(Vector2.Zero, 0f, Step("Move", 1f, to: "w")),
+            Enemy("dog", 1, new Vector2(-3f, 0f), 180f),
+        };
+        Start();
+        Host.Advance(0.5f);
+        Manager.Victory();
+        Host.Advance(1f);
+        foreach (var g in guards)
+        {
+            Assert.True(g.isDead);
+            Assert.Equal("die", g.CurrentAnimation);
+            Assert.False(g.lightTransform!.ActiveSelf);
+        }
+        var x = guards[0].Transform.Position.X;
+        Host.Advance(1f);
+        Assert.Equal(x, guards[0].Transform.Position.X);
+    }
+
+    [Fact]
+    public void A_laser_shocks_a_guard_then_it_dies()
+    {
+        var guard = Enemy(Vector2.Zero, 0f);
+        Start();
+        Host.Step();
+        guard.OnLaserEnter2D();
+        Assert.True(guard.isDead);
+        Assert.False(guard.coll!.Enabled);
+        Host.Step();
+        Assert.Equal("shock", guard.CurrentAnimation);
+        Host.Advance(1.6f);
+        Assert.Equal("die", guard.CurrentAnimation);
+    }
+
+    [Fact]
+    public void A_knife_guard_chases_a_seen_player_and_only_contact_loses()
+    {
+        var knife = (EnemyKnifeControl)Enemy("knife", 2, Vector2.Zero, 90f);
+        var player = Player(0f, 3f);
+        Start();
+        Host.Advance(0.3f);
+        Assert.Equal(GameplayStatus.Playing, Manager.gameplayStatus);
+        Assert.True(knife.IsChasing);
+        Assert.Equal(RigidbodyType2D.Dynamic, knife.rb2d!.BodyType);
+        Assert.True(knife.lightTransform!.ActiveSelf); // still watching while it chases
+        Assert.True(knife.Transform.Position.Y > 0.05f);
+
+        player.Transform.Position = new Vector3(0f, 0.8f, 0f);
+        Host.Advance(0.5f);
+        Assert.Equal(GameplayStatus.Lose, Manager.gameplayStatus);
+        Assert.False(knife.lightTransform!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_knife_guard_that_loses_sight_of_the_player_goes_back_to_its_script_at_the_found_step()
+    {
+        Waypoint("home", 3f, 0f);
+        var knife = (EnemyKnifeControl)LevelObjectFactories.BuildEnemy(
+            new MapEnemy("knife", 2, Vector2.Zero, 90f, [Step("Rotate", 10f, next: -1), Step("Move", 1f, to: "home")], 1), 0, Root, Waypoints, "k.json");
+        var player = Player(0f, 3f);
+        Host.Advance(0.3f); // seen before the first input: it keeps watching, it does not die
+        Assert.True(knife.IsChasing);
+        Assert.True(knife.lightTransform!.ActiveSelf);
+        Start();
+        player.Transform.Position = new Vector3(-20f, 0f, 0f);
+        Host.Advance(0.3f);
+        Assert.False(knife.IsChasing);
+        Assert.Equal(RigidbodyType2D.Kinematic, knife.rb2d!.BodyType);
+        Host.Advance(3.5f);
+        Assert.Equal(3f, knife.Transform.Position.X, 2);
+    }
+
+    [Fact]
+    public void An_enemy_without_a_configuration_row_names_the_file_object_and_field()
+    {
+        var e = Assert.Throws<LevelMapException>(() =>
+            LevelObjectFactories.BuildEnemy(new MapEnemy("guard", 9, Vector2.Zero, 0f, [], 0), 3, Root, Waypoints, "level07.json"));
+        Assert.StartsWith("level07.json: enemies[3].type: no enemy configuration for theme 0 and type 9", e.Message);
+    }
+}
