@@ -7,7 +7,10 @@ using Lightfoot.Game.Gameplay.Replays;
 
 namespace Lightfoot.Bench;
 
-/// <summary>Level 1 headless with the player walking to and fro: speed against the same level standing still, and allocations per frame.</summary>
+/// <summary>
+/// Level 1 and the last (busiest) level headless with the player walking to and fro: speed against the
+/// same level standing still, and allocations per frame.
+/// </summary>
 public sealed class LevelBenchmark : IBenchmark
 {
     private const int Frames = 600;
@@ -15,15 +18,20 @@ public sealed class LevelBenchmark : IBenchmark
 
     public string Name => "level";
 
-    public string Description => "level 1 headless with the player walking: frames per second, ratio to the level standing still, bytes allocated per frame";
+    public string Description => "level 1 and the last level headless with the player walking: frames per second, ratio to standing still, bytes allocated per frame";
 
     public void Run(Action<string, double, string> report)
     {
-        var idle = Measure(walking: false, out _);
-        var walking = Measure(walking: true, out var bytes);
-        report("frames_per_second", Frames / walking.TotalSeconds, "fps");
-        report("ratio_to_standing_still", walking.TotalSeconds / idle.TotalSeconds, "x");
-        report("alloc_bytes_per_frame", bytes / (double)Frames, "B");
+        var last = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Content", "Levels"), "*.json").Length;
+        foreach (var (label, level) in new[] { ("level1", 1), ("last", last) })
+        {
+            var idle = Measure(level, walking: false, out _);
+            var walking = Measure(level, walking: true, out var bytes);
+            report(label + ".level", level, "");
+            report(label + ".frames_per_second", Frames / walking.TotalSeconds, "fps");
+            report(label + ".ratio_to_standing_still", walking.TotalSeconds / idle.TotalSeconds, "x");
+            report(label + ".alloc_bytes_per_frame", bytes / (double)Frames, "B");
+        }
     }
 
     /// <summary>Left and right along the first room, turning every second, never reaching the goal.</summary>
@@ -35,12 +43,12 @@ public sealed class LevelBenchmark : IBenchmark
         return new Replay(1, 1, "unfinished", 60f, steps);
     }
 
-    private static TimeSpan Measure(bool walking, out long allocated)
+    private static TimeSpan Measure(int level, bool walking, out long allocated)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "lightfoot-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var app = new GameApp(new CommandLine { DataDir = dataDir, Headless = true, Seed = 1, Level = 1 });
+            using var app = new GameApp(new CommandLine { DataDir = dataDir, Headless = true, Seed = 1, Level = level }, GameScenes.GamePlay);
             var source = new ScriptedInputSource();
             InputSystem.For(app.World).Source = source;
             if (walking)
