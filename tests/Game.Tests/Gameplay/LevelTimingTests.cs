@@ -23,6 +23,8 @@ public class LevelTimingTests : GameTestBase
     [InlineData(9, 0.25f)]
     [InlineData(10, -0.25f)]
     [InlineData(10, 0.25f)]
+    [InlineData(11, -0.25f)]
+    [InlineData(11, 0.25f)]
     [InlineData(12, -0.25f)]
     [InlineData(12, 0.25f)]
     public void A_timed_level_still_wins_a_quarter_second_off(int level, float shift)
