@@ -15,6 +15,8 @@ public class LevelTimingTests : GameTestBase
     [InlineData(3, 0.25f)]
     [InlineData(4, -0.25f)]
     [InlineData(4, 0.25f)]
+    [InlineData(5, -0.25f)]
+    [InlineData(5, 0.25f)]
     [InlineData(6, -0.25f)]
     [InlineData(6, 0.25f)]
     [InlineData(8, -0.25f)]
