@@ -13,6 +13,8 @@ public class ResourceTablesTests : DataTestBase
 
         var maps = tables.MapResources;
         Assert.True(maps.mapElements.Count >= 2);
+        // Levels with guards dress them from the enemy table, which the game's data holds.
+        new SceneObject("GameData").AddComponent<GameData>().enemyConfigResource = tables.EnemyConfigs;
         for (var i = 0; i < maps.mapElements.Count; i++)
         {
             Assert.True(maps.TryGetMap(MapResourceData.KeyOf(i), out var map));

@@ -76,9 +76,10 @@ public class LevelFlowTests : DataTestBase
     }
 
     [Theory]
-    [InlineData("1", "Level 1", "Level 2")]
-    [InlineData("2", "Level 2", "Level 2")] // the last level stays the last
-    public void A_win_then_next_level_plays_the_following_level_with_the_advance_saved(string level, string played, string next)
+    [InlineData("1", "Level 1", "Level 2", 1)]
+    [InlineData("2", "Level 2", "Level 3", 2)]
+    [InlineData("12", "Level 12", "Level 12", 11)] // the last level stays the last
+    public void A_win_then_next_level_plays_the_following_level_with_the_advance_saved(string level, string played, string next, int saved)
     {
         Start("--level", level);
         Assert.True(Run.RunUntil(() => InLevel, 400));
@@ -92,8 +93,8 @@ public class LevelFlowTests : DataTestBase
         var second = GameManagerControl.Instance!;
         Assert.NotSame(first, second);
         Assert.Equal(next, second.levelMap!.Name);
-        Assert.Equal((1, 1), (second.currentLevel, GameData.Instance!.CurrentLevel));
-        Assert.Equal("{\"value\":1}", ReadSave(eData.CurrentLevel, "X"));
+        Assert.Equal((saved, saved), (second.currentLevel, GameData.Instance!.CurrentLevel));
+        Assert.Equal($"{{\"value\":{saved}}}", ReadSave(eData.CurrentLevel, "X"));
         Assert.Equal(GameplayStatus.None, second.gameplayStatus);
     }
 

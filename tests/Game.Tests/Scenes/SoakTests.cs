@@ -1,5 +1,6 @@
 using GameTool;
 using Lightfoot.Engine.Hosting;
+using Lightfoot.Game.Data;
 using Lightfoot.Game.Gameplay;
 using Lightfoot.Game.UI;
 
@@ -15,7 +16,11 @@ public class SoakTests : DataTestBase
         var host = new HeadlessHost(app.World);
         Assert.True(host.RunUntil(InLevel, 400));
 
-        // A few loads first, so every pool and screen that a level makes once exists.
+        // Win through to the last level, which a win replays, so that every round plays the same map;
+        // a few more loads then make every pool and screen that a level makes once.
+        var levels = ResourceTables.Current!.MapResources.mapElements.Count;
+        for (var i = 0; i < levels; i++)
+            PlayOnce(host, win: true);
         for (var i = 0; i < 4; i++)
             PlayOnce(host, win: i % 2 == 0);
         var listeners = EventDispatcher.ListenerCount;
