@@ -82,6 +82,15 @@ public sealed class GamePlayMenu : GameplayMenu
         if (!ReferenceEquals(caption, level!.Text))
             level.Text = caption;
         FitJoystickArea();
+        HideSticksAtTheEnd();
+    }
+
+    /// <summary>Once the level is won or lost nothing can move, so the stick stops being drawn over the show.</summary>
+    private void HideSticksAtTheEnd()
+    {
+        if (controlCharacter?.joystickControlObject is { ActiveSelf: true } sticks
+            && GameManagerControl.IsInstanceValid() && GameManagerControl.Instance!.IsGameEnd)
+            sticks.SetActive(false);
     }
 
     /// <summary>The stick's touch area follows the screen manager's rectangle, so a press anywhere grabs it.</summary>

@@ -67,6 +67,19 @@ public class MenuTests : DataTestBase
     }
 
     [Fact]
+    public void The_stick_stops_being_shown_once_the_level_has_ended()
+    {
+        GameScenes.Register(World);
+        World.Scenes.LoadImmediately(GameScenes.GamePlay);
+        Host.Step(2);
+        var sticks = GameplayMenu.Instance!.controlCharacter!.joystickControlObject!;
+        Assert.True(sticks.ActiveSelf);
+        GameManagerControl.Instance!.Lose();
+        Host.Step();
+        Assert.False(sticks.ActiveSelf);
+    }
+
+    [Fact]
     public void The_player_registers_with_the_gameplay_menu_and_a_press_there_reaches_it()
     {
         var input = new ScriptedInputSource();
