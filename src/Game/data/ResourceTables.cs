@@ -47,6 +47,8 @@ public sealed class ResourceTables
         CheckSkins(tables.SkinResources);
         CheckDaily(tables.DailyRewards);
         CheckSpins(tables.SpinPrizes);
+        // Maps are checked against the enemy table as they are read, so a guard without a row stops the start.
+        Gameplay.LevelMaps.LevelBuilder.EnemyTable = tables.EnemyConfigs;
         BuildMaps(contentDir, tables.MapResources);
         Current = tables;
         return tables;

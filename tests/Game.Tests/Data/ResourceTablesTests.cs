@@ -57,6 +57,21 @@ public class ResourceTablesTests : DataTestBase
     }
 
     [Fact]
+    public void A_guard_without_a_row_in_the_enemy_table_stops_the_start_naming_the_level()
+    {
+        var content = CopyOfContent();
+        var level = Path.Combine(content, "Levels", "level03.json");
+        var text = File.ReadAllText(level);
+        var at = text.IndexOf("\"enemies\"", StringComparison.Ordinal);
+        Assert.True(at >= 0, "level 3 has a guard");
+        File.WriteAllText(level, text[..at] + System.Text.RegularExpressions.Regex.Replace(text[at..], "\"type\"\\s*:\\s*\\d+", "\"type\": 9", default, TimeSpan.FromSeconds(1)));
+
+        var e = Assert.Throws<StartupException>(() => ResourceTables.Load(content));
+
+        Assert.StartsWith("level03.json: enemies[0].type: no enemy configuration for theme 0 and type 9", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_missing_table_is_named()
     {
         var content = CopyOfContent();

@@ -37,6 +37,31 @@ public static class LevelBuilder
         LevelObjectFactories.BuildAll(map, context.Root, waypoints, context.File);
     }
 
+    /// <summary>The enemy table that maps are checked against as they are read; none skips the check.</summary>
+    public static EnemyConfigResource? EnemyTable { get; set; }
+
+    /// <summary>
+    /// Every guard needs a row of the enemy table for its type under each theme the table knows, since the
+    /// theme in play comes from the remote configuration and may be any of them.
+    /// </summary>
+    public static void CheckEnemies(LevelMap map, string file, EnemyConfigResource table)
+    {
+        var themes = table.Enemies.Select(e => e.theme).Distinct().Order().ToList();
+        if (themes.Count == 0)
+            themes.Add(0);
+        var problems = new List<string>();
+        for (var i = 0; i < map.Enemies.Count; i++)
+        {
+            foreach (var theme in themes)
+            {
+                if (table.Find(theme, map.Enemies[i].Type) is null)
+                    problems.Add($"{file}: enemies[{i}].type: no enemy configuration for theme {theme} and type {map.Enemies[i].Type} in Content/{EnemyConfigResource.File}");
+            }
+        }
+        if (problems.Count > 0)
+            throw new StartupException(string.Join(Environment.NewLine, problems));
+    }
+
     /// <summary>The hook of the map table: (key, map file) to a template.</summary>
     public static Template Template(string key, string path)
     {
@@ -50,6 +75,8 @@ public static class LevelBuilder
             throw new StartupException(e.Message);
         }
         var file = Path.GetFileName(path);
+        if (EnemyTable is { } table)
+            CheckEnemies(map, file, table);
         return new Template(key, () => Build(key, map, file).Root);
     }
 
