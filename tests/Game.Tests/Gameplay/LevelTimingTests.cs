@@ -33,6 +33,8 @@ public class LevelTimingTests : GameTestBase
     [InlineData(13, 0.25f)]
     [InlineData(14, -0.25f)]
     [InlineData(14, 0.25f)]
+    [InlineData(15, -0.25f)]
+    [InlineData(15, 0.25f)]
     public void A_timed_level_still_wins_a_quarter_second_off(int level, float shift)
     {
         var file = Path.Combine(ContentFolder.Default, "Replays", $"level{level:00}-win.json");

@@ -80,7 +80,8 @@ public class LevelFlowTests : DataTestBase
     [InlineData("2", "Level 2", "Level 3", 2)]
     [InlineData("12", "Level 12", "Level 13", 12)]
     [InlineData("13", "Level 13", "Level 14", 13)]
-    [InlineData("14", "Level 14", "Level 14", 13)] // the last level stays the last
+    [InlineData("14", "Level 14", "Level 15", 14)]
+    [InlineData("15", "Level 15", "Level 15", 14)] // the last level stays the last
     public void A_win_then_next_level_plays_the_following_level_with_the_advance_saved(string level, string played, string next, int saved)
     {
         Start("--level", level);
