@@ -3,6 +3,7 @@ using GameTool;
 using Lightfoot.Engine.Hosting;
 using Lightfoot.Game;
 using Lightfoot.Game.Gameplay;
+using Lightfoot.Game.Gameplay.Replays;
 using Lightfoot.Game.UI;
 
 namespace Lightfoot.Bench;
@@ -74,23 +75,11 @@ public sealed class SoakBenchmark : IBenchmark
         return GC.GetTotalMemory(forceFullCollection: true);
     }
 
-    private static bool InLevel() =>
-        GameManagerControl.IsInstanceValid() && !SceneLoadManager.Instance!.isLoading && !LoadingTransitionFX.Instance!.IsCovering;
+    private static bool InLevel() => LevelCycle.InLevel();
 
     private static void PlayOnce(HeadlessHost host, bool win)
     {
-        var manager = GameManagerControl.Instance!;
-        if (win)
-            manager.Victory();
-        else
-            manager.Lose();
-        host.Advance(3.1f);
-        var screens = CanvasManager.Instance!;
-        if (win)
-            ((VictoryPopup)screens.FindEnabling(eUIName.VictoryPopup)!).btnNextLevel!.Click();
-        else
-            ((LosePopup)screens.FindEnabling(eUIName.LosePopup)!).btnHome!.Click();
-        if (!host.RunUntil(() => InLevel() && GameManagerControl.Instance != manager, 600))
+        if (!LevelCycle.PlayOnce(host, win, 600))
             throw new InvalidOperationException("A level load did not finish.");
     }
 }

@@ -2,6 +2,7 @@ using GameTool;
 using Lightfoot.Engine.Hosting;
 using Lightfoot.Game.Data;
 using Lightfoot.Game.Gameplay;
+using Lightfoot.Game.Gameplay.Replays;
 using Lightfoot.Game.UI;
 
 namespace Lightfoot.Game.Tests.Scenes;
@@ -33,23 +34,8 @@ public class SoakTests : DataTestBase
         Assert.Equal(objects, app.World.CountLiveObjects());
     }
 
-    private static bool InLevel() =>
-        GameManagerControl.IsInstanceValid() && !SceneLoadManager.Instance!.isLoading && !LoadingTransitionFX.Instance!.IsCovering;
+    private static bool InLevel() => LevelCycle.InLevel();
 
     /// <summary>Ends the level, presses the popup's button and waits for the next level to be in.</summary>
-    private static void PlayOnce(HeadlessHost host, bool win)
-    {
-        var manager = GameManagerControl.Instance!;
-        if (win)
-            manager.Victory();
-        else
-            manager.Lose();
-        host.Advance(3.1f);
-        var screens = CanvasManager.Instance!;
-        if (win)
-            ((VictoryPopup)screens.FindEnabling(eUIName.VictoryPopup)!).btnNextLevel!.Click();
-        else
-            ((LosePopup)screens.FindEnabling(eUIName.LosePopup)!).btnHome!.Click();
-        Assert.True(host.RunUntil(() => InLevel() && GameManagerControl.Instance != manager, 300));
-    }
+    private static void PlayOnce(HeadlessHost host, bool win) => Assert.True(LevelCycle.PlayOnce(host, win, 300));
 }

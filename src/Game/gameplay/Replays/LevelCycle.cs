@@ -1,0 +1,32 @@
+using Lightfoot.Engine.Hosting;
+using Lightfoot.Game.UI;
+
+namespace Lightfoot.Game.Gameplay.Replays;
+
+/// <summary>Drives whole levels headless through their popups, as a player pressing the buttons would.</summary>
+public static class LevelCycle
+{
+    /// <summary>A level is set up and no load or transition is under way.</summary>
+    public static bool InLevel() =>
+        GameManagerControl.IsInstanceValid() && !SceneLoadManager.Instance!.isLoading && !LoadingTransitionFX.Instance!.IsCovering;
+
+    /// <summary>
+    /// Ends the level (won or lost), presses the popup's button and runs until the next level is in;
+    /// false when that took more than <paramref name="maxFrames"/>.
+    /// </summary>
+    public static bool PlayOnce(HeadlessHost host, bool win, int maxFrames)
+    {
+        var manager = GameManagerControl.Instance!;
+        if (win)
+            manager.Victory();
+        else
+            manager.Lose();
+        host.Advance(3.1f);
+        var screens = CanvasManager.Instance!;
+        if (win)
+            ((VictoryPopup)screens.FindEnabling(eUIName.VictoryPopup)!).btnNextLevel!.Click();
+        else
+            ((LosePopup)screens.FindEnabling(eUIName.LosePopup)!).btnHome!.Click();
+        return host.RunUntil(() => InLevel() && GameManagerControl.Instance != manager, maxFrames);
+    }
+}
