@@ -31,6 +31,9 @@ public sealed class SoakBenchmark : IBenchmark
             var host = new HeadlessHost(app.World);
             if (!host.RunUntil(InLevel, 600))
                 throw new InvalidOperationException("The first level never came in.");
+            // Win through to the last level first, so every measured round plays the same map.
+            while (Lightfoot.Game.Data.GameData.Instance!.CurrentLevel < Lightfoot.Game.Data.GameData.TotalLevel - 1)
+                PlayOnce(host, win: true);
             for (var i = 0; i < WarmUpLoads; i++)
                 PlayOnce(host, win: i % 2 == 0);
             var listeners = EventDispatcher.ListenerCount;
