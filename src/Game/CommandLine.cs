@@ -22,6 +22,7 @@ public sealed record CommandLine
           --settings FILE     settings that override the defaults
           --replay FILE       play: drive the player with a replay's steps (to watch or capture it)
           --screen NAME       push the screen NAME (HomeMenu, SettingPopup, VictoryPopup, ...) once the level is set up
+          --stats             print frame times at exit (median, 99th percentile, maximum, simulation and drawing shares)
         """;
 
     public string Command { get; init; } = "play";
@@ -36,6 +37,9 @@ public sealed record CommandLine
     public int Seed { get; init; }
 
     public bool Headless { get; init; }
+
+    /// <summary>Print the frame-time summary at exit.</summary>
+    public bool Stats { get; init; }
 
     public int? Frames { get; init; }
 
@@ -78,6 +82,9 @@ public sealed record CommandLine
             {
                 case "--headless":
                     result = result with { Headless = true };
+                    break;
+                case "--stats":
+                    result = result with { Stats = true };
                     break;
                 case "--data-dir":
                     result = result with { DataDir = Value(args, ref i) };

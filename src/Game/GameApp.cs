@@ -76,12 +76,14 @@ public sealed class GameApp : IDisposable
     /// <summary>Plays until the frame limit or until the window closes; returns the exit code.</summary>
     public int Run()
     {
+        var stats = Options.Stats ? new FrameStats() : null;
         if (Options.Headless)
         {
-            var host = new HeadlessHost(World);
+            var host = new HeadlessHost(World) { Stats = stats };
             var watch = System.Diagnostics.Stopwatch.StartNew();
             host.Step(Options.Frames ?? 0);
             Log.Info($"{host.FramesRun} frames in {watch.Elapsed.TotalMilliseconds:0.0} ms");
+            PrintStats(stats);
             return ExitCodes.Success;
         }
         if (!DisplayProbe.TryFindDisplay(out var reason))
@@ -95,8 +97,17 @@ public sealed class GameApp : IDisposable
             StateFile = Path.Combine(DataDir, "window.json"),
             MaxFrames = Options.Frames,
             ScreenshotPath = Options.Screenshot,
-        }).Run();
+        }) { Stats = stats }.Run();
+        PrintStats(stats);
         return ExitCodes.Success;
+    }
+
+    private static void PrintStats(FrameStats? stats)
+    {
+        if (stats is null)
+            return;
+        foreach (var line in stats.Summary())
+            Console.WriteLine(line);
     }
 
     public void Dispose()
