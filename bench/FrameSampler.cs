@@ -12,32 +12,34 @@ public static class FrameSampler
     private const double ColdSeconds = 1.0;
     private const double BatchSeconds = 0.25;
     private const double MinWarmSeconds = 4.0;
-    private const double MaxWarmSeconds = 40.0;
+    private const double MaxWarmSeconds = 25.0;
     private const int SettledBatches = 6;
     private const double SettledSpread = 0.03;
 
-    public readonly record struct Figures(double ColdFramesPerSecond, double WarmFramesPerSecond, double BytesPerFrame, double WarmUpSeconds, double FirstFrameMs);
+    public readonly record struct Figures(double ColdFramesPerSecond, double WarmFramesPerSecond, double BytesPerFrame, double WarmUpSeconds, double FirstFrameMs, bool Settled);
 
     public static Figures Measure(IFrameScenario scenario)
     {
         var sw = new Stopwatch();
+        var wall = Stopwatch.StartNew();
         var cold = Run(scenario, sw, ColdSeconds, out _, out _, out var firstFrameMs);
         var rates = new List<double>();
         var total = ColdSeconds;
         var bytes = new List<(long Bytes, long Frames)>();
+        // Restarts are not timed but do count against the wall-clock limit.
         while (true)
         {
             rates.Add(Run(scenario, sw, BatchSeconds, out var b, out var steady, out _));
             bytes.Add((b, steady));
             total += BatchSeconds;
-            if (total >= MaxWarmSeconds || (total >= MinWarmSeconds && Settled(rates)))
+            if (wall.Elapsed.TotalSeconds >= MaxWarmSeconds || (total >= MinWarmSeconds && Settled(rates)))
                 break;
         }
         var last = rates.Skip(rates.Count - SettledBatches).Order().ToList();
         var counted = bytes.Skip(bytes.Count - SettledBatches).ToList();
         var steadyFrames = counted.Sum(c => c.Frames);
         var perFrame = steadyFrames == 0 ? 0 : counted.Sum(c => c.Bytes) / (double)steadyFrames;
-        return new Figures(cold, last[last.Count / 2], perFrame, total, firstFrameMs);
+        return new Figures(cold, last[last.Count / 2], perFrame, total, firstFrameMs, Settled(rates));
     }
 
     /// <summary>Reports the usual figures of a case under its prefix.</summary>
@@ -49,6 +51,7 @@ public static class FrameSampler
         report(prefix + ".cold_to_warm", f.ColdFramesPerSecond / f.WarmFramesPerSecond, "x");
         report(prefix + ".warm_us_per_frame", 1e6 / f.WarmFramesPerSecond, "us");
         report(prefix + ".warm_up_seconds", f.WarmUpSeconds, "s");
+        report(prefix + ".warm_settled", f.Settled ? 1 : 0, "");
         report(prefix + ".first_frame_ms", f.FirstFrameMs, "ms");
         report(prefix + ".alloc_bytes_per_frame", f.BytesPerFrame, "B");
         return f;
