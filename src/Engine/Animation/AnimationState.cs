@@ -16,10 +16,14 @@ public sealed class AnimationState(SkeletonData data)
     // Replaced entries wait here until nothing blends out of them, then are reused for the next play.
     private readonly List<TrackEntry> retired = [];
     private readonly Stack<TrackEntry> spare = new();
+    // Entries made with the state: a change of animation while the last one blends out needs three.
+    private const int SpareEntries = 3;
     // Sized up front so the first blend of a running level does not allocate.
     private float[] mixPose = new float[data.Bones.Count * 5];
 
     public SkeletonData Data { get; } = data;
+
+    private bool seeded;
 
     /// <summary>Multiplies the time scale of every track.</summary>
     public float TimeScale { get; set; } = 1f;
@@ -361,6 +365,12 @@ public sealed class AnimationState(SkeletonData data)
     /// </summary>
     private TrackEntry NewEntry(int trackIndex, SkeletonClip clip, bool loop)
     {
+        if (!seeded)
+        {
+            seeded = true;
+            for (var i = 0; i < SpareEntries; i++)
+                spare.Push(new TrackEntry(trackIndex, clip, loop));
+        }
         if (!draining)
         {
             for (var i = retired.Count - 1; i >= 0; i--)

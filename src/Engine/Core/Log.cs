@@ -47,12 +47,16 @@ public sealed class ConsoleLogSink : ILogSink
     {
         if (level < MinimumLevel)
             return;
-        Console.Error.WriteLine(level switch
+        // Written in pieces, so a line costs no new string; the writer's own lock keeps the pieces together.
+        var error = Console.Error;
+        lock (error)
         {
-            LogLevel.Warning => "warning: " + message,
-            LogLevel.Error => "error: " + message,
-            _ => message,
-        });
+            if (level == LogLevel.Warning)
+                error.Write("warning: ");
+            else if (level == LogLevel.Error)
+                error.Write("error: ");
+            error.WriteLine(message);
+        }
     }
 }
 
@@ -60,6 +64,7 @@ public sealed class ConsoleLogSink : ILogSink
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter writer;
+    private readonly char[] stamp = new char[32];
 
     public FileLogSink(string path)
     {
@@ -70,10 +75,21 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Write(LogLevel level, string message)
     {
         var prefix = level switch { LogLevel.Warning => "[warning] ", LogLevel.Error => "[error] ", _ => "[info] " };
-        writer.WriteLine(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss ") + prefix + message);
+        // Pieces written one after another under a lock: no string is made for the line.
+        lock (writer)
+        {
+            DateTime.Now.TryFormat(stamp, out var n, "yyyy-MM-dd HH:mm:ss ", System.Globalization.CultureInfo.InvariantCulture);
+            writer.Write(stamp, 0, n);
+            writer.Write(prefix);
+            writer.WriteLine(message);
+        }
     }
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose()
+    {
+        lock (writer)
+            writer.Dispose();
+    }
 }
 
 /// <summary>Keeps the lines written while it is alive; tests read them back.</summary>

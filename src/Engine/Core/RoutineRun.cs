@@ -18,7 +18,7 @@ internal sealed class RoutineRun
         Routine,
     }
 
-    internal readonly Stack<IEnumerator> Steps = new();
+    internal readonly Stack<IEnumerator> Steps = new(4);
     internal WaitKind Wait;
     internal double WakeAt;
     internal Func<bool>? Condition;

@@ -18,7 +18,15 @@ public sealed class RoutineScheduler
     private readonly Stack<RoutineRun> spare = new();
     private readonly List<TimedCall> calls = [];
 
-    internal RoutineScheduler(Clock clock) => this.clock = clock;
+    // Runs made up front, so the routines of a level's first seconds take no fresh memory.
+    private const int SpareRuns = 64;
+
+    internal RoutineScheduler(Clock clock)
+    {
+        this.clock = clock;
+        for (var i = 0; i < SpareRuns; i++)
+            spare.Push(new RoutineRun());
+    }
 
     public int RunningCount => routines.Count(r => !r.Stopped);
 

@@ -8,11 +8,14 @@ public sealed class LoggedHaptics : IHaptics
 {
     private readonly List<HapticType> played = [];
 
+    // One line per pattern, made once, so a buzz in play costs no new string.
+    private readonly Dictionary<HapticType, string> lines = Enum.GetValues<HapticType>().ToDictionary(t => t, t => "Haptic " + t);
+
     public IReadOnlyList<HapticType> Played => played;
 
     public void Play(HapticType pattern)
     {
         played.Add(pattern);
-        Log.Info("Haptic " + pattern);
+        Log.Info(lines.TryGetValue(pattern, out var line) ? line : "Haptic " + pattern);
     }
 }

@@ -84,6 +84,11 @@ public class EnemyControl : Component, ILaserKillable, IDoorInteractable, ITurnS
         this.RegisterListener(EventID.Victory, OnVictoryEvent);
         SetData();
         lightTransform?.GetComponent<EnemyLightCheck>()?.CreateCollider();
+        // The script's routines are made with the guard, so a patrol takes no memory once under way.
+        moveStep = new ScriptStepRoutine(this, ActionType.Move);
+        rotateStep = new ScriptStepRoutine(this, ActionType.Rotate);
+        lookAtStep = new ScriptStepRoutine(this, ActionType.LookAt);
+        growl = new DelayedCall(Growl);
     }
 
     protected override void OnDestroy()
