@@ -59,6 +59,9 @@ public sealed class PickerWheel : Component
     /// <summary>How many times the pointer has ticked since the wheel was made.</summary>
     public int Ticks { get; private set; }
 
+    /// <summary>Raised at each tick of the pointer, with the disc where it stands.</summary>
+    public event Action<float>? Ticked;
+
     /// <summary>The disc's angle in degrees, counter-clockwise, as the turn left it (not wrapped during a turn).</summary>
     public float DiscAngle => wheelCircle?.LocalAngle ?? 0f;
 
@@ -217,14 +220,21 @@ public sealed class PickerWheel : Component
         var start = Transform.NormalizeAngle(wheelCircle.LocalAngle);
         wheelCircle.LocalAngle = start;
         var target = -(listSpinAngle[index] + 2f * maxAngle * spinDuration);
-        prevAngle = currentAngle = start;
-        tickFlag = false;
-        setDiscAngle ??= SetDiscAngle;
+        BeginTurn(start);
+        setDiscAngle ??= FollowTurn;
         onTurnDone ??= TurnDone;
         Tweens.To(setDiscAngle, start, target, spinDuration, this).SetEase(Ease.InOutQuart).SetUpdate(true).OnComplete(onTurnDone);
     }
 
-    private void SetDiscAngle(float angle)
+    /// <summary>Starts counting slices past the pointer from <paramref name="angle"/>.</summary>
+    internal void BeginTurn(float angle)
+    {
+        prevAngle = currentAngle = angle;
+        tickFlag = false;
+    }
+
+    /// <summary>Puts the disc at <paramref name="angle"/> (one frame of the turn) and ticks for each slice passed.</summary>
+    internal void FollowTurn(float angle)
     {
         if (wheelCircle is null)
             return;
@@ -235,6 +245,7 @@ public sealed class PickerWheel : Component
             if (tickFlag)
             {
                 Ticks++;
+                Ticked?.Invoke(angle);
                 if (AudioManager.IsInstanceValid())
                     AudioManager.Instance!.Shot(eSoundName.Tick, 1f);
                 SpinArrow(1);
