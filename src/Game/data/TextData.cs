@@ -18,6 +18,10 @@ public sealed class TextData : Component
 
     private Action<Component?, object?>? onUpdateData;
 
+    // What the text shows now, so an update that changes nothing writes nothing.
+    private int shownValue = int.MinValue;
+    private TextType shownType;
+
     protected override void OnEnable()
     {
         txtOut ??= GetComponent<UIText>();
@@ -38,6 +42,16 @@ public sealed class TextData : Component
         if (txtOut is null || !GameData.IsInstanceValid())
             return;
         var data = GameData.Instance!;
+        var value = textType switch
+        {
+            TextType.Coin => data.CoinFake,
+            TextType.Diamond => data.DiamondFake,
+            _ => data.CurrentLevel + 1,
+        };
+        if (value == shownValue && textType == shownType && txtOut.Text.Length > 0)
+            return;
+        shownValue = value;
+        shownType = textType;
         txtOut.Text = textType switch
         {
             TextType.Coin => AbbrevationUtility.AbbreviateNumber(data.CoinFake),
