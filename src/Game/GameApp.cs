@@ -30,7 +30,7 @@ public sealed class GameApp : IDisposable
             GameScenes.Register(World);
             // Read the screen and pool tables now, so a broken one stops the start with its file and field.
             UI.CanvasPrefTable.LoadDefault();
-            GameTool.PoolingTable.LoadDefault();
+            LoadPoolTable();
             GameServices.Start(World, config);
             // The audio manager reads the saved switches, so it comes after the game data.
             AudioServices.Build();
@@ -47,6 +47,18 @@ public sealed class GameApp : IDisposable
         {
             Dispose();
             throw;
+        }
+    }
+
+    private static void LoadPoolTable()
+    {
+        try
+        {
+            GameTool.PoolingTable.LoadDefault();
+        }
+        catch (InvalidDataException e)
+        {
+            throw new StartupException(e.Message);
         }
     }
 
