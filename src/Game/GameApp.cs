@@ -2,7 +2,6 @@ using Lightfoot.Engine.Audio;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Hosting;
 using Lightfoot.Engine.Input;
-using Lightfoot.Game.Audio;
 using Lightfoot.Game.Data;
 using Lightfoot.Game.Gameplay;
 using Lightfoot.Game.Platform;
@@ -32,8 +31,6 @@ public sealed class GameApp : IDisposable
             UI.CanvasPrefTable.LoadDefault();
             LoadPoolTable();
             GameServices.Start(World, config);
-            // The audio manager reads the saved switches, so it comes after the game data.
-            AudioServices.Build();
             if (options.Level is { } level)
                 GameData.Instance!.CurrentLevel = level - 1;
             if (options.ReplayFile is { } replayFile)

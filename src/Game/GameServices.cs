@@ -48,7 +48,10 @@ public sealed record ServiceConfig(
     }
 }
 
-/// <summary>Makes the services that outlive every scene: game data, remote configuration, tracking.</summary>
+/// <summary>
+/// The one place the run's services are made: game data, the enemy table, remote configuration, tracking
+/// and audio, all on objects that outlive every scene.
+/// </summary>
 public static class GameServices
 {
     public static void Start(World world, ServiceConfig config)
@@ -92,5 +95,7 @@ public static class GameServices
             trackingObject.AddComponent<GameTool.DontDestroyObject>();
             trackingObject.AddComponent<TrackingManager>().quarloSettings = settings.Section<QuarloSettings>(QuarloSettings.SectionName);
         }
+        // The audio manager reads the saved switches, so it comes after the game data.
+        AudioServices.Build();
     }
 }
