@@ -54,7 +54,7 @@ public class GameManager : SingletonComponent<GameManager>
 
     public virtual void SetUpStart()
     {
-        // The gameplay menu is shown here, before the level is counted and reported.
+        // Announced first, so what the screens open comes before the level is counted and reported.
         this.Announce(EventID.LevelOpened);
         if (SavedData is { } data)
         {
