@@ -11,21 +11,25 @@ public class LayerRulesTests
 {
     private static readonly string[] GameNamespaces = ["Lightfoot.Game", "Quarlo"];
 
-    public static TheoryData<string, string, string[]> Rules => new()
+    public static TheoryData<string, string[]> Rules => new()
     {
-        { "engine", "Lightfoot.Engine", [.. GameNamespaces, "GameTool"] },
-        { "game", "GameTool", GameNamespaces },
-        { "game", "Lightfoot.Game.Gameplay", ["Lightfoot.Game.UI"] },
-        { "game", "Lightfoot.Game.Data", ["Lightfoot.Game.Gameplay", "Lightfoot.Game.UI", "Lightfoot.Game.Audio"] },
+        { "Lightfoot.Engine", [.. GameNamespaces, "GameTool"] },
+        { "GameTool", GameNamespaces },
+        { "Lightfoot.Game.Gameplay", ["Lightfoot.Game.UI"] },
+        { "Lightfoot.Game.Data", ["Lightfoot.Game.Gameplay", "Lightfoot.Game.UI", "Lightfoot.Game.Audio"] },
     };
 
     [Theory]
     [MemberData(nameof(Rules))]
-    public void A_layer_does_not_reach_the_layers_above_it(string assembly, string layer, string[] forbidden)
+    public void A_layer_does_not_reach_the_layers_above_it(string layer, string[] forbidden)
     {
-        var types = assembly == "engine" ? Types.InAssembly(typeof(World).Assembly) : Types.InAssembly(typeof(GameApp).Assembly);
+        var assembly = layer.StartsWith("Lightfoot.Engine", StringComparison.Ordinal) ? typeof(World).Assembly : typeof(GameApp).Assembly;
 
-        var result = types.That().ResideInNamespace(layer).ShouldNot().HaveDependencyOnAny(forbidden).GetResult();
+        var types = Types.InAssembly(assembly).That().ResideInNamespace(layer);
+        // A renamed layer would pass every rule with no types in it.
+        Assert.NotEmpty(types.GetTypes());
+
+        var result = types.ShouldNot().HaveDependencyOnAny(forbidden).GetResult();
 
         Assert.True(result.IsSuccessful, $"{layer} reaches {string.Join(", ", forbidden)} from: {string.Join(", ", result.FailingTypeNames ?? [])}");
     }
