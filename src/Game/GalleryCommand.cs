@@ -19,19 +19,13 @@ public static class GalleryCommand
             new HeadlessHost(world) { Renderer = new NullRenderer() }.Step(options.Frames ?? 1);
             return ExitCodes.Success;
         }
-        if (!DisplayProbe.TryFindDisplay(out var reason))
-        {
-            Console.Error.WriteLine("lightfoot: " + reason);
-            return ExitCodes.StartupError;
-        }
-        new WindowHost(world, new WindowOptions
+        return GameApp.RunInWindow(world, new WindowOptions
         {
             Title = "Lightfoot: animation gallery",
             Width = 810,
             Height = 1440,
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
-        }).Run();
-        return ExitCodes.Success;
+        });
     }
 }

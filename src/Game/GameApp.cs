@@ -93,18 +93,24 @@ public sealed class GameApp : IDisposable
             Log.Info($"{host.FramesRun} frames in {watch.Elapsed.TotalMilliseconds:0.0} ms");
             return ExitCodes.Success;
         }
-        if (!DisplayProbe.TryFindDisplay(out var reason))
-        {
-            Console.Error.WriteLine("lightfoot: " + reason);
-            return ExitCodes.StartupError;
-        }
-        new WindowHost(World, new WindowOptions
+        return RunInWindow(World, new WindowOptions
         {
             Title = "Lightfoot",
             StateFile = Path.Combine(DataDir, "window.json"),
             MaxFrames = Options.Frames,
             ScreenshotPath = Options.Screenshot,
-        }).Run();
+        });
+    }
+
+    /// <summary>Runs <paramref name="world"/> in a window until it closes; with no display, says why in one line.</summary>
+    internal static int RunInWindow(World world, WindowOptions options)
+    {
+        if (!DisplayProbe.TryFindDisplay(out var reason))
+        {
+            Console.Error.WriteLine("lightfoot: " + reason);
+            return ExitCodes.StartupError;
+        }
+        new WindowHost(world, options).Run();
         return ExitCodes.Success;
     }
 
