@@ -134,7 +134,7 @@ public sealed class VisionBenchmark : IBenchmark
         using (world.Construct())
         {
             var data = new SceneObject("GameData").AddComponent<GameData>();
-            data.enemyConfigResource = EnemyConfigResource.Load(Path.Combine(AppContext.BaseDirectory, "Content"));
+            data.SceneObject.AddComponent<EnemyConfigService>().table = EnemyConfigResource.Load(Path.Combine(AppContext.BaseDirectory, "Content"));
         }
         if (draw)
             host.Renderer = new NullRenderer();

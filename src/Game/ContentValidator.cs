@@ -51,7 +51,7 @@ public static class ContentValidator
     {
         try
         {
-            Data.ResourceTables.Load(root);
+            ServiceConfig.LoadTables(root);
             return (5, []);
         }
         catch (StartupException e)

@@ -18,7 +18,7 @@ public abstract class LevelFixture : DataTestBase
     {
         GameLayers.Register(World);
         var data = CreateGameData();
-        data.enemyConfigResource = EnemyConfigResource.Load(Path.Combine(AppContext.BaseDirectory, "Content"));
+        data.SceneObject.AddComponent<EnemyConfigService>().table = EnemyConfigResource.Load(Path.Combine(AppContext.BaseDirectory, "Content"));
         Manager = new SceneObject("GameManager").AddComponent<TestManager>();
         Root = new SceneObject("Map");
         Host.Step();

@@ -178,8 +178,8 @@ public class LevelFlowTests : DataTestBase
         public void Close(bool shown) => pending?.Invoke(shown);
     }
 
-    private sealed class Reachable : Lightfoot.Game.Platform.IConnectivity
+    private sealed class Reachable : GameTool.IConnectivity
     {
-        public Lightfoot.Game.Platform.NetworkReachability Reachability => Lightfoot.Game.Platform.NetworkReachability.ReachableViaLocalAreaNetwork;
+        public GameTool.NetworkReachability Reachability => GameTool.NetworkReachability.ReachableViaLocalAreaNetwork;
     }
 }
