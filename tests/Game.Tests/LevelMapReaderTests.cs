@@ -1,4 +1,5 @@
 using Lightfoot.Game.Gameplay.LevelMaps;
+using Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
 namespace Lightfoot.Game.Tests;
 
@@ -37,10 +38,10 @@ public class LevelMapReaderTests
               "switches": [ { "at": [2, 2], "group": "g" } ],
               "lasers": [ { "from": [0, 8], "to": [9, 8], "group": "g" } ]
             """ + "}", "t.json");
-        var dog = Assert.Single(map.Enemies);
+        var dog = Assert.Single(map.Of<MapEnemy>());
         Assert.Equal(("dog", 1f, 5f), (dog.Kind, dog.Position.X, dog.Position.Y));
         Assert.Equal([1, -1], dog.Script.Select(s => s.Next));
-        Assert.Equal("q", map.Teleports[0].To);
+        Assert.Equal("q", map.Of<MapTeleport>()[0].To);
     }
 
     [Theory]
@@ -63,7 +64,7 @@ public class LevelMapReaderTests
     public void Missing_essentials_and_bad_json_are_reported()
     {
         var e = Assert.Throws<LevelMapException>(() => LevelMapReader.Read("""{ "name": "x" }""", "x.json"));
-        Assert.Equal(["x.json: map.size: is missing", "x.json: map.player: is missing", "x.json: map.goal: is missing", "x.json: map.size: both sides must be positive"], e.Problems);
+        Assert.Equal(["x.json: map.size: is missing", "x.json: map.player: is missing", "x.json: map.goal: is missing"], e.Problems);
         var bad = Assert.Throws<LevelMapException>(() => LevelMapReader.Read("{ \"name\": ", "y.json"));
         Assert.StartsWith("y.json: not valid JSON", Assert.Single(bad.Problems));
     }
