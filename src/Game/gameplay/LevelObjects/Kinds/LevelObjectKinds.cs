@@ -3,7 +3,7 @@ using Lightfoot.Game.Gameplay.LevelMaps;
 namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
 /// <summary>
-/// Every kind of level object, in the order they are built: what drives a group (switches) comes after
+/// Every kind of level object, in the order they are built: what drives a group (switches, plates) comes after
 /// what the group holds, since it collects its group when built. The map reader, the level builder and
 /// the content check all walk this list. It is made once and never changes, so every world shares it.
 /// </summary>
@@ -26,6 +26,7 @@ public static class LevelObjectKinds
         new ChestKind(),
         new CoinKind(),
         new SwitchKind(),
+        new PressurePlateKind(),
     ]);
 
     /// <summary>Each kind must have its own list name and its own record type, since maps find their lists by them.</summary>
