@@ -148,11 +148,17 @@ public sealed class LevelMapReader
         }
     }
 
-    /// <summary>Refuses every member of <paramref name="owner"/> not in <paramref name="known"/>, naming the closest known one.</summary>
+    /// <summary>
+    /// Refuses every member of <paramref name="owner"/> not in <paramref name="known"/>, naming the closest
+    /// known one, and every member given twice (only one of the two would count).
+    /// </summary>
     public void Members(JsonElement owner, string where, IReadOnlyList<string> known)
     {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var p in owner.EnumerateObject())
         {
+            if (!seen.Add(p.Name))
+                Problem($"{where}.{p.Name}", "is given twice");
             if (known.Contains(p.Name))
                 continue;
             var near = known.OrderBy(k => Distance(k, p.Name)).FirstOrDefault();
