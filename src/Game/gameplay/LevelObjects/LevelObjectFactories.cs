@@ -1,11 +1,6 @@
 using System.Numerics;
-using GameTool;
-using Lightfoot.Engine.Animation;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Physics;
-using Lightfoot.Engine.Rendering.Lights;
-using Lightfoot.Game.Animation;
-using Lightfoot.Game.Gameplay.Cameras;
 using Lightfoot.Game.Gameplay.Enemies;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using Lightfoot.Game.Gameplay.LevelObjects.Kinds;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using System.Text.Json;
+using GameTool;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Physics;
 using Lightfoot.Engine.Rendering;
 using Lightfoot.Engine.Rendering.Lights;
-using GameTool;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using static Lightfoot.Game.Gameplay.LevelObjects.LevelObjectFactories;
 

@@ -103,15 +103,7 @@ public sealed class PressurePlate : Component, ITriggerEnter2D, ITriggerExit2D
     /// <summary>Collects every switchable among the children of the plate's parent (its group) and closes them.</summary>
     public void Find()
     {
-        listThingCanSwitch.Clear();
-        if (SceneObject.Parent is { } parent)
-        {
-            foreach (var s in parent.GetComponentsInChildren<Switchable>(includeInactive: true))
-            {
-                if (!listThingCanSwitch.Contains(s))
-                    listThingCanSwitch.Add(s);
-            }
-        }
+        Switchable.CollectGroup(SceneObject, listThingCanSwitch);
         Apply();
     }
 
