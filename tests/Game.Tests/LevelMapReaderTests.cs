@@ -91,7 +91,7 @@ public class LevelMapReaderTests
         var root = Path.Combine(Path.GetTempPath(), "lightfoot-validate-" + Guid.NewGuid().ToString("N"));
         try
         {
-            CopyFolder(Path.Combine(AppContext.BaseDirectory, "Content"), root);
+            StartupTests.CopyDirectory(Path.Combine(AppContext.BaseDirectory, "Content"), root);
             var level = Path.Combine(root, "Levels", "level03.json");
             File.WriteAllText(level, File.ReadAllText(level)
                 .Replace("\"walls\"", "\"wals\"", StringComparison.Ordinal)
@@ -117,15 +117,6 @@ public class LevelMapReaderTests
         {
             Directory.Delete(root, recursive: true);
         }
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 
     [Fact]

@@ -28,6 +28,9 @@ public sealed class LevelMapReader
     /// <summary>Waits of a script step, in seconds.</summary>
     public const float MaxDelay = 600f;
 
+    // Maps are written to hundredths; a rounding error at the edge is not outside.
+    private const float Slack = 0.001f;
+
     private static readonly string[] ActionNames = ["Move", "Rotate", "LookAt"];
     private static readonly string[] StepMembers = ["action", "delay", "speed", "immediate", "next", "to", "angle", "lookAngle", "lookAt"];
     private static readonly string[] MapMembers = ["name", "theme", "size", "floors", "walls", "waypoints", "player", "goal"];
@@ -391,9 +394,6 @@ public sealed class LevelMapReader
             Problem($"{where}.{field}", $"{v.GetRawText()} reaches outside the map (0, 0 to {Text(b.X)}, {Text(b.Y)})");
         return r;
     }
-
-    // Maps are written to hundredths; a rounding error at the edge is not outside.
-    private const float Slack = 0.001f;
 
     private bool Inside(string where, Vector2 p)
     {
