@@ -59,7 +59,7 @@ public class LevelMapReaderTests
     [InlineData("\"wals\": [ { \"rect\": [0, 0, 9, 0.5] } ]", "t.json: map.wals: is not a field of this object (did you mean 'walls'?)")]
     [InlineData("\"enemies\": [ { \"at\": \"a\", \"sped\": 2 } ]", "t.json: enemies[0].sped: is not a field of this object")]
     [InlineData("\"enemies\": [ { \"at\": \"a\", \"script\": [ { \"to\": \"b\", \"sped\": 2 } ] } ]", "t.json: enemies[0].script[0].sped: is not a field of this object (did you mean 'speed'?)")]
-    [InlineData("\"enemies\": [ { \"at\": \"a\", \"script\": [ { \"to\": \"b\", \"speed\": -2 } ] } ]", "t.json: enemies[0].script[0].speed: must be a speed above 0 and at most 50, not -2")]
+    [InlineData("\"enemies\": [ { \"at\": \"a\", \"script\": [ { \"to\": \"b\", \"speed\": -2 } ] } ]", "t.json: enemies[0].script[0].speed: must be from 0 to 50, not -2")]
     [InlineData("\"enemies\": [ { \"at\": \"a\", \"script\": [ { \"to\": \"b\", \"speed\": \"NaN\" } ] } ]", "t.json: enemies[0].script[0].speed: must be a number, not \"NaN\"")]
     [InlineData("\"enemies\": [ { \"at\": \"a\", \"facing\": 1e39 } ]", "t.json: enemies[0].facing: must be a number, not 1e39")]
     [InlineData("\"walls\": [ { \"rect\": [0, 0, 1e39, 1] } ]", "t.json: walls[0].rect: must be [x, y, width, height] of finite numbers, not [0, 0, 1e39, 1]")]

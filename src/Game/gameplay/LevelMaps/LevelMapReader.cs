@@ -207,9 +207,9 @@ public sealed class LevelMapReader
                 Problem($"{w}.lookAt", $"no waypoint named '{lookAt}'");
             if (requireMoves && action != "Move")
                 Problem($"{w}.action", "a camera's script has only Move steps");
-            // A Move needs a way forward; turning speeds may be negative (clockwise).
+            // A Move goes forward (0 stands still, a camera watching one spot); turning speeds may be negative (clockwise).
             var speed = action == "Move"
-                ? Float(s, "speed", w, 0f, min: float.Epsilon, max: MaxSpeed, range: $"a speed above 0 and at most {MaxSpeed}")
+                ? Float(s, "speed", w, 0f, min: 0f, max: MaxSpeed)
                 : Float(s, "speed", w, 0f, min: -MaxDegrees, max: MaxDegrees);
             return new MapAction(action, Float(s, "delay", w, 0f, min: 0f, max: MaxDelay), speed, Bool(s, "immediate", w, false),
                 Int(s, "next", w, 0), to, Float(s, "angle", w, 360f, -MaxDegrees, MaxDegrees), Float(s, "lookAngle", w, 0f, -MaxDegrees, MaxDegrees), lookAt);
@@ -292,8 +292,8 @@ public sealed class LevelMapReader
         return fallback;
     }
 
-    /// <summary>A finite number from <paramref name="min"/> to <paramref name="max"/>; <paramref name="range"/> words the range when the bounds do not.</summary>
-    public float Float(JsonElement owner, string field, string where, float fallback, float min = float.NegativeInfinity, float max = float.PositiveInfinity, string? range = null)
+    /// <summary>A finite number from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public float Float(JsonElement owner, string field, string where, float fallback, float min = float.NegativeInfinity, float max = float.PositiveInfinity)
     {
         if (!owner.TryGetProperty(field, out var v))
             return fallback;
@@ -305,7 +305,7 @@ public sealed class LevelMapReader
         var f = v.GetSingle();
         if (f < min || f > max)
         {
-            range ??= float.IsInfinity(max) ? $"at least {Text(min)}" : float.IsInfinity(min) ? $"at most {Text(max)}" : $"from {Text(min)} to {Text(max)}";
+            var range = float.IsInfinity(max) ? $"at least {Text(min)}" : float.IsInfinity(min) ? $"at most {Text(max)}" : $"from {Text(min)} to {Text(max)}";
             Problem($"{where}.{field}", $"must be {range}, not {v.GetRawText()}");
             return fallback;
         }
