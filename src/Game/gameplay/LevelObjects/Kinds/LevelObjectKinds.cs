@@ -30,10 +30,10 @@ public static class LevelObjectKinds
     ]);
 
     /// <summary>Each kind must have its own list name and its own record type, since maps find their lists by them.</summary>
-    private static LevelObjectKind[] Checked(LevelObjectKind[] kinds)
+    private static IReadOnlyList<LevelObjectKind> Checked(LevelObjectKind[] kinds)
     {
         if (kinds.DistinctBy(k => k.Field).Count() != kinds.Length || kinds.DistinctBy(k => k.RecordType).Count() != kinds.Length)
             throw new InvalidOperationException("two level-object kinds share a list name or a record type");
-        return kinds;
+        return Array.AsReadOnly(kinds);
     }
 }
