@@ -8,6 +8,7 @@ using Lightfoot.Game.Gameplay.Characters;
 using Lightfoot.Game.Gameplay.Enemies;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using Lightfoot.Game.Gameplay.LevelObjects;
+using Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
 namespace Lightfoot.Game.Tests.LevelObjects;
 
@@ -74,7 +75,7 @@ public abstract class LevelFixture : DataTestBase
 
     protected EnemyControl Enemy(string kind, int type, Vector2 at, float facing, params MapAction[] script)
     {
-        var e = LevelObjectFactories.BuildEnemy(new MapEnemy(kind, type, at, facing, script, 0), 0, Root, Waypoints, "test.json");
+        var e = EnemyKind.Create(new MapEnemy(kind, type, at, facing, script, 0), 0, Root, Waypoints, "test.json");
         return e;
     }
 
