@@ -9,6 +9,7 @@ using Lightfoot.Game.Gameplay;
 using Lightfoot.Game.Gameplay.Enemies;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using Lightfoot.Game.Gameplay.LevelObjects;
+using Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 using Lightfoot.Game.Platform;
 
 namespace Lightfoot.Bench;
@@ -35,7 +36,7 @@ public sealed class GuardWorldScenario : IFrameScenario
         using (world.Construct())
         {
             var data = new SceneObject("GameData").AddComponent<GameData>();
-            data.enemyConfigResource = EnemyConfigResource.Load(Path.Combine(AppContext.BaseDirectory, "Content"));
+            data.SceneObject.AddComponent<EnemyConfigService>().table = EnemyConfigResource.Load(Path.Combine(AppContext.BaseDirectory, "Content"));
         }
         if (draw)
             host.Renderer = new NullRenderer();
@@ -61,7 +62,7 @@ public sealed class GuardWorldScenario : IFrameScenario
                 new("Move", 0.2f, 3f, false, 3, a.Name, 0f, 0f, null),
                 new("LookAt", 0f, 180f, false, 0, null, 0f, 0f, b.Name),
             };
-            LevelObjectFactories.BuildEnemy(new MapEnemy("guard", 0, new Vector2(a.Transform.Position.X, a.Transform.Position.Y), 0f, script, 0), i, root, waypoints, "bench.json");
+            EnemyKind.Create(new MapEnemy("guard", 0, new Vector2(a.Transform.Position.X, a.Transform.Position.Y), 0f, script, 0), i, root, waypoints, "bench.json");
         }
         var player = new SceneObject("Player", root) { Tag = "Player", Layer = GameLayers.Character };
         player.Transform.Position = new Vector3(half + 2f, half + 2f, 0f);
