@@ -2,6 +2,7 @@ using System.Numerics;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Hosting;
 using Lightfoot.Engine.Physics;
+using Lightfoot.Game.Gameplay;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -13,8 +14,9 @@ namespace Lightfoot.Bench;
 
 /// <summary>
 /// A level's worth of physics (20 kinematic guards with trigger cones walking among 200 static walls,
-/// one dynamic player) stepped through the engine's wrapper and the same scene built straight in
-/// Aether, each warm: steps per second, the wrapper's cost as a ratio to Aether's, bytes per step.
+/// one dynamic player, on the game's layers: cones see characters only) stepped through the engine's
+/// wrapper and the same scene built straight in Aether with the same collision filter, each warm:
+/// steps per second, the wrapper's cost as a ratio to Aether's, bytes per step.
 /// </summary>
 public sealed class PhysicsBenchmark : ICaseBenchmark
 {
@@ -58,30 +60,31 @@ public sealed class PhysicsBenchmark : ICaseBenchmark
 
         public WrapperScene()
         {
+            GameLayers.Register(host.World);
             physics = PhysicsSystem.For(host.World);
             // A 20 x 10 grid of wall blocks with corridors between them.
             for (var gx = 0; gx < 20; gx++)
             {
                 for (var gy = 0; gy < 10; gy++)
                 {
-                    var wall = new SceneObject($"Wall{gx}_{gy}");
+                    var wall = new SceneObject($"Wall{gx}_{gy}") { Layer = GameLayers.Obstacle };
                     wall.Transform.Position = new Vector3(gx * 3f, gy * 3f, 0f);
                     wall.AddComponent<BoxCollider2D>().Size = new Vector2(1.5f, 1.5f);
                 }
             }
             for (var i = 0; i < Guards; i++)
             {
-                var guard = new SceneObject($"Guard{i}");
+                var guard = new SceneObject($"Guard{i}") { Layer = GameLayers.Character };
                 guard.Transform.Position = new Vector3(GuardHome(i), 0f);
                 guard.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
                 guard.AddComponent<CircleCollider2D>().Radius = 0.3f;
-                var cone = new SceneObject("Cone", guard);
+                var cone = new SceneObject("Cone", guard) { Layer = GameLayers.Vision };
                 var poly = cone.AddComponent<PolygonCollider2D>();
                 poly.SetPath(Cone);
                 poly.IsTrigger = true;
                 guards.Add(guard.Transform);
             }
-            var p = new SceneObject("Player");
+            var p = new SceneObject("Player") { Layer = GameLayers.Character };
             p.Transform.Position = new Vector3(1.5f, 4.5f, 0f);
             player = p.AddComponent<Rigidbody2D>();
             p.AddComponent<CircleCollider2D>().Radius = 0.25f;
@@ -126,12 +129,19 @@ public sealed class PhysicsBenchmark : ICaseBenchmark
 
         public RawScene()
         {
+            // The game's matrix as Aether categories: cones meet characters only.
+            var layers = new Engine.Physics.PhysicsLayers();
+            using (var host = new HeadlessHost())
+            {
+                GameLayers.Register(host.World);
+                layers = PhysicsSystem.For(host.World).Layers;
+            }
             for (var gx = 0; gx < 20; gx++)
             {
                 for (var gy = 0; gy < 10; gy++)
                 {
                     var wall = world.CreateBody(new AVector2(gx * 3f, gy * 3f), 0f, BodyType.Static);
-                    wall.CreateRectangle(1.5f, 1.5f, 1f, AVector2.Zero);
+                    Filter(wall.CreateRectangle(1.5f, 1.5f, 1f, AVector2.Zero), layers, GameLayers.Obstacle);
                 }
             }
             var cone = new Vertices(Cone.Select(v => new AVector2(v.X, v.Y)));
@@ -139,16 +149,24 @@ public sealed class PhysicsBenchmark : ICaseBenchmark
             {
                 var home = GuardHome(i);
                 var guard = world.CreateBody(new AVector2(home.X, home.Y), 0f, BodyType.Kinematic);
-                guard.CreateCircle(0.3f, 1f);
-                guard.CreatePolygon(cone, 1f).IsSensor = true;
+                Filter(guard.CreateCircle(0.3f, 1f), layers, GameLayers.Character);
+                var sensor = guard.CreatePolygon(cone, 1f);
+                sensor.IsSensor = true;
+                Filter(sensor, layers, GameLayers.Vision);
                 guards.Add(guard);
             }
             player = world.CreateBody(new AVector2(1.5f, 4.5f), 0f, BodyType.Dynamic);
-            player.CreateCircle(0.25f, 1f);
+            Filter(player.CreateCircle(0.25f, 1f), layers, GameLayers.Character);
             player.FixedRotation = true;
         }
 
         public bool Steady => true;
+
+        private static void Filter(Fixture f, Engine.Physics.PhysicsLayers layers, int layer)
+        {
+            f.CollisionCategories = (Category)(1 << layer);
+            f.CollidesWith = (Category)layers.CollisionMask(layer);
+        }
 
         public bool Step()
         {

@@ -37,6 +37,9 @@ public abstract class Collider2D : Component
     internal Vector3 PlacedPosition;
     internal float PlacedAngle;
 
+    // The transform chain's stamp when the step last followed it.
+    internal ulong SyncedStamp;
+
     public bool IsTrigger
     {
         get => isTrigger;

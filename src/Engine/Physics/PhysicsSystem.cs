@@ -47,6 +47,10 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
     private readonly Stack<List<Component>> componentLists = new();
     private readonly Stack<List<PairSet.Entry>> entryLists = new();
     private readonly List<Collider2D> colliderScratch = [];
+
+    // The colliders in the simulation by the layer they were built on, for triggers that see few layers.
+    private const int DirectTriggerLimit = 48;
+    private readonly List<Collider2D>[] byLayer = [.. Enumerable.Range(0, PhysicsLayers.Count).Select(_ => new List<Collider2D>())];
     private PairSet triggers = new();
     private PairSet foundTriggers = new();
     private PairSet contacts = new();
@@ -89,6 +93,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
     public static PhysicsSystem For(World world) => world.GetSystem<PhysicsSystem>() ?? world.AddSystem(new PhysicsSystem());
 
     public PhysicsLayers Layers { get; } = new();
+
 
     /// <summary>World units per second squared; zero by default (a top-down world has no down).</summary>
     public Vector2 Gravity { get; set; }
@@ -297,6 +302,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         c.BuiltRelativeAngle = relativeAngle;
         c.BuiltLayer = c.SceneObject.Layer;
         c.BuiltMatrixVersion = Layers.Version;
+        byLayer[c.BuiltLayer].Add(c);
         c.PlacedPosition = t.Position;
         c.PlacedAngle = t.Angle;
         owner?.ApplyMass();
@@ -318,6 +324,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
             }
         }
         var owner = c.Owner;
+        byLayer[c.BuiltLayer].Remove(c);
         c.Fixtures.Clear();
         c.Body = null;
         c.Owner = null;
@@ -375,6 +382,11 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
             if (!c.InWorld)
                 continue;
             var t = c.Transform;
+            // Nothing up the chain moved since the last look (a wall, most of the time): nothing to follow.
+            var stamp = t.ChainStamp();
+            if (!layersChanged && stamp == c.SyncedStamp && c.SceneObject.Layer == c.BuiltLayer)
+                continue;
+            c.SyncedStamp = stamp;
             if (layersChanged || c.SceneObject.Layer != c.BuiltLayer || t.LossyScale != c.BuiltScale)
             {
                 Rebuild(c);
@@ -493,15 +505,60 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
                 continue;
             queryCollider = c;
             c.Body!.GetTransform(out queryTransform);
+            // A trigger whose layers hold few colliders (a cone sees characters only) looks at those
+            // directly instead of walking the tree past every wall; both ways test the same boxes.
+            var mask = (uint)Layers.CollisionMask(c.BuiltLayer);
+            var few = CountInLayers(mask) <= DirectTriggerLimit;
             foreach (var f in c.Fixtures)
             {
                 queryFixture = f;
                 f.Shape.ComputeAABB(out var box, ref queryTransform, 0);
-                aether.QueryAABB(triggerCandidate, ref box);
+                if (few)
+                    QueryLayers(mask, ref box);
+                else
+                    aether.QueryAABB(triggerCandidate, ref box);
             }
         }
         queryCollider = null;
         queryFixture = null;
+    }
+
+    private int CountInLayers(uint mask)
+    {
+        var n = 0;
+        for (var layer = 0; layer < PhysicsLayers.Count; layer++)
+        {
+            if ((mask & (1u << layer)) != 0)
+                n += byLayer[layer].Count;
+        }
+        return n;
+    }
+
+    /// <summary>The tree's test, made on the fixtures of the masked layers only: every piece whose box meets <paramref name="box"/>.</summary>
+    private void QueryLayers(uint mask, ref AABB box)
+    {
+        var broadPhase = aether.ContactManager.BroadPhase;
+        for (var layer = 0; layer < PhysicsLayers.Count; layer++)
+        {
+            if ((mask & (1u << layer)) == 0)
+                continue;
+            var list = byLayer[layer];
+            for (var i = 0; i < list.Count; i++)
+            {
+                var fixtures = list[i].Fixtures;
+                for (var k = 0; k < fixtures.Count; k++)
+                {
+                    var f = fixtures[k];
+                    // The broad phase's own (fat) boxes: the fixture's copy of its box is never updated by Aether.
+                    for (var child = 0; child < f.ProxyCount; child++)
+                    {
+                        broadPhase.GetFatAABB(f.Proxies[child].ProxyId, out var fat);
+                        if (AABB.TestOverlap(ref box, ref fat))
+                            OnTriggerCandidate(f);
+                    }
+                }
+            }
+        }
     }
 
     private bool OnTriggerCandidate(Fixture other)
