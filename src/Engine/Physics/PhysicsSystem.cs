@@ -274,25 +274,34 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         var relativeAngle = 0f;
         if (owner is not null && owner.SceneObject != c.SceneObject)
             RelativePose(c, owner, out relativePosition, out relativeAngle);
-        builder.Begin(c, t.LossyScale, relativePosition, relativeAngle);
-        c.BuildShapes(builder);
         Body body;
-        if (owner is not null)
+        if (SpareFits(c, owner, t, relativePosition, relativeAngle))
         {
-            body = owner.Body!;
-            c.OwnsBody = false;
+            body = Reattach(c, owner);
         }
         else
         {
-            body = aether.CreateBody(Rigidbody2D.ToVector2(t.Position).ToAether(), t.Angle * DegToRad, BodyType.Static);
-            body.IgnoreCCD = true; // see Rigidbody2D.ApplySweep
-            c.OwnsBody = true;
-        }
-        foreach (var shape in builder.Shapes)
-        {
-            var f = body.CreateFixture(shape);
-            c.ApplyMaterial(f);
-            c.Fixtures.Add(f);
+            DropSpare(c);
+            c.BuiltShapeVersion = c.ShapeVersion;
+            builder.Begin(c, t.LossyScale, relativePosition, relativeAngle);
+            c.BuildShapes(builder);
+            if (owner is not null)
+            {
+                body = owner.Body!;
+                c.OwnsBody = false;
+            }
+            else
+            {
+                body = aether.CreateBody(Rigidbody2D.ToVector2(t.Position).ToAether(), t.Angle * DegToRad, BodyType.Static);
+                body.IgnoreCCD = true; // see Rigidbody2D.ApplySweep
+                c.OwnsBody = true;
+            }
+            foreach (var shape in builder.Shapes)
+            {
+                var f = body.CreateFixture(shape);
+                c.ApplyMaterial(f);
+                c.Fixtures.Add(f);
+            }
         }
         c.Body = body;
         c.Owner = owner;
@@ -308,19 +317,84 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         owner?.ApplyMass();
     }
 
+    /// <summary>
+    /// Whether the fixtures kept from the collider's last time out were built from exactly what it is
+    /// now (shape, material, layer, scale, pose on the same body, or the same place for its own body).
+    /// </summary>
+    private bool SpareFits(Collider2D c, Rigidbody2D? owner, Transform t, Vector2 relativePosition, float relativeAngle) =>
+        c.HasSpare && c.SpareOwner == owner && (owner is null) == (c.SpareBody is not null)
+        && c.SpareShapeVersion == c.ShapeVersion && c.SpareLayer == c.SceneObject.Layer && c.SpareMatrixVersion == Layers.Version
+        && c.SpareScale == t.LossyScale && c.SpareRelativePosition == relativePosition && c.SpareRelativeAngle == relativeAngle
+        && (owner is not null || (c.SparePosition == t.Position && c.SpareAngle == t.Angle));
+
+    /// <summary>Puts the kept fixtures (or the kept own body with them) back into the simulation.</summary>
+    private Body Reattach(Collider2D c, Rigidbody2D? owner)
+    {
+        Body body;
+        if (owner is null)
+        {
+            body = c.SpareBody!;
+            aether.Add(body);
+            c.OwnsBody = true;
+            var list = body.FixtureList;
+            for (var i = 0; i < list.Count; i++)
+                c.Fixtures.Add(list[i]);
+        }
+        else
+        {
+            body = owner.Body!;
+            c.OwnsBody = false;
+            foreach (var f in c.SpareFixtures)
+            {
+                body.Add(f);
+                c.Fixtures.Add(f);
+            }
+        }
+        c.SpareFixtures.Clear();
+        c.SpareBody = null;
+        c.SpareOwner = null;
+        c.HasSpare = false;
+        return body;
+    }
+
+    private static void DropSpare(Collider2D c)
+    {
+        c.SpareFixtures.Clear();
+        c.SpareBody = null;
+        c.SpareOwner = null;
+        c.HasSpare = false;
+    }
+
     private void Detach(Collider2D c)
     {
         var body = c.Body;
         if (body is not null)
         {
+            // Kept, so that turning the collider on again in place makes nothing new.
+            c.HasSpare = true;
+            c.SpareOwner = c.Owner;
+            c.SpareScale = c.BuiltScale;
+            c.SpareRelativePosition = c.BuiltRelativePosition;
+            c.SpareRelativeAngle = c.BuiltRelativeAngle;
+            c.SpareLayer = c.BuiltLayer;
+            c.SpareMatrixVersion = c.BuiltMatrixVersion;
+            c.SpareShapeVersion = c.BuiltShapeVersion;
+            c.SparePosition = c.PlacedPosition;
+            c.SpareAngle = c.PlacedAngle;
+            c.SpareFixtures.Clear();
             if (c.OwnsBody)
             {
                 aether.Remove(body);
+                c.SpareBody = body;
             }
             else
             {
+                c.SpareBody = null;
                 foreach (var f in c.Fixtures)
+                {
                     body.Remove(f);
+                    c.SpareFixtures.Add(f);
+                }
             }
         }
         var owner = c.Owner;
