@@ -1,6 +1,8 @@
 using Lightfoot.Engine.Core;
 using Lightfoot.Game.Data;
 using Lightfoot.Game.Platform;
+using Lightfoot.Game.Platform.Ads;
+using Lightfoot.Game.Platform.Store;
 using Quarlo.Analytics;
 using Quarlo.FirebaseService;
 
@@ -27,16 +29,41 @@ public sealed record ServiceConfig(
         var remote = settings.Section<RemoteConfigSettings>(RemoteConfigSettings.SectionName);
         remote.CheckedAddress(settings);
         remote.CheckedFile(dataDir, settings);
+        Checked<AdSimulationSettings>(settings, AdSimulationSettings.SectionName).Checked(settings.SourceOf(AdSimulationSettings.SectionName, ""));
+        Checked<StoreSettings>(settings, StoreSettings.SectionName).Checked(settings.SourceOf(StoreSettings.SectionName, "products"));
+        Checked<ConnectivitySettings>(settings, ConnectivitySettings.SectionName).CheckedAddress(settings.SourceOf(ConnectivitySettings.SectionName, "address"));
+        Checked<ConsentSettings>(settings, ConsentSettings.SectionName);
         var tables = ResourceTables.Load(contentDir);
         var defaults = RemoteDefaults.Load(contentDir);
         var id = DeviceIdentity.Resolve(deviceId, dataDir);
         return new ServiceConfig(dataDir, id, settings, tables, defaults);
     }
+
+    private static T Checked<T>(GameSettings settings, string section)
+        where T : class, new() => settings.Section<T>(section);
 }
 
 /// <summary>Makes the services that outlive every scene: game data, remote configuration, tracking.</summary>
 public static class GameServices
 {
+    /// <summary>The local stand-ins of the ad network, the store and the small outside services, stepped by the world.</summary>
+    private static void StartLocalServices(World world, ServiceConfig config)
+    {
+        var settings = config.Settings;
+        var ads = world.AddSystem(new LocalAdNetwork(world.Clock, settings.Section<AdSimulationSettings>(AdSimulationSettings.SectionName)));
+        ServicePlatform.Ads = ads;
+        ServicePlatform.AppOpenAds = ads;
+        var address = settings.Section<ConnectivitySettings>(ConnectivitySettings.SectionName).CheckedAddress(settings.SourceOf(ConnectivitySettings.SectionName, "address"));
+        // With a probe address the checker's answers decide; without one nothing is probed and the local services count as reachable.
+        GameTool.Utilities.Connectivity = address.Length > 0 ? new ReportedConnectivity() : new LocalNetwork();
+        ServicePlatform.Store = world.AddSystem(new LocalStore(world.Clock, settings.Section<StoreSettings>(StoreSettings.SectionName), config.DataDir, GameTool.Utilities.IsInternetAvailable));
+        ServicePlatform.Review = new LoggedStoreReview();
+        ServicePlatform.Browser = new SystemBrowser();
+        ServicePlatform.Web = new HttpWebClient();
+        ServicePlatform.Push = new LocalPushMessaging();
+        MainThreadDispatcher.For(world);
+    }
+
     public static void Start(World world, ServiceConfig config)
     {
         DataFolder.Current = config.DataDir;
@@ -52,6 +79,7 @@ public static class GameServices
             remote.CheckedFile(config.DataDir, settings),
             remote.CheckedAddress(settings),
             TimeSpan.FromSeconds(Math.Clamp(remote.timeoutSeconds, 0.1f, 60f)));
+        StartLocalServices(world, config);
         FirebaseInstance.Reset();
         FirebaseRemote.ClearListeners();
         AnalyticID.Tokens = settings.Section<AttributionTokens>(AttributionTokens.SectionName);
