@@ -29,7 +29,9 @@ public sealed class GameApp : IDisposable
             InputSystem.For(World);
             GameScenes.Register(World);
             // Read the screen and pool tables now, so a broken one stops the start with its file and field.
-            UI.CanvasPrefTable.LoadDefault();
+            var screens = UI.CanvasPrefTable.LoadDefault();
+            if (options.Screen is { } asked && !UI.ScreenOnStart.KnownNames(screens).Contains(asked))
+                throw new CommandLineException($"--screen: no screen named '{asked}'; known screens: {string.Join(", ", UI.ScreenOnStart.KnownNames(screens))}");
             GameTool.PoolingTable.LoadDefault();
             GameServices.Start(World, config);
             // The audio manager reads the saved switches, so it comes after the game data.

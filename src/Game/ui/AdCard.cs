@@ -60,6 +60,7 @@ public sealed class AdCard : Component
     private void Dress(AdKind kind)
     {
         heading!.Text = kind == AdKind.AppOpen ? "WELCOME BACK!" : "LIGHTFOOT";
+        heading.FontSize = kind == AdKind.AppOpen ? 96f : 120f;
         tagline!.Text = kind switch
         {
             AdKind.Rewarded => "Watch to the end\nfor your reward",
@@ -143,7 +144,7 @@ public sealed class AdCard : Component
         card.heading.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(860f, 150f), new Vector2(0.5f, 0f));
         Stars(poster.SceneObject);
         card.tagline = UIKit.Label(poster.SceneObject, "Tagline", "", 52f, UIKit.Ink.WithAlpha(0.8f));
-        card.tagline.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 810f), new Vector2(820f, 150f), new Vector2(0.5f, 0f));
+        card.tagline.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 785f), new Vector2(820f, 150f), new Vector2(0.5f, 0f));
         var play = UIKit.Button(poster.SceneObject, "Action", "PLAY FREE", UIKit.Green, UIKit.GreenShade, new Vector2(620f, 170f), 74f);
         play.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(620f, 170f), new Vector2(0.5f, 1f));
         play.OnClick += card.ActionPressed;
@@ -211,7 +212,7 @@ public sealed class AdCard : Component
         hero.RaycastTarget = false;
         hero.ShadowOffset = 8f;
         hero.ShadowColor = UIKit.BlueShade;
-        hero.Rect.Place(new Vector2(0f, 0f), new Vector2(470f, 170f), new Vector2(80f, 80f), new Vector2(0f, 0f));
+        hero.Rect.Place(new Vector2(0f, 0f), new Vector2(420f, 120f), new Vector2(80f, 80f), new Vector2(0f, 0f));
         var goal = UIKit.Image(room.SceneObject, "Goal", UIKit.Green, 20f);
         goal.RaycastTarget = false;
         goal.ShadowOffset = 10f;
@@ -224,7 +225,7 @@ public sealed class AdCard : Component
         for (var i = 0; i < 5; i++)
         {
             var star = UIKit.Node("Star" + i, poster).SceneObject.AddComponent<UIPolygon>();
-            star.Rect.Place(new Vector2(0.5f, 0f), new Vector2((i - 2) * 90f, 715f), new Vector2(80f, 80f), new Vector2(0.5f, 0f));
+            star.Rect.Place(new Vector2(0.5f, 0f), new Vector2((i - 2) * 90f, 705f), new Vector2(76f, 76f), new Vector2(0.5f, 0f));
             star.Points = UIPolygon.Star();
             star.Color = UIKit.Gold;
         }

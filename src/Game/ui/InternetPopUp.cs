@@ -98,12 +98,12 @@ public sealed class InternetPopUp : Component
         icon.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(300f, 200f), new Vector2(0.5f, 0f));
         foreach (var (x, y, d) in new[] { (-70f, 40f, 130f), (10f, 0f, 170f), (85f, 50f, 120f) })
         {
-            var puff = UIKit.Image(icon.SceneObject, "Puff", UIKit.PaperShade);
+            var puff = UIKit.Image(icon.SceneObject, "Puff", Lightfoot.Engine.Rendering.Color.FromHex("#C9D6EA"));
             puff.Shape = ImageShape.Circle;
             puff.RaycastTarget = false;
             puff.Rect.Place(new Vector2(0.5f, 0f), new Vector2(x, y), new Vector2(d, d), new Vector2(0.5f, 0f));
         }
-        var baseBar = UIKit.Image(icon.SceneObject, "Base", UIKit.PaperShade, 40f);
+        var baseBar = UIKit.Image(icon.SceneObject, "Base", Lightfoot.Engine.Rendering.Color.FromHex("#C9D6EA"), 40f);
         baseBar.RaycastTarget = false;
         baseBar.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(280f, 80f), new Vector2(0.5f, 0f));
         var slash = UIKit.Node("Slash", icon.SceneObject).Stretch().SceneObject.AddComponent<UIPolygon>();
