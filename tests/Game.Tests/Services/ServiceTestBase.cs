@@ -26,7 +26,15 @@ public abstract class ServiceTestBase : DataTestBase
         ServicePlatform.Attribution = new LocalAttribution(DataDir);
     }
 
-    protected GameData Data { get; private set; } = null!;
+    protected GameData Data { get; set; } = null!;
+
+    /// <summary>The game data before the services start, as a launch after an earlier one finds it.</summary>
+    protected GameData CreateGameDataFirst(bool openedBefore)
+    {
+        var data = CreateGameData();
+        data.FirstOpen = openedBefore;
+        return data;
+    }
 
     protected API Api { get; private set; } = null!;
 
@@ -41,7 +49,7 @@ public abstract class ServiceTestBase : DataTestBase
     /// <summary>Builds the services; <paramref name="switches"/> are the build's ad switches (all on by default).</summary>
     protected void StartServices(AdSimulationSettings? ads = null, ApiInfor? switches = null, IAPConfig? packs = null, bool appOpen = false)
     {
-        Data = CreateGameData();
+        Data ??= CreateGameData();
         Audio = World.GetSystem<AudioSystem>() ?? World.AddSystem(new AudioSystem());
         Ads = World.AddSystem(new LocalAdNetwork(World.Clock, ads ?? new AdSimulationSettings { loadLatencySeconds = 0.5f }));
         ServicePlatform.Ads = Ads;
@@ -55,6 +63,7 @@ public abstract class ServiceTestBase : DataTestBase
             IAPConfig = packs ?? new IAPConfig { coinPackAmount = 500, diamondPackAmount = 50, coinAdsAmount = 200, diamondAdsAmount = 1500 },
             IAPId = new IAPId { removeAds_ID = "game.remove_ads", coinPack_ID = " game.coin_pack ", diamondPack_ID = "game.diamond_pack" },
         });
+        new SceneObject("IAPManager").AddComponent<IAPManager>();
         var facade = new SceneObject("API");
         AdsManager = facade.AddComponent<IronScrManager>();
         Api = facade.AddComponent<API>();
