@@ -59,12 +59,12 @@ public sealed class AdCard : Component
 
     private void Dress(AdKind kind)
     {
-        heading!.Text = kind == AdKind.AppOpen ? "WELCOME BACK!" : "LIGHTFOOT";
-        heading.FontSize = kind == AdKind.AppOpen ? 96f : 120f;
+        heading!.Text = kind == AdKind.AppOpen ? "WELCOME!" : "LIGHTFOOT";
+        heading.FontSize = 120f;
         tagline!.Text = kind switch
         {
             AdKind.Rewarded => "Watch to the end\nfor your reward",
-            AdKind.AppOpen => "Your guards missed you.\nReady to sneak again?",
+            AdKind.AppOpen => "The guards are on their rounds.\nReady to sneak past them?",
             _ => "Sneak past every guard.\nNew levels every week!",
         };
         actionLabel!.Text = kind == AdKind.AppOpen ? "CONTINUE" : "PLAY FREE";

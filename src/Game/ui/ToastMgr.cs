@@ -79,8 +79,17 @@ public sealed class ToastMgr : SingletonComponent<ToastMgr>
         dot.Shape = ImageShape.Circle;
         dot.RaycastTarget = false;
         dot.Rect.Place(new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(74f, 74f), new Vector2(0f, 0.5f));
-        var mark = UIKit.Label(dot.SceneObject, "Mark", "!", 56f, UIKit.Paper);
-        mark.Bold = true;
+        // A tick in two strokes, each a plain four-cornered shape.
+        foreach (var stroke in new[]
+        {
+            new Vector2[] { new(0.2f, 0.52f), new(0.31f, 0.41f), new(0.5f, 0.6f), new(0.39f, 0.71f) },
+            new Vector2[] { new(0.39f, 0.71f), new(0.28f, 0.6f), new(0.69f, 0.21f), new(0.8f, 0.32f) },
+        })
+        {
+            var tick = UIKit.Node("Tick", dot.SceneObject).Stretch().SceneObject.AddComponent<UIPolygon>();
+            tick.Points = stroke;
+            tick.Color = UIKit.Paper;
+        }
         var text = UIKit.Label(box.SceneObject, "Text", "", 50f, UIKit.Paper);
         text.Bold = true;
         text.Rect.Stretch(120f, 0f, 30f, 4f);
