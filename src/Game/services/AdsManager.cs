@@ -282,17 +282,15 @@ public class AdsManager : Component, IAdsManager
         }
     }
 
-    private Action<bool>? TakeInterstitialCallback()
-    {
-        var callback = mInterstitialAdCallback;
-        mInterstitialAdCallback = null;
-        return callback;
-    }
+    private Action<bool>? TakeInterstitialCallback() => Take(ref mInterstitialAdCallback);
 
-    private Action<bool>? TakeRewardCallback()
+    private Action<bool>? TakeRewardCallback() => Take(ref mRewardedAdCallback);
+
+    /// <summary>A callback is used once: taking it leaves none behind for a repeated report.</summary>
+    private static Action<bool>? Take(ref Action<bool>? stored)
     {
-        var callback = mRewardedAdCallback;
-        mRewardedAdCallback = null;
+        var callback = stored;
+        stored = null;
         return callback;
     }
 

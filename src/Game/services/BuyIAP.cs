@@ -14,16 +14,6 @@ namespace Quarlo.Analytics;
 /// </summary>
 public sealed class BuyIAP : Component
 {
-    public enum ItemType
-    {
-        None = 0,
-        RemoveAds = 1,
-        BuyCoin = 2,
-        BuyDiamond = 3,
-        AdsCoin = 4,
-        AdsDiamond = 5,
-    }
-
     public const string PriceRoutine = "LoadPriceRoutine";
     public const string Free = "FREE";
 

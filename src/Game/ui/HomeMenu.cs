@@ -68,7 +68,7 @@ public sealed class HomeMenu : HomeMenuBase
         menu.shopIAPBtn = Side(root, menu, "Shop", MenuIcons.Icon.Bag, "SHOP", UIKit.Gold, UIKit.GoldShade, left: false, row: 0, ButtonID.shop_iap);
         menu.removeAdsBtn = Side(root, menu, "RemoveAds", MenuIcons.Icon.NoAds, "NO ADS", UIKit.Red, Lightfoot.Engine.Rendering.Color.FromHex("#C43B40"), left: false, row: 1, ButtonID.remove_ads);
         var buy = menu.removeAdsBtn.SceneObject.AddComponent<Quarlo.Analytics.BuyIAP>();
-        buy.itemType = Quarlo.Analytics.BuyIAP.ItemType.RemoveAds;
+        buy.itemType = Lightfoot.Game.Data.ItemType.RemoveAds;
         buy.button = menu.removeAdsBtn;
 
         var holder = UIKit.Node("PlayHolder", root);

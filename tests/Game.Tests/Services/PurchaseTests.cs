@@ -159,8 +159,8 @@ public class PurchaseTests : ServiceTestBase
     {
         StartStore();
         Host.Advance(1f);
-        var coin = Button(BuyIAP.ItemType.BuyCoin);
-        var video = Button(BuyIAP.ItemType.AdsDiamond);
+        var coin = Button(Lightfoot.Game.Data.ItemType.BuyCoin);
+        var video = Button(Lightfoot.Game.Data.ItemType.AdsDiamond);
         Host.Step(2);
 
         Assert.Equal(("$0.99", "+500"), (coin.priceText!.Text, coin.txtAmountCoin!.Text));
@@ -175,7 +175,7 @@ public class PurchaseTests : ServiceTestBase
         Assert.Contains(Events(), e => Name(e) == "game_economy" && Param(e, "location") == "diamond_ads_shop" && Param(e, "value") == "1500");
     }
 
-    private BuyIAP Button(BuyIAP.ItemType type)
+    private BuyIAP Button(Lightfoot.Game.Data.ItemType type)
     {
         var obj = UIKit.Node(type.ToString(), null).SceneObject;
         var button = obj.AddComponent<Lightfoot.Engine.UI.Button>();

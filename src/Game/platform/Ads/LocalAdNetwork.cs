@@ -104,14 +104,21 @@ public sealed class LocalAdNetwork : IAdNetwork, IAppOpenAds, IWorldSystem
 
     public void ShowInterstitial()
     {
-        if (!InterstitialLoaded || Showing is not null)
-        {
-            After(0f, () => InterstitialShowFailed?.Invoke(Showing is not null ? "another ad is on screen" : "no ad loaded"));
+        if (Refused(InterstitialLoaded, m => InterstitialShowFailed?.Invoke(m)))
             return;
-        }
         InterstitialLoaded = false;
         Present(AdKind.Interstitial, settings.interstitialSeconds, settings.interstitialCloseAfterSeconds,
             () => InterstitialOpened?.Invoke(), m => InterstitialShowFailed?.Invoke(m), "interstitial");
+    }
+
+    /// <summary>Nothing loaded or another ad up: the show fails on the next tick.</summary>
+    private bool Refused(bool loaded, Action<string> failed)
+    {
+        if (loaded && Showing is null)
+            return false;
+        var reason = Showing is not null ? "another ad is on screen" : "no ad loaded";
+        After(0f, () => failed(reason));
+        return true;
     }
 
     /// <summary>Rewarded videos load on their own, as the mediation does: after init and after every show.</summary>
@@ -134,11 +141,8 @@ public sealed class LocalAdNetwork : IAdNetwork, IAppOpenAds, IWorldSystem
 
     public void ShowRewardedVideo()
     {
-        if (!RewardedLoaded || Showing is not null)
-        {
-            After(0f, () => RewardedShowFailed?.Invoke(Showing is not null ? "another ad is on screen" : "no ad loaded"));
+        if (Refused(RewardedLoaded, m => RewardedShowFailed?.Invoke(m)))
             return;
-        }
         RewardedLoaded = false;
         Present(AdKind.Rewarded, settings.rewardedSeconds, settings.rewardedCloseAfterSeconds,
             () => RewardedOpened?.Invoke(), m =>
