@@ -232,6 +232,8 @@ public class AdsTests : ServiceTestBase
         Assert.True(Ads.BannerVisible);
         Assert.True(API.IsBannerShowing);
         Assert.Equal(-BannerStrip.Height, area.SizeDelta.Y);
+        Ads.ClickBanner();
+        Assert.Equal(["click"], AdStates("banner"));
 
         Api.HideBanner();
         Assert.False(Ads.BannerVisible);

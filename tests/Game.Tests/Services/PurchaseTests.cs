@@ -189,3 +189,25 @@ public class PurchaseTests : ServiceTestBase
         return buy;
     }
 }
+
+public class IAPExportTests
+{
+    [Fact]
+    public void The_export_lists_each_product_then_its_country_prices_with_their_template_ids()
+    {
+        var products = new List<IAPProduct>
+        {
+            new() { name = "Coins", des = "A pile", id = "game.coin_pack", defaultPrice = "0.99", countryIds = ["vn", "us"], countryPrices = ["1.99"] },
+        };
+        var csv = IAPGenlistIDs.Csv(products, new Dictionary<string, string> { ["0.99"] = "T99", ["1.99"] = "T199" });
+
+        Assert.Equal(
+        [
+            IAPGenlistIDs.Header,
+            "game.coin_pack,published,managed_by_android,FALSE,en-US;Coins;A pile,FALSE, ,T99",
+            "vn.game.coin_pack,published,managed_by_android,FALSE,en-US; VN Coins;A pile,FALSE, ,T199",
+            "us.game.coin_pack,published,managed_by_android,FALSE,en-US; US Coins;A pile,FALSE, ,T99",
+            "",
+        ], csv.Split('\n'));
+    }
+}
