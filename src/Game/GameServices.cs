@@ -29,9 +29,9 @@ public sealed record ServiceConfig(
         var remote = settings.Section<RemoteConfigSettings>(RemoteConfigSettings.SectionName);
         remote.CheckedAddress(settings);
         remote.CheckedFile(dataDir, settings);
-        Checked<AdSimulationSettings>(settings, AdSimulationSettings.SectionName).Checked(settings.SourceOf(AdSimulationSettings.SectionName, ""));
-        Checked<StoreSettings>(settings, StoreSettings.SectionName).Checked(settings.SourceOf(StoreSettings.SectionName, "products"));
-        Checked<ConnectivitySettings>(settings, ConnectivitySettings.SectionName).CheckedAddress(settings.SourceOf(ConnectivitySettings.SectionName, "address"));
+        Checked<AdSimulationSettings>(settings, AdSimulationSettings.SectionName).Checked(settings);
+        Checked<StoreSettings>(settings, StoreSettings.SectionName).Checked(settings);
+        Checked<ConnectivitySettings>(settings, ConnectivitySettings.SectionName).CheckedAddress(settings);
         Checked<ConsentSettings>(settings, ConsentSettings.SectionName);
         var tables = ResourceTables.Load(contentDir);
         var defaults = RemoteDefaults.Load(contentDir);
@@ -53,7 +53,7 @@ public static class GameServices
         var ads = world.AddSystem(new LocalAdNetwork(world.Clock, settings.Section<AdSimulationSettings>(AdSimulationSettings.SectionName)));
         ServicePlatform.Ads = ads;
         ServicePlatform.AppOpenAds = ads;
-        var address = settings.Section<ConnectivitySettings>(ConnectivitySettings.SectionName).CheckedAddress(settings.SourceOf(ConnectivitySettings.SectionName, "address"));
+        var address = settings.Section<ConnectivitySettings>(ConnectivitySettings.SectionName).CheckedAddress(settings);
         // With a probe address the checker's answers decide; without one nothing is probed and the local services count as reachable.
         GameTool.Utilities.Connectivity = address.Length > 0 ? new ReportedConnectivity() : new LocalNetwork();
         ServicePlatform.Store = world.AddSystem(new LocalStore(world.Clock, settings.Section<StoreSettings>(StoreSettings.SectionName), config.DataDir, GameTool.Utilities.IsInternetAvailable));

@@ -13,14 +13,14 @@ public sealed class ConnectivitySettings
     public int periodSeconds = 30;
 
     /// <summary>The address when it is a plain web address; empty turns the probe off; anything else is an error naming the field.</summary>
-    public string CheckedAddress(string source)
+    public string CheckedAddress(GameSettings settings)
     {
         if (periodSeconds < 1)
-            throw new StartupException($"{source}: field {SectionName}.{nameof(periodSeconds)}: {periodSeconds} must be at least 1");
+            throw new StartupException($"{settings.SourceOf(SectionName, nameof(periodSeconds))}: field {SectionName}.{nameof(periodSeconds)}: {periodSeconds} must be at least 1");
         if (string.IsNullOrWhiteSpace(address))
             return "";
         if (!WebAddress.IsWeb(address))
-            throw new StartupException($"{source}: field {SectionName}.{nameof(address)}: '{address}' is not an http or https address");
+            throw new StartupException($"{settings.SourceOf(SectionName, nameof(address))}: field {SectionName}.{nameof(address)}: '{address}' is not an http or https address");
         return address.Trim();
     }
 }

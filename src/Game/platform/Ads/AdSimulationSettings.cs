@@ -39,19 +39,19 @@ public sealed class AdSimulationSettings
     public int seed = 7;
 
     /// <summary>Checks the ranges; a bad value is an error naming its field.</summary>
-    public AdSimulationSettings Checked(string source)
+    public AdSimulationSettings Checked(GameSettings settings)
     {
-        Rate(fillRate, nameof(fillRate), source);
-        Rate(showFailRate, nameof(showFailRate), source);
-        Seconds(loadLatencySeconds, nameof(loadLatencySeconds), source);
-        Seconds(interstitialSeconds, nameof(interstitialSeconds), source);
-        Seconds(interstitialCloseAfterSeconds, nameof(interstitialCloseAfterSeconds), source);
-        Seconds(rewardedSeconds, nameof(rewardedSeconds), source);
-        Seconds(rewardedCloseAfterSeconds, nameof(rewardedCloseAfterSeconds), source);
-        Seconds(appOpenSeconds, nameof(appOpenSeconds), source);
-        Seconds(appOpenCloseAfterSeconds, nameof(appOpenCloseAfterSeconds), source);
+        Rate(fillRate, nameof(fillRate), settings.SourceOf(SectionName, nameof(fillRate)));
+        Rate(showFailRate, nameof(showFailRate), settings.SourceOf(SectionName, nameof(showFailRate)));
+        Seconds(loadLatencySeconds, nameof(loadLatencySeconds), settings.SourceOf(SectionName, nameof(loadLatencySeconds)));
+        Seconds(interstitialSeconds, nameof(interstitialSeconds), settings.SourceOf(SectionName, nameof(interstitialSeconds)));
+        Seconds(interstitialCloseAfterSeconds, nameof(interstitialCloseAfterSeconds), settings.SourceOf(SectionName, nameof(interstitialCloseAfterSeconds)));
+        Seconds(rewardedSeconds, nameof(rewardedSeconds), settings.SourceOf(SectionName, nameof(rewardedSeconds)));
+        Seconds(rewardedCloseAfterSeconds, nameof(rewardedCloseAfterSeconds), settings.SourceOf(SectionName, nameof(rewardedCloseAfterSeconds)));
+        Seconds(appOpenSeconds, nameof(appOpenSeconds), settings.SourceOf(SectionName, nameof(appOpenSeconds)));
+        Seconds(appOpenCloseAfterSeconds, nameof(appOpenCloseAfterSeconds), settings.SourceOf(SectionName, nameof(appOpenCloseAfterSeconds)));
         if (revenuePerImpression < 0 || double.IsNaN(revenuePerImpression))
-            throw new StartupException($"{source}: field {SectionName}.{nameof(revenuePerImpression)}: {revenuePerImpression} must not be negative");
+            throw new StartupException($"{settings.SourceOf(SectionName, nameof(revenuePerImpression))}: field {SectionName}.{nameof(revenuePerImpression)}: {revenuePerImpression} must not be negative");
         return this;
     }
 

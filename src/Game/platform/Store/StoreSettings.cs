@@ -23,10 +23,11 @@ public sealed class StoreSettings
     public bool declinePayments;
 
     /// <summary>Checks the catalogue; a bad entry is an error naming its field.</summary>
-    public StoreSettings Checked(string source)
+    public StoreSettings Checked(GameSettings settings)
     {
+        var source = settings.SourceOf(SectionName, nameof(products));
         if (!(latencySeconds >= 0f && latencySeconds <= 60f))
-            throw new StartupException($"{source}: field {SectionName}.{nameof(latencySeconds)}: {latencySeconds} must be between 0 and 60 seconds");
+            throw new StartupException($"{settings.SourceOf(SectionName, nameof(latencySeconds))}: field {SectionName}.{nameof(latencySeconds)}: {latencySeconds} must be between 0 and 60 seconds");
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < products.Count; i++)
         {
