@@ -130,6 +130,8 @@ public sealed class AdCard : Component
         var closeButton = UIKit.CloseButton(content, "Close", 120f);
         closeButton.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-50f, 45f), new Vector2(120f, 120f), new Vector2(1f, 0f));
         closeButton.OnClick += card.CloseShown;
+        // Escape closes the ad too, once its close button is up.
+        closeButton.SceneObject.AddComponent<AndroidBackButton>();
         card.close = closeButton;
 
         var poster = UIKit.Image(content, "Poster", UIKit.Paper, 70f);

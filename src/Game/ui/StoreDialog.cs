@@ -66,6 +66,7 @@ public sealed class StoreDialog : Component
         var cancel = UIKit.Button(card.SceneObject, "Cancel", "CANCEL", UIKit.Red, Lightfoot.Engine.Rendering.Color.FromHex("#C43B40"), new Vector2(340f, 150f), 58f);
         cancel.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(-190f, -70f), new Vector2(340f, 150f), new Vector2(0.5f, 1f));
         cancel.OnClick += dialog.Cancel;
+        cancel.SceneObject.AddComponent<AndroidBackButton>();
         content.SetActive(false);
         return dialog;
     }
