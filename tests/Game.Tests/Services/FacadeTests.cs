@@ -28,6 +28,37 @@ public class FacadeTests : ServiceTestBase
     }
 
     [Fact]
+    public void The_build_switches_are_the_remote_default_of_api_infor()
+    {
+        StartServices(switches: new ApiInfor { InterstitialInterval = 45, IsUseBanner = true });
+        var defaults = new Dictionary<string, object>();
+
+        Api.InitDefaultAPI(defaults);
+
+        var json = Assert.IsType<string>(defaults["api_infor"]);
+        Assert.Contains("\"InterstitialInterval\":45", json, StringComparison.Ordinal);
+        Assert.Contains("\"IsUseBanner\":true", json, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Once_remote_data_is_in_push_tokens_and_messages_reach_the_facade_s_listeners()
+    {
+        var push = new LocalPushMessaging();
+        ServicePlatform.Push = push;
+        StartServices();
+        var heard = new List<string>();
+        Api.EventOnTokenReceived += t => heard.Add("token " + t);
+        Api.EventOnMessageReceived += m => heard.Add("message " + m.From);
+        Host.Step(5);
+
+        push.RaiseToken("t-1");
+        push.RaiseMessage(new PushMessage("news", new Dictionary<string, string>()));
+
+        Assert.Equal(["token t-1", "message news"], heard);
+        Assert.Equal("t-1", Api.FirebaseMessagingToken);
+    }
+
+    [Fact]
     public void The_debug_switch_silences_debug_lines_only()
     {
         StartServices();
