@@ -32,9 +32,19 @@ public class ScreenOptionTests : IDisposable
 {
     private readonly DirectoryInfo data = Directory.CreateTempSubdirectory("lightfoot-test-");
 
+    /// <summary>A screen name the game knows but has no template for yet, and a name it does not know.</summary>
+    public static TheoryData<string> Unbuilt()
+    {
+        Lightfoot.Game.UI.ScreenTemplates.Register();
+        var table = Lightfoot.Game.UI.CanvasPrefTable.Load(Lightfoot.Game.UI.CanvasPrefTable.DefaultPath);
+        var names = new TheoryData<string> { "NoSuchScreen" };
+        foreach (var name in Enum.GetNames<Lightfoot.Game.UI.eUIName>().Skip(1).Where(n => table.Serializers.All(s => s.key != n)).Take(1))
+            names.Add(name);
+        return names;
+    }
+
     [Theory]
-    [InlineData("SpinPopup")]
-    [InlineData("NoSuchScreen")]
+    [MemberData(nameof(Unbuilt))]
     public void A_screen_without_a_template_stops_the_start_with_exit_code_2_and_the_known_screens(string screen)
     {
         using var process = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("dotnet")

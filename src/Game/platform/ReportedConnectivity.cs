@@ -1,3 +1,5 @@
+using GameTool;
+
 namespace Lightfoot.Game.Platform;
 
 /// <summary>Connectivity as the last probe of the connectivity checker found it; not reachable until a probe has answered.</summary>

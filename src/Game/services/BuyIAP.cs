@@ -1,8 +1,10 @@
 using System.Collections;
 using GameTool;
 using Lightfoot.Engine.Core;
+using Lightfoot.Engine.Tweening;
 using Lightfoot.Engine.UI;
 using Lightfoot.Game.Data;
+using Lightfoot.Game.UI;
 using Quarlo.FirebaseService;
 using static Quarlo.Analytics.AnalyticID;
 
@@ -118,7 +120,7 @@ public sealed class BuyIAP : Component
             IAPManager.Instance!.BuyProductID(id(IAPManager.Instance));
     }
 
-    /// <summary>A video for currency: granted on a watched video only (there are no fly effects yet, so it is credited at once).</summary>
+    /// <summary>A video for currency: granted on a watched video only; the icons fly to the counter and the effect credits them.</summary>
     private void Video(ItemResourceType type, string currency, LocationTracking location)
     {
         if (!API.IsInstanceValid())
@@ -129,7 +131,9 @@ public sealed class BuyIAP : Component
                 return;
             var config = Config();
             var amount = type == ItemResourceType.Coin ? config.coinAdsAmount : config.diamondAdsAmount;
-            if (GameData.IsInstanceValid())
+            if (AddItemEffectManager.IsInstanceValid())
+                AddItemEffectManager.Instance!.ShowItemsUI(type, amount, 10, 1f, 1f, 0f, 0f, 0.1f, 1f, Ease.InOutQuad, TypeEffect.Type2, null, null, true, true);
+            else if (GameData.IsInstanceValid())
                 GameData.Instance!.AddCurrency(type, amount);
             if (TrackingManager.IsInstanceValid())
                 TrackingManager.Instance!.TrackGameEconomy(currency, amount, GameEconomyState.earn, location, null);
