@@ -88,16 +88,36 @@ public sealed class HomeMenu : HomeMenuBase
         }
     }
 
+    private const float SideTop = 650f;
+    private const float SideStep = 250f;
+
+    // The side buttons' holders in column order, so the shown ones close up without gaps.
+    private readonly List<(RectTransform Holder, Button Button, bool Left)> sides = [];
+
+    public override void StartChecking()
+    {
+        base.StartChecking();
+        var rows = (left: 0, right: 0);
+        foreach (var (holder, button, left) in sides)
+        {
+            if (!button.SceneObject.ActiveSelf)
+                continue;
+            var row = left ? rows.left++ : rows.right++;
+            holder.AnchoredPosition = new Vector2(holder.AnchoredPosition.X, SideTop + row * SideStep);
+        }
+    }
+
     private static Button Side(SceneObject root, HomeMenu menu, string name, MenuIcons.Icon icon, string caption, Lightfoot.Engine.Rendering.Color face, Lightfoot.Engine.Rendering.Color shade, bool left, int row, ButtonID id)
     {
         const float diameter = 160f;
         var anchor = new Vector2(left ? 0f : 1f, 0f);
         var holder = UIKit.Node(name + "Holder", root);
-        holder.Place(anchor, new Vector2(left ? 50f : -50f, 650f + row * 250f), new Vector2(diameter, diameter), anchor);
+        holder.Place(anchor, new Vector2(left ? 50f : -50f, SideTop + row * SideStep), new Vector2(diameter, diameter), anchor);
         var button = MenuIcons.IconButton(holder.SceneObject, name, icon, caption, face, shade, diameter);
         button.GetComponent<RectTransform>()!.Stretch();
         Track(button, id);
         menu.listToDeactivate.Add(holder.SceneObject);
+        menu.sides.Add((holder, button, left));
         return button;
     }
 
