@@ -16,7 +16,11 @@ public interface ILogSink
 /// <summary>The engine log: plain, warning and error lines, fanned out to the registered sinks.</summary>
 public static class Log
 {
-    private static readonly List<ILogSink> sinks = [new ConsoleLogSink()];
+    /// <summary>The console sink every run starts with; a program sets how much of the log it shows.</summary>
+    public static ConsoleLogSink Console { get; } = new();
+
+    // After Console: static fields are set up in the order they are written.
+    private static readonly List<ILogSink> sinks = [Console];
 
     public static void AddSink(ILogSink sink) => sinks.Add(sink);
 
@@ -33,6 +37,8 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
+        // A line break inside a message (often from outside text) must not make a line of its own.
+        message = LogText.OneLine(message);
         for (var i = 0; i < sinks.Count; i++)
             sinks[i].Write(level, message);
     }
@@ -47,7 +53,7 @@ public sealed class ConsoleLogSink : ILogSink
     {
         if (level < MinimumLevel)
             return;
-        Console.Error.WriteLine(level switch
+        System.Console.Error.WriteLine(level switch
         {
             LogLevel.Warning => "warning: " + message,
             LogLevel.Error => "error: " + message,
@@ -56,10 +62,14 @@ public sealed class ConsoleLogSink : ILogSink
     }
 }
 
-/// <summary>Appends every line to a file, flushed per line so a crash keeps what came before it.</summary>
+/// <summary>
+/// Appends every line to a file, flushed per line so a crash keeps what came before it. A line that cannot
+/// be written (a full disk) is dropped: the log never stops the game.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter writer;
+    private bool failing;
 
     public FileLogSink(string path)
     {
@@ -70,7 +80,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Write(LogLevel level, string message)
     {
         var prefix = level switch { LogLevel.Warning => "[warning] ", LogLevel.Error => "[error] ", _ => "[info] " };
-        writer.WriteLine(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss ") + prefix + message);
+        try
+        {
+            writer.WriteLine(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss ") + prefix + message);
+            failing = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            if (!failing)
+                System.Console.Error.WriteLine("warning: the log file cannot be written (" + e.Message + ")");
+            failing = true;
+        }
     }
 
     public void Dispose() => writer.Dispose();
