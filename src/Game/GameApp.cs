@@ -12,16 +12,20 @@ namespace Lightfoot.Game;
 /// <summary>Starts the game for a command line: the data folder, the log, the services, the world and its host.</summary>
 public sealed class GameApp : IDisposable
 {
+    public const string LogFileName = "lightfoot.log";
+
+    private readonly DataFolderLock? folderLock;
     private readonly FileLogSink? logFile;
 
     public GameApp(CommandLine options, string? firstScene = null, string? contentDir = null)
     {
         Options = options;
         DataDir = DataFolder.Prepare(options.DataDir);
-        logFile = new FileLogSink(Path.Combine(DataDir, "lightfoot.log"));
-        Log.AddSink(logFile);
         try
         {
+            folderLock = DataFolderLock.Acquire(DataDir);
+            logFile = OpenLog(DataDir);
+            Log.AddSink(logFile);
             var config = ServiceConfig.Load(contentDir ?? ContentFolder.Default, DataDir, options.DeviceId, options.Settings);
             World = new World(options.Seed);
             World.AddSystem(AudioSystem.Open(wantDevice: !options.Headless));
@@ -35,7 +39,11 @@ public sealed class GameApp : IDisposable
             // The audio manager reads the saved switches, so it comes after the game data.
             AudioServices.Build();
             if (options.Level is { } level)
+            {
+                if (level > GameData.TotalLevel)
+                    throw new CommandLineException($"--level {level}: there are {GameData.TotalLevel} levels, give 1 to {GameData.TotalLevel}");
                 GameData.Instance!.CurrentLevel = level - 1;
+            }
             if (options.ReplayFile is { } replayFile)
                 DriveWithReplay(replayFile);
             // A player starts at the splash; a screen or a replay asked for on the command line opens a level at once.
@@ -47,6 +55,19 @@ public sealed class GameApp : IDisposable
         {
             Dispose();
             throw;
+        }
+    }
+
+    private static FileLogSink OpenLog(string dataDir)
+    {
+        var path = Path.Combine(dataDir, LogFileName);
+        try
+        {
+            return new FileLogSink(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StartupException($"{path}: the log file cannot be opened ({e.Message})");
         }
     }
 
@@ -108,5 +129,6 @@ public sealed class GameApp : IDisposable
             Log.RemoveSink(logFile);
             logFile.Dispose();
         }
+        folderLock?.Dispose();
     }
 }

@@ -18,7 +18,16 @@ public sealed record ServiceConfig(
     public static ServiceConfig Load(string contentDir, string dataDir, string? deviceId, string? settingsFile)
     {
         var settings = GameSettings.Load(contentDir, dataDir, settingsFile);
-        // Read every known section now, so a bad value stops the start instead of surfacing later.
+        CheckSettings(settings, dataDir);
+        var tables = ResourceTables.Load(contentDir);
+        var defaults = LoadRemoteDefaults(contentDir, tables);
+        var id = DeviceIdentity.Resolve(deviceId, dataDir);
+        return new ServiceConfig(dataDir, id, settings, tables, defaults);
+    }
+
+    /// <summary>Reads every known section now, so a bad value stops the start instead of surfacing later (`validate` runs the same).</summary>
+    public static void CheckSettings(GameSettings settings, string dataDir)
+    {
         settings.Section<QuarloSettings>(QuarloSettings.SectionName);
         settings.Section<ApiInfor>(ApiInfor.AndroidSection);
         settings.Section<ApiInfor>(ApiInfor.IOSSection);
@@ -27,10 +36,17 @@ public sealed record ServiceConfig(
         var remote = settings.Section<RemoteConfigSettings>(RemoteConfigSettings.SectionName);
         remote.CheckedAddress(settings);
         remote.CheckedFile(dataDir, settings);
-        var tables = ResourceTables.Load(contentDir);
+        remote.CheckedTimeout(settings);
+    }
+
+    /// <summary>The remote records' built-in values; their theme must be one the enemy table has.</summary>
+    public static RemoteDefaults LoadRemoteDefaults(string contentDir, ResourceTables tables)
+    {
         var defaults = RemoteDefaults.Load(contentDir);
-        var id = DeviceIdentity.Resolve(deviceId, dataDir);
-        return new ServiceConfig(dataDir, id, settings, tables, defaults);
+        var theme = defaults.ThemeConfig.Theme;
+        if (!tables.EnemyConfigs.HasTheme(theme))
+            throw new StartupException($"Content/{RemoteDefaults.FileName}: field ThemeConfig.Theme: {theme} is not a theme of {Gameplay.Enemies.EnemyConfigResource.File} (it has {string.Join(", ", tables.EnemyConfigs.Themes)})");
+        return defaults;
     }
 }
 
@@ -51,7 +67,7 @@ public static class GameServices
         ServicePlatform.RemoteConfig = new LocalRemoteConfig(
             remote.CheckedFile(config.DataDir, settings),
             remote.CheckedAddress(settings),
-            TimeSpan.FromSeconds(Math.Clamp(remote.timeoutSeconds, 0.1f, 60f)));
+            remote.CheckedTimeout(settings));
         FirebaseInstance.Reset();
         FirebaseRemote.ClearListeners();
         AnalyticID.Tokens = settings.Section<AttributionTokens>(AttributionTokens.SectionName);
@@ -70,7 +86,10 @@ public static class GameServices
 
             var remoteObject = new SceneObject(nameof(FirebaseRemote));
             remoteObject.AddComponent<GameTool.DontDestroyObject>();
-            remoteObject.AddComponent<FirebaseRemote>().SetDefaults(config.RemoteDefaults);
+            var firebase = remoteObject.AddComponent<FirebaseRemote>();
+            firebase.SetDefaults(config.RemoteDefaults);
+            // A remote theme the enemy table lacks would leave every level without its guards.
+            firebase.KnownThemes = config.Tables.EnemyConfigs.HasTheme;
 
             var trackingObject = new SceneObject(nameof(TrackingManager));
             trackingObject.AddComponent<GameTool.DontDestroyObject>();

@@ -17,6 +17,9 @@ catch (CommandLineException e)
     return ExitCodes.BadArguments;
 }
 
+// The console shows warnings, errors and what a command prints; the log file keeps every line.
+Lightfoot.Engine.Core.Log.Console.MinimumLevel = options.Verbose ? Lightfoot.Engine.Core.LogLevel.Info : Lightfoot.Engine.Core.LogLevel.Warning;
+
 try
 {
     switch (options.Command)
@@ -36,6 +39,17 @@ try
             Console.Error.WriteLine($"lightfoot: '{options.Command}' is not available in this build yet");
             return ExitCodes.BadArguments;
     }
+}
+catch (CommandLineException e)
+{
+    // A value only the content can judge (a level past the last one).
+    Console.Error.WriteLine("lightfoot: " + e.Message);
+    return ExitCodes.BadArguments;
+}
+catch (Lightfoot.Engine.Hosting.WindowUnavailableException e)
+{
+    Console.Error.WriteLine("lightfoot: " + e.Message);
+    return ExitCodes.StartupError;
 }
 catch (StartupException e)
 {

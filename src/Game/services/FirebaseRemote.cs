@@ -91,6 +91,9 @@ public sealed class FirebaseRemote : SingletonComponent<FirebaseRemote>
 
     public ThemeConfig GetThemeConfig() => themeConfig;
 
+    /// <summary>Which themes the content has; a remote theme outside them keeps the built-in one.</summary>
+    public Func<int, bool>? KnownThemes { get; set; }
+
     public string CopyDefaultValue(int index) => JsonSerializer.Serialize(commonClass[index], commonClass[index].GetType(), JsonHelper.Options);
 
     public static void ApiDebug(string content) => Log.Info("Tag Quarlo log " + content);
@@ -193,6 +196,11 @@ public sealed class FirebaseRemote : SingletonComponent<FirebaseRemote>
         Read("IAPConfig", ref iAPConfig);
         Read("IAPId", ref iAPid);
         Read("ThemeConfig", ref themeConfig);
+        if (KnownThemes is { } known && !known(themeConfig.Theme))
+        {
+            Log.Warning($"Remote configuration: ThemeConfig.Theme {themeConfig.Theme} is not a theme of the content; keeping theme {themeConfigDF.Theme}");
+            themeConfig = Copy(themeConfigDF);
+        }
         OnSetDataCompleted?.Invoke();
         IsFirebaseGetDataCompleted = true;
     }
@@ -209,9 +217,10 @@ public sealed class FirebaseRemote : SingletonComponent<FirebaseRemote>
                 return;
             copy = Overwrite(copy, text);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or FormatException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or FormatException or ArgumentException)
         {
-            // Swallowed by design: the next key is still read.
+            // One bad record costs only itself: the copy keeps its values and the next key is still read.
+            Log.Warning($"Remote configuration: the record {key} is not used ({LogText.Quote(e.Message)})");
         }
     }
 

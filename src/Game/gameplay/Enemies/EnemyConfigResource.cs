@@ -23,6 +23,11 @@ public sealed class EnemyConfigResource
         return null;
     }
 
+    /// <summary>The themes that have rows, in ascending order.</summary>
+    public IEnumerable<int> Themes => Enemies.Select(e => e.theme).Distinct().Order();
+
+    public bool HasTheme(int theme) => Enemies.Exists(e => e.theme == theme);
+
     /// <summary>The table as the game-data service holds it, or null before it is loaded.</summary>
     public static EnemyConfigResource? Current => GameData.IsInstanceValid() ? GameData.Instance!.enemyConfigResource : null;
 
