@@ -61,6 +61,8 @@ public static class GameScenes
             Persistent("PoolingManager").AddComponent<PoolingManager>();
         if (!API.IsInstanceValid())
             Persistent("API").AddComponent<API>();
+        if (!SaveProblemBanner.IsInstanceValid())
+            SaveProblemBanner.Build();
     }
 
     private static SceneObject Persistent(string name)

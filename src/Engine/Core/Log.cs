@@ -22,12 +22,24 @@ public static class Log
     // After Console: static fields are set up in the order they are written.
     private static readonly List<ILogSink> sinks = [Console];
 
-    public static void AddSink(ILogSink sink) => sinks.Add(sink);
+    public static void AddSink(ILogSink sink)
+    {
+        lock (sinks)
+            sinks.Add(sink);
+    }
 
-    public static void RemoveSink(ILogSink sink) => sinks.Remove(sink);
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (sinks)
+            sinks.Remove(sink);
+    }
 
     /// <summary>Drops every sink, the console included; a host adds back what it wants.</summary>
-    public static void ClearSinks() => sinks.Clear();
+    public static void ClearSinks()
+    {
+        lock (sinks)
+            sinks.Clear();
+    }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -39,8 +51,12 @@ public static class Log
     {
         // A line break inside a message (often from outside text) must not make a line of its own.
         message = LogText.OneLine(message);
-        for (var i = 0; i < sinks.Count; i++)
-            sinks[i].Write(level, message);
+        // Lines also come from worker threads (the save writer): one line at a time through every sink.
+        lock (sinks)
+        {
+            for (var i = 0; i < sinks.Count; i++)
+                sinks[i].Write(level, message);
+        }
     }
 }
 
@@ -103,17 +119,33 @@ public sealed class LogCapture : ILogSink, IDisposable
 
     public LogCapture() => Log.AddSink(this);
 
-    public IReadOnlyList<(LogLevel Level, string Message)> Lines => lines;
+    /// <summary>A copy of the lines so far (lines may arrive from other threads while it is read).</summary>
+    public IReadOnlyList<(LogLevel Level, string Message)> Lines
+    {
+        get
+        {
+            lock (lines)
+                return [.. lines];
+        }
+    }
 
-    public IEnumerable<string> Warnings => lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);
+    public IEnumerable<string> Warnings => Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);
 
-    public IEnumerable<string> Errors => lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+    public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
 
-    public bool Contains(string message) => lines.Any(l => l.Message == message);
+    public bool Contains(string message) => Lines.Any(l => l.Message == message);
 
-    public void Write(LogLevel level, string message) => lines.Add((level, message));
+    public void Write(LogLevel level, string message)
+    {
+        lock (lines)
+            lines.Add((level, message));
+    }
 
-    public void Clear() => lines.Clear();
+    public void Clear()
+    {
+        lock (lines)
+            lines.Clear();
+    }
 
     public void Dispose() => Log.RemoveSink(this);
 }

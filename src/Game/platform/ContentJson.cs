@@ -52,7 +52,9 @@ public static class ContentJson
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(text, Options) ?? throw new StartupException($"{shownName}: the file is empty (null)");
+            var result = JsonSerializer.Deserialize<T>(text, Options) ?? throw new StartupException($"{shownName}: the file is empty (null)");
+            ContentNumbers.CheckFinite(result, shownName);
+            return result;
         }
         catch (JsonException e)
         {

@@ -29,6 +29,15 @@ public sealed class RemoteDefaults
         Require(defaults.IAPConfig, nameof(IAPConfig));
         Require(defaults.IAPId, nameof(IAPId));
         Require(defaults.ThemeConfig, nameof(ThemeConfig));
+        for (var i = 0; i < defaults.SpinConfig!.listSpinItems.Count; i++)
+        {
+            var item = defaults.SpinConfig.listSpinItems[i];
+            Require(item, $"SpinConfig.listSpinItems[{i}]");
+            if (item.percent < 0f)
+                throw new Lightfoot.Game.StartupException($"{shown}: field SpinConfig.listSpinItems[{i}].percent: {item.percent} is negative");
+        }
+        if (defaults.SpinConfig.timeResetSpin < 0f)
+            throw new Lightfoot.Game.StartupException($"{shown}: field SpinConfig.timeResetSpin: {defaults.SpinConfig.timeResetSpin} is negative");
         return defaults;
 
         void Require(object? value, string field)
