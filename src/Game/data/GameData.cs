@@ -302,6 +302,7 @@ public sealed class GameData : SingletonComponent<GameData>, Audio.IAudioSetting
     {
         Data = new GameDataSave();
         GameDataControl.LoadAll(Data, Saves);
+        KeepLevelInRange();
         SetDataFake();
         OnAllDataLoaded();
     }

@@ -96,6 +96,8 @@ public sealed class SaveWriter : IDisposable
         var deadline = DateTime.UtcNow + timeout;
         lock (gate)
         {
+            // A write waiting to be tried again is tried now.
+            Monitor.PulseAll(gate);
             while (pending.Count > 0 || inFlight is not null)
             {
                 var left = deadline - DateTime.UtcNow;
