@@ -27,6 +27,9 @@ public sealed class GameApp : IDisposable
             logFile = OpenLog(DataDir);
             Log.AddSink(logFile);
             var config = ServiceConfig.Load(contentDir ?? ContentFolder.Default, DataDir, options.DeviceId, options.Settings);
+            // Before the audio device opens: a machine without a display says so in one line, with no device noise.
+            if (!options.Headless && !DisplayProbe.TryFindDisplay(out var noDisplay))
+                throw new StartupException(noDisplay);
             World = new World(options.Seed);
             World.AddSystem(AudioSystem.Open(wantDevice: !options.Headless));
             GameLayers.Register(World);
