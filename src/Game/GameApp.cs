@@ -24,6 +24,8 @@ public sealed class GameApp : IDisposable
         try
         {
             folderLock = DataFolderLock.Acquire(DataDir);
+            // The folder is ours alone now: what a killed run left half-written goes.
+            GameTool.SaveWriter.RemoveUnfinished(DataDir);
             logFile = OpenLog(DataDir);
             Log.AddSink(logFile);
             var config = ServiceConfig.Load(contentDir ?? ContentFolder.Default, DataDir, options.DeviceId, options.Settings);

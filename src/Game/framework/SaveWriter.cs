@@ -187,6 +187,25 @@ public sealed class SaveWriter : IDisposable
         }
     }
 
+    /// <summary>
+    /// Deletes the temporary files of writes that never finished (a copy killed mid-write). Only for a
+    /// folder this process holds alone: another copy's writes in progress would go too.
+    /// </summary>
+    public static void RemoveUnfinished(string folder)
+    {
+        foreach (var file in Directory.EnumerateFiles(folder, "*.dat.*.tmp", SearchOption.TopDirectoryOnly))
+        {
+            try
+            {
+                File.Delete(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"An unfinished save {Path.GetFileName(file)} cannot be removed ({e.Message})");
+            }
+        }
+    }
+
     /// <summary>A unique temporary file, flushed, renamed over the target, then the folder flushed.</summary>
     public static Exception? WriteFile(string path, byte[] bytes)
     {
