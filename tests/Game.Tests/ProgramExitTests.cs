@@ -43,6 +43,30 @@ public sealed class ProgramExitTests : IDisposable
     }
 
     [Fact]
+    public async Task A_display_that_cannot_make_the_window_is_exit_code_3_in_one_line_not_a_crash()
+    {
+        // A virtual display without OpenGL: the display opens, the window cannot be made.
+        if (!File.Exists("/usr/bin/xvfb-run"))
+            return;
+        var info = GameProcess.Info("--data-dir", dir, "--frames", "5");
+        var start = new System.Diagnostics.ProcessStartInfo("/usr/bin/xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in (string[])["-a", "-s", "-screen 0 640x480x24 -extension GLX", info.FileName, .. info.ArgumentList])
+            start.ArgumentList.Add(a);
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var err = process.StandardError.ReadToEndAsync();
+        using var cancel = new CancellationTokenSource(Limit);
+        await process.WaitForExitAsync(cancel.Token);
+
+        Assert.Equal(3, process.ExitCode);
+        Assert.Matches("^lightfoot: display ':\\d+' has no OpenGL \\(GLX\\) support, so no window can be made; run with --headless$", (await err).Trim());
+    }
+
+    [Fact]
     public async Task Help_prints_the_usage_and_succeeds()
     {
         var (code, output, _) = await GameProcess.RunAsync(Limit, "-h");
