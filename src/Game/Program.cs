@@ -46,17 +46,7 @@ catch (CommandLineException e)
     Console.Error.WriteLine("lightfoot: " + e.Message);
     return ExitCodes.BadArguments;
 }
-catch (Lightfoot.Engine.Hosting.WindowUnavailableException e)
-{
-    Console.Error.WriteLine("lightfoot: " + e.Message);
-    return ExitCodes.StartupError;
-}
-catch (StartupException e)
-{
-    Console.Error.WriteLine("lightfoot: " + e.Message);
-    return ExitCodes.StartupError;
-}
-catch (Lightfoot.Engine.Animation.SkeletonDataException e)
+catch (Exception e) when (e is StartupException or Lightfoot.Engine.Animation.SkeletonDataException or Lightfoot.Engine.Hosting.WindowUnavailableException)
 {
     Console.Error.WriteLine("lightfoot: " + e.Message);
     return ExitCodes.StartupError;

@@ -7,40 +7,7 @@ namespace Lightfoot.Engine.Core;
 public static class LogText
 {
     /// <summary>The text with line breaks, tabs and other control characters escaped (\n, \r, \t, \uXXXX) and backslashes doubled.</summary>
-    public static string Escape(string? text)
-    {
-        if (string.IsNullOrEmpty(text))
-            return "";
-        var clean = true;
-        foreach (var c in text)
-        {
-            if (char.IsControl(c) || c == '\\' || c is '\u2028' or '\u2029')
-            {
-                clean = false;
-                break;
-            }
-        }
-        if (clean)
-            return text;
-        var sb = new StringBuilder(text.Length + 8);
-        foreach (var c in text)
-        {
-            switch (c)
-            {
-                case '\\': sb.Append("\\\\"); break;
-                case '\n': sb.Append("\\n"); break;
-                case '\r': sb.Append("\\r"); break;
-                case '\t': sb.Append("\\t"); break;
-                default:
-                    if (char.IsControl(c) || c is '\u2028' or '\u2029')
-                        sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
-                    else
-                        sb.Append(c);
-                    break;
-            }
-        }
-        return sb.ToString();
-    }
+    public static string Escape(string? text) => string.IsNullOrEmpty(text) ? "" : NeedsEscape(text, backslash: true) ? Escaped(text, backslash: true) : text;
 
     /// <summary>Outside text in double quotes, escaped, and cut to <paramref name="max"/> characters.</summary>
     public static string Quote(string? text, int max = 200)
@@ -52,28 +19,33 @@ public static class LogText
     }
 
     /// <summary>A whole log message made safe for one line: control characters escaped, the rest as it is.</summary>
-    public static string OneLine(string message)
+    public static string OneLine(string message) => NeedsEscape(message, backslash: false) ? Escaped(message, backslash: false) : message;
+
+    private static bool IsLineBreaking(char c) => char.IsControl(c) || c is '\u2028' or '\u2029';
+
+    private static bool NeedsEscape(string text, bool backslash)
     {
-        foreach (var c in message)
+        foreach (var c in text)
         {
-            if (char.IsControl(c) || c is '\u2028' or '\u2029')
-                return EscapeControls(message);
+            if (IsLineBreaking(c) || (backslash && c == '\\'))
+                return true;
         }
-        return message;
+        return false;
     }
 
-    private static string EscapeControls(string text)
+    private static string Escaped(string text, bool backslash)
     {
         var sb = new StringBuilder(text.Length + 8);
         foreach (var c in text)
         {
             switch (c)
             {
+                case '\\' when backslash: sb.Append("\\\\"); break;
                 case '\n': sb.Append("\\n"); break;
                 case '\r': sb.Append("\\r"); break;
                 case '\t': sb.Append("\\t"); break;
                 default:
-                    if (char.IsControl(c) || c is '\u2028' or '\u2029')
+                    if (IsLineBreaking(c))
                         sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
                     else
                         sb.Append(c);
