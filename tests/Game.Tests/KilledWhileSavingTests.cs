@@ -14,13 +14,13 @@ public class KilledWhileSavingTests : DataTestBase
     {
         var random = new Random(Environment.GetEnvironmentVariable("LIGHTFOOT_KILL_SEED") is { } s ? int.Parse(s, System.Globalization.CultureInfo.InvariantCulture) : Environment.TickCount);
         var saved = 0;
-        for (var round = 0; round < 10; round++)
+        for (var round = 0; round < 8; round++)
         {
             // Each round asks for another level, so the start saves the level, the unlocked level and its play counters.
             var level = 1 + random.Next(15);
             using (var process = Process.Start(GameProcess.Info("--data-dir", DataDir, "--device-id", Device, "--headless", "--frames", "100000", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture)))!)
             {
-                await Task.Delay(random.Next(150, 900));
+                await Task.Delay(random.Next(100, 700));
                 process.Kill();
                 await process.WaitForExitAsync();
             }

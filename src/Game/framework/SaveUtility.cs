@@ -145,9 +145,24 @@ public sealed class SaveUtility<T>
     /// <summary>The key's file: the data folder, the mixed member name in decimal, ".dat".</summary>
     public string PathOf(eData key)
     {
+        var folder = DataFolder.Current;
+        var udid = GetUDID();
+        var cache = pathCache;
+        if (cache is not null && cache.Folder == folder && cache.Udid == udid && cache.Paths.TryGetValue(key, out var known))
+            return known;
         var name = ByteString(ToByte(Utf8.GetBytes(key.ToString()), key));
-        return DataFolder.Current + "/" + name + ".dat";
+        var path = folder + "/" + name + ".dat";
+        if (cache is null || cache.Folder != folder || cache.Udid != udid)
+            cache = new PathCache(folder, udid, []);
+        // Copied on write: saves and loads on other threads read the table as it was.
+        pathCache = cache with { Paths = new Dictionary<eData, string>(cache.Paths) { [key] = path } };
+        return path;
     }
+
+    /// <summary>Names of the key files for one folder and device: a save need not mix the key's name again.</summary>
+    private sealed record PathCache(string Folder, string Udid, Dictionary<eData, string> Paths);
+
+    private static PathCache? pathCache;
 
     private byte[] ToByte(byte[] bytes, eData? key)
     {
