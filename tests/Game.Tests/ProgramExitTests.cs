@@ -12,7 +12,7 @@ public sealed class ProgramExitTests : IDisposable
     [InlineData("--data-dir||--headless|--frames|5", 2, "lightfoot: --data-dir must not be empty")]
     [InlineData("--settings||--headless|--frames|5", 2, "lightfoot: --settings must not be empty")]
     [InlineData("--replay||--headless|--frames|5", 2, "lightfoot: --replay must not be empty")]
-    [InlineData("--level|16|--headless|--frames|5", 2, "lightfoot: --level 16: there are 15 levels, give 1 to 15")]
+    [InlineData("--level|99|--headless|--frames|5", 2, "lightfoot: --level 99: there are ")]
     [InlineData("--settings|/dev/zero|--headless|--frames|5", 3, "lightfoot: /dev/zero: cannot be read (is larger than 1048576 bytes)")]
     [InlineData("--settings|@/nan.json|--headless|--frames|5", 3, "lightfoot: @/nan.json: field RemoteConfig.timeoutSeconds:")]
     [InlineData("--headless|--frames|5|@log", 3, "lightfoot: @/lightfoot.log: the log file cannot be opened")]

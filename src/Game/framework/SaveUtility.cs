@@ -2,18 +2,24 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Lightfoot.Engine.Core;
-using Lightfoot.Game.Data;
-using Lightfoot.Game.Platform;
 
 namespace GameTool;
 
 /// <summary>
 /// Writes and reads one save key's file. The file's name and its bytes are both mixed with the device
-/// identifier, so a save is not plain text and does not carry over to another device.
+/// identifier, so a save is not plain text and does not carry over to another device. A key is any
+/// enumeration value: its member name names the file.
 /// </summary>
 public sealed class SaveUtility<T>
 {
+    /// <summary>The largest save file read: the biggest real value is a few kilobytes.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private static readonly JsonDocumentOptions DocumentOptions = new() { AllowDuplicateProperties = false, MaxDepth = 16 };
 
     private static string sDeviceUDID = "";
     private static int cachedGeneration = -1;
@@ -21,15 +27,9 @@ public sealed class SaveUtility<T>
     /// <summary>The one serialised field.</summary>
     public T value = default!;
 
-    /// <summary>The largest save file read: the biggest real value is a few kilobytes.</summary>
-    public const int MaxFileBytes = 1 << 20;
-
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-
-    private static readonly JsonDocumentOptions DocumentOptions = new() { AllowDuplicateProperties = false, MaxDepth = 16 };
-
     /// <summary>Writes the key's file now, on this thread.</summary>
-    public void SaveData(eData key, T value)
+    public void SaveData<TKey>(TKey key, T value)
+        where TKey : struct, Enum
     {
         var error = SaveWriter.WriteFile(PathOf(key), Encode(key, value));
         if (error is not null)
@@ -37,7 +37,8 @@ public sealed class SaveUtility<T>
     }
 
     /// <summary>Queues the key's file on a writer (the value is turned into bytes now, written later); without one, writes it now.</summary>
-    public void SaveData(eData key, T value, SaveWriter? writer)
+    public void SaveData<TKey>(TKey key, T value, SaveWriter? writer)
+        where TKey : struct, Enum
     {
         if (writer is null)
             SaveData(key, value);
@@ -46,11 +47,12 @@ public sealed class SaveUtility<T>
     }
 
     /// <summary>The file's bytes for a value: compact JSON of the record, mixed with the device key.</summary>
-    public byte[] Encode(eData key, T value)
+    public byte[] Encode<TKey>(TKey key, T value)
+        where TKey : struct, Enum
     {
         this.value = value;
         var bytes = JsonSerializer.SerializeToUtf8Bytes(this, JsonHelper.Options);
-        return ToByte(bytes, key);
+        return ToByte(bytes, key.ToString());
     }
 
     /// <summary>
@@ -58,7 +60,8 @@ public sealed class SaveUtility<T>
     /// Only a regular file is read, at most <see cref="MaxFileBytes"/>; text that is not UTF-8, not one
     /// record, repeats a member or lacks its value is refused (<see cref="InvalidDataException"/>).
     /// </summary>
-    public void LoadData(eData key, ref T value, SaveWriter? writer = null)
+    public void LoadData<TKey>(TKey key, ref T value, SaveWriter? writer = null)
+        where TKey : struct, Enum
     {
         var path = PathOf(key);
         byte[] bytes;
@@ -75,15 +78,15 @@ public sealed class SaveUtility<T>
             }
             bytes = RegularFile.ReadAllBytes(path, MaxFileBytes);
         }
-        value = Decode(key, bytes);
+        value = Decode(key.ToString(), bytes);
     }
 
-    private T Decode(eData key, byte[] bytes)
+    private T Decode(string keyName, byte[] bytes)
     {
         string text;
         try
         {
-            text = StrictUtf8.GetString(ToByte(bytes, key));
+            text = StrictUtf8.GetString(ToByte(bytes, keyName));
         }
         catch (DecoderFallbackException)
         {
@@ -117,8 +120,6 @@ public sealed class SaveUtility<T>
 
     public string ByteToString(byte[] bytes) => Utf8.GetString(ToByte(bytes));
 
-    private string ByteToString(byte[] bytes, eData key) => Utf8.GetString(ToByte(bytes, key));
-
     /// <summary>Each byte as its unsigned decimal number, joined with no separator.</summary>
     public string ByteString(byte[] bytes)
     {
@@ -131,46 +132,48 @@ public sealed class SaveUtility<T>
     /// <summary>The device identifier, cached for the run; an empty answer is asked for again next time.</summary>
     public string GetUDID()
     {
-        if (cachedGeneration != DeviceIdentity.Generation)
+        if (cachedGeneration != SaveLocation.DeviceKeyGeneration)
         {
             // A new identifier was set up (a new run in the same process): forget the old one.
             sDeviceUDID = "";
-            cachedGeneration = DeviceIdentity.Generation;
+            cachedGeneration = SaveLocation.DeviceKeyGeneration;
         }
         if (sDeviceUDID.Length == 0)
-            sDeviceUDID = DeviceIdentity.UniqueIdentifier;
+            sDeviceUDID = SaveLocation.DeviceKey;
         return sDeviceUDID;
     }
 
     /// <summary>The key's file: the data folder, the mixed member name in decimal, ".dat".</summary>
-    public string PathOf(eData key)
+    public string PathOf<TKey>(TKey key)
+        where TKey : struct, Enum
     {
-        var folder = DataFolder.Current;
+        var folder = SaveLocation.Folder;
         var udid = GetUDID();
+        var keyName = key.ToString();
         var cache = pathCache;
-        if (cache is not null && cache.Folder == folder && cache.Udid == udid && cache.Paths.TryGetValue(key, out var known))
+        if (cache is not null && cache.Folder == folder && cache.Udid == udid && cache.Paths.TryGetValue(keyName, out var known))
             return known;
-        var name = ByteString(ToByte(Utf8.GetBytes(key.ToString()), key));
+        var name = ByteString(ToByte(Utf8.GetBytes(keyName), keyName));
         var path = folder + "/" + name + ".dat";
         if (cache is null || cache.Folder != folder || cache.Udid != udid)
-            cache = new PathCache(folder, udid, []);
+            cache = new PathCache(folder, udid, new Dictionary<string, string>(StringComparer.Ordinal));
         // Copied on write: saves and loads on other threads read the table as it was.
-        pathCache = cache with { Paths = new Dictionary<eData, string>(cache.Paths) { [key] = path } };
+        pathCache = cache with { Paths = new Dictionary<string, string>(cache.Paths, StringComparer.Ordinal) { [keyName] = path } };
         return path;
     }
 
     /// <summary>Names of the key files for one folder and device: a save need not mix the key's name again.</summary>
-    private sealed record PathCache(string Folder, string Udid, Dictionary<eData, string> Paths);
+    private sealed record PathCache(string Folder, string Udid, Dictionary<string, string> Paths);
 
     private static PathCache? pathCache;
 
-    private byte[] ToByte(byte[] bytes, eData? key)
+    private byte[] ToByte(byte[] bytes, string? keyName)
     {
         var udid = GetUDID();
         if (udid.Length == 0)
         {
             // Mixing with an empty key would leave the bytes as they are: refuse rather than write plain text.
-            var what = key is null ? "save data" : "the save of " + key;
+            var what = keyName is null ? "save data" : "the save of " + keyName;
             Log.Error($"The device identifier is empty: {what} is refused, it would be stored unscrambled");
             throw new InvalidOperationException($"The device identifier is empty: {what} is refused.");
         }
