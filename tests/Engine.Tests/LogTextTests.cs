@@ -26,3 +26,22 @@ public class LogTextTests
         Assert.Equal("\"abc…\"", LogText.Quote("abcdef", max: 3));
     }
 }
+
+public class FileLogSinkTests
+{
+    [Fact]
+    public void A_full_disk_drops_log_lines_instead_of_stopping_the_game()
+    {
+        if (!File.Exists("/dev/full"))
+            return;
+        using var sink = new FileLogSink("/dev/full");
+
+        var e = Record.Exception(() =>
+        {
+            for (var i = 0; i < 200; i++)
+                sink.Write(LogLevel.Info, "a line that cannot be kept " + i);
+        });
+
+        Assert.Null(e);
+    }
+}

@@ -109,7 +109,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            writer.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The lines still buffered cannot be kept either; closing goes on.
+        }
+    }
 }
 
 /// <summary>Keeps the lines written while it is alive; tests read them back.</summary>
