@@ -46,24 +46,32 @@ public sealed class ProgramExitTests : IDisposable
     public async Task A_display_that_cannot_make_the_window_is_exit_code_3_in_one_line_not_a_crash()
     {
         // A virtual display without OpenGL: the display opens, the window cannot be made.
-        if (!File.Exists("/usr/bin/xvfb-run"))
+        if (!File.Exists("/usr/bin/Xvfb"))
             return;
-        var info = GameProcess.Info("--data-dir", dir, "--frames", "5");
-        var start = new System.Diagnostics.ProcessStartInfo("/usr/bin/xvfb-run")
+        var server = new System.Diagnostics.ProcessStartInfo("/usr/bin/Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // The server picks a free display and tells its number.
+        foreach (var a in (string[])["-displayfd", "1", "-screen", "0", "640x480x24", "-extension", "GLX", "-nolisten", "tcp"])
+            server.ArgumentList.Add(a);
+        using var xvfb = System.Diagnostics.Process.Start(server)!;
+        try
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in (string[])["-a", "-s", "-screen 0 640x480x24 -extension GLX", info.FileName, .. info.ArgumentList])
-            start.ArgumentList.Add(a);
-        using var process = System.Diagnostics.Process.Start(start)!;
-        var err = process.StandardError.ReadToEndAsync();
-        using var cancel = new CancellationTokenSource(Limit);
-        await process.WaitForExitAsync(cancel.Token);
+            using var cancel = new CancellationTokenSource(Limit);
+            var display = (await xvfb.StandardOutput.ReadLineAsync(cancel.Token))?.Trim();
+            Assert.False(string.IsNullOrEmpty(display));
+            var info = GameProcess.Info("--data-dir", dir, "--frames", "5");
+            info.Environment["DISPLAY"] = ":" + display;
+            using var game = System.Diagnostics.Process.Start(info)!;
+            var err = game.StandardError.ReadToEndAsync(cancel.Token);
+            await game.WaitForExitAsync(cancel.Token);
 
-        Assert.Equal(3, process.ExitCode);
-        Assert.Matches("^lightfoot: display ':\\d+' has no OpenGL \\(GLX\\) support, so no window can be made; run with --headless$", (await err).Trim());
+            Assert.Equal(3, game.ExitCode);
+            Assert.Equal($"lightfoot: display ':{display}' has no OpenGL (GLX) support, so no window can be made; run with --headless", (await err).Trim());
+        }
+        finally
+        {
+            xvfb.Kill();
+            await xvfb.WaitForExitAsync();
+        }
     }
 
     [Fact]

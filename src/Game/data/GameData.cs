@@ -51,7 +51,8 @@ public sealed class GameData : SingletonComponent<GameData>
     {
         base.OnDestroy();
         savesClosed = true;
-        saves?.Close(TimeSpan.FromSeconds(5));
+        // A disk that stays full must not hold the quit for long: what cannot be written now keeps its old file.
+        saves?.Close(TimeSpan.FromSeconds(2));
     }
 
     /// <summary>The map table; a saved level beyond its levels is brought back inside them.</summary>

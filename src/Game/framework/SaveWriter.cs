@@ -172,7 +172,8 @@ public sealed class SaveWriter : IDisposable
             if (error is null)
                 continue;
 
-            Log.Warning($"Saving {Path.GetFileName(path)} failed ({LogText.Quote(error.Message)}); trying again in {wait.TotalSeconds:0.#} s");
+            // Warned until the problem is told; later tries go to the log file only.
+            Log.Write(Problem is null ? LogLevel.Warning : LogLevel.Info, $"Saving {Path.GetFileName(path)} failed ({LogText.Quote(error.Message)}); trying again in {wait.TotalSeconds:0.#} s");
             if (failures == FailuresBeforeProblem && Problem is null)
             {
                 Problem = "Progress cannot be saved: the disk is full or not writable. Earlier progress is kept; saving goes on trying.";

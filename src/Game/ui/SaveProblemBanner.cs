@@ -12,6 +12,9 @@ namespace Lightfoot.Game.UI;
 /// </summary>
 public sealed class SaveProblemBanner : SingletonComponent<SaveProblemBanner>
 {
+    /// <summary>What the player reads; the log has the full line with the folder and the system's reason.</summary>
+    public const string ScreenText = "Progress cannot be saved: the disk is full.\nEarlier progress is kept.";
+
     public SceneObject? strip;
     public UIText? label;
 
@@ -23,10 +26,13 @@ public sealed class SaveProblemBanner : SingletonComponent<SaveProblemBanner>
         root.AddComponent<Canvas>().SortingOrder = 900;
         root.AddComponent<RectTransform>().Stretch();
         var banner = root.AddComponent<SaveProblemBanner>();
-        var back = UIKit.Image(root, "Strip", UIKit.Red, 24f);
-        back.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(1020f, 150f), new Vector2(0.5f, 0f));
+        var back = UIKit.Image(root, "Strip", UIKit.Red, 28f);
+        // Under the top bar's buttons; taps go through it to the game.
+        back.RaycastTarget = false;
+        back.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(980f, 170f), new Vector2(0.5f, 0f));
         banner.strip = back.SceneObject;
-        banner.label = UIKit.Label(back.SceneObject, "Text", "", 34f, UIKit.Paper);
+        banner.label = UIKit.Label(back.SceneObject, "Text", "", 46f, UIKit.Paper);
+        banner.label.Rect.Stretch(30f, 20f, 30f, 20f);
         back.SceneObject.SetActive(false);
         return banner;
     }
@@ -38,7 +44,7 @@ public sealed class SaveProblemBanner : SingletonComponent<SaveProblemBanner>
         var problem = GameData.IsInstanceValid() ? GameData.Instance!.Saves?.Problem : null;
         if (problem is null)
             return;
-        label!.Text = problem;
+        label!.Text = ScreenText;
         strip.SetActive(true);
     }
 }
