@@ -28,10 +28,24 @@ public sealed class DataFolderLock : IDisposable
         {
             throw new StartupException($"data folder {dataDir}: {FileName} is a folder, not a file ({e.Message})");
         }
-        catch (IOException)
+        catch (IOException e) when (IsHeldElsewhere(e))
         {
             throw new StartupException($"data folder {dataDir} is in use by another copy of the game; close it first, or start with --data-dir DIR");
         }
+        catch (IOException e)
+        {
+            // A read-only folder, a full disk, a broken mount: the folder cannot hold saves.
+            throw new StartupException($"data folder {dataDir}: cannot be written ({e.Message})");
+        }
+    }
+
+    /// <summary>The lock is taken by another process (and not, say, a read-only folder).</summary>
+    private static bool IsHeldElsewhere(IOException e)
+    {
+        if (OperatingSystem.IsWindows())
+            return (e.HResult & 0xFFFF) is 32 or 33; // sharing or lock violation
+        // The system's "would block" from the lock: EAGAIN, 11 on Linux and 35 on macOS and the BSDs.
+        return e.HResult == (OperatingSystem.IsLinux() ? 11 : 35);
     }
 
     public void Dispose() => stream.Dispose();
