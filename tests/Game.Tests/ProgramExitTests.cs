@@ -13,7 +13,7 @@ public sealed class ProgramExitTests : IDisposable
     [InlineData("--settings||--headless|--frames|5", 2, "lightfoot: --settings must not be empty")]
     [InlineData("--replay||--headless|--frames|5", 2, "lightfoot: --replay must not be empty")]
     [InlineData("--level|99|--headless|--frames|5", 2, "lightfoot: --level 99: there are ")]
-    [InlineData("--settings|/dev/zero|--headless|--frames|5", 3, "lightfoot: /dev/zero: cannot be read (is larger than 1048576 bytes)")]
+    [InlineData("--settings|/dev/zero|--headless|--frames|5", 3, "lightfoot: /dev/zero: cannot be read (is not a regular file (a device))")]
     [InlineData("--settings|@/nan.json|--headless|--frames|5", 3, "lightfoot: @/nan.json: field RemoteConfig.timeoutSeconds:")]
     [InlineData("--headless|--frames|5|@log", 3, "lightfoot: @/lightfoot.log: the log file cannot be opened")]
     [InlineData("sounds|@/a-file", 2, "lightfoot: sounds needs a folder, and '@/a-file' is an existing file")]

@@ -17,7 +17,8 @@ public static class RegularFile
         using var stream = Open(path);
         if (!stream.CanSeek)
             throw new InvalidDataException("is not a regular file (a pipe or a device)");
-        var buffer = new byte[Math.Min(maxBytes + 1L, Math.Max(stream.Length + 1, 4096))];
+        var length = stream.Length;
+        var buffer = new byte[Math.Min(maxBytes + 1L, Math.Max(length + 1, 4096))];
         var total = 0;
         while (true)
         {
@@ -31,6 +32,9 @@ public static class RegularFile
             if (n == 0)
                 break;
             total += n;
+            // A device (like /dev/zero) shows no length yet gives bytes without end.
+            if (length == 0)
+                throw new InvalidDataException("is not a regular file (a device)");
             if (total > maxBytes)
                 throw new InvalidDataException($"is larger than {maxBytes} bytes");
         }

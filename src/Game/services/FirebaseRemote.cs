@@ -91,6 +91,8 @@ public sealed class FirebaseRemote : SingletonComponent<FirebaseRemote>
 
     public ThemeConfig GetThemeConfig() => themeConfig;
 
+    private const int MaxLoggedRecord = 2000;
+
     /// <summary>Which themes the content has; a remote theme outside them keeps the built-in one.</summary>
     public Func<int, bool>? KnownThemes { get; set; }
 
@@ -212,7 +214,8 @@ public sealed class FirebaseRemote : SingletonComponent<FirebaseRemote>
         try
         {
             var text = (ServicePlatform.RemoteConfig?.GetValue(key) ?? "").Replace("\r", "", StringComparison.Ordinal);
-            ApiDebug($" FirebaseRemote - key {key}:{text}");
+            // A record is a few hundred characters; a huge one is not copied into the log whole.
+            ApiDebug($" FirebaseRemote - key {key}:{(text.Length > MaxLoggedRecord ? text[..MaxLoggedRecord] + "…" : text)}");
             if (text.Length == 0)
                 return;
             copy = Overwrite(copy, text);
