@@ -114,6 +114,34 @@ public class StartupFailureTests : DataTestBase
     }
 
     [Fact]
+    public async Task Named_pipes_in_place_of_the_data_files_block_nothing()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        foreach (var name in new[] { LocalAnalytics.FileName, "remote-config.json", "settings.json", SaveFile(eData.Coin, "X") })
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(DataDir, name))!;
+            await mkfifo.WaitForExitAsync();
+        }
+
+        // The settings override is read first and stops the start; without it the level plays.
+        var stopped = Task.Run(() => Record.Exception(() => StartLevel().Dispose()));
+        Assert.Same(stopped, await Task.WhenAny(stopped, Task.Delay(TimeSpan.FromSeconds(20))));
+        Assert.Contains("settings.json: cannot be read (is not a regular file", (await stopped)?.Message, StringComparison.Ordinal);
+
+        File.Delete(Path.Combine(DataDir, "settings.json"));
+        var started = Task.Run(() =>
+        {
+            using var app = StartLevel();
+            return GameManagerControl.Instance?.levelMap is not null;
+        });
+        Assert.Same(started, await Task.WhenAny(started, Task.Delay(TimeSpan.FromSeconds(20))));
+        Assert.True(await started);
+        Assert.Contains(Logs.Warnings, w => w.Contains("analytics.jsonl: is not a regular file", StringComparison.Ordinal));
+        Assert.Contains(Logs.Warnings, w => w.StartsWith("Save data Coin in ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_remote_theme_the_content_lacks_keeps_the_built_in_theme_with_a_warning()
     {
         File.WriteAllText(Path.Combine(DataDir, "remote-config.json"), "{\"ThemeConfig\":{\"Theme\":3}}");

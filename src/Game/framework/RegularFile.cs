@@ -42,6 +42,18 @@ public static class RegularFile
         return buffer;
     }
 
+    /// <summary>Throws <see cref="InvalidDataException"/> when something that is not a regular file stands at the path; a missing file is fine.</summary>
+    public static void EnsureRegularOrMissing(string path)
+    {
+        if (Directory.Exists(path))
+            throw new InvalidDataException("is a folder, not a file");
+        if (!File.Exists(path))
+            return;
+        using var stream = Open(path);
+        if (!stream.CanSeek)
+            throw new InvalidDataException("is not a regular file (a pipe or a device)");
+    }
+
     /// <summary>The file as UTF-8 text, under the same rules.</summary>
     public static string ReadAllText(string path, int maxBytes) =>
         System.Text.Encoding.UTF8.GetString(ReadAllBytes(path, maxBytes));
