@@ -347,7 +347,7 @@ public sealed class GameData : SingletonComponent<GameData>
     public void Save(eData key) => SaveKeys.Of(key).Save(Data, Saves);
 
     /// <summary>Waits until every queued save is on disk (tests, and before the files are read elsewhere).</summary>
-    public bool FlushSaves(TimeSpan? timeout = null) => Saves?.Flush(timeout ?? TimeSpan.FromSeconds(10)) ?? true;
+    public bool FlushSaves(TimeSpan? timeout = null) => Saves?.Flush(timeout ?? TimeSpan.FromSeconds(30)) ?? true;
 
     private void AddOnce(List<int> list, int id, eData key)
     {

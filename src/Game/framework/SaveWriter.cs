@@ -109,14 +109,30 @@ public sealed class SaveWriter : IDisposable
         }
     }
 
-    /// <summary>Drains the queue (giving up after <paramref name="timeout"/>) and stops the thread.</summary>
-    public bool Close(TimeSpan timeout)
+    /// <summary>
+    /// Drains the queue and stops the thread. A slow disk is waited for (up to a minute); a disk that keeps
+    /// failing is given up on after <paramref name="patience"/>, its files keeping their earlier values.
+    /// </summary>
+    public bool Close(TimeSpan patience)
     {
-        var drained = Flush(timeout);
+        var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(1);
+        DateTime? failingSince = null;
+        bool drained;
         lock (gate)
         {
-            if (!drained && pending.Count > 0)
-                Log.Error($"Quit with {pending.Count} save(s) not written: the files keep their earlier values");
+            // A write waiting to be tried again is tried now.
+            Monitor.PulseAll(gate);
+            while ((pending.Count > 0 || inFlight is not null) && thread.IsAlive)
+            {
+                var now = DateTime.UtcNow;
+                failingSince = failures > 0 ? failingSince ?? now : null;
+                if (now >= deadline || now - failingSince >= patience)
+                    break;
+                Monitor.Wait(gate, TimeSpan.FromMilliseconds(50));
+            }
+            drained = pending.Count == 0 && inFlight is null;
+            if (!drained)
+                Log.Error($"Quit with {pending.Count + (inFlight is null ? 0 : 1)} save(s) not written: the files keep their earlier values");
             stopping = true;
             Monitor.PulseAll(gate);
         }

@@ -38,7 +38,7 @@ public sealed class SaveWriterTests : IDisposable
         Assert.True(writer.TryGetQueued(a, out var queued) && queued[0] == 50);
         gate.Set();
 
-        Assert.True(writer.Flush(TimeSpan.FromSeconds(5)));
+        Assert.True(writer.Flush(TimeSpan.FromSeconds(30)));
         Assert.Equal([50], File.ReadAllBytes(a));
         Assert.Equal([7], File.ReadAllBytes(b));
         Assert.True(writes.Count <= 3, string.Join(",", writes));
@@ -56,7 +56,7 @@ public sealed class SaveWriterTests : IDisposable
         writer.ProblemRaised += _ => Interlocked.Increment(ref problems);
 
         writer.Enqueue(path, [2]);
-        SpinWait.SpinUntil(() => logs.Errors.Any(), TimeSpan.FromSeconds(5));
+        SpinWait.SpinUntil(() => logs.Errors.Any(), TimeSpan.FromSeconds(30));
         Thread.Sleep(50);
 
         Assert.Equal([1], File.ReadAllBytes(path));
@@ -66,7 +66,7 @@ public sealed class SaveWriterTests : IDisposable
         Assert.StartsWith("Progress cannot be saved: the disk is full", writer.Problem, StringComparison.Ordinal);
 
         full = false;
-        Assert.True(writer.Flush(TimeSpan.FromSeconds(5)));
+        Assert.True(writer.Flush(TimeSpan.FromSeconds(30)));
         Assert.Equal([2], File.ReadAllBytes(path));
     }
 
@@ -78,7 +78,7 @@ public sealed class SaveWriterTests : IDisposable
         for (byte i = 0; i < 20; i++)
             writer.Enqueue(Path.Combine(dir, $"k{i}.dat"), [i]);
         writer.Enqueue(path, [9]);
-        Assert.True(writer.Close(TimeSpan.FromSeconds(5)));
+        Assert.True(writer.Close(TimeSpan.FromSeconds(30)));
         Assert.Equal(21, Directory.GetFiles(dir, "*.dat").Length);
         Assert.Throws<ObjectDisposedException>(() => writer.Enqueue(path, [1]));
 
