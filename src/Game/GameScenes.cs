@@ -65,6 +65,8 @@ public static class GameScenes
             BuildServices();
         if (!AddItemEffectManager.IsInstanceValid())
             AddItemEffectManager.Create();
+        if (!MoregameManager.IsInstanceValid())
+            Persistent("MoregameManager").AddComponent<MoregameManager>();
         if (!SaveProblemBanner.IsInstanceValid())
             SaveProblemBanner.Build();
     }

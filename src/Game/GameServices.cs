@@ -47,6 +47,7 @@ public sealed record ServiceConfig(
         Checked<StoreSettings>(settings, StoreSettings.SectionName).Checked(settings);
         Checked<ConnectivitySettings>(settings, ConnectivitySettings.SectionName).CheckedAddress(settings);
         Checked<ConsentSettings>(settings, ConsentSettings.SectionName);
+        Checked<UI.MoregameSettings>(settings, UI.MoregameSettings.SectionName).Checked(settings);
     }
 
     /// <summary>The resource tables with every map made by the level builder, and the enemy table the maps are checked against.</summary>
