@@ -67,6 +67,8 @@ public static class GameScenes
             AddItemEffectManager.Create();
         if (!MoregameManager.IsInstanceValid())
             Persistent("MoregameManager").AddComponent<MoregameManager>();
+        if (!SaveProblemBanner.IsInstanceValid())
+            SaveProblemBanner.Build();
     }
 
     /// <summary>The facade with its ads manager, the app-open ads, the store and what they draw.</summary>
