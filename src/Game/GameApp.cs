@@ -95,6 +95,7 @@ public sealed class GameApp : IDisposable
             StateFile = Path.Combine(DataDir, "window.json"),
             MaxFrames = Options.Frames,
             ScreenshotPath = Options.Screenshot,
+            Icon = Desktop.GameIcon.Render(64),
         }).Run();
         return ExitCodes.Success;
     }

@@ -32,6 +32,13 @@ try
             return Lightfoot.Game.Audio.SoundsCommand.Run(options.Target!);
         case "gallery":
             return Lightfoot.Game.Animation.AnimationGallery.Run(options);
+        case "icon":
+            foreach (var path in Lightfoot.Game.Desktop.IconFiles.WriteAll(options.Target!))
+                Console.WriteLine(path);
+            return ExitCodes.Success;
+        case "version":
+            Console.WriteLine("lightfoot " + Lightfoot.Game.Desktop.GameVersion.Current);
+            return ExitCodes.Success;
         default:
             Console.Error.WriteLine($"lightfoot: '{options.Command}' is not available in this build yet");
             return ExitCodes.BadArguments;

@@ -43,6 +43,7 @@ public sealed class WindowHost(World world, WindowOptions options)
         Raylib.SetTargetFPS(60);
         if (saved is not null)
             Raylib.SetWindowPosition(saved.X, saved.Y);
+        SetIcon(options.Icon);
         using var renderer = new RaylibRenderer();
         var ui = UI.UISystem.For(World);
         ui.Pointer ??= new RaylibPointerSource();
@@ -119,6 +120,18 @@ public sealed class WindowHost(World world, WindowOptions options)
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    private static unsafe void SetIcon(byte[]? rgba)
+    {
+        var size = rgba is null ? 0 : (int)Math.Sqrt(rgba.Length / 4);
+        if (rgba is null || size * size * 4 != rgba.Length)
+            return;
+        fixed (byte* pixels = rgba)
+        {
+            // raylib copies the pixels into the window system's icon, so pinning them for the call is enough.
+            Raylib.SetWindowIcon(new Image { Data = pixels, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
     }
 
