@@ -15,6 +15,7 @@ public sealed class GamePlayMenu : GameplayMenu
     public RectTransform? DynamicJoystickRect;
 
     private UIText? level;
+    private SceneObject? levelPill;
     private Vector2 sizedTo;
     private Func<Vector2, bool>? blocker;
 
@@ -28,6 +29,7 @@ public sealed class GamePlayMenu : GameplayMenu
         pill.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(360f, 90f), new Vector2(0.5f, 0f));
         menu.level = UIKit.Label(pill.SceneObject, "Level", "LEVEL 1", 54f, UIKit.Paper);
         menu.level.Bold = true;
+        menu.levelPill = pill.SceneObject;
 
         var controls = UIKit.Node("Controls", root.Transform.SceneObject);
         controls.Stretch();
@@ -83,6 +85,10 @@ public sealed class GamePlayMenu : GameplayMenu
             level.Text = caption;
         FitJoystickArea();
         HideSticksAtTheEnd();
+        // The home menu's badge says the level while it shows; the number is shown once.
+        var homeShowsLevel = HomeMenuBase.IsInstanceValid() && HomeMenuBase.Instance is HomeMenu { ShowsLevel: true };
+        if (levelPill is not null && levelPill.ActiveSelf == homeShowsLevel)
+            levelPill.SetActive(!homeShowsLevel);
     }
 
     /// <summary>Once the level is won or lost nothing can move, so the stick stops being drawn over the show.</summary>

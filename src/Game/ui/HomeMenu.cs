@@ -12,6 +12,10 @@ public sealed class HomeMenu : HomeMenuBase
 {
     public UIText? txtLevel;
     private RectTransform? hint;
+    private SceneObject? levelBadge;
+
+    /// <summary>Whether the level's badge is on screen (until the first move).</summary>
+    public bool ShowsLevel => levelBadge is { ActiveInHierarchy: true };
 
     public static SceneObject Build()
     {
@@ -23,7 +27,8 @@ public sealed class HomeMenu : HomeMenuBase
         title.Bold = true;
         title.ShadowOffset = 10f;
         title.ShadowColor = UIKit.Ink.WithAlpha(0.55f);
-        title.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(980f, 180f), new Vector2(0.5f, 0.5f));
+        // Low on the screen, over open floor: the top of a map holds its goal, which the player must see.
+        title.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -700f), new Vector2(980f, 180f), new Vector2(0.5f, 0.5f));
 
         var badge = UIKit.Image(root, "LevelBadge", UIKit.Orange, 50f);
         badge.RaycastTarget = false;
@@ -36,6 +41,7 @@ public sealed class HomeMenu : HomeMenuBase
         menu.txtLevel = UIKit.Label(badge.SceneObject, "Number", " 1", 80f, UIKit.Paper, TextAlign.Right);
         menu.txtLevel.Bold = true;
         menu.txtLevel.Rect.Stretch(0f, 0f, 60f, 6f);
+        menu.levelBadge = badge.SceneObject;
 
         var hintBox = UIKit.Image(root, "Hint", UIKit.Ink.WithAlpha(0.7f), 45f);
         hintBox.RaycastTarget = false;
