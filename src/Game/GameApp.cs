@@ -26,7 +26,8 @@ public sealed class GameApp : IDisposable
             World = new World(options.Seed);
             World.AddSystem(AudioSystem.Open(wantDevice: !options.Headless));
             GameLayers.Register(World);
-            InputSystem.For(World);
+            var desktop = DesktopSettingsStore.Install(World, config.Settings, DataDir);
+            ControlBindings.Apply(desktop.Settings, InputSystem.For(World).Bindings);
             GameScenes.Register(World);
             // Read the screen and pool tables now, so a broken one stops the start with its file and field.
             UI.CanvasPrefTable.LoadDefault();
@@ -34,6 +35,12 @@ public sealed class GameApp : IDisposable
             GameServices.Start(World, config);
             // The audio manager reads the saved switches, so it comes after the game data.
             AudioServices.Build();
+            // Quitting (the close button, the home menu's question) writes every saved value first.
+            QuitRequest.For(World).Quitting += () =>
+            {
+                if (GameData.IsInstanceValid())
+                    GameData.Instance!.SaveAllData();
+            };
             if (options.Level is { } level)
                 GameData.Instance!.CurrentLevel = level - 1;
             if (options.ReplayFile is { } replayFile)

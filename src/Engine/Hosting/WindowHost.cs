@@ -51,10 +51,17 @@ public sealed class WindowHost(World world, WindowOptions options)
         var accumulator = 0f;
         var frames = 0;
         WindowState? lastWindowed = null;
+        var quit = QuitRequest.For(World);
         try
         {
-            while (!Raylib.WindowShouldClose())
+            while (!quit.Requested)
             {
+                if (Raylib.WindowShouldClose())
+                {
+                    // The close button quits at once, through the same request a menu's quit makes.
+                    quit.Quit();
+                    break;
+                }
                 HandleWindowKeys();
                 TrackFocus();
                 if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))

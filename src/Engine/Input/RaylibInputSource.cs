@@ -38,10 +38,9 @@ public sealed class RaylibInputSource : IInputSource
             frame.Stick = new Vector2(
                 Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
                 -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-            frame.DPad = new Vector2(
-                (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight) ? 1 : 0) - (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft) ? 1 : 0),
-                (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp) ? 1 : 0) - (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown) ? 1 : 0));
-            frame.GamepadBack = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
+            // Every button, the directional pad's included, goes through the bindings.
+            for (var b = PadButton.LeftFaceUp; b <= PadButton.RightThumb; b++)
+                frame.SetHeld(b, Raylib.IsGamepadButtonDown(0, (GamepadButton)(int)b));
         }
     }
 }

@@ -9,12 +9,22 @@ public sealed class AndroidBackButton : Component
 {
     public Button? button;
 
-    protected override void Awake() => button = GetComponent<Button>();
+    private BaseUI? screen;
+
+    protected override void Awake()
+    {
+        button = GetComponent<Button>();
+        screen = GetComponentInParent<BaseUI>();
+    }
+
+    /// <summary>Back speaks to the top screen only: a popup over another must not close both.</summary>
+    internal static bool IsBackFor(BaseUI? screen) =>
+        screen is null || !CanvasManager.IsInstanceValid() || CanvasManager.Instance!.IsOnTop(screen);
 
     protected override void Update()
     {
         // A tap does nothing on a button that is switched off, so neither does the key.
-        if (button is { Interactable: true } b && Component.IsAlive(b) && BackKey.Source.WasPressedThisFrame)
+        if (button is { Interactable: true } b && Component.IsAlive(b) && BackKey.Source.WasPressedThisFrame && IsBackFor(screen))
             b.Click();
     }
 }

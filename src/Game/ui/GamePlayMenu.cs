@@ -2,7 +2,9 @@ using System.Numerics;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Input;
 using Lightfoot.Engine.UI;
+using GameTool;
 using Lightfoot.Game.Gameplay;
+using Lightfoot.Game.Platform;
 
 namespace Lightfoot.Game.UI;
 
@@ -55,6 +57,28 @@ public sealed class GamePlayMenu : GameplayMenu
         return root;
     }
 
+    private Action<Component?, object?>? onPaused;
+
+    protected override void Start()
+    {
+        base.Start();
+        // However the level paused (a key, the window left), the pause menu comes up over it.
+        onPaused = (_, _) => CanvasManager.Instance?.Push(eUIName.PauseMenu);
+        this.RegisterListener(EventID.PauseGame, onPaused);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (!GameManagerControl.IsInstanceValid() || GameManagerControl.Instance is not { gameplayStatus: GameplayStatus.Playing } game)
+            return;
+        if (CanvasManager.IsInstanceValid() && CanvasManager.Instance!.IsHavePopupShowing())
+            return;
+        var input = InputSystem.For(World.Current);
+        if (input.ActionPressed(InputBindings.Pause) || BackKey.Source.WasPressedThisFrame)
+            game.Pause();
+    }
+
     protected override void Awake()
     {
         base.Awake();
@@ -65,6 +89,8 @@ public sealed class GamePlayMenu : GameplayMenu
 
     protected override void OnDestroy()
     {
+        if (onPaused is not null)
+            this.RemoveListener(EventID.PauseGame, onPaused);
         var input = InputSystem.For(World.Current);
         if (blocker is not null && input.PointerBlocker == blocker)
             input.PointerBlocker = null;

@@ -66,6 +66,18 @@ public sealed class HomeMenu : HomeMenuBase
             txtLevel.Text = " " + (level + 1).ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Back on the home menu (the level not started, nothing over it) asks whether to quit.</summary>
+    private void AskToQuitOnBack()
+    {
+        if (!Platform.BackKey.Source.WasPressedThisFrame || !CanvasManager.IsInstanceValid() || CanvasManager.Instance!.IsHavePopupShowing())
+            return;
+        if (GameManagerControl.IsInstanceValid() && !GameManagerControl.Instance!.IsGameWaiting)
+            return;
+        if (GameManagerControl.IsInstanceValid() && GameManagerControl.Instance!.IsGameEnd)
+            return;
+        Push(eUIName.QuitPopup);
+    }
+
     /// <summary>Opens the gameplay scene again.</summary>
     public override void PlayBtnClick() => World.Current.Scenes.LoadScene(GameScenes.GamePlay);
 
@@ -78,6 +90,7 @@ public sealed class HomeMenu : HomeMenuBase
 
     protected override void Update()
     {
+        AskToQuitOnBack();
         if (hint is null || !hint.SceneObject.ActiveInHierarchy)
             return;
         // A gentle breathing pulse on the hint.

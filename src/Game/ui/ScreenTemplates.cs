@@ -12,5 +12,8 @@ public static class ScreenTemplates
         TemplateLibrary.Register(new Template("UI/SettingPopup", SettingPopup.Build));
         TemplateLibrary.Register(new Template("UI/VictoryPopup", VictoryPopup.Build));
         TemplateLibrary.Register(new Template("UI/LosePopup", LosePopup.Build));
+        TemplateLibrary.Register(new Template("UI/PauseMenu", PauseMenu.Build));
+        TemplateLibrary.Register(new Template("UI/QuitPopup", QuitPopup.Build));
+        TemplateLibrary.Register(new Template("UI/ControlsPopup", ControlsPopup.Build));
     }
 }

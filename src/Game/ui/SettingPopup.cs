@@ -4,7 +4,10 @@ using Lightfoot.Engine.UI;
 
 namespace Lightfoot.Game.UI;
 
-/// <summary>Music, sound and vibration switches; the close button springs the card shut.</summary>
+/// <summary>
+/// Music, sound and vibration switches, pausing when the window is left, the controls and the game's
+/// version; the close button springs the card shut.
+/// </summary>
 public sealed class SettingPopup : BaseUI
 {
     private PopupAnimatorController? popup;
@@ -15,15 +18,33 @@ public sealed class SettingPopup : BaseUI
 
     public Toggle? Vibrate { get; private set; }
 
+    public Toggle? PauseWhenAway { get; private set; }
+
+    public Button? Controls { get; private set; }
+
+    public UIText? Version { get; private set; }
+
     public static SceneObject Build()
     {
         var root = UIKit.Node("SettingPopup", null).SceneObject;
-        var controller = UIKit.PopupFrame(root, "SETTINGS", UIKit.Blue, UIKit.BlueShade, new Vector2(840f, 900f), out var card);
+        var controller = UIKit.PopupFrame(root, "SETTINGS", UIKit.Blue, UIKit.BlueShade, new Vector2(840f, 1340f), out var card);
         var screen = root.AddComponent<SettingPopup>();
         screen.popup = controller;
         screen.Music = Switch(card.SceneObject, "Music", "MUSIC", 0);
         screen.Sound = Switch(card.SceneObject, "Sound", "SOUND", 1);
         screen.Vibrate = Switch(card.SceneObject, "Vibrate", "VIBRATION", 2);
+        screen.PauseWhenAway = Switch(card.SceneObject, "PauseWhenAway", "PAUSE WHEN AWAY", 3);
+        screen.PauseWhenAway.OnValueChanged += on =>
+        {
+            var store = Platform.DesktopSettingsStore.For(World.Current);
+            store.Settings.PauseOnFocusLoss = on;
+            store.Save();
+        };
+        screen.Controls = UIKit.Button(card.SceneObject, "Controls", "CONTROLS", UIKit.Orange, UIKit.OrangeShade, new Vector2(520f, 140f), 60f);
+        screen.Controls.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 1060f), new Vector2(520f, 140f), new Vector2(0.5f, 0f));
+        screen.Controls.OnClick += () => CanvasManager.Instance?.Push(eUIName.ControlsPopup);
+        screen.Version = UIKit.Label(card.SceneObject, "Version", "VERSION " + Desktop.GameVersion.Current, 40f, UIKit.Ink.WithAlpha(0.55f));
+        screen.Version.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(700f, 60f), new Vector2(0.5f, 0.5f));
         var close = UIKit.CloseButton(card.SceneObject, "Close", 120f);
         close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(30f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
         close.OnClick += controller.CloseAnimator;
@@ -55,6 +76,12 @@ public sealed class SettingPopup : BaseUI
         toggle.Mark = on.SceneObject;
         toggle.SetIsOnWithoutNotify(true);
         return toggle;
+    }
+
+    public override void Init(params object?[] args)
+    {
+        base.Init(args);
+        PauseWhenAway?.SetIsOnWithoutNotify(Platform.DesktopSettingsStore.For(World.Current).Settings.PauseOnFocusLoss);
     }
 
     protected override void OnEnable() => popup?.OpenAnimator();

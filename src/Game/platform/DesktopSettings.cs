@@ -1,0 +1,28 @@
+using System.Text.Json.Serialization;
+
+namespace Lightfoot.Game.Platform;
+
+/// <summary>
+/// What a desktop player sets in the settings popup: pausing on focus loss, the look, the controls.
+/// Read from the "Desktop" section of the settings and written back to the data folder's settings file.
+/// </summary>
+public sealed class DesktopSettings
+{
+    public const string SectionName = "Desktop";
+
+    /// <summary>The level pauses when the window loses focus.</summary>
+    [JsonPropertyName("pauseOnFocusLoss")]
+    public bool PauseOnFocusLoss { get; set; } = true;
+
+    /// <summary>Cones, lasers and the goal told apart by pattern and brightness as well as hue.</summary>
+    [JsonPropertyName("colourBlindSafe")]
+    public bool ColourBlindSafe { get; set; }
+
+    /// <summary>Key names per action ("MoveLeft": ["Left", "A"]); actions left out keep their defaults.</summary>
+    [JsonPropertyName("keys")]
+    public Dictionary<string, string[]> Keys { get; set; } = [];
+
+    /// <summary>Gamepad button names per action ("Pause": ["MiddleRight"]).</summary>
+    [JsonPropertyName("buttons")]
+    public Dictionary<string, string[]> Buttons { get; set; } = [];
+}
