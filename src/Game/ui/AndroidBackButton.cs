@@ -17,6 +17,10 @@ public sealed class AndroidBackButton : Component
         screen = GetComponentInParent<BaseUI>();
     }
 
+    /// <summary>The back action this frame: the world's input (Escape, the gamepad's B, or their rebinding) or the back key's own source.</summary>
+    internal static bool BackWasPressed() =>
+        (World.HasCurrent && Engine.Input.InputSystem.For(World.Current).BackPressed) || BackKey.Source.WasPressedThisFrame;
+
     /// <summary>Back speaks to the top screen only: a popup over another must not close both.</summary>
     internal static bool IsBackFor(BaseUI? screen) =>
         screen is null || !CanvasManager.IsInstanceValid() || CanvasManager.Instance!.IsOnTop(screen);
@@ -24,7 +28,7 @@ public sealed class AndroidBackButton : Component
     protected override void Update()
     {
         // A tap does nothing on a button that is switched off, so neither does the key.
-        if (button is { Interactable: true } b && Component.IsAlive(b) && BackKey.Source.WasPressedThisFrame && IsBackFor(screen))
+        if (button is { Interactable: true } b && Component.IsAlive(b) && BackWasPressed() && IsBackFor(screen))
             b.Click();
     }
 }

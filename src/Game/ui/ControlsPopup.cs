@@ -31,21 +31,21 @@ public sealed class ControlsPopup : BaseUI
     public static SceneObject Build()
     {
         var root = UIKit.Node("ControlsPopup", null).SceneObject;
-        var controller = UIKit.PopupFrame(root, "CONTROLS", UIKit.Blue, UIKit.BlueShade, new Vector2(1000f, 1380f), out var card);
+        var controller = UIKit.PopupFrame(root, "CONTROLS", UIKit.Blue, UIKit.BlueShade, new Vector2(920f, 1300f), out var card);
         var screen = root.AddComponent<ControlsPopup>();
         screen.popup = controller;
         var actions = InputBindings.Actions;
         for (var row = 0; row < actions.Count; row++)
         {
             var line = UIKit.Node(actions[row], card.SceneObject);
-            line.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f + row * 150f), new Vector2(920f, 120f), new Vector2(0.5f, 0f));
+            line.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f + row * 150f), new Vector2(860f, 120f), new Vector2(0.5f, 0f));
             var caption = UIKit.Label(line.SceneObject, "Caption", Caption(actions[row]), 48f, UIKit.Ink, TextAlign.Left);
             caption.Bold = true;
-            caption.Rect.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(220f, 120f), new Vector2(0f, 0.5f));
+            caption.Rect.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(190f, 120f), new Vector2(0f, 0.5f));
             for (var i = 0; i < 3; i++)
             {
-                var width = i == 2 ? 260f : 200f;
-                var x = 230f + i * 215f;
+                var width = i == 2 ? 250f : 190f;
+                var x = 195f + i * 205f;
                 var face = i == 2 ? UIKit.Orange : UIKit.PaperShade;
                 var shade = i == 2 ? UIKit.OrangeShade : UIKit.Ink.WithAlpha(0.35f);
                 var b = UIKit.Button(line.SceneObject, "Slot" + i, "-", face, shade, new Vector2(width, 100f), 40f);
@@ -65,7 +65,7 @@ public sealed class ControlsPopup : BaseUI
         screen.Reset.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(420f, 140f), new Vector2(0.5f, 1f));
         screen.Reset.OnClick += screen.ResetAll;
         var close = UIKit.CloseButton(card.SceneObject, "Close", 120f);
-        close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(30f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
+        close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-10f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
         close.OnClick += controller.CloseAnimator;
         screen.Close = close;
         controller.animator!.GetState(PopupAnimatorController.CloseState).Ended += screen.Pop;
@@ -111,7 +111,7 @@ public sealed class ControlsPopup : BaseUI
         var input = InputSystem.For(World.Current);
         if (listening is not { } slot)
         {
-            if (BackKey.Source.WasPressedThisFrame && AndroidBackButton.IsBackFor(this))
+            if (AndroidBackButton.BackWasPressed() && AndroidBackButton.IsBackFor(this))
                 popup?.CloseAnimator();
             return;
         }

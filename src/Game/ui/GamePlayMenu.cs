@@ -75,7 +75,7 @@ public sealed class GamePlayMenu : GameplayMenu
         if (CanvasManager.IsInstanceValid() && CanvasManager.Instance!.IsHavePopupShowing())
             return;
         var input = InputSystem.For(World.Current);
-        if (input.ActionPressed(InputBindings.Pause) || BackKey.Source.WasPressedThisFrame)
+        if (input.ActionPressed(InputBindings.Pause) || AndroidBackButton.BackWasPressed())
             game.Pause();
     }
 

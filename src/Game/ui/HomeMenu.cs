@@ -69,7 +69,7 @@ public sealed class HomeMenu : HomeMenuBase
     /// <summary>Back on the home menu (the level not started, nothing over it) asks whether to quit.</summary>
     private void AskToQuitOnBack()
     {
-        if (!Platform.BackKey.Source.WasPressedThisFrame || !CanvasManager.IsInstanceValid() || CanvasManager.Instance!.IsHavePopupShowing())
+        if (!AndroidBackButton.BackWasPressed() || !CanvasManager.IsInstanceValid() || CanvasManager.Instance!.IsHavePopupShowing())
             return;
         if (GameManagerControl.IsInstanceValid() && !GameManagerControl.Instance!.IsGameWaiting)
             return;

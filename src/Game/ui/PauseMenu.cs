@@ -82,7 +82,7 @@ public sealed class PauseMenu : BaseUI
         // The press that paused must not resume in the same frame; another popup on top keeps its keys.
         if (input.FramesRead <= openedOnFrame || leaving || !AndroidBackButton.IsBackFor(this))
             return;
-        if (input.ActionPressed(InputBindings.Pause) || BackKey.Source.WasPressedThisFrame)
+        if (input.ActionPressed(InputBindings.Pause) || AndroidBackButton.BackWasPressed())
             ResumeClick();
     }
 

@@ -46,7 +46,7 @@ public sealed class QuitPopup : BaseUI
     protected override void Update()
     {
         // The back press that asked must not also answer.
-        if (InputSystem.For(World.Current).FramesRead > openedOnFrame && BackKey.Source.WasPressedThisFrame && AndroidBackButton.IsBackFor(this))
+        if (InputSystem.For(World.Current).FramesRead > openedOnFrame && AndroidBackButton.BackWasPressed() && AndroidBackButton.IsBackFor(this))
             popup?.CloseAnimator();
     }
 }

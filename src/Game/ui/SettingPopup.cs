@@ -33,7 +33,7 @@ public sealed class SettingPopup : BaseUI
         screen.Music = Switch(card.SceneObject, "Music", "MUSIC", 0);
         screen.Sound = Switch(card.SceneObject, "Sound", "SOUND", 1);
         screen.Vibrate = Switch(card.SceneObject, "Vibrate", "VIBRATION", 2);
-        screen.PauseWhenAway = Switch(card.SceneObject, "PauseWhenAway", "PAUSE WHEN AWAY", 3);
+        screen.PauseWhenAway = Switch(card.SceneObject, "PauseWhenAway", "AUTO PAUSE", 3);
         screen.PauseWhenAway.OnValueChanged += on =>
         {
             var store = Platform.DesktopSettingsStore.For(World.Current);
