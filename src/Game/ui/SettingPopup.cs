@@ -20,6 +20,8 @@ public sealed class SettingPopup : BaseUI
 
     public Toggle? PauseWhenAway { get; private set; }
 
+    public Toggle? ColourSafe { get; private set; }
+
     public Button? Controls { get; private set; }
 
     public UIText? Version { get; private set; }
@@ -27,7 +29,7 @@ public sealed class SettingPopup : BaseUI
     public static SceneObject Build()
     {
         var root = UIKit.Node("SettingPopup", null).SceneObject;
-        var controller = UIKit.PopupFrame(root, "SETTINGS", UIKit.Blue, UIKit.BlueShade, new Vector2(840f, 1340f), out var card);
+        var controller = UIKit.PopupFrame(root, "SETTINGS", UIKit.Blue, UIKit.BlueShade, new Vector2(840f, 1540f), out var card);
         var screen = root.AddComponent<SettingPopup>();
         screen.popup = controller;
         screen.Music = Switch(card.SceneObject, "Music", "MUSIC", 0);
@@ -40,8 +42,15 @@ public sealed class SettingPopup : BaseUI
             store.Settings.PauseOnFocusLoss = on;
             store.Save();
         };
+        screen.ColourSafe = Switch(card.SceneObject, "ColourSafe", "COLOUR SAFE", 4);
+        screen.ColourSafe.OnValueChanged += on =>
+        {
+            var store = Platform.DesktopSettingsStore.For(World.Current);
+            store.Settings.ColourBlindSafe = on;
+            store.Save();
+        };
         screen.Controls = UIKit.Button(card.SceneObject, "Controls", "CONTROLS", UIKit.Orange, UIKit.OrangeShade, new Vector2(520f, 140f), 60f);
-        screen.Controls.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 1060f), new Vector2(520f, 140f), new Vector2(0.5f, 0f));
+        screen.Controls.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 1250f), new Vector2(520f, 140f), new Vector2(0.5f, 0f));
         screen.Controls.OnClick += () => CanvasManager.Instance?.Push(eUIName.ControlsPopup);
         screen.Version = UIKit.Label(card.SceneObject, "Version", "VERSION " + Desktop.GameVersion.Current, 40f, UIKit.Ink.WithAlpha(0.55f));
         screen.Version.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(700f, 60f), new Vector2(0.5f, 0.5f));
@@ -81,7 +90,9 @@ public sealed class SettingPopup : BaseUI
     public override void Init(params object?[] args)
     {
         base.Init(args);
-        PauseWhenAway?.SetIsOnWithoutNotify(Platform.DesktopSettingsStore.For(World.Current).Settings.PauseOnFocusLoss);
+        var settings = Platform.DesktopSettingsStore.For(World.Current).Settings;
+        PauseWhenAway?.SetIsOnWithoutNotify(settings.PauseOnFocusLoss);
+        ColourSafe?.SetIsOnWithoutNotify(settings.ColourBlindSafe);
     }
 
     protected override void OnEnable() => popup?.OpenAnimator();

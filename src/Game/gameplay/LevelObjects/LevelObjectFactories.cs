@@ -174,6 +174,7 @@ public static class LevelObjectFactories
         cone.IsTrigger = true;
         var light = lightObj.AddComponent<Light2D>();
         light.SortingOrder = LevelDrawOrder.Light;
+        lightObj.AddComponent<ColourSafeLook>();
         var check = lightObj.AddComponent<EnemyLightCheck>();
         check.layerMask = SightMask;
         check.ignoreCollider.Add(coll);
