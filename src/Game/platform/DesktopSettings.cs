@@ -18,6 +18,16 @@ public sealed class DesktopSettings
     [JsonPropertyName("colourBlindSafe")]
     public bool ColourBlindSafe { get; set; }
 
+    /// <summary>The size of the menus and buttons over the fitted size: one of <see cref="UiScales"/>.</summary>
+    [JsonPropertyName("uiScale")]
+    public float UiScale { get; set; } = 1f;
+
+    /// <summary>The sizes the settings offer, smallest first.</summary>
+    public static readonly float[] UiScales = [0.9f, 1f, 1.1f];
+
+    /// <summary>The saved size if it is one on offer, else the nearest one (a hand-edited file may hold anything).</summary>
+    public float UiScaleOnOffer() => UiScales.MinBy(s => MathF.Abs(s - (float.IsFinite(UiScale) ? UiScale : 1f)));
+
     /// <summary>Key names per action ("MoveLeft": ["Left", "A"]); actions left out keep their defaults.</summary>
     [JsonPropertyName("keys")]
     public Dictionary<string, string[]> Keys { get; set; } = [];

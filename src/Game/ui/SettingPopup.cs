@@ -24,6 +24,9 @@ public sealed class SettingPopup : BaseUI
 
     public Button? Controls { get; private set; }
 
+    /// <summary>Steps through the interface sizes on offer; its label says the one in use.</summary>
+    public Button? UiSize { get; private set; }
+
     public UIText? Version { get; private set; }
 
     public static SceneObject Build()
@@ -49,13 +52,16 @@ public sealed class SettingPopup : BaseUI
             store.Settings.ColourBlindSafe = on;
             store.Save();
         };
-        screen.Controls = UIKit.Button(card.SceneObject, "Controls", "CONTROLS", UIKit.Orange, UIKit.OrangeShade, new Vector2(520f, 140f), 60f);
-        screen.Controls.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 1250f), new Vector2(520f, 140f), new Vector2(0.5f, 0f));
+        screen.Controls = UIKit.Button(card.SceneObject, "Controls", "CONTROLS", UIKit.Orange, UIKit.OrangeShade, new Vector2(400f, 140f), 56f);
+        screen.Controls.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(-160f, 1250f), new Vector2(400f, 140f), new Vector2(0.5f, 0f));
+        screen.UiSize = UIKit.Button(card.SceneObject, "UiSize", "", UIKit.Blue, UIKit.BlueShade, new Vector2(260f, 140f), 56f);
+        screen.UiSize.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(200f, 1250f), new Vector2(260f, 140f), new Vector2(0.5f, 0f));
+        screen.UiSize.OnClick += screen.NextUiSize;
         screen.Controls.OnClick += () => CanvasManager.Instance?.Push(eUIName.ControlsPopup);
         screen.Version = UIKit.Label(card.SceneObject, "Version", "VERSION " + Desktop.GameVersion.Current, 40f, UIKit.Ink.WithAlpha(0.55f));
         screen.Version.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(700f, 60f), new Vector2(0.5f, 0.5f));
         var close = UIKit.CloseButton(card.SceneObject, "Close", 120f);
-        close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(30f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
+        close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-5f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
         close.OnClick += controller.CloseAnimator;
         close.SceneObject.AddComponent<AndroidBackButton>();
         controller.animator!.GetState(PopupAnimatorController.CloseState).Ended += screen.Pop;
@@ -93,6 +99,23 @@ public sealed class SettingPopup : BaseUI
         var settings = Platform.DesktopSettingsStore.For(World.Current).Settings;
         PauseWhenAway?.SetIsOnWithoutNotify(settings.PauseOnFocusLoss);
         ColourSafe?.SetIsOnWithoutNotify(settings.ColourBlindSafe);
+        ShowUiSize(settings.UiScaleOnOffer());
+    }
+
+    private void NextUiSize()
+    {
+        var store = Platform.DesktopSettingsStore.For(World.Current);
+        var sizes = Platform.DesktopSettings.UiScales;
+        var next = sizes[(Array.IndexOf(sizes, store.Settings.UiScaleOnOffer()) + 1) % sizes.Length];
+        store.Settings.UiScale = next;
+        store.Save();
+        ShowUiSize(next);
+    }
+
+    private void ShowUiSize(float scale)
+    {
+        if (UiSize?.SceneObject.Find("Label")?.GetComponent<UIText>() is { } label)
+            label.Text = $"UI {MathF.Round(scale * 100f).ToString(System.Globalization.CultureInfo.InvariantCulture)}%";
     }
 
     protected override void OnEnable() => popup?.OpenAnimator();
