@@ -46,7 +46,8 @@ public sealed class WindowHost(World world, WindowOptions options)
         SetIcon(options.Icon);
         using var renderer = new RaylibRenderer();
         var ui = UI.UISystem.For(World);
-        ui.Pointer ??= new RaylibPointerSource();
+        var windowPointer = ui.Pointer is null ? new RaylibPointerSource() : null;
+        ui.Pointer ??= windowPointer;
         Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font {renderer.FontName}");
         var accumulator = 0f;
         var frames = 0;
@@ -85,6 +86,7 @@ public sealed class WindowHost(World world, WindowOptions options)
         {
             (lastWindowed ?? CurrentState()).Save(options.StateFile);
             Screen.HasWindow = false;
+            windowPointer?.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
         }
