@@ -25,17 +25,15 @@ try
             using (var app = new GameApp(options))
                 return app.Run();
         case "replay":
-            return Lightfoot.Game.Gameplay.Replays.ReplayRunner.Run(options.Target!);
+            return ReplayRunner.Run(options.Target!);
         case "validate":
             return ContentValidator.Run();
         case "sounds":
-            return Lightfoot.Game.Audio.SoundsCommand.Run(options.Target!);
+            return SoundsCommand.Run(options.Target!);
         case "gallery":
-            return Lightfoot.Game.Animation.AnimationGallery.Run(options);
+            return GalleryCommand.Run(options);
         case "icon":
-            foreach (var path in Lightfoot.Game.Desktop.IconFiles.WriteAll(options.Target!))
-                Console.WriteLine(path);
-            return ExitCodes.Success;
+            return IconCommand.Run(options.Target!);
         case "version":
             Console.WriteLine("lightfoot " + Lightfoot.Game.Desktop.GameVersion.Current);
             return ExitCodes.Success;
