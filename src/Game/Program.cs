@@ -35,7 +35,7 @@ try
         case "icon":
             return IconCommand.Run(options.Target!);
         case "version":
-            Console.WriteLine("lightfoot " + Lightfoot.Game.Desktop.GameVersion.Current);
+            Console.WriteLine("lightfoot " + Lightfoot.Game.Platform.GameVersion.Current);
             return ExitCodes.Success;
         default:
             Console.Error.WriteLine($"lightfoot: '{options.Command}' is not available in this build yet");

@@ -61,7 +61,7 @@ public class GameManagerControl : GameManager
         if (gameplayStatus != GameplayStatus.Playing)
             return;
         PauseGame();
-        this.PostEvent(EventID.PauseGame);
+        this.Announce(EventID.PauseGame);
     }
 
     /// <summary>Lets a paused level go on.</summary>
@@ -70,7 +70,7 @@ public class GameManagerControl : GameManager
         if (gameplayStatus != GameplayStatus.Pause)
             return;
         gameplayStatus = GameplayStatus.Playing;
-        this.PostEvent(EventID.ContinueGame);
+        this.Announce(EventID.ContinueGame);
     }
 
     // Leaving the window pauses the level when the player wants it; coming back leaves it paused.
@@ -86,7 +86,7 @@ public class GameManagerControl : GameManager
         if (IsPaused)
         {
             gameplayStatus = GameplayStatus.None;
-            this.PostEvent(EventID.ContinueGame);
+            this.Announce(EventID.ContinueGame);
         }
         base.OnDestroy();
     }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Input;
 using Lightfoot.Engine.UI;
-using GameTool;
 using Lightfoot.Game.Gameplay;
 using Lightfoot.Game.Platform;
 
@@ -57,16 +56,7 @@ public sealed class GamePlayMenu : GameplayMenu
         return root;
     }
 
-    private Action<Component?, object?>? onPaused;
-
-    protected override void Start()
-    {
-        base.Start();
-        // However the level paused (a key, the window left), the pause menu comes up over it.
-        onPaused = (_, _) => CanvasManager.Instance?.Push(eUIName.PauseMenu);
-        this.RegisterListener(EventID.PauseGame, onPaused);
-    }
-
+    // The pause key during play; the level posts that it paused and the pause menu answers.
     protected override void Update()
     {
         base.Update();
@@ -89,8 +79,6 @@ public sealed class GamePlayMenu : GameplayMenu
 
     protected override void OnDestroy()
     {
-        if (onPaused is not null)
-            this.RemoveListener(EventID.PauseGame, onPaused);
         var input = InputSystem.For(World.Current);
         if (blocker is not null && input.PointerBlocker == blocker)
             input.PointerBlocker = null;

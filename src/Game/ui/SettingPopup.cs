@@ -58,7 +58,7 @@ public sealed class SettingPopup : BaseUI
         screen.UiSize.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(200f, 1250f), new Vector2(260f, 140f), new Vector2(0.5f, 0f));
         screen.UiSize.OnClick += screen.NextUiSize;
         screen.Controls.OnClick += () => CanvasManager.Instance?.Push(eUIName.ControlsPopup);
-        screen.Version = UIKit.Label(card.SceneObject, "Version", "VERSION " + Desktop.GameVersion.Current, 40f, UIKit.Ink.WithAlpha(0.55f));
+        screen.Version = UIKit.Label(card.SceneObject, "Version", "VERSION " + Platform.GameVersion.Current, 40f, UIKit.Ink.WithAlpha(0.55f));
         screen.Version.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(700f, 60f), new Vector2(0.5f, 0.5f));
         var close = UIKit.CloseButton(card.SceneObject, "Close", 120f);
         close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-5f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));

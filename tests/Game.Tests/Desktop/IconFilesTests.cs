@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Lightfoot.Game.Desktop;
+using Lightfoot.Game.Platform;
 
 namespace Lightfoot.Game.Tests.Desktop;
 

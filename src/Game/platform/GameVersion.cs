@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Lightfoot.Game.Desktop;
+namespace Lightfoot.Game.Platform;
 
 /// <summary>The game's version, from the one place the build sets it (the assembly's informational version).</summary>
 public static class GameVersion
