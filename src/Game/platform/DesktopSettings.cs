@@ -26,7 +26,18 @@ public sealed class DesktopSettings
     public static readonly float[] UiScales = [0.9f, 1f, 1.1f];
 
     /// <summary>The saved size if it is one on offer, else the nearest one (a hand-edited file may hold anything).</summary>
-    public float UiScaleOnOffer() => UiScales.MinBy(s => MathF.Abs(s - (float.IsFinite(UiScale) ? UiScale : 1f)));
+    public float UiScaleOnOffer()
+    {
+        // Asked every frame, so no LINQ: it would allocate.
+        var wanted = float.IsFinite(UiScale) ? UiScale : 1f;
+        var best = UiScales[0];
+        foreach (var s in UiScales)
+        {
+            if (MathF.Abs(s - wanted) < MathF.Abs(best - wanted))
+                best = s;
+        }
+        return best;
+    }
 
     /// <summary>Key names per action ("MoveLeft": ["Left", "A"]); actions left out keep their defaults.</summary>
     [JsonPropertyName("keys")]
