@@ -6,7 +6,7 @@ namespace Lightfoot.Engine.Rendering;
 /// </summary>
 public static class FontSteps
 {
-    public static readonly int[] Sizes = [12, 14, 17, 20, 24, 29, 35, 42, 50, 60, 72, 86, 103, 124, 149, 179, 215, 258, 310];
+    public static IReadOnlyList<int> Sizes { get; } = [12, 14, 17, 20, 24, 29, 35, 42, 50, 60, 72, 86, 103, 124, 149, 179, 215, 258, 310];
 
     /// <summary>The smallest step at or above the drawn size (the largest step for anything bigger).</summary>
     public static int AtLeast(float pixelSize)
@@ -16,6 +16,6 @@ public static class FontSteps
             if (s >= pixelSize)
                 return s;
         }
-        return Sizes[^1];
+        return Sizes[Sizes.Count - 1];
     }
 }

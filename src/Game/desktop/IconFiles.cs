@@ -6,7 +6,7 @@ namespace Lightfoot.Game.Desktop;
 /// <summary>The icon in each system's file format: PNG for Linux, ICO for Windows, ICNS for macOS.</summary>
 public static class IconFiles
 {
-    public static readonly int[] IcoSizes = [16, 24, 32, 48, 64, 128, 256];
+    public static IReadOnlyList<int> IcoSizes { get; } = [16, 24, 32, 48, 64, 128, 256];
 
     public static byte[] Png(int size) => PngWriter.Encode(GameIcon.Render(size), size, size);
 

@@ -23,7 +23,7 @@ public sealed class DesktopSettings
     public float UiScale { get; set; } = 1f;
 
     /// <summary>The sizes the settings offer, smallest first.</summary>
-    public static readonly float[] UiScales = [0.9f, 1f, 1.1f];
+    public static IReadOnlyList<float> UiScales { get; } = [0.9f, 1f, 1.1f];
 
     /// <summary>The saved size if it is one on offer, else the nearest one (a hand-edited file may hold anything).</summary>
     public float UiScaleOnOffer()

@@ -106,7 +106,7 @@ public sealed class SettingPopup : BaseUI
     {
         var store = Platform.DesktopSettingsStore.For(World.Current);
         var sizes = Platform.DesktopSettings.UiScales;
-        var next = sizes[(Array.IndexOf(sizes, store.Settings.UiScaleOnOffer()) + 1) % sizes.Length];
+        var next = sizes[(sizes.ToList().IndexOf(store.Settings.UiScaleOnOffer()) + 1) % sizes.Count];
         store.Settings.UiScale = next;
         store.Save();
         ShowUiSize(next);

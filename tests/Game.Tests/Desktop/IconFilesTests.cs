@@ -20,8 +20,8 @@ public class IconFilesTests
     public void The_ico_lists_every_size_as_a_png_entry_inside_the_file()
     {
         var ico = IconFiles.Ico();
-        Assert.Equal(IconFiles.IcoSizes.Length, BinaryPrimitives.ReadUInt16LittleEndian(ico.AsSpan(4)));
-        for (var i = 0; i < IconFiles.IcoSizes.Length; i++)
+        Assert.Equal(IconFiles.IcoSizes.Count, BinaryPrimitives.ReadUInt16LittleEndian(ico.AsSpan(4)));
+        for (var i = 0; i < IconFiles.IcoSizes.Count; i++)
         {
             var entry = ico.AsSpan(6 + 16 * i);
             var size = entry[0] == 0 ? 256 : entry[0];

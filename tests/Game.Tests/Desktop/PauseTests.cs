@@ -221,4 +221,23 @@ public class PauseTests : DataTestBase
         Assert.Equal([Key.L, Key.D], again.KeysOf(InputBindings.MoveRight).ToArray());
         Assert.Equal(PadButton.RightFaceDown, again.ButtonOf(InputBindings.Pause));
     }
+
+    [Fact]
+    public void The_settings_switches_reach_the_level_at_once_and_are_saved()
+    {
+        PlayLevel(start: false);
+        var popup = (SettingPopup)CanvasManager.Instance!.Push(eUIName.SettingPopup);
+        Run.Step(30);
+        var cone = app!.World.FindObjectOfType<Lightfoot.Engine.Rendering.Lights.Light2D>()!;
+        Assert.Equal(0f, cone.OutlineColor.A);
+
+        popup.ColourSafe!.IsOn = true;
+        popup.UiSize!.Click();
+        popup.PauseWhenAway!.IsOn = false;
+        Run.Step();
+        Assert.True(cone.OutlineColor.A > 0f && cone.RingSpacing > 0f);
+        Assert.Equal(1.1f, CanvasManager.Instance.GetComponent<Lightfoot.Engine.UI.Canvas>()!.UserScale);
+        var saved = GameSettings.Load(ContentFolder.Default, DataDir, null).Section<DesktopSettings>(DesktopSettings.SectionName);
+        Assert.Equal((true, 1.1f, false), (saved.ColourBlindSafe, saved.UiScale, saved.PauseOnFocusLoss));
+    }
 }
