@@ -29,7 +29,9 @@ public sealed class GameApp : IDisposable
             ControlBindings.Apply(desktop.Settings, InputSystem.For(World).Bindings);
             GameScenes.Register(World);
             // Read the screen and pool tables now, so a broken one stops the start with its file and field.
-            UI.CanvasPrefTable.LoadDefault();
+            var screens = UI.CanvasPrefTable.LoadDefault();
+            if (options.Screen is { } asked && !UI.ScreenOnStart.KnownNames(screens).Contains(asked))
+                throw new CommandLineException($"--screen: no screen named '{asked}'; known screens: {string.Join(", ", UI.ScreenOnStart.KnownNames(screens))}");
             LoadPoolTable();
             GameServices.Start(World, config);
             // Quitting (the close button, the home menu's question) writes every saved value first.
