@@ -25,12 +25,12 @@ public sealed class HomeMenu : HomeMenuBase
         root.GetComponent<RectTransform>()!.Stretch();
         var menu = root.AddComponent<HomeMenu>();
 
-        var title = UIKit.Label(root, "Title", "LIGHTFOOT", 150f, UIKit.Paper);
+        var title = UIKit.Label(root, "Title", "LIGHTFOOT", 110f, UIKit.Paper);
         title.Bold = true;
         title.ShadowOffset = 10f;
         title.ShadowColor = UIKit.Ink.WithAlpha(0.55f);
-        // Low on the screen, over open floor: the top of a map holds its goal, which the player must see.
-        title.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -700f), new Vector2(980f, 180f), new Vector2(0.5f, 0.5f));
+        // Low on the screen, over open floor and between the side buttons: the top of a map holds its goal.
+        title.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -680f), new Vector2(700f, 140f), new Vector2(0.5f, 0.5f));
 
         var badge = UIKit.Image(root, "LevelBadge", UIKit.Orange, 50f);
         badge.RaycastTarget = false;
