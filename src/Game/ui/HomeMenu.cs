@@ -14,6 +14,10 @@ public sealed class HomeMenu : HomeMenuBase
 {
     public UIText? txtLevel;
     private RectTransform? hint;
+    private SceneObject? levelBadge;
+
+    /// <summary>Whether the level's badge is on screen (until the first move).</summary>
+    public bool ShowsLevel => levelBadge is { ActiveInHierarchy: true };
 
     public static SceneObject Build()
     {
@@ -21,11 +25,12 @@ public sealed class HomeMenu : HomeMenuBase
         root.GetComponent<RectTransform>()!.Stretch();
         var menu = root.AddComponent<HomeMenu>();
 
-        var title = UIKit.Label(root, "Title", "LIGHTFOOT", 150f, UIKit.Paper);
+        var title = UIKit.Label(root, "Title", "LIGHTFOOT", 110f, UIKit.Paper);
         title.Bold = true;
         title.ShadowOffset = 10f;
         title.ShadowColor = UIKit.Ink.WithAlpha(0.55f);
-        title.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(980f, 180f), new Vector2(0.5f, 0.5f));
+        // Low on the screen, over open floor and between the side buttons: the top of a map holds its goal.
+        title.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -680f), new Vector2(700f, 140f), new Vector2(0.5f, 0.5f));
 
         var badge = UIKit.Image(root, "LevelBadge", UIKit.Orange, 50f);
         badge.RaycastTarget = false;
@@ -38,6 +43,7 @@ public sealed class HomeMenu : HomeMenuBase
         menu.txtLevel = UIKit.Label(badge.SceneObject, "Number", " 1", 80f, UIKit.Paper, TextAlign.Right);
         menu.txtLevel.Bold = true;
         menu.txtLevel.Rect.Stretch(0f, 0f, 60f, 6f);
+        menu.levelBadge = badge.SceneObject;
 
         var hintBox = UIKit.Image(root, "Hint", UIKit.Ink.WithAlpha(0.7f), 45f);
         hintBox.RaycastTarget = false;
@@ -136,6 +142,18 @@ public sealed class HomeMenu : HomeMenuBase
             txtLevel.Text = " " + (level + 1).ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Back on the home menu (the level not started, nothing over it) asks whether to quit.</summary>
+    private void AskToQuitOnBack()
+    {
+        if (!AndroidBackButton.BackWasPressed() || !CanvasManager.IsInstanceValid() || CanvasManager.Instance!.IsHavePopupShowing())
+            return;
+        if (GameManagerControl.IsInstanceValid() && !GameManagerControl.Instance!.IsGameWaiting)
+            return;
+        if (GameManagerControl.IsInstanceValid() && GameManagerControl.Instance!.IsGameEnd)
+            return;
+        Push(eUIName.QuitPopup);
+    }
+
     /// <summary>Play has somewhere to go only outside a level: in the gameplay scene the level waits for the first move.</summary>
     protected override bool CanPlay() => World.Current.Scenes.ActiveSceneName != GameScenes.GamePlay;
 
@@ -151,6 +169,7 @@ public sealed class HomeMenu : HomeMenuBase
 
     protected override void Update()
     {
+        AskToQuitOnBack();
         if (hint is null || !hint.SceneObject.ActiveInHierarchy)
             return;
         // A gentle breathing pulse on the hint.
