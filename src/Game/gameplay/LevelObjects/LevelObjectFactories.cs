@@ -21,6 +21,9 @@ public static class LevelObjectFactories
     public const float EnemyBodySize = 0.6f;
     public const float WatchedSpotRadius = 0.8f;
 
+    /// <summary>A knife guard runs at whoever he sees a little faster than the player can run away.</summary>
+    public const float KnifeChaseSpeed = 4.6f;
+
     /// <summary>Layers whose colliders block a guard's sight: everything but characters, cones and "Ignore Raycast".</summary>
     public static int SightMask => PhysicsLayers.DefaultRaycastLayers & ~(1 << GameLayers.Character) & ~(1 << GameLayers.Vision);
 
@@ -185,7 +188,7 @@ public static class LevelObjectFactories
             _ => root.AddComponent<EnemyControl>(),
         };
         if (enemy is EnemyKnifeControl knife)
-            knife.indexFound = record.IndexFound;
+            (knife.indexFound, knife.speedCatch) = (record.IndexFound, KnifeChaseSpeed);
         enemy.type = record.Type;
         enemy.config = config;
         enemy.rb2d = body;
