@@ -11,8 +11,8 @@ public sealed record TimingWindow(int Pause, float At, float Early, float Late, 
 
 /// <summary>
 /// Measures a winning replay's timing windows: each pause (the stick let go before a later move) is a
-/// moment the player chose to go; every step after it is moved earlier and later until the replay no
-/// longer wins. The first pause is where the guards' clocks, started by the first push, are read.
+/// moment the player chose to go; the moves after it are made earlier and later until the replay no
+/// longer wins. The guards' clocks start with the first push, so the first pause reads them.
 /// </summary>
 public static class TimingWindows
 {
@@ -35,12 +35,19 @@ public static class TimingWindows
         return pauses;
     }
 
-    /// <summary>The replay with every step after <paramref name="pause"/> moved by <paramref name="shift"/> seconds (never before the pause itself).</summary>
+    /// <summary>
+    /// The replay leaving <paramref name="pause"/> <paramref name="shift"/> seconds later (earlier when
+    /// negative): the moves up to the next pause move with it, and the next pause ends when it did, so
+    /// each window is measured on its own. Steps never move before the pause nor past the next pause's end.
+    /// </summary>
     public static Replay Shift(Replay replay, int pause, float shift)
     {
-        var from = replay.Steps[pause].At;
-        var steps = replay.Steps.Select((s, i) => i > pause ? s with { At = MathF.Max(from, s.At + shift) } : s).ToList();
-        return replay with { Steps = steps };
+        var steps = replay.Steps;
+        var next = Pauses(replay).FirstOrDefault(p => p > pause, steps.Count - 1);
+        var from = steps[pause].At;
+        var until = next + 1 < steps.Count ? steps[next + 1].At : float.PositiveInfinity;
+        var shifted = steps.Select((s, i) => i > pause && i <= next ? s with { At = Math.Clamp(s.At + shift, from, until) } : s).ToList();
+        return replay with { Steps = shifted };
     }
 
     /// <summary>Whether the replay, shifted at one pause, still wins.</summary>
