@@ -156,7 +156,7 @@ public class EnemyTests : LevelFixture
         Assert.True(knife.lightTransform!.ActiveSelf); // still watching while it chases
         Assert.True(knife.Transform.Position.Y > 0.05f);
 
-        player.Transform.Position = new Vector3(0f, 0.8f, 0f);
+        player.Transform.Position = knife.Transform.Position + new Vector3(0f, 0.8f, 0f); // just ahead of him
         Host.Advance(0.5f);
         Assert.Equal(GameplayStatus.Lose, Manager.gameplayStatus);
         Assert.False(knife.lightTransform!.ActiveSelf);
