@@ -13,6 +13,9 @@ public sealed class HomeMenu : HomeMenuBase
     public UIText? txtLevel;
     private RectTransform? hint;
 
+    // The overlay is moved off the puzzle once, on the first frame after it has been laid out.
+    private bool overlayPlaced;
+
     public static SceneObject Build()
     {
         var root = UIKit.Node("HomeMenu", null).SceneObject;
@@ -60,6 +63,17 @@ public sealed class HomeMenu : HomeMenuBase
             txtLevel.Text = " " + (level + 1).ToString(CultureInfo.InvariantCulture);
     }
 
+    private void PlaceOverlay()
+    {
+        RectTransform? Piece(string name) => SceneObject.Children.FirstOrDefault(c => c.Name == name && c.ActiveSelf)?.GetComponent<RectTransform>();
+        if (Piece("Hint") is { } laidOut && laidOut.ViewRect.Width <= 0f)
+            return; // not laid out yet
+        overlayPlaced = true;
+        var groups = new[] { Piece("Title"), Piece("LevelBadge"), Piece("Hint") }.OfType<RectTransform>().Select(p => new[] { p }).ToList();
+        var fixedPieces = Piece("Settings") is { } s ? new[] { s.ViewRect } : [];
+        StartOverlayPlacement.Place(StartOverlayPlacement.PuzzleRects(SceneObject.World), groups, fixedPieces);
+    }
+
     /// <summary>Opens the gameplay scene again.</summary>
     public override void PlayBtnClick() => World.Current.Scenes.LoadScene(GameScenes.GamePlay);
 
@@ -72,6 +86,8 @@ public sealed class HomeMenu : HomeMenuBase
 
     protected override void Update()
     {
+        if (!overlayPlaced)
+            PlaceOverlay();
         if (hint is null || !hint.SceneObject.ActiveInHierarchy)
             return;
         // A gentle breathing pulse on the hint.
