@@ -18,6 +18,7 @@ public static class GameScenes
     {
         ScreenTemplates.Register();
         PoolTemplates.Register();
+        RewardPoolTemplates.Register();
         world.Scenes.Register(Splash, BuildSplash);
         world.Scenes.Register(GamePlay, BuildGamePlay);
         world.Scenes.Register(Home, BuildHome);
@@ -36,7 +37,8 @@ public static class GameScenes
         var managers = new SceneObject("GameManager");
         managers.AddComponent<GameManagerControl>();
         managers.AddComponent<TimeManager>();
-        BuildCanvas();
+        // The screens follow the level flow's announcements, so they listen before the level opens.
+        BuildCanvas().AddComponent<LevelScreens>();
     }
 
     private static void BuildHome()
@@ -61,6 +63,8 @@ public static class GameScenes
             Persistent("PoolingManager").AddComponent<PoolingManager>();
         if (!API.IsInstanceValid())
             Persistent("API").AddComponent<API>();
+        if (!AddItemEffectManager.IsInstanceValid())
+            AddItemEffectManager.Create();
     }
 
     private static SceneObject Persistent(string name)
@@ -71,12 +75,13 @@ public static class GameScenes
     }
 
     /// <summary>The screen canvas with the screen table and the screen stack on it.</summary>
-    private static void BuildCanvas()
+    private static SceneObject BuildCanvas()
     {
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<RectTransform>().Stretch();
         canvas.AddComponent<CanvasPrefManager>();
         canvas.AddComponent<CanvasManager>();
+        return canvas;
     }
 }

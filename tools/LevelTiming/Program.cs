@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lightfoot.Game;
 using Lightfoot.Game.Gameplay.Replays;
 
 // Prints the timing windows of winning replays: for each pause, how early and late the player may go.

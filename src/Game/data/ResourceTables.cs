@@ -27,8 +27,6 @@ public sealed class ResourceTables
 
     public required ListSpinsConfig SpinPrizes { get; init; }
 
-    public Gameplay.Enemies.EnemyConfigResource EnemyConfigs { get; init; } = new();
-
     /// <summary>The tables of this run, once loaded.</summary>
     public static ResourceTables? Current { get; private set; }
 
@@ -41,14 +39,11 @@ public sealed class ResourceTables
             DailyRewards = Read<DailyRewardData>(contentDir, DailyFile),
             MapResources = Read<MapResourceData>(contentDir, MapFile),
             SpinPrizes = Read<ListSpinsConfig>(contentDir, SpinFile),
-            EnemyConfigs = Gameplay.Enemies.EnemyConfigResource.Load(contentDir),
         };
         CheckItems(tables.ItemResources);
         CheckSkins(tables.SkinResources);
         CheckDaily(tables.DailyRewards);
         CheckSpins(tables.SpinPrizes);
-        // Maps are checked against the enemy table as they are read, so a guard without a row stops the start.
-        Gameplay.LevelMaps.LevelBuilder.EnemyTable = tables.EnemyConfigs;
         BuildMaps(contentDir, tables.MapResources);
         Current = tables;
         return tables;

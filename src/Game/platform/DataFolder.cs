@@ -1,18 +1,18 @@
+using GameTool;
+
 namespace Lightfoot.Game.Platform;
 
 /// <summary>The game's private data folder: saves, logs, analytics and settings overrides.</summary>
 public static class DataFolder
 {
-    private static string? current;
-
     /// <summary>The folder in use this run (the engine's persistent data path); set once at start-up.</summary>
     public static string Current
     {
-        get => current ?? throw new InvalidOperationException("The data folder has not been set up.");
-        set => current = Path.GetFullPath(value);
+        get => SaveLocation.Folder;
+        set => SaveLocation.Folder = value;
     }
 
-    public static bool IsSet => current is not null;
+    public static bool IsSet => SaveLocation.IsSet;
 
     /// <summary>The user's data folder for the game (XDG data home on Linux).</summary>
     public static string Default()

@@ -1,4 +1,5 @@
 using System.Text;
+using GameTool;
 
 namespace Lightfoot.Game.Platform;
 
@@ -12,19 +13,14 @@ public static class DeviceIdentity
 
     private static readonly string[] MachineIdFiles = ["/etc/machine-id", "/var/lib/dbus/machine-id"];
 
-    private static string identifier = "";
-
     /// <summary>The identifier in use; empty until set up.</summary>
-    public static string UniqueIdentifier => identifier;
+    public static string UniqueIdentifier => SaveLocation.DeviceKey;
 
     /// <summary>Bumped on every change, so caches of the identifier know to look again.</summary>
-    public static int Generation { get; private set; }
+    public static int Generation => SaveLocation.DeviceKeyGeneration;
 
-    public static void Set(string id)
-    {
-        identifier = id ?? "";
-        Generation++;
-    }
+    /// <summary>Makes <paramref name="id"/> the identifier the save files are mixed with.</summary>
+    public static void Set(string id) => SaveLocation.SetDeviceKey(id);
 
     /// <summary>Finds the identifier for this run and makes it current.</summary>
     public static string Resolve(string? requested, string dataDir)

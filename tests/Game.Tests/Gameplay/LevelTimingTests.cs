@@ -77,7 +77,7 @@ public class LevelTimingTests : GameTestBase
     public void Acting_at_once_loses_where_the_level_asks_for_patience()
     {
         // Each of these levels' first danger is on the straight way; walking it without waiting is seen.
-        foreach (var level in new[] { 3, 4, 6, 10 })
+        foreach (var level in new[] { 3, 4, 6, 10, 16 })
         {
             var replay = new Replay(level, level, "lose", 20f, [new ReplayStep(0.5f, new System.Numerics.Vector2(0f, 1f), false)]);
             Assert.Equal(("lose", level), (ReplayRunner.Play(replay).Outcome, level));

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Lightfoot.Game.Gameplay.Replays;
 
-namespace Lightfoot.Game.Gameplay.Replays;
+namespace Lightfoot.Game;
 
 /// <summary>How early or late a winning replay may leave one of its pauses and still win.</summary>
 public sealed record TimingWindow(int Pause, float At, float Early, float Late, bool Open)
