@@ -30,6 +30,7 @@ public class LevelTimingTests : GameTestBase
     [InlineData(14, 2, -0.9f, 0.8f)]
     [InlineData(15, 0, -0.6f, 0.6f)]
     [InlineData(15, 1, -1.1f, 1.9f)]
+    [InlineData(16, 0, -1.2f, 1.9f)]
     public void A_timed_level_wins_anywhere_inside_each_window(int level, int pause, float early, float late)
     {
         Assert.True(late - early >= 0.5f, "a window is at least half a second wide");
@@ -46,7 +47,7 @@ public class LevelTimingTests : GameTestBase
     [Fact]
     public void Every_timed_level_has_a_losing_rush_and_every_pause_a_window()
     {
-        var timed = new[] { 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15 };
+        var timed = new[] { 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16 };
         var windows = new Dictionary<int, int> { [8] = 2, [14] = 3, [15] = 2 };
         foreach (var level in timed)
         {
