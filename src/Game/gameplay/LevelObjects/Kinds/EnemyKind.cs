@@ -66,8 +66,6 @@ public sealed class EnemyKind : LevelObjectKind<MapEnemy>
         var lightPoint = new SceneObject("LightPoint", root);
         lightPoint.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
         var pivot = new SceneObject("Pivot", root);
-        if (record.Kind == "dog")
-            pivot.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f); // the same body, smaller and quicker-looking
         var skin = new SceneObject("Skeleton", pivot);
         var skeleton = SkeletonAnimation.AddTo(skin, config.asset ?? GameSkeletons.Enemy, config.skin);
         if (skin.GetComponent<SkeletonMeshRenderer>() is { } mesh)
