@@ -47,7 +47,12 @@ public static class StartOverlayPlacement
         {
             Around(c.Transform.Position, 2f * LevelObjectFactories.WatchedSpotRadius, 2f * LevelObjectFactories.WatchedSpotRadius);
             if (c.cameraImg is { } body)
+            {
+                // The camera and the line it watches along, down to its spot.
                 Around(body.Transform.Position, 1f, 1f);
+                for (var i = 1; i < 8; i++)
+                    Around(Vector3.Lerp(body.Transform.Position, c.Transform.Position, i / 8f), 0.5f, 0.5f);
+            }
         }
         foreach (var beam in world.FindObjectsOfType<LaserBeam>())
         {
