@@ -189,4 +189,18 @@ public class EnemyTests : LevelFixture
             EnemyKind.Create(new MapEnemy("guard", 9, Vector2.Zero, 0f, [], 0), 3, Root, Waypoints, "level07.json"));
         Assert.StartsWith("level07.json: enemies[3].type: no enemy configuration for theme 0 and type 9", e.Message);
     }
+
+    [Theory]
+    [InlineData(0f, 60f)]    // level ahead
+    [InlineData(180f, 60f)]  // level ahead, facing left
+    [InlineData(90f, 180f)]  // up the screen: raised overhead
+    [InlineData(270f, 0f)]   // down the screen: hanging
+    [InlineData(45f, 120f)]
+    public void The_flashlight_arm_points_where_the_cone_points(float facing, float arm)
+    {
+        var guard = Enemy(Vector2.Zero, facing);
+        Host.Step(2);
+        var bone = guard.skeletonAnimation!.Skeleton!.FindBone("armR")!;
+        Assert.Equal(bone.Data.Rotation + arm, bone.Rotation, 1);
+    }
 }
