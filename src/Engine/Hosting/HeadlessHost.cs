@@ -33,6 +33,8 @@ public sealed class HeadlessHost : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
+            if (World.GetSystem<QuitRequest>() is { Requested: true })
+                return;
             Stats?.BeginFrame();
             Stats?.BeginPhase();
             World.Frame(FrameDelta);
