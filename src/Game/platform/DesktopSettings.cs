@@ -28,13 +28,14 @@ public sealed class DesktopSettings
     /// <summary>The saved size if it is one on offer, else the nearest one (a hand-edited file may hold anything).</summary>
     public float UiScaleOnOffer()
     {
-        // Asked every frame, so no LINQ: it would allocate.
+        // Asked every frame, so no LINQ and no foreach: over the read-only list both would allocate.
         var wanted = float.IsFinite(UiScale) ? UiScale : 1f;
-        var best = UiScales[0];
-        foreach (var s in UiScales)
+        var scales = UiScales;
+        var best = scales[0];
+        for (var i = 0; i < scales.Count; i++)
         {
-            if (MathF.Abs(s - wanted) < MathF.Abs(best - wanted))
-                best = s;
+            if (MathF.Abs(scales[i] - wanted) < MathF.Abs(best - wanted))
+                best = scales[i];
         }
         return best;
     }
