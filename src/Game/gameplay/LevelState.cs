@@ -11,5 +11,8 @@ internal static class LevelState
 
     public static bool IsEnded => Status is GameplayStatus.Victory or GameplayStatus.Lose;
 
+    /// <summary>A revived player in its safe seconds: guards do not go for it.</summary>
+    public static bool IsPlayerSafe => Manager?.IsPlayerSafe ?? false;
+
     public static void Lose() => Manager?.Lose();
 }
