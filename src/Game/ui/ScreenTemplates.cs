@@ -15,5 +15,6 @@ public static class ScreenTemplates
         TemplateLibrary.Register(new Template("UI/SpinPopup", SpinPopup.Build));
         TemplateLibrary.Register(new Template("UI/RewardPopup", RewardPopup.Build));
         TemplateLibrary.Register(new Template("UI/DailyRewardPopup", DailyRewardPopup.Build));
+        TemplateLibrary.Register(new Template("UI/SkinPopup", SkinPopup.Build));
     }
 }
