@@ -16,5 +16,6 @@ public static class ScreenTemplates
         TemplateLibrary.Register(new Template("UI/RewardPopup", RewardPopup.Build));
         TemplateLibrary.Register(new Template("UI/DailyRewardPopup", DailyRewardPopup.Build));
         TemplateLibrary.Register(new Template("UI/SkinPopup", SkinPopup.Build));
+        TemplateLibrary.Register(new Template("UI/ShopPopup", ShopPopup.Build));
     }
 }
