@@ -80,6 +80,7 @@ public class LevelProgressTests : DataTestBase
         var manager = GameManagerControl.Instance!;
 
         manager.Lose();
+        manager.DeclineRevive();
         Assert.Equal(0, GameData.Instance!.CurrentLevel);
         manager.SkipLevel("menu");
 

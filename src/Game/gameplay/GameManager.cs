@@ -130,7 +130,6 @@ public class GameManager : SingletonComponent<GameManager>
         if (!IsReviveOffered)
             return;
         IsReviveOffered = false;
-        CancelInvoke(nameof(ShowRevivePopup));
         gameplayStatus = GameplayStatus.Playing;
         reviveSafeUntil = Time.Now + reviveSafeSeconds;
         TrackLevel(GamePlayEvent.game_playing, GamePlayState.revive, static r => r.reviveCount++);

@@ -71,12 +71,12 @@ public class GameManagerControl : GameManager
     }
 
     /// <summary>
-    /// A catch: ignored in the safe seconds after a revive; otherwise it ends play, with a revive offer
-    /// first while one is left. The entities hear <see cref="EventID.Lose"/> either way, so the catch shows.
+    /// A catch ends play, with a revive offer first while one is left. The entities hear
+    /// <see cref="EventID.Lose"/> either way, so the catch shows.
     /// </summary>
     public override void Lose()
     {
-        if (IsGameEnd || IsPlayerSafe)
+        if (IsGameEnd)
             return;
         if (offerRevive && CanOfferRevive)
             CheckRevive();

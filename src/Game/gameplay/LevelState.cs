@@ -14,5 +14,10 @@ internal static class LevelState
     /// <summary>A revived player in its safe seconds: guards do not go for it.</summary>
     public static bool IsPlayerSafe => Manager?.IsPlayerSafe ?? false;
 
-    public static void Lose() => Manager?.Lose();
+    /// <summary>A catch; none counts in the safe seconds after a revive.</summary>
+    public static void Lose()
+    {
+        if (!IsPlayerSafe)
+            Manager?.Lose();
+    }
 }

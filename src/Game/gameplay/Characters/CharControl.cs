@@ -354,10 +354,10 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
 
     public virtual void OnLaserEnter2D()
     {
-        if (!IsRunning)
+        if (!IsRunning || LevelState.IsPlayerSafe)
             return;
         typeDie = TypeDie.Laser;
-        GameManager.Instance?.Lose();
+        LevelState.Lose();
     }
 
     public virtual void GotoCabinet(HideCabinet cabinet)
