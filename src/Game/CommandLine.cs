@@ -22,6 +22,8 @@ public sealed record CommandLine
           --settings FILE     settings that override the defaults
           --replay FILE       play: drive the player with a replay's steps (to watch or capture it)
           --screen NAME       push the screen NAME (HomeMenu, SettingPopup, ...) or open a service stand-in (RewardedAd, Toast, ...)
+          --verbose           show every log line on the console (it shows warnings and errors; the log file keeps all)
+          -h, --help          print this usage
         """;
 
     public string Command { get; init; } = "play";
@@ -48,6 +50,9 @@ public sealed record CommandLine
     /// <summary>A replay whose steps drive the player in a played window.</summary>
     public string? ReplayFile { get; init; }
 
+    /// <summary>Every log line on the console, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>A screen shown at start, for looking at it (screenshots, CI checks).</summary>
     public string? Screen { get; init; }
 
@@ -58,6 +63,8 @@ public sealed record CommandLine
     {
         var result = new CommandLine();
         var i = 0;
+        if (args.Contains("-h") || args.Contains("--help"))
+            throw new CommandLineException("help");
         if (args.Count > 0 && !args[0].StartsWith("--", StringComparison.Ordinal))
         {
             if (!Commands.Contains(args[0]))
@@ -78,6 +85,9 @@ public sealed record CommandLine
             {
                 case "--headless":
                     result = result with { Headless = true };
+                    break;
+                case "--verbose":
+                    result = result with { Verbose = true };
                     break;
                 case "--data-dir":
                     result = result with { DataDir = Value(args, ref i) };
@@ -117,8 +127,8 @@ public sealed record CommandLine
             throw new CommandLineException("--screenshot needs a window; drop --headless");
         if (result.Headless && result.Frames is null && result.Command == "play")
             throw new CommandLineException("--headless needs --frames N");
-        if (result.DeviceId is { Length: 0 })
-            throw new CommandLineException("--device-id must not be empty");
+        if (result.Target is { Length: 0 })
+            throw new CommandLineException(result.Command == "replay" ? "replay needs a FILE, not an empty name" : "sounds needs a DIR, not an empty name");
         return result;
     }
 
@@ -127,6 +137,8 @@ public sealed record CommandLine
         var name = args[i];
         if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
             throw new CommandLineException($"{name} needs a value");
+        if (args[i + 1].Length == 0)
+            throw new CommandLineException($"{name} must not be empty");
         return args[++i];
     }
 

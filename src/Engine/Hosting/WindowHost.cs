@@ -34,8 +34,9 @@ public sealed class WindowHost(World world, WindowOptions options)
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         var saved = WindowState.Load(options.StateFile);
         Raylib.InitWindow(saved?.Width ?? options.Width, saved?.Height ?? options.Height, options.Title);
+        // The display can refuse the window even after a probe found it; any graphics call would then crash.
         if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("The window could not be created.");
+            throw new WindowUnavailableException("the window could not be created (the display refused it)");
         Screen.HasWindow = true;
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
