@@ -33,7 +33,8 @@ public sealed class ReviveTrail
 
     /// <summary>
     /// The newest spot at least <paramref name="stepBack"/> seconds before <paramref name="caughtAt"/> that
-    /// <paramref name="isClear"/> accepts; then the newest clear spot of all; else null.
+    /// <paramref name="isClear"/> accepts; when the trail is shorter than that, the oldest clear spot (the
+    /// furthest from the catch); else null.
     /// </summary>
     public Vector2? SpotBefore(float caughtAt, float stepBack, Func<Vector2, bool> isClear)
     {
@@ -43,7 +44,7 @@ public sealed class ReviveTrail
             if (caughtAt - at >= stepBack - 1e-4f && isClear(where))
                 return where;
         }
-        for (var i = 0; i < count; i++)
+        for (var i = count - 1; i >= 0; i--)
         {
             if (isClear(Newest(i).Where))
                 return Newest(i).Where;
