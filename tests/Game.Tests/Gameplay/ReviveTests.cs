@@ -154,4 +154,33 @@ public class ReviveTests : DataTestBase
         Assert.Equal(revived ? (1, 0) : (0, 1), (Record.reviveCount, Record.loseCount));
         Assert.Equal(!revived, CanvasManager.Instance.IsShowing(eUIName.LosePopup));
     }
+
+    [Fact]
+    public void Skipping_the_lost_level_for_a_video_moves_on_once_without_the_win_reward()
+    {
+        WalkIntoTheCone(startAt: 7f);
+        var first = Manager;
+        var coins = GameData.Instance!.Coin;
+        Assert.True(Run.RunUntil(() => CanvasManager.Instance!.FindEnabling(eUIName.RevivePopup) is not null, 120));
+        ((RevivePopup)CanvasManager.Instance!.FindEnabling(eUIName.RevivePopup)!).btnNoThanks!.Click();
+        Run.Advance(0.5f);
+        var lose = (LosePopup)CanvasManager.Instance.FindEnabling(eUIName.LosePopup)!;
+
+        lose.btnSkip!.Click();
+        var ads = (Platform.Ads.LocalAdNetwork)Platform.ServicePlatform.Ads!;
+        Assert.True(Run.RunUntil(() => ads.Showing is not null, 120), "no video came on screen");
+        var ad = ads.Showing!;
+        Assert.True(Run.RunUntil(() => ad.IsComplete, 1200));
+        ad.Close();
+        Run.Advance(1f);
+        // A second skip asked of the same level counts nothing.
+        first.SkipLevel("lose_popup");
+
+        var record = GameData.Instance.GetLevelPlayInfoData(2);
+        Assert.Equal((1, 0, 1, 1), (record.playCount, record.victoryCount, record.loseCount, record.skipCount));
+        Assert.Equal(3, GameData.Instance.CurrentLevel);
+        Assert.Equal(coins, GameData.Instance.Coin);
+        Assert.True(Run.RunUntil(() => GameManagerControl.IsInstanceValid() && Manager != first && Manager.levelMap is not null, 600));
+        Assert.Equal("Level 4", Manager.levelMap!.Name);
+    }
 }
