@@ -24,13 +24,13 @@ public sealed class LosePopup : ResultPopup
     {
         var screen = BuildFrame<LosePopup>("LosePopup", "CAUGHT!", "The guards saw you.\n<b>Sneak</b> past them this time!", "TRY AGAIN", UIKit.Red, Color.FromHex("#C43B40"), UIKit.Green, UIKit.GreenShade, out var card, out var button);
         screen.btnHome = button;
-        Analytics(button.SceneObject, ButtonID.replay);
-        Analytics(screen.SceneObject, ButtonID.none, ScreenAnalytics.TrackingType.Screen);
+        ScreenAnalytics.AddTo(button.SceneObject, ScreenID.lose, ButtonID.replay);
+        ScreenAnalytics.AddTo(screen.SceneObject, ScreenID.lose, ButtonID.none, ScreenAnalytics.TrackingType.Screen);
         // Under the card: skip on to the next level for a video.
         screen.btnSkip = UIKit.Button(card.SceneObject, "Skip", "SKIP LEVEL", UIKit.Orange, UIKit.OrangeShade, new Vector2(520f, 140f), 58f);
         screen.btnSkip.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, 70f), new Vector2(520f, 140f), new Vector2(0.5f, 0f));
         RewardKit.VideoMark(screen.btnSkip);
-        Analytics(screen.btnSkip.SceneObject, ButtonID.continues);
+        ScreenAnalytics.AddTo(screen.btnSkip.SceneObject, ScreenID.lose, ButtonID.continues);
         var face = UIKit.Image(card.SceneObject, "Face", FaceShade);
         face.Shape = ImageShape.Circle;
         face.RaycastTarget = false;
@@ -78,14 +78,6 @@ public sealed class LosePopup : ResultPopup
             pts[i + 1] = new Vector2(0.5f + 0.5f * MathF.Cos(a), 1f - MathF.Sin(a));
         }
         return pts;
-    }
-
-    private static void Analytics(SceneObject obj, ButtonID button, ScreenAnalytics.TrackingType kind = ScreenAnalytics.TrackingType.Button)
-    {
-        var analytics = obj.AddComponent<ScreenAnalytics>();
-        analytics.screenID = ScreenID.lose;
-        analytics.buttonID = button;
-        analytics.trackingType = kind;
     }
 
     /// <summary>Straight back into the same level: no advert, no sound. Or on past it, for a video.</summary>

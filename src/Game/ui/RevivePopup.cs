@@ -37,7 +37,7 @@ public sealed class RevivePopup : BaseUI
         var controller = UIKit.PopupFrame(root, "SECOND CHANCE", UIKit.Orange, UIKit.OrangeShade, new Vector2(860f, 900f), out var card);
         var screen = root.AddComponent<RevivePopup>();
         screen.popupAnimatorController = controller;
-        Analytics(root, ButtonID.none, ScreenAnalytics.TrackingType.Screen);
+        ScreenAnalytics.AddTo(root, ScreenID.revive, ButtonID.none, ScreenAnalytics.TrackingType.Screen);
 
         screen.ring = UIKit.Image(card.SceneObject, "Ring", UIKit.Orange);
         screen.ring.Shape = ImageShape.Circle;
@@ -58,23 +58,15 @@ public sealed class RevivePopup : BaseUI
         screen.btnRevive = UIKit.Button(card.SceneObject, "Revive", "REVIVE", UIKit.Green, UIKit.GreenShade, new Vector2(560f, 170f), 72f);
         screen.btnRevive.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(560f, 170f), new Vector2(0.5f, 1f));
         RewardKit.VideoMark(screen.btnRevive);
-        Analytics(screen.btnRevive.SceneObject, ButtonID.revive_ads);
+        ScreenAnalytics.AddTo(screen.btnRevive.SceneObject, ScreenID.revive, ButtonID.revive_ads);
         screen.btnNoThanks = RewardKit.TextButton(card.SceneObject, "NoThanks", "No thanks", new Vector2(400f, 100f));
         screen.btnNoThanks.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(400f, 100f), new Vector2(0.5f, 1f));
         screen.btnNoThanks.SceneObject.AddComponent<AndroidBackButton>();
-        Analytics(screen.btnNoThanks.SceneObject, ButtonID.no_thanks);
+        ScreenAnalytics.AddTo(screen.btnNoThanks.SceneObject, ScreenID.revive, ButtonID.no_thanks);
 
         screen.btnRevive.OnClick += screen.ReviveClick;
         screen.btnNoThanks.OnClick += screen.NoThanksClick;
         return root;
-    }
-
-    private static void Analytics(SceneObject obj, ButtonID button, ScreenAnalytics.TrackingType kind = ScreenAnalytics.TrackingType.Button)
-    {
-        var analytics = obj.AddComponent<ScreenAnalytics>();
-        analytics.screenID = ScreenID.revive;
-        analytics.buttonID = button;
-        analytics.trackingType = kind;
     }
 
     protected override void Start()

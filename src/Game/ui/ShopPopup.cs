@@ -30,7 +30,7 @@ public sealed class ShopPopup : BaseUI
         card.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(940f, 1260f), new Vector2(0.5f, 0.5f));
         var screen = root.AddComponent<ShopPopup>();
         screen.popupAnimatorController = controller;
-        Analytics(root, ButtonID.none, ScreenAnalytics.TrackingType.Screen);
+        ScreenAnalytics.AddTo(root, ScreenID.shop, ButtonID.none, ScreenAnalytics.TrackingType.Screen);
 
         var noAds = Row(card.SceneObject, "RemoveAds", 120f, "NO ADS", "No ad breaks", ItemType.RemoveAds, ButtonID.remove_ads, out var noAdsIcon);
         MenuIcons.IconButton(noAdsIcon, "Icon", MenuIcons.Icon.NoAds, "", UIKit.Red, Color.FromHex("#C43B40"), 150f).Interactable = false;
@@ -52,7 +52,7 @@ public sealed class ShopPopup : BaseUI
         screen.btnClose = UIKit.CloseButton(card.SceneObject, "Close", 120f);
         screen.btnClose.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(30f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
         screen.btnClose.SceneObject.AddComponent<AndroidBackButton>();
-        Analytics(screen.btnClose.SceneObject, ButtonID.close);
+        ScreenAnalytics.AddTo(screen.btnClose.SceneObject, ScreenID.shop, ButtonID.close);
         screen.btnClose.OnClick += () => screen.popupAnimatorController?.CloseAnimator();
         CurrencyManager.Build(root, withSettings: false);
         return root;
@@ -84,7 +84,7 @@ public sealed class ShopPopup : BaseUI
             buy.txtAmountCoin = amount;
         else if (item == ItemType.BuyDiamond)
             buy.txtAmountDiamond = amount;
-        Analytics(price.SceneObject, buttonId);
+        ScreenAnalytics.AddTo(price.SceneObject, ScreenID.shop, buttonId);
         return price;
     }
 
@@ -107,16 +107,7 @@ public sealed class ShopPopup : BaseUI
             buy.txtAmountCoin = amount;
         else
             buy.txtAmountDiamond = amount;
-        Analytics(button.SceneObject, buttonId);
-    }
-
-    private static ScreenAnalytics Analytics(SceneObject obj, ButtonID button, ScreenAnalytics.TrackingType kind = ScreenAnalytics.TrackingType.Button)
-    {
-        var analytics = obj.AddComponent<ScreenAnalytics>();
-        analytics.screenID = ScreenID.shop;
-        analytics.buttonID = button;
-        analytics.trackingType = kind;
-        return analytics;
+        ScreenAnalytics.AddTo(button.SceneObject, ScreenID.shop, buttonId);
     }
 
     protected override void Start()

@@ -153,6 +153,10 @@ public class ReviveTests : DataTestBase
         Assert.Equal(revived ? GameplayStatus.Playing : GameplayStatus.Lose, Manager.gameplayStatus);
         Assert.Equal(revived ? (1, 0) : (0, 1), (Record.reviveCount, Record.loseCount));
         Assert.Equal(!revived, CanvasManager.Instance.IsShowing(eUIName.LosePopup));
+        var pressed = File.ReadAllLines(Path.Combine(DataDir, Platform.LocalAnalytics.FileName))
+            .Where(l => l.Contains("\"game_screen\"", StringComparison.Ordinal) && l.Contains("\"button\"", StringComparison.Ordinal));
+        Assert.Single(pressed, l => l.Contains("\"screen\":\"revive\"", StringComparison.Ordinal)
+            && l.Contains(answer == "no thanks" ? "\"button\":\"no_thanks\"" : "\"button\":\"revive_ads\"", StringComparison.Ordinal));
     }
 
     [Fact]

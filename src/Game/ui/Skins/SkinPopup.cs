@@ -49,7 +49,7 @@ public sealed class SkinPopup : BaseUI
         card.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 130f), new Vector2(1000f, 1540f), new Vector2(0.5f, 0.5f));
         var screen = root.AddComponent<SkinPopup>();
         screen.popupAnimatorController = controller;
-        Analytics(root, ButtonID.none, ScreenAnalytics.TrackingType.Screen);
+        ScreenAnalytics.AddTo(root, ScreenID.skin_shop, ButtonID.none, ScreenAnalytics.TrackingType.Screen);
 
         var stage = UIKit.Image(card.SceneObject, "Stage", Color.FromHex("#E8F1FF"));
         stage.Shape = ImageShape.Circle;
@@ -70,11 +70,11 @@ public sealed class SkinPopup : BaseUI
         screen.actionVideo = screen.btnAction.SceneObject.Children.First(c => c.Name == "Video");
         screen.actionCoin = ItemIconView.Build(screen.btnAction.SceneObject, "Coin", new Vector2(76f, 76f));
         screen.actionCoin.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(36f, -4f), new Vector2(76f, 76f), new Vector2(0f, 0.5f));
-        screen.actionAnalytics = Analytics(screen.btnAction.SceneObject, ButtonID.select);
+        screen.actionAnalytics = ScreenAnalytics.AddTo(screen.btnAction.SceneObject, ScreenID.skin_shop, ButtonID.select);
 
         screen.btnTry = UIKit.Button(card.SceneObject, "Try", "TRY", UIKit.Blue, UIKit.BlueShade, new Vector2(260f, 150f), 60f);
         screen.btnTry.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(250f, 605f), new Vector2(260f, 140f), new Vector2(0.5f, 0f));
-        Analytics(screen.btnTry.SceneObject, ButtonID.trying);
+        ScreenAnalytics.AddTo(screen.btnTry.SceneObject, ScreenID.skin_shop, ButtonID.trying);
 
         var gridTop = 785f;
         var ids = Shop()?.Skins().Select(s => s.id).ToList() ?? Enumerable.Range(0, SkinLooks.Count).ToList();
@@ -94,12 +94,12 @@ public sealed class SkinPopup : BaseUI
         var randomCoin = ItemIconView.Build(screen.btnRandom.SceneObject, "Coin", new Vector2(64f, 64f));
         randomCoin.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(40f, -4f), new Vector2(64f, 64f), new Vector2(0f, 0.5f));
         screen.btnRandom.SceneObject.GetComponentInChildren<UIText>()!.Rect.Stretch(110f, 0f, 24f, 6f);
-        Analytics(screen.btnRandom.SceneObject, ButtonID.randomByCoin);
+        ScreenAnalytics.AddTo(screen.btnRandom.SceneObject, ScreenID.skin_shop, ButtonID.randomByCoin);
 
         screen.btnClose = UIKit.CloseButton(card.SceneObject, "Close", 120f);
         screen.btnClose.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(30f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
         screen.btnClose.SceneObject.AddComponent<AndroidBackButton>();
-        Analytics(screen.btnClose.SceneObject, ButtonID.close);
+        ScreenAnalytics.AddTo(screen.btnClose.SceneObject, ScreenID.skin_shop, ButtonID.close);
         CurrencyManager.Build(root, withSettings: false);
 
         screen.btnAction.OnClick += screen.ActionClick;
@@ -107,15 +107,6 @@ public sealed class SkinPopup : BaseUI
         screen.btnRandom.OnClick += screen.RandomClick;
         screen.btnClose.OnClick += () => screen.popupAnimatorController?.CloseAnimator();
         return root;
-    }
-
-    private static ScreenAnalytics Analytics(SceneObject obj, ButtonID button, ScreenAnalytics.TrackingType kind = ScreenAnalytics.TrackingType.Button)
-    {
-        var analytics = obj.AddComponent<ScreenAnalytics>();
-        analytics.screenID = ScreenID.skin_shop;
-        analytics.buttonID = button;
-        analytics.trackingType = kind;
-        return analytics;
     }
 
     private static SkinShop? Shop() => GameData.IsInstanceValid() ? new SkinShop(GameData.Instance!) : null;
