@@ -1,5 +1,4 @@
 using GameTool;
-using Lightfoot.Engine.UI;
 using Lightfoot.Game.UI;
 using Quarlo.Analytics;
 
