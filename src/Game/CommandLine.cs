@@ -11,6 +11,8 @@ public sealed record CommandLine
                lightfoot validate [options]      load and check every content file
                lightfoot sounds DIR              write every sound and music track as a WAV file
                lightfoot gallery [options]       show every animation of the game's skeletons
+               lightfoot icon DIR                write the game's icon as PNG, ICO and ICNS files
+               lightfoot --version               print the game's version
         options:
           --data-dir DIR      saves, logs, analytics and settings overrides
           --device-id ID      use ID as the device identifier
@@ -28,7 +30,7 @@ public sealed record CommandLine
 
     public string Command { get; init; } = "play";
 
-    /// <summary>The command's own argument: the replay file or the sounds folder.</summary>
+    /// <summary>The command's own argument: the replay file, the sounds folder or the icon folder.</summary>
     public string? Target { get; init; }
 
     public string? DataDir { get; init; }
@@ -56,7 +58,7 @@ public sealed record CommandLine
     /// <summary>A screen shown at start, for looking at it (screenshots, CI checks).</summary>
     public string? Screen { get; init; }
 
-    private static readonly string[] Commands = ["play", "replay", "validate", "sounds", "gallery"];
+    private static readonly string[] Commands = ["play", "replay", "validate", "sounds", "gallery", "icon"];
 
     /// <summary>Parses the arguments; a mistake throws <see cref="CommandLineException"/> with a one-line reason.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -71,10 +73,10 @@ public sealed record CommandLine
                 throw new CommandLineException($"unknown command '{args[0]}'");
             result = result with { Command = args[0] };
             i = 1;
-            if (result.Command is "replay" or "sounds")
+            if (result.Command is "replay" or "sounds" or "icon")
             {
                 if (i >= args.Count || args[i].StartsWith("--", StringComparison.Ordinal))
-                    throw new CommandLineException(result.Command == "replay" ? "replay needs a FILE" : "sounds needs a DIR");
+                    throw new CommandLineException(result.Command == "replay" ? "replay needs a FILE" : result.Command + " needs a DIR");
                 result = result with { Target = args[i++] };
             }
         }
@@ -119,6 +121,9 @@ public sealed record CommandLine
                     break;
                 case "--help" or "-h":
                     throw new CommandLineException("help");
+                case "--version":
+                    result = result with { Command = "version" };
+                    break;
                 default:
                     throw new CommandLineException($"unknown option '{a}'");
             }

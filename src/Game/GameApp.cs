@@ -34,7 +34,8 @@ public sealed class GameApp : IDisposable
             World = new World(options.Seed);
             World.AddSystem(AudioSystem.Open(wantDevice: !options.Headless));
             GameLayers.Register(World);
-            InputSystem.For(World);
+            var desktop = DesktopSettingsStore.Install(World, config.Settings, DataDir);
+            ControlBindings.Apply(desktop.Settings, InputSystem.For(World).Bindings);
             GameScenes.Register(World);
             // Read the screen and pool tables now, so a broken one stops the start with its file and field.
             var screens = UI.CanvasPrefTable.LoadDefault();
@@ -42,6 +43,12 @@ public sealed class GameApp : IDisposable
                 throw new CommandLineException($"--screen: no screen named '{asked}'; known screens: {string.Join(", ", UI.ScreenOnStart.KnownNames(screens))}");
             LoadPoolTable();
             GameServices.Start(World, config);
+            // Quitting (the close button, the home menu's question) writes every saved value first.
+            QuitRequest.For(World).Quitting += () =>
+            {
+                if (GameData.IsInstanceValid())
+                    GameData.Instance!.SaveAllData();
+            };
             if (options.Level is { } level)
             {
                 if (level > GameData.TotalLevel)
@@ -129,6 +136,7 @@ public sealed class GameApp : IDisposable
             StateFile = Path.Combine(DataDir, "window.json"),
             MaxFrames = Options.Frames,
             ScreenshotPath = Options.Screenshot,
+            Icon = Desktop.GameIcon.Render(64),
         });
     }
 

@@ -101,6 +101,7 @@ public static class GameScenes
     {
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
+        canvas.AddComponent<UiScaleFollower>();
         canvas.AddComponent<RectTransform>().Stretch();
         canvas.AddComponent<CanvasPrefManager>();
         canvas.AddComponent<CanvasManager>();

@@ -39,6 +39,7 @@ public sealed record ServiceConfig(
         settings.Section<ApiInfor>(ApiInfor.IOSSection);
         settings.Section<ApiSheetSettings>(ApiSheetSettings.SectionName);
         settings.Section<AttributionTokens>(AttributionTokens.SectionName);
+        settings.Section<DesktopSettings>(DesktopSettings.SectionName);
         var remote = settings.Section<RemoteConfigSettings>(RemoteConfigSettings.SectionName);
         remote.CheckedAddress(settings);
         remote.CheckedFile(dataDir, settings);

@@ -35,6 +35,11 @@ try
             return SoundsCommand.Run(options.Target!);
         case "gallery":
             return GalleryCommand.Run(options);
+        case "icon":
+            return IconCommand.Run(options.Target!);
+        case "version":
+            Console.WriteLine("lightfoot " + Lightfoot.Game.Platform.GameVersion.Current);
+            return ExitCodes.Success;
         default:
             Console.Error.WriteLine($"lightfoot: '{options.Command}' is not available in this build yet");
             return ExitCodes.BadArguments;

@@ -8,7 +8,8 @@ namespace Lightfoot.Game.UI;
 /// <summary>
 /// The screens of a level, shown as the level flow announces what happened: the gameplay menu when the
 /// level opens, the home menu over it while it waits, its decorations hidden once play starts, and the
-/// victory, revive or lose popup when it is due. It also hands a starting player the menu's controls.
+/// victory, revive or lose popup when it is due, the pause menu when it pauses. It also hands a starting
+/// player the menu's controls.
 /// </summary>
 public sealed class LevelScreens : Component
 {
@@ -23,6 +24,8 @@ public sealed class LevelScreens : Component
         Listen(EventID.LoseResultDue, (_, _) => Push(eUIName.LosePopup));
         Listen(EventID.ReviveOfferDue, (_, _) => OfferRevive());
         Listen(EventID.PlayerReady, (sender, _) => GiveControls(sender));
+        // However the level paused (a key, the window left), the pause menu comes up over it.
+        Listen(EventID.PauseGame, (_, _) => Push(eUIName.PauseMenu));
     }
 
     protected override void OnDestroy()

@@ -18,5 +18,8 @@ public static class ScreenTemplates
         TemplateLibrary.Register(new Template("UI/DailyRewardPopup", DailyRewardPopup.Build));
         TemplateLibrary.Register(new Template("UI/SkinPopup", SkinPopup.Build));
         TemplateLibrary.Register(new Template("UI/ShopPopup", ShopPopup.Build));
+        TemplateLibrary.Register(new Template("UI/PauseMenu", PauseMenu.Build));
+        TemplateLibrary.Register(new Template("UI/QuitPopup", QuitPopup.Build));
+        TemplateLibrary.Register(new Template("UI/ControlsPopup", ControlsPopup.Build));
     }
 }
