@@ -183,9 +183,17 @@ public class GameManager : SingletonComponent<GameManager>
         if (SavedData is not { } data)
             return;
         if (CoinCollected > 0)
-            data.AddCurrency(Data.ItemResourceType.Coin, CoinCollected);
+            Earn(data, Data.ItemResourceType.Coin, CoinCollected);
         if (DiamondCollected > 0)
-            data.AddCurrency(Data.ItemResourceType.Diamond, DiamondCollected);
+            Earn(data, Data.ItemResourceType.Diamond, DiamondCollected);
+    }
+
+    /// <summary>Adds to the purse and reports it, as every change of the currencies is reported.</summary>
+    private static void Earn(GameData data, Data.ItemResourceType type, int value)
+    {
+        data.AddCurrency(type, value);
+        if (TrackingManager.IsInstanceValid())
+            TrackingManager.Instance!.TrackGameEconomy(type.ToString(), value, GameEconomyState.earn, LocationTracking.gameplay, null);
     }
 
     public virtual void TrackingPlaygame() => TrackLevel(GamePlayEvent.game_start, GamePlayState.playing, static r => r.playCount++);
