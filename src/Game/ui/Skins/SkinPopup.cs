@@ -1,3 +1,4 @@
+using GameTool;
 using System.Numerics;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Rendering;
@@ -39,6 +40,7 @@ public sealed class SkinPopup : BaseUI
 
     private SkinShop? shop;
     private Action<bool>? onVideo;
+    private Action<Component?, object?>? onDataChanged;
     private int videoFor = -1;
 
     public static SceneObject Build()
@@ -123,7 +125,16 @@ public sealed class SkinPopup : BaseUI
         var data = GameData.IsInstanceValid() ? GameData.Instance : null;
         var start = data is null ? 0 : data.TrySkinSelectedID >= 0 ? data.TrySkinSelectedID : data.SkinSelectedID;
         View(start, dance: false);
+        // A skin won on the wheel or the daily reward opened from here shows as soon as it is saved.
+        onDataChanged ??= (_, _) => Refresh();
+        this.RegisterListener(EventID.UpdateData, onDataChanged);
         popupAnimatorController?.OpenAnimator();
+    }
+
+    protected override void OnDisable()
+    {
+        if (onDataChanged is not null)
+            this.RemoveListener(EventID.UpdateData, onDataChanged);
     }
 
     /// <summary>Shows a skin in the preview and sets the buttons for it; a dance greets a new look.</summary>
