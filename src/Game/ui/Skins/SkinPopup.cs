@@ -1,5 +1,5 @@
-using GameTool;
 using System.Numerics;
+using GameTool;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Rendering;
 using Lightfoot.Engine.UI;
