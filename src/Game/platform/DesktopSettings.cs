@@ -28,14 +28,15 @@ public sealed class DesktopSettings
     /// <summary>The saved size if it is one on offer, else the nearest one (a hand-edited file may hold anything).</summary>
     public float UiScaleOnOffer()
     {
-        // Asked every frame, so no LINQ and no foreach: over the read-only list both would allocate.
+        // Asked every frame, so no LINQ: it would allocate.
         var wanted = float.IsFinite(UiScale) ? UiScale : 1f;
-        var scales = UiScales;
-        var best = scales[0];
-        for (var i = 0; i < scales.Count; i++)
+        var best = UiScales[0];
+        // By index: a foreach over the list's interface makes a new enumerator every call.
+        for (var i = 1; i < UiScales.Count; i++)
         {
-            if (MathF.Abs(scales[i] - wanted) < MathF.Abs(best - wanted))
-                best = scales[i];
+            var s = UiScales[i];
+            if (MathF.Abs(s - wanted) < MathF.Abs(best - wanted))
+                best = s;
         }
         return best;
     }

@@ -6,16 +6,17 @@ namespace Lightfoot.Game.Platform;
 /// <summary>The desktop's haptics: nothing to shake, so each pattern is recorded and logged.</summary>
 public sealed class LoggedHaptics : IHaptics
 {
-    private readonly List<HapticType> played = [];
+    // The log line of each pattern, made once: a haptic comes with every coin that lands.
+    private static readonly string[] Lines = Enum.GetValues<HapticType>().Select(p => "Haptic " + p).ToArray();
 
-    // One line per pattern, made once, so a buzz in play costs no new string.
-    private readonly Dictionary<HapticType, string> lines = Enum.GetValues<HapticType>().ToDictionary(t => t, t => "Haptic " + t);
+    private readonly List<HapticType> played = [];
 
     public IReadOnlyList<HapticType> Played => played;
 
     public void Play(HapticType pattern)
     {
         played.Add(pattern);
-        Log.Info(lines.TryGetValue(pattern, out var line) ? line : "Haptic " + pattern);
+        var i = (int)pattern;
+        Log.Info(i >= 0 && i < Lines.Length ? Lines[i] : "Haptic " + pattern);
     }
 }
