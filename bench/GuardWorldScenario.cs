@@ -15,8 +15,9 @@ using Lightfoot.Game.Platform;
 namespace Lightfoot.Bench;
 
 /// <summary>
-/// A generated map: walls on random cells of a square grid with about two free cells for every wall,
-/// guards patrolling between waypoints spread over it, and one player standing off in a corner.
+/// A generated map: walls on random cells of a square grid with about two free cells for every wall (and
+/// room for every guard), guards patrolling between waypoints spread over it, and one player standing off
+/// in a corner.
 /// Every frame is steady once the guards have started their rounds.
 /// </summary>
 public sealed class GuardWorldScenario : IFrameScenario
@@ -40,7 +41,9 @@ public sealed class GuardWorldScenario : IFrameScenario
         }
         if (draw)
             host.Renderer = new NullRenderer();
-        var side = Math.Max(20, (int)MathF.Ceiling(MathF.Sqrt(walls * 3f)));
+        // The map grows with the walls and with the guards (about 36 square units a guard), so more guards
+        // stand as far apart as fewer do and the cost per guard is compared at the same crowding.
+        var side = Math.Max(20, Math.Max((int)MathF.Ceiling(MathF.Sqrt(walls * 3f)), (int)MathF.Ceiling(MathF.Sqrt(guards) * 6f)));
         var half = side / 2f;
         var root = new SceneObject("Map");
         Walls(root, walls, side, seed: 3);
