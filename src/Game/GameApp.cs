@@ -14,16 +14,19 @@ public sealed class GameApp : IDisposable
 {
     private readonly FileLogSink? logFile;
 
-    public GameApp(CommandLine options, string? firstScene = null, string? contentDir = null)
+    /// <param name="prepare">Runs on the new world before anything is read or made (a test pins the clock there).</param>
+    public GameApp(CommandLine options, string? firstScene = null, string? contentDir = null, Action<World>? prepare = null)
     {
         Options = options;
         DataDir = DataFolder.Prepare(options.DataDir);
-        logFile = new FileLogSink(Path.Combine(DataDir, "lightfoot.log"));
-        Log.AddSink(logFile);
+        // The world comes first: the log file, the settings and every service of this run belong to it alone.
+        World = new World(options.Seed);
         try
         {
+            logFile = new FileLogSink(Path.Combine(DataDir, "lightfoot.log"));
+            Log.AddSink(World, logFile);
+            prepare?.Invoke(World);
             var config = ServiceConfig.Load(contentDir ?? ContentFolder.Default, DataDir, options.DeviceId, options.Settings);
-            World = new World(options.Seed);
             World.AddSystem(AudioSystem.Open(wantDevice: !options.Headless));
             GameLayers.Register(World);
             InputSystem.For(World);
@@ -71,7 +74,7 @@ public sealed class GameApp : IDisposable
 
     public string DataDir { get; }
 
-    public World World { get; } = null!;
+    public World World { get; }
 
     /// <summary>Plays until the frame limit or until the window closes; returns the exit code.</summary>
     public int Run()
@@ -101,12 +104,8 @@ public sealed class GameApp : IDisposable
 
     public void Dispose()
     {
-        World?.Dispose();
-        ServicePlatform.Reset();
-        if (logFile is not null)
-        {
-            Log.RemoveSink(logFile);
-            logFile.Dispose();
-        }
+        // The world takes its services and its log sinks with it.
+        World.Dispose();
+        logFile?.Dispose();
     }
 }

@@ -39,24 +39,24 @@ public static class GameServices
 {
     public static void Start(World world, ServiceConfig config)
     {
+        // Everything set below lives in this world's context: a new world starts from nothing, so
+        // nothing of an earlier run needs resetting here.
+        world.MakeCurrent();
         DataFolder.Current = config.DataDir;
         DeviceIdentity.Set(config.DeviceId);
+        ResourceTables.Current = config.Tables;
 
         var settings = config.Settings;
         GameSettings.Current = settings;
         var remote = settings.Section<RemoteConfigSettings>(RemoteConfigSettings.SectionName);
-        ServicePlatform.Reset();
         ServicePlatform.Analytics = new LocalAnalytics(config.DataDir);
         ServicePlatform.Attribution = new LocalAttribution(config.DataDir);
         ServicePlatform.RemoteConfig = new LocalRemoteConfig(
             remote.CheckedFile(config.DataDir, settings),
             remote.CheckedAddress(settings),
             TimeSpan.FromSeconds(Math.Clamp(remote.timeoutSeconds, 0.1f, 60f)));
-        FirebaseInstance.Reset();
-        FirebaseRemote.ClearListeners();
         AnalyticID.Tokens = settings.Section<AttributionTokens>(AttributionTokens.SectionName);
 
-        world.MakeCurrent();
         using (world.Construct())
         {
             var dataObject = new SceneObject(nameof(GameData));

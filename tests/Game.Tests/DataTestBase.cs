@@ -2,7 +2,6 @@ using System.Text;
 using Lightfoot.Engine.Core;
 using Lightfoot.Game.Data;
 using Lightfoot.Game.Platform;
-using Quarlo.FirebaseService;
 
 namespace Lightfoot.Game.Tests;
 
@@ -17,9 +16,6 @@ public abstract class DataTestBase : GameTestBase
         Directory.CreateDirectory(DataDir);
         DataFolder.Current = DataDir;
         DeviceIdentity.Set(Device);
-        ServicePlatform.Reset();
-        FirebaseInstance.Reset();
-        FirebaseRemote.ClearListeners();
     }
 
     protected string DataDir { get; }
@@ -66,10 +62,6 @@ public abstract class DataTestBase : GameTestBase
     public override void Dispose()
     {
         base.Dispose();
-        ServicePlatform.Reset();
-        FirebaseInstance.Reset();
-        FirebaseRemote.ClearListeners();
-        LocalClock.Unpin();
         try
         {
             Directory.Delete(DataDir, recursive: true);

@@ -22,7 +22,6 @@ public class GameAppTests : IDisposable
 
     public void Dispose()
     {
-        GameTool.EventDispatcher.ClearAllListener();
         data.Delete(recursive: true);
         GC.SuppressFinalize(this);
     }

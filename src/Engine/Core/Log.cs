@@ -13,7 +13,11 @@ public interface ILogSink
     void Write(LogLevel level, string message);
 }
 
-/// <summary>The engine log: plain, warning and error lines, fanned out to the registered sinks.</summary>
+/// <summary>
+/// The engine log: plain, warning and error lines, fanned out to the process's sinks (the console) and
+/// then to the sinks of the current world (its run's log file, a test's capture), so two worlds in one
+/// process never read each other's lines.
+/// </summary>
 public static class Log
 {
     private static readonly List<ILogSink> sinks = [new ConsoleLogSink()];
@@ -22,8 +26,13 @@ public static class Log
 
     public static void RemoveSink(ILogSink sink) => sinks.Remove(sink);
 
-    /// <summary>Drops every sink, the console included; a host adds back what it wants.</summary>
+    /// <summary>Drops every process sink, the console included; a host adds back what it wants.</summary>
     public static void ClearSinks() => sinks.Clear();
+
+    /// <summary>Adds a sink that hears only what is logged while <paramref name="world"/> is current.</summary>
+    public static void AddSink(World world, ILogSink sink) => world.Context.Get<WorldSinks>().List.Add(sink);
+
+    public static void RemoveSink(World world, ILogSink sink) => world.Context.Find<WorldSinks>()?.List.Remove(sink);
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -35,6 +44,16 @@ public static class Log
     {
         for (var i = 0; i < sinks.Count; i++)
             sinks[i].Write(level, message);
+        var own = World.CurrentOrNull?.Context.Find<WorldSinks>()?.List;
+        if (own is null)
+            return;
+        for (var i = 0; i < own.Count; i++)
+            own[i].Write(level, message);
+    }
+
+    private sealed class WorldSinks
+    {
+        public List<ILogSink> List { get; } = [];
     }
 }
 
@@ -76,12 +95,18 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Dispose() => writer.Dispose();
 }
 
-/// <summary>Keeps the lines written while it is alive; tests read them back.</summary>
+/// <summary>Keeps the lines its world logs while it is alive; tests read them back.</summary>
 public sealed class LogCapture : ILogSink, IDisposable
 {
     private readonly List<(LogLevel Level, string Message)> lines = [];
+    private readonly World world;
 
-    public LogCapture() => Log.AddSink(this);
+    /// <summary>Captures what the given world (the current one by default) logs.</summary>
+    public LogCapture(World? world = null)
+    {
+        this.world = world ?? World.Current;
+        Log.AddSink(this.world, this);
+    }
 
     public IReadOnlyList<(LogLevel Level, string Message)> Lines => lines;
 
@@ -95,5 +120,5 @@ public sealed class LogCapture : ILogSink, IDisposable
 
     public void Clear() => lines.Clear();
 
-    public void Dispose() => Log.RemoveSink(this);
+    public void Dispose() => Log.RemoveSink(world, this);
 }

@@ -29,10 +29,18 @@ public sealed class ResourceTables
 
     public Gameplay.Enemies.EnemyConfigResource EnemyConfigs { get; init; } = new();
 
-    /// <summary>The tables of this run, once loaded.</summary>
-    public static ResourceTables? Current { get; private set; }
+    /// <summary>The tables of the current world's run, once its services are set up.</summary>
+    public static ResourceTables? Current
+    {
+        get => Lightfoot.Engine.Core.World.CurrentOrNull?.Context.Find<Slot>()?.Tables;
+        set => Lightfoot.Engine.Core.World.Current.Context.Set(new Slot(value));
+    }
 
-    public static ResourceTables Load(string contentDir)
+    /// <summary>
+    /// Reads and checks every table. Each map file becomes a template through <paramref name="mapBuilder"/>
+    /// ((key, full path) to template): the level builder, checked against the enemy table, by default.
+    /// </summary>
+    public static ResourceTables Load(string contentDir, Func<string, string, Lightfoot.Engine.Core.Template>? mapBuilder = null)
     {
         var tables = new ResourceTables
         {
@@ -48,11 +56,12 @@ public sealed class ResourceTables
         CheckDaily(tables.DailyRewards);
         CheckSpins(tables.SpinPrizes);
         // Maps are checked against the enemy table as they are read, so a guard without a row stops the start.
-        Gameplay.LevelMaps.LevelBuilder.EnemyTable = tables.EnemyConfigs;
-        BuildMaps(contentDir, tables.MapResources);
-        Current = tables;
+        var enemies = tables.EnemyConfigs;
+        BuildMaps(contentDir, tables.MapResources, mapBuilder ?? ((key, path) => Gameplay.LevelMaps.LevelBuilder.Template(key, path, enemies)));
         return tables;
     }
+
+    private sealed record Slot(ResourceTables? Tables);
 
     private static T Read<T>(string contentDir, string relative)
         where T : class => ContentJson.ReadFile<T>(Path.Combine(contentDir, relative), Shown(relative));
@@ -120,7 +129,7 @@ public sealed class ResourceTables
     }
 
     /// <summary>Every level from 1 to N has exactly one key and an existing map file; each map becomes a template.</summary>
-    private static void BuildMaps(string contentDir, MapResourceData table)
+    private static void BuildMaps(string contentDir, MapResourceData table, Func<string, string, Lightfoot.Engine.Core.Template> mapBuilder)
     {
         var elements = table.mapElements ?? throw Fail(MapFile, "mapElements", "missing");
         if (elements.CountOfList == 0)
@@ -138,7 +147,7 @@ public sealed class ResourceTables
             var path = ContentFolder.Resolve(contentDir, element.mapFile, Shown(MapFile), "field " + field);
             if (!File.Exists(path))
                 throw Fail(MapFile, field, $"map file Content/{element.mapFile} is missing");
-            element.map = LevelMapTemplates.Builder(key, path);
+            element.map = mapBuilder(key, path);
         }
     }
 }

@@ -16,10 +16,17 @@ public sealed class PoolingTable
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Content", ContentFile);
 
-    private static PoolingTable? shipped;
-
-    /// <summary>The shipped table, read once; its templates must be registered first.</summary>
-    public static PoolingTable LoadDefault() => shipped ??= Load(DefaultPath);
+    /// <summary>The shipped table, read once per world (its templates are the world's); its templates must be registered first.</summary>
+    public static PoolingTable LoadDefault()
+    {
+        var context = World.Current.Context;
+        if (context.Find<PoolingTable>() is not { } table)
+        {
+            table = Load(DefaultPath);
+            context.Set(table);
+        }
+        return table;
+    }
 
     public static PoolingTable Load(string path)
     {

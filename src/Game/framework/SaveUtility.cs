@@ -15,9 +15,6 @@ public sealed class SaveUtility<T>
 {
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
-    private static string sDeviceUDID = "";
-    private static int cachedGeneration = -1;
-
     /// <summary>The one serialised field.</summary>
     public T value = default!;
 
@@ -62,19 +59,8 @@ public sealed class SaveUtility<T>
         return sb.ToString();
     }
 
-    /// <summary>The device identifier, cached for the run; an empty answer is asked for again next time.</summary>
-    public string GetUDID()
-    {
-        if (cachedGeneration != DeviceIdentity.Generation)
-        {
-            // A new identifier was set up (a new run in the same process): forget the old one.
-            sDeviceUDID = "";
-            cachedGeneration = DeviceIdentity.Generation;
-        }
-        if (sDeviceUDID.Length == 0)
-            sDeviceUDID = DeviceIdentity.UniqueIdentifier;
-        return sDeviceUDID;
-    }
+    /// <summary>The device identifier of the current world's run (kept by the world, so nothing to cache here).</summary>
+    public string GetUDID() => DeviceIdentity.UniqueIdentifier;
 
     /// <summary>The key's file: the data folder, the mixed member name in decimal, ".dat".</summary>
     public string PathOf(eData key)

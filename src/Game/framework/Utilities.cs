@@ -1,3 +1,4 @@
+using Lightfoot.Engine.Core;
 using Lightfoot.Game.Platform;
 
 namespace GameTool;
@@ -5,16 +6,19 @@ namespace GameTool;
 /// <summary>The connectivity test, answered by the platform's connectivity service.</summary>
 public static class Utilities
 {
-    private static IConnectivity connectivity = new ProbeConnectivity(null);
-
-    /// <summary>The service asked; the game's start-up plugs in the configured probe.</summary>
+    /// <summary>The service the current world asks (an unconfigured probe until the start-up plugs in the configured one).</summary>
     public static IConnectivity Connectivity
     {
-        get => connectivity;
-        set => connectivity = value ?? throw new ArgumentNullException(nameof(value));
+        get => World.Current.Context.Get<Slot>().Service;
+        set => World.Current.Context.Get<Slot>().Service = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>True when the internet is reachable through a carrier data network or a local area network.</summary>
     public static bool IsInternetAvailable() =>
-        connectivity.Reachability is NetworkReachability.ReachableViaCarrierDataNetwork or NetworkReachability.ReachableViaLocalAreaNetwork;
+        Connectivity.Reachability is NetworkReachability.ReachableViaCarrierDataNetwork or NetworkReachability.ReachableViaLocalAreaNetwork;
+
+    private sealed class Slot
+    {
+        public IConnectivity Service { get; set; } = new ProbeConnectivity(null);
+    }
 }

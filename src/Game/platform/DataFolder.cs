@@ -1,18 +1,18 @@
+using Lightfoot.Engine.Core;
+
 namespace Lightfoot.Game.Platform;
 
 /// <summary>The game's private data folder: saves, logs, analytics and settings overrides.</summary>
 public static class DataFolder
 {
-    private static string? current;
-
-    /// <summary>The folder in use this run (the engine's persistent data path); set once at start-up.</summary>
+    /// <summary>The folder in use by the current world's run (the engine's persistent data path); set once at start-up.</summary>
     public static string Current
     {
-        get => current ?? throw new InvalidOperationException("The data folder has not been set up.");
-        set => current = Path.GetFullPath(value);
+        get => World.CurrentOrNull?.Context.Find<Folder>()?.Dir ?? throw new InvalidOperationException("The data folder has not been set up.");
+        set => World.Current.Context.Set(new Folder(Path.GetFullPath(value)));
     }
 
-    public static bool IsSet => current is not null;
+    public static bool IsSet => World.CurrentOrNull?.Context.Find<Folder>() is not null;
 
     /// <summary>The user's data folder for the game (XDG data home on Linux).</summary>
     public static string Default()
@@ -42,4 +42,6 @@ public static class DataFolder
         }
         return path;
     }
+
+    private sealed record Folder(string Dir);
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using Lightfoot.Engine.Core;
 
 namespace Lightfoot.Game.Platform;
 
@@ -12,21 +13,13 @@ public static class DeviceIdentity
 
     private static readonly string[] MachineIdFiles = ["/etc/machine-id", "/var/lib/dbus/machine-id"];
 
-    private static string identifier = "";
+    /// <summary>The identifier in use by the current world; empty until set up.</summary>
+    public static string UniqueIdentifier => World.CurrentOrNull?.Context.Find<Identity>()?.Id ?? "";
 
-    /// <summary>The identifier in use; empty until set up.</summary>
-    public static string UniqueIdentifier => identifier;
+    /// <summary>Sets the current world's identifier.</summary>
+    public static void Set(string id) => World.Current.Context.Set(new Identity(id ?? ""));
 
-    /// <summary>Bumped on every change, so caches of the identifier know to look again.</summary>
-    public static int Generation { get; private set; }
-
-    public static void Set(string id)
-    {
-        identifier = id ?? "";
-        Generation++;
-    }
-
-    /// <summary>Finds the identifier for this run and makes it current.</summary>
+    /// <summary>Finds the identifier for a run; the services set it on their world.</summary>
     public static string Resolve(string? requested, string dataDir)
     {
         var id = requested;
@@ -34,7 +27,6 @@ public static class DeviceIdentity
             id = ReadMachineId();
         if (string.IsNullOrEmpty(id))
             id = ReadOrCreateGenerated(dataDir);
-        Set(id);
         return id;
     }
 
@@ -80,4 +72,6 @@ public static class DeviceIdentity
             throw new StartupException($"{path}: the device identifier cannot be kept ({e.Message})");
         }
     }
+
+    private sealed record Identity(string Id);
 }

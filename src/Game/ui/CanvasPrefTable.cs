@@ -15,10 +15,17 @@ public sealed class CanvasPrefTable
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Content", ContentFile);
 
-    private static CanvasPrefTable? shipped;
-
-    /// <summary>The shipped table, read once (every level reload builds the screens again); templates must be registered first.</summary>
-    public static CanvasPrefTable LoadDefault() => shipped ??= Load(DefaultPath);
+    /// <summary>The shipped table, read once per world (its templates are the world's) (every level reload builds the screens again); templates must be registered first.</summary>
+    public static CanvasPrefTable LoadDefault()
+    {
+        var context = World.Current.Context;
+        if (context.Find<CanvasPrefTable>() is not { } table)
+        {
+            table = Load(DefaultPath);
+            context.Set(table);
+        }
+        return table;
+    }
 
     public static CanvasPrefTable Load(string path)
     {
