@@ -21,6 +21,8 @@ public sealed class SaveBenchmark : IBenchmark
     {
         var dir = Path.Combine(Path.GetTempPath(), "lightfoot-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
+        // The data folder and the device identifier are the world's.
+        using var world = new Lightfoot.Engine.Core.World();
         try
         {
             DataFolder.Current = dir;

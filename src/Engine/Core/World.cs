@@ -12,9 +12,14 @@ public sealed class World : IDisposable
     // The current world belongs to the flow of control, not to the process: a value that follows
     // awaits onto other threads (a test that awaits, a background fetch that logs) and never leaks
     // into a neighbour's flow, so tests run in parallel, each seeing its own world. A thread-static
-    // would lose the world at the first await that resumes elsewhere and would stay behind on a pooled
-    // thread after its test. Setting the same world again is free, so stepping every frame costs nothing.
-    private static readonly AsyncLocal<World?> current = new();
+    // alone would lose the world at the first await that resumes elsewhere and would stay behind on a
+    // pooled thread after its test. The flow's value is mirrored into a thread-static whenever it
+    // changes on a thread (the runtime reports every switch), so the fronts read it at the cost of a
+    // field; setting the same world again is free, so stepping every frame costs nothing.
+    private static readonly AsyncLocal<World?> current = new(static change => onThread = change.CurrentValue);
+
+    [ThreadStatic]
+    private static World? onThread;
 
     private readonly List<IWorldSystem> systems = [];
 
@@ -29,17 +34,17 @@ public sealed class World : IDisposable
     }
 
     /// <summary>The world the running host steps. Throws when none is running.</summary>
-    public static World Current => current.Value ?? throw new InvalidOperationException("No world is running.");
+    public static World Current => onThread ?? throw new InvalidOperationException("No world is running.");
 
-    public static bool HasCurrent => current.Value is not null;
+    public static bool HasCurrent => onThread is not null;
 
     /// <summary>The current world, or null when none is running.</summary>
-    public static World? CurrentOrNull => current.Value;
+    public static World? CurrentOrNull => onThread;
 
     /// <summary>Raised when a component hook of this world throws; the hook's failure is logged either way.</summary>
     public event Action<Exception>? HookFailed;
 
-    internal static void ReportHookFailure(Exception e) => current.Value?.HookFailed?.Invoke(e);
+    internal static void ReportHookFailure(Exception e) => onThread?.HookFailed?.Invoke(e);
 
     /// <summary>What lives for this run behind the static fronts: singletons, services, settings, templates.</summary>
     public WorldContext Context { get; } = new();
