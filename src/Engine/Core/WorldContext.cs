@@ -25,6 +25,17 @@ public sealed class WorldContext : IDisposable
         return made;
     }
 
+    /// <summary>The value of type T, made by <paramref name="make"/> the first time it is asked for.</summary>
+    public T GetOrAdd<T>(Func<T> make)
+        where T : class
+    {
+        if (Find<T>() is { } value)
+            return value;
+        var made = make();
+        Set(made);
+        return made;
+    }
+
     /// <summary>The value of type T if one was set or made, else null.</summary>
     public T? Find<T>()
         where T : class

@@ -16,17 +16,8 @@ public sealed class PoolingTable
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Content", ContentFile);
 
-    /// <summary>The shipped table, read once per world (its templates are the world's); its templates must be registered first.</summary>
-    public static PoolingTable LoadDefault()
-    {
-        var context = World.Current.Context;
-        if (context.Find<PoolingTable>() is not { } table)
-        {
-            table = Load(DefaultPath);
-            context.Set(table);
-        }
-        return table;
-    }
+    /// <summary>The shipped table, read once per world since its templates are the world's; they must be registered first.</summary>
+    public static PoolingTable LoadDefault() => World.Current.Context.GetOrAdd(static () => Load(DefaultPath));
 
     public static PoolingTable Load(string path)
     {

@@ -15,17 +15,8 @@ public sealed class CanvasPrefTable
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Content", ContentFile);
 
-    /// <summary>The shipped table, read once per world (its templates are the world's) (every level reload builds the screens again); templates must be registered first.</summary>
-    public static CanvasPrefTable LoadDefault()
-    {
-        var context = World.Current.Context;
-        if (context.Find<CanvasPrefTable>() is not { } table)
-        {
-            table = Load(DefaultPath);
-            context.Set(table);
-        }
-        return table;
-    }
+    /// <summary>The shipped table, read once per world since its templates are the world's (every level reload builds the screens again); templates must be registered first.</summary>
+    public static CanvasPrefTable LoadDefault() => World.Current.Context.GetOrAdd(static () => Load(DefaultPath));
 
     public static CanvasPrefTable Load(string path)
     {
