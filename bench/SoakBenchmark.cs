@@ -3,7 +3,7 @@ using GameTool;
 using Lightfoot.Engine.Hosting;
 using Lightfoot.Game;
 using Lightfoot.Game.Gameplay;
-using Lightfoot.Game.Gameplay.Replays;
+using Lightfoot.Game.TestSupport;
 using Lightfoot.Game.UI;
 
 namespace Lightfoot.Bench;

@@ -11,6 +11,7 @@ using Lightfoot.Game.Gameplay.Enemies;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using Lightfoot.Game.Gameplay.LevelObjects;
 using Lightfoot.Game.Platform;
+using Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
 namespace Lightfoot.Bench;
 
@@ -134,7 +135,7 @@ public sealed class VisionBenchmark : IBenchmark
         using (world.Construct())
         {
             var data = new SceneObject("GameData").AddComponent<GameData>();
-            data.enemyConfigResource = EnemyConfigResource.Load(Path.Combine(AppContext.BaseDirectory, "Content"));
+            data.SceneObject.AddComponent<EnemyConfigService>().table = EnemyConfigResource.Load(Path.Combine(AppContext.BaseDirectory, "Content"));
         }
         if (draw)
             host.Renderer = new NullRenderer();
@@ -156,7 +157,7 @@ public sealed class VisionBenchmark : IBenchmark
                 new("Move", 0.2f, 3f, false, 3, a.Name, 0f, 0f, null),
                 new("LookAt", 0f, 180f, false, 0, null, 0f, 0f, b.Name),
             };
-            LevelObjectFactories.BuildEnemy(new MapEnemy("guard", 0, new Vector2(a.Transform.Position.X, a.Transform.Position.Y), 0f, script, 0), i, root, waypoints, "bench.json");
+            EnemyKind.Create(new MapEnemy("guard", 0, new Vector2(a.Transform.Position.X, a.Transform.Position.Y), 0f, script, 0), i, root, waypoints, "bench.json");
         }
         var player = new SceneObject("Player", root) { Tag = "Player", Layer = GameLayers.Character };
         player.Transform.Position = new Vector3(12f, 12f, 0f);

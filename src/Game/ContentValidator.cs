@@ -2,7 +2,10 @@ using Lightfoot.Game.Gameplay.LevelMaps;
 
 namespace Lightfoot.Game;
 
-/// <summary>Loads and checks every content file, collecting each problem instead of stopping at the first.</summary>
+/// <summary>
+/// Loads and checks every content file, collecting each problem instead of stopping at the first. Level
+/// files go through the map reader, which checks every kind of level object of the registry.
+/// </summary>
 public static class ContentValidator
 {
     /// <summary>Content checks by kind; each returns the problems of its files and how many it read.</summary>
@@ -17,11 +20,17 @@ public static class ContentValidator
     {
         var files = 0;
         var problems = new List<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var check in checks)
         {
             var (n, p) = check(contentRoot);
             files += n;
-            problems.AddRange(p);
+            // The tables' check reads the level files again through the map table; each problem is told once.
+            foreach (var line in p.SelectMany(m => m.Split('\n')).Select(l => l.TrimEnd('\r')))
+            {
+                if (seen.Add(line))
+                    problems.Add(line);
+            }
         }
         return (files, problems);
     }
@@ -33,11 +42,22 @@ public static class ContentValidator
             return (0, [$"{dir}: the level folder is missing"]);
         var problems = new List<string>();
         var files = Directory.GetFiles(dir, "*.json").Order(StringComparer.Ordinal).ToArray();
+        // Guards are checked against the enemy table as the start does; a table that does not load is the tables' problem.
+        Gameplay.Enemies.EnemyConfigResource? enemies = null;
+        try
+        {
+            enemies = Gameplay.Enemies.EnemyConfigResource.Load(root);
+        }
+        catch (StartupException)
+        {
+        }
         foreach (var f in files)
         {
             try
             {
-                LevelMapReader.ReadFile(f);
+                var map = LevelMapReader.ReadFile(f);
+                if (enemies is not null)
+                    problems.AddRange(LevelBuilder.EnemyProblems(map, Path.GetFileName(f), enemies));
             }
             catch (LevelMapException e)
             {
@@ -51,7 +71,7 @@ public static class ContentValidator
     {
         try
         {
-            Data.ResourceTables.Load(root);
+            ServiceConfig.LoadTables(root);
             return (5, []);
         }
         catch (StartupException e)

@@ -2,7 +2,6 @@ using Lightfoot.Engine.Audio;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Hosting;
 using Lightfoot.Engine.Input;
-using Lightfoot.Game.Audio;
 using Lightfoot.Game.Data;
 using Lightfoot.Game.Gameplay;
 using Lightfoot.Game.Platform;
@@ -33,10 +32,8 @@ public sealed class GameApp : IDisposable
             GameScenes.Register(World);
             // Read the screen and pool tables now, so a broken one stops the start with its file and field.
             UI.CanvasPrefTable.LoadDefault();
-            GameTool.PoolingTable.LoadDefault();
+            LoadPoolTable();
             GameServices.Start(World, config);
-            // The audio manager reads the saved switches, so it comes after the game data.
-            AudioServices.Build();
             if (options.Level is { } level)
                 GameData.Instance!.CurrentLevel = level - 1;
             if (options.ReplayFile is { } replayFile)
@@ -50,6 +47,18 @@ public sealed class GameApp : IDisposable
         {
             Dispose();
             throw;
+        }
+    }
+
+    private static void LoadPoolTable()
+    {
+        try
+        {
+            GameTool.PoolingTable.LoadDefault();
+        }
+        catch (InvalidDataException e)
+        {
+            throw new StartupException(e.Message);
         }
     }
 
@@ -87,18 +96,24 @@ public sealed class GameApp : IDisposable
             Log.Info($"{host.FramesRun} frames in {watch.Elapsed.TotalMilliseconds:0.0} ms");
             return ExitCodes.Success;
         }
-        if (!DisplayProbe.TryFindDisplay(out var reason))
-        {
-            Console.Error.WriteLine("lightfoot: " + reason);
-            return ExitCodes.StartupError;
-        }
-        new WindowHost(World, new WindowOptions
+        return RunInWindow(World, new WindowOptions
         {
             Title = "Lightfoot",
             StateFile = Path.Combine(DataDir, "window.json"),
             MaxFrames = Options.Frames,
             ScreenshotPath = Options.Screenshot,
-        }).Run();
+        });
+    }
+
+    /// <summary>Runs <paramref name="world"/> in a window until it closes; with no display, says why in one line.</summary>
+    internal static int RunInWindow(World world, WindowOptions options)
+    {
+        if (!DisplayProbe.TryFindDisplay(out var reason))
+        {
+            Console.Error.WriteLine("lightfoot: " + reason);
+            return ExitCodes.StartupError;
+        }
+        new WindowHost(world, options).Run();
         return ExitCodes.Success;
     }
 

@@ -36,7 +36,8 @@ public static class GameScenes
         var managers = new SceneObject("GameManager");
         managers.AddComponent<GameManagerControl>();
         managers.AddComponent<TimeManager>();
-        BuildCanvas();
+        // The screens follow the level flow's announcements, so they listen before the level opens.
+        BuildCanvas().AddComponent<LevelScreens>();
     }
 
     private static void BuildHome()
@@ -71,12 +72,13 @@ public static class GameScenes
     }
 
     /// <summary>The screen canvas with the screen table and the screen stack on it.</summary>
-    private static void BuildCanvas()
+    private static SceneObject BuildCanvas()
     {
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<RectTransform>().Stretch();
         canvas.AddComponent<CanvasPrefManager>();
         canvas.AddComponent<CanvasManager>();
+        return canvas;
     }
 }

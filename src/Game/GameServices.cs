@@ -1,5 +1,8 @@
 using Lightfoot.Engine.Core;
+using Lightfoot.Game.Audio;
 using Lightfoot.Game.Data;
+using Lightfoot.Game.Gameplay.Enemies;
+using Lightfoot.Game.Gameplay.LevelMaps;
 using Lightfoot.Game.Platform;
 using Quarlo.Analytics;
 using Quarlo.FirebaseService;
@@ -12,6 +15,7 @@ public sealed record ServiceConfig(
     string DeviceId,
     GameSettings Settings,
     ResourceTables Tables,
+    EnemyConfigResource Enemies,
     RemoteDefaults RemoteDefaults)
 {
     /// <summary>Reads settings and content; a missing or malformed file throws <see cref="StartupException"/>.</summary>
@@ -27,14 +31,25 @@ public sealed record ServiceConfig(
         var remote = settings.Section<RemoteConfigSettings>(RemoteConfigSettings.SectionName);
         remote.CheckedAddress(settings);
         remote.CheckedFile(dataDir, settings);
-        var tables = ResourceTables.Load(contentDir);
+        var (tables, enemies) = LoadTables(contentDir);
         var defaults = RemoteDefaults.Load(contentDir);
         var id = DeviceIdentity.Resolve(deviceId, dataDir);
-        return new ServiceConfig(dataDir, id, settings, tables, defaults);
+        return new ServiceConfig(dataDir, id, settings, tables, enemies, defaults);
+    }
+
+    /// <summary>The resource tables with every map made by the level builder, and the enemy table the maps are checked against.</summary>
+    public static (ResourceTables Tables, EnemyConfigResource Enemies) LoadTables(string contentDir)
+    {
+        var enemies = EnemyConfigResource.Load(contentDir);
+        // Maps are checked against the enemy table as they are read, so a guard without a row stops the start.
+        return (ResourceTables.Load(contentDir, (key, path) => LevelBuilder.Template(key, path, enemies)), enemies);
     }
 }
 
-/// <summary>Makes the services that outlive every scene: game data, remote configuration, tracking.</summary>
+/// <summary>
+/// The one place the run's services are made: game data, the enemy table, remote configuration, tracking
+/// and audio, all on objects that outlive every scene.
+/// </summary>
 public static class GameServices
 {
     public static void Start(World world, ServiceConfig config)
@@ -66,7 +81,9 @@ public static class GameServices
             data.skinResourceData = config.Tables.SkinResources;
             data.dailyRewardData = config.Tables.DailyRewards;
             data.MapResourceData = config.Tables.MapResources;
-            data.enemyConfigResource = config.Tables.EnemyConfigs;
+            dataObject.AddComponent<EnemyConfigService>().table = config.Enemies;
+            // The saved sound, music and vibration switches drive the audio from now on.
+            AudioSettings.Current = new SavedAudioSettings(data);
 
             var remoteObject = new SceneObject(nameof(FirebaseRemote));
             remoteObject.AddComponent<GameTool.DontDestroyObject>();
@@ -76,5 +93,7 @@ public static class GameServices
             trackingObject.AddComponent<GameTool.DontDestroyObject>();
             trackingObject.AddComponent<TrackingManager>().quarloSettings = settings.Section<QuarloSettings>(QuarloSettings.SectionName);
         }
+        // The audio manager reads the saved switches, so it comes after the game data.
+        AudioServices.Build();
     }
 }

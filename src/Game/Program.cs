@@ -25,13 +25,13 @@ try
             using (var app = new GameApp(options))
                 return app.Run();
         case "replay":
-            return Lightfoot.Game.Gameplay.Replays.ReplayRunner.Run(options.Target!);
+            return ReplayRunner.Run(options.Target!);
         case "validate":
             return ContentValidator.Run();
         case "sounds":
-            return Lightfoot.Game.Audio.SoundsCommand.Run(options.Target!);
+            return SoundsCommand.Run(options.Target!);
         case "gallery":
-            return Lightfoot.Game.Animation.AnimationGallery.Run(options);
+            return GalleryCommand.Run(options);
         default:
             Console.Error.WriteLine($"lightfoot: '{options.Command}' is not available in this build yet");
             return ExitCodes.BadArguments;

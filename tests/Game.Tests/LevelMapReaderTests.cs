@@ -1,4 +1,5 @@
 using Lightfoot.Game.Gameplay.LevelMaps;
+using Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
 namespace Lightfoot.Game.Tests;
 
@@ -37,10 +38,10 @@ public class LevelMapReaderTests
               "switches": [ { "at": [2, 2], "group": "g" } ],
               "lasers": [ { "from": [0, 8], "to": [9, 8], "group": "g" } ]
             """ + "}", "t.json");
-        var dog = Assert.Single(map.Enemies);
+        var dog = Assert.Single(map.Of<MapEnemy>());
         Assert.Equal(("dog", 1f, 5f), (dog.Kind, dog.Position.X, dog.Position.Y));
         Assert.Equal([1, -1], dog.Script.Select(s => s.Next));
-        Assert.Equal("q", map.Teleports[0].To);
+        Assert.Equal("q", map.Of<MapTeleport>()[0].To);
     }
 
     [Theory]
@@ -54,16 +55,75 @@ public class LevelMapReaderTests
     [InlineData("\"floors\": [ { \"rect\": [0, 0, 1, 1], \"color\": \"blue\" } ]", "t.json: floors[0].color: 'blue' is not a colour of the form #RRGGBB or #RRGGBBAA.")]
     [InlineData("\"doors\": [ { \"at\": [1, 1], \"locked\": true } ]", "t.json: doors[0].key: a locked door needs the key that opens it")]
     [InlineData("\"cameras\": [ { \"body\": [1, 1], \"start\": \"a\", \"script\": [ { \"action\": \"Rotate\", \"next\": 0 } ] } ]", "t.json: cameras[0].script[0].action: a camera's script has only Move steps")]
+    // Misspelt and unknown fields, numbers that are not finite or out of range, objects outside the map.
+    [InlineData("\"wals\": [ { \"rect\": [0, 0, 9, 0.5] } ]", "t.json: map.wals: is not a field of this object (did you mean 'walls'?)")]
+    [InlineData("\"enemies\": [ { \"at\": \"a\", \"sped\": 2 } ]", "t.json: enemies[0].sped: is not a field of this object")]
+    [InlineData("\"enemies\": [ { \"at\": \"a\", \"script\": [ { \"to\": \"b\", \"sped\": 2 } ] } ]", "t.json: enemies[0].script[0].sped: is not a field of this object (did you mean 'speed'?)")]
+    [InlineData("\"enemies\": [ { \"at\": \"a\", \"script\": [ { \"to\": \"b\", \"speed\": -2 } ] } ]", "t.json: enemies[0].script[0].speed: must be from 0 to 50, not -2")]
+    [InlineData("\"enemies\": [ { \"at\": \"a\", \"script\": [ { \"to\": \"b\", \"speed\": \"NaN\" } ] } ]", "t.json: enemies[0].script[0].speed: must be a number, not \"NaN\"")]
+    [InlineData("\"enemies\": [ { \"at\": \"a\", \"facing\": 1e39 } ]", "t.json: enemies[0].facing: must be a number, not 1e39")]
+    [InlineData("\"walls\": [ { \"rect\": [0, 0, 1e39, 1] } ]", "t.json: walls[0].rect: must be [x, y, width, height] of finite numbers, not [0, 0, 1e39, 1]")]
+    [InlineData("\"walls\": [ { \"rect\": [8, 0, 2, 1] } ]", "t.json: walls[0].rect: [8, 0, 2, 1] reaches outside the map (0, 0 to 9, 16)")]
+    [InlineData("\"conveyors\": [ { \"rect\": [1, 1, 1, 3], \"speed\": 1e38 } ]", "t.json: conveyors[0].speed: must be from 0 to 50, not 1e38")]
+    [InlineData("\"doors\": [ { \"at\": [10, 1] } ]", "t.json: doors[0].at: [10, 1] is outside the map (0, 0 to 9, 16)")]
+    [InlineData("\"doors\": [ { \"at\": [1, 1], \"width\": 1000 } ]", "t.json: doors[0].width: must be from 0.5 to 20, not 1000")]
+    [InlineData("\"coins\": [ { \"at\": [1, 1], \"at\": [2, 2] } ]", "t.json: coins[0].at: is given twice")]
+    [InlineData("\"lasers\": [ { \"from\": [1, 8], \"to\": [1, 8] } ]", "t.json: lasers[0].to: a beam needs two different ends")]
     public void A_broken_map_names_the_file_the_object_and_the_field(string extra, string problem)
     {
         Assert.Contains(problem, Broken(extra).Problems);
+    }
+
+    [Theory]
+    [InlineData("\"start\": [1, 1]", "\"start\": [20, 1]", "t.json: player.start: [20, 1] is outside the map (0, 0 to 9, 16)")]
+    [InlineData("\"rect\": [1, 14, 2, 1]", "\"rect\": [1, 15.5, 2, 1]", "t.json: goal.rect: [1, 15.5, 2, 1] reaches outside the map (0, 0 to 9, 16)")]
+    [InlineData("\"b\": [7, 5]", "\"b\": [7, -5]", "t.json: waypoints.b: [7, -5] is outside the map (0, 0 to 9, 16)")]
+    [InlineData("\"size\": [9, 16]", "\"size\": [1e6, 16]", "t.json: map.size: both sides must be from 1 to 200")]
+    public void The_player_the_goal_and_the_waypoints_lie_inside_a_map_of_sensible_size(string part, string broken, string problem)
+    {
+        var e = Assert.Throws<LevelMapException>(() => LevelMapReader.Read("{" + Base.Replace(part, broken, StringComparison.Ordinal) + "}", "t.json"));
+        Assert.Contains(problem, e.Problems);
+    }
+
+    [Fact]
+    public void Validate_reports_every_problem_of_a_damaged_level_beside_the_sound_ones()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "lightfoot-validate-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            StartupTests.CopyDirectory(Path.Combine(AppContext.BaseDirectory, "Content"), root);
+            var level = Path.Combine(root, "Levels", "level03.json");
+            File.WriteAllText(level, File.ReadAllText(level)
+                .Replace("\"walls\"", "\"wals\"", StringComparison.Ordinal)
+                .Replace("\"start\": [1.75, 2]", "\"start\": [1.75, 99]", StringComparison.Ordinal)
+                .Replace("\"speed\": 120", "\"speed\": 1e39", StringComparison.Ordinal)
+                .Replace("\"type\": 0", "\"type\": 7", StringComparison.Ordinal));
+            var (_, problems) = ContentValidator.ValidateAll(root);
+            Assert.Equal(
+                [
+                    "level03.json: map.wals: is not a field of this object (did you mean 'walls'?)",
+                    "level03.json: player.start: [1.75, 99] is outside the map (0, 0 to 9, 16)",
+                    "level03.json: enemies[0].script[0].speed: must be a number, not 1e39",
+                    "level03.json: enemies[0].script[1].speed: must be a number, not 1e39",
+                ],
+                problems);
+
+            // With those mended, the guard's type is checked against the enemy table as the start does.
+            File.WriteAllText(level, File.ReadAllText(level).Replace("\"wals\"", "\"walls\"", StringComparison.Ordinal)
+                .Replace("[1.75, 99]", "[1.75, 2]", StringComparison.Ordinal).Replace("1e39", "120", StringComparison.Ordinal));
+            Assert.Contains("level03.json: enemies[0].type: no enemy configuration for theme 0 and type 7 in Content/Tables/EnemyConfigs.json", ContentValidator.ValidateAll(root).Problems);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
     }
 
     [Fact]
     public void Missing_essentials_and_bad_json_are_reported()
     {
         var e = Assert.Throws<LevelMapException>(() => LevelMapReader.Read("""{ "name": "x" }""", "x.json"));
-        Assert.Equal(["x.json: map.size: is missing", "x.json: map.player: is missing", "x.json: map.goal: is missing", "x.json: map.size: both sides must be positive"], e.Problems);
+        Assert.Equal(["x.json: map.size: is missing", "x.json: map.player: is missing", "x.json: map.goal: is missing"], e.Problems);
         var bad = Assert.Throws<LevelMapException>(() => LevelMapReader.Read("{ \"name\": ", "y.json"));
         Assert.StartsWith("y.json: not valid JSON", Assert.Single(bad.Problems));
     }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Lightfoot.Game.Audio;
 using Lightfoot.Game.Data;
 using Lightfoot.Game.Gameplay;
 using Lightfoot.Game.Platform;
@@ -124,6 +125,17 @@ public class StartupTests : DataTestBase
         Assert.Equal(1, manager.currentLevel);
         Assert.Equal("Level 2", manager.levelMap!.Name);
         Assert.Equal(1, manager.levelPlayData!.levelId);
+    }
+
+    [Fact]
+    public void The_audio_reads_and_writes_the_saved_switches()
+    {
+        using var app = new GameApp(CommandLine.Parse(Args()));
+
+        GameData.Instance!.Music = false;
+        Assert.False(AudioSettings.Current.Music);
+        AudioSettings.Current.SoundFXVolume = 0.25f;
+        Assert.Equal("{\"value\":0.25}", ReadSave(eData.SoundFXVolume, "X"));
     }
 
     [Fact]

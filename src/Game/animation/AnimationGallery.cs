@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lightfoot.Engine.Animation;
 using Lightfoot.Engine.Core;
-using Lightfoot.Engine.Hosting;
 using Lightfoot.Engine.Rendering;
 
 namespace Lightfoot.Game.Animation;
@@ -72,33 +71,6 @@ public static class AnimationGallery
         Section("guard: theme1_blue", enemy, enemy.GetSkeletonData().Animations.Select(a => (a.Name, a.Name, new[] { "default" }, enemy)).ToList(), 1);
         Section("skins", player, looks.Select(l => (l.Label, "idle", l.Skins, l.Asset)).ToList(), 2);
         _ = world;
-    }
-
-    /// <summary>Opens the gallery in a window (or steps it headless) as the command line asks.</summary>
-    public static int Run(CommandLine options)
-    {
-        using var world = new World(options.Seed);
-        world.Scenes.Register(SceneName, () => Build(world));
-        world.Scenes.LoadImmediately(SceneName);
-        if (options.Headless)
-        {
-            new HeadlessHost(world) { Renderer = new NullRenderer() }.Step(options.Frames ?? 1);
-            return ExitCodes.Success;
-        }
-        if (!DisplayProbe.TryFindDisplay(out var reason))
-        {
-            Console.Error.WriteLine("lightfoot: " + reason);
-            return ExitCodes.StartupError;
-        }
-        new WindowHost(world, new WindowOptions
-        {
-            Title = "Lightfoot: animation gallery",
-            Width = 810,
-            Height = 1440,
-            MaxFrames = options.Frames,
-            ScreenshotPath = options.Screenshot,
-        }).Run();
-        return ExitCodes.Success;
     }
 
     private static int Rows(int count) => (count + Columns - 1) / Columns;

@@ -8,7 +8,7 @@ namespace Lightfoot.Game.Data;
 /// The one owner of persisted values. Every setter writes its own key's file at once; nothing is
 /// batched. Lives on an object that survives scene loads, since the gameplay scene reloads every level.
 /// </summary>
-public sealed class GameData : SingletonComponent<GameData>, Audio.IAudioSettings
+public sealed class GameData : SingletonComponent<GameData>
 {
     public static readonly int dailyCount = 7;
 
@@ -25,7 +25,6 @@ public sealed class GameData : SingletonComponent<GameData>, Audio.IAudioSetting
     public SkinResourceData? skinResourceData;
     public DailyRewardData? dailyRewardData;
     public MapResourceData? MapResourceData;
-    public Gameplay.Enemies.EnemyConfigResource? enemyConfigResource;
     public int theme;
 
     /// <summary>Coins shown by counters while reward icons are still flying to them.</summary>
@@ -38,9 +37,6 @@ public sealed class GameData : SingletonComponent<GameData>, Audio.IAudioSetting
     {
         base.Awake();
         LoadAllData();
-        // The saved sound, music and vibration switches drive the audio from now on.
-        if (IsInstanceValid() && Instance == this)
-            Audio.AudioSettings.Current = this;
     }
 
     /// <summary>The number of levels: the map table's entries.</summary>

@@ -4,7 +4,7 @@ namespace Lightfoot.Game.Data;
 
 /// <summary>
 /// Map templates for tests that need no level: <see cref="EmptyRoom"/> is a root object named after its
-/// key (the map table's own maps come from the level builder, see <see cref="ResourceTables.Load"/>).
+/// key. The game's maps come from its level builder, handed to <see cref="ResourceTables.Load"/>.
 /// </summary>
 public static class LevelMapTemplates
 {

@@ -27,8 +27,6 @@ public sealed class ResourceTables
 
     public required ListSpinsConfig SpinPrizes { get; init; }
 
-    public Gameplay.Enemies.EnemyConfigResource EnemyConfigs { get; init; } = new();
-
     /// <summary>The tables of the current world's run, once its services are set up.</summary>
     public static ResourceTables? Current
     {
@@ -38,7 +36,7 @@ public sealed class ResourceTables
 
     /// <summary>
     /// Reads and checks every table. Each map file becomes a template through <paramref name="mapBuilder"/>
-    /// ((key, full path) to template): the level builder, checked against the enemy table, by default.
+    /// ((key, full path) to template): the game hands in its level builder; without one each map is an empty room.
     /// </summary>
     public static ResourceTables Load(string contentDir, Func<string, string, Lightfoot.Engine.Core.Template>? mapBuilder = null)
     {
@@ -49,15 +47,12 @@ public sealed class ResourceTables
             DailyRewards = Read<DailyRewardData>(contentDir, DailyFile),
             MapResources = Read<MapResourceData>(contentDir, MapFile),
             SpinPrizes = Read<ListSpinsConfig>(contentDir, SpinFile),
-            EnemyConfigs = Gameplay.Enemies.EnemyConfigResource.Load(contentDir),
         };
         CheckItems(tables.ItemResources);
         CheckSkins(tables.SkinResources);
         CheckDaily(tables.DailyRewards);
         CheckSpins(tables.SpinPrizes);
-        // Maps are checked against the enemy table as they are read, so a guard without a row stops the start.
-        var enemies = tables.EnemyConfigs;
-        BuildMaps(contentDir, tables.MapResources, mapBuilder ?? ((key, path) => Gameplay.LevelMaps.LevelBuilder.Template(key, path, enemies)));
+        BuildMaps(contentDir, tables.MapResources, mapBuilder ?? LevelMapTemplates.EmptyRoom);
         return tables;
     }
 

@@ -16,4 +16,11 @@ public static class EventDispatcherExtension
     public static void PostEvent(this Component sender, EventID id, object? param) => EventDispatcher.PostEvent(id, sender, param);
 
     public static void PostEvent(this Component sender, EventID id) => EventDispatcher.PostEvent(id, sender);
+
+    /// <summary>Posts only when someone listens: an announcement that no screen waits for is not worth a warning.</summary>
+    public static void Announce(this Component sender, EventID id)
+    {
+        if (EventDispatcher.HasListeners(id))
+            EventDispatcher.PostEvent(id, sender);
+    }
 }

@@ -21,4 +21,24 @@ public enum EventID
     PlayerContinue = 15,
     StartTimeCountdown = 16,
     EndTimeCountdown = 17,
+
+    // The level flow's announcements; the screens listen and show what fits.
+
+    /// <summary>A level's map is in and its set-up begins.</summary>
+    LevelOpened = 18,
+
+    /// <summary>The level is set up and waits for the player's first input.</summary>
+    LevelWaiting = 19,
+
+    /// <summary>The delay after a win is over: time to show the result.</summary>
+    VictoryResultDue = 20,
+
+    /// <summary>The delay after a loss is over: time to show the result.</summary>
+    LoseResultDue = 21,
+
+    /// <summary>The delay after a catch that may be revived is over: time to offer the revive.</summary>
+    ReviveOfferDue = 22,
+
+    /// <summary>A player character has started and waits to be given its controls (the sender is the player).</summary>
+    PlayerReady = 23,
 }

@@ -1,12 +1,11 @@
 using System.Text.Json;
 using Lightfoot.Engine.Core;
-using Lightfoot.Game;
 
 namespace GameTool;
 
 /// <summary>
 /// The pool table: for each pool name the templates of its variants. Read from JSON content and checked
-/// as it loads; every problem is named by file, field and value.
+/// as it loads; every problem is named by file, field and value in an <see cref="InvalidDataException"/>.
 /// </summary>
 public sealed class PoolingTable
 {
@@ -27,7 +26,7 @@ public sealed class PoolingTable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new StartupException($"{path}: cannot read the pool table ({e.Message})");
+            throw new InvalidDataException($"{path}: cannot read the pool table ({e.Message})");
         }
     }
 
@@ -40,12 +39,12 @@ public sealed class PoolingTable
         }
         catch (JsonException e)
         {
-            throw new StartupException($"{file}: not valid JSON ({e.Message})");
+            throw new InvalidDataException($"{file}: not valid JSON ({e.Message})");
         }
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("pools", out var pools) || pools.ValueKind != JsonValueKind.Array)
-                throw new StartupException($"{file}: pools: expected an array of pools");
+                throw new InvalidDataException($"{file}: pools: expected an array of pools");
             var problems = new List<string>();
             var seen = new HashSet<string>(StringComparer.Ordinal);
             var table = new PoolingTable();
@@ -93,7 +92,7 @@ public sealed class PoolingTable
                     table.Serializers.Add(new PoolSerializer(key!, item));
             }
             if (problems.Count > 0)
-                throw new StartupException(string.Join(Environment.NewLine, problems));
+                throw new InvalidDataException(string.Join(Environment.NewLine, problems));
             return table;
         }
     }

@@ -1,5 +1,3 @@
-using Lightfoot.Game.Platform;
-
 namespace GameTool;
 
 /// <summary>Deletes every save file at once.</summary>
@@ -8,9 +6,9 @@ public static class SaveGameManager
     /// <summary>Deletes the files ending in ".dat" in the data folder (not in its subfolders).</summary>
     public static void DeleteAllSave()
     {
-        if (!DataFolder.IsSet || !Directory.Exists(DataFolder.Current))
+        if (!SaveLocation.IsSet || !Directory.Exists(SaveLocation.Folder))
             return;
-        foreach (var file in Directory.EnumerateFiles(DataFolder.Current, "*.dat", SearchOption.TopDirectoryOnly))
+        foreach (var file in Directory.EnumerateFiles(SaveLocation.Folder, "*.dat", SearchOption.TopDirectoryOnly))
         {
             // The pattern alone may also match longer extensions on some systems.
             if (file.EndsWith(".dat", StringComparison.Ordinal))

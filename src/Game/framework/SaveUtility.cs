@@ -2,14 +2,13 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Lightfoot.Engine.Core;
-using Lightfoot.Game.Data;
-using Lightfoot.Game.Platform;
 
 namespace GameTool;
 
 /// <summary>
 /// Writes and reads one save key's file. The file's name and its bytes are both mixed with the device
-/// identifier, so a save is not plain text and does not carry over to another device.
+/// identifier, so a save is not plain text and does not carry over to another device. A key is any
+/// enumeration value: its member name names the file.
 /// </summary>
 public sealed class SaveUtility<T>
 {
@@ -18,21 +17,23 @@ public sealed class SaveUtility<T>
     /// <summary>The one serialised field.</summary>
     public T value = default!;
 
-    public void SaveData(eData key, T value)
+    public void SaveData<TKey>(TKey key, T value)
+        where TKey : struct, Enum
     {
         this.value = value;
         var bytes = Utf8.GetBytes(JsonSerializer.Serialize(this, JsonHelper.Options));
-        var mixed = ToByte(bytes, key);
+        var mixed = ToByte(bytes, key.ToString());
         WriteAtomically(PathOf(key), mixed);
     }
 
     /// <summary>On entry <paramref name="value"/> holds the default; a missing file is first written with it.</summary>
-    public void LoadData(eData key, ref T value)
+    public void LoadData<TKey>(TKey key, ref T value)
+        where TKey : struct, Enum
     {
         var path = PathOf(key);
         if (!File.Exists(path))
             SaveData(key, value);
-        var text = ByteToString(File.ReadAllBytes(path), key);
+        var text = Utf8.GetString(ToByte(File.ReadAllBytes(path), key.ToString()));
         var record = JsonSerializer.Deserialize<SaveUtility<T>>(text, JsonHelper.Options)
             ?? throw new InvalidDataException("the file holds no record");
         if (record.value is null && default(T) is null)
@@ -48,8 +49,6 @@ public sealed class SaveUtility<T>
 
     public string ByteToString(byte[] bytes) => Utf8.GetString(ToByte(bytes));
 
-    private string ByteToString(byte[] bytes, eData key) => Utf8.GetString(ToByte(bytes, key));
-
     /// <summary>Each byte as its unsigned decimal number, joined with no separator.</summary>
     public string ByteString(byte[] bytes)
     {
@@ -60,22 +59,24 @@ public sealed class SaveUtility<T>
     }
 
     /// <summary>The device identifier of the current world's run (kept by the world, so nothing to cache here).</summary>
-    public string GetUDID() => DeviceIdentity.UniqueIdentifier;
+    public string GetUDID() => SaveLocation.DeviceKey;
 
     /// <summary>The key's file: the data folder, the mixed member name in decimal, ".dat".</summary>
-    public string PathOf(eData key)
+    public string PathOf<TKey>(TKey key)
+        where TKey : struct, Enum
     {
-        var name = ByteString(ToByte(Utf8.GetBytes(key.ToString()), key));
-        return DataFolder.Current + "/" + name + ".dat";
+        var keyName = key.ToString();
+        var name = ByteString(ToByte(Utf8.GetBytes(keyName), keyName));
+        return SaveLocation.Folder + "/" + name + ".dat";
     }
 
-    private byte[] ToByte(byte[] bytes, eData? key)
+    private byte[] ToByte(byte[] bytes, string? keyName)
     {
         var udid = GetUDID();
         if (udid.Length == 0)
         {
             // Mixing with an empty key would leave the bytes as they are: refuse rather than write plain text.
-            var what = key is null ? "save data" : "the save of " + key;
+            var what = keyName is null ? "save data" : "the save of " + keyName;
             Log.Error($"The device identifier is empty: {what} is refused, it would be stored unscrambled");
             throw new InvalidOperationException($"The device identifier is empty: {what} is refused.");
         }

@@ -1,12 +1,11 @@
 using Lightfoot.Engine.Core;
-using Lightfoot.Game.Platform;
 
 namespace GameTool;
 
 /// <summary>The connectivity test, answered by the platform's connectivity service.</summary>
 public static class Utilities
 {
-    /// <summary>The service the current world asks (an unconfigured probe until the start-up plugs in the configured one).</summary>
+    /// <summary>The service the current world asks; the game's start-up plugs in the configured probe. Unknown (not reachable) until then.</summary>
     public static IConnectivity Connectivity
     {
         get => World.Current.Context.Get<Slot>().Service;
@@ -19,6 +18,11 @@ public static class Utilities
 
     private sealed class Slot
     {
-        public IConnectivity Service { get; set; } = new ProbeConnectivity(null);
+        public IConnectivity Service { get; set; } = new Unknown();
+    }
+
+    private sealed class Unknown : IConnectivity
+    {
+        public NetworkReachability Reachability => NetworkReachability.NotReachable;
     }
 }

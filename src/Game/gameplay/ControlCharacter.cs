@@ -2,7 +2,6 @@ using System.Numerics;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Input;
 using Lightfoot.Game.Gameplay.Characters;
-using Lightfoot.Game.UI;
 
 namespace Lightfoot.Game.Gameplay;
 

@@ -1,7 +1,6 @@
 using GameTool;
 using Lightfoot.Engine.Core;
 using Lightfoot.Game.Data;
-using Lightfoot.Game.UI;
 using Quarlo.Analytics;
 using static Quarlo.Analytics.AnalyticID;
 
@@ -9,7 +8,8 @@ namespace Lightfoot.Game.Gameplay;
 
 /// <summary>
 /// Owns the state of the level being played: waiting, playing, won or lost. Entities end a level only
-/// through <see cref="Victory"/> and <see cref="Lose"/>; the popups follow after a delay of game time.
+/// through <see cref="Victory"/> and <see cref="Lose"/>; the result is announced after a delay of game time.
+/// The manager names no screen: it posts what happened on the bus and the screens show what fits.
 /// </summary>
 public class GameManager : SingletonComponent<GameManager>
 {
@@ -54,7 +54,8 @@ public class GameManager : SingletonComponent<GameManager>
 
     public virtual void SetUpStart()
     {
-        PushScreen(eUIName.GamePlayMenu);
+        // Announced first, so what the screens open comes before the level is counted and reported.
+        this.Announce(EventID.LevelOpened);
         if (SavedData is { } data)
         {
             currentLevel = data.CurrentLevel;
@@ -75,7 +76,7 @@ public class GameManager : SingletonComponent<GameManager>
         TrackingVictory();
     }
 
-    public virtual void ShowVictoryPopup() => PushScreen(eUIName.VictoryPopup);
+    public virtual void ShowVictoryPopup() => this.Announce(EventID.VictoryResultDue);
 
     public virtual void Lose()
     {
@@ -84,7 +85,7 @@ public class GameManager : SingletonComponent<GameManager>
         TrackingLose();
     }
 
-    public virtual void ShowLosePopup() => PushScreen(eUIName.LosePopup);
+    public virtual void ShowLosePopup() => this.Announce(EventID.LoseResultDue);
 
     public virtual void CheckRevive()
     {
@@ -105,17 +106,7 @@ public class GameManager : SingletonComponent<GameManager>
         this.PostEvent(EventID.PlayerRevive);
     }
 
-    /// <summary>No revive screen exists yet, so a revive offer shows nothing.</summary>
-    public virtual void ShowRevivePopup()
-    {
-    }
-
-    /// <summary>Pushes a screen when the scene has a screen manager (tests may build the manager bare).</summary>
-    protected static void PushScreen(eUIName name)
-    {
-        if (CanvasManager.IsInstanceValid())
-            CanvasManager.Instance!.Push(name);
-    }
+    public virtual void ShowRevivePopup() => this.Announce(EventID.ReviveOfferDue);
 
     public virtual void SkipLevel(string placement)
     {

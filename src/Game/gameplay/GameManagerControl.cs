@@ -1,7 +1,6 @@
 using GameTool;
 using Lightfoot.Engine.Core;
 using Lightfoot.Game.Data;
-using Lightfoot.Game.UI;
 
 namespace Lightfoot.Game.Gameplay;
 
@@ -29,7 +28,7 @@ public class GameManagerControl : GameManager
         base.SetUpStart();
         if (Audio.AudioManager.IsInstanceValid())
             Audio.AudioManager.Instance!.PlayMusic(Audio.eMusicName.BgGameplay, true);
-        PushScreen(eUIName.HomeMenu);
+        this.Announce(EventID.LevelWaiting);
         LevelSetUp?.Invoke();
     }
 
@@ -45,15 +44,13 @@ public class GameManagerControl : GameManager
             Log.Error($"The map table has no map for \"{key}\"");
     }
 
-    /// <summary>The player's first movement starts the level; later calls do nothing.</summary>
+    /// <summary>The player's first movement starts the level (the screens hear it as the start); later calls do nothing.</summary>
     public void Click()
     {
         if (isClicked)
             return;
         isClicked = true;
         PlayGame();
-        if (HomeMenuBase.IsInstanceValid())
-            HomeMenuBase.Instance!.SetActiveList(false);
     }
 
     public override void PlayGame()

@@ -1,18 +1,18 @@
-using Lightfoot.Engine.Core;
+using GameTool;
 
 namespace Lightfoot.Game.Platform;
 
 /// <summary>The game's private data folder: saves, logs, analytics and settings overrides.</summary>
 public static class DataFolder
 {
-    /// <summary>The folder in use by the current world's run (the engine's persistent data path); set once at start-up.</summary>
+    /// <summary>The folder in use this run (the engine's persistent data path); set once at start-up.</summary>
     public static string Current
     {
-        get => World.CurrentOrNull?.Context.Find<Folder>()?.Dir ?? throw new InvalidOperationException("The data folder has not been set up.");
-        set => World.Current.Context.Set(new Folder(Path.GetFullPath(value)));
+        get => SaveLocation.Folder;
+        set => SaveLocation.Folder = value;
     }
 
-    public static bool IsSet => World.CurrentOrNull?.Context.Find<Folder>() is not null;
+    public static bool IsSet => SaveLocation.IsSet;
 
     /// <summary>The user's data folder for the game (XDG data home on Linux).</summary>
     public static string Default()

@@ -1,5 +1,5 @@
 using System.Text;
-using Lightfoot.Engine.Core;
+using GameTool;
 
 namespace Lightfoot.Game.Platform;
 
@@ -14,10 +14,10 @@ public static class DeviceIdentity
     private static readonly string[] MachineIdFiles = ["/etc/machine-id", "/var/lib/dbus/machine-id"];
 
     /// <summary>The identifier in use by the current world; empty until set up.</summary>
-    public static string UniqueIdentifier => World.CurrentOrNull?.Context.Find<Identity>()?.Id ?? "";
+    public static string UniqueIdentifier => SaveLocation.DeviceKey;
 
-    /// <summary>Sets the current world's identifier.</summary>
-    public static void Set(string id) => World.Current.Context.Set(new Identity(id ?? ""));
+    /// <summary>Makes <paramref name="id"/> the identifier the current world's save files are mixed with.</summary>
+    public static void Set(string id) => SaveLocation.SetDeviceKey(id);
 
     /// <summary>Finds the identifier for a run; the services set it on their world.</summary>
     public static string Resolve(string? requested, string dataDir)

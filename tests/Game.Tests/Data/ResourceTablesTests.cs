@@ -1,5 +1,6 @@
 using Lightfoot.Engine.Core;
 using Lightfoot.Game.Data;
+using Lightfoot.Game.Gameplay.Enemies;
 using Lightfoot.Game.Platform;
 
 namespace Lightfoot.Game.Tests.Data;
@@ -9,12 +10,14 @@ public class ResourceTablesTests : DataTestBase
     [Fact]
     public void The_shipped_tables_load_and_every_map_key_builds_its_level()
     {
-        var tables = ResourceTables.Load(ContentFolder.Default);
+        var (tables, enemies) = ServiceConfig.LoadTables(ContentFolder.Default);
 
         var maps = tables.MapResources;
         Assert.True(maps.mapElements.Count >= 2);
-        // Levels with guards dress them from the enemy table, which the game's data holds.
-        new SceneObject("GameData").AddComponent<GameData>().enemyConfigResource = tables.EnemyConfigs;
+        // Levels with guards dress them from the enemy table, which lives beside the game's data.
+        var data = new SceneObject("GameData");
+        data.AddComponent<GameData>();
+        data.AddComponent<EnemyConfigService>().table = enemies;
         for (var i = 0; i < maps.mapElements.Count; i++)
         {
             Assert.True(maps.TryGetMap(MapResourceData.KeyOf(i), out var map));
@@ -51,7 +54,7 @@ public class ResourceTablesTests : DataTestBase
         var content = CopyOfContent();
         File.WriteAllText(Path.Combine(content, file), text);
 
-        var e = Assert.Throws<StartupException>(() => ResourceTables.Load(content));
+        var e = Assert.Throws<StartupException>(() => ServiceConfig.LoadTables(content));
 
         Assert.StartsWith(expected, e.Message, StringComparison.Ordinal);
     }
@@ -66,7 +69,7 @@ public class ResourceTablesTests : DataTestBase
         Assert.True(at >= 0, "level 3 has a guard");
         File.WriteAllText(level, text[..at] + System.Text.RegularExpressions.Regex.Replace(text[at..], "\"type\"\\s*:\\s*\\d+", "\"type\": 9", default, TimeSpan.FromSeconds(1)));
 
-        var e = Assert.Throws<StartupException>(() => ResourceTables.Load(content));
+        var e = Assert.Throws<StartupException>(() => ServiceConfig.LoadTables(content));
 
         Assert.StartsWith("level03.json: enemies[0].type: no enemy configuration for theme 0 and type 9", e.Message, StringComparison.Ordinal);
     }
@@ -77,7 +80,7 @@ public class ResourceTablesTests : DataTestBase
         var content = CopyOfContent();
         File.Delete(Path.Combine(content, ResourceTables.DailyFile));
 
-        var e = Assert.Throws<StartupException>(() => ResourceTables.Load(content));
+        var e = Assert.Throws<StartupException>(() => ServiceConfig.LoadTables(content));
 
         Assert.Equal("Content/Tables/DailyRewards.json: cannot be read (missing)", e.Message);
     }

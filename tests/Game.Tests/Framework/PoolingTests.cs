@@ -148,7 +148,7 @@ public class PoolingTests : GameTestBase
     [InlineData("""{ "pools": [ { "key": "WinEmoji", "templates": [] }, { "key": "WinEmoji", "templates": [] } ] }""", "pools[1].key: 'WinEmoji' is listed twice")]
     public void A_bad_pool_table_names_the_file_the_field_and_the_value(string json, string expected)
     {
-        var e = Assert.Throws<StartupException>(() => PoolingTable.Parse(json, "pools.json"));
+        var e = Assert.Throws<InvalidDataException>(() => PoolingTable.Parse(json, "pools.json"));
         Assert.Contains(expected, e.Message);
     }
 }

@@ -35,6 +35,8 @@ public class LevelTimingTests : GameTestBase
     [InlineData(14, 0.25f)]
     [InlineData(15, -0.25f)]
     [InlineData(15, 0.25f)]
+    [InlineData(16, -0.25f)]
+    [InlineData(16, 0.25f)]
     public void A_timed_level_still_wins_a_quarter_second_off(int level, float shift)
     {
         var file = Path.Combine(ContentFolder.Default, "Replays", $"level{level:00}-win.json");
@@ -49,7 +51,7 @@ public class LevelTimingTests : GameTestBase
     public void Acting_at_once_loses_where_the_level_asks_for_patience()
     {
         // Each of these levels' first danger is on the straight way; walking it without waiting is seen.
-        foreach (var level in new[] { 3, 4, 6, 10 })
+        foreach (var level in new[] { 3, 4, 6, 10, 16 })
         {
             var replay = new Replay(level, level, "lose", 20f, [new ReplayStep(0.5f, new System.Numerics.Vector2(0f, 1f), false)]);
             Assert.Equal(("lose", level), (ReplayRunner.Play(replay).Outcome, level));

@@ -3,6 +3,7 @@ using Lightfoot.Game.Gameplay.Cameras;
 using Lightfoot.Game.Gameplay.Enemies;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using Lightfoot.Game.Gameplay.LevelObjects;
+using Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
 namespace Lightfoot.Game.Tests.LevelObjects;
 
@@ -35,13 +36,16 @@ public class BuildAllTests : LevelFixture
           "breakableWalls": [ { "rect": [0.5, 11, 2, 0.4] } ],
           "glassChests": [ { "at": [6, 12] } ],
           "chests": [ { "at": [1, 15] } ],
-          "coins": [ { "at": [2, 1] }, { "at": [3, 1] } ]
+          "coins": [ { "at": [2, 1] }, { "at": [3, 1] } ],
+          "pressurePlates": [ { "at": [6, 2.5], "group": "g" } ]
         }
         """;
 
     [Fact]
     public void A_map_with_every_kind_of_object_builds_and_wires_its_switch_group()
     {
+        Assert.All(LevelObjectKinds.All, kind => Assert.Contains($"\"{kind.Field}\":", Map, StringComparison.Ordinal)); // a new kind joins this map
+
         var map = LevelMapReader.Read(Map, "everything.json");
         foreach (var (name, at) in map.Waypoints)
             Waypoint(name, at.X, at.Y);
@@ -54,6 +58,7 @@ public class BuildAllTests : LevelFixture
         var sw = Assert.Single(World.FindObjectsOfType<Switch>());
         Assert.Equal(3, sw.listThingCanSwitch.Count(s => s is Laser or SwitchWall or CameraIngameControl));
         Assert.Equal(2, sw.listThingCanSwitch.OfType<LaserPort>().Count());
+        Assert.Equal(sw.listThingCanSwitch, Assert.Single(World.FindObjectsOfType<PressurePlate>()).listThingCanSwitch);
         Assert.Equal(2, World.FindObjectsOfType<TeleportPoint>().Length);
         Assert.Equal(2, World.FindObjectsOfType<CoinInGame>().Length);
         foreach (var type in new[] { typeof(Door), typeof(KeyItem), typeof(HideCabinet), typeof(Conveyor), typeof(HammerItem), typeof(DestroyableWall), typeof(GlassChest), typeof(Chest) })

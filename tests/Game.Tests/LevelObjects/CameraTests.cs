@@ -5,6 +5,7 @@ using Lightfoot.Game.Gameplay;
 using Lightfoot.Game.Gameplay.Cameras;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using Lightfoot.Game.Gameplay.LevelObjects;
+using Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
 namespace Lightfoot.Game.Tests.LevelObjects;
 
@@ -18,7 +19,7 @@ public class CameraTests : LevelFixture
     }
 
     private CameraIngameControl Camera(params MapAction[] script) =>
-        LevelObjectFactories.BuildCamera(new MapCamera(new Vector2(0f, 3f), "a", script, null), 0, Root, Waypoints, "c.json");
+        CameraKind.Create(new MapCamera(new Vector2(0f, 3f), "a", script, null), 0, Root, Waypoints, "c.json");
 
     [Fact]
     public void A_patrol_looping_back_to_its_first_step_goes_on_and_a_turn_step_halts_it()

@@ -5,6 +5,7 @@ using Lightfoot.Game.Gameplay;
 using Lightfoot.Game.Gameplay.Enemies;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using Lightfoot.Game.Gameplay.LevelObjects;
+using Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
 namespace Lightfoot.Game.Tests.LevelObjects;
 
@@ -166,7 +167,7 @@ public class EnemyTests : LevelFixture
     public void A_knife_guard_that_loses_sight_of_the_player_goes_back_to_its_script_at_the_found_step()
     {
         Waypoint("home", 3f, 0f);
-        var knife = (EnemyKnifeControl)LevelObjectFactories.BuildEnemy(
+        var knife = (EnemyKnifeControl)EnemyKind.Create(
             new MapEnemy("knife", 2, Vector2.Zero, 90f, [Step("Rotate", 10f, next: -1), Step("Move", 1f, to: "home")], 1), 0, Root, Waypoints, "k.json");
         var player = Player(0f, 3f);
         Host.Advance(0.3f); // seen before the first input: it keeps watching, it does not die
@@ -185,7 +186,7 @@ public class EnemyTests : LevelFixture
     public void An_enemy_without_a_configuration_row_names_the_file_object_and_field()
     {
         var e = Assert.Throws<LevelMapException>(() =>
-            LevelObjectFactories.BuildEnemy(new MapEnemy("guard", 9, Vector2.Zero, 0f, [], 0), 3, Root, Waypoints, "level07.json"));
+            EnemyKind.Create(new MapEnemy("guard", 9, Vector2.Zero, 0f, [], 0), 3, Root, Waypoints, "level07.json"));
         Assert.StartsWith("level07.json: enemies[3].type: no enemy configuration for theme 0 and type 9", e.Message);
     }
 }

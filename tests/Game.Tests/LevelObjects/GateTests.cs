@@ -4,6 +4,7 @@ using Lightfoot.Engine.Physics;
 using Lightfoot.Game.Gameplay;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using Lightfoot.Game.Gameplay.LevelObjects;
+using Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
 namespace Lightfoot.Game.Tests.LevelObjects;
 
@@ -16,7 +17,7 @@ public class GateTests : LevelFixture
     public void A_locked_door_ignores_a_guard_and_opens_for_the_key_keeping_one_copy()
     {
         Waypoint("through", 0f, 1.2f);
-        var door = LevelObjectFactories.BuildDoor(new MapDoor(new Vector2(0f, 1.5f), true, 2f, true, "red"), Root);
+        var door = DoorKind.Create(new MapDoor(new Vector2(0f, 1.5f), true, 2f, true, "red"), Root);
         var guard = Enemy(Vector2.Zero, 90f, Step("Move", 2f, to: "through"));
         Start();
         Host.Advance(1f);
@@ -39,7 +40,7 @@ public class GateTests : LevelFixture
     [Fact]
     public void A_door_closes_when_any_interactable_leaves_even_with_another_inside()
     {
-        var door = LevelObjectFactories.BuildDoor(new MapDoor(Vector2.Zero, true, 2f, false, null), Root);
+        var door = DoorKind.Create(new MapDoor(Vector2.Zero, true, 2f, false, null), Root);
         var guard = Enemy(new Vector2(10f, 0f), 0f);
         var player = Player(-10f, 0f);
         Host.Step();
@@ -56,7 +57,7 @@ public class GateTests : LevelFixture
     [Fact]
     public void A_key_goes_to_the_player_and_guards_walk_past_it()
     {
-        var key = LevelObjectFactories.BuildKey(new MapKey(Vector2.Zero, "blue"), Root);
+        var key = KeyKind.Create(new MapKey(Vector2.Zero, "blue"), Root);
         var guard = Enemy(new Vector2(10f, 0f), 0f);
         var player = Player(-10f, 0f);
         Host.Step();
@@ -71,9 +72,9 @@ public class GateTests : LevelFixture
     public void A_guard_walking_over_a_switch_flips_its_group_and_a_laser_back_on_crackles_again()
     {
         Waypoint("over", 0f, 4f);
-        var laser = LevelObjectFactories.BuildLaser(new MapLaser(new Vector2(5f, 0f), new Vector2(7f, 0f), "g"), Root);
-        var wall = LevelObjectFactories.BuildSwitchWall(new MapSwitchWall(new MapRect(5f, 3f, 2f, 0.4f), "g"), Root);
-        var sw = LevelObjectFactories.BuildSwitch(new MapSwitch(new Vector2(0f, 2f), true, "g"), Root);
+        var laser = LaserKind.Create(new MapLaser(new Vector2(5f, 0f), new Vector2(7f, 0f), "g"), Root);
+        var wall = SwitchWallKind.Create(new MapSwitchWall(new MapRect(5f, 3f, 2f, 0.4f), "g"), Root);
+        var sw = SwitchKind.Create(new MapSwitch(new Vector2(0f, 2f), true, "g"), Root);
         Enemy(Vector2.Zero, 90f, Step("Move", 2f, to: "over"));
         Host.Step();
         Assert.True(laser.SceneObject.ActiveSelf);
@@ -98,7 +99,7 @@ public class GateTests : LevelFixture
     public void A_laser_kills_a_guard_that_walks_into_it_and_calls_the_player()
     {
         Waypoint("across", 0f, 3f);
-        LevelObjectFactories.BuildLaser(new MapLaser(new Vector2(-1f, 1.5f), new Vector2(1f, 1.5f), null), Root);
+        LaserKind.Create(new MapLaser(new Vector2(-1f, 1.5f), new Vector2(1f, 1.5f), null), Root);
         var guard = Enemy(Vector2.Zero, 0f, Step("Move", 2f, to: "across"));
         var player = Player(0.2f, 1.5f);
         Start();

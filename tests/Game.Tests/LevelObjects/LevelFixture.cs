@@ -8,6 +8,7 @@ using Lightfoot.Game.Gameplay.Characters;
 using Lightfoot.Game.Gameplay.Enemies;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using Lightfoot.Game.Gameplay.LevelObjects;
+using Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
 namespace Lightfoot.Game.Tests.LevelObjects;
 
@@ -18,7 +19,7 @@ public abstract class LevelFixture : DataTestBase
     {
         GameLayers.Register(World);
         var data = CreateGameData();
-        data.enemyConfigResource = EnemyConfigResource.Load(Path.Combine(AppContext.BaseDirectory, "Content"));
+        data.SceneObject.AddComponent<EnemyConfigService>().table = EnemyConfigResource.Load(Path.Combine(AppContext.BaseDirectory, "Content"));
         Manager = new SceneObject("GameManager").AddComponent<TestManager>();
         Root = new SceneObject("Map");
         Host.Step();
@@ -74,7 +75,7 @@ public abstract class LevelFixture : DataTestBase
 
     protected EnemyControl Enemy(string kind, int type, Vector2 at, float facing, params MapAction[] script)
     {
-        var e = LevelObjectFactories.BuildEnemy(new MapEnemy(kind, type, at, facing, script, 0), 0, Root, Waypoints, "test.json");
+        var e = EnemyKind.Create(new MapEnemy(kind, type, at, facing, script, 0), 0, Root, Waypoints, "test.json");
         return e;
     }
 

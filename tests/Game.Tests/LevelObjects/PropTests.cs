@@ -3,6 +3,7 @@ using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Physics;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using Lightfoot.Game.Gameplay.LevelObjects;
+using Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
 namespace Lightfoot.Game.Tests.LevelObjects;
 
@@ -28,7 +29,7 @@ public class PropTests : LevelFixture
     [InlineData(false, 7f, 5f, -1f, 0f)]
     public void Debris_flies_away_from_the_player(bool horizontal, float playerX, float playerY, float dx, float dy)
     {
-        var wall = LevelObjectFactories.BuildBreakableWall(horizontal ? new MapRect(4f, 4.8f, 2f, 0.4f) : new MapRect(4.8f, 4f, 0.4f, 2f), Root);
+        var wall = BreakableWallKind.Create(horizontal ? new MapRect(4f, 4.8f, 2f, 0.4f) : new MapRect(4.8f, 4f, 0.4f, 2f), Root);
         var dir = wall.DebrisDirection(new Vector3(playerX, playerY, 0f));
         Assert.Equal(new Vector2(dx, dy), dir);
     }
@@ -38,8 +39,8 @@ public class PropTests : LevelFixture
     [InlineData(true)]
     public void Walls_and_glass_chests_break_only_for_a_hammer(bool hammer)
     {
-        var wall = LevelObjectFactories.BuildBreakableWall(new MapRect(-1f, 1f, 2f, 0.4f), Root);
-        var glass = LevelObjectFactories.BuildGlassChest(new Vector2(3f, 1.2f), Root);
+        var wall = BreakableWallKind.Create(new MapRect(-1f, 1f, 2f, 0.4f), Root);
+        var glass = GlassChestKind.Create(new Vector2(3f, 1.2f), Root);
         var player = Player(0f, 0f);
         player.HasHammer = hammer;
         Host.Step();
@@ -58,9 +59,9 @@ public class PropTests : LevelFixture
     [Fact]
     public void A_hammer_chest_and_coin_vanish_when_the_player_touches_them()
     {
-        var hammer = LevelObjectFactories.BuildHammer(new Vector2(0f, 1f), Root);
-        var coin = LevelObjectFactories.BuildCoin(new Vector2(0f, 2f), Root);
-        var chest = LevelObjectFactories.BuildChest(new Vector2(0f, 3.5f), Root);
+        var hammer = HammerKind.Create(new Vector2(0f, 1f), Root);
+        var coin = CoinKind.Create(new Vector2(0f, 2f), Root);
+        var chest = ChestKind.Create(new Vector2(0f, 3.5f), Root);
         var player = Player(0f, 0f);
         Host.Step();
         player.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(0f, 3f);
@@ -74,7 +75,7 @@ public class PropTests : LevelFixture
     [Fact]
     public void Only_a_sending_pad_teleports_and_its_destination_opens_then_closes()
     {
-        var pads = LevelObjectFactories.BuildTeleports(
+        var pads = TeleportKind.CreateAll(
             [new MapTeleport("a", new Vector2(0f, 0f), "b", true), new MapTeleport("b", new Vector2(5f, 0f), "a", false)], Root, "t.json");
         var player = Player(-10f, 0f);
         Host.Step();
@@ -95,14 +96,14 @@ public class PropTests : LevelFixture
     public void A_pad_leading_nowhere_known_names_the_field()
     {
         var e = Assert.Throws<LevelMapException>(() =>
-            LevelObjectFactories.BuildTeleports([new MapTeleport("a", Vector2.Zero, "zz", true)], Root, "t.json"));
+            TeleportKind.CreateAll([new MapTeleport("a", Vector2.Zero, "zz", true)], Root, "t.json"));
         Assert.Equal("t.json: teleports[0].to: no pad with id 'zz'", e.Message);
     }
 
     [Fact]
     public void A_cabinet_offers_itself_to_a_player_bumping_into_it()
     {
-        LevelObjectFactories.BuildCabinet(new Vector2(0f, 1.5f), Root);
+        CabinetKind.Create(new Vector2(0f, 1.5f), Root);
         var player = Player(0f, 0f);
         Host.Step();
         player.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(0f, 3f);
@@ -113,7 +114,7 @@ public class PropTests : LevelFixture
     [Fact]
     public void A_conveyor_carries_a_standing_player_only_while_playing()
     {
-        LevelObjectFactories.BuildConveyor(new MapConveyor(new MapRect(-1f, -1f, 2f, 10f), 90f, 2f), Root);
+        ConveyorKind.Create(new MapConveyor(new MapRect(-1f, -1f, 2f, 10f), 90f, 2f), Root);
         var player = Player(0f, 0f);
         Host.Advance(1f);
         Assert.Equal(0f, player.Transform.Position.Y, 2);

@@ -75,13 +75,21 @@ public class LevelFlowTests : DataTestBase
         Assert.Equal("1.5", report.GetProperty("params").GetProperty("loading_time").ToString());
     }
 
+    /// <summary>Wins from early, middle and the last levels; the count comes from the shipped map table, so a new level moves the last cases with it.</summary>
+    public static TheoryData<string, string, string, int> Advances()
+    {
+        var table = Lightfoot.Game.Platform.ContentJson.ReadFile<MapResourceData>(
+            Path.Combine(AppContext.BaseDirectory, "Content", ResourceTables.MapFile), ResourceTables.MapFile);
+        var last = table.mapElements.Count;
+        var data = new TheoryData<string, string, string, int>();
+        foreach (var level in new[] { 1, 2, 12, 13, last - 1 })
+            data.Add($"{level}", $"Level {level}", $"Level {level + 1}", level);
+        data.Add($"{last}", $"Level {last}", $"Level {last}", last - 1); // the last level stays the last
+        return data;
+    }
+
     [Theory]
-    [InlineData("1", "Level 1", "Level 2", 1)]
-    [InlineData("2", "Level 2", "Level 3", 2)]
-    [InlineData("12", "Level 12", "Level 13", 12)]
-    [InlineData("13", "Level 13", "Level 14", 13)]
-    [InlineData("14", "Level 14", "Level 15", 14)]
-    [InlineData("15", "Level 15", "Level 15", 14)] // the last level stays the last
+    [MemberData(nameof(Advances))]
     public void A_win_then_next_level_plays_the_following_level_with_the_advance_saved(string level, string played, string next, int saved)
     {
         Start("--level", level);
@@ -171,8 +179,8 @@ public class LevelFlowTests : DataTestBase
         public void Close(bool shown) => pending?.Invoke(shown);
     }
 
-    private sealed class Reachable : Lightfoot.Game.Platform.IConnectivity
+    private sealed class Reachable : GameTool.IConnectivity
     {
-        public Lightfoot.Game.Platform.NetworkReachability Reachability => Lightfoot.Game.Platform.NetworkReachability.ReachableViaLocalAreaNetwork;
+        public GameTool.NetworkReachability Reachability => GameTool.NetworkReachability.ReachableViaLocalAreaNetwork;
     }
 }

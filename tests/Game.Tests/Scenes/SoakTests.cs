@@ -2,7 +2,7 @@ using GameTool;
 using Lightfoot.Engine.Hosting;
 using Lightfoot.Game.Data;
 using Lightfoot.Game.Gameplay;
-using Lightfoot.Game.Gameplay.Replays;
+using Lightfoot.Game.TestSupport;
 using Lightfoot.Game.UI;
 
 namespace Lightfoot.Game.Tests.Scenes;

@@ -9,7 +9,6 @@ using Lightfoot.Game.Animation;
 using Lightfoot.Game.Audio;
 using Lightfoot.Game.Data;
 using Lightfoot.Game.Gameplay.LevelObjects;
-using Lightfoot.Game.UI;
 
 namespace Lightfoot.Game.Gameplay.Characters;
 
@@ -110,13 +109,19 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
     {
         base.Start();
         DressInSavedSkin();
-        if (GameplayMenu.IsInstanceValid() && GameplayMenu.Instance!.controlCharacter is { } control)
-        {
-            control.SetCharacterControl(this);
-            pressSource = control.pressHandler;
-            if (pressSource is not null)
-                pressSource.OnPress += OnPointerDown;
-        }
+        // Whoever holds the on-screen controls answers with UseControls.
+        this.Announce(EventID.PlayerReady);
+    }
+
+    /// <summary>Takes the moves of <paramref name="control"/> and leaves a cabinet on a press of its play area.</summary>
+    public void UseControls(ControlCharacter control)
+    {
+        control.SetCharacterControl(this);
+        if (pressSource is not null && Component.IsAlive(pressSource))
+            pressSource.OnPress -= OnPointerDown;
+        pressSource = control.pressHandler;
+        if (pressSource is not null)
+            pressSource.OnPress += OnPointerDown;
     }
 
     /// <summary>The outfit saved as tried (when trying one) or selected; an id past the outfits keeps the template's.</summary>

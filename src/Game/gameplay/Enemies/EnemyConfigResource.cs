@@ -1,5 +1,4 @@
 using Lightfoot.Game.Animation;
-using Lightfoot.Game.Data;
 using Lightfoot.Game.Platform;
 using Quarlo.FirebaseService;
 
@@ -23,8 +22,8 @@ public sealed class EnemyConfigResource
         return null;
     }
 
-    /// <summary>The table as the game-data service holds it, or null before it is loaded.</summary>
-    public static EnemyConfigResource? Current => GameData.IsInstanceValid() ? GameData.Instance!.enemyConfigResource : null;
+    /// <summary>The run's table, or null before it is loaded.</summary>
+    public static EnemyConfigResource? Current => EnemyConfigService.IsInstanceValid() ? EnemyConfigService.Instance!.table : null;
 
     /// <summary>The theme the remote configuration asks for; 0 before it is known.</summary>
     public static int CurrentTheme => FirebaseRemote.IsInstanceValid() ? FirebaseRemote.Instance!.GetThemeConfig().Theme : 0;

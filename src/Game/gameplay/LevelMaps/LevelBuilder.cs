@@ -8,6 +8,7 @@ using Lightfoot.Game.Gameplay.Characters;
 using Lightfoot.Game.Gameplay.Enemies;
 using Lightfoot.Game.Gameplay.LevelDressing;
 using Lightfoot.Game.Gameplay.LevelObjects;
+using Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
 namespace Lightfoot.Game.Gameplay.LevelMaps;
 
@@ -48,20 +49,28 @@ public static class LevelBuilder
     /// </summary>
     public static void CheckEnemies(LevelMap map, string file, EnemyConfigResource table)
     {
+        var problems = EnemyProblems(map, file, table);
+        if (problems.Count > 0)
+            throw new StartupException(string.Join(Environment.NewLine, problems));
+    }
+
+    /// <summary>The guards whose type has no row of the enemy table under one of its themes.</summary>
+    public static List<string> EnemyProblems(LevelMap map, string file, EnemyConfigResource table)
+    {
         var themes = table.Enemies.Select(e => e.theme).Distinct().Order().ToList();
         if (themes.Count == 0)
             themes.Add(0);
         var problems = new List<string>();
-        for (var i = 0; i < map.Enemies.Count; i++)
+        var enemies = map.Of<MapEnemy>();
+        for (var i = 0; i < enemies.Count; i++)
         {
             foreach (var theme in themes)
             {
-                if (table.Find(theme, map.Enemies[i].Type) is null)
-                    problems.Add($"{file}: enemies[{i}].type: no enemy configuration for theme {theme} and type {map.Enemies[i].Type} in Content/{EnemyConfigResource.File}");
+                if (table.Find(theme, enemies[i].Type) is null)
+                    problems.Add($"{file}: enemies[{i}].type: no enemy configuration for theme {theme} and type {enemies[i].Type} in Content/{EnemyConfigResource.File}");
             }
         }
-        if (problems.Count > 0)
-            throw new StartupException(string.Join(Environment.NewLine, problems));
+        return problems;
     }
 
     /// <summary>The hook of the map table: (key, map file) to a template, checked against the enemy table when one is given.</summary>

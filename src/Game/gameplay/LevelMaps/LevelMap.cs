@@ -32,35 +32,11 @@ public sealed record LevelMap
 
     public required MapRect Goal { get; init; }
 
-    public IReadOnlyList<MapEnemy> Enemies { get; init; } = [];
+    /// <summary>The other objects, one list per kind, keyed by the kind's record type (see <see cref="Of{T}"/>).</summary>
+    public IReadOnlyDictionary<Type, object> Objects { get; init; } = new Dictionary<Type, object>();
 
-    public IReadOnlyList<MapDoor> Doors { get; init; } = [];
-
-    public IReadOnlyList<MapKey> Keys { get; init; } = [];
-
-    public IReadOnlyList<MapSwitch> Switches { get; init; } = [];
-
-    public IReadOnlyList<MapLaser> Lasers { get; init; } = [];
-
-    public IReadOnlyList<MapSwitchWall> SwitchWalls { get; init; } = [];
-
-    public IReadOnlyList<MapCamera> Cameras { get; init; } = [];
-
-    public IReadOnlyList<Vector2> Cabinets { get; init; } = [];
-
-    public IReadOnlyList<MapTeleport> Teleports { get; init; } = [];
-
-    public IReadOnlyList<MapConveyor> Conveyors { get; init; } = [];
-
-    public IReadOnlyList<Vector2> Hammers { get; init; } = [];
-
-    public IReadOnlyList<MapRect> BreakableWalls { get; init; } = [];
-
-    public IReadOnlyList<Vector2> GlassChests { get; init; } = [];
-
-    public IReadOnlyList<Vector2> Chests { get; init; } = [];
-
-    public IReadOnlyList<Vector2> Coins { get; init; } = [];
+    /// <summary>The map's entries of the kind whose record is <typeparamref name="T"/>; empty when it has none.</summary>
+    public IReadOnlyList<T> Of<T>() => Objects.TryGetValue(typeof(T), out var list) ? (IReadOnlyList<T>)list : [];
 }
 
 public sealed record MapFloor(MapRect Rect, Color Color);
@@ -70,22 +46,3 @@ public sealed record MapWall(MapRect Rect);
 /// <summary>One step of a patrol script; waypoint names are resolved against the map's waypoints.</summary>
 public sealed record MapAction(string Action, float Delay, float Speed, bool Immediate, int Next, string? To, float Angle, float LookAngle, string? LookAt);
 
-public sealed record MapEnemy(string Kind, int Type, Vector2 Position, float Facing, IReadOnlyList<MapAction> Script, int IndexFound);
-
-/// <summary>A sliding double door centred on a point, across a gap of the given width.</summary>
-public sealed record MapDoor(Vector2 Position, bool Horizontal, float Width, bool Locked, string? Key);
-
-public sealed record MapKey(Vector2 Position, string Key);
-
-public sealed record MapSwitch(Vector2 Position, bool On, string Group);
-
-public sealed record MapLaser(Vector2 From, Vector2 To, string? Group);
-
-public sealed record MapSwitchWall(MapRect Rect, string Group);
-
-public sealed record MapCamera(Vector2 Body, string Start, IReadOnlyList<MapAction> Script, string? Group);
-
-public sealed record MapTeleport(string Id, Vector2 Position, string? To, bool Sends);
-
-/// <summary>A conveyor belt; <see cref="Direction"/> is the way it carries, in degrees (0 = +x, counter-clockwise).</summary>
-public sealed record MapConveyor(MapRect Rect, float Direction, float Speed);

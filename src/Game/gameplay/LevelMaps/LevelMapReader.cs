@@ -2,22 +2,47 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Lightfoot.Engine.Rendering;
+using Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
 namespace Lightfoot.Game.Gameplay.LevelMaps;
 
 /// <summary>
 /// Reads and checks a level file. Every problem is collected, each naming the file, the object and the
-/// field, so a broken level reports everything wrong with it at once.
+/// field, so a broken level reports everything wrong with it at once. Unknown members, numbers that are
+/// not finite or out of their range, and positions outside the map are problems too. The map's own parts
+/// (size, floors, walls, waypoints, player, goal) are read here; every other list by its kind in
+/// <see cref="LevelObjectKinds.All"/>.
 /// </summary>
 public sealed class LevelMapReader
 {
+    /// <summary>Sides of a map, in world units.</summary>
+    public const float MinMapSide = 1f;
+    public const float MaxMapSide = 200f;
+
+    /// <summary>Speeds of things that move along the floor (guards, cameras' spots, belts), units per second.</summary>
+    public const float MaxSpeed = 50f;
+
+    /// <summary>Turning speeds, angles and directions, in degrees.</summary>
+    public const float MaxDegrees = 3600f;
+
+    /// <summary>Waits of a script step, in seconds.</summary>
+    public const float MaxDelay = 600f;
+
+    // Maps are written to hundredths; a rounding error at the edge is not outside.
+    private const float Slack = 0.001f;
+
     private static readonly string[] ActionNames = ["Move", "Rotate", "LookAt"];
-    private static readonly string[] EnemyKinds = ["guard", "dog", "knife"];
+    private static readonly string[] StepMembers = ["action", "delay", "speed", "immediate", "next", "to", "angle", "lookAngle", "lookAt"];
+    private static readonly string[] MapMembers = ["name", "theme", "size", "floors", "walls", "waypoints", "player", "goal"];
 
     private readonly string file;
     private readonly List<string> problems = [];
+    private Vector2? bounds;
 
     private LevelMapReader(string file) => this.file = file;
+
+    /// <summary>The map's waypoints as read so far (they are read before any kind).</summary>
+    public IReadOnlyDictionary<string, Vector2> Waypoints { get; private set; } = new Dictionary<string, Vector2>();
 
     public static LevelMap ReadFile(string path)
     {
@@ -54,7 +79,8 @@ public sealed class LevelMapReader
         }
     }
 
-    private void Problem(string where, string what) => problems.Add($"{file}: {where}: {what}");
+    /// <summary>Records a problem of the object or field <paramref name="where"/> ("doors[1].width").</summary>
+    public void Problem(string where, string what) => problems.Add($"{file}: {where}: {what}");
 
     private LevelMap? ReadMap(JsonElement root)
     {
@@ -63,9 +89,14 @@ public sealed class LevelMapReader
             Problem("the file", "must hold one JSON object");
             return null;
         }
+        Members(root, "map", [.. MapMembers, .. LevelObjectKinds.All.Select(k => k.Field)]);
         var name = String(root, "name", "map") ?? "";
         var theme = Int(root, "theme", "map", 0, min: 0, max: 2);
         var size = Vec(root, "size", "map");
+        if (size.X is >= MinMapSide and <= MaxMapSide && size.Y is >= MinMapSide and <= MaxMapSide)
+            bounds = size;
+        else if (root.TryGetProperty("size", out var given) && TryVec(given, out _))
+            Problem("map.size", $"both sides must be from {MinMapSide.ToString(CultureInfo.InvariantCulture)} to {MaxMapSide.ToString(CultureInfo.InvariantCulture)}");
         var waypoints = new Dictionary<string, Vector2>(StringComparer.Ordinal);
         if (root.TryGetProperty("waypoints", out var wps))
         {
@@ -74,16 +105,23 @@ public sealed class LevelMapReader
             else
                 foreach (var p in wps.EnumerateObject())
                 {
-                    if (TryVec(p.Value, out var v))
+                    if (!TryVec(p.Value, out var v))
+                        Problem($"waypoints.{p.Name}", $"must be [x, y], not {p.Value.GetRawText()}");
+                    else if (Inside($"waypoints.{p.Name}", v))
                         waypoints[p.Name] = v;
-                    else
-                        Problem($"waypoints.{p.Name}", "must be [x, y]");
                 }
         }
-        var player = Object(root, "player", "map");
-        var start = player is { } pl ? Vec(pl, "start", "player") : Vector2.Zero;
-        var goal = Object(root, "goal", "map") is { } g ? Rect(g, "rect", "goal") : default;
+        Waypoints = waypoints;
+        var player = Object(root, "player", "map", ["start"]);
+        var start = player is { } pl ? Point(pl, "start", "player") : Vector2.Zero;
+        var goal = Object(root, "goal", "map", ["rect"]) is { } g ? Area(g, "rect", "goal") : default;
 
+        var objects = new Dictionary<Type, object>();
+        foreach (var kind in LevelObjectKinds.All)
+        {
+            if (kind.ReadAll(this, root) is { } list)
+                objects[kind.RecordType] = list;
+        }
         var map = new LevelMap
         {
             Name = name,
@@ -92,104 +130,69 @@ public sealed class LevelMapReader
             Waypoints = waypoints,
             PlayerStart = start,
             Goal = goal,
-            Floors = List(root, "floors", (e, w) => new MapFloor(Rect(e, "rect", w), ColorOf(e, "color", w))),
-            Walls = List(root, "walls", (e, w) => new MapWall(Rect(e, "rect", w))),
-            Enemies = List(root, "enemies", (e, w) => ReadEnemy(e, w, waypoints)),
-            Doors = List(root, "doors", (e, w) =>
-            {
-                var locked = Bool(e, "locked", w, false);
-                var key = OptionalString(e, "key", w);
-                if (locked && key is null)
-                    Problem($"{w}.key", "a locked door needs the key that opens it");
-                return new MapDoor(Vec(e, "at", w), Bool(e, "horizontal", w, true), Float(e, "width", w, 2f, min: 0.5f), locked, key);
-            }),
-            Keys = List(root, "keys", (e, w) => new MapKey(Vec(e, "at", w), String(e, "key", w) ?? "")),
-            Switches = List(root, "switches", (e, w) => new MapSwitch(Vec(e, "at", w), Bool(e, "on", w, false), String(e, "group", w) ?? "")),
-            Lasers = List(root, "lasers", (e, w) => new MapLaser(Vec(e, "from", w), Vec(e, "to", w), OptionalString(e, "group", w))),
-            SwitchWalls = List(root, "switchWalls", (e, w) => new MapSwitchWall(Rect(e, "rect", w), String(e, "group", w) ?? "")),
-            Cameras = List(root, "cameras", (e, w) =>
-            {
-                var startNode = String(e, "start", w) ?? "";
-                if (startNode.Length > 0 && !waypoints.ContainsKey(startNode))
-                    Problem($"{w}.start", $"no waypoint named '{startNode}'");
-                var script = Script(e, w, waypoints, requireMoves: true);
-                if (script.Count == 0)
-                    Problem($"{w}.script", "a camera needs at least one Move step");
-                return new MapCamera(Vec(e, "body", w), startNode, script, OptionalString(e, "group", w));
-            }),
-            Cabinets = List(root, "cabinets", (e, w) => Vec(e, "at", w)),
-            Teleports = List(root, "teleports", (e, w) =>
-                new MapTeleport(String(e, "id", w) ?? "", Vec(e, "at", w), OptionalString(e, "to", w), Bool(e, "sends", w, true))),
-            Conveyors = List(root, "conveyors", (e, w) =>
-                new MapConveyor(Rect(e, "rect", w), Float(e, "direction", w, 90f), Float(e, "speed", w, 2f, min: 0f))),
-            Hammers = List(root, "hammers", (e, w) => Vec(e, "at", w)),
-            BreakableWalls = List(root, "breakableWalls", (e, w) => Rect(e, "rect", w)),
-            GlassChests = List(root, "glassChests", (e, w) => Vec(e, "at", w)),
-            Chests = List(root, "chests", (e, w) => Vec(e, "at", w)),
-            Coins = List(root, "coins", (e, w) => Vec(e, "at", w)),
+            Floors = List(root, "floors", ["rect", "color"], (e, w) => new MapFloor(Area(e, "rect", w), ColorOf(e, "color", w))),
+            Walls = List(root, "walls", ["rect"], (e, w) => new MapWall(Area(e, "rect", w))),
+            Objects = objects,
         };
-        CheckLinks(map);
+        foreach (var kind in LevelObjectKinds.All)
+            kind.Check(map, this);
+        CheckGroups(map);
         return map;
     }
 
-    private void CheckLinks(LevelMap map)
+    /// <summary>Every group a switch or a plate names must hold something it drives.</summary>
+    private void CheckGroups(LevelMap map)
     {
-        if (map.Size.X <= 0f || map.Size.Y <= 0f)
-            Problem("map.size", "both sides must be positive");
-        var ids = new HashSet<string>(StringComparer.Ordinal);
-        for (var i = 0; i < map.Teleports.Count; i++)
+        var driven = new HashSet<string>(LevelObjectKinds.All.SelectMany(k => k.SwitchedGroups(map)), StringComparer.Ordinal);
+        foreach (var (field, group, index) in LevelObjectKinds.All.SelectMany(k => k.DrivenGroups(map)))
         {
-            var t = map.Teleports[i];
-            if (t.Id.Length > 0 && !ids.Add(t.Id))
-                Problem($"teleports[{i}].id", $"'{t.Id}' is used twice");
-        }
-        for (var i = 0; i < map.Teleports.Count; i++)
-        {
-            var t = map.Teleports[i];
-            if (!t.Sends)
-                continue;
-            if (t.To is null)
-                Problem($"teleports[{i}].to", "a pad that sends needs a destination");
-            else if (!ids.Contains(t.To) || t.To == t.Id)
-                Problem($"teleports[{i}].to", $"no other pad has the id '{t.To}'");
-        }
-        var driven = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var l in map.Lasers)
-        {
-            if (l.Group is not null)
-                driven.Add(l.Group);
-        }
-        foreach (var w in map.SwitchWalls)
-            driven.Add(w.Group);
-        foreach (var c in map.Cameras)
-        {
-            if (c.Group is not null)
-                driven.Add(c.Group);
-        }
-        for (var i = 0; i < map.Switches.Count; i++)
-        {
-            var group = map.Switches[i].Group;
             if (group.Length > 0 && !driven.Contains(group))
-                Problem($"switches[{i}].group", $"nothing belongs to the group '{group}'");
+                Problem($"{field}[{index}].group", $"nothing belongs to the group '{group}'");
         }
     }
 
-    private MapEnemy ReadEnemy(JsonElement e, string where, IReadOnlyDictionary<string, Vector2> waypoints)
+    /// <summary>
+    /// Refuses every member of <paramref name="owner"/> not in <paramref name="known"/>, naming the closest
+    /// known one, and every member given twice (only one of the two would count).
+    /// </summary>
+    public void Members(JsonElement owner, string where, IReadOnlyList<string> known)
     {
-        var kind = String(e, "kind", where) ?? "guard";
-        if (!EnemyKinds.Contains(kind))
-            Problem($"{where}.kind", $"'{kind}' is not one of {string.Join(", ", EnemyKinds)}");
-        var at = Position(e, "at", where, waypoints);
-        var script = Script(e, where, waypoints, requireMoves: false);
-        var indexFound = Int(e, "indexFound", where, 0, min: 0);
-        if (script.Count > 0 && indexFound >= script.Count)
-            Problem($"{where}.indexFound", $"{indexFound} is not a step of the script");
-        return new MapEnemy(kind, Int(e, "type", where, 0, min: 0), at, Float(e, "facing", where, 90f), script, indexFound);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var p in owner.EnumerateObject())
+        {
+            if (!seen.Add(p.Name))
+                Problem($"{where}.{p.Name}", "is given twice");
+            if (known.Contains(p.Name))
+                continue;
+            var near = known.OrderBy(k => Distance(k, p.Name)).FirstOrDefault();
+            var hint = near is not null && Distance(near, p.Name) <= 2 ? $" (did you mean '{near}'?)" : "";
+            Problem($"{where}.{p.Name}", $"is not a field of this object{hint}");
+        }
     }
 
-    private List<MapAction> Script(JsonElement owner, string where, IReadOnlyDictionary<string, Vector2> waypoints, bool requireMoves)
+    private static int Distance(string a, string b)
     {
-        var steps = List(owner, "script", (s, w) =>
+        var row = new int[b.Length + 1];
+        for (var j = 0; j <= b.Length; j++)
+            row[j] = j;
+        for (var i = 1; i <= a.Length; i++)
+        {
+            var diagonal = row[0];
+            row[0] = i;
+            for (var j = 1; j <= b.Length; j++)
+            {
+                var above = row[j];
+                row[j] = Math.Min(Math.Min(row[j] + 1, row[j - 1] + 1), diagonal + (char.ToLowerInvariant(a[i - 1]) == char.ToLowerInvariant(b[j - 1]) ? 0 : 1));
+                diagonal = above;
+            }
+        }
+        return row[b.Length];
+    }
+
+    /// <summary>A patrol script: its steps, each step's waypoints, and its <c>next</c> links.</summary>
+    public List<MapAction> Script(JsonElement owner, string where, bool requireMoves)
+    {
+        var steps = List(owner, "script", StepMembers, (s, w) =>
         {
             var action = String(s, "action", w) ?? "Move";
             if (!ActionNames.Contains(action))
@@ -198,14 +201,18 @@ public sealed class LevelMapReader
             var lookAt = OptionalString(s, "lookAt", w);
             if (action == "Move" && to is null)
                 Problem($"{w}.to", "a Move step needs a waypoint");
-            if (to is not null && !waypoints.ContainsKey(to))
+            if (to is not null && !Waypoints.ContainsKey(to))
                 Problem($"{w}.to", $"no waypoint named '{to}'");
-            if (lookAt is not null && !waypoints.ContainsKey(lookAt))
+            if (lookAt is not null && !Waypoints.ContainsKey(lookAt))
                 Problem($"{w}.lookAt", $"no waypoint named '{lookAt}'");
             if (requireMoves && action != "Move")
                 Problem($"{w}.action", "a camera's script has only Move steps");
-            return new MapAction(action, Float(s, "delay", w, 0f, min: 0f), Float(s, "speed", w, 0f), Bool(s, "immediate", w, false),
-                Int(s, "next", w, 0), to, Float(s, "angle", w, 360f), Float(s, "lookAngle", w, 0f), lookAt);
+            // A Move goes forward (0 stands still, a camera watching one spot); turning speeds may be negative (clockwise).
+            var speed = action == "Move"
+                ? Float(s, "speed", w, 0f, min: 0f, max: MaxSpeed)
+                : Float(s, "speed", w, 0f, min: -MaxDegrees, max: MaxDegrees);
+            return new MapAction(action, Float(s, "delay", w, 0f, min: 0f, max: MaxDelay), speed, Bool(s, "immediate", w, false),
+                Int(s, "next", w, 0), to, Float(s, "angle", w, 360f, -MaxDegrees, MaxDegrees), Float(s, "lookAngle", w, 0f, -MaxDegrees, MaxDegrees), lookAt);
         }, $"{where}.script");
         for (var i = 0; i < steps.Count; i++)
         {
@@ -216,7 +223,11 @@ public sealed class LevelMapReader
         return steps;
     }
 
-    private List<T> List<T>(JsonElement owner, string field, Func<JsonElement, string, T> read, string? where = null)
+    /// <summary>
+    /// A list of objects: each entry must be an object with only the <paramref name="members"/> given;
+    /// <paramref name="where"/> names the list in problems when it is nested ("enemies[0].script").
+    /// </summary>
+    public List<T> List<T>(JsonElement owner, string field, IReadOnlyList<string> members, Func<JsonElement, string, T> read, string? where = null)
     {
         var result = new List<T>();
         var path = where ?? field;
@@ -236,20 +247,24 @@ public sealed class LevelMapReader
                 Problem(w, "must be an object");
                 continue;
             }
+            Members(item, w, members);
             result.Add(read(item, w));
         }
         return result;
     }
 
-    private JsonElement? Object(JsonElement owner, string field, string where)
+    private JsonElement? Object(JsonElement owner, string field, string where, IReadOnlyList<string> members)
     {
         if (owner.TryGetProperty(field, out var v) && v.ValueKind == JsonValueKind.Object)
+        {
+            Members(v, field, members);
             return v;
+        }
         Problem($"{where}.{field}", owner.TryGetProperty(field, out _) ? "must be an object" : "is missing");
         return null;
     }
 
-    private string? String(JsonElement owner, string field, string where)
+    public string? String(JsonElement owner, string field, string where)
     {
         if (!owner.TryGetProperty(field, out var v))
         {
@@ -264,10 +279,10 @@ public sealed class LevelMapReader
         return v.GetString();
     }
 
-    private string? OptionalString(JsonElement owner, string field, string where) =>
+    public string? OptionalString(JsonElement owner, string field, string where) =>
         owner.TryGetProperty(field, out var v) && v.ValueKind != JsonValueKind.Null ? String(owner, field, where) : null;
 
-    private bool Bool(JsonElement owner, string field, string where, bool fallback)
+    public bool Bool(JsonElement owner, string field, string where, bool fallback)
     {
         if (!owner.TryGetProperty(field, out var v))
             return fallback;
@@ -277,7 +292,8 @@ public sealed class LevelMapReader
         return fallback;
     }
 
-    private float Float(JsonElement owner, string field, string where, float fallback, float min = float.NegativeInfinity)
+    /// <summary>A finite number from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public float Float(JsonElement owner, string field, string where, float fallback, float min = float.NegativeInfinity, float max = float.PositiveInfinity)
     {
         if (!owner.TryGetProperty(field, out var v))
             return fallback;
@@ -287,15 +303,18 @@ public sealed class LevelMapReader
             return fallback;
         }
         var f = v.GetSingle();
-        if (f < min)
+        if (f < min || f > max)
         {
-            Problem($"{where}.{field}", $"must be at least {min.ToString(CultureInfo.InvariantCulture)}, not {v.GetRawText()}");
+            var range = float.IsInfinity(max) ? $"at least {Text(min)}" : float.IsInfinity(min) ? $"at most {Text(max)}" : $"from {Text(min)} to {Text(max)}";
+            Problem($"{where}.{field}", $"must be {range}, not {v.GetRawText()}");
             return fallback;
         }
         return f;
     }
 
-    private int Int(JsonElement owner, string field, string where, int fallback, int min = int.MinValue, int max = int.MaxValue)
+    private static string Text(float f) => f.ToString(CultureInfo.InvariantCulture);
+
+    public int Int(JsonElement owner, string field, string where, int fallback, int min = int.MinValue, int max = int.MaxValue)
     {
         if (!owner.TryGetProperty(field, out var v))
             return fallback;
@@ -333,35 +352,55 @@ public sealed class LevelMapReader
         return result;
     }
 
-    /// <summary>A point given as [x, y] or as the name of a waypoint.</summary>
-    private Vector2 Position(JsonElement owner, string field, string where, IReadOnlyDictionary<string, Vector2> waypoints)
+    /// <summary>A point [x, y] inside the map.</summary>
+    public Vector2 Point(JsonElement owner, string field, string where)
+    {
+        var p = Vec(owner, field, where);
+        if (owner.TryGetProperty(field, out var v) && TryVec(v, out _))
+            Inside($"{where}.{field}", p);
+        return p;
+    }
+
+    /// <summary>A point given as [x, y] inside the map or as the name of a waypoint.</summary>
+    public Vector2 Position(JsonElement owner, string field, string where)
     {
         if (owner.TryGetProperty(field, out var v) && v.ValueKind == JsonValueKind.String)
         {
-            if (waypoints.TryGetValue(v.GetString()!, out var p))
+            if (Waypoints.TryGetValue(v.GetString()!, out var p))
                 return p;
             Problem($"{where}.{field}", $"no waypoint named '{v.GetString()}'");
             return default;
         }
-        return Vec(owner, field, where);
+        return Point(owner, field, where);
     }
 
-    private MapRect Rect(JsonElement owner, string field, string where)
+    /// <summary>A rectangle [x, y, width, height] of finite numbers, positive sides, inside the map.</summary>
+    public MapRect Area(JsonElement owner, string field, string where)
     {
         if (!owner.TryGetProperty(field, out var v))
         {
             Problem($"{where}.{field}", "is missing");
             return default;
         }
-        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 4 || v.EnumerateArray().Any(n => n.ValueKind != JsonValueKind.Number))
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 4 || v.EnumerateArray().Any(n => n.ValueKind != JsonValueKind.Number || !float.IsFinite(n.GetSingle())))
         {
-            Problem($"{where}.{field}", $"must be [x, y, width, height], not {v.GetRawText()}");
+            Problem($"{where}.{field}", $"must be [x, y, width, height] of finite numbers, not {v.GetRawText()}");
             return default;
         }
         var r = new MapRect(v[0].GetSingle(), v[1].GetSingle(), v[2].GetSingle(), v[3].GetSingle());
         if (!(r.Width > 0f && r.Height > 0f))
             Problem($"{where}.{field}", $"width and height must be positive, not {v.GetRawText()}");
+        else if (bounds is { } b && (r.X < -Slack || r.Y < -Slack || r.X + r.Width > b.X + Slack || r.Y + r.Height > b.Y + Slack))
+            Problem($"{where}.{field}", $"{v.GetRawText()} reaches outside the map (0, 0 to {Text(b.X)}, {Text(b.Y)})");
         return r;
+    }
+
+    private bool Inside(string where, Vector2 p)
+    {
+        if (bounds is not { } b || (p.X >= -Slack && p.Y >= -Slack && p.X <= b.X + Slack && p.Y <= b.Y + Slack))
+            return true;
+        Problem(where, $"[{Text(p.X)}, {Text(p.Y)}] is outside the map (0, 0 to {Text(b.X)}, {Text(b.Y)})");
+        return false;
     }
 
     private Color ColorOf(JsonElement owner, string field, string where)

@@ -27,15 +27,7 @@ public sealed class Switch : Component, ITriggerEnter2D
     /// <summary>Collects every switchable among the children of the switch's parent, each once, and applies the position.</summary>
     public void Find()
     {
-        listThingCanSwitch.Clear();
-        if (SceneObject.Parent is { } parent)
-        {
-            foreach (var s in parent.GetComponentsInChildren<Switchable>(includeInactive: true))
-            {
-                if (!listThingCanSwitch.Contains(s))
-                    listThingCanSwitch.Add(s);
-            }
-        }
+        Switchable.CollectGroup(SceneObject, listThingCanSwitch);
         TurnSwitch();
     }
 

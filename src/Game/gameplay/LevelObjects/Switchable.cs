@@ -6,4 +6,20 @@ namespace Lightfoot.Game.Gameplay.LevelObjects;
 public abstract class Switchable : Component
 {
     public abstract void DoSwitch(bool value);
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with every switchable among the children of <paramref name="driver"/>'s
+    /// parent, each once: a switch group is the object its drivers and members share.
+    /// </summary>
+    public static void CollectGroup(SceneObject driver, List<Switchable> into)
+    {
+        into.Clear();
+        if (driver.Parent is not { } parent)
+            return;
+        foreach (var s in parent.GetComponentsInChildren<Switchable>(includeInactive: true))
+        {
+            if (!into.Contains(s))
+                into.Add(s);
+        }
+    }
 }

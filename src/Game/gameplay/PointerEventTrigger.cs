@@ -2,7 +2,7 @@ using System.Numerics;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.UI;
 
-namespace Lightfoot.Game.UI;
+namespace Lightfoot.Game.Gameplay;
 
 /// <summary>Relays a UI element's pointer going down and up to listeners (a hold button).</summary>
 public sealed class PointerEventTrigger : Component, IPointerHandler

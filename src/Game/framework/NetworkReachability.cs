@@ -1,4 +1,4 @@
-namespace Lightfoot.Game.Platform;
+namespace GameTool;
 
 /// <summary>How the internet can be reached, as a phone reports it.</summary>
 public enum NetworkReachability

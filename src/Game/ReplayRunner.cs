@@ -4,9 +4,11 @@ using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Hosting;
 using Lightfoot.Engine.Input;
 using Lightfoot.Engine.Physics;
+using Lightfoot.Game.Gameplay;
 using Lightfoot.Game.Gameplay.Characters;
+using Lightfoot.Game.Gameplay.Replays;
 
-namespace Lightfoot.Game.Gameplay.Replays;
+namespace Lightfoot.Game;
 
 /// <summary>The outcome of one replay run.</summary>
 public sealed record ReplayResult(string Outcome, int Frames, string StateHash);

@@ -1,6 +1,6 @@
-using Lightfoot.Game.UI;
+using GameTool;
 
-namespace GameTool;
+namespace Lightfoot.Game.UI;
 
 /// <summary>A screen that is also a scene singleton.</summary>
 public abstract class SingletonUI<T> : BaseUI

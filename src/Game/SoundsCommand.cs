@@ -1,6 +1,7 @@
 using Lightfoot.Engine.Core;
+using Lightfoot.Game.Audio;
 
-namespace Lightfoot.Game.Audio;
+namespace Lightfoot.Game;
 
 /// <summary>`lightfoot sounds DIR`: every effect and music track as a WAV file, to listen to.</summary>
 public static class SoundsCommand

@@ -1,7 +1,8 @@
 using Lightfoot.Engine.Hosting;
+using Lightfoot.Game.Gameplay;
 using Lightfoot.Game.UI;
 
-namespace Lightfoot.Game.Gameplay.Replays;
+namespace Lightfoot.Game.TestSupport;
 
 /// <summary>Drives whole levels headless through their popups, as a player pressing the buttons would.</summary>
 public static class LevelCycle

@@ -1,0 +1,60 @@
+using System.Text.Json;
+
+namespace Lightfoot.Game.Gameplay.LevelMaps;
+
+/// <summary>
+/// One kind of level object (doors, lasers, pads ...): the list a map names it by, how an entry is read
+/// and checked, and how it is built. The map reader, the level builder and the content check go through
+/// <see cref="LevelObjects.Kinds.LevelObjectKinds.All"/>, so a new kind is one class there and one line in it.
+/// </summary>
+public abstract class LevelObjectKind
+{
+    /// <summary>The map's list of this kind ("doors").</summary>
+    public abstract string Field { get; }
+
+    /// <summary>The members an entry may have; any other is refused, so a misspelling is never silently dropped.</summary>
+    public abstract IReadOnlyList<string> Members { get; }
+
+    /// <summary>The type of the kind's map record; each kind has its own.</summary>
+    public abstract Type RecordType { get; }
+
+    /// <summary>Reads the kind's list from the map's root (problems go to the reader); null when the map has none.</summary>
+    public abstract object? ReadAll(LevelMapReader reader, JsonElement root);
+
+    /// <summary>Checks what needs the whole map (links between entries, groups); runs after every kind is read.</summary>
+    public virtual void Check(LevelMap map, LevelMapReader reader)
+    {
+    }
+
+    /// <summary>The switch groups this kind's entries belong to (things a switch or a plate drives).</summary>
+    public virtual IEnumerable<string> SwitchedGroups(LevelMap map) => [];
+
+    /// <summary>The groups this kind's entries drive (switches, plates), each with where it is named; each must hold something.</summary>
+    public virtual IEnumerable<(string Field, string Group, int Index)> DrivenGroups(LevelMap map) => [];
+
+    /// <summary>Builds every entry of the map under the site's root.</summary>
+    public abstract void BuildAll(LevelMap map, LevelObjectSite site);
+}
+
+/// <summary>A kind whose map record is <typeparamref name="T"/>.</summary>
+public abstract class LevelObjectKind<T> : LevelObjectKind
+{
+    public override Type RecordType => typeof(T);
+
+    public override object? ReadAll(LevelMapReader reader, JsonElement root) =>
+        root.TryGetProperty(Field, out _) ? reader.List<T>(root, Field, Members, (e, w) => Read(reader, e, w)) : null;
+
+    public override void BuildAll(LevelMap map, LevelObjectSite site) => Build(map.Of<T>(), site);
+
+    /// <summary>Reads one entry; <paramref name="where"/> names it in problems ("doors[2]").</summary>
+    protected abstract T Read(LevelMapReader reader, JsonElement entry, string where);
+
+    /// <summary>Builds the entries in order; kinds that link entries to each other build the list whole.</summary>
+    protected virtual void Build(IReadOnlyList<T> records, LevelObjectSite site)
+    {
+        for (var i = 0; i < records.Count; i++)
+            Build(records[i], i, site);
+    }
+
+    protected abstract void Build(T record, int index, LevelObjectSite site);
+}

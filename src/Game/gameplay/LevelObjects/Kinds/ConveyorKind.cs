@@ -1,0 +1,44 @@
+using System.Numerics;
+using System.Text.Json;
+using GameTool;
+using Lightfoot.Engine.Core;
+using Lightfoot.Engine.Physics;
+using Lightfoot.Game.Gameplay.LevelMaps;
+using static Lightfoot.Game.Gameplay.LevelObjects.LevelObjectFactories;
+
+namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
+
+/// <summary>A conveyor belt; <see cref="Direction"/> is the way it carries, in degrees (0 = +x, counter-clockwise).</summary>
+public sealed record MapConveyor(MapRect Rect, float Direction, float Speed);
+
+/// <summary>The map's <c>conveyors</c>: belts that carry the player while the level is playing (drawn by <see cref="ConveyorBelt"/>).</summary>
+public sealed class ConveyorKind : LevelObjectKind<MapConveyor>
+{
+    public override string Field => "conveyors";
+
+    public override IReadOnlyList<string> Members { get; } = ["rect", "direction", "speed"];
+
+    protected override MapConveyor Read(LevelMapReader r, JsonElement e, string where) =>
+        new(r.Area(e, "rect", where), r.Float(e, "direction", where, 90f, -LevelMapReader.MaxDegrees, LevelMapReader.MaxDegrees),
+            r.Float(e, "speed", where, 2f, min: 0f, max: LevelMapReader.MaxSpeed));
+
+    protected override void Build(MapConveyor record, int index, LevelObjectSite site) => Create(record, site.Root);
+
+    public static Conveyor Create(MapConveyor record, SceneObject mapRoot)
+    {
+        using var scope = mapRoot.World.Construct();
+        var obj = Place("Conveyor", mapRoot, record.Rect.Center);
+        obj.Transform.Angle = record.Direction - 90f;
+        // Its local frame turns with the belt: width across, length along the carrying direction.
+        var turned = MathF.Abs(MathF.Sin(record.Direction * Math2DUlts.Deg2Rad)) < 0.5f;
+        var size = turned ? new Vector2(record.Rect.Height, record.Rect.Width) : record.Rect.Size;
+        Box<BoxCollider2D>(obj, size, trigger: true);
+        var conveyor = obj.AddComponent<Conveyor>();
+        conveyor.speed = record.Speed;
+        var belt = obj.AddComponent<ConveyorBelt>();
+        belt.Size = size;
+        belt.Speed = record.Speed;
+        belt.SortingOrder = LevelDrawOrder.FloorObject - 1;
+        return conveyor;
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using System.Text.Json;
+using Lightfoot.Engine.Animation;
+using Lightfoot.Engine.Core;
+using Lightfoot.Engine.Physics;
+using Lightfoot.Engine.Rendering.Lights;
+using Lightfoot.Game.Animation;
+using Lightfoot.Game.Gameplay.Enemies;
+using Lightfoot.Game.Gameplay.LevelMaps;
+using static Lightfoot.Game.Gameplay.LevelObjects.LevelObjectFactories;
+
+namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
+
+/// <summary>A guard, dog or knife guard as the map places it: <see cref="Kind"/> is "guard", "dog" or "knife".</summary>
+public sealed record MapEnemy(string Kind, int Type, Vector2 Position, float Facing, IReadOnlyList<MapAction> Script, int IndexFound);
+
+/// <summary>The map's <c>enemies</c>: guards with their light, cone, pivot, skeleton and patrol script.</summary>
+public sealed class EnemyKind : LevelObjectKind<MapEnemy>
+{
+    private static readonly string[] Kinds = ["guard", "dog", "knife"];
+
+    public override string Field => "enemies";
+
+    public override IReadOnlyList<string> Members { get; } = ["kind", "type", "at", "facing", "script", "indexFound"];
+
+    protected override MapEnemy Read(LevelMapReader r, JsonElement e, string where)
+    {
+        var kind = r.String(e, "kind", where) ?? "guard";
+        if (!Kinds.Contains(kind))
+            r.Problem($"{where}.kind", $"'{kind}' is not one of {string.Join(", ", Kinds)}");
+        var at = r.Position(e, "at", where);
+        var script = r.Script(e, where, requireMoves: false);
+        var indexFound = r.Int(e, "indexFound", where, 0, min: 0);
+        if (script.Count > 0 && indexFound >= script.Count)
+            r.Problem($"{where}.indexFound", $"{indexFound} is not a step of the script");
+        return new MapEnemy(kind, r.Int(e, "type", where, 0, min: 0), at, r.Float(e, "facing", where, 90f, -LevelMapReader.MaxDegrees, LevelMapReader.MaxDegrees), script, indexFound);
+    }
+
+    protected override void Build(MapEnemy record, int index, LevelObjectSite site) => Create(record, index, site.Root, site.Waypoints, site.File);
+
+    /// <summary>A guard, dog or knife guard with its light, cone, pivot and skeleton.</summary>
+    public static EnemyControl Create(MapEnemy record, int index, SceneObject mapRoot, IReadOnlyDictionary<string, Transform> waypoints, string file)
+    {
+        var field = $"enemies[{index}]";
+        var theme = EnemyConfigResource.CurrentTheme;
+        var config = EnemyConfigResource.Current?.Find(theme, record.Type)
+            ?? throw new LevelMapException([$"{file}: {field}.type: no enemy configuration for theme {theme} and type {record.Type} in Content/{EnemyConfigResource.File}"]);
+        var script = BuildScript(record.Script, waypoints, file, field + ".script");
+        if (record.Kind == "knife" && (record.IndexFound < 0 || record.IndexFound >= Math.Max(1, script.Count)))
+            throw new LevelMapException([$"{file}: {field}.indexFound: {record.IndexFound} is not a step"]);
+
+        using var scope = mapRoot.World.Construct();
+        var root = Place(record.Kind switch { "dog" => "Dog", "knife" => "KnifeGuard", _ => "Guard" } + " " + index, mapRoot, record.Position);
+        root.Layer = GameLayers.Character;
+        root.Tag = "Enemy";
+        var body = root.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Kinematic;
+        body.GravityScale = 0f;
+        body.Constraints = RigidbodyConstraints2D.FreezeRotation;
+        var coll = Box<BoxCollider2D>(root, new Vector2(EnemyBodySize, EnemyBodySize), trigger: false);
+        coll.Offset = new Vector2(0f, EnemyBodySize / 2f);
+
+        var lightPoint = new SceneObject("LightPoint", root);
+        lightPoint.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
+        var pivot = new SceneObject("Pivot", root);
+        if (record.Kind == "dog")
+            pivot.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f); // the same body, smaller and quicker-looking
+        var skin = new SceneObject("Skeleton", pivot);
+        var skeleton = SkeletonAnimation.AddTo(skin, config.asset ?? GameSkeletons.Enemy, config.skin);
+        if (skin.GetComponent<SkeletonMeshRenderer>() is { } mesh)
+            mesh.SortingOrder = LevelDrawOrder.Character;
+
+        var lightObj = Place("Light " + root.Name, mapRoot, record.Position + new Vector2(0f, 0.45f));
+        lightObj.Layer = GameLayers.Vision;
+        lightObj.Transform.Angle = record.Facing - 90f;
+        var lightBody = lightObj.AddComponent<Rigidbody2D>();
+        lightBody.BodyType = RigidbodyType2D.Kinematic;
+        lightBody.GravityScale = 0f;
+        var cone = lightObj.AddComponent<PolygonCollider2D>();
+        cone.IsTrigger = true;
+        var light = lightObj.AddComponent<Light2D>();
+        light.SortingOrder = LevelDrawOrder.Light;
+        var check = lightObj.AddComponent<EnemyLightCheck>();
+        check.layerMask = SightMask;
+        check.ignoreCollider.Add(coll);
+
+        EnemyControl enemy = record.Kind switch
+        {
+            "dog" => root.AddComponent<Dog>(),
+            "knife" => root.AddComponent<EnemyKnifeControl>(),
+            _ => root.AddComponent<EnemyControl>(),
+        };
+        if (enemy is EnemyKnifeControl knife)
+            knife.indexFound = record.IndexFound;
+        enemy.type = record.Type;
+        enemy.config = config;
+        enemy.rb2d = body;
+        enemy.coll = coll;
+        enemy.lightTransform = lightObj;
+        enemy.lightPoint = lightPoint.Transform;
+        enemy.skeletonAnimation = skeleton;
+        enemy.skePivot = pivot.Transform;
+        enemy.listEnemyActionConfigs = script;
+        check.enemyControl = enemy;
+        return enemy;
+    }
+}

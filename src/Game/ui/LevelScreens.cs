@@ -1,0 +1,57 @@
+using GameTool;
+using Lightfoot.Engine.Core;
+using Lightfoot.Game.Gameplay.Characters;
+
+namespace Lightfoot.Game.UI;
+
+/// <summary>
+/// The screens of a level, shown as the level flow announces what happened: the gameplay menu when the
+/// level opens, the home menu over it while it waits, its decorations hidden once play starts, and the
+/// victory or lose popup when the result is due. It also hands a starting player the menu's controls.
+/// </summary>
+public sealed class LevelScreens : Component
+{
+    private readonly List<(EventID Id, Action<Component?, object?> Callback)> listening = [];
+
+    protected override void Awake()
+    {
+        Listen(EventID.LevelOpened, (_, _) => Push(eUIName.GamePlayMenu));
+        Listen(EventID.LevelWaiting, (_, _) => Push(eUIName.HomeMenu));
+        Listen(EventID.StartGame, (_, _) => HideHomeDecorations());
+        Listen(EventID.VictoryResultDue, (_, _) => Push(eUIName.VictoryPopup));
+        Listen(EventID.LoseResultDue, (_, _) => Push(eUIName.LosePopup));
+        Listen(EventID.PlayerReady, (sender, _) => GiveControls(sender));
+        // No revive screen exists yet, so a revive offer shows nothing.
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var (id, callback) in listening)
+            this.RemoveListener(id, callback);
+        listening.Clear();
+    }
+
+    private void Listen(EventID id, Action<Component?, object?> callback)
+    {
+        this.RegisterListener(id, callback);
+        listening.Add((id, callback));
+    }
+
+    private static void Push(eUIName name)
+    {
+        if (CanvasManager.IsInstanceValid())
+            CanvasManager.Instance!.Push(name);
+    }
+
+    private static void HideHomeDecorations()
+    {
+        if (HomeMenuBase.IsInstanceValid())
+            HomeMenuBase.Instance!.SetActiveList(false);
+    }
+
+    private static void GiveControls(Component? sender)
+    {
+        if (sender is CharControl player && GameplayMenu.IsInstanceValid() && GameplayMenu.Instance!.controlCharacter is { } control)
+            player.UseControls(control);
+    }
+}
