@@ -76,7 +76,9 @@ public sealed class GameApp : IDisposable
         }
         var source = new ScriptedInputSource();
         InputSystem.For(World).Source = source;
-        _ = new Gameplay.Replays.ReplayDriver(replay, source);
+        var driver = new Gameplay.Replays.ReplayDriver(replay, source);
+        if (driver.HasTaps)
+            Engine.UI.UISystem.For(World).Pointer = driver.TapPointer;
     }
 
     public CommandLine Options { get; }

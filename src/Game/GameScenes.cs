@@ -18,6 +18,7 @@ public static class GameScenes
     {
         ScreenTemplates.Register();
         PoolTemplates.Register();
+        RewardPoolTemplates.Register();
         world.Scenes.Register(Splash, BuildSplash);
         world.Scenes.Register(GamePlay, BuildGamePlay);
         world.Scenes.Register(Home, BuildHome);
@@ -62,6 +63,8 @@ public static class GameScenes
             Persistent("PoolingManager").AddComponent<PoolingManager>();
         if (!API.IsInstanceValid())
             Persistent("API").AddComponent<API>();
+        if (!AddItemEffectManager.IsInstanceValid())
+            AddItemEffectManager.Create();
     }
 
     private static SceneObject Persistent(string name)

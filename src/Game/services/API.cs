@@ -68,4 +68,17 @@ public sealed class API : SingletonComponent<API>
 
     private bool HasAdsManager => adsManager is not null && (adsManager is not Component c || Component.IsAlive(c));
 
+    /// <summary>Shows a rewarded video; without an ads manager none can be shown, and the answer is false.</summary>
+    public void ShowReward(Action<bool> callBack, LocationTracking location, IEnumerable<KeyValuePair<string, object>>? addingTracking = null) => callBack(false);
+
+    public static bool IsBannerShowing { get; set; }
+
+    /// <summary>Shows the banner; nothing to show without an ads manager.</summary>
+    public void ShowBanner(BannerPosition position, LocationTracking location, IEnumerable<KeyValuePair<string, object>>? addingTracking)
+    {
+    }
+
+    public void HideBanner()
+    {
+    }
 }

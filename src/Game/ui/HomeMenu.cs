@@ -48,7 +48,9 @@ public sealed class HomeMenu : HomeMenuBase
         settings.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-40f, 60f), new Vector2(150f, 150f), new Vector2(1f, 0f));
         menu.settingBtn = settings;
 
-        menu.listToDeactivate.AddRange([title.SceneObject, badge.SceneObject, hintBox.SceneObject, settings.SceneObject]);
+        var currency = CurrencyManager.Build(root, withSettings: false);
+
+        menu.listToDeactivate.AddRange([title.SceneObject, badge.SceneObject, hintBox.SceneObject, settings.SceneObject, currency.SceneObject]);
         return root;
     }
 

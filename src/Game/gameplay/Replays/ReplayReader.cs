@@ -70,7 +70,17 @@ public static class ReplayReader
                             throw new FormatException($"{file}: {where}.stick: its length must be at most 1");
                     }
                     var press = s.TryGetProperty("press", out var p) && p.ValueKind == JsonValueKind.True;
-                    steps.Add(new ReplayStep(at, stick, press));
+                    Vector2? tap = null;
+                    if (s.TryGetProperty("tap", out var tp))
+                    {
+                        if (tp.ValueKind != JsonValueKind.Array || tp.GetArrayLength() != 2 || tp[0].ValueKind != JsonValueKind.Number || tp[1].ValueKind != JsonValueKind.Number)
+                            throw new FormatException($"{file}: {where}.tap: must be [x, y] in view units");
+                        var point = new Vector2(tp[0].GetSingle(), tp[1].GetSingle());
+                        if (!float.IsFinite(point.X) || !float.IsFinite(point.Y) || point.X < 0f || point.Y < 0f || point.X > 1080f || point.Y > 1920f)
+                            throw new FormatException($"{file}: {where}.tap: must lie in the view (0 to 1080 across, 0 to 1920 down)");
+                        tap = point;
+                    }
+                    steps.Add(new ReplayStep(at, stick, press, tap));
                 }
             }
             return new Replay(level, seed, expect, timeout, steps);
