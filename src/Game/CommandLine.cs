@@ -21,7 +21,7 @@ public sealed record CommandLine
           --screenshot FILE   save the last frame drawn as a PNG before exiting (window only)
           --settings FILE     settings that override the defaults
           --replay FILE       play: drive the player with a replay's steps (to watch or capture it)
-          --screen NAME       push the screen NAME (HomeMenu, SettingPopup, VictoryPopup, ...) once the level is set up
+          --screen NAME       push the screen NAME (HomeMenu, SettingPopup, ...) or open a service stand-in (RewardedAd, Toast, ...)
         """;
 
     public string Command { get; init; } = "play";
@@ -49,7 +49,7 @@ public sealed record CommandLine
     public string? ReplayFile { get; init; }
 
     /// <summary>A screen shown at start, for looking at it (screenshots, CI checks).</summary>
-    public UI.eUIName? Screen { get; init; }
+    public string? Screen { get; init; }
 
     private static readonly string[] Commands = ["play", "replay", "validate", "sounds", "gallery"];
 
@@ -101,13 +101,9 @@ public sealed record CommandLine
                     result = result with { Frames = Integer(args, ref i, 1) };
                     break;
                 case "--screen":
-                {
-                    var name = Value(args, ref i);
-                    if (!Enum.GetNames<UI.eUIName>().Contains(name) || name == nameof(UI.eUIName.None))
-                        throw new CommandLineException($"--screen needs a screen name, not '{name}'");
-                    result = result with { Screen = Enum.Parse<UI.eUIName>(name) };
+                    // Checked at start against the screen table, which knows which screens are built.
+                    result = result with { Screen = Value(args, ref i) };
                     break;
-                }
                 case "--level":
                     result = result with { Level = Integer(args, ref i, 1) };
                     break;

@@ -31,7 +31,9 @@ public sealed class GameApp : IDisposable
             InputSystem.For(World);
             GameScenes.Register(World);
             // Read the screen and pool tables now, so a broken one stops the start with its file and field.
-            UI.CanvasPrefTable.LoadDefault();
+            var screens = UI.CanvasPrefTable.LoadDefault();
+            if (options.Screen is { } asked && !UI.ScreenOnStart.KnownNames(screens).Contains(asked))
+                throw new CommandLineException($"--screen: no screen named '{asked}'; known screens: {string.Join(", ", UI.ScreenOnStart.KnownNames(screens))}");
             LoadPoolTable();
             GameServices.Start(World, config);
             if (options.Level is { } level)

@@ -62,9 +62,21 @@ public static class GameScenes
         if (!PoolingManager.IsInstanceValid())
             Persistent("PoolingManager").AddComponent<PoolingManager>();
         if (!API.IsInstanceValid())
-            Persistent("API").AddComponent<API>();
+            BuildServices();
         if (!AddItemEffectManager.IsInstanceValid())
             AddItemEffectManager.Create();
+    }
+
+    /// <summary>The facade with its ads manager, the app-open ads, the store and what they draw.</summary>
+    private static void BuildServices()
+    {
+        var facadeObject = Persistent("API");
+        var ads = facadeObject.AddComponent<IronScrManager>();
+        var api = facadeObject.AddComponent<API>();
+        api.adsManager = ads;
+        Persistent(nameof(AppOpenAdManager)).AddComponent<AppOpenAdManager>();
+        Persistent(nameof(IAPManager)).AddComponent<IAPManager>();
+        ServiceOverlay.Build(api);
     }
 
     private static SceneObject Persistent(string name)

@@ -4,6 +4,8 @@ using Lightfoot.Game.Data;
 using Lightfoot.Game.Gameplay.Enemies;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using Lightfoot.Game.Platform;
+using Lightfoot.Game.Platform.Ads;
+using Lightfoot.Game.Platform.Store;
 using Quarlo.Analytics;
 using Quarlo.FirebaseService;
 
@@ -31,6 +33,10 @@ public sealed record ServiceConfig(
         var remote = settings.Section<RemoteConfigSettings>(RemoteConfigSettings.SectionName);
         remote.CheckedAddress(settings);
         remote.CheckedFile(dataDir, settings);
+        Checked<AdSimulationSettings>(settings, AdSimulationSettings.SectionName).Checked(settings);
+        Checked<StoreSettings>(settings, StoreSettings.SectionName).Checked(settings);
+        Checked<ConnectivitySettings>(settings, ConnectivitySettings.SectionName).CheckedAddress(settings);
+        Checked<ConsentSettings>(settings, ConsentSettings.SectionName);
         var (tables, enemies) = LoadTables(contentDir);
         var defaults = RemoteDefaults.Load(contentDir);
         var id = DeviceIdentity.Resolve(deviceId, dataDir);
@@ -44,6 +50,9 @@ public sealed record ServiceConfig(
         // Maps are checked against the enemy table as they are read, so a guard without a row stops the start.
         return (ResourceTables.Load(contentDir, (key, path) => LevelBuilder.Template(key, path, enemies)), enemies);
     }
+
+    private static T Checked<T>(GameSettings settings, string section)
+        where T : class, new() => settings.Section<T>(section);
 }
 
 /// <summary>
@@ -52,6 +61,24 @@ public sealed record ServiceConfig(
 /// </summary>
 public static class GameServices
 {
+    /// <summary>The local stand-ins of the ad network, the store and the small outside services, stepped by the world.</summary>
+    private static void StartLocalServices(World world, ServiceConfig config)
+    {
+        var settings = config.Settings;
+        var ads = world.AddSystem(new LocalAdNetwork(world.Clock, settings.Section<AdSimulationSettings>(AdSimulationSettings.SectionName)));
+        ServicePlatform.Ads = ads;
+        ServicePlatform.AppOpenAds = ads;
+        var address = settings.Section<ConnectivitySettings>(ConnectivitySettings.SectionName).CheckedAddress(settings);
+        // With a probe address the checker's answers decide; without one nothing is probed and the local services count as reachable.
+        GameTool.Utilities.Connectivity = address.Length > 0 ? new ReportedConnectivity() : new LocalNetwork();
+        ServicePlatform.Store = world.AddSystem(new LocalStore(world.Clock, settings.Section<StoreSettings>(StoreSettings.SectionName), config.DataDir, GameTool.Utilities.IsInternetAvailable));
+        ServicePlatform.Review = new LoggedStoreReview();
+        ServicePlatform.Browser = new SystemBrowser();
+        ServicePlatform.Web = new HttpWebClient();
+        ServicePlatform.Push = new LocalPushMessaging();
+        MainThreadDispatcher.For(world);
+    }
+
     public static void Start(World world, ServiceConfig config)
     {
         // Everything set below lives in this world's context: a new world starts from nothing, so
@@ -70,6 +97,7 @@ public static class GameServices
             remote.CheckedFile(config.DataDir, settings),
             remote.CheckedAddress(settings),
             TimeSpan.FromSeconds(Math.Clamp(remote.timeoutSeconds, 0.1f, 60f)));
+        StartLocalServices(world, config);
         AnalyticID.Tokens = settings.Section<AttributionTokens>(AttributionTokens.SectionName);
 
         using (world.Construct())

@@ -37,6 +37,11 @@ try
             return ExitCodes.BadArguments;
     }
 }
+catch (CommandLineException e)
+{
+    Console.Error.WriteLine("lightfoot: " + e.Message);
+    return ExitCodes.BadArguments;
+}
 catch (StartupException e)
 {
     Console.Error.WriteLine("lightfoot: " + e.Message);

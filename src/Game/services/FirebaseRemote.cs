@@ -96,7 +96,7 @@ public sealed class FirebaseRemote : SingletonComponent<FirebaseRemote>
 
     public string CopyDefaultValue(int index) => JsonSerializer.Serialize(commonClass[index], commonClass[index].GetType(), JsonHelper.Options);
 
-    public static void ApiDebug(string content) => Log.Info("Tag Quarlo log " + content);
+    public static void ApiDebug(string content) => Quarlo.Analytics.ServiceLog.Debug("Tag Quarlo log " + content);
 
     private void Init() => FetchDataAsync();
 

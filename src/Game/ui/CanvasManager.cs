@@ -34,6 +34,9 @@ public sealed class CanvasManager : SingletonComponent<CanvasManager>
             var layer = new SceneObject(kind.ToString(), SceneObject);
             layer.Transform.LocalScale = System.Numerics.Vector3.One;
             DictMenu[kind] = layer.AddComponent<RectTransform>().Stretch();
+            // Menus and popups keep clear of the banner strip while it shows.
+            if (kind != eUIType.AlwaysOnTop)
+                layer.AddComponent<CanvasDetechBanner>().bottom = BannerStrip.Height;
         }
     }
 
@@ -118,6 +121,10 @@ public sealed class CanvasManager : SingletonComponent<CanvasManager>
     }
 
     public bool IsShowing(eUIName name) => FindEnabling(name) is not null;
+
+    /// <summary>Whether a screen of that name can be pushed: the screen table has a template for it.</summary>
+    public static bool HasScreen(eUIName name) =>
+        CanvasPrefManager.IsInstanceValid() && CanvasPrefManager.Instance!.DictUIPref.ContainsKey(name);
 
     public bool IsHavePopupShowing()
     {
