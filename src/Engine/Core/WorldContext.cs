@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Lightfoot.Engine.Core;
 
 /// <summary>
@@ -18,8 +20,9 @@ public sealed class WorldContext : IDisposable
         where T : class, new()
     {
         var i = Slot<T>.Index;
-        if (i < slots.Length && slots[i] is T value)
-            return value;
+        // A slot only ever holds its own type (only Set<T> writes it), so no cast check is needed.
+        if (i < slots.Length && slots[i] is { } value)
+            return Unsafe.As<T>(value);
         var made = new T();
         Set(made);
         return made;
@@ -41,7 +44,7 @@ public sealed class WorldContext : IDisposable
         where T : class
     {
         var i = Slot<T>.Index;
-        return i < slots.Length ? (T?)slots[i] : null;
+        return i < slots.Length ? Unsafe.As<T>(slots[i]) : null;
     }
 
     /// <summary>Puts a value in T's slot (null empties it); a disposable value is disposed with the world.</summary>
