@@ -65,6 +65,8 @@ public static class GameScenes
             BuildServices();
         if (!AddItemEffectManager.IsInstanceValid())
             AddItemEffectManager.Create();
+        if (!MoregameManager.IsInstanceValid())
+            Persistent("MoregameManager").AddComponent<MoregameManager>();
     }
 
     /// <summary>The facade with its ads manager, the app-open ads, the store and what they draw.</summary>

@@ -37,6 +37,7 @@ public sealed record ServiceConfig(
         Checked<StoreSettings>(settings, StoreSettings.SectionName).Checked(settings);
         Checked<ConnectivitySettings>(settings, ConnectivitySettings.SectionName).CheckedAddress(settings);
         Checked<ConsentSettings>(settings, ConsentSettings.SectionName);
+        Checked<UI.MoregameSettings>(settings, UI.MoregameSettings.SectionName).Checked(settings);
         var (tables, enemies) = LoadTables(contentDir);
         var defaults = RemoteDefaults.Load(contentDir);
         var id = DeviceIdentity.Resolve(deviceId, dataDir);
