@@ -67,6 +67,8 @@ public static class GameScenes
             AddItemEffectManager.Create();
         if (!MoregameManager.IsInstanceValid())
             Persistent("MoregameManager").AddComponent<MoregameManager>();
+        if (!SaveProblemBanner.IsInstanceValid())
+            SaveProblemBanner.Build();
     }
 
     /// <summary>The facade with its ads manager, the app-open ads, the store and what they draw.</summary>
@@ -93,6 +95,7 @@ public static class GameScenes
     {
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
+        canvas.AddComponent<UiScaleFollower>();
         canvas.AddComponent<RectTransform>().Stretch();
         canvas.AddComponent<CanvasPrefManager>();
         canvas.AddComponent<CanvasManager>();

@@ -24,24 +24,31 @@ public sealed record ServiceConfig(
     public static ServiceConfig Load(string contentDir, string dataDir, string? deviceId, string? settingsFile)
     {
         var settings = GameSettings.Load(contentDir, dataDir, settingsFile);
-        // Read every known section now, so a bad value stops the start instead of surfacing later.
+        CheckSettings(settings, dataDir);
+        var (tables, enemies) = LoadTables(contentDir);
+        var defaults = LoadRemoteDefaults(contentDir, enemies);
+        var id = DeviceIdentity.Resolve(deviceId, dataDir);
+        return new ServiceConfig(dataDir, id, settings, tables, enemies, defaults);
+    }
+
+    /// <summary>Reads every known section now, so a bad value stops the start instead of surfacing later (`validate` runs the same).</summary>
+    public static void CheckSettings(GameSettings settings, string dataDir)
+    {
         settings.Section<QuarloSettings>(QuarloSettings.SectionName);
         settings.Section<ApiInfor>(ApiInfor.AndroidSection);
         settings.Section<ApiInfor>(ApiInfor.IOSSection);
         settings.Section<ApiSheetSettings>(ApiSheetSettings.SectionName);
         settings.Section<AttributionTokens>(AttributionTokens.SectionName);
+        settings.Section<DesktopSettings>(DesktopSettings.SectionName);
         var remote = settings.Section<RemoteConfigSettings>(RemoteConfigSettings.SectionName);
         remote.CheckedAddress(settings);
         remote.CheckedFile(dataDir, settings);
+        remote.CheckedTimeout(settings);
         Checked<AdSimulationSettings>(settings, AdSimulationSettings.SectionName).Checked(settings);
         Checked<StoreSettings>(settings, StoreSettings.SectionName).Checked(settings);
         Checked<ConnectivitySettings>(settings, ConnectivitySettings.SectionName).CheckedAddress(settings);
         Checked<ConsentSettings>(settings, ConsentSettings.SectionName);
         Checked<UI.MoregameSettings>(settings, UI.MoregameSettings.SectionName).Checked(settings);
-        var (tables, enemies) = LoadTables(contentDir);
-        var defaults = RemoteDefaults.Load(contentDir);
-        var id = DeviceIdentity.Resolve(deviceId, dataDir);
-        return new ServiceConfig(dataDir, id, settings, tables, enemies, defaults);
     }
 
     /// <summary>The resource tables with every map made by the level builder, and the enemy table the maps are checked against.</summary>
@@ -50,6 +57,16 @@ public sealed record ServiceConfig(
         var enemies = EnemyConfigResource.Load(contentDir);
         // Maps are checked against the enemy table as they are read, so a guard without a row stops the start.
         return (ResourceTables.Load(contentDir, (key, path) => LevelBuilder.Template(key, path, enemies)), enemies);
+    }
+
+    /// <summary>The remote records' built-in values; their theme must be one the enemy table has.</summary>
+    public static RemoteDefaults LoadRemoteDefaults(string contentDir, EnemyConfigResource enemies)
+    {
+        var defaults = RemoteDefaults.Load(contentDir);
+        var theme = defaults.ThemeConfig.Theme;
+        if (!enemies.HasTheme(theme))
+            throw new StartupException($"Content/{RemoteDefaults.FileName}: field ThemeConfig.Theme: {theme} is not a theme of {EnemyConfigResource.File} (it has {string.Join(", ", enemies.Themes)})");
+        return defaults;
     }
 
     private static T Checked<T>(GameSettings settings, string section)
@@ -97,7 +114,7 @@ public static class GameServices
         ServicePlatform.RemoteConfig = new LocalRemoteConfig(
             remote.CheckedFile(config.DataDir, settings),
             remote.CheckedAddress(settings),
-            TimeSpan.FromSeconds(Math.Clamp(remote.timeoutSeconds, 0.1f, 60f)));
+            remote.CheckedTimeout(settings));
         StartLocalServices(world, config);
         AnalyticID.Tokens = settings.Section<AttributionTokens>(AttributionTokens.SectionName);
 
@@ -116,7 +133,10 @@ public static class GameServices
 
             var remoteObject = new SceneObject(nameof(FirebaseRemote));
             remoteObject.AddComponent<GameTool.DontDestroyObject>();
-            remoteObject.AddComponent<FirebaseRemote>().SetDefaults(config.RemoteDefaults);
+            var firebase = remoteObject.AddComponent<FirebaseRemote>();
+            firebase.SetDefaults(config.RemoteDefaults);
+            // A remote theme the enemy table lacks would leave every level without its guards.
+            firebase.KnownThemes = config.Enemies.HasTheme;
 
             var trackingObject = new SceneObject(nameof(TrackingManager));
             trackingObject.AddComponent<GameTool.DontDestroyObject>();

@@ -23,8 +23,17 @@ public abstract class DataTestBase : GameTestBase
     /// <summary>The file a key is saved in, worked out here from the format itself.</summary>
     protected string SaveFile(eData key, string device = Device)
     {
+        // Saves of the service are written off the main thread: what is queued reaches the disk first.
+        if (GameData.IsInstanceValid())
+            Assert.True(GameData.Instance!.FlushSaves());
+        return Path.Combine(DataDir, SaveFileName(key, device));
+    }
+
+    /// <summary>The name of a key's file for a device, from the format itself.</summary>
+    protected static string SaveFileName(eData key, string device)
+    {
         var name = Mix(Encoding.UTF8.GetBytes(key.ToString()), device);
-        return Path.Combine(DataDir, string.Concat(name.Select(b => b.ToString(System.Globalization.CultureInfo.InvariantCulture))) + ".dat");
+        return string.Concat(name.Select(b => b.ToString(System.Globalization.CultureInfo.InvariantCulture))) + ".dat";
     }
 
     /// <summary>The plain JSON text stored for a key.</summary>

@@ -140,6 +140,20 @@ public sealed class CanvasManager : SingletonComponent<CanvasManager>
         return false;
     }
 
+    /// <summary>Whether no shown screen of the same layer is drawn over this one (the one the back key speaks to).</summary>
+    public bool IsOnTop(BaseUI ui)
+    {
+        if (!DictMenu.TryGetValue(ui.uiType, out var layer))
+            return true;
+        var children = layer.SceneObject.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            if (children[i].ActiveSelf && !children[i].IsPendingDestroy)
+                return ReferenceEquals(children[i], ui.SceneObject);
+        }
+        return true;
+    }
+
     /// <summary>Draws the screen over every other screen of its layer.</summary>
     public void GotoTop(BaseUI ui) => ui.Transform.SetAsLastSibling();
 

@@ -14,6 +14,13 @@ public sealed class HomeMenu : HomeMenuBase
 {
     public UIText? txtLevel;
     private RectTransform? hint;
+    private SceneObject? levelBadge;
+
+    /// <summary>Whether the level's badge is on screen (until the first move).</summary>
+    public bool ShowsLevel => levelBadge is { ActiveInHierarchy: true };
+
+    // The overlay is moved off the puzzle once, on the first frame after it has been laid out.
+    private bool overlayPlaced;
 
     public static SceneObject Build()
     {
@@ -21,11 +28,12 @@ public sealed class HomeMenu : HomeMenuBase
         root.GetComponent<RectTransform>()!.Stretch();
         var menu = root.AddComponent<HomeMenu>();
 
-        var title = UIKit.Label(root, "Title", "LIGHTFOOT", 150f, UIKit.Paper);
+        var title = UIKit.Label(root, "Title", "LIGHTFOOT", 110f, UIKit.Paper);
         title.Bold = true;
         title.ShadowOffset = 10f;
         title.ShadowColor = UIKit.Ink.WithAlpha(0.55f);
-        title.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(980f, 180f), new Vector2(0.5f, 0.5f));
+        // Low on the screen, over open floor and between the side buttons: the top of a map holds its goal.
+        title.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -680f), new Vector2(700f, 140f), new Vector2(0.5f, 0.5f));
 
         var badge = UIKit.Image(root, "LevelBadge", UIKit.Orange, 50f);
         badge.RaycastTarget = false;
@@ -38,6 +46,7 @@ public sealed class HomeMenu : HomeMenuBase
         menu.txtLevel = UIKit.Label(badge.SceneObject, "Number", " 1", 80f, UIKit.Paper, TextAlign.Right);
         menu.txtLevel.Bold = true;
         menu.txtLevel.Rect.Stretch(0f, 0f, 60f, 6f);
+        menu.levelBadge = badge.SceneObject;
 
         var hintBox = UIKit.Image(root, "Hint", UIKit.Ink.WithAlpha(0.7f), 45f);
         hintBox.RaycastTarget = false;
@@ -136,6 +145,36 @@ public sealed class HomeMenu : HomeMenuBase
             txtLevel.Text = " " + (level + 1).ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Back on the home menu (the level not started, nothing over it) asks whether to quit.</summary>
+    private void AskToQuitOnBack()
+    {
+        if (!AndroidBackButton.BackWasPressed() || !CanvasManager.IsInstanceValid() || CanvasManager.Instance!.IsHavePopupShowing())
+            return;
+        if (GameManagerControl.IsInstanceValid() && !GameManagerControl.Instance!.IsGameWaiting)
+            return;
+        if (GameManagerControl.IsInstanceValid() && GameManagerControl.Instance!.IsGameEnd)
+            return;
+        Push(eUIName.QuitPopup);
+    }
+
+    private void PlaceOverlay()
+    {
+        RectTransform? Piece(string name) => SceneObject.Children.FirstOrDefault(c => c.Name == name && c.ActiveSelf)?.GetComponent<RectTransform>();
+        if (Piece("Hint") is { } laidOut && laidOut.ViewRect.Width <= 0f)
+            return; // not laid out yet
+        overlayPlaced = true;
+        var groups = new[] { Piece("Title"), Piece("LevelBadge"), Piece("Hint") }.OfType<RectTransform>().Select(p => new[] { p }).ToList();
+        // The rest of the menu stays put: the top bar's counters and settings are never covered, the
+        // side buttons only as a last resort, like the puzzle.
+        string[] moving = ["Title", "LevelBadge", "Hint"];
+        var others = SceneObject.Children.Where(c => c.ActiveInHierarchy && !moving.Contains(c.Name))
+            .Select(c => c.GetComponent<RectTransform>()).OfType<RectTransform>().Select(r => r.ViewRect).Where(r => r.Width > 0f && r.Height > 0f).ToList();
+        var fixedPieces = others.Where(r => r.Y < StartOverlayPlacement.Top).ToList();
+        var puzzle = StartOverlayPlacement.PuzzleRects(SceneObject.World);
+        puzzle.AddRange(others.Where(r => r.Y >= StartOverlayPlacement.Top && r.Width < 540f));
+        StartOverlayPlacement.Place(puzzle, groups, fixedPieces);
+    }
+
     /// <summary>Play has somewhere to go only outside a level: in the gameplay scene the level waits for the first move.</summary>
     protected override bool CanPlay() => World.Current.Scenes.ActiveSceneName != GameScenes.GamePlay;
 
@@ -151,6 +190,9 @@ public sealed class HomeMenu : HomeMenuBase
 
     protected override void Update()
     {
+        AskToQuitOnBack();
+        if (!overlayPlaced)
+            PlaceOverlay();
         if (hint is null || !hint.SceneObject.ActiveInHierarchy)
             return;
         // A gentle breathing pulse on the hint.

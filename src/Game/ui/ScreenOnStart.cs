@@ -13,6 +13,14 @@ public sealed class ScreenOnStart : Component
 
     protected override void Start()
     {
+        if (screen == nameof(eUIName.PauseMenu) && Gameplay.GameManagerControl.IsInstanceValid())
+        {
+            // The pause menu is seen as a player sees it: over a level in play that paused.
+            var game = Gameplay.GameManagerControl.Instance!;
+            game.Click();
+            game.Pause();
+            return;
+        }
         if (Enum.TryParse<eUIName>(screen, out var name) && Enum.IsDefined(name) && CanvasManager.HasScreen(name))
         {
             if (CanvasManager.IsInstanceValid())

@@ -15,5 +15,8 @@ public static class ScreenTemplates
         TemplateLibrary.Register(new Template("UI/SpinPopup", SpinPopup.Build));
         TemplateLibrary.Register(new Template("UI/RewardPopup", RewardPopup.Build));
         TemplateLibrary.Register(new Template("UI/DailyRewardPopup", DailyRewardPopup.Build));
+        TemplateLibrary.Register(new Template("UI/PauseMenu", PauseMenu.Build));
+        TemplateLibrary.Register(new Template("UI/QuitPopup", QuitPopup.Build));
+        TemplateLibrary.Register(new Template("UI/ControlsPopup", ControlsPopup.Build));
     }
 }
