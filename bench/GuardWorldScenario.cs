@@ -29,10 +29,11 @@ public sealed class GuardWorldScenario : IFrameScenario
     {
         dataDir = Path.Combine(Path.GetTempPath(), "lightfoot-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
-        DataFolder.Current = dataDir;
-        DeviceIdentity.Set("bench");
         host = new HeadlessHost(seed: 1);
         var world = host.World;
+        // The data folder and device belong to the running world: set once it is made.
+        DataFolder.Current = dataDir;
+        DeviceIdentity.Set("bench");
         GameLayers.Register(world);
         using (world.Construct())
         {

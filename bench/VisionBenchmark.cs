@@ -32,8 +32,6 @@ public sealed class VisionBenchmark : IBenchmark
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "lightfoot-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
-        DataFolder.Current = dataDir;
-        DeviceIdentity.Set("bench");
         try
         {
             var baseline = 0.0;

@@ -23,7 +23,7 @@ public class DailyRewardTests : EconomyTestBase
 
     private DailyRewardPopup Begin()
     {
-        LocalClock.Pin(() => now);
+        Clock = () => now;
         StartRun();
         return Open();
     }
