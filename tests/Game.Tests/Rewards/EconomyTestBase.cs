@@ -50,6 +50,13 @@ public abstract class EconomyTestBase : DataTestBase
         Run.Advance(0.2f);
     }
 
+    /// <summary>Quits the run (its saves written) and starts a new one on the same data folder.</summary>
+    protected void Restart(params string[] more)
+    {
+        app?.Dispose();
+        StartRun(more);
+    }
+
     public override void Dispose()
     {
         app?.Dispose();
