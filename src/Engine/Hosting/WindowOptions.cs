@@ -17,6 +17,9 @@ public sealed record WindowOptions
     /// <summary>Save the last drawn frame here as a PNG before closing.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>The window's icon as square RGBA pixels, row by row; null keeps the system's default.</summary>
+    public byte[]? Icon { get; init; }
+
     /// <summary>Colour of the bars beside the view.</summary>
     public Rendering.Color BarColor { get; init; } = new(0.08f, 0.09f, 0.12f);
 }

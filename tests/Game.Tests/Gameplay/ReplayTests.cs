@@ -59,8 +59,30 @@ public class ReplayTests : GameTestBase
             if (input.PointerUp)
                 ups.Add(frame);
         }
-        Assert.Equal([0, 31], downs);
+        Assert.Equal([1, 31], downs);
         Assert.Equal([30], ups);
         Assert.Equal(ReplayDriver.Anchor + new Vector2(150f, 0f), input.PointerPosition);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    public void A_step_at_any_time_from_zero_moves_the_player(float at)
+    {
+        var replay = new Replay(1, 1, "victory", 20f, [new ReplayStep(at, new Vector2(0f, 1f), false)]);
+        Assert.Equal("victory", ReplayRunner.Play(replay).Outcome);
+    }
+}
+
+public class ReplayReaderLimitsTests
+{
+    [Theory]
+    [InlineData("{\"level\":1,\"expect\":\"victory\",\"timeout\":1e30}", "timeout: must be more than 0 and at most 3600 seconds")]
+    [InlineData("{\"level\":1,\"expect\":\"victory\",\"timeout\":0}", "timeout: must be more than 0 and at most 3600 seconds")]
+    [InlineData("{\"level\":1,\"expect\":\"victory\",\"steps\":[{\"at\":1e39}]}", "steps[0].at: must be a time in seconds")]
+    public void A_replay_runs_for_a_bounded_time(string json, string reason)
+    {
+        var e = Assert.Throws<FormatException>(() => Lightfoot.Game.Gameplay.Replays.ReplayReader.Read(json, "r.json"));
+        Assert.Contains(reason, e.Message, StringComparison.Ordinal);
     }
 }
