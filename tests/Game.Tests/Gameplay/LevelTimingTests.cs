@@ -43,7 +43,7 @@ public class LevelTimingTests : GameTestBase
     [InlineData(23, 0, -0.9f, 1.9f)]
     [InlineData(23, 1, -0.5f, 0.7f)]
     [InlineData(24, 0, -0.9f, 0.8f)]
-    [InlineData(25, 0, -1.0f, 1.0f)]
+    [InlineData(25, 0, -0.75f, 0.70f)]
     [InlineData(26, 0, -1.35f, 0.55f)]
     [InlineData(26, 1, -0.40f, 0.35f)]
     [InlineData(26, 2, -0.55f, 0.45f)]
