@@ -50,6 +50,7 @@ public sealed class PoolingManager : SingletonComponent<PoolingManager>
         (ePrefabPool.HitCharacter, 2),
         (ePrefabPool.LoseEmoji, 1),
         (ePrefabPool.WinEmoji, 1),
+        (ePrefabPool.Random, 2),
     ];
 
     // Effects still to make, a couple a frame from the first frame on, so no frame pays for all of them.
@@ -131,7 +132,7 @@ public sealed class PoolingManager : SingletonComponent<PoolingManager>
         {
             var queues = new List<Queue<BasePooling>>(variants.Count);
             for (var i = 0; i < variants.Count; i++)
-                queues.Add(new Queue<BasePooling>());
+                queues.Add(new Queue<BasePooling>(16));
             DisPoolers[name] = queues;
             ListObj[name] = [];
             var container = new SceneObject(name + "Parent", SceneObject);
