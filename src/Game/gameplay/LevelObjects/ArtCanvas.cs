@@ -78,15 +78,6 @@ public readonly struct ArtCanvas(IRenderer renderer, OrthographicCamera camera, 
         renderer.FillPolygon(pts, color);
     }
 
-    /// <summary>A word centred on <paramref name="c"/>, <paramref name="height"/> world units tall.</summary>
-    public void Text(string text, Vector2 c, float height, Color color)
-    {
-        var v = camera.WorldToView(c);
-        var size = height * camera.PixelsPerUnit;
-        var w = renderer.MeasureText(text, size);
-        renderer.DrawText(text, new Vector2(v.X - w / 2f, v.Y - size / 2f), size, color);
-    }
-
     public void Line(Vector2 a, Vector2 b, float width, Color color) =>
         renderer.DrawLine(camera.WorldToView(a), camera.WorldToView(b), width * camera.PixelsPerUnit, color);
 

@@ -6,83 +6,89 @@ using Lightfoot.Game.Gameplay.LevelMaps;
 namespace Lightfoot.Game.Gameplay.LevelObjects;
 
 /// <summary>
-/// The goal drawn as the way out: a doorway in the theme's frame with its door swung open, stairs going
-/// down into green light, a soft green glow, an arrow and the word EXIT. Once reached the door stands
-/// wide open and the light brightens.
+/// The goal's pictures: the way out, an open exit door in the theme's frame with a soft green glow and
+/// an arrow pointing through it; once reached, the glow brightens.
 /// </summary>
 public static class GoalLook
 {
     private static readonly Color Glow = Color.FromHex("#7CF29A");
-    private static readonly Color Deep = Color.FromHex("#1F6B46");
-    private static readonly Color Step = Color.FromHex("#3FAF74");
-    private static readonly Color Sign = Color.FromHex("#1E8F55");
-    private static readonly Color Ink = Color.FromHex("#2B2838");
+    private static readonly Color Daylight = Color.FromHex("#B8F7C8");
+    private static readonly Color Doorway = Color.FromHex("#2E4A3A");
+    private static readonly Color Arrow = Color.FromHex("#3DDC6E");
+    private static readonly Color ArrowRim = Color.FromHex("#1F8F45");
 
-    /// <summary>Frame and door colours of each theme: prison steel, mansion wood, laboratory white.</summary>
-    private static readonly (Color Frame, Color Door)[] Themes =
-    [
-        (Color.FromHex("#7D8AA8"), Color.FromHex("#A3AEC2")),
-        (Color.FromHex("#8A5433"), Color.FromHex("#C98A5B")),
-        (Color.FromHex("#5E8593"), Color.FromHex("#E9F0F4")),
-    ];
-
-    public static void Build(SceneObject goal, Vector2 size, int theme, out SceneObject open, out SceneObject close)
+    /// <summary>The frame and the open door leaf of each theme: prison steel, mansion wood, laboratory white.</summary>
+    public static (Color Frame, Color Leaf) ThemeColors(int theme) => theme switch
     {
-        var (frame, door) = Themes[Math.Clamp(theme, 0, Themes.Length - 1)];
-        close = Part(goal, "Close", size, (in ArtCanvas a) => Draw(a, frame, door, opened: false));
-        open = Part(goal, "Open", size, (in ArtCanvas a) => Draw(a, frame, door, opened: true));
+        1 => (Color.FromHex("#8C5E45"), Color.FromHex("#B07A52")),
+        2 => (Color.FromHex("#E9F3F6"), Color.FromHex("#7FC8D8")),
+        _ => (Color.FromHex("#6B7694"), Color.FromHex("#A3AECB")),
+    };
+
+    public static void Build(SceneObject goal, Vector2 size, out SceneObject open, out SceneObject close, int theme = 0)
+    {
+        var (frame, leaf) = ThemeColors(theme);
+        Shape(goal, "Glow", ShapeKind.RoundedRectangle, size + new Vector2(0.3f, 0.3f), Vector2.Zero, Glow.WithAlpha(0.3f), 0.35f);
+        Shape(goal, "Frame", ShapeKind.RoundedRectangle, size, Vector2.Zero, frame, 0.12f);
+        var inner = size - new Vector2(0.24f, 0.24f);
+        Shape(goal, "Doorway", ShapeKind.RoundedRectangle, inner, Vector2.Zero, Doorway, 0.08f);
+        // Daylight beyond the door, brightest at its far side.
+        Shape(goal, "Daylight", ShapeKind.RoundedRectangle, new Vector2(inner.X, inner.Y * 0.45f), new Vector2(0f, inner.Y * 0.275f), Daylight.WithAlpha(0.55f), 0.08f);
+        // The door leaf swung open against the left jamb.
+        var hx = -inner.X / 2f;
+        Poly(goal, "Leaf", leaf, new Vector2(hx, -inner.Y / 2f), new Vector2(hx + (inner.X * 0.22f), (-inner.Y / 2f) + 0.12f), new Vector2(hx + (inner.X * 0.22f), (inner.Y / 2f) - 0.12f), new Vector2(hx, inner.Y / 2f));
+        ArrowUp(goal, "Arrow", MathF.Min(inner.X, inner.Y) * 0.62f, new Vector2(inner.X * 0.08f, -inner.Y * 0.05f));
+
+        close = new SceneObject("Close", goal);
+        // The safe look's checker band, dark and light squares across the mat: the goal by pattern, not colour.
+        var checker = new SceneObject("SafeChecker", goal);
+        const int columns = 6;
+        var cell = size.X * 0.8f / columns;
+        for (var row = 0; row < 2; row++)
+        {
+            for (var col = 0; col < columns; col++)
+            {
+                var at = new Vector2((col - (columns - 1) / 2f) * cell, (row - 0.5f) * cell - size.Y * 0.3f);
+                Shape(checker, $"Check{row}{col}", ShapeKind.Rectangle, new Vector2(cell, cell), at, (row + col) % 2 == 0 ? ColourSafeLook.DashDark : ColourSafeLook.DashLight, 0f);
+            }
+        }
+        checker.SetActive(false);
+        goal.AddComponent<ColourSafeLook>().safeOnly = checker;
+
+        open = new SceneObject("Open", goal);
+        Shape(open, "Reached", ShapeKind.RoundedRectangle, size + new Vector2(0.45f, 0.45f), Vector2.Zero, Glow.WithAlpha(0.55f), 0.4f);
+        Shape(open, "Light", ShapeKind.RoundedRectangle, inner, Vector2.Zero, Glow.WithAlpha(0.7f), 0.08f);
         open.SetActive(false);
     }
 
-    private static SceneObject Part(SceneObject goal, string name, Vector2 size, ArtLook look)
+    /// <summary>An arrow pointing up (out through the door), <paramref name="length"/> tall, with a darker rim.</summary>
+    private static void ArrowUp(SceneObject parent, string name, float length, Vector2 at)
     {
-        var o = new SceneObject(name, goal);
-        var art = LevelObjectFactories.Art(o, look, size, 0);
-        art.SortingLayer = LevelSortingLayers.FloorItems;
-        return o;
+        var w = length * 0.7f;
+        Vector2[] head = [new(-w / 2f, 0.05f * length), new(w / 2f, 0.05f * length), new(0f, length / 2f)];
+        const float rim = 0.05f;
+        Poly(parent, name + "HeadRim", ArrowRim, [.. head.Select(p => at + (p * 1.18f) + new Vector2(0f, -rim))]);
+        Shape(parent, name + "ShaftRim", ShapeKind.Rectangle, new Vector2((w * 0.38f) + (2f * rim), (length * 0.5f) + rim), at + new Vector2(0f, -length * 0.2f), ArrowRim, 0f);
+        Shape(parent, name + "Shaft", ShapeKind.Rectangle, new Vector2(w * 0.38f, length * 0.5f), at + new Vector2(0f, -length * 0.2f), Arrow, 0f);
+        Poly(parent, name + "Head", Arrow, [.. head.Select(p => at + p)]);
     }
 
-    private static void Draw(in ArtCanvas a, Color frame, Color door, bool opened)
+    private static void Poly(SceneObject parent, string name, Color color, params Vector2[] points)
     {
-        var c = a.Centre;
-        var s = a.Size;
-        var pulse = 0.5f + 0.5f * MathF.Sin(a.Time * 2.4f);
-        var halo = opened ? 0.5f : 0.28f + 0.1f * pulse;
-        for (var i = 3; i >= 1; i--)
-        {
-            var grow = 0.12f * i;
-            a.Rounded(c, s.X + grow * 2f, s.Y + grow * 2f, 0.2f + grow, Glow.WithAlpha(halo / i));
-        }
+        var s = Shape(parent, name, ShapeKind.Polygon, Vector2.One, Vector2.Zero, color, 0f);
+        s.Points = points;
+    }
 
-        // The opening: a frame around stairs that go down into the light.
-        a.Rounded(c, s.X + 0.07f, s.Y + 0.07f, 0.14f, Ink.WithAlpha(0.8f));
-        a.Rounded(c, s.X, s.Y, 0.12f, frame);
-        var inner = s - new Vector2(0.24f, 0.24f);
-        a.Rounded(c, inner.X, inner.Y, 0.06f, Deep);
-        const int steps = 4;
-        for (var i = 0; i < steps; i++)
-        {
-            var f = (i + 0.5f) / steps;
-            var y = c.Y - inner.Y / 2f + f * inner.Y;
-            var w = inner.X * (0.96f - 0.12f * f);
-            a.Rounded(new Vector2(c.X, y), w, inner.Y / steps * 0.62f, 0.03f, Color.Lerp(Step, Glow, (1f - f) * (opened ? 0.9f : 0.5f + 0.2f * pulse)));
-        }
-
-        // The door swung back against the right of the frame: ajar while waiting, flat open once reached.
-        var leaf = opened ? 0.14f : 0.34f;
-        var hinge = new Vector2(c.X + s.X / 2f - 0.06f, c.Y);
-        a.Rounded(hinge - new Vector2(leaf / 2f, 0f), leaf + 0.05f, s.Y * 0.86f + 0.05f, 0.05f, Ink.WithAlpha(0.8f));
-        a.Rounded(hinge - new Vector2(leaf / 2f, 0f), leaf, s.Y * 0.86f, 0.04f, door);
-        a.Circle(hinge - new Vector2(leaf * 0.75f, 0f), 0.045f, Color.FromHex("#FFC83D"));
-
-        // The arrow up the stairs and the sign above the doorway.
-        var tip = new Vector2(c.X - 0.1f, c.Y + inner.Y * 0.32f);
-        a.Line(new Vector2(tip.X, c.Y - inner.Y * 0.32f), tip - new Vector2(0f, 0.05f), 0.12f, Color.White.WithAlpha(0.9f));
-        a.Line(tip, tip + new Vector2(-0.2f, -0.2f), 0.1f, Color.White.WithAlpha(0.9f));
-        a.Line(tip, tip + new Vector2(0.2f, -0.2f), 0.1f, Color.White.WithAlpha(0.9f));
-        var sign = new Vector2(c.X, c.Y + s.Y / 2f + 0.05f);
-        a.Rounded(sign, 0.98f, 0.38f, 0.08f, Ink);
-        a.Rounded(sign, 0.9f, 0.3f, 0.06f, opened ? Glow : Sign);
-        a.Text("EXIT", sign, 0.24f, opened ? Sign : Color.White);
+    private static ShapeRenderer Shape(SceneObject parent, string name, ShapeKind kind, Vector2 size, Vector2 at, Color color, float radius)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = new Vector3(at, 0f);
+        var s = o.AddComponent<ShapeRenderer>();
+        s.Kind = kind;
+        s.Size = size;
+        s.Color = color;
+        s.CornerRadius = radius;
+        s.SortingLayer = LevelSortingLayers.FloorItems;
+        return s;
     }
 }
