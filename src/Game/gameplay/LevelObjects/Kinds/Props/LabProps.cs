@@ -13,6 +13,14 @@ public static class LabProps
     private static readonly Color Screen = Color.FromHex("#1E2A36");
     private static readonly Color Cyan = Color.FromHex("#5CE1E6");
 
+        private static readonly Color GreenLiquid = Color.FromHex("#7CF29A");
+    private static readonly Color VioletLiquid = Color.FromHex("#D68CFF");
+    private static readonly Color Paper = Color.FromHex("#FFFFFF");
+    private static readonly Color LampOff = Color.FromHex("#2F5E3E");
+    private static readonly Color ColdTap = Color.FromHex("#5CC8FF");
+    private static readonly Color HotTap = Color.FromHex("#E2574C");
+    private static readonly Color Tarmac = Color.FromHex("#2B2838");
+
     public static IReadOnlyList<PropLook> Looks { get; } =
     [
         PropLook.Of("workBench", Theme, Solid, 2f, 0.8f, ["#E9F0F4", "#D6E2EA"], WorkBench),
@@ -30,9 +38,9 @@ public static class LabProps
     {
         p.Shadow();
         p.Block(0f, 0f, p.W, p.H, p.Main, 0.16f, 0.05f);
-        p.Disc(-p.W * 0.3f, p.H * 0.05f, 0.1f, Color.FromHex("#7CF29A").WithAlpha(0.85f));
-        p.Disc(-p.W * 0.18f, p.H * 0.1f, 0.07f, Color.FromHex("#D68CFF").WithAlpha(0.85f));
-        p.Part(p.W * 0.2f, p.H * 0.05f, p.W * 0.3f, p.H * 0.4f, Color.FromHex("#FFFFFF"), 0.02f);
+        p.Disc(-p.W * 0.3f, p.H * 0.05f, 0.1f, GreenLiquid.WithAlpha(0.85f));
+        p.Disc(-p.W * 0.18f, p.H * 0.1f, 0.07f, VioletLiquid.WithAlpha(0.85f));
+        p.Part(p.W * 0.2f, p.H * 0.05f, p.W * 0.3f, p.H * 0.4f, Paper, 0.02f);
         p.Line(p.W * 0.1f, p.H * 0.1f, p.W * 0.28f, p.H * 0.1f, 0.02f, Metal);
         p.Line(p.W * 0.1f, 0f, p.W * 0.24f, 0f, 0.02f, Metal);
         p.Part(-p.W * 0.02f, p.H * 0.15f, 0.1f, 0.22f, Metal, 0.02f);
@@ -77,7 +85,7 @@ public static class LabProps
             var y = p.H * 0.3f - i * p.H * 0.14f;
             p.Plain(0f, y, p.W * 0.8f, p.H * 0.09f, Shade(p.Main, 0.4f), 0.01f);
             var on = ((int)(p.Time * 3f) + i) % 3 != 0;
-            p.Dot(p.W * 0.3f, y, 0.03f, on ? Color.FromHex("#7CF29A") : Color.FromHex("#2F5E3E"));
+            p.Dot(p.W * 0.3f, y, 0.03f, on ? GreenLiquid : LampOff);
             p.Dot(p.W * 0.22f, y, 0.03f, Cyan);
         }
     }
@@ -99,8 +107,8 @@ public static class LabProps
         var r = MathF.Min(p.W, p.H) * 0.34f;
         p.Disc(0f, p.H * 0.12f, r, p.Main.WithAlpha(0.9f));
         p.Oval(-r * 0.3f, p.H * 0.12f + r * 0.35f, r * 0.3f, r * 0.15f, Color.White.WithAlpha(0.7f), outline: false);
-        p.Dot(-p.W * 0.15f, -p.H * 0.35f, 0.04f, Color.FromHex("#5CC8FF"));
-        p.Dot(p.W * 0.15f, -p.H * 0.35f, 0.04f, Color.FromHex("#E2574C"));
+        p.Dot(-p.W * 0.15f, -p.H * 0.35f, 0.04f, ColdTap);
+        p.Dot(p.W * 0.15f, -p.H * 0.35f, 0.04f, HotTap);
     }
 
     private static void Barrel(in PropPainter p)
@@ -121,7 +129,7 @@ public static class LabProps
 
     private static void HazardStripes(in PropPainter p)
     {
-        p.Plain(0f, 0f, p.W, p.H, Color.FromHex("#2B2838").WithAlpha(0.55f), 0.02f);
+        p.Plain(0f, 0f, p.W, p.H, Tarmac.WithAlpha(0.55f), 0.02f);
         var n = Math.Max(2, (int)(p.W / 0.3f));
         for (var i = 0; i < n; i++)
         {

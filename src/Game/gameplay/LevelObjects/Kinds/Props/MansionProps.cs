@@ -13,6 +13,15 @@ public static class MansionProps
     private static readonly Color Gold = Color.FromHex("#E6B54A");
     private static readonly Color Leaf = Color.FromHex("#4FA36B");
 
+        private static readonly Color Chair = Color.FromHex("#C98A5B");
+    private static readonly Color Runner = Color.FromHex("#F4EDE1");
+    private static readonly Color China = Color.FromHex("#FFFFFF");
+    private static readonly Color Ivory = Color.FromHex("#FAFAF5");
+    private static readonly Color KeyGap = Color.FromHex("#B8B8B0");
+    private static readonly Color Ebony = Color.FromHex("#1E1B22");
+    private static readonly Color Sun = Color.FromHex("#FFF2B3");
+    private static readonly Color[] Spines = [.. new[] { "#B5454B", "#3F6FA8", "#E6B54A", "#4F8A5B", "#8E5A9C", "#D98C5F" }.Select(Color.FromHex)];
+
     public static IReadOnlyList<PropLook> Looks { get; } =
     [
         PropLook.Of("rug", Theme, Flat, 3f, 2f, ["#B5454B", "#3F6FA8", "#4F8A5B"], Rug),
@@ -71,7 +80,7 @@ public static class MansionProps
     private static void DiningTable(in PropPainter p)
     {
         p.Shadow();
-        var chair = Color.FromHex("#C98A5B");
+        var chair = Chair;
         for (var i = -1; i <= 1; i++)
         {
             var x = i * p.W * 0.28f;
@@ -79,9 +88,9 @@ public static class MansionProps
             p.Block(x, -p.H * 0.4f, 0.42f, 0.3f, chair, 0.08f);
         }
         p.Block(0f, 0f, p.W * 0.9f, p.H * 0.55f, p.Main, 0.14f);
-        p.Plain(0f, 0.04f, p.W * 0.55f, p.H * 0.12f, Color.FromHex("#F4EDE1"), 0.03f);
-        p.Disc(-p.W * 0.2f, 0.04f, 0.09f, Color.FromHex("#FFFFFF"));
-        p.Disc(p.W * 0.2f, 0.04f, 0.09f, Color.FromHex("#FFFFFF"));
+        p.Plain(0f, 0.04f, p.W * 0.55f, p.H * 0.12f, Runner, 0.03f);
+        p.Disc(-p.W * 0.2f, 0.04f, 0.09f, China);
+        p.Disc(p.W * 0.2f, 0.04f, 0.09f, China);
         p.Dot(0f, 0.06f, 0.06f, Gold);
     }
 
@@ -89,13 +98,13 @@ public static class MansionProps
     {
         p.Shadow();
         p.Block(0f, p.H * 0.1f, p.W, p.H * 0.8f, p.Main, 0.18f, 0.12f);
-        p.Plain(0f, -p.H * 0.22f, p.W * 0.86f, p.H * 0.16f, Color.FromHex("#FAFAF5"), 0.02f);
+        p.Plain(0f, -p.H * 0.22f, p.W * 0.86f, p.H * 0.16f, Ivory, 0.02f);
         for (var i = 0; i < 10; i++)
         {
             var x = (i + 0.5f) / 10f * p.W * 0.86f - p.W * 0.43f;
-            p.Line(x, -p.H * 0.3f, x, -p.H * 0.15f, 0.02f, Color.FromHex("#B8B8B0"));
+            p.Line(x, -p.H * 0.3f, x, -p.H * 0.15f, 0.02f, KeyGap);
             if (i % 3 != 2)
-                p.Plain(x + p.W * 0.04f, -p.H * 0.18f, 0.05f, p.H * 0.09f, Color.FromHex("#1E1B22"), 0.01f);
+                p.Plain(x + p.W * 0.04f, -p.H * 0.18f, 0.05f, p.H * 0.09f, Ebony, 0.01f);
         }
         p.Block(0f, -p.H * 0.44f, p.W * 0.45f, p.H * 0.14f, WoodDark, 0.06f, 0.04f);
     }
@@ -104,13 +113,12 @@ public static class MansionProps
     {
         p.Shadow();
         p.Block(0f, 0f, p.W, p.H, p.Main, 0.3f, 0.05f);
-        string[] spines = ["#B5454B", "#3F6FA8", "#E6B54A", "#4F8A5B", "#8E5A9C", "#D98C5F"];
         var n = (int)(p.W / 0.13f);
         for (var i = 0; i < n; i++)
         {
             var x = (i + 0.5f) / n * p.W * 0.9f - p.W * 0.45f;
             var tall = 0.16f + (i * 7 % 5) * 0.015f;
-            p.Plain(x, -p.H * 0.5f + 0.05f + tall / 2f, p.W * 0.9f / n * 0.8f, tall, Color.FromHex(spines[i * 5 % spines.Length]), 0.01f);
+            p.Plain(x, -p.H * 0.5f + 0.05f + tall / 2f, p.W * 0.9f / n * 0.8f, tall, Spines[i * 5 % Spines.Length], 0.01f);
         }
     }
 
@@ -132,7 +140,7 @@ public static class MansionProps
         p.Part(0f, 0f, p.W, p.H, Gold, 0.03f);
         p.Plain(0f, 0f, p.W * 0.84f, p.H * 0.7f, p.Main, 0.02f);
         p.Plain(0f, -p.H * 0.18f, p.W * 0.84f, p.H * 0.3f, Shade(Leaf, 0.1f), 0.01f);
-        p.Dot(p.W * 0.22f, p.H * 0.12f, p.H * 0.1f, Color.FromHex("#FFF2B3"));
+        p.Dot(p.W * 0.22f, p.H * 0.12f, p.H * 0.1f, Sun);
         p.Line(-p.W * 0.3f, -p.H * 0.05f, -p.W * 0.08f, p.H * 0.2f, 0.04f, Shade(Leaf, 0.35f));
     }
 }

@@ -12,6 +12,14 @@ public static class PrisonProps
     private static readonly Color Porcelain = Color.FromHex("#EEF2F6");
     private static readonly Color Pillow = Color.FromHex("#F4F1E8");
 
+        private static readonly Color Water = Color.FromHex("#9CCBE0");
+    private static readonly Color Basin = Color.FromHex("#BCD3E2");
+    private static readonly Color Suds = Color.FromHex("#7FA7BD");
+    private static readonly Color MopHandle = Color.FromHex("#B7794A");
+    private static readonly Color MopHead = Color.FromHex("#E9E4D4");
+    private static readonly Color Pin = Color.FromHex("#E2574C");
+    private static readonly Color[] Papers = [.. new[] { "#FFFFFF", "#FFF4A8", "#CDE8FF", "#FFD6D1" }.Select(Color.FromHex)];
+
     public static IReadOnlyList<PropLook> Looks { get; } =
     [
         PropLook.Of("bunk", Theme, Solid, 1f, 2f, ["#6E8FC6", "#C98A5B", "#7BAE8C"], Bunk),
@@ -39,14 +47,14 @@ public static class PrisonProps
         p.Shadow();
         p.Block(0f, p.H * 0.32f, p.W * 0.8f, p.H * 0.3f, Porcelain, 0.08f);
         p.Oval(0f, -p.H * 0.1f, p.W * 0.42f, p.H * 0.36f, p.Main);
-        p.Oval(0f, -p.H * 0.12f, p.W * 0.26f, p.H * 0.22f, Color.FromHex("#9CCBE0"), outline: false);
+        p.Oval(0f, -p.H * 0.12f, p.W * 0.26f, p.H * 0.22f, Water, outline: false);
     }
 
     private static void Sink(in PropPainter p)
     {
         p.Shadow();
         p.Block(0f, 0f, p.W, p.H, p.Main, 0.1f);
-        p.Oval(0f, -p.H * 0.05f, p.W * 0.3f, p.H * 0.26f, Color.FromHex("#BCD3E2"), outline: false);
+        p.Oval(0f, -p.H * 0.05f, p.W * 0.3f, p.H * 0.26f, Basin, outline: false);
         p.Dot(0f, p.H * 0.3f, 0.06f, Steel);
         p.Line(0f, p.H * 0.3f, 0f, p.H * 0.12f, 0.04f, Shade(Steel, 0.3f));
     }
@@ -65,9 +73,9 @@ public static class PrisonProps
         p.Shadow(round: true);
         var r = MathF.Min(p.W, p.H) * 0.42f;
         p.Disc(0f, 0f, r, p.Main);
-        p.Dot(0f, 0f, r * 0.7f, Color.FromHex("#7FA7BD"));
-        p.Line(r * 0.1f, -r * 0.1f, r * 1.1f, r * 1.3f, 0.06f, Color.FromHex("#B7794A"));
-        p.Disc(r * 0.15f, -r * 0.05f, r * 0.28f, Color.FromHex("#E9E4D4"));
+        p.Dot(0f, 0f, r * 0.7f, Suds);
+        p.Line(r * 0.1f, -r * 0.1f, r * 1.1f, r * 1.3f, 0.06f, MopHandle);
+        p.Disc(r * 0.15f, -r * 0.05f, r * 0.28f, MopHead);
     }
 
     private static void Locker(in PropPainter p)
@@ -99,14 +107,13 @@ public static class PrisonProps
     {
         p.Part(0f, 0f, p.W, p.H, Shade(p.Main, 0.2f), 0.04f);
         p.Plain(0f, 0f, p.W * 0.9f, p.H * 0.76f, p.Main);
-        string[] papers = ["#FFFFFF", "#FFF4A8", "#CDE8FF", "#FFD6D1"];
-        for (var i = 0; i < papers.Length; i++)
+        for (var i = 0; i < Papers.Length; i++)
         {
             var x = (i - 1.5f) * p.W * 0.21f;
             var y = (i % 2 == 0 ? 0.04f : -0.04f) * p.H * 2f;
-            p.Plain(x, y, p.W * 0.16f, p.H * 0.5f, Color.FromHex(papers[i]), 0.01f);
+            p.Plain(x, y, p.W * 0.16f, p.H * 0.5f, Papers[i], 0.01f);
             p.Line(x - p.W * 0.05f, y + p.H * 0.05f, x + p.W * 0.05f, y + p.H * 0.05f, 0.02f, Shade(Color.White, 0.4f));
-            p.Dot(x, y + p.H * 0.2f, 0.03f, Color.FromHex("#E2574C"));
+            p.Dot(x, y + p.H * 0.2f, 0.03f, Pin);
         }
     }
 
