@@ -49,7 +49,7 @@ public static class PropGallery
     {
         const float gap = 0.25f;
         var n = look.Variants.Length;
-        var room = new Vector2(cell.W - 30f, cell.H - LabelHeight - 24f) / PixelsPerUnit;
+        var room = new Vector2(cell.W - 70f, cell.H - LabelHeight - 34f) / PixelsPerUnit;
         var scale = MathF.Min(1f, MathF.Min(room.X / (n * look.Size.X + (n - 1) * gap), room.Y / look.Size.Y));
         var size = look.Size * scale;
         var span = n * size.X + (n - 1) * gap;
