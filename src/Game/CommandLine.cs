@@ -27,6 +27,7 @@ public sealed record CommandLine
           --screen NAME       push the screen NAME (HomeMenu, SettingPopup, ...) or open a service stand-in (RewardedAd, Toast, ...)
           --verbose           show every log line on the console (it shows warnings and errors; the log file keeps all)
           -h, --help          print this usage
+          --stats             print frame times at exit (median, 99th percentile, maximum, simulation and drawing shares)
         """;
 
     public string Command { get; init; } = "play";
@@ -41,6 +42,9 @@ public sealed record CommandLine
     public int Seed { get; init; }
 
     public bool Headless { get; init; }
+
+    /// <summary>Print the frame-time summary at exit.</summary>
+    public bool Stats { get; init; }
 
     public int? Frames { get; init; }
 
@@ -88,6 +92,9 @@ public sealed record CommandLine
             {
                 case "--headless":
                     result = result with { Headless = true };
+                    break;
+                case "--stats":
+                    result = result with { Stats = true };
                     break;
                 case "--verbose":
                     result = result with { Verbose = true };

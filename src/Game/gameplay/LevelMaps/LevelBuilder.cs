@@ -117,6 +117,7 @@ public static class LevelBuilder
         var (top, front, _) = LevelArt.ThemeColors(map.Theme);
         var backdrop = root.AddComponent<LevelBackdrop>();
         backdrop.Color = LevelArt.ThemeColors(context.Theme).Outside;
+        backdrop.IsStatic = true;
         // Floors and walls are built in the map's own colours; on a level that follows the remote theme,
         // each also gets its colour in every theme and the theme changer picks the one in play.
         var looks = map.ThemeFromRemote ? root.AddComponent<ChangeTheme>() : null;
@@ -172,6 +173,7 @@ public static class LevelBuilder
         sprite.Color = floor.Color;
         sprite.SortingLayer = LevelSortingLayers.Floor;
         sprite.SortingOrder = index;
+        sprite.IsStatic = true;
         return sprite;
     }
 
@@ -191,6 +193,7 @@ public static class LevelBuilder
         block.TileSize = new Vector2(1f, 0.5f);
         block.Color = front;
         block.SortingLayer = LevelSortingLayers.Objects;
+        block.IsStatic = true;
 
         var collider = obj.AddComponent<BoxCollider2D>();
         var fit = obj.AddComponent<BoxColliderAutoSize>();
@@ -203,6 +206,7 @@ public static class LevelBuilder
         face.TileSize = new Vector2(0.5f, 0.5f);
         face.Color = top;
         face.SortingLayer = LevelSortingLayers.Objects;
+        face.IsStatic = true;
         var adjust = topObject.AddComponent<AdjustTiledSprite>();
         adjust.spriteRendererParent = block;
         adjust.offsetTop = 0f;

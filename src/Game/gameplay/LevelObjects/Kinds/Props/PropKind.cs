@@ -76,6 +76,8 @@ public sealed class PropKind : LevelObjectKind<MapProp>
         var colour = look.Variants[Math.Clamp(record.Variant, 0, look.Variants.Length - 1)];
         var paint = look.Paint;
         var art = Art(obj, (in ArtCanvas a) => paint(new PropPainter(a, quarters, colour)), footprint.Size, 0);
+        // Furniture never moves: unless its drawing changes with time it joins the map's static picture.
+        art.IsStatic = !look.Animated;
         switch (look.Stand)
         {
             case PropStand.Solid:
