@@ -11,6 +11,7 @@ public sealed record CommandLine
                lightfoot validate [options]      load and check every content file
                lightfoot sounds DIR              write every sound and music track as a WAV file
                lightfoot gallery [options]       show every animation of the game's skeletons
+               lightfoot props [options]         show every prop of every theme in its colours
                lightfoot icon DIR                write the game's icon as PNG, ICO and ICNS files
                lightfoot --version               print the game's version
         options:
@@ -62,7 +63,7 @@ public sealed record CommandLine
     /// <summary>A screen shown at start, for looking at it (screenshots, CI checks).</summary>
     public string? Screen { get; init; }
 
-    private static readonly string[] Commands = ["play", "replay", "validate", "sounds", "gallery", "icon"];
+    private static readonly string[] Commands = ["play", "replay", "validate", "sounds", "gallery", "props", "icon"];
 
     /// <summary>Parses the arguments; a mistake throws <see cref="CommandLineException"/> with a one-line reason.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)

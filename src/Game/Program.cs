@@ -35,6 +35,8 @@ try
             return SoundsCommand.Run(options.Target!);
         case "gallery":
             return GalleryCommand.Run(options);
+        case "props":
+            return GalleryCommand.RunProps(options);
         case "icon":
             return IconCommand.Run(options.Target!);
         case "version":
