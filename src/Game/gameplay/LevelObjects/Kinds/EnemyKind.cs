@@ -31,7 +31,7 @@ public sealed class EnemyKind : LevelObjectKind<MapEnemy>
         Member("type", MapValueKind.Whole, e => e.Type, (e, v) => e with { Type = v }) with { Min = 0, Max = 99 },
         Member("at", MapValueKind.Place, e => new MapPlace(e.Position, e.Waypoint), (e, v) => e with { Position = v.Point, Waypoint = v.Waypoint }),
         Member("facing", MapValueKind.Number, e => e.Facing, (e, v) => e with { Facing = v }) with { Step = 15f },
-        Member("indexFound", MapValueKind.Whole, e => e.IndexFound, (e, v) => e with { IndexFound = v }, e => e.Kind == "knife") with { Min = 0, Max = 99 },
+        Member("indexFound", MapValueKind.Whole, e => e.IndexFound, (e, v) => e with { IndexFound = v }, e => e.Kind == "knife" || e.IndexFound != 0) with { Min = 0, Max = 99 },
         Member("script", MapValueKind.Script, e => e.Script, (e, v) => e with { Script = v }),
     ];
 
