@@ -11,6 +11,7 @@ public sealed record CommandLine
                lightfoot validate [options]      load and check every content file
                lightfoot sounds DIR              write every sound and music track as a WAV file
                lightfoot gallery [options]       show every animation of the game's skeletons
+               lightfoot edit [FILE] [options]   edit a level map in the window (a new map, or FILE)
         options:
           --data-dir DIR      saves, logs, analytics and settings overrides
           --device-id ID      use ID as the device identifier
@@ -22,6 +23,7 @@ public sealed record CommandLine
           --settings FILE     settings that override the defaults
           --replay FILE       play: drive the player with a replay's steps (to watch or capture it)
           --screen NAME       push the screen NAME (HomeMenu, SettingPopup, VictoryPopup, ...) once the level is set up
+          --select ITEM       edit: open with ITEM selected and its panel shown ("enemies[0]", "goal", "waypoints.west")
         """;
 
     public string Command { get; init; } = "play";
@@ -51,7 +53,10 @@ public sealed record CommandLine
     /// <summary>A screen shown at start, for looking at it (screenshots, CI checks).</summary>
     public UI.eUIName? Screen { get; init; }
 
-    private static readonly string[] Commands = ["play", "replay", "validate", "sounds", "gallery"];
+    /// <summary>The editor's item selected at start (for looking at its panel).</summary>
+    public string? Select { get; init; }
+
+    private static readonly string[] Commands = ["play", "replay", "validate", "sounds", "gallery", "edit"];
 
     /// <summary>Parses the arguments; a mistake throws <see cref="CommandLineException"/> with a one-line reason.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -68,6 +73,10 @@ public sealed record CommandLine
             {
                 if (i >= args.Count || args[i].StartsWith("--", StringComparison.Ordinal))
                     throw new CommandLineException(result.Command == "replay" ? "replay needs a FILE" : "sounds needs a DIR");
+                result = result with { Target = args[i++] };
+            }
+            else if (result.Command == "edit" && i < args.Count && !args[i].StartsWith("--", StringComparison.Ordinal))
+            {
                 result = result with { Target = args[i++] };
             }
         }
@@ -90,6 +99,9 @@ public sealed record CommandLine
                     break;
                 case "--replay":
                     result = result with { ReplayFile = Value(args, ref i) };
+                    break;
+                case "--select":
+                    result = result with { Select = Value(args, ref i) };
                     break;
                 case "--settings":
                     result = result with { Settings = Value(args, ref i) };

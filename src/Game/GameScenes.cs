@@ -21,6 +21,7 @@ public static class GameScenes
         world.Scenes.Register(Splash, BuildSplash);
         world.Scenes.Register(GamePlay, BuildGamePlay);
         world.Scenes.Register(Home, BuildHome);
+        world.Scenes.Register(Editor.EditorSession.SceneName, BuildEditor);
     }
 
     /// <summary>The splash: the game's name for three seconds; it also makes what outlives every scene.</summary>
@@ -38,6 +39,13 @@ public static class GameScenes
         managers.AddComponent<TimeManager>();
         // The screens follow the level flow's announcements, so they listen before the level opens.
         BuildCanvas().AddComponent<LevelScreens>();
+    }
+
+    /// <summary>The level editor; its session (the map, the history, the view) outlives the scene, so a played run comes back to it.</summary>
+    private static void BuildEditor()
+    {
+        EnsurePersistentObjects();
+        new SceneObject("EditorView").AddComponent<Editor.EditorView>();
     }
 
     private static void BuildHome()

@@ -32,6 +32,8 @@ try
             return SoundsCommand.Run(options.Target!);
         case "gallery":
             return GalleryCommand.Run(options);
+        case "edit":
+            return EditCommand.Run(options);
         default:
             Console.Error.WriteLine($"lightfoot: '{options.Command}' is not available in this build yet");
             return ExitCodes.BadArguments;

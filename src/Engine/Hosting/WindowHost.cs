@@ -52,8 +52,12 @@ public sealed class WindowHost(World world, WindowOptions options)
         WindowState? lastWindowed = null;
         try
         {
-            while (!Raylib.WindowShouldClose())
+            while (true)
             {
+                if (Raylib.WindowShouldClose() && (options.CloseRequested?.Invoke() ?? true))
+                    break;
+                if (options.StopRequested?.Invoke() == true)
+                    break;
                 HandleWindowKeys();
                 TrackFocus();
                 if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))

@@ -17,6 +17,15 @@ public sealed record WindowOptions
     /// <summary>Save the last drawn frame here as a PNG before closing.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>
+    /// Asked when the window's close button is pressed: true closes it, false keeps it open (the game asks
+    /// first, for example about unsaved work). Null closes at once.
+    /// </summary>
+    public Func<bool>? CloseRequested { get; init; }
+
+    /// <summary>Asked every frame: true ends the run as if the window were closed (the game's own way out).</summary>
+    public Func<bool>? StopRequested { get; init; }
+
     /// <summary>Colour of the bars beside the view.</summary>
     public Rendering.Color BarColor { get; init; } = new(0.08f, 0.09f, 0.12f);
 }
