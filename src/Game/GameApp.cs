@@ -27,6 +27,8 @@ public sealed class GameApp : IDisposable
             GameLayers.Register(World);
             InputSystem.For(World);
             GameScenes.Register(World);
+            if (firstScene == GameScenes.Editor)
+                GameScenes.RegisterEditor(World);
             // Read the screen and pool tables now, so a broken one stops the start with its file and field.
             UI.CanvasPrefTable.LoadDefault();
             LoadPoolTable();

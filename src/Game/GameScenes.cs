@@ -13,6 +13,7 @@ public static class GameScenes
     public const string Splash = "SPL";
     public const string GamePlay = "GamePlayScene";
     public const string Home = "Home";
+    public const string Editor = Lightfoot.Game.Editor.EditorSession.SceneName;
 
     public static void Register(World world)
     {
@@ -21,7 +22,6 @@ public static class GameScenes
         world.Scenes.Register(Splash, BuildSplash);
         world.Scenes.Register(GamePlay, BuildGamePlay);
         world.Scenes.Register(Home, BuildHome);
-        world.Scenes.Register(Editor.EditorSession.SceneName, BuildEditor);
     }
 
     /// <summary>The splash: the game's name for three seconds; it also makes what outlives every scene.</summary>
@@ -41,11 +41,14 @@ public static class GameScenes
         BuildCanvas().AddComponent<LevelScreens>();
     }
 
+    /// <summary>Only an editor run has the editor's scene, so the game's scenes keep their build order.</summary>
+    public static void RegisterEditor(World world) => world.Scenes.Register(Editor, BuildEditor);
+
     /// <summary>The level editor; its session (the map, the history, the view) outlives the scene, so a played run comes back to it.</summary>
     private static void BuildEditor()
     {
         EnsurePersistentObjects();
-        new SceneObject("EditorView").AddComponent<Editor.EditorView>();
+        new SceneObject("EditorView").AddComponent<Lightfoot.Game.Editor.EditorView>();
     }
 
     private static void BuildHome()

@@ -43,6 +43,9 @@ public sealed class EditorView : Drawable
     private string typed = "";
 
     private MapItem? clipboard;
+
+    // Back from a played run the Escape that ended it is still down: it must not also deselect or quit.
+    private bool settling = true;
     private float grid = 0.5f;
 
     public static float ToolbarHeight => ToolRowHeight * MathF.Ceiling(EditorTool.All.Count / (float)ToolsPerRow) + 12f;
@@ -74,6 +77,11 @@ public sealed class EditorView : Drawable
         if (session is null || session.Mode is EditorMode.Playing or EditorMode.Won)
             return;
         UpdateCamera();
+        if (settling)
+        {
+            settling = Input.GetKey(Key.Escape);
+            return;
+        }
         if (session.Mode == EditorMode.Quitting)
         {
             if (Input.GetKeyDown(Key.S))
