@@ -12,6 +12,8 @@ public sealed record CommandLine
                lightfoot sounds DIR              write every sound and music track as a WAV file
                lightfoot gallery [options]       show every animation of the game's skeletons
                lightfoot edit [FILE] [options]   edit a level map in the window (a new map, or FILE)
+               lightfoot icon DIR                write the game's icon as PNG, ICO and ICNS files
+               lightfoot --version               print the game's version
         options:
           --data-dir DIR      saves, logs, analytics and settings overrides
           --device-id ID      use ID as the device identifier
@@ -22,13 +24,15 @@ public sealed record CommandLine
           --screenshot FILE   save the last frame drawn as a PNG before exiting (window only)
           --settings FILE     settings that override the defaults
           --replay FILE       play: drive the player with a replay's steps (to watch or capture it)
-          --screen NAME       push the screen NAME (HomeMenu, SettingPopup, VictoryPopup, ...) once the level is set up
+          --screen NAME       push the screen NAME (HomeMenu, SettingPopup, ...) or open a service stand-in (RewardedAd, Toast, ...)
+          --verbose           show every log line on the console (it shows warnings and errors; the log file keeps all)
           --select ITEM       edit: open with ITEM selected and its panel shown ("enemies[0]", "goal", "waypoints.west")
+          -h, --help          print this usage
         """;
 
     public string Command { get; init; } = "play";
 
-    /// <summary>The command's own argument: the replay file or the sounds folder.</summary>
+    /// <summary>The command's own argument: the replay file, the sounds folder or the icon folder.</summary>
     public string? Target { get; init; }
 
     public string? DataDir { get; init; }
@@ -50,29 +54,34 @@ public sealed record CommandLine
     /// <summary>A replay whose steps drive the player in a played window.</summary>
     public string? ReplayFile { get; init; }
 
+    /// <summary>Every log line on the console, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>A screen shown at start, for looking at it (screenshots, CI checks).</summary>
-    public UI.eUIName? Screen { get; init; }
+    public string? Screen { get; init; }
 
     /// <summary>The editor's item selected at start (for looking at its panel).</summary>
     public string? Select { get; init; }
 
-    private static readonly string[] Commands = ["play", "replay", "validate", "sounds", "gallery", "edit"];
+    private static readonly string[] Commands = ["play", "replay", "validate", "sounds", "gallery", "icon", "edit"];
 
     /// <summary>Parses the arguments; a mistake throws <see cref="CommandLineException"/> with a one-line reason.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         var result = new CommandLine();
         var i = 0;
+        if (args.Contains("-h") || args.Contains("--help"))
+            throw new CommandLineException("help");
         if (args.Count > 0 && !args[0].StartsWith("--", StringComparison.Ordinal))
         {
             if (!Commands.Contains(args[0]))
                 throw new CommandLineException($"unknown command '{args[0]}'");
             result = result with { Command = args[0] };
             i = 1;
-            if (result.Command is "replay" or "sounds")
+            if (result.Command is "replay" or "sounds" or "icon")
             {
                 if (i >= args.Count || args[i].StartsWith("--", StringComparison.Ordinal))
-                    throw new CommandLineException(result.Command == "replay" ? "replay needs a FILE" : "sounds needs a DIR");
+                    throw new CommandLineException(result.Command == "replay" ? "replay needs a FILE" : result.Command + " needs a DIR");
                 result = result with { Target = args[i++] };
             }
             else if (result.Command == "edit" && i < args.Count && !args[i].StartsWith("--", StringComparison.Ordinal))
@@ -87,6 +96,9 @@ public sealed record CommandLine
             {
                 case "--headless":
                     result = result with { Headless = true };
+                    break;
+                case "--verbose":
+                    result = result with { Verbose = true };
                     break;
                 case "--data-dir":
                     result = result with { DataDir = Value(args, ref i) };
@@ -113,18 +125,17 @@ public sealed record CommandLine
                     result = result with { Frames = Integer(args, ref i, 1) };
                     break;
                 case "--screen":
-                {
-                    var name = Value(args, ref i);
-                    if (!Enum.GetNames<UI.eUIName>().Contains(name) || name == nameof(UI.eUIName.None))
-                        throw new CommandLineException($"--screen needs a screen name, not '{name}'");
-                    result = result with { Screen = Enum.Parse<UI.eUIName>(name) };
+                    // Checked at start against the screen table, which knows which screens are built.
+                    result = result with { Screen = Value(args, ref i) };
                     break;
-                }
                 case "--level":
                     result = result with { Level = Integer(args, ref i, 1) };
                     break;
                 case "--help" or "-h":
                     throw new CommandLineException("help");
+                case "--version":
+                    result = result with { Command = "version" };
+                    break;
                 default:
                     throw new CommandLineException($"unknown option '{a}'");
             }
@@ -133,8 +144,8 @@ public sealed record CommandLine
             throw new CommandLineException("--screenshot needs a window; drop --headless");
         if (result.Headless && result.Frames is null && result.Command == "play")
             throw new CommandLineException("--headless needs --frames N");
-        if (result.DeviceId is { Length: 0 })
-            throw new CommandLineException("--device-id must not be empty");
+        if (result.Target is { Length: 0 })
+            throw new CommandLineException(result.Command == "replay" ? "replay needs a FILE, not an empty name" : "sounds needs a DIR, not an empty name");
         return result;
     }
 
@@ -143,6 +154,8 @@ public sealed record CommandLine
         var name = args[i];
         if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
             throw new CommandLineException($"{name} needs a value");
+        if (args[i + 1].Length == 0)
+            throw new CommandLineException($"{name} must not be empty");
         return args[++i];
     }
 

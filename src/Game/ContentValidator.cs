@@ -9,7 +9,7 @@ namespace Lightfoot.Game;
 public static class ContentValidator
 {
     /// <summary>Content checks by kind; each returns the problems of its files and how many it read.</summary>
-    private static readonly List<Func<string, (int Files, IReadOnlyList<string> Problems)>> checks = [CheckLevels, CheckTables, CheckAudioTable, CheckSkeletons];
+    private static readonly List<Func<string, (int Files, IReadOnlyList<string> Problems)>> checks = [CheckLevels, CheckTables, CheckAudioTable, CheckSkeletons, CheckStartFiles];
 
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
 
@@ -79,6 +79,39 @@ public static class ContentValidator
         {
             return (5, [e.Message]);
         }
+    }
+
+    /// <summary>The other files the start reads, with the start's own checks: settings, remote defaults, screens, pools.</summary>
+    private static (int, IReadOnlyList<string>) CheckStartFiles(string root)
+    {
+        var problems = new List<string>();
+        void Try(Action check)
+        {
+            try
+            {
+                check();
+            }
+            catch (Exception e) when (e is StartupException or InvalidDataException)
+            {
+                problems.Add(e.Message);
+            }
+        }
+
+        Try(() => ServiceConfig.CheckSettings(Platform.GameSettings.Load(root, null, null), root));
+        Gameplay.Enemies.EnemyConfigResource? enemies = null;
+        Try(() => enemies = Gameplay.Enemies.EnemyConfigResource.Load(root));
+        if (enemies is not null)
+            Try(() => ServiceConfig.LoadRemoteDefaults(root, enemies));
+        else
+            Try(() => Quarlo.FirebaseService.RemoteDefaults.Load(root));
+        // The screen and pool tables name templates, which the game's scenes register.
+        using (var world = new Engine.Core.World())
+        {
+            GameScenes.Register(world);
+            Try(() => UI.CanvasPrefTable.Load(Path.Combine(root, UI.CanvasPrefTable.ContentFile)));
+            Try(() => GameTool.PoolingTable.Load(Path.Combine(root, GameTool.PoolingTable.ContentFile)));
+        }
+        return (4, problems);
     }
 
     private static (int, IReadOnlyList<string>) CheckAudioTable(string root)

@@ -55,7 +55,6 @@ public static class EditCommand
                 MaxFrames = options.Frames,
                 ScreenshotPath = options.Screenshot,
                 CloseRequested = session.RequestQuit,
-                StopRequested = () => session.QuitConfirmed,
             });
         }
         finally

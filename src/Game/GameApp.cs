@@ -11,30 +11,52 @@ namespace Lightfoot.Game;
 /// <summary>Starts the game for a command line: the data folder, the log, the services, the world and its host.</summary>
 public sealed class GameApp : IDisposable
 {
+    public const string LogFileName = "lightfoot.log";
+
+    private readonly DataFolderLock? folderLock;
     private readonly FileLogSink? logFile;
 
     public GameApp(CommandLine options, string? firstScene = null, string? contentDir = null)
     {
         Options = options;
         DataDir = DataFolder.Prepare(options.DataDir);
-        logFile = new FileLogSink(Path.Combine(DataDir, "lightfoot.log"));
-        Log.AddSink(logFile);
         try
         {
+            folderLock = DataFolderLock.Acquire(DataDir);
+            // The folder is ours alone now: what a killed run left half-written goes.
+            GameTool.SaveWriter.RemoveUnfinished(DataDir);
+            logFile = OpenLog(DataDir);
+            Log.AddSink(logFile);
             var config = ServiceConfig.Load(contentDir ?? ContentFolder.Default, DataDir, options.DeviceId, options.Settings);
+            // Before the audio device opens: a machine without a display says so in one line, with no device noise.
+            if (!options.Headless && !DisplayProbe.TryFindDisplay(out var noDisplay))
+                throw new StartupException(noDisplay);
             World = new World(options.Seed);
             World.AddSystem(AudioSystem.Open(wantDevice: !options.Headless));
             GameLayers.Register(World);
-            InputSystem.For(World);
+            var desktop = DesktopSettingsStore.Install(World, config.Settings, DataDir);
+            ControlBindings.Apply(desktop.Settings, InputSystem.For(World).Bindings);
             GameScenes.Register(World);
             if (firstScene == GameScenes.Editor)
                 GameScenes.RegisterEditor(World);
             // Read the screen and pool tables now, so a broken one stops the start with its file and field.
-            UI.CanvasPrefTable.LoadDefault();
+            var screens = UI.CanvasPrefTable.LoadDefault();
+            if (options.Screen is { } asked && !UI.ScreenOnStart.KnownNames(screens).Contains(asked))
+                throw new CommandLineException($"--screen: no screen named '{asked}'; known screens: {string.Join(", ", UI.ScreenOnStart.KnownNames(screens))}");
             LoadPoolTable();
             GameServices.Start(World, config);
+            // Quitting (the close button, the home menu's question) writes every saved value first.
+            QuitRequest.For(World).Quitting += () =>
+            {
+                if (GameData.IsInstanceValid())
+                    GameData.Instance!.SaveAllData();
+            };
             if (options.Level is { } level)
+            {
+                if (level > GameData.TotalLevel)
+                    throw new CommandLineException($"--level {level}: there are {GameData.TotalLevel} levels, give 1 to {GameData.TotalLevel}");
                 GameData.Instance!.CurrentLevel = level - 1;
+            }
             if (options.ReplayFile is { } replayFile)
                 DriveWithReplay(replayFile);
             // A player starts at the splash; a screen or a replay asked for on the command line opens a level at once.
@@ -46,6 +68,19 @@ public sealed class GameApp : IDisposable
         {
             Dispose();
             throw;
+        }
+    }
+
+    private static FileLogSink OpenLog(string dataDir)
+    {
+        var path = Path.Combine(dataDir, LogFileName);
+        try
+        {
+            return new FileLogSink(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StartupException($"{path}: the log file cannot be opened ({e.Message})");
         }
     }
 
@@ -75,7 +110,9 @@ public sealed class GameApp : IDisposable
         }
         var source = new ScriptedInputSource();
         InputSystem.For(World).Source = source;
-        _ = new Gameplay.Replays.ReplayDriver(replay, source);
+        var driver = new Gameplay.Replays.ReplayDriver(replay, source);
+        if (driver.HasTaps)
+            Engine.UI.UISystem.For(World).Pointer = driver.TapPointer;
     }
 
     public CommandLine Options { get; }
@@ -101,6 +138,7 @@ public sealed class GameApp : IDisposable
             StateFile = Path.Combine(DataDir, "window.json"),
             MaxFrames = Options.Frames,
             ScreenshotPath = Options.Screenshot,
+            Icon = Desktop.GameIcon.Render(64),
         });
     }
 
@@ -125,5 +163,6 @@ public sealed class GameApp : IDisposable
             Log.RemoveSink(logFile);
             logFile.Dispose();
         }
+        folderLock?.Dispose();
     }
 }

@@ -19,6 +19,7 @@ public static class GameScenes
     {
         ScreenTemplates.Register();
         PoolTemplates.Register();
+        RewardPoolTemplates.Register();
         world.Scenes.Register(Splash, BuildSplash);
         world.Scenes.Register(GamePlay, BuildGamePlay);
         world.Scenes.Register(Home, BuildHome);
@@ -72,7 +73,25 @@ public static class GameScenes
         if (!PoolingManager.IsInstanceValid())
             Persistent("PoolingManager").AddComponent<PoolingManager>();
         if (!API.IsInstanceValid())
-            Persistent("API").AddComponent<API>();
+            BuildServices();
+        if (!AddItemEffectManager.IsInstanceValid())
+            AddItemEffectManager.Create();
+        if (!MoregameManager.IsInstanceValid())
+            Persistent("MoregameManager").AddComponent<MoregameManager>();
+        if (!SaveProblemBanner.IsInstanceValid())
+            SaveProblemBanner.Build();
+    }
+
+    /// <summary>The facade with its ads manager, the app-open ads, the store and what they draw.</summary>
+    private static void BuildServices()
+    {
+        var facadeObject = Persistent("API");
+        var ads = facadeObject.AddComponent<IronScrManager>();
+        var api = facadeObject.AddComponent<API>();
+        api.adsManager = ads;
+        Persistent(nameof(AppOpenAdManager)).AddComponent<AppOpenAdManager>();
+        Persistent(nameof(IAPManager)).AddComponent<IAPManager>();
+        ServiceOverlay.Build(api);
     }
 
     private static SceneObject Persistent(string name)
@@ -87,6 +106,7 @@ public static class GameScenes
     {
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
+        canvas.AddComponent<UiScaleFollower>();
         canvas.AddComponent<RectTransform>().Stretch();
         canvas.AddComponent<CanvasPrefManager>();
         canvas.AddComponent<CanvasManager>();

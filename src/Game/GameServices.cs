@@ -4,6 +4,8 @@ using Lightfoot.Game.Data;
 using Lightfoot.Game.Gameplay.Enemies;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using Lightfoot.Game.Platform;
+using Lightfoot.Game.Platform.Ads;
+using Lightfoot.Game.Platform.Store;
 using Quarlo.Analytics;
 using Quarlo.FirebaseService;
 
@@ -22,19 +24,31 @@ public sealed record ServiceConfig(
     public static ServiceConfig Load(string contentDir, string dataDir, string? deviceId, string? settingsFile)
     {
         var settings = GameSettings.Load(contentDir, dataDir, settingsFile);
-        // Read every known section now, so a bad value stops the start instead of surfacing later.
+        CheckSettings(settings, dataDir);
+        var (tables, enemies) = LoadTables(contentDir);
+        var defaults = LoadRemoteDefaults(contentDir, enemies);
+        var id = DeviceIdentity.Resolve(deviceId, dataDir);
+        return new ServiceConfig(dataDir, id, settings, tables, enemies, defaults);
+    }
+
+    /// <summary>Reads every known section now, so a bad value stops the start instead of surfacing later (`validate` runs the same).</summary>
+    public static void CheckSettings(GameSettings settings, string dataDir)
+    {
         settings.Section<QuarloSettings>(QuarloSettings.SectionName);
         settings.Section<ApiInfor>(ApiInfor.AndroidSection);
         settings.Section<ApiInfor>(ApiInfor.IOSSection);
         settings.Section<ApiSheetSettings>(ApiSheetSettings.SectionName);
         settings.Section<AttributionTokens>(AttributionTokens.SectionName);
+        settings.Section<DesktopSettings>(DesktopSettings.SectionName);
         var remote = settings.Section<RemoteConfigSettings>(RemoteConfigSettings.SectionName);
         remote.CheckedAddress(settings);
         remote.CheckedFile(dataDir, settings);
-        var (tables, enemies) = LoadTables(contentDir);
-        var defaults = RemoteDefaults.Load(contentDir);
-        var id = DeviceIdentity.Resolve(deviceId, dataDir);
-        return new ServiceConfig(dataDir, id, settings, tables, enemies, defaults);
+        remote.CheckedTimeout(settings);
+        Checked<AdSimulationSettings>(settings, AdSimulationSettings.SectionName).Checked(settings);
+        Checked<StoreSettings>(settings, StoreSettings.SectionName).Checked(settings);
+        Checked<ConnectivitySettings>(settings, ConnectivitySettings.SectionName).CheckedAddress(settings);
+        Checked<ConsentSettings>(settings, ConsentSettings.SectionName);
+        Checked<UI.MoregameSettings>(settings, UI.MoregameSettings.SectionName).Checked(settings);
     }
 
     /// <summary>The resource tables with every map made by the level builder, and the enemy table the maps are checked against.</summary>
@@ -46,6 +60,19 @@ public sealed record ServiceConfig(
         LevelMapTemplates.Builder = LevelBuilder.Template;
         return (ResourceTables.Load(contentDir), enemies);
     }
+
+    /// <summary>The remote records' built-in values; their theme must be one the enemy table has.</summary>
+    public static RemoteDefaults LoadRemoteDefaults(string contentDir, EnemyConfigResource enemies)
+    {
+        var defaults = RemoteDefaults.Load(contentDir);
+        var theme = defaults.ThemeConfig.Theme;
+        if (!enemies.HasTheme(theme))
+            throw new StartupException($"Content/{RemoteDefaults.FileName}: field ThemeConfig.Theme: {theme} is not a theme of {EnemyConfigResource.File} (it has {string.Join(", ", enemies.Themes)})");
+        return defaults;
+    }
+
+    private static T Checked<T>(GameSettings settings, string section)
+        where T : class, new() => settings.Section<T>(section);
 }
 
 /// <summary>
@@ -54,6 +81,24 @@ public sealed record ServiceConfig(
 /// </summary>
 public static class GameServices
 {
+    /// <summary>The local stand-ins of the ad network, the store and the small outside services, stepped by the world.</summary>
+    private static void StartLocalServices(World world, ServiceConfig config)
+    {
+        var settings = config.Settings;
+        var ads = world.AddSystem(new LocalAdNetwork(world.Clock, settings.Section<AdSimulationSettings>(AdSimulationSettings.SectionName)));
+        ServicePlatform.Ads = ads;
+        ServicePlatform.AppOpenAds = ads;
+        var address = settings.Section<ConnectivitySettings>(ConnectivitySettings.SectionName).CheckedAddress(settings);
+        // With a probe address the checker's answers decide; without one nothing is probed and the local services count as reachable.
+        GameTool.Utilities.Connectivity = address.Length > 0 ? new ReportedConnectivity() : new LocalNetwork();
+        ServicePlatform.Store = world.AddSystem(new LocalStore(world.Clock, settings.Section<StoreSettings>(StoreSettings.SectionName), config.DataDir, GameTool.Utilities.IsInternetAvailable));
+        ServicePlatform.Review = new LoggedStoreReview();
+        ServicePlatform.Browser = new SystemBrowser();
+        ServicePlatform.Web = new HttpWebClient();
+        ServicePlatform.Push = new LocalPushMessaging();
+        MainThreadDispatcher.For(world);
+    }
+
     public static void Start(World world, ServiceConfig config)
     {
         DataFolder.Current = config.DataDir;
@@ -68,7 +113,8 @@ public static class GameServices
         ServicePlatform.RemoteConfig = new LocalRemoteConfig(
             remote.CheckedFile(config.DataDir, settings),
             remote.CheckedAddress(settings),
-            TimeSpan.FromSeconds(Math.Clamp(remote.timeoutSeconds, 0.1f, 60f)));
+            remote.CheckedTimeout(settings));
+        StartLocalServices(world, config);
         FirebaseInstance.Reset();
         FirebaseRemote.ClearListeners();
         AnalyticID.Tokens = settings.Section<AttributionTokens>(AttributionTokens.SectionName);
@@ -89,7 +135,10 @@ public static class GameServices
 
             var remoteObject = new SceneObject(nameof(FirebaseRemote));
             remoteObject.AddComponent<GameTool.DontDestroyObject>();
-            remoteObject.AddComponent<FirebaseRemote>().SetDefaults(config.RemoteDefaults);
+            var firebase = remoteObject.AddComponent<FirebaseRemote>();
+            firebase.SetDefaults(config.RemoteDefaults);
+            // A remote theme the enemy table lacks would leave every level without its guards.
+            firebase.KnownThemes = config.Enemies.HasTheme;
 
             var trackingObject = new SceneObject(nameof(TrackingManager));
             trackingObject.AddComponent<GameTool.DontDestroyObject>();

@@ -17,6 +17,9 @@ catch (CommandLineException e)
     return ExitCodes.BadArguments;
 }
 
+// The console shows warnings, errors and what a command prints; the log file keeps every line.
+Lightfoot.Engine.Core.Log.Console.MinimumLevel = options.Verbose ? Lightfoot.Engine.Core.LogLevel.Info : Lightfoot.Engine.Core.LogLevel.Warning;
+
 try
 {
     switch (options.Command)
@@ -34,17 +37,23 @@ try
             return GalleryCommand.Run(options);
         case "edit":
             return EditCommand.Run(options);
+        case "icon":
+            return IconCommand.Run(options.Target!);
+        case "version":
+            Console.WriteLine("lightfoot " + Lightfoot.Game.Platform.GameVersion.Current);
+            return ExitCodes.Success;
         default:
             Console.Error.WriteLine($"lightfoot: '{options.Command}' is not available in this build yet");
             return ExitCodes.BadArguments;
     }
 }
-catch (StartupException e)
+catch (CommandLineException e)
 {
+    // A value only the content can judge (a level past the last one).
     Console.Error.WriteLine("lightfoot: " + e.Message);
-    return ExitCodes.StartupError;
+    return ExitCodes.BadArguments;
 }
-catch (Lightfoot.Engine.Animation.SkeletonDataException e)
+catch (Exception e) when (e is StartupException or Lightfoot.Engine.Animation.SkeletonDataException or Lightfoot.Engine.Hosting.WindowUnavailableException)
 {
     Console.Error.WriteLine("lightfoot: " + e.Message);
     return ExitCodes.StartupError;

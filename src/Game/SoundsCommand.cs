@@ -8,6 +8,11 @@ public static class SoundsCommand
 {
     public static int Run(string directory)
     {
+        if (File.Exists(directory))
+        {
+            Console.Error.WriteLine($"lightfoot: sounds needs a folder, and '{directory}' is an existing file");
+            return ExitCodes.BadArguments;
+        }
         // The shipped table must resolve against the bank, or the files would not be what the game plays.
         AudioTable.LoadDefault().BuildMaps();
         IReadOnlyList<string> written;

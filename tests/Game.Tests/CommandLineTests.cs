@@ -19,9 +19,16 @@ public class CommandLineTests
     [InlineData("--headless", "--headless needs --frames N")]
     [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs a window; drop --headless")]
     [InlineData("replay", "replay needs a FILE")]
+    [InlineData("--data-dir|", "--data-dir must not be empty")]
+    [InlineData("--settings|", "--settings must not be empty")]
+    [InlineData("--replay|", "--replay must not be empty")]
+    [InlineData("replay|", "replay needs a FILE, not an empty name")]
+    [InlineData("-h", "help")]
+    [InlineData("replay x.json --help", "help")]
     public void Mistakes_are_named(string args, string reason)
     {
-        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args.Split(' ')));
+        // "|" splits arguments where one of them is empty.
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args.Split(args.Contains('|') ? '|' : ' ')));
         Assert.Equal(reason, e.Message);
     }
 }

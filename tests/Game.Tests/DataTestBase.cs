@@ -27,6 +27,9 @@ public abstract class DataTestBase : GameTestBase
     /// <summary>The file a key is saved in, worked out here from the format itself.</summary>
     protected string SaveFile(eData key, string device = Device)
     {
+        // Saves of the service are written off the main thread: what is queued reaches the disk first.
+        if (GameData.IsInstanceValid())
+            Assert.True(GameData.Instance!.FlushSaves());
         var name = Mix(Encoding.UTF8.GetBytes(key.ToString()), device);
         return Path.Combine(DataDir, string.Concat(name.Select(b => b.ToString(System.Globalization.CultureInfo.InvariantCulture))) + ".dat");
     }

@@ -27,3 +27,54 @@ public class GameAppTests : IDisposable
         GC.SuppressFinalize(this);
     }
 }
+
+public class ScreenOptionTests : IDisposable
+{
+    private readonly DirectoryInfo data = Directory.CreateTempSubdirectory("lightfoot-test-");
+
+    /// <summary>A screen name the game knows but has no template for yet, and a name it does not know.</summary>
+    public static TheoryData<string> Unbuilt()
+    {
+        Lightfoot.Game.UI.ScreenTemplates.Register();
+        var table = Lightfoot.Game.UI.CanvasPrefTable.Load(Lightfoot.Game.UI.CanvasPrefTable.DefaultPath);
+        var names = new TheoryData<string> { "NoSuchScreen" };
+        foreach (var name in Enum.GetNames<Lightfoot.Game.UI.eUIName>().Skip(1).Where(n => table.Serializers.All(s => s.key != n)).Take(1))
+            names.Add(name);
+        return names;
+    }
+
+    [Theory]
+    [MemberData(nameof(Unbuilt))]
+    public void A_screen_without_a_template_stops_the_start_with_exit_code_2_and_the_known_screens(string screen)
+    {
+        using var process = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { typeof(GameApp).Assembly.Location, "--screen", screen, "--headless", "--frames", "1", "--data-dir", data.FullName },
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        })!;
+        var errors = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+
+        Assert.Equal(ExitCodes.BadArguments, process.ExitCode);
+        Assert.Contains($"no screen named '{screen}'; known screens: HomeMenu, GamePlayMenu, SettingPopup", errors, StringComparison.Ordinal);
+        Assert.Contains("RewardedAd", errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", errors, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("SettingPopup")]
+    [InlineData("Toast")]
+    public void A_known_screen_or_stand_in_starts(string screen)
+    {
+        using var app = new GameApp(CommandLine.Parse(["--screen", screen, "--headless", "--frames", "30", "--data-dir", data.FullName]));
+        Assert.Equal(ExitCodes.Success, app.Run());
+    }
+
+    public void Dispose()
+    {
+        GameTool.EventDispatcher.ClearAllListener();
+        data.Delete(recursive: true);
+        GC.SuppressFinalize(this);
+    }
+}

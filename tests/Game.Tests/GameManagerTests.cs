@@ -136,10 +136,14 @@ public class GameManagerTests : GameTestBase
         Assert.Equal((1f, 0.01f), (World.Clock.TimeScale, World.Clock.FixedDeltaTime));
         time.Slomotion(0f); // frozen: the physics step stays usable
         Assert.Equal((0f, 0.01f), (World.Clock.TimeScale, World.Clock.FixedDeltaTime));
-        EventDispatcher.RegisterListener(EventID.PauseGame, (_, _) => { });
+        // Gone with its level, it takes only its own listeners: the audio's, which outlive levels, stay.
+        var heard = 0;
+        EventDispatcher.RegisterListener(EventID.PauseGame, (_, _) => heard++);
+        time.DoNormal();
         SceneObject.Destroy(time.SceneObject);
         Host.Step();
-        Assert.False(EventDispatcher.HasListeners(EventID.PauseGame));
+        EventDispatcher.PostEvent(EventID.PauseGame, null);
+        Assert.Equal((1, 1f), (heard, World.Clock.TimeScale));
         Assert.False(EventDispatcher.HasListeners(EventID.ContinueGame));
     }
 

@@ -63,7 +63,8 @@ public class LevelProgressTests : DataTestBase
     [Fact]
     public void Winning_the_last_level_keeps_it_as_the_level_to_play()
     {
-        using var app = Start(level: 99);
+        var levels = Lightfoot.Game.Data.ResourceTables.Load(Lightfoot.Game.Platform.ContentFolder.Default).MapResources.mapElements.Count;
+        using var app = Start(level: levels);
         var last = GameData.TotalLevel - 1;
         Assert.Equal(last, GameData.Instance!.CurrentLevel);
 

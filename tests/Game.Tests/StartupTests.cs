@@ -81,6 +81,12 @@ public class StartupTests : DataTestBase
             // A first start-up counts the level's first play too; that record is checked below.
             if (key == eData.DictLevelPlayInfoData)
                 continue;
+            // The facade records the installation's first open.
+            if (key == eData.FirstOpen)
+            {
+                Assert.Equal("{\"value\":true}", ReadSave(key, "X"));
+                continue;
+            }
             Assert.Equal(json, ReadSave(key, "X"));
         }
         Assert.Equal(

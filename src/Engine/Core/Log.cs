@@ -16,14 +16,30 @@ public interface ILogSink
 /// <summary>The engine log: plain, warning and error lines, fanned out to the registered sinks.</summary>
 public static class Log
 {
-    private static readonly List<ILogSink> sinks = [new ConsoleLogSink()];
+    /// <summary>The console sink every run starts with; a program sets how much of the log it shows.</summary>
+    public static ConsoleLogSink Console { get; } = new();
 
-    public static void AddSink(ILogSink sink) => sinks.Add(sink);
+    // After Console: static fields are set up in the order they are written.
+    private static readonly List<ILogSink> sinks = [Console];
 
-    public static void RemoveSink(ILogSink sink) => sinks.Remove(sink);
+    public static void AddSink(ILogSink sink)
+    {
+        lock (sinks)
+            sinks.Add(sink);
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (sinks)
+            sinks.Remove(sink);
+    }
 
     /// <summary>Drops every sink, the console included; a host adds back what it wants.</summary>
-    public static void ClearSinks() => sinks.Clear();
+    public static void ClearSinks()
+    {
+        lock (sinks)
+            sinks.Clear();
+    }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -33,8 +49,14 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        for (var i = 0; i < sinks.Count; i++)
-            sinks[i].Write(level, message);
+        // A line break inside a message (often from outside text) must not make a line of its own.
+        message = LogText.OneLine(message);
+        // Lines also come from worker threads (the save writer): one line at a time through every sink.
+        lock (sinks)
+        {
+            for (var i = 0; i < sinks.Count; i++)
+                sinks[i].Write(level, message);
+        }
     }
 }
 
@@ -47,7 +69,7 @@ public sealed class ConsoleLogSink : ILogSink
     {
         if (level < MinimumLevel)
             return;
-        Console.Error.WriteLine(level switch
+        System.Console.Error.WriteLine(level switch
         {
             LogLevel.Warning => "warning: " + message,
             LogLevel.Error => "error: " + message,
@@ -56,10 +78,14 @@ public sealed class ConsoleLogSink : ILogSink
     }
 }
 
-/// <summary>Appends every line to a file, flushed per line so a crash keeps what came before it.</summary>
+/// <summary>
+/// Appends every line to a file, flushed per line so a crash keeps what came before it. A line that cannot
+/// be written (a full disk) is dropped: the log never stops the game.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter writer;
+    private bool failing;
 
     public FileLogSink(string path)
     {
@@ -70,10 +96,30 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Write(LogLevel level, string message)
     {
         var prefix = level switch { LogLevel.Warning => "[warning] ", LogLevel.Error => "[error] ", _ => "[info] " };
-        writer.WriteLine(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss ") + prefix + message);
+        try
+        {
+            writer.WriteLine(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss ") + prefix + message);
+            failing = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            if (!failing)
+                System.Console.Error.WriteLine("warning: the log file cannot be written (" + e.Message + ")");
+            failing = true;
+        }
     }
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            writer.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The lines still buffered cannot be kept either; closing goes on.
+        }
+    }
 }
 
 /// <summary>Keeps the lines written while it is alive; tests read them back.</summary>
@@ -83,17 +129,33 @@ public sealed class LogCapture : ILogSink, IDisposable
 
     public LogCapture() => Log.AddSink(this);
 
-    public IReadOnlyList<(LogLevel Level, string Message)> Lines => lines;
+    /// <summary>A copy of the lines so far (lines may arrive from other threads while it is read).</summary>
+    public IReadOnlyList<(LogLevel Level, string Message)> Lines
+    {
+        get
+        {
+            lock (lines)
+                return [.. lines];
+        }
+    }
 
-    public IEnumerable<string> Warnings => lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);
+    public IEnumerable<string> Warnings => Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);
 
-    public IEnumerable<string> Errors => lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+    public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
 
-    public bool Contains(string message) => lines.Any(l => l.Message == message);
+    public bool Contains(string message) => Lines.Any(l => l.Message == message);
 
-    public void Write(LogLevel level, string message) => lines.Add((level, message));
+    public void Write(LogLevel level, string message)
+    {
+        lock (lines)
+            lines.Add((level, message));
+    }
 
-    public void Clear() => lines.Clear();
+    public void Clear()
+    {
+        lock (lines)
+            lines.Clear();
+    }
 
     public void Dispose() => Log.RemoveSink(this);
 }

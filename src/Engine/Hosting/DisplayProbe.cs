@@ -27,7 +27,15 @@ public static partial class DisplayProbe
                 reason = $"cannot open display '{display}'; run with --headless, or start an X server";
                 return false;
             }
+            // raylib 5.5 carries on into OpenGL when its window cannot be made, and the process dies there:
+            // a display without the GLX extension is refused here instead.
+            var hasGlx = XQueryExtension(handle, "GLX", out _, out _, out _) != 0;
             XCloseDisplay(handle);
+            if (!hasGlx)
+            {
+                reason = $"display '{display}' has no OpenGL (GLX) support, so no window can be made; run with --headless";
+                return false;
+            }
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -42,4 +50,7 @@ public static partial class DisplayProbe
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 }

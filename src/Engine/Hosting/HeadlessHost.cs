@@ -30,6 +30,8 @@ public sealed class HeadlessHost : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
+            if (World.GetSystem<QuitRequest>() is { Requested: true })
+                return;
             World.Frame(FrameDelta);
             if (Renderer is not null)
                 DrawSystem.For(World).Draw(Renderer);

@@ -34,8 +34,9 @@ public sealed class WindowHost(World world, WindowOptions options)
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         var saved = WindowState.Load(options.StateFile);
         Raylib.InitWindow(saved?.Width ?? options.Width, saved?.Height ?? options.Height, options.Title);
+        // The display can refuse the window even after a probe found it; any graphics call would then crash.
         if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("The window could not be created.");
+            throw new WindowUnavailableException("the window could not be created (the display refused it)");
         Screen.HasWindow = true;
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -43,21 +44,26 @@ public sealed class WindowHost(World world, WindowOptions options)
         Raylib.SetTargetFPS(60);
         if (saved is not null)
             Raylib.SetWindowPosition(saved.X, saved.Y);
+        SetIcon(options.Icon);
         using var renderer = new RaylibRenderer();
         var ui = UI.UISystem.For(World);
-        ui.Pointer ??= new RaylibPointerSource();
+        var windowPointer = ui.Pointer is null ? new RaylibPointerSource() : null;
+        ui.Pointer ??= windowPointer;
         Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font {renderer.FontName}");
         var accumulator = 0f;
         var frames = 0;
         WindowState? lastWindowed = null;
+        var quit = QuitRequest.For(World);
         try
         {
-            while (true)
+            while (!quit.Requested)
             {
+                // The close button quits through the same request a menu's quit makes, once the game agrees.
                 if (Raylib.WindowShouldClose() && (options.CloseRequested?.Invoke() ?? true))
+                {
+                    quit.Quit();
                     break;
-                if (options.StopRequested?.Invoke() == true)
-                    break;
+                }
                 HandleWindowKeys();
                 TrackFocus();
                 if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
@@ -81,6 +87,7 @@ public sealed class WindowHost(World world, WindowOptions options)
         {
             (lastWindowed ?? CurrentState()).Save(options.StateFile);
             Screen.HasWindow = false;
+            windowPointer?.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
         }
@@ -123,6 +130,18 @@ public sealed class WindowHost(World world, WindowOptions options)
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    private static unsafe void SetIcon(byte[]? rgba)
+    {
+        var size = rgba is null ? 0 : (int)Math.Sqrt(rgba.Length / 4);
+        if (rgba is null || size * size * 4 != rgba.Length)
+            return;
+        fixed (byte* pixels = rgba)
+        {
+            // raylib copies the pixels into the window system's icon, so pinning them for the call is enough.
+            Raylib.SetWindowIcon(new Image { Data = pixels, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
     }
 

@@ -23,8 +23,8 @@ public sealed record WindowOptions
     /// </summary>
     public Func<bool>? CloseRequested { get; init; }
 
-    /// <summary>Asked every frame: true ends the run as if the window were closed (the game's own way out).</summary>
-    public Func<bool>? StopRequested { get; init; }
+    /// <summary>The window's icon as square RGBA pixels, row by row; null keeps the system's default.</summary>
+    public byte[]? Icon { get; init; }
 
     /// <summary>Colour of the bars beside the view.</summary>
     public Rendering.Color BarColor { get; init; } = new(0.08f, 0.09f, 0.12f);

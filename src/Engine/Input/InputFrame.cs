@@ -12,6 +12,7 @@ public sealed class InputFrame
 
     internal readonly bool[] Held = new bool[KeySlots];
     internal readonly bool[] Tapped = new bool[KeySlots];
+    private uint padHeld;
 
     /// <summary>Where the pointer is, in view units (1080 x 1920, y down).</summary>
     public Vector2 PointerPosition { get; set; }
@@ -36,6 +37,13 @@ public sealed class InputFrame
 
     public bool IsHeld(Key key) => Held[Slot(key)];
 
+    public void SetHeld(PadButton button, bool held) => padHeld = held ? padHeld | Bit(button) : padHeld & ~Bit(button);
+
+    public bool IsHeld(PadButton button) => (padHeld & Bit(button)) != 0;
+
+    private static uint Bit(PadButton button) =>
+        button is > PadButton.None and <= PadButton.RightThumb ? 1u << (int)button : throw new ArgumentOutOfRangeException(nameof(button), button, "Not a gamepad button.");
+
     internal void Clear()
     {
         Array.Clear(Held);
@@ -45,6 +53,7 @@ public sealed class InputFrame
         Stick = Vector2.Zero;
         DPad = Vector2.Zero;
         GamepadBack = false;
+        padHeld = 0;
     }
 
     internal void CopyFrom(InputFrame other)
@@ -57,6 +66,7 @@ public sealed class InputFrame
         Stick = other.Stick;
         DPad = other.DPad;
         GamepadBack = other.GamepadBack;
+        padHeld = other.padHeld;
     }
 
     private static int Slot(Key key) =>

@@ -51,6 +51,9 @@ public sealed class InputSystem : IWorldSystem
 
     public int FramesRead { get; private set; }
 
+    /// <summary>The keys and buttons of each action; the axes, the back key and the pause follow them.</summary>
+    public InputBindings Bindings { get; } = new();
+
     public void BeginFrame()
     {
         previous.CopyFrom(current);
@@ -79,29 +82,52 @@ public sealed class InputSystem : IWorldSystem
     /// <summary>True on the frame a key came up.</summary>
     public bool GetKeyUp(Key key) => (!current.IsHeld(key) && previous.IsHeld(key)) || current.Tapped[(int)key];
 
-    /// <summary>Escape, or the gamepad's right face button, went down this frame.</summary>
-    public bool BackPressed => GetKeyDown(Key.Escape) || (current.GamepadBack && !previous.GamepadBack);
+    /// <summary>The back action (Escape, or the gamepad's right face button, unless rebound) went down this frame.</summary>
+    public bool BackPressed => ActionPressed(InputBindings.Back) || (current.GamepadBack && !previous.GamepadBack);
+
+    public bool ActionHeld(string action) => Bindings.IsHeld(action, current);
+
+    /// <summary>True on the frame any key or button of the action went down (a tap between frames counts).</summary>
+    public bool ActionPressed(string action) =>
+        (Bindings.IsHeld(action, current) && !Bindings.IsHeld(action, previous)) || Bindings.WasTapped(action, current);
+
+    /// <summary>A key or gamepad button that went down this frame, for a rebinding screen to take; Key.None / PadButton.None if none did.</summary>
+    public (Key Key, PadButton Button) FirstPressed()
+    {
+        for (var k = 1; k < InputFrame.KeySlots; k++)
+        {
+            if ((current.Held[k] && !previous.Held[k]) || current.Tapped[k])
+                return ((Key)k, PadButton.None);
+        }
+        for (var b = PadButton.LeftFaceUp; b <= PadButton.RightThumb; b++)
+        {
+            if (current.IsHeld(b) && !previous.IsHeld(b))
+                return (Key.None, b);
+        }
+        return (Key.None, PadButton.None);
+    }
 
     /// <summary>
-    /// A keyboard axis as -1, 0 or 1: "Horizontal" is Left/A against Right/D, "Vertical" Down/S against
-    /// Up/W (y up); the gamepad's directional pad counts too. Opposite keys cancel out.
+    /// A keyboard axis as -1, 0 or 1 from the bound actions: "Horizontal" is MoveLeft against MoveRight
+    /// (arrows, A/D and the directional pad by default), "Vertical" MoveDown against MoveUp (y up).
+    /// Opposite actions cancel out.
     /// </summary>
     public float GetAxisRaw(string axis)
     {
         switch (axis)
         {
             case Horizontal:
-                return Axis(Key.Left, Key.A, Key.Right, Key.D, current.DPad.X);
+                return Axis(InputBindings.MoveLeft, InputBindings.MoveRight, current.DPad.X);
             case Vertical:
-                return Axis(Key.Down, Key.S, Key.Up, Key.W, current.DPad.Y);
+                return Axis(InputBindings.MoveDown, InputBindings.MoveUp, current.DPad.Y);
             default:
                 throw new ArgumentException($"No input axis is named '{axis}' (there are \"{Horizontal}\" and \"{Vertical}\").", nameof(axis));
         }
     }
 
-    private float Axis(Key negative, Key negative2, Key positive, Key positive2, float pad)
+    private float Axis(string negative, string positive, float pad)
     {
-        var v = (current.IsHeld(positive) || current.IsHeld(positive2) ? 1 : 0) - (current.IsHeld(negative) || current.IsHeld(negative2) ? 1 : 0);
+        var v = (Bindings.IsHeld(positive, current) ? 1 : 0) - (Bindings.IsHeld(negative, current) ? 1 : 0);
         if (v == 0)
             v = MathF.Sign(pad);
         return v;

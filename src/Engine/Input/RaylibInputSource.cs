@@ -24,10 +24,13 @@ public sealed class RaylibInputSource : IInputSource
         foreach (var key in Keys)
         {
             var k = (KeyboardKey)(int)key;
-            var down = Raylib.IsKeyDown(k);
-            frame.SetHeld(key, down);
-            if (freshRead && !down && Raylib.IsKeyPressed(k))
-                frame.SetTapped(key);
+            frame.SetHeld(key, Raylib.IsKeyDown(k));
+        }
+        // raylib queues every key press, even one released within the same poll, whose state it never shows.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (freshRead && code is > 0 and < InputFrame.KeySlots && Enum.IsDefined((Key)code) && !frame.IsHeld((Key)code))
+                frame.SetTapped((Key)code);
         }
         frame.PointerPosition = Screen.PixelsToView(Raylib.GetMousePosition());
         frame.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -38,10 +41,9 @@ public sealed class RaylibInputSource : IInputSource
             frame.Stick = new Vector2(
                 Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
                 -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-            frame.DPad = new Vector2(
-                (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight) ? 1 : 0) - (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft) ? 1 : 0),
-                (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp) ? 1 : 0) - (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown) ? 1 : 0));
-            frame.GamepadBack = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
+            // Every button, the directional pad's included, goes through the bindings.
+            for (var b = PadButton.LeftFaceUp; b <= PadButton.RightThumb; b++)
+                frame.SetHeld(b, Raylib.IsGamepadButtonDown(0, (GamepadButton)(int)b));
         }
     }
 }

@@ -22,8 +22,17 @@ public sealed class ScriptedInputSource : IInputSource
     /// <summary>A press and release between two frames: the next frame sees the key go down and up.</summary>
     public void Tap(Key key) => state.SetTapped(key);
 
+    public void Hold(PadButton button) => state.SetHeld(button, true);
+
+    public void Release(PadButton button) => state.SetHeld(button, false);
+
     public void ReleaseAll()
     {
+        foreach (var b in Enum.GetValues<PadButton>())
+        {
+            if (b != PadButton.None)
+                state.SetHeld(b, false);
+        }
         Array.Clear(state.Held);
         state.PointerHeld = false;
         state.Stick = Vector2.Zero;

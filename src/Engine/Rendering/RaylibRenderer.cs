@@ -9,7 +9,7 @@ namespace Lightfoot.Engine.Rendering;
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
-    // Glyphs are rasterised large once and scaled down, so text stays sharp at every window size.
+    // The atlas that first loads; others come at the sizes text is drawn at.
     private const int FontBaseSize = 96;
 
     private readonly Utf8Cache utf8 = new();
@@ -18,6 +18,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private int clipDepth;
     private Font font;
     private bool ownsFont;
+    private readonly string? fontPath;
+
+    // One atlas per pixel size step: text is drawn from glyphs rasterised at (just above) its drawn
+    // size, never scaled up, so it stays sharp when the window grows or goes fullscreen.
+    private readonly Dictionary<int, Font> atlases = [];
     private float scale = 1f;
     private Vector2 origin;
 
@@ -28,6 +33,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             font = Raylib.LoadFontEx(path, FontBaseSize, null, 0);
             ownsFont = font.Texture.Id != 0;
+            if (ownsFont)
+            {
+                fontPath = path;
+                atlases[FontBaseSize] = font;
+            }
         }
         if (!ownsFont)
             font = Raylib.GetFontDefault();
@@ -95,13 +105,30 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public unsafe void DrawText(string text, Vector2 position, float size, Color color)
     {
         fixed (byte* p = utf8.Get(text))
-            Raylib.DrawTextEx(font, (sbyte*)p, ToPixels(position), size * scale, Spacing(size) * scale, ToRaylib(color));
+            Raylib.DrawTextEx(FontFor(size * scale), (sbyte*)p, ToPixels(position), size * scale, Spacing(size) * scale, ToRaylib(color));
     }
 
     public unsafe float MeasureText(string text, float size)
     {
+        // Measured in pixels with the atlas the text is drawn from, then back in view units.
+        var px = size * MathF.Max(scale, 0.01f);
         fixed (byte* p = utf8.Get(text))
-            return Raylib.MeasureTextEx(font, (sbyte*)p, size, Spacing(size)).X;
+            return Raylib.MeasureTextEx(FontFor(px), (sbyte*)p, px, Spacing(size) * scale).X / MathF.Max(scale, 0.01f);
+    }
+
+    private Font FontFor(float pixelSize)
+    {
+        if (fontPath is null)
+            return font;
+        var step = FontSteps.AtLeast(pixelSize);
+        if (atlases.TryGetValue(step, out var f))
+            return f;
+        f = Raylib.LoadFontEx(fontPath, step, null, 0);
+        if (f.Texture.Id == 0)
+            return font;
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        atlases[step] = f;
+        return f;
     }
 
     public void DrawImage(ImageSource image, float x, float y, float width, float height, Color tint)
@@ -183,7 +210,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Raylib.UnloadTexture(tex);
         textures.Clear();
         if (ownsFont)
-            Raylib.UnloadFont(font);
+        {
+            foreach (var f in atlases.Values)
+                Raylib.UnloadFont(f);
+        }
+        atlases.Clear();
         ownsFont = false;
     }
 }

@@ -21,10 +21,19 @@ public sealed class Canvas : Drawable
 
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.MatchWidth;
 
+    /// <summary>The player's size for the interface over the fitted one (0.5 to 2): above 1 everything on the canvas is bigger.</summary>
+    public float UserScale
+    {
+        get => userScale;
+        set => userScale = Math.Clamp(float.IsFinite(value) ? value : 1f, 0.5f, 2f);
+    }
+
+    private float userScale = 1f;
+
     /// <summary>View units per reference unit.</summary>
-    public float ScaleFactor => ScaleMode == CanvasScaleMode.MatchWidth
+    public float ScaleFactor => userScale * (ScaleMode == CanvasScaleMode.MatchWidth
         ? IRenderer.ViewWidth / ReferenceSize.X
-        : IRenderer.ViewHeight / ReferenceSize.Y;
+        : IRenderer.ViewHeight / ReferenceSize.Y);
 
     /// <summary>The canvas's size in reference units (one side matches, the other follows the view).</summary>
     public Vector2 Size => new Vector2(IRenderer.ViewWidth, IRenderer.ViewHeight) / ScaleFactor;

@@ -18,4 +18,10 @@ public interface IPointerSource
 
     /// <summary>Erase presses since the last read.</summary>
     int TakeBackspaces() => 0;
+
+    /// <summary>
+    /// Presses that went down and came back up since the last read, so <see cref="IsDown"/> never showed
+    /// them (a quick click or a touchpad tap inside one frame); each is one click where the pointer is.
+    /// </summary>
+    int TakeTaps() => 0;
 }

@@ -21,6 +21,22 @@ public sealed class ScriptedPointer : IPointerSource
 
     public void Release() => IsDown = false;
 
+    /// <summary>A press and release that both fall before the next frame reads the pointer.</summary>
+    public void Tap(Vector2 at)
+    {
+        Position = at;
+        taps++;
+    }
+
+    private int taps;
+
+    public int TakeTaps()
+    {
+        var n = taps;
+        taps = 0;
+        return n;
+    }
+
     public void Type(string text) => typed.Append(text);
 
     public void Backspace(int count = 1) => backspaces += count;

@@ -15,6 +15,9 @@ public sealed class UISystem : IWorldSystem
     private Vector2 lastPosition;
     private bool wasDown;
 
+    // More taps than this in one frame are a stuck device, not a player.
+    private const int MaxTapsPerFrame = 3;
+
     public static UISystem For(World world) => world.GetSystem<UISystem>() ?? world.AddSystem(new UISystem());
 
     /// <summary>Where the pointer comes from; none means no pointer this frame.</summary>
@@ -52,6 +55,13 @@ public sealed class UISystem : IWorldSystem
             Dispatch(pressed, Call.Drag, pos, pos - lastPosition, false);
         else if (!down && wasDown)
             ReleaseAt(pos);
+        // Presses that came and went between two reads: each is a whole click where the pointer is.
+        var taps = source.TakeTaps();
+        for (var i = 0; i < Math.Min(taps, MaxTapsPerFrame) && !down && !wasDown; i++)
+        {
+            PressAt(pos);
+            ReleaseAt(pos);
+        }
         wasDown = down;
         lastPosition = pos;
         // Typing is drained every frame, so keys pressed with no field focused do not land in the next one.

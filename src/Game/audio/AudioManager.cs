@@ -1,5 +1,6 @@
 using GameTool;
 using Lightfoot.Engine.Audio;
+using Lightfoot.Engine.Core;
 
 namespace Lightfoot.Game.Audio;
 
@@ -36,12 +37,28 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
         soundSpeaker ??= NewSpeaker(mixer.FindGroup(mixerAudioManager.soundFXMixerGroupName));
     }
 
+    private Action<Component?, object?>? onPause;
+    private Action<Component?, object?>? onContinue;
+
     protected override void Start()
     {
+        // A paused level holds its sounds where they are; the music plays on under the pause menu.
+        onPause = (_, _) => soundSpeaker?.Pause();
+        onContinue = (_, _) => soundSpeaker?.UnPause();
+        this.RegisterListener(EventID.PauseGame, onPause);
+        this.RegisterListener(EventID.ContinueGame, onContinue);
         // Only the volumes are applied: an off switch stays silent because its stored volume is 0.
         Mixer.ChangeMasterVolume(Settings.MasterVolume);
         Mixer.ChangeMusicVolume(Settings.MusicVolume);
         Mixer.ChangeSFXVolume(Settings.SoundFXVolume);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (onPause is not null)
+            this.RemoveListener(EventID.PauseGame, onPause);
+        if (onContinue is not null)
+            this.RemoveListener(EventID.ContinueGame, onContinue);
     }
 
     private AudioSource NewSpeaker(AudioMixerGroup? group)

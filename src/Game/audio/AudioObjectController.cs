@@ -4,7 +4,7 @@ using Lightfoot.Engine.Core;
 
 namespace Lightfoot.Game.Audio;
 
-/// <summary>Plays effects of the audio table on its object's own source, muted while the game is paused.</summary>
+/// <summary>Plays effects of the audio table on its object's own source, held while the game is paused.</summary>
 public sealed class AudioObjectController : Component
 {
     public AudioSource? audioSource;
@@ -20,8 +20,8 @@ public sealed class AudioObjectController : Component
 
     protected override void Start()
     {
-        onPause = (_, _) => SetMute(true);
-        onContinue = (_, _) => SetMute(false);
+        onPause = (_, _) => audioSource?.Pause();
+        onContinue = (_, _) => audioSource?.UnPause();
         this.RegisterListener(EventID.PauseGame, onPause);
         this.RegisterListener(EventID.ContinueGame, onContinue);
     }
@@ -72,12 +72,6 @@ public sealed class AudioObjectController : Component
     public void StopAudioClip() => audioSource?.Stop();
 
     public void Play() => audioSource?.Play();
-
-    private void SetMute(bool mute)
-    {
-        if (audioSource is not null)
-            audioSource.Mute = mute;
-    }
 
     private static AudioClip? ClipOf(eSoundName name) =>
         AudioManager.IsInstanceValid() ? AudioManager.Instance!.GetAudioClip(name) : null;

@@ -26,9 +26,9 @@ public sealed class AudioTable
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = GameTool.RegularFile.ReadAllText(path, Platform.ContentJson.MaxFileBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             throw new StartupException($"{path}: cannot be read ({e.Message})");
         }

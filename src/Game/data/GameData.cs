@@ -24,7 +24,6 @@ public sealed class GameData : SingletonComponent<GameData>
     public ItemResourceData? itemResourceData;
     public SkinResourceData? skinResourceData;
     public DailyRewardData? dailyRewardData;
-    public MapResourceData? MapResourceData;
     public int theme;
 
     /// <summary>Coins shown by counters while reward icons are still flying to them.</summary>
@@ -33,51 +32,92 @@ public sealed class GameData : SingletonComponent<GameData>
     /// <summary>Diamonds shown by counters while reward icons are still flying to them.</summary>
     public int DiamondFake;
 
+    private SaveWriter? saves;
+    private bool savesClosed;
+
+    /// <summary>
+    /// The writer behind every save of this service, drained when the service goes (on quit); null once it
+    /// has gone, so a save made while the world is torn down is written at once.
+    /// </summary>
+    public SaveWriter? Saves => savesClosed ? null : saves ??= new SaveWriter();
+
     protected override void Awake()
     {
         base.Awake();
         LoadAllData();
     }
 
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        savesClosed = true;
+        // A disk that stays full must not hold the quit for long: what cannot be written now keeps its old file.
+        saves?.Close(TimeSpan.FromSeconds(2));
+    }
+
+    /// <summary>The map table; a saved level beyond its levels is brought back inside them.</summary>
+    public MapResourceData? MapResourceData
+    {
+        get => mapResourceData;
+        set
+        {
+            mapResourceData = value;
+            KeepLevelInRange();
+        }
+    }
+
+    private MapResourceData? mapResourceData;
+
+    /// <summary>A saved level past the last one (from a build with more levels, or damage) plays the last level.</summary>
+    private void KeepLevelInRange()
+    {
+        if (mapResourceData is not { mapElements.Count: > 0 } maps || Data.CurrentLevel < maps.mapElements.Count)
+            return;
+        var last = maps.mapElements.Count - 1;
+        Log.Warning($"Save data CurrentLevel {Data.CurrentLevel} is past the last level; playing level {last + 1}");
+        Data.CurrentLevel = last;
+        Save(eData.CurrentLevel);
+    }
+
     /// <summary>The number of levels: the map table's entries.</summary>
     public static int TotalLevel =>
         (Instance?.MapResourceData ?? throw new InvalidOperationException("The level count was read before the map table was set.")).mapElements.Count;
 
-    public bool FirstOpen { get => Data.FirstOpen; set => SaveData(eData.FirstOpen, Data.FirstOpen = value); }
+    public bool FirstOpen { get => Data.FirstOpen; set { Data.FirstOpen = value; Save(eData.FirstOpen); } }
 
-    public bool FirstPlay { get => Data.FirstPlay; set => SaveData(eData.FirstPlay, Data.FirstPlay = value); }
+    public bool FirstPlay { get => Data.FirstPlay; set { Data.FirstPlay = value; Save(eData.FirstPlay); } }
 
-    public bool Rated { get => Data.Rated; set => SaveData(eData.Rated, Data.Rated = value); }
+    public bool Rated { get => Data.Rated; set { Data.Rated = value; Save(eData.Rated); } }
 
-    public bool RemoveAds { get => Data.RemoveAds; set => SaveData(eData.RemoveAds, Data.RemoveAds = value); }
+    public bool RemoveAds { get => Data.RemoveAds; set { Data.RemoveAds = value; Save(eData.RemoveAds); } }
 
-    public bool GDPR { get => Data.GDPR; set => SaveData(eData.GDPR, Data.GDPR = value); }
+    public bool GDPR { get => Data.GDPR; set { Data.GDPR = value; Save(eData.GDPR); } }
 
-    public bool GDPRShowed { get => Data.GDPRShowed; set => SaveData(eData.GDPRShowed, Data.GDPRShowed = value); }
+    public bool GDPRShowed { get => Data.GDPRShowed; set { Data.GDPRShowed = value; Save(eData.GDPRShowed); } }
 
-    public bool MuteAll { get => Data.MuteAll; set => SaveData(eData.MuteAll, Data.MuteAll = value); }
+    public bool MuteAll { get => Data.MuteAll; set { Data.MuteAll = value; Save(eData.MuteAll); } }
 
-    public bool Music { get => Data.Music; set => SaveData(eData.Music, Data.Music = value); }
+    public bool Music { get => Data.Music; set { Data.Music = value; Save(eData.Music); } }
 
-    public bool SoundFX { get => Data.SoundFX; set => SaveData(eData.SoundFX, Data.SoundFX = value); }
+    public bool SoundFX { get => Data.SoundFX; set { Data.SoundFX = value; Save(eData.SoundFX); } }
 
-    public bool Vibrate { get => Data.Vibrate; set => SaveData(eData.Vibrate, Data.Vibrate = value); }
+    public bool Vibrate { get => Data.Vibrate; set { Data.Vibrate = value; Save(eData.Vibrate); } }
 
-    public float MasterVolume { get => Data.MasterVolume; set => SaveData(eData.MasterVolume, Data.MasterVolume = value); }
+    public float MasterVolume { get => Data.MasterVolume; set { Data.MasterVolume = value; Save(eData.MasterVolume); } }
 
-    public float MusicVolume { get => Data.MusicVolume; set => SaveData(eData.MusicVolume, Data.MusicVolume = value); }
+    public float MusicVolume { get => Data.MusicVolume; set { Data.MusicVolume = value; Save(eData.MusicVolume); } }
 
-    public float SoundFXVolume { get => Data.SoundFXVolume; set => SaveData(eData.SoundFXVolume, Data.SoundFXVolume = value); }
-
-    /// <summary>Stored and saved; posts nothing and leaves the display copy as it is.</summary>
-    public int Coin { get => Data.Coin; set => SaveData(eData.Coin, Data.Coin = value); }
+    public float SoundFXVolume { get => Data.SoundFXVolume; set { Data.SoundFXVolume = value; Save(eData.SoundFXVolume); } }
 
     /// <summary>Stored and saved; posts nothing and leaves the display copy as it is.</summary>
-    public int Diamond { get => Data.Diamond; set => SaveData(eData.Diamond, Data.Diamond = value); }
+    public int Coin { get => Data.Coin; set { Data.Coin = value; Save(eData.Coin); } }
 
-    public int VictoryCount { get => Data.VictoryCount; set => SaveData(eData.VictoryCount, Data.VictoryCount = value); }
+    /// <summary>Stored and saved; posts nothing and leaves the display copy as it is.</summary>
+    public int Diamond { get => Data.Diamond; set { Data.Diamond = value; Save(eData.Diamond); } }
 
-    public int LoseCount { get => Data.LoseCount; set => SaveData(eData.LoseCount, Data.LoseCount = value); }
+    public int VictoryCount { get => Data.VictoryCount; set { Data.VictoryCount = value; Save(eData.VictoryCount); } }
+
+    public int LoseCount { get => Data.LoseCount; set { Data.LoseCount = value; Save(eData.LoseCount); } }
 
     /// <summary>Never passes the last level; a value at or above the unlocked level raises it too.</summary>
     public int CurrentLevel
@@ -89,7 +129,7 @@ public sealed class GameData : SingletonComponent<GameData>
             Data.CurrentLevel = value >= total ? total - 1 : value;
             if (value >= Data.LevelUnlocked)
                 LevelUnlocked = value;
-            SaveData(eData.CurrentLevel, Data.CurrentLevel);
+            Save(eData.CurrentLevel);
         }
     }
 
@@ -97,7 +137,11 @@ public sealed class GameData : SingletonComponent<GameData>
     public int LevelUnlocked
     {
         get => Data.LevelUnlocked;
-        set => SaveData(eData.LevelUnlocked, Data.LevelUnlocked = Math.Min(value, TotalLevel));
+        set
+        {
+            Data.LevelUnlocked = Math.Min(value, TotalLevel);
+            Save(eData.LevelUnlocked);
+        }
     }
 
     /// <summary>Written only when it changes.</summary>
@@ -108,7 +152,8 @@ public sealed class GameData : SingletonComponent<GameData>
         {
             if (value == Data.SkinSelectedID)
                 return;
-            SaveData(eData.SkinSelectedID, Data.SkinSelectedID = value);
+            Data.SkinSelectedID = value;
+            Save(eData.SkinSelectedID);
         }
     }
 
@@ -120,36 +165,41 @@ public sealed class GameData : SingletonComponent<GameData>
         {
             if (value == Data.TrySkinSelectedID)
                 return;
-            SaveData(eData.TrySkinSelectedID, Data.TrySkinSelectedID = value);
+            Data.TrySkinSelectedID = value;
+            Save(eData.TrySkinSelectedID);
         }
     }
 
-    public int Day { get => Data.Day; set => SaveData(eData.Day, Data.Day = value); }
+    public int Day { get => Data.Day; set { Data.Day = value; Save(eData.Day); } }
 
-    public int FirstDay { get => Data.FirstDay; set => SaveData(eData.FirstDay, Data.FirstDay = value); }
+    public int FirstDay { get => Data.FirstDay; set { Data.FirstDay = value; Save(eData.FirstDay); } }
 
-    public int IndexOfDayDaily { get => Data.IndexOfDayDaily; set => SaveData(eData.IndexOfDayDaily, Data.IndexOfDayDaily = value); }
+    public int IndexOfDayDaily { get => Data.IndexOfDayDaily; set { Data.IndexOfDayDaily = value; Save(eData.IndexOfDayDaily); } }
 
-    public int DayClamReward { get => Data.DayClamReward; set => SaveData(eData.DayClamReward, Data.DayClamReward = value); }
+    public int DayClamReward { get => Data.DayClamReward; set { Data.DayClamReward = value; Save(eData.DayClamReward); } }
 
-    public bool CanSpin { get => Data.CanSpin; set => SaveData(eData.CanSpin, Data.CanSpin = value); }
+    public bool CanSpin { get => Data.CanSpin; set { Data.CanSpin = value; Save(eData.CanSpin); } }
 
-    public float StartAngleSpin { get => Data.StartAngleSpin; set => SaveData(eData.StartAngleSpin, Data.StartAngleSpin = value); }
+    public float StartAngleSpin { get => Data.StartAngleSpin; set { Data.StartAngleSpin = value; Save(eData.StartAngleSpin); } }
 
-    public float CountDownTimeSpin { get => Data.CountDownTimeSpin; set => SaveData(eData.CountDownTimeSpin, Data.CountDownTimeSpin = value); }
+    public float CountDownTimeSpin { get => Data.CountDownTimeSpin; set { Data.CountDownTimeSpin = value; Save(eData.CountDownTimeSpin); } }
 
     /// <summary>Kept as text in the invariant general format (month/day/year hours:minutes:seconds).</summary>
     public DateTime TimeSpin
     {
         // The load checks the text, so it always parses here.
         get => GameDataSave.TryParseTime(Data.TimeSpin, out var t) ? t : throw new FormatException($"TimeSpin '{Data.TimeSpin}' is not a date and time");
-        set => SaveData(eData.TimeSpin, Data.TimeSpin = GameDataSave.FormatTime(value));
+        set
+        {
+            Data.TimeSpin = GameDataSave.FormatTime(value);
+            Save(eData.TimeSpin);
+        }
     }
 
     public int ProgressSkinVictoryCurrentCount
     {
         get => Data.ProgressSkinVictoryCurrentCount;
-        set => SaveData(eData.ProgressSkinVictoryCurrentCount, Data.ProgressSkinVictoryCurrentCount = value);
+        set { Data.ProgressSkinVictoryCurrentCount = value; Save(eData.ProgressSkinVictoryCurrentCount); }
     }
 
     public List<int> ListLevelUnlockID => Data.ListLevelUnlockID;
@@ -223,14 +273,14 @@ public sealed class GameData : SingletonComponent<GameData>
             return record;
         record = new LevelPlayInfoData(id, 0, 0, 0, 0, 0, 0, 0);
         Data.DictLevelPlayInfoData[id] = record;
-        SaveData(eData.DictLevelPlayInfoData, Data.DictLevelPlayInfoData);
+        Save(eData.DictLevelPlayInfoData);
         return record;
     }
 
     public void SetLevelPlayInfoData(LevelPlayInfoData record)
     {
         Data.DictLevelPlayInfoData[record.levelId] = record;
-        SaveData(eData.DictLevelPlayInfoData, Data.DictLevelPlayInfoData);
+        Save(eData.DictLevelPlayInfoData);
     }
 
     public bool IsSkinVictoryProgressDisplayed(int id) => Data.ListIdSkinVictoryProgressDisplayed.Contains(id);
@@ -241,23 +291,26 @@ public sealed class GameData : SingletonComponent<GameData>
     public void ClearSkinVictoryProgressDisplay()
     {
         Data.ListIdSkinVictoryProgressDisplayed.Clear();
-        SaveData(eData.ListIdSkinVictoryProgressDisplayed, Data.ListIdSkinVictoryProgressDisplayed);
+        Save(eData.ListIdSkinVictoryProgressDisplayed);
     }
 
     /// <summary>A new record with the defaults, every key loaded over it, the display copies set.</summary>
     public void LoadAllData()
     {
         Data = new GameDataSave();
-        GameDataControl.LoadAll(Data);
+        GameDataControl.LoadAll(Data, Saves);
+        KeepLevelInRange();
         SetDataFake();
         OnAllDataLoaded();
     }
 
-    public void SaveAllData() => GameDataControl.SaveAll(Data);
+    public void SaveAllData() => GameDataControl.SaveAll(Data, Saves);
 
     /// <summary>Deletes every save file and starts again from the defaults, saved at once.</summary>
     public void ClearData()
     {
+        // A write still queued would bring a deleted file back.
+        Saves?.Discard();
         SaveGameManager.DeleteAllSave();
         Data = new GameDataSave();
         SaveAllData();
@@ -272,35 +325,41 @@ public sealed class GameData : SingletonComponent<GameData>
 
     public void OnAllDataLoaded() => Log.Info("All Data Loaded!!!");
 
-    public void LoadData(eData key, ref bool value) => new SaveUtility<bool>().LoadData(key, ref value);
+    public void LoadData(eData key, ref bool value) => new SaveUtility<bool>().LoadData(key, ref value, Saves);
 
-    public void LoadData(eData key, ref int value) => new SaveUtility<int>().LoadData(key, ref value);
+    public void LoadData(eData key, ref int value) => new SaveUtility<int>().LoadData(key, ref value, Saves);
 
-    public void LoadData(eData key, ref float value) => new SaveUtility<float>().LoadData(key, ref value);
+    public void LoadData(eData key, ref float value) => new SaveUtility<float>().LoadData(key, ref value, Saves);
 
     public void LoadData<T>(eData key, ref T value)
-        where T : class => new SaveUtility<T>().LoadData(key, ref value);
+        where T : class => new SaveUtility<T>().LoadData(key, ref value, Saves);
 
-    public void SaveData(eData key, bool value) => new SaveUtility<bool>().SaveData(key, value);
+    public void SaveData(eData key, bool value) => new SaveUtility<bool>().SaveData(key, value, Saves);
 
-    public void SaveData(eData key, int value) => new SaveUtility<int>().SaveData(key, value);
+    public void SaveData(eData key, int value) => new SaveUtility<int>().SaveData(key, value, Saves);
 
-    public void SaveData(eData key, float value) => new SaveUtility<float>().SaveData(key, value);
+    public void SaveData(eData key, float value) => new SaveUtility<float>().SaveData(key, value, Saves);
 
     public void SaveData<T>(eData key, T value)
-        where T : class => new SaveUtility<T>().SaveData(key, value);
+        where T : class => new SaveUtility<T>().SaveData(key, value, Saves);
+
+    /// <summary>Queues the key's file with the record's current value (written off the main thread).</summary>
+    public void Save(eData key) => SaveKeys.Of(key).Save(Data, Saves);
+
+    /// <summary>Waits until every queued save is on disk (tests, and before the files are read elsewhere).</summary>
+    public bool FlushSaves(TimeSpan? timeout = null) => Saves?.Flush(timeout ?? TimeSpan.FromSeconds(30)) ?? true;
 
     private void AddOnce(List<int> list, int id, eData key)
     {
         if (list.Contains(id))
             return;
         list.Add(id);
-        SaveData(key, list);
+        Save(key);
     }
 
     private void RemoveFirst(List<int> list, int id, eData key)
     {
         if (list.Remove(id))
-            SaveData(key, list);
+            Save(key);
     }
 }

@@ -1,49 +1,50 @@
 using System.Globalization;
 using GameTool;
-using Lightfoot.Game.Platform;
 
 namespace Lightfoot.Game.Data;
 
-/// <summary>Everything that survives a restart: one field per <see cref="eData"/> key, in key order, with its default.</summary>
+/// <summary>Everything that survives a restart: one field per <see cref="eData"/> key, in key order; the defaults come from <see cref="SaveKeys"/>.</summary>
 public sealed class GameDataSave
 {
+    public GameDataSave() => SaveKeys.SetDefaults(this);
+
     public bool FirstOpen;
     public bool FirstPlay;
     public bool Rated;
     public bool RemoveAds;
-    public bool GDPR = true;
+    public bool GDPR;
     public bool GDPRShowed;
     public bool MuteAll;
-    public bool Music = true;
-    public bool SoundFX = true;
-    public bool Vibrate = true;
-    public float MasterVolume = 1f;
-    public float MusicVolume = 1f;
-    public float SoundFXVolume = 1f;
+    public bool Music;
+    public bool SoundFX;
+    public bool Vibrate;
+    public float MasterVolume;
+    public float MusicVolume;
+    public float SoundFXVolume;
     public int Coin;
     public int Diamond;
     public int VictoryCount;
     public int LoseCount;
     public int CurrentLevel;
     public int LevelUnlocked;
-    public List<int> ListLevelUnlockID = [0];
-    public Dict<int, LevelPlayInfoData> DictLevelPlayInfoData = new();
+    public List<int> ListLevelUnlockID = null!;
+    public Dict<int, LevelPlayInfoData> DictLevelPlayInfoData = null!;
     public int SkinSelectedID;
-    public int TrySkinSelectedID = -1;
+    public int TrySkinSelectedID;
     public int LastSkinSelectedID;
-    public List<int> ListSkinUnlockedID = [0];
-    public Dict<int, SkinAdsProgress> ListSkinAdsID = new();
+    public List<int> ListSkinUnlockedID = null!;
+    public Dict<int, SkinAdsProgress> ListSkinAdsID = null!;
     public int Day;
     public int FirstDay;
     public int IndexOfDayDaily;
     public int DayClamReward;
     public float StartAngleSpin;
     public bool CanSpin;
-    public string TimeSpin = FormatTime(LocalClock.Now);
-    public float CountDownTimeSpin = -1f;
-    public List<int> ListIdSkinSpin = [];
+    public string TimeSpin = null!;
+    public float CountDownTimeSpin;
+    public List<int> ListIdSkinSpin = null!;
     public int ProgressSkinVictoryCurrentCount;
-    public List<int> ListIdSkinVictoryProgressDisplayed = [];
+    public List<int> ListIdSkinVictoryProgressDisplayed = null!;
 
     /// <summary>The invariant general format: month/day/year hours:minutes:seconds.</summary>
     public static string FormatTime(DateTime time) => time.ToString("G", CultureInfo.InvariantCulture);

@@ -111,6 +111,12 @@ public sealed class ResourceTables
             var prize = table.itemSpinDataInfo[i] ?? throw Fail(SpinFile, $"itemSpinDataInfo[{i}]", "empty entry");
             if (prize.listRewardValue is null)
                 throw Fail(SpinFile, $"itemSpinDataInfo[{i}].listRewardValue", "missing");
+            if (prize.listRewardValue.Count == 0)
+                throw Fail(SpinFile, $"itemSpinDataInfo[{i}].listRewardValue", "empty: a prize needs at least one reward value");
+            if (prize.rate < 0f)
+                throw Fail(SpinFile, $"itemSpinDataInfo[{i}].rate", $"{prize.rate} is negative");
+            if (prize.weight < 0d)
+                throw Fail(SpinFile, $"itemSpinDataInfo[{i}].weight", $"{prize.weight} is negative");
         }
     }
 

@@ -193,16 +193,25 @@ public sealed class EditorSession : SingletonComponent<EditorSession>
     public bool RequestQuit()
     {
         if (!Dirty || QuitConfirmed)
-            return QuitConfirmed = true;
+        {
+            ConfirmQuit();
+            return true;
+        }
         Mode = EditorMode.Quitting;
         return false;
     }
 
     public void AnswerQuit(bool save, bool quit)
     {
-        if (quit && (!save || Save()))
-            QuitConfirmed = true;
         Mode = EditorMode.Editing;
+        if (quit && (!save || Save()))
+            ConfirmQuit();
+    }
+
+    private void ConfirmQuit()
+    {
+        QuitConfirmed = true;
+        Engine.Hosting.QuitRequest.For(SceneObject.World).Quit();
     }
 
     /// <summary>

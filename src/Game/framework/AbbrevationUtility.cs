@@ -18,15 +18,19 @@ public static class AbbrevationUtility
         // Worked on the magnitude so a negative amount reads "-1.5K", and int.MinValue cannot overflow.
         long magnitude = Math.Abs((long)number);
         var sign = number < 0 ? "-" : "";
-        foreach (var (key, suffix) in abbrevations.Reverse())
+        // The largest unit the number reaches; walked in order, so counters redraw without a reversed copy.
+        var unit = 0;
+        var unitSuffix = "";
+        foreach (var (key, suffix) in abbrevations)
         {
-            if (magnitude < key)
-                continue;
-            var whole = magnitude / key;
-            var tenth = magnitude % key / (key / 10);
-            return string.Create(CultureInfo.InvariantCulture, $"{sign}{whole}.{tenth}{suffix}");
+            if (magnitude >= key)
+                (unit, unitSuffix) = (key, suffix);
         }
-        return number.ToString(CultureInfo.InvariantCulture);
+        if (unit == 0)
+            return number.ToString(CultureInfo.InvariantCulture);
+        var whole = magnitude / unit;
+        var tenth = magnitude % unit / (unit / 10);
+        return string.Create(CultureInfo.InvariantCulture, $"{sign}{whole}.{tenth}{unitSuffix}");
     }
 
     /// <summary>"hh:mm:ss"; hours are not capped.</summary>

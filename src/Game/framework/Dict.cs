@@ -121,11 +121,20 @@ public class Dict<TKey, TValue> : IDictionary<TKey, TValue>
         var position = 0;
         foreach (var pair in dict)
         {
-            var entry = new _SerialKVPair(pair.Key, pair.Value);
-            if (position < list.Count)
-                list[position] = entry;
+            // Pairs already in the list are filled in again, so a save allocates nothing for them.
+            if (position < list.Count && list[position] is { } entry)
+            {
+                entry.key = pair.Key;
+                entry.value = pair.Value;
+            }
+            else if (position < list.Count)
+            {
+                list[position] = new _SerialKVPair(pair.Key, pair.Value);
+            }
             else
-                list.Add(entry);
+            {
+                list.Add(new _SerialKVPair(pair.Key, pair.Value));
+            }
             position++;
         }
     }

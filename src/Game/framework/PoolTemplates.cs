@@ -6,7 +6,7 @@ using Lightfoot.Engine.UI;
 namespace GameTool;
 
 /// <summary>
-/// The code-built templates of the pooled effects, drawn from shapes: coins for the reward flights,
+/// The code-built templates of the pooled effects, drawn from shapes: coins for the reward flights through the level,
 /// wall debris, a pick-up sparkle, the win and lose faces and the little reaction bubbles.
 /// </summary>
 public static class PoolTemplates
@@ -24,8 +24,6 @@ public static class PoolTemplates
 
     public static void Register()
     {
-        Add("Pool/RewardBadge", RewardBadge);
-        Add("Pool/FlyingCoin", FlyingCoin);
         Add("Pool/WallDebris", WallDebris);
         Add("Pool/CollectFlash", CollectFlash);
         Add("Pool/WinEmoji", WinEmoji);
@@ -38,39 +36,13 @@ public static class PoolTemplates
 
     private static void Add(string name, Func<SceneObject> build) => TemplateLibrary.Register(new Template(name, build));
 
-    /// <summary>A coin on the screen, for the reward flights into the counters (UI units).</summary>
-    private static SceneObject RewardBadge()
-    {
-        var root = new SceneObject("RewardBadge");
-        root.AddComponent<RectTransform>().SizeDelta = new Vector2(110f, 110f);
-        var rim = root.AddComponent<UIImage>();
-        rim.Shape = ImageShape.Circle;
-        rim.Color = GoldDark;
-        rim.RaycastTarget = false;
-        UIDisc(root, "Face", Gold, 12f, 8f);
-        UIDisc(root, "Shine", GoldLight, 34f, 20f);
-        root.AddComponent<BasePooling>();
-        return root;
-    }
-
-    private static void UIDisc(SceneObject parent, string name, Color color, float inset, float lift)
-    {
-        var o = new SceneObject(name, parent);
-        o.AddComponent<RectTransform>().Stretch(inset, inset - lift / 2f, inset, inset + lift / 2f);
-        var img = o.AddComponent<UIImage>();
-        img.Shape = ImageShape.Circle;
-        img.Color = color;
-        img.RaycastTarget = false;
-    }
-
-    /// <summary>A coin in the world, for rewards that fly from the level.</summary>
-    private static SceneObject FlyingCoin()
+    /// <summary>A coin in the world, for rewards that fly from the level; the reward screens add what moves it.</summary>
+    public static SceneObject CoinSprite()
     {
         var root = new SceneObject("FlyingCoin");
         Disc(root, Vector2.Zero, 0.5f, GoldDark, 0);
         Disc(root, new Vector2(0f, 0.02f), 0.4f, Gold, 1);
         Disc(root, new Vector2(-0.06f, 0.08f), 0.14f, GoldLight, 2);
-        root.AddComponent<BasePooling>();
         return root;
     }
 

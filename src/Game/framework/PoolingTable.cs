@@ -11,6 +11,9 @@ public sealed class PoolingTable
 {
     public const string ContentFile = "pools.json";
 
+    /// <summary>The largest pool table read.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     public List<PoolSerializer> Serializers { get; } = [];
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Content", ContentFile);
@@ -22,14 +25,16 @@ public sealed class PoolingTable
 
     public static PoolingTable Load(string path)
     {
+        string json;
         try
         {
-            return Parse(File.ReadAllText(path), path);
+            json = RegularFile.ReadAllText(path, MaxFileBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             throw new InvalidDataException($"{path}: cannot read the pool table ({e.Message})");
         }
+        return Parse(json, path);
     }
 
     public static PoolingTable Parse(string json, string file)

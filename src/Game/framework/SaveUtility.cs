@@ -12,7 +12,14 @@ namespace GameTool;
 /// </summary>
 public sealed class SaveUtility<T>
 {
+    /// <summary>The largest save file read: the biggest real value is a few kilobytes.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private static readonly JsonDocumentOptions DocumentOptions = new() { AllowDuplicateProperties = false, MaxDepth = 16 };
 
     private static string sDeviceUDID = "";
     private static int cachedGeneration = -1;
@@ -20,28 +27,89 @@ public sealed class SaveUtility<T>
     /// <summary>The one serialised field.</summary>
     public T value = default!;
 
+    /// <summary>Writes the key's file now, on this thread.</summary>
     public void SaveData<TKey>(TKey key, T value)
         where TKey : struct, Enum
     {
-        this.value = value;
-        var bytes = Utf8.GetBytes(JsonSerializer.Serialize(this, JsonHelper.Options));
-        var mixed = ToByte(bytes, key.ToString());
-        WriteAtomically(PathOf(key), mixed);
+        var error = SaveWriter.WriteFile(PathOf(key), Encode(key, value));
+        if (error is not null)
+            throw error;
     }
 
-    /// <summary>On entry <paramref name="value"/> holds the default; a missing file is first written with it.</summary>
-    public void LoadData<TKey>(TKey key, ref T value)
+    /// <summary>Queues the key's file on a writer (the value is turned into bytes now, written later); without one, writes it now.</summary>
+    public void SaveData<TKey>(TKey key, T value, SaveWriter? writer)
+        where TKey : struct, Enum
+    {
+        if (writer is null)
+            SaveData(key, value);
+        else
+            writer.Enqueue(PathOf(key), Encode(key, value));
+    }
+
+    /// <summary>The file's bytes for a value: compact JSON of the record, mixed with the device key.</summary>
+    public byte[] Encode<TKey>(TKey key, T value)
+        where TKey : struct, Enum
+    {
+        this.value = value;
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(this, JsonHelper.Options);
+        return ToByte(bytes, key.ToString());
+    }
+
+    /// <summary>
+    /// On entry <paramref name="value"/> holds the default; a missing file is first written with it.
+    /// Only a regular file is read, at most <see cref="MaxFileBytes"/>; text that is not UTF-8, not one
+    /// record, repeats a member or lacks its value is refused (<see cref="InvalidDataException"/>).
+    /// </summary>
+    public void LoadData<TKey>(TKey key, ref T value, SaveWriter? writer = null)
         where TKey : struct, Enum
     {
         var path = PathOf(key);
-        if (!File.Exists(path))
-            SaveData(key, value);
-        var text = Utf8.GetString(ToByte(File.ReadAllBytes(path), key.ToString()));
-        var record = JsonSerializer.Deserialize<SaveUtility<T>>(text, JsonHelper.Options)
-            ?? throw new InvalidDataException("the file holds no record");
-        if (record.value is null && default(T) is null)
+        byte[] bytes;
+        if (writer is not null && writer.TryGetQueued(path, out var queued))
+        {
+            bytes = (byte[])queued.Clone();
+        }
+        else
+        {
+            if (!File.Exists(path) && !Directory.Exists(path))
+            {
+                SaveData(key, value, writer);
+                return;
+            }
+            bytes = RegularFile.ReadAllBytes(path, MaxFileBytes);
+        }
+        value = Decode(key.ToString(), bytes);
+    }
+
+    private T Decode(string keyName, byte[] bytes)
+    {
+        string text;
+        try
+        {
+            text = StrictUtf8.GetString(ToByte(bytes, keyName));
+        }
+        catch (DecoderFallbackException)
+        {
+            throw new InvalidDataException("the file is not UTF-8 text");
+        }
+        using var document = JsonDocument.Parse(text, DocumentOptions);
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
+            throw new InvalidDataException("the file holds no record");
+        var count = 0;
+        JsonElement found = default;
+        foreach (var member in root.EnumerateObject())
+        {
+            if (member.Name != nameof(value))
+                throw new InvalidDataException($"unknown member \"{member.Name}\"");
+            found = member.Value;
+            count++;
+        }
+        if (count == 0)
             throw new InvalidDataException("the file holds no value");
-        value = record.value;
+        if (found.ValueKind == JsonValueKind.Null)
+            throw new InvalidDataException("the value is null");
+        return found.Deserialize<T>(JsonHelper.Options) ?? throw new InvalidDataException("the value is null");
     }
 
     /// <summary>Mixes UTF-8 text with the device key.</summary>
@@ -79,10 +147,25 @@ public sealed class SaveUtility<T>
     public string PathOf<TKey>(TKey key)
         where TKey : struct, Enum
     {
+        var folder = SaveLocation.Folder;
+        var udid = GetUDID();
         var keyName = key.ToString();
+        var cache = pathCache;
+        if (cache is not null && cache.Folder == folder && cache.Udid == udid && cache.Paths.TryGetValue(keyName, out var known))
+            return known;
         var name = ByteString(ToByte(Utf8.GetBytes(keyName), keyName));
-        return SaveLocation.Folder + "/" + name + ".dat";
+        var path = folder + "/" + name + ".dat";
+        if (cache is null || cache.Folder != folder || cache.Udid != udid)
+            cache = new PathCache(folder, udid, new Dictionary<string, string>(StringComparer.Ordinal));
+        // Copied on write: saves and loads on other threads read the table as it was.
+        pathCache = cache with { Paths = new Dictionary<string, string>(cache.Paths, StringComparer.Ordinal) { [keyName] = path } };
+        return path;
     }
+
+    /// <summary>Names of the key files for one folder and device: a save need not mix the key's name again.</summary>
+    private sealed record PathCache(string Folder, string Udid, Dictionary<string, string> Paths);
+
+    private static PathCache? pathCache;
 
     private byte[] ToByte(byte[] bytes, string? keyName)
     {
@@ -98,13 +181,5 @@ public sealed class SaveUtility<T>
         for (var i = 0; i < bytes.Length; i++)
             bytes[i] ^= mask[i % mask.Length];
         return bytes;
-    }
-
-    /// <summary>Writes a temporary file beside the target, then renames it over: a crash keeps the old value.</summary>
-    private static void WriteAtomically(string path, byte[] bytes)
-    {
-        var tmp = path + ".tmp";
-        File.WriteAllBytes(tmp, bytes);
-        File.Move(tmp, path, overwrite: true);
     }
 }

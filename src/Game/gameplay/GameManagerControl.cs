@@ -53,6 +53,44 @@ public class GameManagerControl : GameManager
         PlayGame();
     }
 
+    public bool IsPaused => gameplayStatus == GameplayStatus.Pause;
+
+    /// <summary>Stops a level in play: game time, routines, tweens and sounds hold where they are.</summary>
+    public void Pause()
+    {
+        if (gameplayStatus != GameplayStatus.Playing)
+            return;
+        PauseGame();
+        this.Announce(EventID.PauseGame);
+    }
+
+    /// <summary>Lets a paused level go on.</summary>
+    public void Resume()
+    {
+        if (gameplayStatus != GameplayStatus.Pause)
+            return;
+        gameplayStatus = GameplayStatus.Playing;
+        this.Announce(EventID.ContinueGame);
+    }
+
+    // Leaving the window pauses the level when the player wants it; coming back leaves it paused.
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused && Platform.DesktopSettingsStore.For(World.Current).Settings.PauseOnFocusLoss)
+            Pause();
+    }
+
+    // A level unloaded while paused (replay, home) gives time and sound back.
+    protected override void OnDestroy()
+    {
+        if (IsPaused)
+        {
+            gameplayStatus = GameplayStatus.None;
+            this.Announce(EventID.ContinueGame);
+        }
+        base.OnDestroy();
+    }
+
     public override void PlayGame()
     {
         gameplayStatus = GameplayStatus.Playing;

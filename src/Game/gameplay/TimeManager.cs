@@ -15,6 +15,8 @@ public sealed class TimeManager : Component
 
     protected override void Start()
     {
+        // A level starts at normal speed, whatever the last one was left at.
+        SetTimeScale(1f);
         onPause = (_, _) => SetTimeScale(0f);
         onContinue = (_, _) => SetTimeScale(1f);
         this.RegisterListener(EventID.PauseGame, onPause);
@@ -23,11 +25,11 @@ public sealed class TimeManager : Component
 
     protected override void OnDestroy()
     {
-        if (onPause is null)
-            return;
-        // Drops every listener of both events, the audio objects' included.
-        EventDispatcher.RemoveListener(EventID.PauseGame);
-        EventDispatcher.RemoveListener(EventID.ContinueGame);
+        // Only its own: the audio listens to the same events across levels.
+        if (onPause is not null)
+            this.RemoveListener(EventID.PauseGame, onPause);
+        if (onContinue is not null)
+            this.RemoveListener(EventID.ContinueGame, onContinue);
     }
 
     public void SetPause(bool pause)

@@ -10,6 +10,9 @@ namespace Lightfoot.Game.Platform;
 /// </summary>
 public static class ContentJson
 {
+    /// <summary>The largest content file read.</summary>
+    public const int MaxFileBytes = 16 << 20;
+
     public static JsonSerializerOptions Options { get; } = MakeOptions();
 
     private static JsonSerializerOptions MakeOptions()
@@ -17,6 +20,9 @@ public static class ContentJson
         var options = new JsonSerializerOptions(JsonHelper.Options)
         {
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+            // Content holds plain numbers: "NaN" and "Infinity" are refused, as is a member given twice.
+            NumberHandling = JsonNumberHandling.Strict,
+            AllowDuplicateProperties = false,
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
         };
@@ -32,9 +38,9 @@ public static class ContentJson
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = RegularFile.ReadAllText(path, MaxFileBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             throw new StartupException($"{shownName}: cannot be read ({(e is FileNotFoundException or DirectoryNotFoundException ? "missing" : e.Message)})");
         }
@@ -46,7 +52,9 @@ public static class ContentJson
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(text, Options) ?? throw new StartupException($"{shownName}: the file is empty (null)");
+            var result = JsonSerializer.Deserialize<T>(text, Options) ?? throw new StartupException($"{shownName}: the file is empty (null)");
+            ContentNumbers.CheckFinite(result, shownName);
+            return result;
         }
         catch (JsonException e)
         {

@@ -34,6 +34,9 @@ public static class DeviceIdentity
         return id;
     }
 
+    /// <summary>An identifier is a line of text; a longer file is not one.</summary>
+    private const int MaxIdBytes = 4096;
+
     private static string? ReadMachineId()
     {
         foreach (var file in MachineIdFiles)
@@ -42,11 +45,11 @@ public static class DeviceIdentity
             {
                 if (!File.Exists(file))
                     continue;
-                var text = File.ReadAllText(file, Encoding.UTF8).Trim();
+                var text = GameTool.RegularFile.ReadAllText(file, MaxIdBytes).Trim();
                 if (text.Length > 0)
                     return text;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
             {
                 // An unreadable machine id falls through to the generated one.
             }
@@ -61,7 +64,9 @@ public static class DeviceIdentity
         {
             if (File.Exists(path))
             {
-                var text = File.ReadAllText(path, Encoding.UTF8).Trim();
+                // Not a regular file, or far too long for an id: stop rather than make a new id, which
+                // would leave every save behind under the old one's names.
+                var text = GameTool.RegularFile.ReadAllText(path, MaxIdBytes).Trim();
                 if (text.Length > 0)
                     return text;
             }
@@ -71,7 +76,7 @@ public static class DeviceIdentity
             File.Move(tmp, path, overwrite: true);
             return id;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             throw new StartupException($"{path}: the device identifier cannot be kept ({e.Message})");
         }

@@ -13,6 +13,9 @@ public sealed class GameSettings
     public const string DefaultsFile = "settings.json";
     public const string OverrideFile = "settings.json";
 
+    /// <summary>The largest settings file read; real ones are a few kilobytes.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private readonly List<(string Shown, JsonObject Root)> layers = [];
     private readonly JsonObject merged = [];
     private readonly Dictionary<string, object> sections = [];
@@ -50,7 +53,7 @@ public sealed class GameSettings
 
     private void AddLayer(string path, string shown, bool required)
     {
-        if (!File.Exists(path))
+        if (!File.Exists(path) && !Directory.Exists(path))
         {
             if (required)
                 throw new StartupException($"{shown}: the settings file is missing");
@@ -59,9 +62,9 @@ public sealed class GameSettings
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = GameTool.RegularFile.ReadAllText(path, MaxFileBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             throw new StartupException($"{shown}: cannot be read ({e.Message})");
         }

@@ -9,6 +9,10 @@ public sealed class JsonLinesFile(string path)
 {
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
+    private bool checkedOnce;
+    private bool refused;
+    private bool failing;
+
     public string Path { get; } = path;
 
     public void Append(Action<Utf8JsonWriter> writeMembers)
@@ -22,14 +26,29 @@ public sealed class JsonLinesFile(string path)
             writer.WriteEndObject();
         }
         buffer.WriteByte((byte)'\n');
+        if (refused)
+            return;
         try
         {
+            if (!checkedOnce)
+            {
+                // A pipe in the file's place would hold every append until something reads it.
+                checkedOnce = true;
+                GameTool.RegularFile.EnsureRegularOrMissing(Path);
+            }
             File.AppendAllBytes(Path, buffer.ToArray());
+            failing = false;
+        }
+        catch (InvalidDataException e)
+        {
+            refused = true;
+            Lightfoot.Engine.Core.Log.Warning($"{Path}: {e.Message}; its events are not kept this run");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Analytics must never stop the game.
-            Lightfoot.Engine.Core.Log.Warning($"{Path}: cannot be written ({e.Message})");
+            // Analytics must never stop the game; a full disk is told once, not per event.
+            Lightfoot.Engine.Core.Log.Write(failing ? Lightfoot.Engine.Core.LogLevel.Info : Lightfoot.Engine.Core.LogLevel.Warning, $"{Path}: cannot be written ({e.Message})");
+            failing = true;
         }
     }
 

@@ -65,12 +65,12 @@ public sealed class LocalRemoteConfig : IRemoteConfigService, IDisposable
         {
             if (filePath is null || !File.Exists(filePath))
                 throw new FileNotFoundException($"no remote configuration document at {filePath ?? "(none set)"}");
-            Accept(File.ReadAllText(filePath), filePath);
+            Accept(GameTool.RegularFile.ReadAllText(filePath, MaxDocumentBytes), filePath);
             return Task.CompletedTask;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or InvalidDataException)
         {
-            Fail(e.Message);
+            Fail(e is InvalidDataException ? $"{filePath}: {e.Message}" : e.Message);
             return Task.FromException(e);
         }
     }

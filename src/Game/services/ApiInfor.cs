@@ -29,4 +29,7 @@ public sealed class ApiSheetSettings
     public string AndroidGridId = "";
     public string IOSSheetId = "";
     public string IOSGridId = "0";
+
+    /// <summary>The spreadsheet export service's address; the table is fetched from it only when it is http or https.</summary>
+    public string exportAddress = "";
 }

@@ -91,9 +91,14 @@ public sealed class FirebaseRemote : SingletonComponent<FirebaseRemote>
 
     public ThemeConfig GetThemeConfig() => themeConfig;
 
+    private const int MaxLoggedRecord = 2000;
+
+    /// <summary>Which themes the content has; a remote theme outside them keeps the built-in one.</summary>
+    public Func<int, bool>? KnownThemes { get; set; }
+
     public string CopyDefaultValue(int index) => JsonSerializer.Serialize(commonClass[index], commonClass[index].GetType(), JsonHelper.Options);
 
-    public static void ApiDebug(string content) => Log.Info("Tag Quarlo log " + content);
+    public static void ApiDebug(string content) => Quarlo.Analytics.ServiceLog.Debug("Tag Quarlo log " + content);
 
     private void Init() => FetchDataAsync();
 
@@ -193,6 +198,11 @@ public sealed class FirebaseRemote : SingletonComponent<FirebaseRemote>
         Read("IAPConfig", ref iAPConfig);
         Read("IAPId", ref iAPid);
         Read("ThemeConfig", ref themeConfig);
+        if (KnownThemes is { } known && !known(themeConfig.Theme))
+        {
+            Log.Warning($"Remote configuration: ThemeConfig.Theme {themeConfig.Theme} is not a theme of the content; keeping theme {themeConfigDF.Theme}");
+            themeConfig = Copy(themeConfigDF);
+        }
         OnSetDataCompleted?.Invoke();
         IsFirebaseGetDataCompleted = true;
     }
@@ -204,14 +214,16 @@ public sealed class FirebaseRemote : SingletonComponent<FirebaseRemote>
         try
         {
             var text = (ServicePlatform.RemoteConfig?.GetValue(key) ?? "").Replace("\r", "", StringComparison.Ordinal);
-            ApiDebug($" FirebaseRemote - key {key}:{text}");
+            // A record is a few hundred characters; a huge one is not copied into the log whole.
+            ApiDebug($" FirebaseRemote - key {key}:{(text.Length > MaxLoggedRecord ? text[..MaxLoggedRecord] + "…" : text)}");
             if (text.Length == 0)
                 return;
             copy = Overwrite(copy, text);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or FormatException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or FormatException or ArgumentException)
         {
-            // Swallowed by design: the next key is still read.
+            // One bad record costs only itself: the copy keeps its values and the next key is still read.
+            Log.Warning($"Remote configuration: the record {key} is not used ({LogText.Quote(e.Message)})");
         }
     }
 

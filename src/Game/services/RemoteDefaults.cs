@@ -29,6 +29,15 @@ public sealed class RemoteDefaults
         Require(defaults.IAPConfig, nameof(IAPConfig));
         Require(defaults.IAPId, nameof(IAPId));
         Require(defaults.ThemeConfig, nameof(ThemeConfig));
+        for (var i = 0; i < defaults.SpinConfig!.listSpinItems.Count; i++)
+        {
+            var item = defaults.SpinConfig.listSpinItems[i];
+            Require(item, $"SpinConfig.listSpinItems[{i}]");
+            if (item.percent < 0f)
+                throw new Lightfoot.Game.StartupException($"{shown}: field SpinConfig.listSpinItems[{i}].percent: {item.percent} is negative");
+        }
+        if (defaults.SpinConfig.timeResetSpin < 0f)
+            throw new Lightfoot.Game.StartupException($"{shown}: field SpinConfig.timeResetSpin: {defaults.SpinConfig.timeResetSpin} is negative");
         return defaults;
 
         void Require(object? value, string field)
@@ -51,6 +60,17 @@ public sealed class RemoteConfigSettings
     public string address = "";
 
     public float timeoutSeconds = 5f;
+
+    /// <summary>The longest wait for the address, in seconds.</summary>
+    public const float MaxTimeoutSeconds = 60f;
+
+    /// <summary>The wait for the address; a value that is not a number of seconds above 0 and at most a minute is a settings error.</summary>
+    public TimeSpan CheckedTimeout(Lightfoot.Game.Platform.GameSettings settings)
+    {
+        if (!(timeoutSeconds > 0f && timeoutSeconds <= MaxTimeoutSeconds))
+            throw new Lightfoot.Game.StartupException($"{settings.SourceOf(SectionName, nameof(timeoutSeconds))}: field {SectionName}.timeoutSeconds: {timeoutSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} is not a number of seconds above 0 and at most {MaxTimeoutSeconds}");
+        return TimeSpan.FromSeconds(Math.Max(timeoutSeconds, 0.1f));
+    }
 
     /// <summary>The address as a checked http(s) address, or none; anything else is a settings error.</summary>
     public Uri? CheckedAddress(Lightfoot.Game.Platform.GameSettings settings)

@@ -16,6 +16,32 @@ public sealed class ScreenAnalytics : Component
     public ButtonID buttonID;
     public TrackingType trackingType = TrackingType.Button;
 
+    private Action? onClick;
+    private Action<bool>? onChanged;
+    private Lightfoot.Engine.UI.Button? button;
+    private Lightfoot.Engine.UI.Toggle? toggle;
+
+    /// <summary>A button kind hooks the button or toggle on its object, so every press reports itself.</summary>
+    protected override void Start()
+    {
+        if (trackingType != TrackingType.Button)
+            return;
+        button = GetComponent<Lightfoot.Engine.UI.Button>();
+        toggle = GetComponent<Lightfoot.Engine.UI.Toggle>();
+        if (button is not null)
+            button.OnClick += onClick = OnPressed;
+        if (toggle is not null)
+            toggle.OnValueChanged += onChanged = _ => OnPressed();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (button is not null && onClick is not null)
+            button.OnClick -= onClick;
+        if (toggle is not null && onChanged is not null)
+            toggle.OnValueChanged -= onChanged;
+    }
+
     protected override void OnEnable()
     {
         if (trackingType == TrackingType.Screen && TrackingManager.IsInstanceValid())

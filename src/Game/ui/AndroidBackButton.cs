@@ -9,12 +9,26 @@ public sealed class AndroidBackButton : Component
 {
     public Button? button;
 
-    protected override void Awake() => button = GetComponent<Button>();
+    private BaseUI? screen;
+
+    protected override void Awake()
+    {
+        button = GetComponent<Button>();
+        screen = GetComponentInParent<BaseUI>();
+    }
+
+    /// <summary>The back action this frame: the world's input (Escape, the gamepad's B, or their rebinding) or the back key's own source.</summary>
+    internal static bool BackWasPressed() =>
+        (World.HasCurrent && Engine.Input.InputSystem.For(World.Current).BackPressed) || BackKey.Source.WasPressedThisFrame;
+
+    /// <summary>Back speaks to the top screen only: a popup over another must not close both.</summary>
+    internal static bool IsBackFor(BaseUI? screen) =>
+        screen is null || !CanvasManager.IsInstanceValid() || CanvasManager.Instance!.IsOnTop(screen);
 
     protected override void Update()
     {
         // A tap does nothing on a button that is switched off, so neither does the key.
-        if (button is { Interactable: true } b && Component.IsAlive(b) && BackKey.Source.WasPressedThisFrame)
+        if (button is { Interactable: true } b && Component.IsAlive(b) && BackWasPressed() && IsBackFor(screen))
             b.Click();
     }
 }

@@ -34,6 +34,9 @@ public sealed class CanvasManager : SingletonComponent<CanvasManager>
             var layer = new SceneObject(kind.ToString(), SceneObject);
             layer.Transform.LocalScale = System.Numerics.Vector3.One;
             DictMenu[kind] = layer.AddComponent<RectTransform>().Stretch();
+            // Menus and popups keep clear of the banner strip while it shows.
+            if (kind != eUIType.AlwaysOnTop)
+                layer.AddComponent<CanvasDetechBanner>().bottom = BannerStrip.Height;
         }
     }
 
@@ -119,6 +122,10 @@ public sealed class CanvasManager : SingletonComponent<CanvasManager>
 
     public bool IsShowing(eUIName name) => FindEnabling(name) is not null;
 
+    /// <summary>Whether a screen of that name can be pushed: the screen table has a template for it.</summary>
+    public static bool HasScreen(eUIName name) =>
+        CanvasPrefManager.IsInstanceValid() && CanvasPrefManager.Instance!.DictUIPref.ContainsKey(name);
+
     public bool IsHavePopupShowing()
     {
         foreach (var list in ListUI.Values)
@@ -131,6 +138,20 @@ public sealed class CanvasManager : SingletonComponent<CanvasManager>
             }
         }
         return false;
+    }
+
+    /// <summary>Whether no shown screen of the same layer is drawn over this one (the one the back key speaks to).</summary>
+    public bool IsOnTop(BaseUI ui)
+    {
+        if (!DictMenu.TryGetValue(ui.uiType, out var layer))
+            return true;
+        var children = layer.SceneObject.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            if (children[i].ActiveSelf && !children[i].IsPendingDestroy)
+                return ReferenceEquals(children[i], ui.SceneObject);
+        }
+        return true;
     }
 
     /// <summary>Draws the screen over every other screen of its layer.</summary>

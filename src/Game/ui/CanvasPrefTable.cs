@@ -25,9 +25,9 @@ public sealed class CanvasPrefTable
         string json;
         try
         {
-            json = File.ReadAllText(path);
+            json = GameTool.RegularFile.ReadAllText(path, Platform.ContentJson.MaxFileBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             throw new StartupException($"{path}: cannot read the screen table ({e.Message})");
         }

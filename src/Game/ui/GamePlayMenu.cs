@@ -3,6 +3,7 @@ using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Input;
 using Lightfoot.Engine.UI;
 using Lightfoot.Game.Gameplay;
+using Lightfoot.Game.Platform;
 
 namespace Lightfoot.Game.UI;
 
@@ -15,6 +16,7 @@ public sealed class GamePlayMenu : GameplayMenu
     public RectTransform? DynamicJoystickRect;
 
     private UIText? level;
+    private SceneObject? levelPill;
     private Vector2 sizedTo;
     private Func<Vector2, bool>? blocker;
 
@@ -28,6 +30,7 @@ public sealed class GamePlayMenu : GameplayMenu
         pill.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(360f, 90f), new Vector2(0.5f, 0f));
         menu.level = UIKit.Label(pill.SceneObject, "Level", "LEVEL 1", 54f, UIKit.Paper);
         menu.level.Bold = true;
+        menu.levelPill = pill.SceneObject;
 
         var controls = UIKit.Node("Controls", root.Transform.SceneObject);
         controls.Stretch();
@@ -51,6 +54,19 @@ public sealed class GamePlayMenu : GameplayMenu
         control.pressHandler = controls.SceneObject.AddComponent<PressHandler>();
         menu.controlCharacter = control;
         return root;
+    }
+
+    // The pause key during play; the level posts that it paused and the pause menu answers.
+    protected override void Update()
+    {
+        base.Update();
+        if (!GameManagerControl.IsInstanceValid() || GameManagerControl.Instance is not { gameplayStatus: GameplayStatus.Playing } game)
+            return;
+        if (CanvasManager.IsInstanceValid() && CanvasManager.Instance!.IsHavePopupShowing())
+            return;
+        var input = InputSystem.For(World.Current);
+        if (input.ActionPressed(InputBindings.Pause) || AndroidBackButton.BackWasPressed())
+            game.Pause();
     }
 
     protected override void Awake()
@@ -83,6 +99,10 @@ public sealed class GamePlayMenu : GameplayMenu
             level.Text = caption;
         FitJoystickArea();
         HideSticksAtTheEnd();
+        // The home menu's badge says the level while it shows; the number is shown once.
+        var homeShowsLevel = HomeMenuBase.IsInstanceValid() && HomeMenuBase.Instance is HomeMenu { ShowsLevel: true };
+        if (levelPill is not null && levelPill.ActiveSelf == homeShowsLevel)
+            levelPill.SetActive(!homeShowsLevel);
     }
 
     /// <summary>Once the level is won or lost nothing can move, so the stick stops being drawn over the show.</summary>

@@ -4,6 +4,8 @@ using Lightfoot.Engine.Core;
 using Lightfoot.Engine.UI;
 using Lightfoot.Game.Data;
 using Lightfoot.Game.Gameplay;
+using Quarlo.Analytics;
+using static Quarlo.Analytics.AnalyticID;
 
 namespace Lightfoot.Game.UI;
 
@@ -12,6 +14,10 @@ public sealed class HomeMenu : HomeMenuBase
 {
     public UIText? txtLevel;
     private RectTransform? hint;
+    private SceneObject? levelBadge;
+
+    /// <summary>Whether the level's badge is on screen (until the first move).</summary>
+    public bool ShowsLevel => levelBadge is { ActiveInHierarchy: true };
 
     public static SceneObject Build()
     {
@@ -19,11 +25,12 @@ public sealed class HomeMenu : HomeMenuBase
         root.GetComponent<RectTransform>()!.Stretch();
         var menu = root.AddComponent<HomeMenu>();
 
-        var title = UIKit.Label(root, "Title", "LIGHTFOOT", 150f, UIKit.Paper);
+        var title = UIKit.Label(root, "Title", "LIGHTFOOT", 110f, UIKit.Paper);
         title.Bold = true;
         title.ShadowOffset = 10f;
         title.ShadowColor = UIKit.Ink.WithAlpha(0.55f);
-        title.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(980f, 180f), new Vector2(0.5f, 0.5f));
+        // Low on the screen, over open floor and between the side buttons: the top of a map holds its goal.
+        title.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -680f), new Vector2(700f, 140f), new Vector2(0.5f, 0.5f));
 
         var badge = UIKit.Image(root, "LevelBadge", UIKit.Orange, 50f);
         badge.RaycastTarget = false;
@@ -36,6 +43,7 @@ public sealed class HomeMenu : HomeMenuBase
         menu.txtLevel = UIKit.Label(badge.SceneObject, "Number", " 1", 80f, UIKit.Paper, TextAlign.Right);
         menu.txtLevel.Bold = true;
         menu.txtLevel.Rect.Stretch(0f, 0f, 60f, 6f);
+        menu.levelBadge = badge.SceneObject;
 
         var hintBox = UIKit.Image(root, "Hint", UIKit.Ink.WithAlpha(0.7f), 45f);
         hintBox.RaycastTarget = false;
@@ -48,8 +56,82 @@ public sealed class HomeMenu : HomeMenuBase
         settings.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-40f, 60f), new Vector2(150f, 150f), new Vector2(1f, 0f));
         menu.settingBtn = settings;
 
-        menu.listToDeactivate.AddRange([title.SceneObject, badge.SceneObject, hintBox.SceneObject, settings.SceneObject]);
+        var currency = CurrencyManager.Build(root, withSettings: false);
+
+        menu.listToDeactivate.AddRange([title.SceneObject, badge.SceneObject, hintBox.SceneObject, settings.SceneObject, currency.SceneObject]);
+        BuildButtons(root, menu);
         return root;
+    }
+
+    /// <summary>
+    /// The meta screens' round buttons down both sides and the big play button; each stands on a holder
+    /// the first move hides, and shows only when its screen can be pushed.
+    /// </summary>
+    private static void BuildButtons(SceneObject root, HomeMenu menu)
+    {
+        settingButton(menu.settingBtn);
+        menu.spinBtn = Side(root, menu, "Spin", MenuIcons.Icon.Wheel, "SPIN", UIKit.Orange, UIKit.OrangeShade, left: true, row: 0, ButtonID.open_spin);
+        menu.dailyRewardBtn = Side(root, menu, "DailyReward", MenuIcons.Icon.Gift, "DAILY", UIKit.Green, UIKit.GreenShade, left: true, row: 1, ButtonID.rewards_free);
+        menu.skinShopBtn = Side(root, menu, "Skins", MenuIcons.Icon.Shirt, "SKINS", UIKit.Blue, UIKit.BlueShade, left: true, row: 2, ButtonID.shop_skin);
+        menu.shopIAPBtn = Side(root, menu, "Shop", MenuIcons.Icon.Bag, "SHOP", UIKit.Gold, UIKit.GoldShade, left: false, row: 0, ButtonID.shop_iap);
+        menu.removeAdsBtn = Side(root, menu, "RemoveAds", MenuIcons.Icon.NoAds, "NO ADS", UIKit.Red, Lightfoot.Engine.Rendering.Color.FromHex("#C43B40"), left: false, row: 1, ButtonID.remove_ads);
+        var buy = menu.removeAdsBtn.SceneObject.AddComponent<Quarlo.Analytics.BuyIAP>();
+        buy.itemType = Lightfoot.Game.Data.ItemType.RemoveAds;
+        buy.button = menu.removeAdsBtn;
+
+        var holder = UIKit.Node("PlayHolder", root);
+        holder.Place(new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(560f, 190f), new Vector2(0.5f, 1f));
+        var play = UIKit.Button(holder.SceneObject, "Play", "PLAY", UIKit.Green, UIKit.GreenShade, new Vector2(560f, 190f), 96f);
+        play.GetComponent<RectTransform>()!.Stretch();
+        Track(play, ButtonID.play);
+        menu.playBtn = play;
+        menu.listToDeactivate.Add(holder.SceneObject);
+
+        static void settingButton(Button? b)
+        {
+            if (b is not null)
+                Track(b, ButtonID.setting);
+        }
+    }
+
+    private const float SideTop = 650f;
+    private const float SideStep = 250f;
+
+    // The side buttons' holders in column order, so the shown ones close up without gaps.
+    private readonly List<(RectTransform Holder, Button Button, bool Left)> sides = [];
+
+    public override void StartChecking()
+    {
+        base.StartChecking();
+        var rows = (left: 0, right: 0);
+        foreach (var (holder, button, left) in sides)
+        {
+            if (!button.SceneObject.ActiveSelf)
+                continue;
+            var row = left ? rows.left++ : rows.right++;
+            holder.AnchoredPosition = new Vector2(holder.AnchoredPosition.X, SideTop + row * SideStep);
+        }
+    }
+
+    private static Button Side(SceneObject root, HomeMenu menu, string name, MenuIcons.Icon icon, string caption, Lightfoot.Engine.Rendering.Color face, Lightfoot.Engine.Rendering.Color shade, bool left, int row, ButtonID id)
+    {
+        const float diameter = 160f;
+        var anchor = new Vector2(left ? 0f : 1f, 0f);
+        var holder = UIKit.Node(name + "Holder", root);
+        holder.Place(anchor, new Vector2(left ? 50f : -50f, SideTop + row * SideStep), new Vector2(diameter, diameter), anchor);
+        var button = MenuIcons.IconButton(holder.SceneObject, name, icon, caption, face, shade, diameter);
+        button.GetComponent<RectTransform>()!.Stretch();
+        Track(button, id);
+        menu.listToDeactivate.Add(holder.SceneObject);
+        menu.sides.Add((holder, button, left));
+        return button;
+    }
+
+    private static void Track(Button button, ButtonID id)
+    {
+        var analytics = button.SceneObject.AddComponent<ScreenAnalytics>();
+        analytics.screenID = ScreenID.home;
+        analytics.buttonID = id;
     }
 
     protected override void Awake()
@@ -59,6 +141,21 @@ public sealed class HomeMenu : HomeMenuBase
         if (txtLevel is not null)
             txtLevel.Text = " " + (level + 1).ToString(CultureInfo.InvariantCulture);
     }
+
+    /// <summary>Back on the home menu (the level not started, nothing over it) asks whether to quit.</summary>
+    private void AskToQuitOnBack()
+    {
+        if (!AndroidBackButton.BackWasPressed() || !CanvasManager.IsInstanceValid() || CanvasManager.Instance!.IsHavePopupShowing())
+            return;
+        if (GameManagerControl.IsInstanceValid() && !GameManagerControl.Instance!.IsGameWaiting)
+            return;
+        if (GameManagerControl.IsInstanceValid() && GameManagerControl.Instance!.IsGameEnd)
+            return;
+        Push(eUIName.QuitPopup);
+    }
+
+    /// <summary>Play has somewhere to go only outside a level: in the gameplay scene the level waits for the first move.</summary>
+    protected override bool CanPlay() => World.Current.Scenes.ActiveSceneName != GameScenes.GamePlay;
 
     /// <summary>Opens the gameplay scene again.</summary>
     public override void PlayBtnClick() => World.Current.Scenes.LoadScene(GameScenes.GamePlay);
@@ -72,6 +169,7 @@ public sealed class HomeMenu : HomeMenuBase
 
     protected override void Update()
     {
+        AskToQuitOnBack();
         if (hint is null || !hint.SceneObject.ActiveInHierarchy)
             return;
         // A gentle breathing pulse on the hint.

@@ -55,7 +55,22 @@ public class HomeMenuBase : SingletonUI<HomeMenuBase>
             button.OnClick += click;
     }
 
-    public virtual void StartChecking() => CheckRemoveAdsButton();
+    /// <summary>Shows each button whose screen can be pushed and hides the others, then the remove-ads rule.</summary>
+    public virtual void StartChecking()
+    {
+        ShowIfScreen(spinBtn, eUIName.SpinPopup);
+        ShowIfScreen(settingBtn, eUIName.SettingPopup);
+        ShowIfScreen(skinShopBtn, eUIName.SkinPopup);
+        ShowIfScreen(dailyRewardBtn, eUIName.DailyRewardPopup);
+        ShowIfScreen(shopIAPBtn, eUIName.ShopPopup);
+        playBtn?.SceneObject.SetActive(CanPlay());
+        CheckRemoveAdsButton();
+    }
+
+    /// <summary>Whether the play button has somewhere to go; the base has no play of its own.</summary>
+    protected virtual bool CanPlay() => false;
+
+    private static void ShowIfScreen(Button? button, eUIName screen) => button?.SceneObject.SetActive(CanvasManager.HasScreen(screen));
 
     public void CheckRemoveAdsButton() => removeAdsBtn?.SceneObject.SetActive(!IsRemoveAds());
 
@@ -88,9 +103,10 @@ public class HomeMenuBase : SingletonUI<HomeMenuBase>
         }
     }
 
+    /// <summary>Pushes a screen that the table knows; a screen not built yet is never pushed.</summary>
     protected static void Push(eUIName name, params object?[] args)
     {
-        if (CanvasManager.IsInstanceValid())
+        if (CanvasManager.IsInstanceValid() && CanvasManager.HasScreen(name))
             CanvasManager.Instance!.Push(name, args);
     }
 }

@@ -7,7 +7,7 @@ namespace Lightfoot.Game.UI;
 /// <summary>
 /// The screens of a level, shown as the level flow announces what happened: the gameplay menu when the
 /// level opens, the home menu over it while it waits, its decorations hidden once play starts, and the
-/// victory or lose popup when the result is due. It also hands a starting player the menu's controls.
+/// victory or lose popup when the result is due, the pause menu when it pauses. It also hands a starting player the menu's controls.
 /// </summary>
 public sealed class LevelScreens : Component
 {
@@ -21,6 +21,8 @@ public sealed class LevelScreens : Component
         Listen(EventID.VictoryResultDue, (_, _) => Push(eUIName.VictoryPopup));
         Listen(EventID.LoseResultDue, (_, _) => Push(eUIName.LosePopup));
         Listen(EventID.PlayerReady, (sender, _) => GiveControls(sender));
+        // However the level paused (a key, the window left), the pause menu comes up over it.
+        Listen(EventID.PauseGame, (_, _) => Push(eUIName.PauseMenu));
         // No revive screen exists yet, so a revive offer shows nothing.
     }
 

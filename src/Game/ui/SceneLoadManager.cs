@@ -75,6 +75,9 @@ public sealed class SceneLoadManager : SingletonComponent<SceneLoadManager>
         if (!isLoading)
             yield break;
         isLoading = false;
+        // The reward flights draw over whatever screens the new scene has.
+        if (AddItemEffectManager.IsInstanceValid())
+            AddItemEffectManager.Instance!.SetupFollowScene();
         ReportProgress(1f);
         yield return AfterLoad;
         if (LoadingTransitionFX.IsInstanceValid())

@@ -12,5 +12,11 @@ public static class ScreenTemplates
         TemplateLibrary.Register(new Template("UI/SettingPopup", SettingPopup.Build));
         TemplateLibrary.Register(new Template("UI/VictoryPopup", VictoryPopup.Build));
         TemplateLibrary.Register(new Template("UI/LosePopup", LosePopup.Build));
+        TemplateLibrary.Register(new Template("UI/SpinPopup", SpinPopup.Build));
+        TemplateLibrary.Register(new Template("UI/RewardPopup", RewardPopup.Build));
+        TemplateLibrary.Register(new Template("UI/DailyRewardPopup", DailyRewardPopup.Build));
+        TemplateLibrary.Register(new Template("UI/PauseMenu", PauseMenu.Build));
+        TemplateLibrary.Register(new Template("UI/QuitPopup", QuitPopup.Build));
+        TemplateLibrary.Register(new Template("UI/ControlsPopup", ControlsPopup.Build));
     }
 }

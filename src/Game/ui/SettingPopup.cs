@@ -4,7 +4,10 @@ using Lightfoot.Engine.UI;
 
 namespace Lightfoot.Game.UI;
 
-/// <summary>Music, sound and vibration switches; the close button springs the card shut.</summary>
+/// <summary>
+/// Music, sound and vibration switches, pausing when the window is left, the controls and the game's
+/// version; the close button springs the card shut.
+/// </summary>
 public sealed class SettingPopup : BaseUI
 {
     private PopupAnimatorController? popup;
@@ -15,17 +18,50 @@ public sealed class SettingPopup : BaseUI
 
     public Toggle? Vibrate { get; private set; }
 
+    public Toggle? PauseWhenAway { get; private set; }
+
+    public Toggle? ColourSafe { get; private set; }
+
+    public Button? Controls { get; private set; }
+
+    /// <summary>Steps through the interface sizes on offer; its label says the one in use.</summary>
+    public Button? UiSize { get; private set; }
+
+    public UIText? Version { get; private set; }
+
     public static SceneObject Build()
     {
         var root = UIKit.Node("SettingPopup", null).SceneObject;
-        var controller = UIKit.PopupFrame(root, "SETTINGS", UIKit.Blue, UIKit.BlueShade, new Vector2(840f, 900f), out var card);
+        var controller = UIKit.PopupFrame(root, "SETTINGS", UIKit.Blue, UIKit.BlueShade, new Vector2(840f, 1540f), out var card);
         var screen = root.AddComponent<SettingPopup>();
         screen.popup = controller;
         screen.Music = Switch(card.SceneObject, "Music", "MUSIC", 0);
         screen.Sound = Switch(card.SceneObject, "Sound", "SOUND", 1);
         screen.Vibrate = Switch(card.SceneObject, "Vibrate", "VIBRATION", 2);
+        screen.PauseWhenAway = Switch(card.SceneObject, "PauseWhenAway", "AUTO PAUSE", 3);
+        screen.PauseWhenAway.OnValueChanged += on =>
+        {
+            var store = Platform.DesktopSettingsStore.For(World.Current);
+            store.Settings.PauseOnFocusLoss = on;
+            store.Save();
+        };
+        screen.ColourSafe = Switch(card.SceneObject, "ColourSafe", "COLOUR SAFE", 4);
+        screen.ColourSafe.OnValueChanged += on =>
+        {
+            var store = Platform.DesktopSettingsStore.For(World.Current);
+            store.Settings.ColourBlindSafe = on;
+            store.Save();
+        };
+        screen.Controls = UIKit.Button(card.SceneObject, "Controls", "CONTROLS", UIKit.Orange, UIKit.OrangeShade, new Vector2(400f, 140f), 56f);
+        screen.Controls.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(-160f, 1250f), new Vector2(400f, 140f), new Vector2(0.5f, 0f));
+        screen.UiSize = UIKit.Button(card.SceneObject, "UiSize", "", UIKit.Blue, UIKit.BlueShade, new Vector2(260f, 140f), 56f);
+        screen.UiSize.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(200f, 1250f), new Vector2(260f, 140f), new Vector2(0.5f, 0f));
+        screen.UiSize.OnClick += screen.NextUiSize;
+        screen.Controls.OnClick += () => CanvasManager.Instance?.Push(eUIName.ControlsPopup);
+        screen.Version = UIKit.Label(card.SceneObject, "Version", "VERSION " + Platform.GameVersion.Current, 40f, UIKit.Ink.WithAlpha(0.55f));
+        screen.Version.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(700f, 60f), new Vector2(0.5f, 0.5f));
         var close = UIKit.CloseButton(card.SceneObject, "Close", 120f);
-        close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(30f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
+        close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-5f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
         close.OnClick += controller.CloseAnimator;
         close.SceneObject.AddComponent<AndroidBackButton>();
         controller.animator!.GetState(PopupAnimatorController.CloseState).Ended += screen.Pop;
@@ -55,6 +91,31 @@ public sealed class SettingPopup : BaseUI
         toggle.Mark = on.SceneObject;
         toggle.SetIsOnWithoutNotify(true);
         return toggle;
+    }
+
+    public override void Init(params object?[] args)
+    {
+        base.Init(args);
+        var settings = Platform.DesktopSettingsStore.For(World.Current).Settings;
+        PauseWhenAway?.SetIsOnWithoutNotify(settings.PauseOnFocusLoss);
+        ColourSafe?.SetIsOnWithoutNotify(settings.ColourBlindSafe);
+        ShowUiSize(settings.UiScaleOnOffer());
+    }
+
+    private void NextUiSize()
+    {
+        var store = Platform.DesktopSettingsStore.For(World.Current);
+        var sizes = Platform.DesktopSettings.UiScales;
+        var next = sizes[(sizes.ToList().IndexOf(store.Settings.UiScaleOnOffer()) + 1) % sizes.Count];
+        store.Settings.UiScale = next;
+        store.Save();
+        ShowUiSize(next);
+    }
+
+    private void ShowUiSize(float scale)
+    {
+        if (UiSize?.SceneObject.Find("Label")?.GetComponent<UIText>() is { } label)
+            label.Text = $"UI {MathF.Round(scale * 100f).ToString(System.Globalization.CultureInfo.InvariantCulture)}%";
     }
 
     protected override void OnEnable() => popup?.OpenAnimator();

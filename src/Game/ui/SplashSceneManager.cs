@@ -18,7 +18,9 @@ public sealed class SplashSceneManager : SingletonComponent<SplashSceneManager>
 
     protected override void Start()
     {
-        StartCoroutine(SplashRoutine, WaitThenPlay());
+        // Asked for consent, the splash waits on the answer; the popup then opens the home scene.
+        if (!ServiceOverlay.ShowConsentIfNeeded())
+            StartCoroutine(SplashRoutine, WaitThenPlay());
         startTime = Time.Now;
     }
 

@@ -12,6 +12,8 @@ public sealed class VictoryPopup : ResultPopup
 {
     public Button? btnNextLevel;
 
+    public MoregameScrollController? moreGames;
+
     // One callback for every request, made at first use.
     private Action<bool>? onAdClosed;
 
@@ -37,6 +39,8 @@ public sealed class VictoryPopup : ResultPopup
         confetti.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(10f, 10f), new Vector2(0.5f, 0.5f));
         confetti.Count = 70;
         confetti.Colors = [UIKit.Gold, UIKit.Orange, UIKit.Green, UIKit.Blue, UIKit.Red, UIKit.Paper];
+        // Under the card: the maker's other games, when the remote switch asks for them.
+        screen.moreGames = MoregameScrollController.Build(screen.SceneObject, new Vector2(0f, 1450f), new Vector2(940f, 250f));
         return screen.SceneObject;
     }
 
@@ -45,6 +49,7 @@ public sealed class VictoryPopup : ResultPopup
     protected override void OnEnable()
     {
         base.OnEnable();
+        moreGames?.Show();
         if (AudioManager.IsInstanceValid())
             AudioManager.Instance!.Shot(eSoundName.Victory, 1f);
     }

@@ -15,4 +15,7 @@ public enum eUIName
     SkinPopup = 9,
     DailyRewardPopup = 10,
     ShopPopup = 11,
+    PauseMenu = 12,
+    QuitPopup = 13,
+    ControlsPopup = 14,
 }

@@ -31,6 +31,22 @@ public class LayoutTests : UITestBase
         Assert.Equal(expected, child.ViewRect);
     }
 
+    [Theory]
+    [InlineData(1f, 200f)]
+    [InlineData(1.1f, 220f)]
+    [InlineData(0.9f, 180f)]
+    [InlineData(9f, 400f)] // held to twice the fitted size
+    public void The_players_interface_size_scales_what_a_canvas_draws_and_it_still_fills_the_view(float userScale, float drawnWidth)
+    {
+        var canvas = Canvas.GetComponent<Canvas>()!;
+        canvas.UserScale = userScale;
+        var box = Box(Canvas, "Box", 0f, 0f, 200f, 100f);
+        var full = new SceneObject("Full", Canvas).AddComponent<RectTransform>().Stretch();
+        Host.Step();
+        Assert.Equal(drawnWidth, box.Rect.ViewRect.Width, 2);
+        Assert.Equal(1080f, full.ViewRect.Width, 2);
+    }
+
     [Fact]
     public void Scale_shrinks_a_subtree_about_its_pivot_and_canvas_scale_follows_the_reference()
     {

@@ -28,6 +28,20 @@ public class PointerRoutingTests : UITestBase
     }
 
     [Fact]
+    public void A_press_and_release_inside_one_frame_clicks_the_button_under_it_once()
+    {
+        var (_, _, clicks) = TwoOverlappingButtons();
+        Pointer.Tap(new Vector2(400f, 400f)); // down and up before the frame reads the pointer
+        Host.Step();
+        Assert.Equal(["over"], clicks);
+        Host.Step(3);
+        Assert.Equal(["over"], clicks);
+        Pointer.Tap(new Vector2(900f, 900f)); // over nothing
+        Host.Step();
+        Assert.Equal(["over"], clicks);
+    }
+
+    [Fact]
     public void A_full_screen_blocker_swallows_the_pointer_until_it_goes()
     {
         var (_, _, clicks) = TwoOverlappingButtons();

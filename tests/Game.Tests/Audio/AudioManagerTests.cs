@@ -169,7 +169,7 @@ public class AudioManagerTests : AudioTestBase
     }
 
     [Fact]
-    public void Object_sounds_come_from_the_table_and_mute_while_the_game_is_paused()
+    public void Object_sounds_come_from_the_table_and_hold_while_the_game_is_paused()
     {
         StartAudio();
         SceneObject door;
@@ -191,15 +191,18 @@ public class AudioManagerTests : AudioTestBase
         Assert.True(control.audioSource.IsPlaying);
 
         EventDispatcher.PostEvent(EventID.PauseGame, null);
-        Assert.True(control.audioSource.Mute);
+        Assert.True(control.audioSource.IsPaused);
         EventDispatcher.PostEvent(EventID.ContinueGame, null);
-        Assert.False(control.audioSource.Mute);
+        Assert.False(control.audioSource.IsPaused);
+        Assert.True(control.audioSource.IsPlaying);
 
         door.SetActive(false);
         door.SetActive(true);
         Assert.Equal(1, control.audioSource.OneShotCount);
         SceneObject.Destroy(door);
         Host.Step();
-        Assert.False(EventDispatcher.HasListeners(EventID.PauseGame));
+        // The door's listeners went with it (a call into a destroyed component would throw); the manager's stay.
+        EventDispatcher.PostEvent(EventID.PauseGame, null);
+        Assert.True(EventDispatcher.HasListeners(EventID.PauseGame));
     }
 }

@@ -37,7 +37,7 @@ public class SoundBankTests
 
     [Theory]
     [MemberData(nameof(ClipNames))]
-    public void Loops_join_without_a_click_and_one_shots_start_and_end_at_silence(string name)
+    public void Every_clip_starts_and_ends_at_zero_and_loops_join_without_a_click(string name)
     {
         var clip = SoundBank.Clips[name];
         var loops = IsMusic(name) || name.StartsWith("RunningSound", StringComparison.Ordinal);
@@ -47,6 +47,8 @@ public class SoundBankTests
 
     private static void CheckEdges(string name, float[] s, bool loops)
     {
+        // A first sample away from zero is a click every time the clip starts, music included.
+        Assert.True(MathF.Abs(s[0]) < 1e-4f && MathF.Abs(s[^1]) < 1e-4f, $"{name} starts at {s[0]:F4}, ends at {s[^1]:F4}");
         if (loops)
         {
             // The step from the last sample back to the first must look like the steps around it.
@@ -55,10 +57,6 @@ public class SoundBankTests
             var typical = around.Zip(around.Skip(1), (a, b) => MathF.Abs(b - a)).Where((_, i) => i != near - 1).Max();
             var jump = MathF.Abs(s[0] - s[^1]);
             Assert.True(jump <= typical, $"{name} jumps {jump:F4} at its loop point (steps nearby up to {typical:F4})");
-        }
-        else
-        {
-            Assert.True(MathF.Abs(s[0]) < 0.01f && MathF.Abs(s[^1]) < 0.01f, $"{name} starts at {s[0]:F4}, ends at {s[^1]:F4}");
         }
     }
 

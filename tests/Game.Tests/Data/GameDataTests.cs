@@ -11,6 +11,7 @@ public class GameDataTests : DataTestBase
     public void A_first_load_gives_every_default_and_writes_every_key()
     {
         var data = CreateGameData();
+        Assert.True(data.FlushSaves());
 
         Assert.Equal(37, Directory.GetFiles(DataDir, "*.dat").Length);
         Assert.Equal(-1, data.TrySkinSelectedID);
@@ -20,7 +21,7 @@ public class GameDataTests : DataTestBase
         Assert.True(data.GDPR && data.Music && data.SoundFX && data.Vibrate);
         Assert.Equal((1f, 1f, 1f), (data.MasterVolume, data.MusicVolume, data.SoundFXVolume));
         Assert.Contains("All Data Loaded!!!", Logs.Lines.Select(l => l.Message));
-        Assert.Equal(Enumerable.Range(1, 37).Select(i => (eData)i), GameDataControl.Bindings.Select(b => b.Key));
+        Assert.Equal(Enumerable.Range(1, 37).Select(i => (eData)i), SaveKeys.All.Select(b => b.Key));
     }
 
     [Fact]

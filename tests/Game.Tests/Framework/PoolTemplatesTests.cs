@@ -11,6 +11,7 @@ public class PoolTemplatesTests : GameTestBase
     public void The_shipped_pools_load_and_their_effects_return_by_themselves()
     {
         PoolTemplates.Register();
+        Lightfoot.Game.UI.RewardPoolTemplates.Register();
         var obj = new SceneObject("Pools");
         obj.AddComponent<PoolingManager>();
         var pools = PoolingManager.Instance!;

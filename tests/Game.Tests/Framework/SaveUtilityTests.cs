@@ -110,15 +110,25 @@ public class SaveUtilityTests : DataTestBase
     }
 
     [Fact]
-    public void A_failed_write_keeps_the_previous_value()
+    public void A_failed_write_throws_and_leaves_no_temporary_file()
     {
         var utility = new SaveUtility<int>();
-        utility.SaveData(eData.Coin, 100);
-        // The temporary file cannot be made: a directory stands in its place.
-        Directory.CreateDirectory(SaveFile(eData.Coin) + ".tmp");
+        // The rename cannot land: a folder with something in it stands where the file goes.
+        Directory.CreateDirectory(Path.Combine(SaveFile(eData.Coin), "inside"));
 
         Assert.NotNull(Record.Exception(() => utility.SaveData(eData.Coin, 200)));
-        Assert.Equal("{\"value\":100}", ReadSave(eData.Coin));
+        Assert.Empty(Directory.GetFiles(DataDir, "*.tmp"));
+    }
+
+    [Fact]
+    public async Task Two_writers_of_one_file_never_share_a_temporary_name()
+    {
+        // Two copies of the game (or a writer and a direct save) saving one key at once: each write is whole.
+        var writes = Enumerable.Range(0, 200).Select(i => Task.Run(() => new SaveUtility<int>().SaveData(eData.Coin, i % 2 == 0 ? 100 : 20000))).ToArray();
+        await Task.WhenAll(writes);
+
+        Assert.Contains(ReadSave(eData.Coin), new[] { "{\"value\":100}", "{\"value\":20000}" });
+        Assert.Empty(Directory.GetFiles(DataDir, "*.tmp"));
     }
 
     [Fact]

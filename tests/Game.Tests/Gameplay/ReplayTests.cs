@@ -64,3 +64,16 @@ public class ReplayTests : GameTestBase
         Assert.Equal(ReplayDriver.Anchor + new Vector2(150f, 0f), input.PointerPosition);
     }
 }
+
+public class ReplayReaderLimitsTests
+{
+    [Theory]
+    [InlineData("{\"level\":1,\"expect\":\"victory\",\"timeout\":1e30}", "timeout: must be more than 0 and at most 3600 seconds")]
+    [InlineData("{\"level\":1,\"expect\":\"victory\",\"timeout\":0}", "timeout: must be more than 0 and at most 3600 seconds")]
+    [InlineData("{\"level\":1,\"expect\":\"victory\",\"steps\":[{\"at\":1e39}]}", "steps[0].at: must be a time in seconds")]
+    public void A_replay_runs_for_a_bounded_time(string json, string reason)
+    {
+        var e = Assert.Throws<FormatException>(() => Lightfoot.Game.Gameplay.Replays.ReplayReader.Read(json, "r.json"));
+        Assert.Contains(reason, e.Message, StringComparison.Ordinal);
+    }
+}

@@ -96,6 +96,54 @@ public class RemoteConfigTests : DataTestBase
     }
 
     [Fact]
+    public void A_record_repeating_a_member_costs_only_itself()
+    {
+        File.WriteAllText(DocumentPath, """
+            {"GameRemote": {"BonusDiamondRewardAds":1,"BonusDiamondRewardAds":2}, "IAPConfig": {"coinPackAmount": 77}}
+            """);
+        var remote = StartRemote();
+
+        Host.Step(10);
+
+        Assert.True(remote.IsFirebaseGetDataCompleted);
+        Assert.Equal(1, completions);
+        Assert.Equal(Json(defaults.GameRemote), Json(remote.GetGameRemote()));
+        Assert.Equal(77, remote.GetIAPConfig().coinPackAmount);
+        Assert.Contains(Logs.Warnings, w => w.StartsWith("Remote configuration: the record GameRemote is not used", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_local_document_over_the_cap_is_refused_like_an_answer_from_an_address()
+    {
+        File.WriteAllText(DocumentPath, "{\"IAPConfig\": {\"coinPackAmount\": 77}, \"pad\": \"" + new string('x', LocalRemoteConfig.MaxDocumentBytes) + "\"}");
+        var remote = StartRemote();
+
+        Host.Step(10);
+
+        Assert.True(remote.IsFirebaseGetDataCompleted);
+        Assert.Equal(Json(defaults.IAPConfig), Json(remote.GetIAPConfig()));
+        Assert.Contains(Logs.Lines, l => l.Message.Contains($"is larger than {LocalRemoteConfig.MaxDocumentBytes} bytes", StringComparison.Ordinal));
+        Assert.All(Logs.Lines, l => Assert.True(l.Message.Length < 10_000));
+    }
+
+    [Fact]
+    public void A_remote_value_cannot_forge_a_log_line()
+    {
+        File.WriteAllText(DocumentPath, "{\"IAPId\": \"{\\\"coinPack_ID\\\":\\\"x\\\"}\\n2026-12-24 10:00:00 [error] forged\"}");
+        var log = Path.Combine(DataDir, "check.log");
+        using (var sink = new FileLogSink(log))
+        {
+            Log.AddSink(sink);
+            StartRemote();
+            Host.Step(10);
+            Log.RemoveSink(sink);
+        }
+
+        Assert.DoesNotContain(File.ReadAllLines(log), l => l.StartsWith("2026-12-24 10:00:00", StringComparison.Ordinal));
+        Assert.Contains(File.ReadAllLines(log), l => l.Contains("\\n2026-12-24 10:00:00 [error] forged", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_document_that_is_not_json_leaves_every_default()
     {
         File.WriteAllText(DocumentPath, "<html>not here</html>");

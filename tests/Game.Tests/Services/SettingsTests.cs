@@ -45,6 +45,12 @@ public class SettingsTests : DataTestBase
     [InlineData("{\"QuarloSettings\":{\"afDevKye\":\"x\"}}", "field QuarloSettings.afDevKye:")]
     [InlineData("{\"QuarloSettings\":", "field $")]
     [InlineData("[1]", "field $: the settings must be a JSON object")]
+    [InlineData("{\"AdSimulation\":{\"fillRate\":1.5}}", "field AdSimulation.fillRate: 1.5 must be between 0 and 1")]
+    [InlineData("{\"AdSimulation\":{\"rewardedSeconds\":-1}}", "field AdSimulation.rewardedSeconds:")]
+    [InlineData("{\"Store\":{\"products\":[{\"id\":\"a\",\"price\":\"$1\"},{\"id\":\"a\",\"price\":\"$2\"}]}}", "field Store.products[1].id: 'a' is listed twice")]
+    [InlineData("{\"Store\":{\"products\":[{\"id\":\"a\"}]}}", "field Store.products[0].price:")]
+    [InlineData("{\"Connectivity\":{\"address\":\"file:///etc/hosts\"}}", "field Connectivity.address: 'file:///etc/hosts' is not an http or https address")]
+    [InlineData("{\"Connectivity\":{\"periodSeconds\":0}}", "field Connectivity.periodSeconds:")]
     public void A_bad_override_names_its_file_and_field(string text, string expected)
     {
         var named = Path.Combine(DataDir, "bad.json");

@@ -37,6 +37,15 @@ public sealed class Light2D : Drawable
 
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>A line round the lit area (walls cut it too); a clear colour draws none.</summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+
+    /// <summary>Contour lines across the lit area this many world units apart, in the outline's colour at half strength; 0 draws none.</summary>
+    public float RingSpacing { get; set; }
+
+    /// <summary>Width of the outline and the rings, in world units.</summary>
+    public float LineWidth { get; set; } = 0.06f;
+
     /// <summary>
     /// The lit outline for a spread and a reach, in world units: the light's position first, then the
     /// outline from the right edge round to the left one. Answers the number of points; the buffer is reused.
@@ -75,6 +84,29 @@ public sealed class Light2D : Drawable
         if (outerAngle > InnerAngle + 0.01f)
             DrawFan(renderer, cam, outerAngle, outerRadius, Intensity * 0.35f);
         DrawFan(renderer, cam, InnerAngle, outerRadius, Intensity);
+        if (OutlineColor.A > 0f)
+            DrawLines(renderer, cam, InnerAngle, outerRadius);
+    }
+
+    // The outline and contour rings: a pattern that tells the lit area apart by brightness as well as hue.
+    private void DrawLines(IRenderer renderer, OrthographicCamera cam, float angle, float radius)
+    {
+        var n = BuildLitPolygon(angle, radius, ref lit);
+        if (n < 3)
+            return;
+        var width = LineWidth * cam.PixelsPerUnit;
+        var origin = lit[0];
+        for (var i = 0; i < n; i++)
+            renderer.DrawLine(cam.WorldToView(lit[i]), cam.WorldToView(lit[(i + 1) % n]), width, OutlineColor);
+        if (RingSpacing <= 0f)
+            return;
+        var ring = OutlineColor.WithAlpha(OutlineColor.A * 0.5f);
+        for (var d = RingSpacing; d < radius - RingSpacing * 0.5f; d += RingSpacing)
+        {
+            var f = d / radius;
+            for (var i = 1; i < n - 1; i++)
+                renderer.DrawLine(cam.WorldToView(origin + (lit[i] - origin) * f), cam.WorldToView(origin + (lit[i + 1] - origin) * f), width * 0.7f, ring);
+        }
     }
 
     // Layers shrunk towards the light stay inside the lit area (it is star-shaped about the light), so

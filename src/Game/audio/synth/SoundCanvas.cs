@@ -216,5 +216,35 @@ public sealed class SoundCanvas : ISynthesized
         return this;
     }
 
-    public AudioClip ToClip(string name) => AudioClip.FromFloat(name, data, 1, Rate);
+    /// <summary>
+    /// The canvas as a clip. A loop's seam is pulled to zero over a few milliseconds too: its first
+    /// sample is what the player hears when it starts, and a loop that wrapped round starts mid-wave.
+    /// </summary>
+    public AudioClip ToClip(string name)
+    {
+        if (!Loops)
+            return AudioClip.FromFloat(name, data, 1, Rate);
+        var copy = data.ToArray();
+        FadeFrames(copy, 1, StartFadeSeconds);
+        return AudioClip.FromFloat(name, copy, 1, Rate);
+    }
+
+    /// <summary>How long a clip's edges fade when it must start and end at silence (a click is a jump).</summary>
+    public const double StartFadeSeconds = 0.006;
+
+    /// <summary>Fades both ends of interleaved frames to zero over the given seconds.</summary>
+    internal static void FadeFrames(Span<float> interleaved, int channels, double seconds)
+    {
+        var frames = interleaved.Length / channels;
+        var n = (int)Math.Min(frames / 2, Math.Round(seconds * Rate));
+        for (var i = 0; i < n; i++)
+        {
+            var g = i / (float)n;
+            for (var c = 0; c < channels; c++)
+            {
+                interleaved[i * channels + c] *= g;
+                interleaved[(frames - 1 - i) * channels + c] *= g;
+            }
+        }
+    }
 }

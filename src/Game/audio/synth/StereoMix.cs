@@ -41,6 +41,8 @@ public sealed class StereoMix(double peakDb) : ISynthesized
             for (var i = 0; i < stereo.Length; i++)
                 stereo[i] *= scale;
         }
+        // Music starts from silence and its seam meets at zero, so neither the first play nor a loop clicks.
+        SoundCanvas.FadeFrames(stereo, 2, SoundCanvas.StartFadeSeconds);
         return AudioClip.FromFloat(name, stereo, 2, SoundCanvas.Rate);
     }
 }

@@ -22,6 +22,11 @@ public sealed class EnemyConfigResource
         return null;
     }
 
+    /// <summary>The themes that have rows, in ascending order.</summary>
+    public IEnumerable<int> Themes => Enemies.Select(e => e.theme).Distinct().Order();
+
+    public bool HasTheme(int theme) => Enemies.Exists(e => e.theme == theme);
+
     /// <summary>The run's table, or null before it is loaded.</summary>
     public static EnemyConfigResource? Current => EnemyConfigService.IsInstanceValid() ? EnemyConfigService.Instance!.table : null;
 

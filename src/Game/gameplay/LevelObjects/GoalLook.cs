@@ -29,6 +29,21 @@ public static class GoalLook
         Shape(close, "Body", ShapeKind.RoundedRectangle, new Vector2(r * 2f, r * 1.5f), new Vector2(0f, -r * 0.2f), Lock, r * 0.3f);
         Shape(close, "Keyhole", ShapeKind.Circle, new Vector2(r * 0.45f, r * 0.45f), new Vector2(0f, -r * 0.15f), LockShade, 0f);
 
+        // The safe look's checker band, dark and light squares across the mat: the goal by pattern, not colour.
+        var checker = new SceneObject("SafeChecker", goal);
+        const int columns = 6;
+        var cell = size.X * 0.8f / columns;
+        for (var row = 0; row < 2; row++)
+        {
+            for (var col = 0; col < columns; col++)
+            {
+                var at = new Vector2((col - (columns - 1) / 2f) * cell, (row - 0.5f) * cell - size.Y * 0.3f);
+                Shape(checker, $"Check{row}{col}", ShapeKind.Rectangle, new Vector2(cell, cell), at, (row + col) % 2 == 0 ? ColourSafeLook.DashDark : ColourSafeLook.DashLight, 0f);
+            }
+        }
+        checker.SetActive(false);
+        goal.AddComponent<ColourSafeLook>().safeOnly = checker;
+
         open = new SceneObject("Open", goal);
         Shape(open, "Glow", ShapeKind.RoundedRectangle, size + new Vector2(0.2f, 0.2f), Vector2.Zero, Glow.WithAlpha(0.45f), 0.3f);
         Shape(open, "Inner", ShapeKind.RoundedRectangle, size - new Vector2(0.3f, 0.3f), Vector2.Zero, Glow, 0.15f);

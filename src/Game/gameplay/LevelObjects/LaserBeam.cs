@@ -46,5 +46,21 @@ public sealed class LaserBeam : Drawable
             prev = q;
         }
         r.DrawLine(cam.WorldToView(a), cam.WorldToView(b), 0.025f * ppu, Hot);
+        if (ColourSafeLook.IsOn)
+            DrawHazardDashes(r, cam, a, d, len);
+    }
+
+    // Black and white dashes along the beam: a laser reads as a hazard by brightness and pattern, whatever the hue.
+    private static void DrawHazardDashes(IRenderer r, OrthographicCamera cam, Vector2 a, Vector2 d, float len)
+    {
+        const float dash = 0.25f;
+        var ppu = cam.PixelsPerUnit;
+        var steps = Math.Max(1, (int)(len / dash));
+        for (var i = 0; i < steps; i++)
+        {
+            var p0 = a + d * (i / (float)steps);
+            var p1 = a + d * ((i + 1) / (float)steps);
+            r.DrawLine(cam.WorldToView(p0), cam.WorldToView(p1), 0.13f * ppu, i % 2 == 0 ? ColourSafeLook.DashDark : ColourSafeLook.DashLight);
+        }
     }
 }

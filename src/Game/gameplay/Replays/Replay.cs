@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Lightfoot.Game.Gameplay.Replays;
 
-/// <summary>One timed input of a replay: the stick holds until the next step; a press is one touch-down.</summary>
-public sealed record ReplayStep(float At, Vector2 Stick, bool Press);
+/// <summary>
+/// One timed input of a replay: the stick holds until the next step; a press is one touch-down; a tap
+/// touches a point of the view (a button of a screen) and lifts the next frame.
+/// </summary>
+public sealed record ReplayStep(float At, Vector2 Stick, bool Press, Vector2? Tap = null);
 
 /// <summary>A level and the inputs that play it, with the outcome they must reach.</summary>
 public sealed record Replay(int Level, int Seed, string Expect, float Timeout, IReadOnlyList<ReplayStep> Steps)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lightfoot.Engine.Input;
+using Lightfoot.Engine.UI;
 
 namespace Lightfoot.Game.Gameplay.Replays;
 
@@ -19,6 +20,24 @@ public sealed class ReplayDriver
     private Vector2 stick;
     private bool held;
     private bool pressQueued;
+    private bool tapHeld;
+
+    /// <summary>The pointer the replay's taps press, for the screens to read.</summary>
+    public ScriptedPointer TapPointer { get; } = new();
+
+    /// <summary>Whether any step taps the screen.</summary>
+    public bool HasTaps
+    {
+        get
+        {
+            foreach (var step in replay.Steps)
+            {
+                if (step.Tap is not null)
+                    return true;
+            }
+            return false;
+        }
+    }
 
     public ReplayDriver(Replay replay, ScriptedInputSource source, float stickRadius = 150f)
     {
@@ -35,11 +54,24 @@ public sealed class ReplayDriver
         // A small tolerance keeps a step at 0.5 s on the 30th frame, whatever the float rounding.
         var t = TimeOf(source.FramesPolled) + 1e-4f;
         var pressNow = false;
+        Vector2? tap = null;
         while (next < replay.Steps.Count && replay.Steps[next].At <= t)
         {
             stick = replay.Steps[next].Stick;
             pressNow |= replay.Steps[next].Press;
+            tap ??= replay.Steps[next].Tap;
             next++;
+        }
+        // Taps go to the screens' pointer, not to the stick: the player's finger is left alone.
+        if (tapHeld)
+        {
+            TapPointer.Release();
+            tapHeld = false;
+        }
+        if (tap is { } point)
+        {
+            TapPointer.Press(point);
+            tapHeld = true;
         }
         if (pressNow && held)
         {

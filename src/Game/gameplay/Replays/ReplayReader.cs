@@ -6,14 +6,20 @@ namespace Lightfoot.Game.Gameplay.Replays;
 /// <summary>Reads a replay file; a problem names the file and the field.</summary>
 public static class ReplayReader
 {
+    /// <summary>The longest replay: an hour of game time (a level is a minute or two).</summary>
+    public const float MaxTimeout = 3600f;
+
+    /// <summary>The largest replay file read.</summary>
+    public const int MaxFileBytes = 4 << 20;
+
     public static Replay ReadFile(string path)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = GameTool.RegularFile.ReadAllText(path, MaxFileBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
         {
             throw new FormatException($"{path}: cannot be read ({e.Message})");
         }
@@ -42,8 +48,8 @@ public static class ReplayReader
             if (!Replay.Outcomes.Contains(expect))
                 throw new FormatException($"{file}: expect: must be one of {string.Join(", ", Replay.Outcomes)}");
             var timeout = Number(root, "timeout", file, 60f);
-            if (timeout <= 0f)
-                throw new FormatException($"{file}: timeout: must be positive");
+            if (!(timeout > 0f && timeout <= MaxTimeout))
+                throw new FormatException($"{file}: timeout: must be more than 0 and at most {MaxTimeout} seconds");
             var steps = new List<ReplayStep>();
             if (root.TryGetProperty("steps", out var arr))
             {
@@ -57,7 +63,7 @@ public static class ReplayReader
                     if (s.ValueKind != JsonValueKind.Object)
                         throw new FormatException($"{file}: {where}: must be an object");
                     var at = Number(s, "at", $"{file}: {where}", float.NaN);
-                    if (float.IsNaN(at) || at < last)
+                    if (!float.IsFinite(at) || at < last)
                         throw new FormatException($"{file}: {where}.at: must be a time in seconds, not before the step before it");
                     last = at;
                     var stick = Vector2.Zero;
@@ -70,7 +76,17 @@ public static class ReplayReader
                             throw new FormatException($"{file}: {where}.stick: its length must be at most 1");
                     }
                     var press = s.TryGetProperty("press", out var p) && p.ValueKind == JsonValueKind.True;
-                    steps.Add(new ReplayStep(at, stick, press));
+                    Vector2? tap = null;
+                    if (s.TryGetProperty("tap", out var tp))
+                    {
+                        if (tp.ValueKind != JsonValueKind.Array || tp.GetArrayLength() != 2 || tp[0].ValueKind != JsonValueKind.Number || tp[1].ValueKind != JsonValueKind.Number)
+                            throw new FormatException($"{file}: {where}.tap: must be [x, y] in view units");
+                        var point = new Vector2(tp[0].GetSingle(), tp[1].GetSingle());
+                        if (!float.IsFinite(point.X) || !float.IsFinite(point.Y) || point.X < 0f || point.Y < 0f || point.X > 1080f || point.Y > 1920f)
+                            throw new FormatException($"{file}: {where}.tap: must lie in the view (0 to 1080 across, 0 to 1920 down)");
+                        tap = point;
+                    }
+                    steps.Add(new ReplayStep(at, stick, press, tap));
                 }
             }
             return new Replay(level, seed, expect, timeout, steps);

@@ -97,6 +97,7 @@ public sealed class EnemyKind : LevelObjectKind<MapEnemy>
         cone.IsTrigger = true;
         var light = lightObj.AddComponent<Light2D>();
         light.SortingOrder = LevelDrawOrder.Light;
+        lightObj.AddComponent<ColourSafeLook>();
         var check = lightObj.AddComponent<EnemyLightCheck>();
         check.layerMask = SightMask;
         check.ignoreCollider.Add(coll);

@@ -1,0 +1,21 @@
+namespace Lightfoot.Engine.Rendering;
+
+/// <summary>
+/// The pixel sizes glyph atlases are made at: steps about a fifth apart, so a text is drawn from an
+/// atlas at most that much larger than it (shrunk a little, never enlarged), with few atlases in all.
+/// </summary>
+public static class FontSteps
+{
+    public static IReadOnlyList<int> Sizes { get; } = [12, 14, 17, 20, 24, 29, 35, 42, 50, 60, 72, 86, 103, 124, 149, 179, 215, 258, 310];
+
+    /// <summary>The smallest step at or above the drawn size (the largest step for anything bigger).</summary>
+    public static int AtLeast(float pixelSize)
+    {
+        foreach (var s in Sizes)
+        {
+            if (s >= pixelSize)
+                return s;
+        }
+        return Sizes[Sizes.Count - 1];
+    }
+}

@@ -1,0 +1,49 @@
+using System.Text.Json.Serialization;
+
+namespace Lightfoot.Game.Platform;
+
+/// <summary>
+/// What a desktop player sets in the settings popup: pausing on focus loss, the look, the controls.
+/// Read from the "Desktop" section of the settings and written back to the data folder's settings file.
+/// </summary>
+public sealed class DesktopSettings
+{
+    public const string SectionName = "Desktop";
+
+    /// <summary>The level pauses when the window loses focus.</summary>
+    [JsonPropertyName("pauseOnFocusLoss")]
+    public bool PauseOnFocusLoss { get; set; } = true;
+
+    /// <summary>Cones, lasers and the goal told apart by pattern and brightness as well as hue.</summary>
+    [JsonPropertyName("colourBlindSafe")]
+    public bool ColourBlindSafe { get; set; }
+
+    /// <summary>The size of the menus and buttons over the fitted size: one of <see cref="UiScales"/>.</summary>
+    [JsonPropertyName("uiScale")]
+    public float UiScale { get; set; } = 1f;
+
+    /// <summary>The sizes the settings offer, smallest first.</summary>
+    public static IReadOnlyList<float> UiScales { get; } = [0.9f, 1f, 1.1f];
+
+    /// <summary>The saved size if it is one on offer, else the nearest one (a hand-edited file may hold anything).</summary>
+    public float UiScaleOnOffer()
+    {
+        // Asked every frame, so no LINQ: it would allocate.
+        var wanted = float.IsFinite(UiScale) ? UiScale : 1f;
+        var best = UiScales[0];
+        foreach (var s in UiScales)
+        {
+            if (MathF.Abs(s - wanted) < MathF.Abs(best - wanted))
+                best = s;
+        }
+        return best;
+    }
+
+    /// <summary>Key names per action ("MoveLeft": ["Left", "A"]); actions left out keep their defaults.</summary>
+    [JsonPropertyName("keys")]
+    public Dictionary<string, string[]> Keys { get; set; } = [];
+
+    /// <summary>Gamepad button names per action ("Pause": ["MiddleRight"]).</summary>
+    [JsonPropertyName("buttons")]
+    public Dictionary<string, string[]> Buttons { get; set; } = [];
+}

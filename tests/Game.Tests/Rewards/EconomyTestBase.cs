@@ -1,0 +1,34 @@
+using Lightfoot.Engine.Hosting;
+using Lightfoot.Game.Data;
+using Lightfoot.Game.UI;
+
+namespace Lightfoot.Game.Tests.Rewards;
+
+/// <summary>A real run opened on a level, with the reward pieces that live across scenes.</summary>
+public abstract class EconomyTestBase : DataTestBase
+{
+    private GameApp? app;
+    private HeadlessHost? host;
+
+    protected HeadlessHost Run => host!;
+
+    protected GameData Data => GameData.Instance!;
+
+    protected CanvasManager Screens => CanvasManager.Instance!;
+
+    protected AddItemEffectManager Effects => AddItemEffectManager.Instance!;
+
+    /// <summary>Starts the run in the gameplay scene and lets it settle for a few frames.</summary>
+    protected void StartRun(params string[] more)
+    {
+        app = new GameApp(CommandLine.Parse(["--data-dir", DataDir, "--device-id", "X", "--headless", "--frames", "1", "--screen", "HomeMenu", .. more]));
+        host = new HeadlessHost(app.World);
+        Run.Advance(0.2f);
+    }
+
+    public override void Dispose()
+    {
+        app?.Dispose();
+        base.Dispose();
+    }
+}

@@ -1,0 +1,213 @@
+using GameTool;
+using Lightfoot.Engine.Core;
+using Lightfoot.Game.Platform;
+using Lightfoot.Game.Platform.Store;
+using Lightfoot.Game.UI;
+using Quarlo.Analytics;
+using static Quarlo.Analytics.AnalyticID;
+
+namespace Lightfoot.Game.Tests.Services;
+
+public class PurchaseTests : ServiceTestBase
+{
+    private LocalStore store = null!;
+
+    private IAPManager Iap => IAPManager.Instance!;
+
+    private void StartStore(bool decline = false, Func<bool>? reachable = null)
+    {
+        var settings = new StoreSettings
+        {
+            latencySeconds = 0.2f,
+            declinePayments = decline,
+            products =
+            [
+                new() { id = "game.remove_ads", title = "Remove Ads", price = "$2.99" },
+                new() { id = "game.coin_pack", title = "Coins", price = "$0.99" },
+                new() { id = "game.diamond_pack", title = "Diamonds", price = "$1.99" },
+            ],
+        };
+        store = World.AddSystem(new LocalStore(World.Clock, settings, DataDir, reachable ?? (() => Utilities.IsInternetAvailable())));
+        ServicePlatform.Store = store;
+        StartServices();
+        Assert.True(Host.RunUntil(() => Iap.IsInitialized(), 120));
+    }
+
+    private void BuyAndConfirm(string id)
+    {
+        Iap.BuyProductID(id);
+        Assert.True(Api.IsLoadingShown);
+        Assert.NotNull(store.AwaitingConfirmation);
+        store.Confirm();
+        Host.Advance(0.3f);
+    }
+
+    [Fact]
+    public void A_coin_pack_adds_its_coins_then_reports_the_economy_then_the_purchase()
+    {
+        StartStore();
+        var before = Data.Coin;
+
+        BuyAndConfirm(Iap.buyCoinPack);
+
+        Assert.Equal(before + 500, Data.Coin);
+        Assert.False(Api.IsLoadingShown);
+        Host.Step();
+        Assert.Equal("Successfully Purchase", ToastMgr.Instance!.LastMessage);
+        var tail = Events().Where(e => Name(e) is "game_economy" or "iap").ToList();
+        Assert.Equal(["game_economy", "iap"], tail.Select(Name));
+        Assert.Equal(("Coin", "500", "earn", "coin_pack_shop"), (Param(tail[0], "currency"), Param(tail[0], "value"), Param(tail[0], "state"), Param(tail[0], "location")));
+        Assert.Equal(("game.coin_pack", "shop_popup", "completed"), (Param(tail[1], "id"), Param(tail[1], "location"), Param(tail[1], "state")));
+    }
+
+    [Fact]
+    public void A_transaction_delivered_again_credits_nothing_even_after_a_restart()
+    {
+        StartStore();
+        var product = store.WithId("game.diamond_pack")!;
+        var purchase = new PurchaseEvent(product, "t-1");
+
+        Assert.Equal(PurchaseProcessingResult.Complete, Iap.ProcessPurchase(purchase));
+        Assert.Equal(PurchaseProcessingResult.Complete, Iap.ProcessPurchase(purchase));
+        Assert.Equal(50, Data.Diamond);
+
+        // A new run reads the granted list back from the data folder.
+        var again = new GrantedTransactions(DataDir);
+        Assert.True(again.Contains("t-1"));
+        Assert.False(again.Add("t-1"));
+        Assert.Single(Events(), e => Name(e) == "iap");
+    }
+
+    [Fact]
+    public void An_unknown_product_is_answered_failed_and_tracked_as_failed()
+    {
+        StartStore();
+        var stranger = new StoreProduct("game.other", "game.other", ProductType.Consumable, "$9", "Other", true);
+        Api.ActiveLoading(true, IAPManager.Connecting);
+
+        Assert.Equal(PurchaseProcessingResult.Failed, Iap.ProcessPurchase(new PurchaseEvent(stranger, "t-9")));
+
+        Assert.False(Api.IsLoadingShown);
+        Assert.True(Logs.Contains("ProcessPurchase: FAIL. Unrecognized product: 'game.other'"));
+        var iap = Assert.Single(Events(), e => Name(e) == "iap");
+        Assert.Equal("failed", Param(iap, "state"));
+    }
+
+    [Fact]
+    public void Buying_remove_ads_hides_the_banner_at_once_and_posts_once()
+    {
+        StartStore();
+        Api.ShowBanner(BannerPosition.Bottom, LocationTracking.main_menu, null);
+        Assert.True(Ads.BannerVisible);
+        var posts = 0;
+        EventDispatcher.RegisterListener(EventID.BuyRemoveAds, (_, _) => posts++);
+
+        BuyAndConfirm(Iap.removeAds);
+
+        Assert.True(Data.RemoveAds);
+        Assert.False(Ads.BannerVisible);
+        Assert.False(API.IsBannerShowing);
+        Assert.Equal(1, posts);
+    }
+
+    [Theory]
+    [InlineData("cancel")]
+    [InlineData("decline")]
+    [InlineData("offline")]
+    public void A_purchase_that_does_not_go_through_closes_the_overlay_and_grants_nothing(string how)
+    {
+        var online = true;
+        StartStore(decline: how == "decline", reachable: () => online);
+        if (how == "offline")
+            online = false;
+
+        Iap.BuyProductID(Iap.buyCoinPack);
+        if (how == "cancel")
+            store.Cancel();
+        else if (how == "decline")
+            store.Confirm();
+        // The overlay stays while the store has not answered.
+        Assert.Equal(how != "cancel", Api.IsLoadingShown);
+        Host.Advance(0.6f);
+
+        Assert.False(Api.IsLoadingShown);
+        Assert.Equal(0, Data.Coin);
+        Assert.DoesNotContain(Events(), e => Name(e) == "iap");
+    }
+
+    [Fact]
+    public void Restore_delivers_remove_ads_again_and_toasts_only_once_the_store_answers()
+    {
+        StartStore();
+        BuyAndConfirm(Iap.removeAds);
+        Data.RemoveAds = false;
+        Host.Advance(3f);
+        ToastMgr.Instance!.Show("other", null);
+        Host.Step();
+
+        Iap.RestorePurchases();
+        Host.Step();
+        Assert.Equal("other", ToastMgr.Instance.LastMessage);
+
+        Host.Advance(0.3f);
+        Assert.True(Data.RemoveAds);
+        Assert.Equal(IAPManager.Restored, ToastMgr.Instance.LastMessage);
+    }
+
+    [Fact]
+    public void The_shop_buttons_show_prices_and_amounts_and_the_diamond_video_grants_exactly_its_amount()
+    {
+        StartStore();
+        Host.Advance(1f);
+        var coin = Button(Lightfoot.Game.Data.ItemType.BuyCoin);
+        var video = Button(Lightfoot.Game.Data.ItemType.AdsDiamond);
+        Host.Step(2);
+
+        Assert.Equal(("$0.99", "+500"), (coin.priceText!.Text, coin.txtAmountCoin!.Text));
+        Assert.Equal(("FREE", "+1.5K"), (video.priceText!.Text, video.txtAmountDiamond!.Text));
+
+        video.button!.Click();
+        var ad = AwaitShownAd();
+        Assert.True(Host.RunUntil(() => ad.IsComplete, 1200));
+        ad.Close();
+        Host.Advance(0.6f);
+        Assert.Equal(1500, Data.Diamond);
+        Assert.Contains(Events(), e => Name(e) == "game_economy" && Param(e, "location") == "diamond_ads_shop" && Param(e, "value") == "1500");
+    }
+
+    private BuyIAP Button(Lightfoot.Game.Data.ItemType type)
+    {
+        var obj = UIKit.Node(type.ToString(), null).SceneObject;
+        var button = obj.AddComponent<Lightfoot.Engine.UI.Button>();
+        var buy = obj.AddComponent<BuyIAP>();
+        buy.itemType = type;
+        buy.button = button;
+        buy.priceText = UIKit.Label(obj, "Price", "", 40f, UIKit.Ink);
+        buy.txtAmountCoin = UIKit.Label(obj, "Coins", "", 40f, UIKit.Ink);
+        buy.txtAmountDiamond = UIKit.Label(obj, "Diamonds", "", 40f, UIKit.Ink);
+        buy.LoadAmount();
+        return buy;
+    }
+}
+
+public class IAPExportTests
+{
+    [Fact]
+    public void The_export_lists_each_product_then_its_country_prices_with_their_template_ids()
+    {
+        var products = new List<IAPProduct>
+        {
+            new() { name = "Coins", des = "A pile", id = "game.coin_pack", defaultPrice = "0.99", countryIds = ["vn", "us"], countryPrices = ["1.99"] },
+        };
+        var csv = IAPGenlistIDs.Csv(products, new Dictionary<string, string> { ["0.99"] = "T99", ["1.99"] = "T199" });
+
+        Assert.Equal(
+        [
+            IAPGenlistIDs.Header,
+            "game.coin_pack,published,managed_by_android,FALSE,en-US;Coins;A pile,FALSE, ,T99",
+            "vn.game.coin_pack,published,managed_by_android,FALSE,en-US; VN Coins;A pile,FALSE, ,T199",
+            "us.game.coin_pack,published,managed_by_android,FALSE,en-US; US Coins;A pile,FALSE, ,T99",
+            "",
+        ], csv.Split('\n'));
+    }
+}
