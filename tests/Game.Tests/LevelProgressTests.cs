@@ -1,7 +1,12 @@
 using System.Text.Json;
+using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Hosting;
+using Lightfoot.Engine.Physics;
 using Lightfoot.Game.Data;
 using Lightfoot.Game.Gameplay;
+using Lightfoot.Game.Gameplay.Characters;
+using Lightfoot.Game.Gameplay.LevelObjects;
+using Lightfoot.Game.UI;
 using Lightfoot.Game.Platform;
 
 namespace Lightfoot.Game.Tests;
@@ -88,5 +93,35 @@ public class LevelProgressTests : DataTestBase
         var record = GameData.Instance.GetLevelPlayInfoData(0);
         Assert.Equal((1, 0, 1, 1), (record.playCount, record.victoryCount, record.loseCount, record.skipCount));
         Assert.Equal([("game_start", "playing", "1"), ("game_end", "lose", "1"), ("game_end", "skip", "1")], GamePlayEvents());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Coins_and_a_chest_picked_up_are_kept_only_by_a_win_and_counted_up_on_its_popup(bool win)
+    {
+        using var app = Start(level: 12);
+        var data = GameData.Instance!;
+        var before = data.Coin;
+        var player = CharControl.Instance!.GetComponent<Collider2D>()!;
+        var coins = app.World.FindObjectsOfType<CoinInGame>().ToList();
+        var chest = app.World.FindObjectsOfType<Chest>().Single();
+        coins[0].OnTriggerEnter2D(player);
+        coins[0].OnTriggerEnter2D(player); // a second touch of the same coin gives nothing
+        coins[1].OnTriggerEnter2D(player);
+        chest.OnCollisionEnter2D(new Collision2D(player, chest.GetComponent<Collider2D>()!, default, default, default));
+        var earned = (2 * CoinInGame.Value) + Chest.Content;
+        Assert.Equal(earned, GameManagerControl.Instance!.CoinCollected);
+
+        if (win)
+            GameManagerControl.Instance.Victory();
+        else
+            GameManagerControl.Instance.Lose();
+        var host = new HeadlessHost(app.World);
+        host.Advance(GameManagerControl.Instance.delayTimeShowVictory + VictoryPopup.CountUpSeconds + 0.5f);
+
+        Assert.Equal(before + (win ? earned : 0), data.Coin);
+        var popup = app.World.FindObjectsOfType<VictoryPopup>().FirstOrDefault(p => p.SceneObject.ActiveInHierarchy);
+        Assert.Equal(win ? earned : (int?)null, popup?.CoinsShown);
     }
 }

@@ -7,7 +7,7 @@ namespace Lightfoot.Game.Animation;
 
 /// <summary>
 /// A sheet of every animation of the game's skeletons in a grid under their names, then the player's
-/// outfits and the guard's looks, for people to check the characters at a glance.
+/// outfits, the guard's looks and the dog's coats, for people to check the characters at a glance.
 /// </summary>
 public static class AnimationGallery
 {
@@ -29,6 +29,7 @@ public static class AnimationGallery
 
         var player = GameSkeletons.Player;
         var enemy = GameSkeletons.Enemy;
+        var dog = GameSkeletons.Dog;
         var looks = new List<(SkeletonDataAsset Asset, string Label, string[] Skins)>();
         for (var i = 0; i < GameSkeletons.PlayerOutfits.Count; i++)
         {
@@ -38,11 +39,14 @@ public static class AnimationGallery
         }
         foreach (var look in GameSkeletons.EnemyLooks)
             looks.Add((enemy, "guard " + look, [look]));
+        foreach (var look in GameSkeletons.DogLooks)
+            looks.Add((dog, "dog " + look, [look]));
 
         var playerRows = Rows(player.GetSkeletonData().Animations.Count);
         var enemyRows = Rows(enemy.GetSkeletonData().Animations.Count);
+        var dogRows = Rows(dog.GetSkeletonData().Animations.Count);
         var lookRows = Rows(looks.Count);
-        var rowHeight = (IRenderer.ViewHeight - TitleHeight - 3 * HeaderHeight) / (playerRows + enemyRows + lookRows);
+        var rowHeight = (IRenderer.ViewHeight - TitleHeight - 4 * HeaderHeight) / (playerRows + enemyRows + dogRows + lookRows);
         var cellWidth = IRenderer.ViewWidth / Columns;
         var top = TitleHeight;
 
@@ -69,6 +73,7 @@ public static class AnimationGallery
 
         Section("player: character_spine", player, player.GetSkeletonData().Animations.Select(a => (a.Name, a.Name, new[] { "default" }, player)).ToList(), 0);
         Section("guard: theme1_blue", enemy, enemy.GetSkeletonData().Animations.Select(a => (a.Name, a.Name, new[] { "default" }, enemy)).ToList(), 1);
+        Section("dog: dog", dog, dog.GetSkeletonData().Animations.Select(a => (a.Name, a.Name, new[] { "default" }, dog)).ToList(), 1);
         Section("skins", player, looks.Select(l => (l.Label, "idle", l.Skins, l.Asset)).ToList(), 2);
         _ = world;
     }

@@ -10,6 +10,7 @@ public static class GameSkeletons
 {
     public const string PlayerName = "character_spine";
     public const string EnemyName = "theme1_blue";
+    public const string DogName = "dog";
 
     private static readonly Dictionary<string, SkeletonDataAsset> Loaded = new(StringComparer.Ordinal);
 
@@ -21,6 +22,9 @@ public static class GameSkeletons
 
     /// <summary>The guard's skeleton.</summary>
     public static SkeletonDataAsset Enemy => Get(EnemyName);
+
+    /// <summary>The guard dog's four-legged skeleton.</summary>
+    public static SkeletonDataAsset Dog => Get(DogName);
 
     public static SkeletonDataAsset Get(string name)
     {
@@ -40,4 +44,7 @@ public static class GameSkeletons
 
     /// <summary>The guard's looks, one per theme.</summary>
     public static readonly IReadOnlyList<string> EnemyLooks = ["default", "theme2", "theme3"];
+
+    /// <summary>The dog's coats, one per theme.</summary>
+    public static readonly IReadOnlyList<string> DogLooks = ["default", "theme2", "theme3"];
 }

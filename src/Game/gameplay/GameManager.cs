@@ -71,6 +71,7 @@ public class GameManager : SingletonComponent<GameManager>
     public virtual void Victory()
     {
         gameplayStatus = GameplayStatus.Victory;
+        CreditCollected();
         AdvanceSavedLevel();
         Invoke(ShowVictoryPopup, delayTimeShowVictory);
         TrackingVictory();
@@ -128,6 +129,17 @@ public class GameManager : SingletonComponent<GameManager>
     }
 
     public virtual void AddScore(int value) => Score += value;
+
+    /// <summary>What the level's pick-ups gathered goes to the saved purse; only a win calls it.</summary>
+    private void CreditCollected()
+    {
+        if (SavedData is not { } data)
+            return;
+        if (CoinCollected > 0)
+            data.AddCurrency(Data.ItemResourceType.Coin, CoinCollected);
+        if (DiamondCollected > 0)
+            data.AddCurrency(Data.ItemResourceType.Diamond, DiamondCollected);
+    }
 
     public virtual void TrackingPlaygame() => TrackLevel(GamePlayEvent.game_start, GamePlayState.playing, static r => r.playCount++);
 

@@ -19,6 +19,9 @@ public sealed class HomeMenu : HomeMenuBase
     /// <summary>Whether the level's badge is on screen (until the first move).</summary>
     public bool ShowsLevel => levelBadge is { ActiveInHierarchy: true };
 
+    // The overlay is moved off the puzzle once, on the first frame after it has been laid out.
+    private bool overlayPlaced;
+
     public static SceneObject Build()
     {
         var root = UIKit.Node("HomeMenu", null).SceneObject;
@@ -154,6 +157,24 @@ public sealed class HomeMenu : HomeMenuBase
         Push(eUIName.QuitPopup);
     }
 
+    private void PlaceOverlay()
+    {
+        RectTransform? Piece(string name) => SceneObject.Children.FirstOrDefault(c => c.Name == name && c.ActiveSelf)?.GetComponent<RectTransform>();
+        if (Piece("Hint") is { } laidOut && laidOut.ViewRect.Width <= 0f)
+            return; // not laid out yet
+        overlayPlaced = true;
+        var groups = new[] { Piece("Title"), Piece("LevelBadge"), Piece("Hint") }.OfType<RectTransform>().Select(p => new[] { p }).ToList();
+        // The rest of the menu stays put: the top bar's counters and settings are never covered, the
+        // side buttons only as a last resort, like the puzzle.
+        string[] moving = ["Title", "LevelBadge", "Hint"];
+        var others = SceneObject.Children.Where(c => c.ActiveInHierarchy && !moving.Contains(c.Name))
+            .Select(c => c.GetComponent<RectTransform>()).OfType<RectTransform>().Select(r => r.ViewRect).Where(r => r.Width > 0f && r.Height > 0f).ToList();
+        var fixedPieces = others.Where(r => r.Y < StartOverlayPlacement.Top).ToList();
+        var puzzle = StartOverlayPlacement.PuzzleRects(SceneObject.World);
+        puzzle.AddRange(others.Where(r => r.Y >= StartOverlayPlacement.Top && r.Width < 540f));
+        StartOverlayPlacement.Place(puzzle, groups, fixedPieces);
+    }
+
     /// <summary>Play has somewhere to go only outside a level: in the gameplay scene the level waits for the first move.</summary>
     protected override bool CanPlay() => World.Current.Scenes.ActiveSceneName != GameScenes.GamePlay;
 
@@ -170,6 +191,8 @@ public sealed class HomeMenu : HomeMenuBase
     protected override void Update()
     {
         AskToQuitOnBack();
+        if (!overlayPlaced)
+            PlaceOverlay();
         if (hint is null || !hint.SceneObject.ActiveInHierarchy)
             return;
         // A gentle breathing pulse on the hint.

@@ -2,15 +2,25 @@ using System.Numerics;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.UI;
 using Lightfoot.Game.Audio;
+using Lightfoot.Game.Gameplay;
 using Quarlo.Analytics;
 using static Quarlo.Analytics.AnalyticID;
 
 namespace Lightfoot.Game.UI;
 
-/// <summary>Shown after a win: three stars and the way on to the next level.</summary>
+/// <summary>Shown after a win: three stars, the coins the level earned counting up, and the way on to the next level.</summary>
 public sealed class VictoryPopup : ResultPopup
 {
+    /// <summary>Seconds the coin count takes to reach what was earned.</summary>
+    public const float CountUpSeconds = 0.8f;
+
     public Button? btnNextLevel;
+
+    /// <summary>"+N" coins earned; hidden when the level gave none.</summary>
+    public UIText? coinsText;
+
+    private int coinsEarned;
+    private float countTime;
 
     public MoregameScrollController? moreGames;
 
@@ -21,6 +31,10 @@ public sealed class VictoryPopup : ResultPopup
     {
         var screen = BuildFrame<VictoryPopup>("VictoryPopup", "YOU ESCAPED!", "Level <color=#FF9F1C>complete</color>", "NEXT", UIKit.Green, UIKit.GreenShade, UIKit.Orange, UIKit.OrangeShade, out var card, out var button);
         screen.btnNextLevel = button;
+        var message = card.SceneObject.Children.First(c => c.Name == "Message").GetComponent<RectTransform>()!;
+        message.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(760f, 110f), new Vector2(0.5f, 0.5f));
+        screen.coinsText = UIKit.Label(card.SceneObject, "Coins", "", 64f, UIKit.GoldShade);
+        screen.coinsText.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 100f), new Vector2(760f, 70f), new Vector2(0.5f, 0.5f));
         for (var i = 0; i < 3; i++)
         {
             var big = i == 1;
@@ -52,6 +66,30 @@ public sealed class VictoryPopup : ResultPopup
         moreGames?.Show();
         if (AudioManager.IsInstanceValid())
             AudioManager.Instance!.Shot(eSoundName.Victory, 1f);
+        coinsEarned = GameManager.IsInstanceValid() ? GameManager.Instance!.CoinCollected : 0;
+        countTime = 0f;
+        ShowCoins();
+    }
+
+    protected override void Update()
+    {
+        if (countTime >= CountUpSeconds)
+            return;
+        countTime += Time.UnscaledDeltaTime;
+        ShowCoins();
+    }
+
+    /// <summary>The coins shown so far: eased from 0 to what was earned over <see cref="CountUpSeconds"/>.</summary>
+    public int CoinsShown => (int)MathF.Round(coinsEarned * Ease(Math.Clamp(countTime / CountUpSeconds, 0f, 1f)));
+
+    private static float Ease(float t) => 1f - ((1f - t) * (1f - t));
+
+    private void ShowCoins()
+    {
+        if (coinsText is null)
+            return;
+        coinsText.SceneObject.SetActive(coinsEarned > 0);
+        coinsText.Text = $"+{CoinsShown} coins";
     }
 
     /// <summary>On to the next level, behind an interstitial when one may be shown; the win has already advanced the saved level.</summary>

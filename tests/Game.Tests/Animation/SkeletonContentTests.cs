@@ -11,6 +11,7 @@ public class SkeletonContentTests : GameTestBase
     {
         { GameSkeletons.PlayerName, character_spine_SkeletonData.All.ToArray() },
         { GameSkeletons.EnemyName, theme1_blue_SkeletonData.All.ToArray() },
+        { GameSkeletons.DogName, dog_SkeletonData.All.ToArray() },
     };
 
     [Theory]
@@ -40,6 +41,8 @@ public class SkeletonContentTests : GameTestBase
         Assert.True(GameSkeletons.PlayerOutfits.Count >= 6);
         var enemy = GameSkeletons.Enemy.GetSkeletonData();
         Assert.All(GameSkeletons.EnemyLooks, s => Assert.NotNull(enemy.FindSkin(s)));
+        var dog = GameSkeletons.Dog.GetSkeletonData();
+        Assert.All(GameSkeletons.DogLooks, s => Assert.NotNull(dog.FindSkin(s)));
 
         new SceneObject("MixSkinManager").AddComponent<MixSkinManager>();
         var ske = SkeletonAnimation.AddTo(new SceneObject("hero"), GameSkeletons.Player);
@@ -51,13 +54,13 @@ public class SkeletonContentTests : GameTestBase
     }
 
     [Fact]
-    public void The_gallery_plays_and_draws_every_animation_of_both_skeletons()
+    public void The_gallery_plays_and_draws_every_animation_of_every_skeleton()
     {
         var renderer = new CountingRenderer();
         Host.Renderer = renderer;
         AnimationGallery.Build(World);
         var skeletons = World.FindObjectsOfType<SkeletonAnimation>();
-        Assert.Equal(51 + 11 + GameSkeletons.PlayerOutfits.Count + GameSkeletons.EnemyLooks.Count, skeletons.Length);
+        Assert.Equal(51 + 11 + dog_SkeletonData.All.Count + GameSkeletons.PlayerOutfits.Count + GameSkeletons.EnemyLooks.Count + GameSkeletons.DogLooks.Count, skeletons.Length);
         Host.Step(150);
         Assert.All(skeletons, s => Assert.NotNull(s.AnimationState!.GetCurrent(0)));
         Assert.True(renderer.Shapes > 2000);

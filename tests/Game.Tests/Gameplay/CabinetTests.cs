@@ -1,5 +1,7 @@
 using System.Numerics;
 using Lightfoot.Engine.Core;
+using Lightfoot.Engine.Input;
+using Lightfoot.Game.Gameplay;
 using Lightfoot.Game.Gameplay.LevelObjects;
 
 namespace Lightfoot.Game.Tests.Gameplay;
@@ -112,5 +114,42 @@ public class CabinetTests : PlayerTestBase
         Player.GotoCabinet(cabinet);
         Assert.Null(Player.hideCabinet);
         Assert.False(Player.hiding);
+    }
+
+    [Theory]
+    [InlineData("keyboard")]
+    [InlineData("gamepad")]
+    public void Keys_and_the_gamepad_leave_the_cabinet_once_let_go_and_pushed_again(string device)
+    {
+        var input = new ScriptedInputSource();
+        InputSystem.For(World).Source = input;
+        var control = new SceneObject("Controls").AddComponent<ControlCharacter>();
+        control.SetCharacterControl(Player);
+        void Push(bool on)
+        {
+            if (device == "keyboard")
+            {
+                if (on)
+                    input.Hold(Key.Right);
+                else
+                    input.Release(Key.Right);
+            }
+            else
+            {
+                input.Stick = on ? new Vector2(1f, 0f) : Vector2.Zero;
+            }
+        }
+
+        Push(true);
+        Host.Step();
+        Player.GotoCabinet(cabinet);
+        Host.Advance(1f);
+        Assert.True(Player.hiding); // the push that walked in does not walk out again
+        Push(false);
+        Host.Step();
+        Push(true);
+        Host.Advance(1f);
+        Assert.False(Player.hiding);
+        Assert.Null(Player.hideCabinet);
     }
 }

@@ -86,13 +86,16 @@ public class LevelBuilderTests : DataTestBase
         Assert.Equal((RigidbodyType2D.Dynamic, 0f, RigidbodyConstraints2D.FreezeRotation, true), (body.BodyType, body.GravityScale, body.Constraints, body.Interpolate));
     }
 
-    [Fact]
-    public void The_camera_frames_the_whole_map_with_its_raised_top()
+    [Theory]
+    [InlineData(16)]
+    [InlineData(18)]
+    public void The_camera_frames_the_whole_map_with_its_raised_top_clear_of_the_top_bar(int height)
     {
-        Build();
+        var context = Build(Room.Replace("[9, 16]", $"[9, {height}]", StringComparison.Ordinal));
+        Assert.True(context.Root.GetComponent<LevelCamera>()!.FitsWhole);
         var (min, size) = OrthographicCamera.Main.VisibleWorld;
         Assert.True(min.X <= 0f && min.Y <= 0f, $"min {min}");
-        Assert.True(min.X + size.X >= 9f && min.Y + size.Y >= 16f + LevelBuilder.WallRise, $"max {min + size}");
+        Assert.True(min.X + size.X >= 9f && min.Y + size.Y >= height + LevelBuilder.WallRise + LevelCamera.TopBar, $"max {min + size}");
     }
 
     [Fact]
@@ -109,7 +112,7 @@ public class LevelBuilderTests : DataTestBase
         Assert.Equal(20f, cam.Position.Y, 2);
         context.Player.Transform.Position = new Vector3(4f, 29f, 0f);
         Host.Advance(3f);
-        Assert.Equal(30f + LevelBuilder.WallRise + LevelCamera.Margin - cam.Size, cam.Position.Y, 2);
+        Assert.Equal(30f + LevelBuilder.WallRise + LevelCamera.Margin + LevelCamera.TopBar - cam.Size, cam.Position.Y, 2);
     }
 
     [Fact]

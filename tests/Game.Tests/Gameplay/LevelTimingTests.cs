@@ -4,47 +4,74 @@ using Lightfoot.Game.Platform;
 namespace Lightfoot.Game.Tests.Gameplay;
 
 /// <summary>
-/// The timed levels leave a real window: their winning replay still wins when the player acts a
-/// quarter second early or late. The first push starts the guards' clocks, so what moves is
-/// everything after the player's first pause: the moment they chose to go.
+/// The timed levels leave a real window at every pause of their winning replay: leaving it as early or
+/// as late as the table says still wins, and the window is at least half a second wide. The widths are
+/// those measured by <see cref="TimingWindows"/> (the level-timing tool prints them), a little inside
+/// their edges; a level change that narrows one shows here.
 /// </summary>
 public class LevelTimingTests : GameTestBase
 {
+    // level, pause (0 = the replay's first), earliest and latest departure still winning, in seconds.
     [Theory]
-    [InlineData(3, -0.25f)]
-    [InlineData(3, 0.25f)]
-    [InlineData(4, -0.25f)]
-    [InlineData(4, 0.25f)]
-    [InlineData(5, -0.25f)]
-    [InlineData(5, 0.25f)]
-    [InlineData(6, -0.25f)]
-    [InlineData(6, 0.25f)]
-    [InlineData(8, -0.25f)]
-    [InlineData(8, 0.25f)]
-    [InlineData(9, -0.25f)]
-    [InlineData(9, 0.25f)]
-    [InlineData(10, -0.25f)]
-    [InlineData(10, 0.25f)]
-    [InlineData(11, -0.25f)]
-    [InlineData(11, 0.25f)]
-    [InlineData(12, -0.25f)]
-    [InlineData(12, 0.25f)]
-    [InlineData(13, -0.25f)]
-    [InlineData(13, 0.25f)]
-    [InlineData(14, -0.25f)]
-    [InlineData(14, 0.25f)]
-    [InlineData(15, -0.25f)]
-    [InlineData(15, 0.25f)]
-    [InlineData(16, -0.25f)]
-    [InlineData(16, 0.25f)]
-    public void A_timed_level_still_wins_a_quarter_second_off(int level, float shift)
+    [InlineData(3, 0, -1.9f, 1.8f)]
+    [InlineData(4, 0, -1.9f, 0.9f)]
+    [InlineData(5, 0, -1.1f, 0.9f)]
+    [InlineData(6, 0, -1.8f, 1.0f)]
+    [InlineData(7, 0, -0.9f, 0.8f)]
+    [InlineData(8, 0, -0.8f, 1.5f)]
+    [InlineData(8, 1, -1.3f, 1.4f)]
+    [InlineData(9, 0, -0.8f, 1.9f)]
+    [InlineData(10, 0, -0.7f, 0.7f)]
+    [InlineData(11, 0, -1.1f, 1.0f)]
+    [InlineData(12, 0, -0.9f, 0.8f)]
+    [InlineData(13, 0, -1.1f, 1.1f)]
+    [InlineData(14, 0, -1.4f, 1.2f)]
+    [InlineData(14, 1, -1.2f, 1.9f)]
+    [InlineData(14, 2, -0.9f, 0.8f)]
+    [InlineData(15, 0, -0.6f, 0.6f)]
+    [InlineData(15, 1, -1.1f, 1.9f)]
+    [InlineData(16, 0, -1.2f, 1.9f)]
+    public void A_timed_level_wins_anywhere_inside_each_window(int level, int pause, float early, float late)
     {
-        var file = Path.Combine(ContentFolder.Default, "Replays", $"level{level:00}-win.json");
-        var replay = ReplayReader.ReadFile(file);
-        var pause = replay.Steps.ToList().FindIndex(s => s.Stick == System.Numerics.Vector2.Zero && !s.Press);
-        Assert.True(pause > 0, "the replay waits somewhere");
-        var steps = replay.Steps.Select((s, i) => i > pause ? s with { At = s.At + shift } : s).ToList();
-        Assert.Equal("victory", ReplayRunner.Play(replay with { Steps = steps }).Outcome);
+        Assert.True(late - early >= 0.5f, "a window is at least half a second wide");
+        var replay = WinningReplay(level);
+        var at = TimingWindows.Pauses(replay)[pause];
+        Assert.Equal(("victory", "victory"), (Outcome(replay, at, early), Outcome(replay, at, late)));
+    }
+
+    private static Replay WinningReplay(int level) =>
+        ReplayReader.ReadFile(Path.Combine(ContentFolder.Default, "Replays", $"level{level:00}-win.json"));
+
+    private static string Outcome(Replay replay, int pause, float shift) => ReplayRunner.Play(TimingWindows.Shift(replay, pause, shift)).Outcome;
+
+    [Fact]
+    public void Every_timed_level_has_a_losing_rush_and_every_pause_a_window()
+    {
+        var timed = new[] { 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16 };
+        var windows = new Dictionary<int, int> { [8] = 2, [14] = 3, [15] = 2 };
+        foreach (var level in timed)
+        {
+            var rush = ReplayReader.ReadFile(Path.Combine(ContentFolder.Default, "Replays", $"level{level:00}-rush.json"));
+            Assert.Equal((level, "lose"), (level, rush.Expect));
+            Assert.Equal((level, windows.GetValueOrDefault(level, 1)), (level, TimingWindows.Pauses(WinningReplay(level)).Count));
+        }
+    }
+
+    [Fact]
+    public void Shifting_a_pause_moves_only_the_moves_up_to_the_next_pause()
+    {
+        var replay = new Replay(1, 0, "victory", 20f,
+        [
+            new ReplayStep(0.5f, new System.Numerics.Vector2(0f, 1f), false),
+            new ReplayStep(1f, System.Numerics.Vector2.Zero, false),
+            new ReplayStep(3f, new System.Numerics.Vector2(1f, 0f), false),
+            new ReplayStep(4f, System.Numerics.Vector2.Zero, false),
+            new ReplayStep(6f, new System.Numerics.Vector2(0f, 1f), false),
+        ]);
+        Assert.Equal([1, 3], TimingWindows.Pauses(replay));
+        Assert.Equal([0.5f, 1f, 3.5f, 4.5f, 6f], TimingWindows.Shift(replay, 1, 0.5f).Steps.Select(s => s.At));
+        Assert.Equal([0.5f, 1f, 1f, 1f, 6f], TimingWindows.Shift(replay, 1, -5f).Steps.Select(s => s.At));
+        Assert.Equal([0.5f, 1f, 3f, 4f, 5f], TimingWindows.Shift(replay, 3, -1f).Steps.Select(s => s.At));
     }
 
     [Fact]

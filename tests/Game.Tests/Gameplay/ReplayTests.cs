@@ -59,9 +59,18 @@ public class ReplayTests : GameTestBase
             if (input.PointerUp)
                 ups.Add(frame);
         }
-        Assert.Equal([0, 31], downs);
+        Assert.Equal([1, 31], downs);
         Assert.Equal([30], ups);
         Assert.Equal(ReplayDriver.Anchor + new Vector2(150f, 0f), input.PointerPosition);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    public void A_step_at_any_time_from_zero_moves_the_player(float at)
+    {
+        var replay = new Replay(1, 1, "victory", 20f, [new ReplayStep(at, new Vector2(0f, 1f), false)]);
+        Assert.Equal("victory", ReplayRunner.Play(replay).Outcome);
     }
 }
 

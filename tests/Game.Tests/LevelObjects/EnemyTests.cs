@@ -157,7 +157,7 @@ public class EnemyTests : LevelFixture
         Assert.True(knife.lightTransform!.ActiveSelf); // still watching while it chases
         Assert.True(knife.Transform.Position.Y > 0.05f);
 
-        player.Transform.Position = new Vector3(0f, 0.8f, 0f);
+        player.Transform.Position = knife.Transform.Position + new Vector3(0f, 0.8f, 0f); // just ahead of him
         Host.Advance(0.5f);
         Assert.Equal(GameplayStatus.Lose, Manager.gameplayStatus);
         Assert.False(knife.lightTransform!.ActiveSelf);
@@ -188,5 +188,19 @@ public class EnemyTests : LevelFixture
         var e = Assert.Throws<LevelMapException>(() =>
             EnemyKind.Create(new MapEnemy("guard", 9, Vector2.Zero, 0f, [], 0), 3, Root, Waypoints, "level07.json"));
         Assert.StartsWith("level07.json: enemies[3].type: no enemy configuration for theme 0 and type 9", e.Message);
+    }
+
+    [Theory]
+    [InlineData(0f, 60f)]    // level ahead
+    [InlineData(180f, 60f)]  // level ahead, facing left
+    [InlineData(90f, 180f)]  // up the screen: raised overhead
+    [InlineData(270f, 0f)]   // down the screen: hanging
+    [InlineData(45f, 120f)]
+    public void The_flashlight_arm_points_where_the_cone_points(float facing, float arm)
+    {
+        var guard = Enemy(Vector2.Zero, facing);
+        Host.Step(2);
+        var bone = guard.skeletonAnimation!.Skeleton!.FindBone("armR")!;
+        Assert.Equal(bone.Data.Rotation + arm, bone.Rotation, 1);
     }
 }

@@ -1,5 +1,6 @@
 using Lightfoot.Engine.Hosting;
 using Lightfoot.Game.Data;
+using Lightfoot.Game.Platform.Ads;
 using Lightfoot.Game.UI;
 
 namespace Lightfoot.Game.Tests.Rewards;
@@ -17,6 +18,18 @@ public abstract class EconomyTestBase : DataTestBase
     protected CanvasManager Screens => CanvasManager.Instance!;
 
     protected AddItemEffectManager Effects => AddItemEffectManager.Instance!;
+
+    protected LocalAdNetwork Ads => app!.World.GetSystem<LocalAdNetwork>()!;
+
+    /// <summary>Plays the rewarded video that is coming on screen, to its end or closed as soon as it may be.</summary>
+    protected void Watch(bool toTheEnd)
+    {
+        Assert.True(Run.RunUntil(() => Ads.Showing is not null, 900), "no video came on screen");
+        var ad = Ads.Showing!;
+        Assert.True(Run.RunUntil(() => toTheEnd ? ad.IsComplete : ad.CanClose, 1200), $"the video never ended: {ad.Elapsed} s of {ad.Seconds}, closed {ad.IsClosed}");
+        Assert.True(ad.Close());
+        Run.Advance(0.6f);
+    }
 
     /// <summary>Starts the run in the gameplay scene and lets it settle for a few frames.</summary>
     protected void StartRun(params string[] more)

@@ -98,4 +98,34 @@ public class RewardPopupTests : EconomyTestBase
         Assert.Equal(shown, group.ActiveSelf);
         Assert.Equal(text, label.Text);
     }
+
+    [Theory]
+    [InlineData(true, 150)]
+    [InlineData(false, 0)]
+    public void The_video_only_offer_pays_the_prize_for_a_video_watched_to_the_end_and_nothing_for_one_closed_early(bool toTheEnd, int paid)
+    {
+        StartRun();
+        Run.Advance(2f);
+        var popup = Open(ItemResourceType.Coin, 150, true);
+        popup.ClaimAds();
+        Watch(toTheEnd);
+        Run.Advance(3.5f);
+        Assert.Equal(paid, Data.Coin);
+        Assert.Equal(paid, Data.CoinFake);
+        Assert.Equal(!toTheEnd, Screens.IsShowing(eUIName.RewardPopup));
+    }
+
+    [Fact]
+    public void A_doubled_claim_behind_a_real_video_pays_once_more()
+    {
+        StartRun();
+        Run.Advance(2f);
+        Data.AddCurrency(ItemResourceType.Coin, 80);
+        var popup = Open(ItemResourceType.Coin, 80, false);
+        popup.Claim(true);
+        Watch(true);
+        Run.Advance(3.5f);
+        Assert.Equal(160, Data.Coin);
+        Assert.Equal(160, Data.CoinFake);
+    }
 }

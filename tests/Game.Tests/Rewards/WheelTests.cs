@@ -193,4 +193,35 @@ public class WheelTests : EconomyTestBase
             Assert.Equal(Data.Diamond, Data.DiamondFake);
         }, iter: 25, threads: 1);
     }
+
+    [Fact]
+    public void A_video_spin_turns_only_for_a_video_watched_to_the_end_keeps_the_cool_down_and_the_wheels_banner_goes_with_it()
+    {
+        StartRun();
+        // The ads start a few seconds into the run.
+        Run.Advance(7f);
+        Quarlo.Analytics.API.Instance!.HideBanner();
+        RemotePrizes((1, 100, 1), (1, 200, 1));
+        Data.CanSpin = false;
+        Data.CountDownTimeSpin = 50;
+        Data.TimeSpin = DateTime.Now;
+        var popup = OpenWheel();
+        Assert.True(Quarlo.Analytics.API.IsBannerShowing);
+        popup.SpinButtonClick(true);
+        Watch(false);
+        Assert.False(popup.wheel!.IsSpinning);
+        Assert.Equal(0, Data.Coin);
+        Assert.True(Run.RunUntil(() => Quarlo.Analytics.API.Instance!.IsRewardLoaded(), 600));
+        popup.SpinButtonClick(true);
+        Watch(true);
+        Assert.True(popup.wheel.IsSpinning || Data.Coin > 0);
+        Run.Advance(9f);
+        Assert.InRange(Data.Coin, 100, 200);
+        Assert.InRange(Data.CountDownTimeSpin, 0f, 50f);
+        Screens.FindEnabling(eUIName.RewardPopup)!.Pop();
+        popup.CloseButtonClick();
+        Run.Advance(1f);
+        Assert.False(Screens.IsShowing(eUIName.SpinPopup));
+        Assert.False(Quarlo.Analytics.API.IsBannerShowing);
+    }
 }

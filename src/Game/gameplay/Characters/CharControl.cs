@@ -162,6 +162,10 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
             myBody.Velocity = Vector2.Zero;
         }
         base.Move(direction);
+        // Letting go of whatever moved the player in (finger, key or gamepad stick) is the fresh
+        // press: the next push, from any device, leaves.
+        if (IsZero(direction) && hideCabinet is not null && stopedAnimCabinet)
+            allowInteracCabinet = true;
         if (!IsZero(direction))
         {
             GameManagerControl.Instance?.Click();
@@ -295,7 +299,7 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
         ShowEmoji(ePrefabPool.Random);
     }
 
-    /// <summary>A new press once hidden lets the next push leave the cabinet.</summary>
+    /// <summary>A new press once hidden lets the next push leave the cabinet (so does an idle stick, see <see cref="Move"/>).</summary>
     public void OnPointerDown()
     {
         if (stopedAnimCabinet)

@@ -144,6 +144,24 @@ public class EnemyControl : Component, ILaserKillable, IDoorInteractable, ITurnS
             SetFacing(true);
     }
 
+    /// <summary>The flashlight arm follows the cone: raised when it looks up the screen, lowered when it looks down.</summary>
+    protected override void LateUpdate()
+    {
+        if (attacking || isDead || lightTransform is null || skeletonAnimation?.Skeleton is not { } skeleton)
+            return;
+        if (skeleton.FindBone("armR") is not { } arm || skeleton.FindBone("prop") is null)
+            return;
+        var up = lightTransform.Transform.Up;
+        var elevation = MathF.Atan2(up.Y, MathF.Abs(up.X)) * 180f / MathF.PI;
+        // 60 degrees holds the light level ahead; straight up is 180, straight down 0.
+        var aim = elevation >= 0f ? FlashlightLevel + (elevation * (180f - FlashlightLevel) / 90f) : FlashlightLevel + (elevation * FlashlightLevel / 90f);
+        arm.Rotation = arm.Data.Rotation + aim;
+        skeleton.UpdateWorldTransform();
+    }
+
+    /// <summary>The arm's turn from hanging that holds the flashlight level ahead.</summary>
+    public const float FlashlightLevel = 60f;
+
     /// <summary>Turns the body half round about its vertical axis (facing left) or back (facing right).</summary>
     protected void SetFacing(bool flipped)
     {

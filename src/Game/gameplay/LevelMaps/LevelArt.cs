@@ -41,7 +41,8 @@ public static class LevelArt
     public static (Color Top, Color Front, Color Outside) ThemeColors(int theme) => theme switch
     {
         1 => (Color.FromHex("#C9A27E"), Color.FromHex("#8C5E45"), Color.FromHex("#3B2B2B")),
-        2 => (Color.FromHex("#B9D3DC"), Color.FromHex("#5E8593"), Color.FromHex("#1F3540")),
+        // Laboratory walls are a clear teal against its white floors.
+        2 => (Color.FromHex("#7FAEBE"), Color.FromHex("#3F6878"), Color.FromHex("#1F3540")),
         _ => (Color.FromHex("#9AA7C7"), Color.FromHex("#5A6690"), Color.FromHex("#2A3150")),
     };
 }

@@ -114,7 +114,7 @@ public static class LevelBuilder
             context.Waypoints[wpName] = node;
         }
 
-        WinArea.Create(map.Goal, root);
+        WinArea.Create(map.Goal, root, map.Theme);
         context.Player = PlayerTemplate.Create(root, map.PlayerStart);
 
         // The main camera's shakes ("wall") live on its controller; the level camera places it.

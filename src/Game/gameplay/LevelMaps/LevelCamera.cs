@@ -22,6 +22,12 @@ public sealed class LevelCamera : Component
     /// <summary>How quickly the camera closes on its target (per second).</summary>
     public const float Follow = 5f;
 
+    /// <summary>World units kept free above the map for the screen's top bar (the level pill), so the goal is never under it.</summary>
+    public const float TopBar = 1.3f;
+
+    /// <summary>How much smaller than the full width a map may be drawn to show all of it at once.</summary>
+    public const float MaxZoomOut = 1.25f;
+
     private bool placed;
 
     /// <summary>The map's drawn bounds: lower-left corner and size.</summary>
@@ -32,7 +38,10 @@ public sealed class LevelCamera : Component
     /// <summary>Camera size that shows the whole width.</summary>
     public static float SizeForWidth(float width) => (width / 2f + Margin) * IRenderer.ViewHeight / IRenderer.ViewWidth;
 
-    public bool FitsWhole => Size.Y / 2f + Margin <= SizeForWidth(Size.X);
+    /// <summary>Camera size that shows the whole map with the top bar's room above it (never less than the width needs).</summary>
+    public float WholeSize => MathF.Max(SizeForWidth(Size.X), (Size.Y / 2f) + Margin + (TopBar / 2f));
+
+    public bool FitsWhole => WholeSize <= SizeForWidth(Size.X) * MaxZoomOut;
 
     protected override void Awake() => Frame(Time.DeltaTime);
 
@@ -46,13 +55,13 @@ public sealed class LevelCamera : Component
     {
         var cam = OrthographicCamera.Main;
         var widthSize = SizeForWidth(Size.X);
-        var heightSize = Size.Y / 2f + Margin;
         var center = Min + Size / 2f;
-        if (heightSize <= widthSize)
+        if (FitsWhole)
         {
-            // The whole map fits; any spare height goes above it, under the top bar of the screen.
-            cam.Size = widthSize;
-            Place(cam, new Vector2(center.X, Min.Y - Margin + widthSize));
+            // The whole map fits, a little smaller if need be; the spare height goes above it, under
+            // the top bar of the screen.
+            cam.Size = WholeSize;
+            Place(cam, new Vector2(center.X, Min.Y - Margin + cam.Size));
             return;
         }
         cam.Size = widthSize;
@@ -63,7 +72,7 @@ public sealed class LevelCamera : Component
             target = p.Transform.Position.Y + lead;
         }
         var low = Min.Y - Margin + widthSize;
-        var high = Min.Y + Size.Y + Margin - widthSize;
+        var high = Min.Y + Size.Y + Margin + TopBar - widthSize;
         target = Math.Clamp(target, low, high);
         // The first frame jumps straight there; after that the camera eases towards the target.
         var current = Placed(cam).Y;

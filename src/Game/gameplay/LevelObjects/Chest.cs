@@ -4,12 +4,17 @@ using Lightfoot.Engine.Physics;
 
 namespace Lightfoot.Game.Gameplay.LevelObjects;
 
-/// <summary>A chest that vanishes when the player bumps into it.</summary>
+/// <summary>A chest the player opens by bumping into it; its coins count for the level, kept only when won.</summary>
 public sealed class Chest : Component, ICollisionEnter2D
 {
+    /// <summary>Coins inside.</summary>
+    public const int Content = 50;
+
     public void OnCollisionEnter2D(Collision2D collision)
     {
-        if (collision.Collider.CompareTag(TagName.Player))
-            SceneObject.SetActive(false);
+        if (!collision.Collider.CompareTag(TagName.Player) || !SceneObject.ActiveSelf)
+            return;
+        SceneObject.SetActive(false);
+        GameManager.Instance?.CollectResources(Data.ItemResourceType.Coin, Content);
     }
 }

@@ -43,8 +43,8 @@ public class WinArea : Component, ICollisionEnter2D, ITriggerEnter2D
         close?.SetActive(false);
     }
 
-    /// <summary>A goal pad over a map rectangle: a trigger the player walks into, closed and open looks.</summary>
-    public static WinArea Create(MapRect rect, SceneObject parent)
+    /// <summary>A goal over a map rectangle: a trigger the player walks into, drawn as the theme's exit door.</summary>
+    public static WinArea Create(MapRect rect, SceneObject parent, int theme = 0)
     {
         var obj = new SceneObject("WinArea", parent);
         obj.Transform.LocalPosition = new System.Numerics.Vector3(rect.Center, 0f);
@@ -52,7 +52,7 @@ public class WinArea : Component, ICollisionEnter2D, ITriggerEnter2D
         box.Size = rect.Size;
         box.IsTrigger = true;
         var area = obj.AddComponent<WinArea>();
-        GoalLook.Build(obj, rect.Size, out area.open, out area.close);
+        GoalLook.Build(obj, rect.Size, out area.open, out area.close, theme);
         return area;
     }
 }

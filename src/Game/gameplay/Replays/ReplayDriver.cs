@@ -51,6 +51,10 @@ public sealed class ReplayDriver
 
     private void Feed(ScriptedInputSource source)
     {
+        // The first frame builds the level and its stick, which would miss a touch made during it:
+        // steps at 0 s are played on the second frame instead of being lost.
+        if (source.FramesPolled == 0)
+            return;
         // A small tolerance keeps a step at 0.5 s on the 30th frame, whatever the float rounding.
         var t = TimeOf(source.FramesPolled) + 1e-4f;
         var pressNow = false;

@@ -21,6 +21,9 @@ public sealed record MapEnemy(string Kind, int Type, Vector2 Position, float Fac
 /// <summary>The map's <c>enemies</c>: guards with their light, cone, pivot, skeleton and patrol script.</summary>
 public sealed class EnemyKind : LevelObjectKind<MapEnemy>
 {
+    /// <summary>A knife guard runs at whoever he sees a little faster than the player can run away.</summary>
+    public const float KnifeChaseSpeed = 4.6f;
+
     private static readonly string[] Kinds = ["guard", "dog", "knife"];
 
     public override string Field => "enemies";
@@ -80,8 +83,6 @@ public sealed class EnemyKind : LevelObjectKind<MapEnemy>
         var lightPoint = new SceneObject("LightPoint", root);
         lightPoint.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
         var pivot = new SceneObject("Pivot", root);
-        if (record.Kind == "dog")
-            pivot.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f); // the same body, smaller and quicker-looking
         var skin = new SceneObject("Skeleton", pivot);
         var skeleton = SkeletonAnimation.AddTo(skin, config.asset ?? GameSkeletons.Enemy, config.skin);
         if (skin.GetComponent<SkeletonMeshRenderer>() is { } mesh)
@@ -109,7 +110,7 @@ public sealed class EnemyKind : LevelObjectKind<MapEnemy>
             _ => root.AddComponent<EnemyControl>(),
         };
         if (enemy is EnemyKnifeControl knife)
-            knife.indexFound = record.IndexFound;
+            (knife.indexFound, knife.speedCatch) = (record.IndexFound, KnifeChaseSpeed);
         enemy.type = record.Type;
         enemy.config = config;
         enemy.rb2d = body;

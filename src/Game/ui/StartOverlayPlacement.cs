@@ -1,0 +1,142 @@
+using System.Numerics;
+using Lightfoot.Engine.Core;
+using Lightfoot.Engine.Physics;
+using Lightfoot.Engine.Rendering;
+using Lightfoot.Engine.UI;
+using Lightfoot.Game.Gameplay.Cameras;
+using Lightfoot.Game.Gameplay.Characters;
+using Lightfoot.Game.Gameplay.Enemies;
+using Lightfoot.Game.Gameplay.LevelObjects;
+
+namespace Lightfoot.Game.UI;
+
+/// <summary>
+/// Keeps the start overlay (the title, the level badge, the hint) off the puzzle: each piece moves up or
+/// down the screen to where it covers the least of the goal, the guards, the watched spots, the lasers
+/// and the things to pick up or step on, staying as near its own place as that allows.
+/// </summary>
+public static class StartOverlayPlacement
+{
+    /// <summary>View units kept clear around each thing of the puzzle.</summary>
+    public const float Padding = 24f;
+
+    /// <summary>The band the overlay may use: below the top bar, above the bottom edge.</summary>
+    public const float Top = 190f;
+    public const float Bottom = 1880f;
+
+    /// <summary>Steps of the search, in view units.</summary>
+    public const float Step = 10f;
+
+    /// <summary>Where a thing is drawn, in view units, for every object of the level the player must see.</summary>
+    public static List<ViewRect> PuzzleRects(World world)
+    {
+        var cam = OrthographicCamera.Main;
+        var ppu = cam.PixelsPerUnit;
+        var rects = new List<ViewRect>();
+        void Around(Vector3 p, float w, float h) =>
+            rects.Add(Box(cam.WorldToView(new Vector2(p.X, p.Y)), new Vector2((w * ppu) + (2f * Padding), (h * ppu) + (2f * Padding))));
+
+        foreach (var goal in world.FindObjectsOfType<WinArea>())
+        {
+            var size = goal.GetComponent<BoxCollider2D>()?.Size ?? Vector2.One;
+            Around(goal.Transform.Position, size.X, size.Y);
+        }
+        foreach (var e in world.FindObjectsOfType<EnemyControl>())
+            Around(e.Transform.Position + new Vector3(0f, 0.4f, 0f), 1.2f, 1.8f);
+        foreach (var c in world.FindObjectsOfType<CameraIngameControl>())
+        {
+            Around(c.Transform.Position, 2f * LevelObjectFactories.WatchedSpotRadius, 2f * LevelObjectFactories.WatchedSpotRadius);
+            if (c.cameraImg is { } body)
+            {
+                // The camera and the line it watches along, down to its spot.
+                Around(body.Transform.Position, 1f, 1f);
+                for (var i = 1; i < 8; i++)
+                    Around(Vector3.Lerp(body.Transform.Position, c.Transform.Position, i / 8f), 0.5f, 0.5f);
+            }
+        }
+        foreach (var beam in world.FindObjectsOfType<LaserBeam>())
+        {
+            var o = beam.Transform.Position;
+            var a = new Vector2(o.X, o.Y) + beam.From;
+            var b = new Vector2(o.X, o.Y) + beam.To;
+            var n = Math.Max(1, (int)((b - a).Length() / 0.5f));
+            for (var i = 0; i <= n; i++)
+            {
+                var q = Vector2.Lerp(a, b, i / (float)n);
+                Around(new Vector3(q, 0f), 0.5f, 0.5f);
+            }
+        }
+        foreach (var t in Things(world))
+            Around(t.Position, 1f, 1f);
+        if (CharControl.Instance is { } player && Component.IsAlive(player))
+            Around(player.Transform.Position + new Vector3(0f, 0.4f, 0f), 1f, 1.6f);
+        return rects;
+    }
+
+    private static IEnumerable<Transform> Things(World world) =>
+        world.FindObjectsOfType<CoinInGame>().Select(c => c.Transform)
+            .Concat(world.FindObjectsOfType<Chest>().Select(c => c.Transform))
+            .Concat(world.FindObjectsOfType<GlassChest>().Select(c => c.Transform))
+            .Concat(world.FindObjectsOfType<KeyItem>().Select(c => c.Transform))
+            .Concat(world.FindObjectsOfType<HammerItem>().Select(c => c.Transform))
+            .Concat(world.FindObjectsOfType<Switch>().Select(c => c.Transform))
+            .Concat(world.FindObjectsOfType<TeleportPoint>().Select(c => c.Transform))
+            .Concat(world.FindObjectsOfType<HideCabinet>().Select(c => c.Transform));
+
+    /// <summary>
+    /// The centre height for a piece <paramref name="width"/> by <paramref name="height"/> (centred
+    /// across the view) covering the least of <paramref name="puzzle"/> and nothing of
+    /// <paramref name="taken"/>; of equal choices, the one nearest <paramref name="preferred"/>.
+    /// </summary>
+    public static float Choose(IReadOnlyList<ViewRect> puzzle, IReadOnlyList<ViewRect> taken, float width, float height, float preferred)
+    {
+        var best = preferred;
+        var bestCost = float.PositiveInfinity;
+        for (var y = Top + (height / 2f); y <= Bottom - (height / 2f); y += Step)
+        {
+            var r = Box(new Vector2(IRenderer.ViewWidth / 2f, y), new Vector2(width, height));
+            if (taken.Any(t => Overlap(r, t) > 0f))
+                continue;
+            // Covered area counts first; distance from the piece's own place breaks ties.
+            var cost = puzzle.Sum(p => Overlap(r, p)) + MathF.Abs(y - preferred);
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                best = y;
+            }
+        }
+        return best;
+    }
+
+    private static float Overlap(ViewRect a, ViewRect b)
+    {
+        var i = a.Intersect(b);
+        return i.Width * i.Height;
+    }
+
+    private static ViewRect Box(Vector2 centre, Vector2 size) => new(centre.X - (size.X / 2f), centre.Y - (size.Y / 2f), size.X, size.Y);
+
+    /// <summary>
+    /// Moves the pieces of an overlay, in order, each to its chosen height; a piece keeps its size and
+    /// its horizontal place. <paramref name="groups"/> are pieces that move together (the title over its badge).
+    /// </summary>
+    public static void Place(IReadOnlyList<ViewRect> puzzle, IReadOnlyList<RectTransform[]> groups, IReadOnlyList<ViewRect> fixedPieces)
+    {
+        var taken = new List<ViewRect>(fixedPieces);
+        foreach (var group in groups)
+        {
+            if (group.Length == 0)
+                continue;
+            var rects = group.Select(g => g.ViewRect).ToArray();
+            var top = rects.Min(r => r.Y);
+            var bottom = rects.Max(r => r.Y + r.Height);
+            var width = rects.Max(r => r.Width);
+            var centre = (top + bottom) / 2f;
+            var y = Choose(puzzle, taken, width, bottom - top, centre);
+            var dy = y - centre;
+            foreach (var piece in group)
+                piece.AnchoredPosition += new Vector2(0f, dy);
+            taken.Add(Box(new Vector2(IRenderer.ViewWidth / 2f, y), new Vector2(width, bottom - top)));
+        }
+    }
+}
