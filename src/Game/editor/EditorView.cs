@@ -433,7 +433,10 @@ public sealed class EditorView : Drawable
             var text = group.First().What + (group.Count() > 1 ? $" (+{group.Count() - 1})" : "");
             var lines = Wrap(text, 30);
             var width = lines.Max(l => r.MeasureText(l, 26)) + 20;
-            var x = Math.Clamp(corner.X + 24, 0, IRenderer.ViewWidth - width);
+            // Beside the item, on whichever side the panel leaves room.
+            var room = session.Selected is null ? IRenderer.ViewWidth : PanelLeft;
+            var x = corner.X + 24 + width <= room ? corner.X + 24 : painter.View(new Vector2(bounds.X, 0)).X - 24 - width;
+            x = Math.Clamp(x, 0, room - width);
             r.FillRoundedRect(x, corner.Y - 18, width, lines.Count * 30 + 10, 8, MapPainter.Problem.WithAlpha(0.92f));
             for (var i = 0; i < lines.Count; i++)
                 r.DrawText(lines[i], new Vector2(x + 10, corner.Y - 13 + i * 30), 26, Color.White);
@@ -497,14 +500,18 @@ public sealed class EditorView : Drawable
             var label = row.Label;
             r.DrawText(label, new Vector2(PanelLeft + 10, y + 9), 26, row.Heading ? MapPainter.Selection : Dim);
             var value = ReferenceEquals(row, typing) || (typing is not null && typing.Label == row.Label) ? typed + "_" : row.Value;
-            var valueX = row.Heading ? PanelLeft + 20 + r.MeasureText(label, 26) : label.Length <= 2 ? PanelLeft + 50 : PanelLeft + 200;
-            r.DrawText(Fit(r, value, 24, IRenderer.ViewWidth - 150 - valueX), new Vector2(valueX, y + 10), 24, Text);
+            var valueX = row.Heading ? PanelLeft + 20 + r.MeasureText(label, 26) : IsStep(label) ? PanelLeft + 50 : PanelLeft + 200;
+            var valueSize = IsStep(label) ? 22f : 24f;
+            r.DrawText(Fit(r, value, valueSize, IRenderer.ViewWidth - (row.Less is null && row.More is null ? 20 : 150) - valueX), new Vector2(valueX, y + 10), valueSize, Text);
             if (row.Less is not null)
                 SmallButton(r, IRenderer.ViewWidth - 134, y + 4, row.Heading ? "-" : "<");
             if (row.More is not null)
                 SmallButton(r, IRenderer.ViewWidth - 66, y + 4, row.Heading ? "+" : ">");
         }
     }
+
+    /// <summary>A script step's row: its label is the step's number.</summary>
+    private static bool IsStep(string label) => label.Length > 0 && label.All(char.IsAsciiDigit);
 
     private static string Fit(IRenderer r, string text, float size, float width)
     {

@@ -86,7 +86,11 @@ public static class PanelRows
     private static void AddProblems(List<PanelRow> rows, IEnumerable<MapIssue> issues)
     {
         foreach (var i in issues)
-            rows.Add(new PanelRow("!", $"{i.Where}: {i.What}") { IsProblem = true });
+        {
+            // The panel's title names the item; the problem names the field of it.
+            var where = i.Item is { } item && i.Where.StartsWith(item.ToString(), StringComparison.Ordinal) ? i.Where[item.ToString().Length..].TrimStart('.') : i.Where;
+            rows.Add(new PanelRow("!", where.Length > 0 ? $"{where}: {i.What}" : i.What) { IsProblem = true });
+        }
     }
 
     private static void AddMembers(List<PanelRow> rows, EditorSession s, MapItem item)
@@ -234,11 +238,11 @@ public static class PanelRows
         var n = MapFileWriter.Number;
         var what = a.Action switch
         {
-            "Move" => $"Move to {a.To ?? "?"} at {n(a.Speed)}/s",
-            "LookAt" => a.LookAt is not null ? $"LookAt {a.LookAt} at {n(a.Speed)}°/s" : $"LookAt {n(a.LookAngle)}° at {n(a.Speed)}°/s",
-            _ => $"Rotate {n(a.Angle)}° at {n(a.Speed)}°/s",
+            "Move" => $"Move to {a.To ?? "?"}, {n(a.Speed)}/s",
+            "LookAt" => a.LookAt is not null ? $"LookAt {a.LookAt}, {n(a.Speed)} deg/s" : $"LookAt {n(a.LookAngle)} deg, {n(a.Speed)}/s",
+            _ => $"Rotate {n(a.Angle)} deg, {n(a.Speed)}/s",
         };
-        return what + (a.Delay > 0f ? $", wait {n(a.Delay)}s" : "") + $", then {a.Next}";
+        return what + (a.Delay > 0f ? $", wait {n(a.Delay)}" : "") + $" > {a.Next}";
     }
 
     private static PanelRow Cycle(string label, string? value, List<string?> names, Action<string?> set)

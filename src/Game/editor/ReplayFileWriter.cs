@@ -20,7 +20,8 @@ public static class ReplayFileWriter
         {
             var s = replay.Steps[i];
             sb.Append(i == 0 ? "\n" : ",\n");
-            sb.Append("    { \"at\": ").Append(N(s.At)).Append(", \"stick\": [").Append(N(s.Stick.X)).Append(", ").Append(N(s.Stick.Y)).Append(']');
+            // Steps fall on frames 1/60 s apart and the driver allows 1e-4 s: four decimals name the frame.
+            sb.Append("    { \"at\": ").Append(N(MathF.Round(s.At * 10000f) / 10000f)).Append(", \"stick\": [").Append(N(s.Stick.X)).Append(", ").Append(N(s.Stick.Y)).Append(']');
             if (s.Press)
                 sb.Append(", \"press\": true");
             sb.Append(" }");
