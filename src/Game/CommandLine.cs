@@ -27,6 +27,7 @@ public sealed record CommandLine
           --screen NAME       push the screen NAME (HomeMenu, SettingPopup, ...) or open a service stand-in (RewardedAd, Toast, ...)
           --verbose           show every log line on the console (it shows warnings and errors; the log file keeps all)
           --select ITEM       edit: open with ITEM selected and its panel shown ("enemies[0]", "goal", "waypoints.west")
+          --save              edit: save the map when the run ends (with --headless: lay a level file out as the editor writes it)
           -h, --help          print this usage
         """;
 
@@ -62,6 +63,9 @@ public sealed record CommandLine
 
     /// <summary>The editor's item selected at start (for looking at its panel).</summary>
     public string? Select { get; init; }
+
+    /// <summary>The editor saves its map when the run ends.</summary>
+    public bool Save { get; init; }
 
     private static readonly string[] Commands = ["play", "replay", "validate", "sounds", "gallery", "icon", "edit"];
 
@@ -111,6 +115,9 @@ public sealed record CommandLine
                     break;
                 case "--replay":
                     result = result with { ReplayFile = Value(args, ref i) };
+                    break;
+                case "--save":
+                    result = result with { Save = true };
                     break;
                 case "--select":
                     result = result with { Select = Value(args, ref i) };

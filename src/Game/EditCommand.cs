@@ -46,9 +46,9 @@ public static class EditCommand
             if (options.Headless)
             {
                 new HeadlessHost(app.World).Step(options.Frames ?? 1);
-                return ExitCodes.Success;
+                return options.Save && !session.Save() ? ExitCodes.BadArguments : ExitCodes.Success;
             }
-            return GameApp.RunInWindow(app.World, new WindowOptions
+            var code = GameApp.RunInWindow(app.World, new WindowOptions
             {
                 Title = "Lightfoot level editor",
                 StateFile = Path.Combine(app.DataDir, "editor-window.json"),
@@ -56,6 +56,9 @@ public static class EditCommand
                 ScreenshotPath = options.Screenshot,
                 CloseRequested = session.RequestQuit,
             });
+            if (options.Save)
+                session.Save();
+            return code;
         }
         finally
         {

@@ -18,6 +18,12 @@ public class MapFileTests
         var (map, problems) = MapFile.Parse(text, file);
 
         Assert.Empty(problems);
-        Assert.Equal(text, map.Write());
+        var written = map.Write();
+        if (written == text)
+            return;
+        var lines = (text.Split('\n'), written.Split('\n'));
+        var at = Enumerable.Range(0, Math.Min(lines.Item1.Length, lines.Item2.Length)).FirstOrDefault(i => lines.Item1[i] != lines.Item2[i]);
+        Assert.Fail($"{file} is not laid out as the editor writes it; line {at + 1} reads\n{lines.Item1[at]}\nand is written\n{lines.Item2[at]}\n" +
+            $"Save it once through the editor (`lightfoot edit {file} --headless --save`) and check its replays' state hashes stay the same.");
     }
 }
