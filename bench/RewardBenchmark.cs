@@ -32,18 +32,20 @@ public sealed class RewardBenchmark : IBenchmark
             host.Advance(0.5f);
             // A first round fills the pools and the caches; the later ones are measured.
             Settle(host, () => { Spin(wheel); Fly(); });
-            var still = Measure(host, () => { });
+            var still = Measure(host, () => { }, out var stillFrames);
             Settle(host, () => { });
-            var both = Measure(host, () => { Spin(wheel); Fly(); });
+            var both = Measure(host, () => { Spin(wheel); Fly(); }, out var allocatingFrames);
             Settle(host, () => { });
-            var fly = Measure(host, Fly);
+            var fly = Measure(host, Fly, out _);
             Settle(host, () => { });
-            var spin = Measure(host, () => Spin(wheel));
+            var spin = Measure(host, () => Spin(wheel), out _);
             report("still_with_countdown.alloc_bytes_per_frame", still / (double)Frames, "B");
             report("spin_and_fly.alloc_bytes_per_frame", both / (double)Frames, "B");
             report("fly.alloc_bytes_per_frame", fly / (double)Frames, "B");
             report("spin.alloc_bytes_per_frame", spin / (double)Frames, "B");
             report("spin_and_fly.over_still_bytes_per_frame", (both - still) / (double)Frames, "B");
+            report("still_with_countdown.frames_allocating", stillFrames, "frames");
+            report("spin_and_fly.frames_allocating", allocatingFrames, "frames");
         }
         finally
         {
@@ -76,13 +78,23 @@ public sealed class RewardBenchmark : IBenchmark
         host.Step();
     }
 
-    private static long Measure(HeadlessHost host, Action start)
+    /// <summary>Bytes over <see cref="Frames"/> frames, and how many of those frames allocated at all.</summary>
+    private static long Measure(HeadlessHost host, Action start, out int allocatingFrames)
     {
         start();
         // The click's own frame starts the routines; the frames after it are what a player sits through.
         host.Step();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(Frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        allocatingFrames = 0;
+        var total = 0L;
+        for (var i = 0; i < Frames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            total += bytes;
+            if (bytes > 0)
+                allocatingFrames++;
+        }
+        return total;
     }
 }

@@ -31,8 +31,10 @@ public sealed class DesktopSettings
         // Asked every frame, so no LINQ: it would allocate.
         var wanted = float.IsFinite(UiScale) ? UiScale : 1f;
         var best = UiScales[0];
-        foreach (var s in UiScales)
+        // By index: a foreach over the list's interface makes a new enumerator every call.
+        for (var i = 1; i < UiScales.Count; i++)
         {
+            var s = UiScales[i];
             if (MathF.Abs(s - wanted) < MathF.Abs(best - wanted))
                 best = s;
         }

@@ -6,6 +6,9 @@ namespace Lightfoot.Game.Platform;
 /// <summary>The desktop's haptics: nothing to shake, so each pattern is recorded and logged.</summary>
 public sealed class LoggedHaptics : IHaptics
 {
+    // The log line of each pattern, made once: a haptic comes with every coin that lands.
+    private static readonly string[] Lines = Enum.GetValues<HapticType>().Select(p => "Haptic " + p).ToArray();
+
     private readonly List<HapticType> played = [];
 
     public IReadOnlyList<HapticType> Played => played;
@@ -13,6 +16,7 @@ public sealed class LoggedHaptics : IHaptics
     public void Play(HapticType pattern)
     {
         played.Add(pattern);
-        Log.Info("Haptic " + pattern);
+        var i = (int)pattern;
+        Log.Info(i >= 0 && i < Lines.Length ? Lines[i] : "Haptic " + pattern);
     }
 }

@@ -1,22 +1,50 @@
+using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.UI;
+using Lightfoot.Game.Data;
+using Quarlo.Analytics;
+using static Quarlo.Analytics.AnalyticID;
 
 namespace Lightfoot.Game.UI;
 
 /// <summary>
-/// Music, sound and vibration switches, pausing when the window is left, the controls and the game's
-/// version; the close button springs the card shut.
+/// The settings: sound, music and vibration switches bound to the saved values and acting at once on the
+/// mixer and the haptics; pausing when the window is left; the colour-safe look; the controls and the
+/// interface size; replay and home (behind an interstitial); restoring purchases; the game's version.
 /// </summary>
 public sealed class SettingPopup : BaseUI
 {
-    private PopupAnimatorController? popup;
+    public const string ScrollRoutine = "SetScroll";
 
-    public Toggle? Music { get; private set; }
+    private static readonly WaitForSeconds ScrollDelay = new(2f);
 
-    public Toggle? Sound { get; private set; }
+    public Button? restoreIAPBtn;
+    public Button? closeBtn;
+    public Button? replayButton;
+    public Button? homeButton;
+    public Toggle? soundToggle;
+    public Toggle? musicToggle;
+    public Toggle? vibrateToggle;
+    public InputField? inputField;
+    public UIText? versionText;
+    public RectTransform? content;
+    public PopupAnimatorController? popupAnimatorController;
+    public bool checkSetData;
+    public bool isHome;
+    public bool scrollDone;
 
-    public Toggle? Vibrate { get; private set; }
+    private Action<bool>? onReplayAd;
+    private Action<bool>? onHomeAd;
+    private Action<bool>? onModeAd;
+    private bool wired;
+
+    public Toggle? Music => musicToggle;
+
+    public Toggle? Sound => soundToggle;
+
+    public Toggle? Vibrate => vibrateToggle;
 
     public Toggle? PauseWhenAway { get; private set; }
 
@@ -27,17 +55,18 @@ public sealed class SettingPopup : BaseUI
     /// <summary>Steps through the interface sizes on offer; its label says the one in use.</summary>
     public Button? UiSize { get; private set; }
 
-    public UIText? Version { get; private set; }
+    public UIText? Version => versionText;
 
     public static SceneObject Build()
     {
         var root = UIKit.Node("SettingPopup", null).SceneObject;
-        var controller = UIKit.PopupFrame(root, "SETTINGS", UIKit.Blue, UIKit.BlueShade, new Vector2(840f, 1540f), out var card);
+        var controller = UIKit.PopupFrame(root, "SETTINGS", UIKit.Blue, UIKit.BlueShade, new Vector2(840f, 1600f), out var card);
         var screen = root.AddComponent<SettingPopup>();
-        screen.popup = controller;
-        screen.Music = Switch(card.SceneObject, "Music", "MUSIC", 0);
-        screen.Sound = Switch(card.SceneObject, "Sound", "SOUND", 1);
-        screen.Vibrate = Switch(card.SceneObject, "Vibrate", "VIBRATION", 2);
+        screen.popupAnimatorController = controller;
+        screen.content = card;
+        screen.soundToggle = Switch(card.SceneObject, "Sound", "SOUND", 0);
+        screen.musicToggle = Switch(card.SceneObject, "Music", "MUSIC", 1);
+        screen.vibrateToggle = Switch(card.SceneObject, "Vibrate", "VIBRATION", 2);
         screen.PauseWhenAway = Switch(card.SceneObject, "PauseWhenAway", "AUTO PAUSE", 3);
         screen.PauseWhenAway.OnValueChanged += on =>
         {
@@ -52,27 +81,35 @@ public sealed class SettingPopup : BaseUI
             store.Settings.ColourBlindSafe = on;
             store.Save();
         };
-        screen.Controls = UIKit.Button(card.SceneObject, "Controls", "CONTROLS", UIKit.Orange, UIKit.OrangeShade, new Vector2(400f, 140f), 56f);
-        screen.Controls.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(-160f, 1250f), new Vector2(400f, 140f), new Vector2(0.5f, 0f));
-        screen.UiSize = UIKit.Button(card.SceneObject, "UiSize", "", UIKit.Blue, UIKit.BlueShade, new Vector2(260f, 140f), 56f);
-        screen.UiSize.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(200f, 1250f), new Vector2(260f, 140f), new Vector2(0.5f, 0f));
+        screen.replayButton = Small(card.SceneObject, "Replay", "REPLAY", UIKit.Green, UIKit.GreenShade, -250f, 1060f);
+        screen.homeButton = Small(card.SceneObject, "Home", "HOME", UIKit.Blue, UIKit.BlueShade, 0f, 1060f);
+        screen.restoreIAPBtn = Small(card.SceneObject, "Restore", "RESTORE", UIKit.Orange, UIKit.OrangeShade, 250f, 1060f);
+        screen.Controls = Small(card.SceneObject, "Controls", "CONTROLS", UIKit.Orange, UIKit.OrangeShade, -125f, 1240f, 370f);
+        screen.UiSize = Small(card.SceneObject, "UiSize", "", UIKit.Blue, UIKit.BlueShade, 195f, 1240f);
         screen.UiSize.OnClick += screen.NextUiSize;
         screen.Controls.OnClick += () => CanvasManager.Instance?.Push(eUIName.ControlsPopup);
-        screen.Version = UIKit.Label(card.SceneObject, "Version", "VERSION " + Platform.GameVersion.Current, 40f, UIKit.Ink.WithAlpha(0.55f));
-        screen.Version.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(700f, 60f), new Vector2(0.5f, 0.5f));
+        screen.versionText = UIKit.Label(card.SceneObject, "Version", "", 40f, UIKit.Ink.WithAlpha(0.55f));
+        screen.versionText.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(700f, 60f), new Vector2(0.5f, 0.5f));
         var close = UIKit.CloseButton(card.SceneObject, "Close", 120f);
         close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-5f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
-        close.OnClick += controller.CloseAnimator;
         close.SceneObject.AddComponent<AndroidBackButton>();
-        controller.animator!.GetState(PopupAnimatorController.CloseState).Ended += screen.Pop;
+        screen.closeBtn = close;
+        controller.animator!.GetState(PopupAnimatorController.CloseState).Ended += screen.EventEndAnimClosePopup;
         return root;
+    }
+
+    private static Button Small(SceneObject card, string name, string label, Engine.Rendering.Color face, Engine.Rendering.Color shade, float x, float y, float width = 230f)
+    {
+        var button = UIKit.Button(card, name, label, face, shade, new Vector2(width, 130f), 48f);
+        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(x, y), new Vector2(width, 130f), new Vector2(0.5f, 0f));
+        return button;
     }
 
     private static Toggle Switch(SceneObject card, string name, string caption, int row)
     {
         var line = UIKit.Node(name, card);
-        line.Place(new Vector2(0.5f, 0f), new Vector2(0f, 230f + row * 200f), new Vector2(700f, 150f), new Vector2(0.5f, 0f));
-        var label = UIKit.Label(line.SceneObject, "Caption", caption, 64f, UIKit.Ink, TextAlign.Left);
+        line.Place(new Vector2(0.5f, 0f), new Vector2(0f, 200f + row * 165f), new Vector2(700f, 150f), new Vector2(0.5f, 0f));
+        var label = UIKit.Label(line.SceneObject, "Caption", caption, 60f, UIKit.Ink, TextAlign.Left);
         label.Bold = true;
         var track = UIKit.Image(line.SceneObject, "Track", UIKit.PaperShade, 55f);
         track.Rect.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(220f, 110f), new Vector2(1f, 0.5f));
@@ -93,6 +130,21 @@ public sealed class SettingPopup : BaseUI
         return toggle;
     }
 
+    protected override void Start()
+    {
+        if (wired)
+            return;
+        wired = true;
+        closeBtn?.OnClick += CloseClick;
+        soundToggle?.OnValueChanged += _ => ToggleSound();
+        musicToggle?.OnValueChanged += _ => ToggleMusic();
+        vibrateToggle?.OnValueChanged += _ => ToggleVibrate();
+        restoreIAPBtn?.OnClick += RestorePurchases;
+        replayButton?.OnClick += Replay;
+        homeButton?.OnClick += HomeMenu;
+        inputField?.OnValueChanged += _ => ValueChangeCheck();
+    }
+
     public override void Init(params object?[] args)
     {
         base.Init(args);
@@ -101,6 +153,136 @@ public sealed class SettingPopup : BaseUI
         ColourSafe?.SetIsOnWithoutNotify(settings.ColourBlindSafe);
         ShowUiSize(settings.UiScaleOnOffer());
     }
+
+    protected override void OnEnable()
+    {
+        // Showing the saved values is no change: nothing is written and nothing is reported.
+        if (GameData.IsInstanceValid())
+        {
+            var data = GameData.Instance!;
+            soundToggle?.SetIsOnWithoutNotify(data.SoundFX);
+            musicToggle?.SetIsOnWithoutNotify(data.Music);
+            vibrateToggle?.SetIsOnWithoutNotify(data.Vibrate);
+        }
+        if (homeButton is not null)
+            homeButton.Interactable = true;
+        UpdateVersion();
+        StartCoroutine(ScrollRoutine, SetScroll());
+        popupAnimatorController?.OpenAnimator();
+    }
+
+    public void UpdateVersion()
+    {
+        if (versionText is null)
+            return;
+        var build = GameSettingsBuild();
+        versionText.Text = "V " + Platform.GameVersion.Current + (build != "0" ? "(" + build + ")" : "");
+    }
+
+    private static string GameSettingsBuild() =>
+        Platform.GameSettings.Current?.Section<QuarloSettings>(QuarloSettings.SectionName).buildVersion ?? "0";
+
+    private IEnumerator SetScroll()
+    {
+        yield return ScrollDelay;
+        scrollDone = true;
+    }
+
+    public void ToggleSound()
+    {
+        var on = soundToggle?.IsOn ?? true;
+        if (Audio.AudioManager.IsInstanceValid())
+            Audio.AudioManager.Instance!.SetSFX(on);
+        else if (GameData.IsInstanceValid())
+            GameData.Instance!.SoundFX = on;
+        Follow(on ? "sfx_on" : "sfx_off");
+    }
+
+    public void ToggleMusic()
+    {
+        var on = musicToggle?.IsOn ?? true;
+        if (Audio.AudioManager.IsInstanceValid())
+            Audio.AudioManager.Instance!.SetMusic(on);
+        else if (GameData.IsInstanceValid())
+            GameData.Instance!.Music = on;
+        Follow(on ? "music_on" : "music_off");
+    }
+
+    public void ToggleVibrate()
+    {
+        var on = vibrateToggle?.IsOn ?? true;
+        if (GameData.IsInstanceValid())
+            GameData.Instance!.Vibrate = on;
+        Follow(on ? "vibrate_on" : "vibrate_off");
+    }
+
+    private static void Follow(string state)
+    {
+        if (TrackingManager.IsInstanceValid())
+            TrackingManager.Instance!.TrackEvent("screen_follow", [new KeyValuePair<string, object>("setting_popup", state)]);
+    }
+
+    /// <summary>The level again, behind an interstitial when one may show.</summary>
+    public void Replay()
+    {
+        onReplayAd ??= _ =>
+        {
+            var level = GameData.IsInstanceValid() ? GameData.Instance!.CurrentLevel : 0;
+            if (TrackingManager.IsInstanceValid())
+                TrackingManager.Instance!.TrackEvent("Lv_Play_" + (level + 1).ToString(CultureInfo.InvariantCulture));
+            if (SceneLoadManager.IsInstanceValid())
+                SceneLoadManager.Instance!.LoadCurrentScene();
+        };
+        ShowFull(onReplayAd, LocationTracking.setting_replay);
+    }
+
+    /// <summary>To the home scene, behind an interstitial; the button stays off until the scene changes.</summary>
+    public void HomeMenu()
+    {
+        onHomeAd ??= _ =>
+        {
+            if (homeButton is not null)
+                homeButton.Interactable = false;
+            if (SceneLoadManager.IsInstanceValid())
+                SceneLoadManager.Instance!.LoadSceneHome();
+        };
+        ShowFull(onHomeAd, LocationTracking.setting_back_home);
+    }
+
+    public void OnSelectModeClick()
+    {
+        onModeAd ??= _ =>
+        {
+            Pop();
+            if (SceneLoadManager.IsInstanceValid())
+                SceneLoadManager.Instance!.LoadSceneHome();
+        };
+        ShowFull(onModeAd, LocationTracking.lose_popup);
+    }
+
+    private static void ShowFull(Action<bool> then, LocationTracking location)
+    {
+        if (API.IsInstanceValid())
+            API.Instance!.ShowFull(then, location, null);
+        else
+            then(false);
+    }
+
+    public void RestorePurchases()
+    {
+        if (IAPManager.IsInstanceValid())
+            IAPManager.Instance!.RestorePurchases();
+        else
+            ToastMgr.ShowIfPresent("Restore is not available");
+    }
+
+    public void ValueChangeCheck() => Log.Info("ChangeValue" + (inputField?.TextComponent?.Text ?? ""));
+
+    public void CloseClick() => popupAnimatorController?.CloseAnimator();
+
+    public void CloseEvent() => Pop();
+
+    public void EventEndAnimClosePopup() => Pop();
 
     private void NextUiSize()
     {
@@ -117,6 +299,4 @@ public sealed class SettingPopup : BaseUI
         if (UiSize?.SceneObject.Find("Label")?.GetComponent<UIText>() is { } label)
             label.Text = $"UI {MathF.Round(scale * 100f).ToString(System.Globalization.CultureInfo.InvariantCulture)}%";
     }
-
-    protected override void OnEnable() => popup?.OpenAnimator();
 }

@@ -150,4 +150,22 @@ public class DailyRewardTests : EconomyTestBase
         Assert.Equal(DailyRewardPopup.DateNumber(now.AddDays(-1)), Saved(eData.DayClamReward));
         Assert.Equal(coins, Saved(eData.Coin));
     }
+
+    [Fact]
+    public void A_last_day_without_a_skin_shows_and_grants_its_coins_and_diamonds()
+    {
+        var popup = Begin();
+        Close(popup);
+        var last = Card(6);
+        last.lastDayMainItemResourceType = [ItemResourceType.Coin, ItemResourceType.Diamond];
+        last.lastDayMainRewardValue = [300, 5];
+        Data.IndexOfDayDaily = 6;
+        Open();
+        var item = popup.listDailyRewardItem[6];
+        Assert.Equal(["+300", "+5"], item.listLastDayMainValueTxt.Select(t => t.Text));
+        popup.ClaimReward(1);
+        Run.Advance(4f);
+        Assert.Equal((300, 5), (Data.Coin, Data.Diamond));
+        Assert.Equal((300, 5), (Data.CoinFake, Data.DiamondFake));
+    }
 }
