@@ -57,6 +57,7 @@ public sealed class MapPainter(IRenderer r, OrthographicCamera cam)
         }
         foreach (var wall in map.Walls.OrderByDescending(w => w.Rect.Y))
             Wall(wall.Rect, top, front);
+        Links(map);
         foreach (var e in map.Of<MapEnemy>())
             Guard(map, e, enemies);
         foreach (var kind in LevelObjectKinds.All)
@@ -150,6 +151,49 @@ public sealed class MapPainter(IRenderer r, OrthographicCamera cam)
         var tip = c + d * length;
         r.DrawLine(View(c - d * length), View(tip), 0.08f * Ppu, Color.White);
         r.FillTriangle(View(tip + d * 0.2f), View(tip + side * 0.18f), View(tip - side * 0.18f), Color.White);
+    }
+
+    /// <summary>
+    /// What links entries to each other: a pad to the pad its <c>to</c> names (by <c>id</c>), a switch or a
+    /// plate to everything of the group it drives.
+    /// </summary>
+    private void Links(LevelMap map)
+    {
+        foreach (var kind in LevelObjectKinds.All)
+        {
+            if (kind.Form.FirstOrDefault(m => m.Name == "to" && m.Kind == MapValueKind.Text) is not { } to || kind.Form.FirstOrDefault(m => m.Name == "id") is not { } id)
+                continue;
+            var entries = kind.EntriesOf(map);
+            for (var i = 0; i < entries.Count; i++)
+            {
+                var j = entries.ToList().FindIndex(e => id.Get(e) is string s && s == (string?)to.Get(entries[i]));
+                if (j >= 0)
+                    Link(map, new MapItem(kind.Field, i), new MapItem(kind.Field, j), Color.FromHex("#8B5CF6"));
+            }
+        }
+        foreach (var (field, group, index) in LevelObjectKinds.All.SelectMany(k => k.DrivenGroups(map)))
+        {
+            foreach (var kind in LevelObjectKinds.All)
+            {
+                if (kind.Form.FirstOrDefault(m => m.Name == "group") is not { } g || kind.DrivenGroups(map).Any())
+                    continue;
+                var entries = kind.EntriesOf(map);
+                for (var i = 0; i < entries.Count; i++)
+                {
+                    if (g.Get(entries[i]) is string s && s == group)
+                        Link(map, new MapItem(field, index), new MapItem(kind.Field, i), Color.FromHex("#34D399"));
+                }
+            }
+        }
+    }
+
+    private void Link(LevelMap map, MapItem from, MapItem to, Color color)
+    {
+        var a = View(ItemShapes.Bounds(map, from).Center);
+        var b = View(ItemShapes.Bounds(map, to).Center);
+        var n = Math.Max(1, (int)(Vector2.Distance(a, b) / 24f));
+        for (var k = 0; k < n; k += 2)
+            r.DrawLine(Vector2.Lerp(a, b, k / (float)n), Vector2.Lerp(a, b, Math.Min(1f, (k + 1) / (float)n)), 4f, color.WithAlpha(0.85f));
     }
 
     /// <summary>A guard: its cone as play lights it (spread and reach from the enemy table, cut by the walls), its body and facing.</summary>
