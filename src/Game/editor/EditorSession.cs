@@ -50,6 +50,12 @@ public sealed class EditorSession : SingletonComponent<EditorSession>
 
     public EditorMode Mode { get; private set; } = EditorMode.Editing;
 
+    /// <summary>The side panel shows the map's own values (name, theme, size, file) while nothing is selected.</summary>
+    public bool MapPanel { get; set; }
+
+    /// <summary>Whether the side panel is open.</summary>
+    public bool PanelOpen => Selected is not null || MapPanel;
+
     /// <summary>Where the view looks and how far it sees (half its height in world units).</summary>
     public Vector2 ViewCentre { get; set; } = new(4.5f, 8f);
 
@@ -130,7 +136,7 @@ public sealed class EditorSession : SingletonComponent<EditorSession>
     public void Fit()
     {
         var left = 20f;
-        var right = (Selected is null ? Engine.Rendering.IRenderer.ViewWidth : EditorView.PanelLeft) - 20f;
+        var right = (PanelOpen ? EditorView.PanelLeft : Engine.Rendering.IRenderer.ViewWidth) - 20f;
         var top = EditorView.ToolbarHeight + 20f;
         var bottom = Engine.Rendering.IRenderer.ViewHeight - EditorView.StatusHeight - 20f;
         var size = Map.Size + new Vector2(0.5f, 1f);
@@ -145,7 +151,8 @@ public sealed class EditorSession : SingletonComponent<EditorSession>
         path ??= Path;
         if (path is null)
         {
-            Message = "this map has no file yet: start the editor with a file name";
+            Message = "this map has no file yet: M opens the map's panel, click its file row and type a name";
+            MapPanel = true;
             return false;
         }
         File.Save(path);
@@ -192,6 +199,8 @@ public sealed class EditorSession : SingletonComponent<EditorSession>
     /// <summary>Asks to quit: at once when everything is saved, else the question is shown first.</summary>
     public bool RequestQuit()
     {
+        if (Mode is EditorMode.Playing or EditorMode.Won)
+            BackToEditor();
         if (!Dirty || QuitConfirmed)
         {
             ConfirmQuit();
@@ -252,13 +261,18 @@ public sealed class EditorSession : SingletonComponent<EditorSession>
     /// <summary>The map table's level whose file has the map's file name; a map not in the table plays as a new last level.</summary>
     private int LevelNumber(MapResourceData maps)
     {
+        if (addedLevel > 0 && maps.mapElements.ContainsKey(MapResourceData.KeyOf(addedLevel - 1)))
+            return addedLevel;
         for (var i = 0; i < maps.mapElements.Count; i++)
         {
             if (maps.mapElements.TryGetValue(MapResourceData.KeyOf(i), out var e) && System.IO.Path.GetFileName(e.mapFile) == FileName)
                 return i + 1;
         }
-        return PlayedLevel > maps.mapElements.Count ? PlayedLevel : maps.mapElements.Count + 1;
+        return addedLevel = maps.mapElements.Count + 1;
     }
+
+    // The level a map outside the table was added as, so playing it again reuses it.
+    private int addedLevel;
 
     protected override void Update()
     {

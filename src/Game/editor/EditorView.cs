@@ -147,6 +147,8 @@ public sealed class EditorView : Drawable
             grid = grid switch { 1f => 0.5f, 0.5f => 0.25f, _ => 1f };
         if (Input.GetKeyDown(Key.F))
             session.Fit();
+        if (Input.GetKeyDown(Key.M))
+            session.MapPanel = !session.MapPanel;
         if (Input.GetKeyDown(Key.P) || Input.GetKeyDown(Key.F5))
             session.Play();
         if (Input.GetKey(Key.Equal))
@@ -187,7 +189,7 @@ public sealed class EditorView : Drawable
                 ClickToolbar(view);
                 return;
             }
-            if (session.Selected is not null && view.X >= PanelLeft && view.Y < IRenderer.ViewHeight - StatusHeight)
+            if (session.PanelOpen && view.X >= PanelLeft && view.Y < IRenderer.ViewHeight - StatusHeight)
             {
                 ClickPanel(view);
                 return;
@@ -362,7 +364,7 @@ public sealed class EditorView : Drawable
 
     private static float PanelTop => ToolbarHeight + 10f;
 
-    private static readonly Key[] TypedKeys = [.. Enumerable.Range((int)Key.A, 26).Select(k => (Key)k), .. Enumerable.Range((int)Key.Zero, 10).Select(k => (Key)k), Key.Period, Key.Minus, Key.Space];
+    private static readonly Key[] TypedKeys = [.. Enumerable.Range((int)Key.A, 26).Select(k => (Key)k), .. Enumerable.Range((int)Key.Zero, 10).Select(k => (Key)k), Key.Period, Key.Minus, Key.Space, Key.Slash];
 
     private void Type()
     {
@@ -375,6 +377,7 @@ public sealed class EditorView : Drawable
                 Key.Period => ".",
                 Key.Minus => Shift ? "_" : "-",
                 Key.Space => " ",
+                Key.Slash => "/",
                 >= Key.A and <= Key.Z => Shift ? ((char)k).ToString() : char.ToLowerInvariant((char)k).ToString(),
                 _ => ((char)k).ToString(),
             };
@@ -413,7 +416,7 @@ public sealed class EditorView : Drawable
             }
         }
         DrawToolbar(r);
-        if (session.Selected is not null)
+        if (session.PanelOpen)
             DrawPanel(r);
         DrawStatus(r);
         if (session.Mode == EditorMode.Quitting)
@@ -434,7 +437,7 @@ public sealed class EditorView : Drawable
             var lines = Wrap(text, 30);
             var width = lines.Max(l => r.MeasureText(l, 26)) + 20;
             // Beside the item, on whichever side the panel leaves room.
-            var room = session.Selected is null ? IRenderer.ViewWidth : PanelLeft;
+            var room = session.PanelOpen ? PanelLeft : IRenderer.ViewWidth;
             var x = corner.X + 24 + width <= room ? corner.X + 24 : painter.View(new Vector2(bounds.X, 0)).X - 24 - width;
             x = Math.Clamp(x, 0, room - width);
             r.FillRoundedRect(x, corner.Y - 18, width, lines.Count * 30 + 10, 8, MapPainter.Problem.WithAlpha(0.92f));
@@ -539,7 +542,7 @@ public sealed class EditorView : Drawable
         var general = session.Issues.FirstOrDefault(i => i.Item is null);
         r.DrawText(Fit(r, general?.ToString() ?? session.Message, 24, IRenderer.ViewWidth - 32), new Vector2(16, y + 50), 24, general is null ? Dim : MapPainter.Problem);
         r.DrawText("P play  Ctrl+S save  Ctrl+Z/Y undo/redo  Del delete  Ctrl+C/V/D copy  T theme", new Vector2(16, y + 84), 21, Dim);
-        r.DrawText("Tab/1-9 tool  G grid  arrows pan  +/- zoom  F fit  Esc deselect/quit", new Vector2(16, y + 114), 21, Dim);
+        r.DrawText("Tab/1-9 tool  G grid  M map panel  arrows pan  +/- zoom  F fit  Esc deselect/quit", new Vector2(16, y + 114), 21, Dim);
     }
 
     public static void Dialog(IRenderer r, string title, IReadOnlyList<string> lines)

@@ -25,6 +25,7 @@ public static class PanelRows
         if (s.Selected is not { } item)
         {
             rows.Add(new PanelRow("map", s.FileName + (s.Dirty ? " *" : "")) { Heading = true });
+            rows.Add(new PanelRow("file", s.Path ?? "(not saved yet)") { Type = t => { if (t.Length > 0) s.Save(t.EndsWith(".json", StringComparison.Ordinal) ? t : t + ".json"); } });
             rows.Add(new PanelRow("name", map.Name) { Type = t => s.Change(m => m with { Name = t.Length > 0 ? t : m.Name }, "rename the map") });
             rows.Add(new PanelRow("theme", map.Theme.ToString(CultureInfo.InvariantCulture) + " " + ThemeName(map.Theme))
             {
