@@ -27,6 +27,9 @@ public sealed class EditorView : Drawable
     private static readonly Color Dim = Color.FromHex("#9CA3AF");
 
     private readonly OrthographicCamera camera = new();
+    private readonly MapPainter painter;
+
+    public EditorView() => painter = new MapPainter(camera);
     private EditorSession session = null!;
 
     // A drag in progress: where it began (world), what it moves, and the map as it would be if dropped now.
@@ -400,7 +403,7 @@ public sealed class EditorView : Drawable
         if (session is null || session.Mode is EditorMode.Playing or EditorMode.Won)
             return;
         UpdateCamera();
-        var painter = new MapPainter(r, camera);
+        painter.On(r);
         var map = preview ?? session.Map;
         painter.Map(map, EnemyConfigResource.Current, Time.Now, grid);
         if (dragFrom is { } from && Tool.Drags && preview is not null)

@@ -14,8 +14,17 @@ namespace Lightfoot.Game.Editor;
 /// colours (walls with their raised top face), every kind's entries by their sketches, the guards' cones
 /// cut by the walls as the game's lights cut them, the scripts' paths, the waypoints, the start and the goal.
 /// </summary>
-public sealed class MapPainter(IRenderer r, OrthographicCamera cam)
+public sealed class MapPainter(OrthographicCamera cam)
 {
+    private IRenderer r = null!;
+
+    /// <summary>The renderer of the frame being drawn.</summary>
+    public MapPainter On(IRenderer renderer)
+    {
+        r = renderer;
+        return this;
+    }
+
     public static readonly Color Problem = Color.FromHex("#FF3B5C");
     public static readonly Color Selection = Color.FromHex("#FFD23F");
     private static readonly Color ConeColor = new(1f, 0.86f, 0.45f, 0.42f);
@@ -23,6 +32,7 @@ public sealed class MapPainter(IRenderer r, OrthographicCamera cam)
 
     private readonly VisibilitySweep sweep = new();
     private Vector2[] cone = new Vector2[256];
+    private Vector2[] coneView = new Vector2[256];
 
     public Vector2 View(Vector2 world) => cam.WorldToView(world);
 
@@ -206,10 +216,11 @@ public sealed class MapPainter(IRenderer r, OrthographicCamera cam)
             foreach (var w in map.Walls)
                 sweep.AddBox(new Vector2(w.Rect.X, w.Rect.Y), new Vector2(w.Rect.X + w.Rect.Width, w.Rect.Y + w.Rect.Height));
             var n = sweep.Build(config.angle, 3f, ref cone);
-            var view = new Vector2[n];
+            if (coneView.Length < n)
+                coneView = new Vector2[cone.Length];
             for (var i = 0; i < n; i++)
-                view[i] = View(cone[i]);
-            r.FillPolygon(view, ConeColor);
+                coneView[i] = View(cone[i]);
+            r.FillPolygon(coneView.AsSpan(0, n), ConeColor);
         }
         var body = e.Kind switch { "dog" => Color.FromHex("#B45309"), "knife" => Color.FromHex("#B91C1C"), _ => Color.FromHex("#1E3A8A") };
         var p = View(e.Position + new Vector2(0, 0.3f));
