@@ -9,7 +9,7 @@ namespace Lightfoot.Game.Tests.Editor;
 public class EditHistoryTests
 {
     /// <summary>A new map with one entry of every registered kind and two waypoints, added as the editor adds them.</summary>
-    private static LevelMap EveryKind()
+    internal static LevelMap EveryKind()
     {
         var map = MapEdits.Add(MapEdits.Add(MapFile.New().Map, "waypoints", new Vector2(2, 8)).Map, "waypoints", new Vector2(7, 8)).Map;
         var x = 1f;
@@ -19,7 +19,7 @@ public class EditHistoryTests
     }
 
     /// <summary>A different value of the same kind, as the side panel or a drag would set it.</summary>
-    private static object? Changed(MapMember m, object? value, LevelMap map) => (m.Kind, value) switch
+    internal static object? Changed(MapMember m, object? value, LevelMap map) => (m.Kind, value) switch
     {
         (MapValueKind.Point, Vector2 p) => p + new Vector2(0.5f, 0.5f),
         (MapValueKind.Place, MapPlace p) => p.Waypoint is null ? new MapPlace(p.Point, map.Waypoints.Keys.First()) : new MapPlace(p.Point + Vector2.One, null),
