@@ -1,6 +1,7 @@
 using GameTool;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.UI;
+using Lightfoot.Game.Animation;
 using Lightfoot.Game.Gameplay;
 using Lightfoot.Game.UI;
 using Quarlo.Analytics;
@@ -36,8 +37,13 @@ public static class GameScenes
     {
         EnsurePersistentObjects();
         var managers = new SceneObject("GameManager");
-        managers.AddComponent<GameManagerControl>();
+        var manager = managers.AddComponent<GameManagerControl>();
+        // A catch is offered one revive, once the catch has had a moment on screen.
+        manager.offerRevive = true;
+        manager.delayTimeShowRevive = 1.2f;
         managers.AddComponent<TimeManager>();
+        // The skin facade lives with the player, which wears the selected or tried skin through it.
+        managers.AddComponent<MixSkinManager>();
         // The screens follow the level flow's announcements, so they listen before the level opens.
         BuildCanvas().AddComponent<LevelScreens>();
     }

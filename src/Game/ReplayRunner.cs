@@ -15,7 +15,8 @@ public sealed record ReplayResult(string Outcome, int Frames, string StateHash);
 
 /// <summary>
 /// Plays a replay headless in a fresh data folder: the saved level set to the replay's, the gameplay
-/// scene opened directly, the steps fed to the stick, until the first victory or loss or the timeout.
+/// scene opened directly, the steps fed to the stick, until the first victory or loss or the timeout
+/// (a catch offered a revive counts as the loss unless the replay answers the offer).
 /// </summary>
 public static class ReplayRunner
 {
@@ -52,20 +53,25 @@ public static class ReplayRunner
             using var app = new GameApp(options, GameScenes.GamePlay, contentDir);
             var source = new ScriptedInputSource();
             InputSystem.For(app.World).Source = source;
-            _ = new ReplayDriver(replay, source);
+            var driver = new ReplayDriver(replay, source);
+            // Taps press the screens' buttons, the revive popup's and the video's among them.
+            if (driver.HasTaps)
+                Engine.UI.UISystem.For(app.World).Pointer = driver.TapPointer;
             var host = new HeadlessHost(app.World);
             var limit = (int)MathF.Ceiling(replay.Timeout / HeadlessHost.FrameDelta);
             var outcome = "unfinished";
             while (host.FramesRun < limit)
             {
                 host.Step();
-                var status = GameManager.IsInstanceValid() ? GameManager.Instance!.gameplayStatus : GameplayStatus.None;
+                var manager = GameManager.IsInstanceValid() ? GameManager.Instance : null;
+                var status = manager?.gameplayStatus ?? GameplayStatus.None;
                 if (status == GameplayStatus.Victory)
                 {
                     outcome = "victory";
                     break;
                 }
-                if (status == GameplayStatus.Lose)
+                // A catch that waits on the revive offer is not the end when the replay answers it.
+                if (status == GameplayStatus.Lose && !(replay.AnswersRevive && manager!.IsReviveOffered))
                 {
                     outcome = "lose";
                     break;

@@ -22,8 +22,14 @@ public static class LevelCycle
             manager.Victory();
         else
             manager.Lose();
-        host.Advance(3.1f);
         var screens = CanvasManager.Instance!;
+        if (manager.IsReviveOffered)
+        {
+            // The catch offers a revive first; turning it down brings the lose popup.
+            host.RunUntil(() => screens.FindEnabling(eUIName.RevivePopup) is not null, maxFrames);
+            ((RevivePopup)screens.FindEnabling(eUIName.RevivePopup)!).btnNoThanks!.Click();
+        }
+        host.Advance(3.1f);
         if (win)
             ((VictoryPopup)screens.FindEnabling(eUIName.VictoryPopup)!).btnNextLevel!.Click();
         else

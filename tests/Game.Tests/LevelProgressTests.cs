@@ -86,6 +86,7 @@ public class LevelProgressTests : DataTestBase
         var manager = GameManagerControl.Instance!;
 
         manager.Lose();
+        manager.DeclineRevive();
         Assert.Equal(0, GameData.Instance!.CurrentLevel);
         manager.SkipLevel("menu");
 
@@ -121,6 +122,11 @@ public class LevelProgressTests : DataTestBase
         host.Advance(GameManagerControl.Instance.delayTimeShowVictory + VictoryPopup.CountUpSeconds + 0.5f);
 
         Assert.Equal(before + (win ? earned : 0), data.Coin);
+        var economy = File.ReadAllLines(Path.Combine(DataDir, LocalAnalytics.FileName))
+            .Select(l => JsonDocument.Parse(l).RootElement.GetProperty("params"))
+            .Where(p => p.TryGetProperty("currency", out _))
+            .Select(p => (p.GetProperty("currency").GetString(), p.GetProperty("value").GetString(), p.GetProperty("state").GetString(), p.GetProperty("location").GetString()));
+        Assert.Equal(win ? [("Coin", earned.ToString(System.Globalization.CultureInfo.InvariantCulture), "earn", "gameplay")] : [], economy);
         var popup = app.World.FindObjectsOfType<VictoryPopup>().FirstOrDefault(p => p.SceneObject.ActiveInHierarchy);
         Assert.Equal(win ? earned : (int?)null, popup?.CoinsShown);
     }

@@ -31,8 +31,14 @@ public sealed class MixSkinManager : SingletonComponent<MixSkinManager>
                 callback?.Invoke();
         });
 
-    public void SetAnimation(SkeletonAnimation? ske, string name, bool loop, float timeScale, Action? _callBack) =>
-        Request(ske, () => PlayNow(ske!, name, loop, timeScale, _callBack));
+    public void SetAnimation(SkeletonAnimation? ske, string name, bool loop, float timeScale, Action? _callBack)
+    {
+        // A skeleton that is there already plays at once, without a waiting routine to allocate.
+        if (Component.IsAlive(ske))
+            PlayNow(ske!, name, loop, timeScale, _callBack);
+        else
+            RequestAnimation(ske, name, loop, timeScale, _callBack);
+    }
 
     public void AddAnimation(SkeletonAnimation? ske, AnimationReferenceAsset animation, bool loop, int trackIndex, float timeScale, Action? _callBack) =>
         Request(ske, () => QueueNow(ske!, animation, loop, trackIndex, timeScale, _callBack));
@@ -91,8 +97,13 @@ public sealed class MixSkinManager : SingletonComponent<MixSkinManager>
             SetSkinSkeleton(ske, skinName);
         });
 
-    public void SetAnimation(SkeletonGraphic? ske, string name, bool loop, float timeScale, Action? _callBack) =>
-        Request(ske, () => PlayNow(ske!, name, loop, timeScale, _callBack));
+    public void SetAnimation(SkeletonGraphic? ske, string name, bool loop, float timeScale, Action? _callBack)
+    {
+        if (Component.IsAlive(ske))
+            PlayNow(ske!, name, loop, timeScale, _callBack);
+        else
+            RequestAnimation(ske, name, loop, timeScale, _callBack);
+    }
 
     public void AddAnimation(SkeletonGraphic? ske, AnimationReferenceAsset animation, bool loop, int trackIndex, float timeScale, Action? _callBack) =>
         Request(ske, () => QueueNow(ske!, animation, loop, trackIndex, timeScale, _callBack));
@@ -188,6 +199,9 @@ public sealed class MixSkinManager : SingletonComponent<MixSkinManager>
     // Shared by both variants.
 
     private void Request(Component? ske, Action apply) => StartCoroutine(WaitSkeleton(ske, apply));
+
+    private void RequestAnimation(Component? ske, string name, bool loop, float timeScale, Action? callBack) =>
+        Request(ske, () => PlayNow((ISkeletonComponent)ske!, name, loop, timeScale, callBack));
 
     private IEnumerator FadeOpacity(Component? ske, float value, float speed, Action? callBack)
     {

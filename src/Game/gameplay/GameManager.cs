@@ -22,6 +22,12 @@ public class GameManager : SingletonComponent<GameManager>
     public int currentCountShowRevive;
     public int Score;
 
+    /// <summary>Seconds after a revive in which the player cannot be caught.</summary>
+    public float reviveSafeSeconds = 2f;
+
+    /// <summary>Game time until which a revived player cannot be caught.</summary>
+    public float reviveSafeUntil = float.NegativeInfinity;
+
     /// <summary>The 0-based level being played, copied from the saved level at set-up.</summary>
     public int currentLevel;
 
@@ -32,6 +38,15 @@ public class GameManager : SingletonComponent<GameManager>
     private Action<Component?, object?>? onLoseEvent;
 
     public int CoinCollected { get; set; }
+
+    /// <summary>A catch waits on the revive offer: neither revived nor given up yet.</summary>
+    public bool IsReviveOffered { get; private set; }
+
+    /// <summary>The player was revived a moment ago and cannot be caught yet.</summary>
+    public bool IsPlayerSafe => Time.Now < reviveSafeUntil;
+
+    /// <summary>The level was skipped; a second skip counts nothing.</summary>
+    public bool IsSkipped { get; private set; }
 
     public int DiamondCollected { get; set; }
 
@@ -71,6 +86,7 @@ public class GameManager : SingletonComponent<GameManager>
     public virtual void Victory()
     {
         gameplayStatus = GameplayStatus.Victory;
+        EndTrial();
         CreditCollected();
         AdvanceSavedLevel();
         Invoke(ShowVictoryPopup, delayTimeShowVictory);
@@ -82,6 +98,7 @@ public class GameManager : SingletonComponent<GameManager>
     public virtual void Lose()
     {
         gameplayStatus = GameplayStatus.Lose;
+        EndTrial();
         Invoke(ShowLosePopup, delayTimeShowLose);
         TrackingLose();
     }
@@ -96,21 +113,51 @@ public class GameManager : SingletonComponent<GameManager>
             return;
         }
         gameplayStatus = GameplayStatus.Lose;
+        IsReviveOffered = true;
         if (limitRevive)
             currentCountShowRevive++;
         Invoke(ShowRevivePopup, delayTimeShowRevive);
     }
 
+    /// <summary>Whether a catch now would be offered a revive rather than lose at once.</summary>
+    public bool CanOfferRevive => !limitRevive || currentCountShowRevive < maxCountShowRevive;
+
+    /// <summary>
+    /// Back into play after a watched video: the player gets its safe seconds, the revive is counted and
+    /// reported, and the level's entities hear <see cref="EventID.PlayerRevive"/>. Only a standing offer revives.
+    /// </summary>
     public virtual void Revive()
     {
+        if (!IsReviveOffered)
+            return;
+        IsReviveOffered = false;
         gameplayStatus = GameplayStatus.Playing;
+        reviveSafeUntil = Time.Now + reviveSafeSeconds;
+        TrackLevel(GamePlayEvent.game_playing, GamePlayState.revive, static r => r.reviveCount++);
         this.PostEvent(EventID.PlayerRevive);
+    }
+
+    /// <summary>The offer was turned down, ran out or its video failed: the level is lost as any other catch.</summary>
+    public virtual void DeclineRevive()
+    {
+        if (!IsReviveOffered)
+            return;
+        IsReviveOffered = false;
+        CancelInvoke(nameof(ShowRevivePopup));
+        EndTrial();
+        TrackingLose();
+        ShowLosePopup();
     }
 
     public virtual void ShowRevivePopup() => this.Announce(EventID.ReviveOfferDue);
 
+    /// <summary>Moves on to the next level without the win's reward; counted once however often it is asked.</summary>
     public virtual void SkipLevel(string placement)
     {
+        if (IsSkipped)
+            return;
+        IsSkipped = true;
+        EndTrial();
         AdvanceSavedLevel();
         TrackingSkip(placement);
     }
@@ -136,9 +183,17 @@ public class GameManager : SingletonComponent<GameManager>
         if (SavedData is not { } data)
             return;
         if (CoinCollected > 0)
-            data.AddCurrency(Data.ItemResourceType.Coin, CoinCollected);
+            Earn(data, Data.ItemResourceType.Coin, CoinCollected);
         if (DiamondCollected > 0)
-            data.AddCurrency(Data.ItemResourceType.Diamond, DiamondCollected);
+            Earn(data, Data.ItemResourceType.Diamond, DiamondCollected);
+    }
+
+    /// <summary>Adds to the purse and reports it, as every change of the currencies is reported.</summary>
+    private static void Earn(GameData data, Data.ItemResourceType type, int value)
+    {
+        data.AddCurrency(type, value);
+        if (TrackingManager.IsInstanceValid())
+            TrackingManager.Instance!.TrackGameEconomy(type.ToString(), value, GameEconomyState.earn, LocationTracking.gameplay, null);
     }
 
     public virtual void TrackingPlaygame() => TrackLevel(GamePlayEvent.game_start, GamePlayState.playing, static r => r.playCount++);
@@ -152,6 +207,13 @@ public class GameManager : SingletonComponent<GameManager>
 
     /// <summary>The game-data service, when the scene runs with the game's services (tests may build it bare).</summary>
     protected static GameData? SavedData => GameData.IsInstanceValid() ? GameData.Instance : null;
+
+    /// <summary>A skin tried for this level is worn for this level only.</summary>
+    private static void EndTrial()
+    {
+        if (SavedData is { } data)
+            data.TrySkinSelectedID = -1;
+    }
 
     /// <summary>Raises the saved level by one; the game data keeps it at the last level.</summary>
     private static void AdvanceSavedLevel()

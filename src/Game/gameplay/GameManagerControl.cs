@@ -9,6 +9,9 @@ public class GameManagerControl : GameManager
 {
     public bool isClicked;
 
+    /// <summary>Whether a catch offers a revive first (the game's scene turns it on).</summary>
+    public bool offerRevive;
+
     public static new GameManagerControl? Instance => GameManager.Instance as GameManagerControl;
 
     /// <summary>Neither playing nor paused: before the first input, or after the end.</summary>
@@ -105,11 +108,18 @@ public class GameManagerControl : GameManager
         this.PostEvent(EventID.Victory);
     }
 
+    /// <summary>
+    /// A catch ends play, with a revive offer first while one is left. The entities hear
+    /// <see cref="EventID.Lose"/> either way, so the catch shows.
+    /// </summary>
     public override void Lose()
     {
         if (IsGameEnd)
             return;
-        base.Lose();
+        if (offerRevive && CanOfferRevive)
+            CheckRevive();
+        else
+            base.Lose();
         this.PostEvent(EventID.Lose);
     }
 }

@@ -11,5 +11,13 @@ internal static class LevelState
 
     public static bool IsEnded => Status is GameplayStatus.Victory or GameplayStatus.Lose;
 
-    public static void Lose() => Manager?.Lose();
+    /// <summary>A revived player in its safe seconds: guards do not go for it.</summary>
+    public static bool IsPlayerSafe => Manager?.IsPlayerSafe ?? false;
+
+    /// <summary>A catch; none counts in the safe seconds after a revive.</summary>
+    public static void Lose()
+    {
+        if (!IsPlayerSafe)
+            Manager?.Lose();
+    }
 }

@@ -16,6 +16,16 @@ public sealed class ScreenAnalytics : Component
     public ButtonID buttonID;
     public TrackingType trackingType = TrackingType.Button;
 
+    /// <summary>Puts a reporter on <paramref name="obj"/>: its screen's openings, or its button's presses.</summary>
+    public static ScreenAnalytics AddTo(SceneObject obj, ScreenID screen, ButtonID button, TrackingType kind = TrackingType.Button)
+    {
+        var analytics = obj.AddComponent<ScreenAnalytics>();
+        analytics.screenID = screen;
+        analytics.buttonID = button;
+        analytics.trackingType = kind;
+        return analytics;
+    }
+
     private Action? onClick;
     private Action<bool>? onChanged;
     private Lightfoot.Engine.UI.Button? button;

@@ -105,15 +105,30 @@ public sealed class GamePlayMenu : GameplayMenu
             levelPill.SetActive(!homeShowsLevel);
     }
 
-    /// <summary>Once the level is won or lost nothing can move, so the stick stops being drawn over the show.</summary>
+    /// <summary>
+    /// Once the level is won or lost nothing can move, so the stick stops being drawn over the show; a
+    /// revive puts it back.
+    /// </summary>
     private void HideSticksAtTheEnd()
     {
-        if (controlCharacter?.joystickControlObject is { ActiveSelf: true } sticks
-            && GameManagerControl.IsInstanceValid() && GameManagerControl.Instance!.IsGameEnd)
+        if (controlCharacter?.joystickControlObject is not { } sticks || !GameManagerControl.IsInstanceValid())
+            return;
+        var ended = GameManagerControl.Instance!.IsGameEnd;
+        if (ended && sticks.ActiveSelf)
+        {
             sticks.SetActive(false);
+            hidSticks = true;
+        }
+        else if (!ended && hidSticks)
+        {
+            sticks.SetActive(true);
+            hidSticks = false;
+        }
     }
 
     /// <summary>The stick's touch area follows the screen manager's rectangle, so a press anywhere grabs it.</summary>
+    private bool hidSticks;
+
     private void FitJoystickArea()
     {
         if (DynamicJoystickRect is null)

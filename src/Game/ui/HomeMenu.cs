@@ -130,12 +130,7 @@ public sealed class HomeMenu : HomeMenuBase
         return button;
     }
 
-    private static void Track(Button button, ButtonID id)
-    {
-        var analytics = button.SceneObject.AddComponent<ScreenAnalytics>();
-        analytics.screenID = ScreenID.home;
-        analytics.buttonID = id;
-    }
+    private static void Track(Button button, ButtonID id) => ScreenAnalytics.AddTo(button.SceneObject, ScreenID.home, id);
 
     protected override void Awake()
     {

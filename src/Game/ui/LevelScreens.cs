@@ -1,5 +1,6 @@
 using GameTool;
 using Lightfoot.Engine.Core;
+using Lightfoot.Game.Gameplay;
 using Lightfoot.Game.Gameplay.Characters;
 
 namespace Lightfoot.Game.UI;
@@ -7,7 +8,8 @@ namespace Lightfoot.Game.UI;
 /// <summary>
 /// The screens of a level, shown as the level flow announces what happened: the gameplay menu when the
 /// level opens, the home menu over it while it waits, its decorations hidden once play starts, and the
-/// victory or lose popup when the result is due, the pause menu when it pauses. It also hands a starting player the menu's controls.
+/// victory, revive or lose popup when it is due, the pause menu when it pauses. It also hands a starting
+/// player the menu's controls.
 /// </summary>
 public sealed class LevelScreens : Component
 {
@@ -20,10 +22,10 @@ public sealed class LevelScreens : Component
         Listen(EventID.StartGame, (_, _) => HideHomeDecorations());
         Listen(EventID.VictoryResultDue, (_, _) => Push(eUIName.VictoryPopup));
         Listen(EventID.LoseResultDue, (_, _) => Push(eUIName.LosePopup));
+        Listen(EventID.ReviveOfferDue, (_, _) => OfferRevive());
         Listen(EventID.PlayerReady, (sender, _) => GiveControls(sender));
         // However the level paused (a key, the window left), the pause menu comes up over it.
         Listen(EventID.PauseGame, (_, _) => Push(eUIName.PauseMenu));
-        // No revive screen exists yet, so a revive offer shows nothing.
     }
 
     protected override void OnDestroy()
@@ -43,6 +45,15 @@ public sealed class LevelScreens : Component
     {
         if (CanvasManager.IsInstanceValid())
             CanvasManager.Instance!.Push(name);
+    }
+
+    /// <summary>The revive popup; with no popup to ask, the offer is given up so the level still ends.</summary>
+    private static void OfferRevive()
+    {
+        if (CanvasManager.IsInstanceValid() && CanvasManager.HasScreen(eUIName.RevivePopup))
+            CanvasManager.Instance!.Push(eUIName.RevivePopup);
+        else if (GameManager.IsInstanceValid())
+            GameManager.Instance!.DeclineRevive();
     }
 
     private static void HideHomeDecorations()

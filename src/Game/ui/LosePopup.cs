@@ -2,13 +2,19 @@ using System.Numerics;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Rendering;
 using Lightfoot.Engine.UI;
+using Lightfoot.Game.Gameplay;
+using Quarlo.Analytics;
+using static Quarlo.Analytics.AnalyticID;
 
 namespace Lightfoot.Game.UI;
 
-/// <summary>Shown after being caught: a dizzy face, and the same level again.</summary>
+/// <summary>Shown after being caught: a dizzy face, the same level again, or a skip past it for a video.</summary>
 public sealed class LosePopup : ResultPopup
 {
     public Button? btnHome;
+    public Button? btnSkip;
+
+    private Action<bool>? onSkipVideo;
 
     private static readonly Color Face = Color.FromHex("#9FC3FF");
     private static readonly Color FaceShade = Color.FromHex("#6F97D9");
@@ -18,6 +24,13 @@ public sealed class LosePopup : ResultPopup
     {
         var screen = BuildFrame<LosePopup>("LosePopup", "CAUGHT!", "The guards saw you.\n<b>Sneak</b> past them this time!", "TRY AGAIN", UIKit.Red, Color.FromHex("#C43B40"), UIKit.Green, UIKit.GreenShade, out var card, out var button);
         screen.btnHome = button;
+        ScreenAnalytics.AddTo(button.SceneObject, ScreenID.lose, ButtonID.replay);
+        ScreenAnalytics.AddTo(screen.SceneObject, ScreenID.lose, ButtonID.none, ScreenAnalytics.TrackingType.Screen);
+        // Under the card: skip on to the next level for a video.
+        screen.btnSkip = UIKit.Button(card.SceneObject, "Skip", "SKIP LEVEL", UIKit.Orange, UIKit.OrangeShade, new Vector2(520f, 140f), 58f);
+        screen.btnSkip.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, 70f), new Vector2(520f, 140f), new Vector2(0.5f, 0f));
+        RewardKit.VideoMark(screen.btnSkip);
+        ScreenAnalytics.AddTo(screen.btnSkip.SceneObject, ScreenID.lose, ButtonID.continues);
         var face = UIKit.Image(card.SceneObject, "Face", FaceShade);
         face.Shape = ImageShape.Circle;
         face.RaycastTarget = false;
@@ -67,6 +80,25 @@ public sealed class LosePopup : ResultPopup
         return pts;
     }
 
-    /// <summary>Straight back into the same level: no advert, no sound.</summary>
-    protected override void Awake() => btnHome?.OnClick += LoadSceneGamePlay;
+    /// <summary>Straight back into the same level: no advert, no sound. Or on past it, for a video.</summary>
+    protected override void Awake()
+    {
+        btnHome?.OnClick += LoadSceneGamePlay;
+        btnSkip?.OnClick += SkipClick;
+    }
+
+    /// <summary>A watched video skips the level: it counts as skipped, pays no reward, and the next level loads.</summary>
+    public void SkipClick()
+    {
+        if (!API.IsInstanceValid())
+            return;
+        onSkipVideo ??= watched =>
+        {
+            if (!watched || !GameManager.IsInstanceValid())
+                return;
+            GameManager.Instance!.SkipLevel(nameof(LocationTracking.lose_popup));
+            LoadSceneGamePlay();
+        };
+        API.Instance!.ShowReward(onSkipVideo, LocationTracking.lose_popup);
+    }
 }

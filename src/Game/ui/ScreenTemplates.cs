@@ -12,9 +12,12 @@ public static class ScreenTemplates
         TemplateLibrary.Register(new Template("UI/SettingPopup", SettingPopup.Build));
         TemplateLibrary.Register(new Template("UI/VictoryPopup", VictoryPopup.Build));
         TemplateLibrary.Register(new Template("UI/LosePopup", LosePopup.Build));
+        TemplateLibrary.Register(new Template("UI/RevivePopup", RevivePopup.Build));
         TemplateLibrary.Register(new Template("UI/SpinPopup", SpinPopup.Build));
         TemplateLibrary.Register(new Template("UI/RewardPopup", RewardPopup.Build));
         TemplateLibrary.Register(new Template("UI/DailyRewardPopup", DailyRewardPopup.Build));
+        TemplateLibrary.Register(new Template("UI/SkinPopup", SkinPopup.Build));
+        TemplateLibrary.Register(new Template("UI/ShopPopup", ShopPopup.Build));
         TemplateLibrary.Register(new Template("UI/PauseMenu", PauseMenu.Build));
         TemplateLibrary.Register(new Template("UI/QuitPopup", QuitPopup.Build));
         TemplateLibrary.Register(new Template("UI/ControlsPopup", ControlsPopup.Build));

@@ -42,6 +42,17 @@ public class ReplayTests : GameTestBase
     }
 
     [Fact]
+    public void A_catch_ends_a_replay_unless_the_replay_answers_the_revive_offer()
+    {
+        var replay = ReplayReader.ReadFile(Path.Combine(ContentFolder.Default, "Replays", "level03-revive.json"));
+        Assert.True(replay.AnswersRevive);
+        var unanswered = ReplayRunner.Play(replay with { AnswersRevive = false });
+        Assert.Equal("lose", unanswered.Outcome);
+        // Caught about a second after the first move, long before the revive's taps.
+        Assert.InRange(unanswered.Frames, 7 * 60, 9 * 60);
+    }
+
+    [Fact]
     public void A_press_lifts_the_held_stick_for_one_frame_and_touches_down_again()
     {
         var source = new ScriptedInputSource();
@@ -80,6 +91,7 @@ public class ReplayReaderLimitsTests
     [InlineData("{\"level\":1,\"expect\":\"victory\",\"timeout\":1e30}", "timeout: must be more than 0 and at most 3600 seconds")]
     [InlineData("{\"level\":1,\"expect\":\"victory\",\"timeout\":0}", "timeout: must be more than 0 and at most 3600 seconds")]
     [InlineData("{\"level\":1,\"expect\":\"victory\",\"steps\":[{\"at\":1e39}]}", "steps[0].at: must be a time in seconds")]
+    [InlineData("{\"level\":1,\"expect\":\"victory\",\"answersRevive\":\"yes\"}", "answersRevive: must be true or false")]
     public void A_replay_runs_for_a_bounded_time(string json, string reason)
     {
         var e = Assert.Throws<FormatException>(() => Lightfoot.Game.Gameplay.Replays.ReplayReader.Read(json, "r.json"));

@@ -132,6 +132,7 @@ public class LevelFlowTests : DataTestBase
         var first = GameManagerControl.Instance!;
 
         first.Lose();
+        Popup<RevivePopup>(eUIName.RevivePopup).btnNoThanks!.Click();
         Popup<LosePopup>(eUIName.LosePopup).btnHome!.Click();
         Assert.True(Run.RunUntil(() => InLevel, 200));
 

@@ -38,7 +38,15 @@ public class LevelScreensTests : GameTestBase
         Host.Step();
         GameManagerControl.Instance!.Click();
         EventDispatcher.PostEvent(EventID.Lose, null);
-        Host.Advance(3.1f);
-        Assert.True(CanvasManager.Instance!.IsShowing(eUIName.LosePopup));
+        Host.Advance(1.3f);
+        var screens = CanvasManager.Instance!;
+        Assert.True(screens.IsShowing(eUIName.RevivePopup));
+        Assert.False(screens.IsShowing(eUIName.LosePopup));
+
+        // Nobody answers: the offer runs out in real seconds and the level is lost as before.
+        Host.Advance(RevivePopup.OfferSeconds + 0.1f);
+        Assert.True(screens.IsShowing(eUIName.LosePopup));
+        Assert.Equal(GameplayStatus.Lose, GameManagerControl.Instance!.gameplayStatus);
+        Assert.False(GameManagerControl.Instance.IsReviveOffered);
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using GameTool;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Physics;
+using Lightfoot.Game.Gameplay.Characters;
 using Lightfoot.Game.Gameplay.Enemies;
 using Lightfoot.Game.Gameplay.LevelObjects;
 
@@ -12,8 +13,10 @@ namespace Lightfoot.Game.Gameplay.Cameras;
 /// A surveillance camera: its watched spot (this object) glides along a script of Move steps while the
 /// camera body turns to follow it; whatever enters the spot starts a 3-second countdown to losing.
 /// </summary>
-public sealed class CameraIngameControl : Switchable, ITriggerEnter2D
+public sealed class CameraIngameControl : Switchable, ITriggerEnter2D, ICatchZone
 {
+    public bool IsLive => SceneObject.ActiveInHierarchy;
+
     public const float LoseDelay = 3f;
 
     private static readonly WaitForSeconds WaitLose = new(LoseDelay);
@@ -37,9 +40,22 @@ public sealed class CameraIngameControl : Switchable, ITriggerEnter2D
         if (currentMoveNode is not null)
             Transform.Position = currentMoveNode.Position;
         this.RegisterListener(EventID.StartGame, OnStartGameEvent);
+        this.RegisterListener(EventID.PlayerRevive, OnPlayerRevive);
     }
 
-    protected override void OnDestroy() => EventDispatcher.RemoveListener(EventID.StartGame, OnStartGameEvent);
+    protected override void OnDestroy()
+    {
+        EventDispatcher.RemoveListener(EventID.StartGame, OnStartGameEvent);
+        EventDispatcher.RemoveListener(EventID.PlayerRevive, OnPlayerRevive);
+    }
+
+    /// <summary>A revived player starts with a clean slate: a countdown begun before the catch is dropped.</summary>
+    private void OnPlayerRevive(Component? sender, object? param)
+    {
+        StopCoroutine(nameof(WaitForLose));
+        isWaiting = false;
+        CountdownElapsed = -1f;
+    }
 
     private void OnStartGameEvent(Component? sender, object? param) => OnGameStart();
 

@@ -39,3 +39,10 @@ public interface IOpenHideCabinet
 {
     void GotoCabinet(HideCabinet cabinet);
 }
+
+/// <summary>Catches the player inside it: a guard's cone, a live beam, a camera's watched spot. A revive never lands in one.</summary>
+public interface ICatchZone
+{
+    /// <summary>Whether it can catch right now (a cone that is out, a beam switched off, cannot).</summary>
+    bool IsLive { get; }
+}

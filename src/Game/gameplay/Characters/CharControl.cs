@@ -49,7 +49,18 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
     public bool hammer;
     public bool hiding;
 
+    /// <summary>A revive goes back at least this many seconds before the catch.</summary>
+    public float reviveStepBack = 1f;
+
+    /// <summary>How far round a revive spot no catch zone may reach.</summary>
+    public float reviveClearRadius = 0.4f;
+
     private readonly RaycastHit2D[] exitHits = new RaycastHit2D[5];
+    private readonly Collider2D[] zoneHits = new Collider2D[16];
+    private readonly ReviveTrail trail = new();
+    private float caughtAt;
+    private RigidbodyType2D bodyTypeBeforeCatch = RigidbodyType2D.Dynamic;
+    private Action<Component?, object?>? onRevive;
     private Vector3 skeletonRest;
     private Action<Component?, object?>? onVictory;
     private Action<Component?, object?>? onLose;
@@ -82,11 +93,16 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
         };
         onLose = (_, _) =>
         {
+            caughtAt = Time.Now;
+            if (myBody is not null)
+                bodyTypeBeforeCatch = myBody.BodyType;
             ChangeState(CharacterState.Lose, isReset: true);
             Vibrate();
         };
+        onRevive = (_, _) => ComeBack();
         this.RegisterListener(EventID.Victory, onVictory);
         this.RegisterListener(EventID.Lose, onLose);
+        this.RegisterListener(EventID.PlayerRevive, onRevive);
     }
 
     protected override void OnDestroy()
@@ -95,6 +111,8 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
             this.RemoveListener(EventID.Victory, onVictory);
         if (onLose is not null)
             this.RemoveListener(EventID.Lose, onLose);
+        if (onRevive is not null)
+            this.RemoveListener(EventID.PlayerRevive, onRevive);
         if (pressSource is not null && Component.IsAlive(pressSource))
             pressSource.OnPress -= OnPointerDown;
         if (ReferenceEquals(Instance, this))
@@ -120,16 +138,16 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
             pressSource.OnPress += OnPointerDown;
     }
 
-    /// <summary>The outfit saved as tried (when trying one) or selected; an id past the outfits keeps the template's.</summary>
+    /// <summary>The look saved as tried (when trying one) or selected; an id that names no look keeps the template's.</summary>
     public void DressInSavedSkin()
     {
         if (skeletonAnimation is null || !GameData.IsInstanceValid())
             return;
         var data = GameData.Instance!;
         var id = data.TrySkinSelectedID >= 0 ? data.TrySkinSelectedID : data.SkinSelectedID;
-        if (id < 0 || id >= GameSkeletons.PlayerOutfits.Count)
+        var skins = SkinLooks.For(id);
+        if (skins.Count == 0)
             return;
-        string[] skins = [GameSkeletons.PlayerOutfits[id]];
         if (MixSkinManager.IsInstanceValid())
             MixSkinManager.Instance!.SetSkinSkeleton(skeletonAnimation, skins);
         else
@@ -137,6 +155,77 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
     }
 
     public void SetDelayDie(float delay) => delayDie = delay;
+
+    protected override void Update()
+    {
+        base.Update();
+        if (Status == GameplayStatus.Playing && !hiding)
+        {
+            var p = Transform.Position;
+            trail.Record(Time.Now, new Vector2(p.X, p.Y));
+        }
+    }
+
+    // ---- Revive ----
+
+    /// <summary>
+    /// Back on its feet where it stood a moment before the catch, at a spot no cone, beam or watched spot
+    /// covers, blinking through the seconds in which it cannot be caught.
+    /// </summary>
+    public void ComeBack()
+    {
+        StopCoroutine(nameof(DelayDie));
+        var now = Transform.Position;
+        var spot = trail.SpotBefore(caughtAt, reviveStepBack, IsClearOfCatchZones) ?? new Vector2(now.X, now.Y);
+        trail.Clear();
+        Transform.Position = new Vector3(spot, now.Z);
+        if (myBody is not null)
+        {
+            myBody.BodyType = bodyTypeBeforeCatch;
+            myBody.Position = spot;
+            myBody.Velocity = Vector2.Zero;
+        }
+        typeDie = TypeDie.Normal;
+        ChangeState(CharacterState.Idle, isReset: true);
+        PlayShow("idle", true);
+        var safe = GameManager.IsInstanceValid() ? GameManager.Instance!.reviveSafeSeconds : 0f;
+        StopCoroutine(nameof(Blink));
+        StartCoroutine(nameof(Blink), Blink(safe));
+    }
+
+    /// <summary>Whether no live catch zone reaches within <see cref="reviveClearRadius"/> of the point.</summary>
+    public bool IsClearOfCatchZones(Vector2 point)
+    {
+        var n = Physics2D.OverlapCircle(point, reviveClearRadius, zoneHits, PhysicsLayers.AllLayers, hitTriggers: true);
+        for (var i = 0; i < n; i++)
+        {
+            if (zoneHits[i].GetComponentInParent<ICatchZone>() is { IsLive: true })
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>Whether the figure is drawn faded, the off beat of the blink.</summary>
+    public bool IsBlinkFaded => skeletonAnimation?.Skeleton is { } s && s.Color.A < 1f;
+
+    private IEnumerator Blink(float seconds)
+    {
+        var end = Time.Now + seconds;
+        var faded = false;
+        while (Time.Now < end)
+        {
+            faded = !faded;
+            SetAlpha(faded ? 0.3f : 1f);
+            yield return new WaitForSeconds(0.12f);
+        }
+        SetAlpha(1f);
+    }
+
+    private void SetAlpha(float alpha)
+    {
+        if (skeletonAnimation?.Skeleton is { } s)
+            s.Color = s.Color.WithAlpha(alpha);
+    }
 
     // ---- Moving ----
 
@@ -269,10 +358,10 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
 
     public virtual void OnLaserEnter2D()
     {
-        if (!IsRunning)
+        if (!IsRunning || LevelState.IsPlayerSafe)
             return;
         typeDie = TypeDie.Laser;
-        GameManager.Instance?.Lose();
+        LevelState.Lose();
     }
 
     public virtual void GotoCabinet(HideCabinet cabinet)

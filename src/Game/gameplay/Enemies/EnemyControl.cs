@@ -46,6 +46,12 @@ public class EnemyControl : Component, ILaserKillable, IDoorInteractable, ITurnS
     /// <summary>Whom the leap is aimed at.</summary>
     protected Transform? target;
 
+    /// <summary>Where the guard stood when it leapt, for a revive to put it back.</summary>
+    private Vector3? leaptFrom;
+
+    /// <summary>A knife guard marked dead while it chases; its cone still sees.</summary>
+    public virtual bool IsChasingGuard => false;
+
     private static readonly WaitForSeconds WaitShock = new(1.5f);
 
     // Variant names made once, so picking "idle2" or "run3" allocates nothing.
@@ -73,6 +79,7 @@ public class EnemyControl : Component, ILaserKillable, IDoorInteractable, ITurnS
         this.RegisterListener(EventID.StartGame, OnStartGameEvent);
         this.RegisterListener(EventID.Lose, OnLoseEvent);
         this.RegisterListener(EventID.Victory, OnVictoryEvent);
+        this.RegisterListener(EventID.PlayerRevive, OnPlayerReviveEvent);
         SetData();
         lightTransform?.GetComponent<EnemyLightCheck>()?.CreateCollider();
     }
@@ -82,6 +89,7 @@ public class EnemyControl : Component, ILaserKillable, IDoorInteractable, ITurnS
         EventDispatcher.RemoveListener(EventID.StartGame, OnStartGameEvent);
         EventDispatcher.RemoveListener(EventID.Lose, OnLoseEvent);
         EventDispatcher.RemoveListener(EventID.Victory, OnVictoryEvent);
+        EventDispatcher.RemoveListener(EventID.PlayerRevive, OnPlayerReviveEvent);
     }
 
     protected override void Start()
@@ -351,7 +359,7 @@ public class EnemyControl : Component, ILaserKillable, IDoorInteractable, ITurnS
         if (!other.CompareTag(TagName.Player))
             return;
         var player = other.GetComponentInParent<IPlayerCharacter>();
-        if (player is { IsHiding: true })
+        if (player is { IsHiding: true } || LevelState.IsPlayerSafe)
             return;
         Attack(other, player);
         LevelState.Lose();
@@ -364,6 +372,7 @@ public class EnemyControl : Component, ILaserKillable, IDoorInteractable, ITurnS
             player.DelayDie = config.delayDie;
         attacking = true;
         target = player?.Transform ?? other.Transform;
+        leaptFrom = Transform.Position;
         lightTransform?.SetActive(false);
         var from = Transform.Position;
         var to = target.Position;
@@ -399,6 +408,31 @@ public class EnemyControl : Component, ILaserKillable, IDoorInteractable, ITurnS
     }
 
     private void OnLoseEvent(Component? sender, object? param) => StopAllCoroutines();
+
+    private void OnPlayerReviveEvent(Component? sender, object? param) => Resume();
+
+    /// <summary>
+    /// After a revive: a guard that leapt goes back where it stood, its light on again, and every guard
+    /// takes up its script at the step it was on.
+    /// </summary>
+    public virtual void Resume()
+    {
+        if (isDead && !IsChasingGuard)
+            return;
+        Transform.DoKill();
+        skePivot?.DoKill();
+        if (skePivot is not null)
+            skePivot.LocalPosition = Vector3.Zero;
+        if (leaptFrom is { } from)
+            Transform.Position = from;
+        leaptFrom = null;
+        attacking = false;
+        target = null;
+        lightTransform?.SetActive(true);
+        StopAllCoroutines();
+        StartCoroutine(nameof(InvokeGrowl), InvokeGrowl());
+        Action();
+    }
 
     private void OnVictoryEvent(Component? sender, object? param)
     {

@@ -23,6 +23,28 @@ public sealed class EnemyKnifeControl : EnemyControl, ICollisionEnter2D
     /// <summary>Chasing: the cone keeps reporting while the guard is marked dead.</summary>
     public bool IsChasing { get; private set; }
 
+    public override bool IsChasingGuard => IsChasing;
+
+    /// <summary>The blow landed: marked dead only to hold the pose, which a revive undoes.</summary>
+    private bool struck;
+
+    /// <summary>A revive calls off the chase or the blow; the guard walks its script again.</summary>
+    public override void Resume()
+    {
+        if (struck || IsChasing)
+        {
+            struck = false;
+            IsChasing = false;
+            isDead = false;
+            if (rb2d is not null)
+            {
+                rb2d.BodyType = RigidbodyType2D.Kinematic;
+                rb2d.Velocity = Vector2.Zero;
+            }
+        }
+        base.Resume();
+    }
+
     public override void OnLightEnter(Collider2D other)
     {
         if (!other.CompareTag(TagName.Player))
@@ -88,7 +110,7 @@ public sealed class EnemyKnifeControl : EnemyControl, ICollisionEnter2D
     public void OnCollisionEnter2D(Collision2D collision)
     {
         var other = collision.Collider;
-        if (!other.CompareTag(TagName.Player))
+        if (!other.CompareTag(TagName.Player) || LevelState.IsPlayerSafe)
             return;
         lightTransform?.SetActive(false);
         var playerPos = other.Transform.Position;
@@ -103,5 +125,6 @@ public sealed class EnemyKnifeControl : EnemyControl, ICollisionEnter2D
             rb2d.Velocity = Vector2.Zero;
         // Marked dead without the death pose, so the blow stays on screen.
         isDead = true;
+        struck = true;
     }
 }

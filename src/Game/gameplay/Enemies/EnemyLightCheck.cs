@@ -11,8 +11,11 @@ namespace Lightfoot.Game.Gameplay.Enemies;
 /// Turns a guard's light into sight: a trigger polygon matching the light's inner angle and radius, and
 /// a ray from the light to the player that any solid, non-player collider on the tested layers blocks.
 /// </summary>
-public sealed class EnemyLightCheck : Component, ITriggerEnter2D, ITriggerStay2D, ITriggerExit2D
+public sealed class EnemyLightCheck : Component, ITriggerEnter2D, ITriggerStay2D, ITriggerExit2D, ICatchZone
 {
+    /// <summary>A cone that is out (the guard leapt, died or is switched off) catches nobody.</summary>
+    public bool IsLive => SceneObject.ActiveInHierarchy && enemyControl is not { isDead: true, IsChasingGuard: false };
+
     public const int HitBufferSize = 5;
 
     public EnemyControl? enemyControl;

@@ -7,8 +7,10 @@ using Lightfoot.Game.Gameplay.Characters;
 namespace Lightfoot.Game.Gameplay.LevelObjects;
 
 /// <summary>An electric beam that kills whatever lasers can kill; switches turn it on and off.</summary>
-public sealed class Laser : Switchable, ITriggerEnter2D
+public sealed class Laser : Switchable, ITriggerEnter2D, ICatchZone
 {
+    public bool IsLive => SceneObject.ActiveInHierarchy;
+
     /// <summary>The beam segments, each showing one of the frames.</summary>
     public List<LaserBeam> elecRenderer = [];
 

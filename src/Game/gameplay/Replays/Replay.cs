@@ -8,8 +8,11 @@ namespace Lightfoot.Game.Gameplay.Replays;
 /// </summary>
 public sealed record ReplayStep(float At, Vector2 Stick, bool Press, Vector2? Tap = null);
 
-/// <summary>A level and the inputs that play it, with the outcome they must reach.</summary>
-public sealed record Replay(int Level, int Seed, string Expect, float Timeout, IReadOnlyList<ReplayStep> Steps)
+/// <summary>
+/// A level and the inputs that play it, with the outcome they must reach. A replay that answers the
+/// revive offer (with its taps) plays on through a catch; otherwise the first catch ends it.
+/// </summary>
+public sealed record Replay(int Level, int Seed, string Expect, float Timeout, IReadOnlyList<ReplayStep> Steps, bool AnswersRevive = false)
 {
     public static readonly string[] Outcomes = ["victory", "lose", "unfinished"];
 }

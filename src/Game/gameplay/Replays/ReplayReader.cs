@@ -50,6 +50,13 @@ public static class ReplayReader
             var timeout = Number(root, "timeout", file, 60f);
             if (!(timeout > 0f && timeout <= MaxTimeout))
                 throw new FormatException($"{file}: timeout: must be more than 0 and at most {MaxTimeout} seconds");
+            var answersRevive = false;
+            if (root.TryGetProperty("answersRevive", out var ar))
+            {
+                if (ar.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+                    throw new FormatException($"{file}: answersRevive: must be true or false");
+                answersRevive = ar.GetBoolean();
+            }
             var steps = new List<ReplayStep>();
             if (root.TryGetProperty("steps", out var arr))
             {
@@ -89,7 +96,7 @@ public static class ReplayReader
                     steps.Add(new ReplayStep(at, stick, press, tap));
                 }
             }
-            return new Replay(level, seed, expect, timeout, steps);
+            return new Replay(level, seed, expect, timeout, steps, answersRevive);
         }
     }
 
