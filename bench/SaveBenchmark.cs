@@ -25,6 +25,8 @@ public sealed class SaveBenchmark : IBenchmark
     {
         var dir = Path.Combine(Path.GetTempPath(), "lightfoot-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
+        // The data folder and the device identifier are the world's.
+        using var world = new Lightfoot.Engine.Core.World();
         try
         {
             DataFolder.Current = dir;

@@ -65,7 +65,6 @@ public sealed class SoakBenchmark : IBenchmark
         }
         finally
         {
-            EventDispatcher.ClearAllListener();
             dir.Delete(recursive: true);
         }
     }

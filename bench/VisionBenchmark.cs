@@ -34,8 +34,6 @@ public sealed class VisionBenchmark : IBenchmark
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "lightfoot-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
-        DataFolder.Current = dataDir;
-        DeviceIdentity.Set("bench");
         try
         {
             var baseline = 0.0;
@@ -50,9 +48,9 @@ public sealed class VisionBenchmark : IBenchmark
                 report($"sight_us_{walls}_walls", sight, "us");
                 report($"lit_polygon_us_{walls}_walls", lit, "us");
             }
-            var empty = Stress(guards: 0, draw: false, out _);
-            var logic = Stress(guards: 20, draw: false, out var bytes);
-            var drawn = Stress(guards: 20, draw: true, out var drawnBytes);
+            var empty = Stress(dataDir, guards: 0, draw: false, out _);
+            var logic = Stress(dataDir, guards: 20, draw: false, out var bytes);
+            var drawn = Stress(dataDir, guards: 20, draw: true, out var drawnBytes);
             report("stress_frames_per_second", Frames / logic.TotalSeconds, "frames/s");
             report("stress_ms_per_frame", logic.TotalMilliseconds / Frames, "ms");
             report("stress_ratio_to_no_guards", logic.TotalSeconds / empty.TotalSeconds, "x");
@@ -127,10 +125,12 @@ public sealed class VisionBenchmark : IBenchmark
         return (sight.Elapsed.TotalMilliseconds * 1000.0 / Iterations, lit.Elapsed.TotalMilliseconds * 1000.0 / Iterations);
     }
 
-    private static TimeSpan Stress(int guards, bool draw, out long allocated)
+    private static TimeSpan Stress(string dataDir, int guards, bool draw, out long allocated)
     {
         using var host = new HeadlessHost(seed: 1);
         var world = host.World;
+        DataFolder.Current = dataDir;
+        DeviceIdentity.Set("bench");
         GameLayers.Register(world);
         using (world.Construct())
         {

@@ -16,22 +16,25 @@ public sealed class GameApp : IDisposable
     private readonly DataFolderLock? folderLock;
     private readonly FileLogSink? logFile;
 
-    public GameApp(CommandLine options, string? firstScene = null, string? contentDir = null)
+    /// <param name="prepare">Runs on the new world before anything is read or made (a test pins the clock there).</param>
+    public GameApp(CommandLine options, string? firstScene = null, string? contentDir = null, Action<World>? prepare = null)
     {
         Options = options;
         DataDir = DataFolder.Prepare(options.DataDir);
+        // The world comes first: the log file, the settings and every service of this run belong to it alone.
+        World = new World(options.Seed);
         try
         {
             folderLock = DataFolderLock.Acquire(DataDir);
             // The folder is ours alone now: what a killed run left half-written goes.
             GameTool.SaveWriter.RemoveUnfinished(DataDir);
             logFile = OpenLog(DataDir);
-            Log.AddSink(logFile);
+            Log.AddSink(World, logFile);
+            prepare?.Invoke(World);
             var config = ServiceConfig.Load(contentDir ?? ContentFolder.Default, DataDir, options.DeviceId, options.Settings);
             // Before the audio device opens: a machine without a display says so in one line, with no device noise.
             if (!options.Headless && !DisplayProbe.TryFindDisplay(out var noDisplay))
                 throw new StartupException(noDisplay);
-            World = new World(options.Seed);
             World.AddSystem(AudioSystem.Open(wantDevice: !options.Headless));
             GameLayers.Register(World);
             var desktop = DesktopSettingsStore.Install(World, config.Settings, DataDir);
@@ -119,7 +122,7 @@ public sealed class GameApp : IDisposable
 
     public string DataDir { get; }
 
-    public World World { get; } = null!;
+    public World World { get; }
 
     /// <summary>Plays until the frame limit or until the window closes; returns the exit code.</summary>
     public int Run()
@@ -156,13 +159,9 @@ public sealed class GameApp : IDisposable
 
     public void Dispose()
     {
-        World?.Dispose();
-        ServicePlatform.Reset();
-        if (logFile is not null)
-        {
-            Log.RemoveSink(logFile);
-            logFile.Dispose();
-        }
+        // The world takes its services and its log sinks with it.
+        World.Dispose();
+        logFile?.Dispose();
         folderLock?.Dispose();
     }
 }

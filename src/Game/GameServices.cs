@@ -56,9 +56,7 @@ public sealed record ServiceConfig(
     {
         var enemies = EnemyConfigResource.Load(contentDir);
         // Maps are checked against the enemy table as they are read, so a guard without a row stops the start.
-        LevelBuilder.EnemyTable = enemies;
-        LevelMapTemplates.Builder = LevelBuilder.Template;
-        return (ResourceTables.Load(contentDir), enemies);
+        return (ResourceTables.Load(contentDir, (key, path) => LevelBuilder.Template(key, path, enemies)), enemies);
     }
 
     /// <summary>The remote records' built-in values; their theme must be one the enemy table has.</summary>
@@ -101,13 +99,16 @@ public static class GameServices
 
     public static void Start(World world, ServiceConfig config)
     {
+        // Everything set below lives in this world's context: a new world starts from nothing, so
+        // nothing of an earlier run needs resetting here.
+        world.MakeCurrent();
         DataFolder.Current = config.DataDir;
         DeviceIdentity.Set(config.DeviceId);
+        ResourceTables.Current = config.Tables;
 
         var settings = config.Settings;
         GameSettings.Current = settings;
         var remote = settings.Section<RemoteConfigSettings>(RemoteConfigSettings.SectionName);
-        ServicePlatform.Reset();
         ServicePlatform.Analytics = new LocalAnalytics(config.DataDir);
         ServicePlatform.Attribution = new LocalAttribution(config.DataDir);
         ServicePlatform.RemoteConfig = new LocalRemoteConfig(
@@ -115,11 +116,8 @@ public static class GameServices
             remote.CheckedAddress(settings),
             remote.CheckedTimeout(settings));
         StartLocalServices(world, config);
-        FirebaseInstance.Reset();
-        FirebaseRemote.ClearListeners();
         AnalyticID.Tokens = settings.Section<AttributionTokens>(AttributionTokens.SectionName);
 
-        world.MakeCurrent();
         using (world.Construct())
         {
             var dataObject = new SceneObject(nameof(GameData));

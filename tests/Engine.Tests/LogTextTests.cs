@@ -14,7 +14,8 @@ public class LogTextTests
     {
         Assert.Equal(escaped, LogText.Escape(text));
         Assert.Equal(oneLine, LogText.OneLine(text));
-        using var capture = new LogCapture();
+        using var world = new World();
+        using var capture = new LogCapture(world);
         Log.Warning(text);
         Assert.Equal(oneLine, Assert.Single(capture.Lines).Message);
     }

@@ -1,2 +1,2 @@
-// The engine keeps one current world and the bus one table per process, so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test's world is current only in its own flow and keeps its own context, so tests run in parallel.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

@@ -138,7 +138,7 @@ public class DamagedDataFolderFuzzTests : DataTestBase
         }
     }
 
-    private static string NameOf(eData key) => Path.GetFileName(new SaveUtility<int>().PathOf(key));
+    private static string NameOf(eData key) => SaveFileName(key, FuzzDevice);
 
     private static Dictionary<string, byte[]> Files(string dir) =>
         Directory.GetFiles(dir, "*.dat").ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes);

@@ -2,7 +2,6 @@ using System.Text;
 using Lightfoot.Engine.Core;
 using Lightfoot.Game.Data;
 using Lightfoot.Game.Platform;
-using Quarlo.FirebaseService;
 
 namespace Lightfoot.Game.Tests;
 
@@ -17,9 +16,6 @@ public abstract class DataTestBase : GameTestBase
         Directory.CreateDirectory(DataDir);
         DataFolder.Current = DataDir;
         DeviceIdentity.Set(Device);
-        ServicePlatform.Reset();
-        FirebaseInstance.Reset();
-        FirebaseRemote.ClearListeners();
     }
 
     protected string DataDir { get; }
@@ -30,8 +26,14 @@ public abstract class DataTestBase : GameTestBase
         // Saves of the service are written off the main thread: what is queued reaches the disk first.
         if (GameData.IsInstanceValid())
             Assert.True(GameData.Instance!.FlushSaves());
+        return Path.Combine(DataDir, SaveFileName(key, device));
+    }
+
+    /// <summary>The name of a key's file for a device, from the format itself.</summary>
+    protected static string SaveFileName(eData key, string device)
+    {
         var name = Mix(Encoding.UTF8.GetBytes(key.ToString()), device);
-        return Path.Combine(DataDir, string.Concat(name.Select(b => b.ToString(System.Globalization.CultureInfo.InvariantCulture))) + ".dat");
+        return string.Concat(name.Select(b => b.ToString(System.Globalization.CultureInfo.InvariantCulture))) + ".dat";
     }
 
     /// <summary>The plain JSON text stored for a key.</summary>
@@ -69,10 +71,6 @@ public abstract class DataTestBase : GameTestBase
     public override void Dispose()
     {
         base.Dispose();
-        ServicePlatform.Reset();
-        FirebaseInstance.Reset();
-        FirebaseRemote.ClearListeners();
-        LocalClock.Unpin();
         try
         {
             Directory.Delete(DataDir, recursive: true);

@@ -22,7 +22,6 @@ public class GameAppTests : IDisposable
 
     public void Dispose()
     {
-        GameTool.EventDispatcher.ClearAllListener();
         data.Delete(recursive: true);
         GC.SuppressFinalize(this);
     }
@@ -35,6 +34,8 @@ public class ScreenOptionTests : IDisposable
     /// <summary>A screen name the game knows but has no template for yet, and a name it does not know.</summary>
     public static TheoryData<string> Unbuilt()
     {
+        // Templates are a world's: a short-lived one holds them while the table is read.
+        using var world = new Lightfoot.Engine.Core.World();
         Lightfoot.Game.UI.ScreenTemplates.Register();
         var table = Lightfoot.Game.UI.CanvasPrefTable.Load(Lightfoot.Game.UI.CanvasPrefTable.DefaultPath);
         var names = new TheoryData<string> { "NoSuchScreen" };
@@ -73,7 +74,6 @@ public class ScreenOptionTests : IDisposable
 
     public void Dispose()
     {
-        GameTool.EventDispatcher.ClearAllListener();
         data.Delete(recursive: true);
         GC.SuppressFinalize(this);
     }

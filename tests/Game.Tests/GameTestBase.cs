@@ -1,15 +1,13 @@
-using GameTool;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Hosting;
 
 namespace Lightfoot.Game.Tests;
 
-/// <summary>A fresh headless world and an empty bus for every test, with the log captured.</summary>
+/// <summary>A fresh headless world (and with it an empty bus) for every test, with its log captured.</summary>
 public abstract class GameTestBase : IDisposable
 {
     protected GameTestBase()
     {
-        EventDispatcher.ClearAllListener();
         Host = new HeadlessHost(seed: 1);
         Logs = new LogCapture();
     }
@@ -24,7 +22,6 @@ public abstract class GameTestBase : IDisposable
     {
         Host.Dispose();
         Logs.Dispose();
-        EventDispatcher.ClearAllListener();
         GC.SuppressFinalize(this);
     }
 }

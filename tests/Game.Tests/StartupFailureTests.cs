@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Hosting;
 using Lightfoot.Game.Data;
 using Lightfoot.Game.Gameplay;
@@ -16,7 +17,8 @@ public class StartupFailureTests : DataTestBase
 
     private GameApp StartLevel(params string[] more)
     {
-        var app = new GameApp(CommandLine.Parse(Args(more)), GameScenes.GamePlay);
+        // The run's lines land in this test's capture too.
+        var app = new GameApp(CommandLine.Parse(Args(more)), GameScenes.GamePlay, prepare: world => Log.AddSink(world, Logs));
         new HeadlessHost(app.World).Step(2);
         return app;
     }

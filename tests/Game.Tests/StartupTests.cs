@@ -57,9 +57,13 @@ public class StartupTests : DataTestBase
     private string[] Args(params string[] more) =>
         ["--data-dir", DataDir, "--device-id", "X", "--headless", "--frames", "300", .. more];
 
-    private void RunGame(params string[] args)
+    private static void RunGame(DateTime? now, params string[] args)
     {
-        using var app = new GameApp(CommandLine.Parse(args));
+        using var app = new GameApp(CommandLine.Parse(args), prepare: _ =>
+        {
+            if (now is { } pinned)
+                LocalClock.Pin(() => pinned);
+        });
         Assert.Equal(ExitCodes.Success, app.Run());
     }
 
@@ -70,8 +74,7 @@ public class StartupTests : DataTestBase
     public void A_first_run_leaves_every_default_and_a_second_run_reads_them_back_unchanged()
     {
         // The spin time's default is the local time at creation; pin it to know its bytes.
-        LocalClock.Pin(() => Created);
-        RunGame(Args());
+        RunGame(Created, Args());
 
         var files = SaveFiles();
         Assert.Equal(37, files.Count);
@@ -93,8 +96,7 @@ public class StartupTests : DataTestBase
             "{\"value\":{\"list\":[{\"key\":0,\"value\":{\"levelId\":0,\"playCount\":1,\"victoryCount\":0,\"loseCount\":0,\"deadCount\":0,\"reviveCount\":0,\"skipCount\":0,\"score\":0}}]}}",
             ReadSave(eData.DictLevelPlayInfoData, "X"));
 
-        LocalClock.Pin(() => Created.AddDays(3));
-        RunGame(Args());
+        RunGame(Created.AddDays(3), Args());
 
         var again = SaveFiles();
         Assert.Equal(files.Keys.Order(), again.Keys.Order());
@@ -110,7 +112,7 @@ public class StartupTests : DataTestBase
     [Fact]
     public void A_level_start_is_reported_with_its_level_location_and_state_in_order()
     {
-        RunGame(Args());
+        RunGame(null, Args());
 
         var lines = File.ReadAllLines(Path.Combine(DataDir, LocalAnalytics.FileName));
         var start = lines.Select(l => JsonDocument.Parse(l).RootElement).Single(e => e.GetProperty("event").GetString() == "game_start");

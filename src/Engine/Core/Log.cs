@@ -13,7 +13,11 @@ public interface ILogSink
     void Write(LogLevel level, string message);
 }
 
-/// <summary>The engine log: plain, warning and error lines, fanned out to the registered sinks.</summary>
+/// <summary>
+/// The engine log: plain, warning and error lines, fanned out to the process's sinks (the console) and
+/// then to the sinks of the current world (its run's log file, a test's capture), so two worlds in one
+/// process never read each other's lines.
+/// </summary>
 public static class Log
 {
     /// <summary>The console sink every run starts with; a program sets how much of the log it shows.</summary>
@@ -34,11 +38,27 @@ public static class Log
             sinks.Remove(sink);
     }
 
-    /// <summary>Drops every sink, the console included; a host adds back what it wants.</summary>
+    /// <summary>Drops every process sink, the console included; a host adds back what it wants.</summary>
     public static void ClearSinks()
     {
         lock (sinks)
             sinks.Clear();
+    }
+
+    /// <summary>Adds a sink that hears only what is logged while <paramref name="world"/> is current.</summary>
+    public static void AddSink(World world, ILogSink sink)
+    {
+        var own = world.Context.Get<WorldSinks>().List;
+        lock (own)
+            own.Add(sink);
+    }
+
+    public static void RemoveSink(World world, ILogSink sink)
+    {
+        if (world.Context.Find<WorldSinks>()?.List is not { } own)
+            return;
+        lock (own)
+            own.Remove(sink);
     }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
@@ -57,6 +77,19 @@ public static class Log
             for (var i = 0; i < sinks.Count; i++)
                 sinks[i].Write(level, message);
         }
+        var own = World.CurrentOrNull?.Context.Find<WorldSinks>()?.List;
+        if (own is null)
+            return;
+        lock (own)
+        {
+            for (var i = 0; i < own.Count; i++)
+                own[i].Write(level, message);
+        }
+    }
+
+    private sealed class WorldSinks
+    {
+        public List<ILogSink> List { get; } = [];
     }
 }
 
@@ -122,12 +155,18 @@ public sealed class FileLogSink : ILogSink, IDisposable
     }
 }
 
-/// <summary>Keeps the lines written while it is alive; tests read them back.</summary>
+/// <summary>Keeps the lines its world logs while it is alive; tests read them back.</summary>
 public sealed class LogCapture : ILogSink, IDisposable
 {
     private readonly List<(LogLevel Level, string Message)> lines = [];
+    private readonly World world;
 
-    public LogCapture() => Log.AddSink(this);
+    /// <summary>Captures what the given world (the current one by default) logs.</summary>
+    public LogCapture(World? world = null)
+    {
+        this.world = world ?? World.Current;
+        Log.AddSink(this.world, this);
+    }
 
     /// <summary>A copy of the lines so far (lines may arrive from other threads while it is read).</summary>
     public IReadOnlyList<(LogLevel Level, string Message)> Lines
@@ -157,5 +196,5 @@ public sealed class LogCapture : ILogSink, IDisposable
             lines.Clear();
     }
 
-    public void Dispose() => Log.RemoveSink(this);
+    public void Dispose() => Log.RemoveSink(world, this);
 }

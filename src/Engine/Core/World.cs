@@ -4,11 +4,22 @@ namespace Lightfoot.Engine.Core;
 
 /// <summary>
 /// Everything that lives and runs: scenes, objects, components, the clock, routines and the systems.
-/// A host makes one world and steps it; static helpers such as <see cref="Time"/> read the current one.
+/// A host makes one world and steps it; static helpers such as <see cref="Time"/> read the current one,
+/// and what lives for one run sits in its <see cref="Context"/>.
 /// </summary>
 public sealed class World : IDisposable
 {
-    private static World? current;
+    // The current world belongs to the flow of control, not to the process: a value that follows
+    // awaits onto other threads (a test that awaits, a background fetch that logs) and never leaks
+    // into a neighbour's flow, so tests run in parallel, each seeing its own world. A thread-static
+    // alone would lose the world at the first await that resumes elsewhere and would stay behind on a
+    // pooled thread after its test. The flow's value is mirrored into a thread-static whenever it
+    // changes on a thread (the runtime reports every switch), so the fronts read it at the cost of a
+    // field; setting the same world again is free, so stepping every frame costs nothing.
+    private static readonly AsyncLocal<World?> current = new(static change => onThread = change.CurrentValue);
+
+    [ThreadStatic]
+    private static World? onThread;
 
     private readonly List<IWorldSystem> systems = [];
 
@@ -18,19 +29,25 @@ public sealed class World : IDisposable
         Random = new GameRandom(seed);
         Routines = new RoutineScheduler(Clock);
         Lifecycle = new Lifecycle(this);
-        current = this;
+        current.Value = this;
         Scenes = new SceneManager(this);
     }
 
     /// <summary>The world the running host steps. Throws when none is running.</summary>
-    public static World Current => current ?? throw new InvalidOperationException("No world is running.");
+    public static World Current => onThread ?? throw new InvalidOperationException("No world is running.");
 
-    public static bool HasCurrent => current is not null;
+    public static bool HasCurrent => onThread is not null;
 
-    /// <summary>Raised when a component hook throws; the hook's failure is logged either way.</summary>
-    public static event Action<Exception>? HookFailed;
+    /// <summary>The current world, or null when none is running.</summary>
+    public static World? CurrentOrNull => onThread;
 
-    internal static void ReportHookFailure(Exception e) => HookFailed?.Invoke(e);
+    /// <summary>Raised when a component hook of this world throws; the hook's failure is logged either way.</summary>
+    public event Action<Exception>? HookFailed;
+
+    internal static void ReportHookFailure(Exception e) => onThread?.HookFailed?.Invoke(e);
+
+    /// <summary>What lives for this run behind the static fronts: singletons, services, settings, templates.</summary>
+    public WorldContext Context { get; } = new();
 
     public Clock Clock { get; }
 
@@ -49,7 +66,8 @@ public sealed class World : IDisposable
 
     public bool IsFrameRunning { get; private set; }
 
-    public void MakeCurrent() => current = this;
+    /// <summary>Makes this the world of the calling flow (its thread and whatever it awaits).</summary>
+    public void MakeCurrent() => current.Value = this;
 
     public T AddSystem<T>(T system)
         where T : IWorldSystem
@@ -76,7 +94,7 @@ public sealed class World : IDisposable
     {
         if (realDelta < 0f || float.IsNaN(realDelta))
             throw new ArgumentOutOfRangeException(nameof(realDelta), realDelta, "A frame cannot last a negative time.");
-        current = this;
+        current.Value = this;
         IsFrameRunning = true;
         Clock.BeginFrame(realDelta);
         for (var i = 0; i < systems.Count; i++)
@@ -218,10 +236,10 @@ public sealed class World : IDisposable
         return n;
     }
 
-    /// <summary>Destroys every object (hooks run), stops the systems and stops being current.</summary>
+    /// <summary>Destroys every object (hooks run), stops the systems, empties the context and stops being current.</summary>
     public void Dispose()
     {
-        current = this;
+        current.Value = this;
         foreach (var scene in Scenes.LoadedScenes.ToArray())
         {
             foreach (var root in scene.RootObjects.ToArray())
@@ -233,7 +251,8 @@ public sealed class World : IDisposable
                 d.Dispose();
         }
         systems.Clear();
-        if (current == this)
-            current = null;
+        Context.Dispose();
+        if (current.Value == this)
+            current.Value = null;
     }
 }

@@ -30,6 +30,7 @@ public sealed class WindowHost(World world, WindowOptions options)
     /// <summary>Opens the window and runs until it is closed or the frame limit is reached.</summary>
     public void Run()
     {
+        World.MakeCurrent();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         var saved = WindowState.Load(options.StateFile);

@@ -10,7 +10,8 @@ public abstract class Drawable : Component
 {
     private static long nextSerial;
 
-    internal long serial = nextSerial++;
+    // Only the order within one world matters; the counter is atomic so worlds on other threads keep it rising.
+    internal long serial = Interlocked.Increment(ref nextSerial);
 
     public int SortingLayer { get; set; }
 

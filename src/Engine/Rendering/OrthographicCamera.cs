@@ -10,8 +10,12 @@ public sealed class OrthographicCamera
 {
     private float size = 8f;
 
-    /// <summary>The camera drawing the world; one per world is enough for this game.</summary>
-    public static OrthographicCamera Main { get; set; } = new();
+    /// <summary>The camera drawing the current world; each world has its own.</summary>
+    public static OrthographicCamera Main
+    {
+        get => Core.World.Current.Context.Get<MainSlot>().Camera;
+        set => Core.World.Current.Context.Get<MainSlot>().Camera = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     public Vector2 Position { get; set; }
 
@@ -49,5 +53,10 @@ public sealed class OrthographicCamera
         return new Vector2(
             Position.X + (view.X - IRenderer.ViewWidth / 2f) / ppu,
             Position.Y - (view.Y - IRenderer.ViewHeight / 2f) / ppu);
+    }
+
+    private sealed class MainSlot
+    {
+        public OrthographicCamera Camera { get; set; } = new();
     }
 }

@@ -11,7 +11,7 @@ namespace Lightfoot.Engine.Rendering;
 public sealed class ParticleBurst : Drawable
 {
     // Particles only decorate; their own generator keeps the game's seeded draws untouched.
-    private static readonly Random Random = new(4242);
+    private static Random Random => World.Current.Context.Get<Draws>().Random;
 
     private Particle[] particles = [];
     private int alive;
@@ -150,5 +150,11 @@ public sealed class ParticleBurst : Drawable
         public float Angle;
         public float Spin;
         public Color Color;
+    }
+
+    // One generator per world, so a burst in one world never moves another's sequence.
+    private sealed class Draws
+    {
+        public Random Random { get; } = new(4242);
     }
 }

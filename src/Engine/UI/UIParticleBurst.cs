@@ -10,7 +10,7 @@ namespace Lightfoot.Engine.UI;
 /// </summary>
 public sealed class UIParticleBurst : Graphic
 {
-    private static readonly Random Random = new(777);
+    private static Random Random => World.Current.Context.Get<Draws>().Random;
 
     private Particle[] particles = [];
     private int alive;
@@ -130,5 +130,11 @@ public sealed class UIParticleBurst : Graphic
         public float Spin;
         public float Stretch;
         public Color Color;
+    }
+
+    // One generator per world, so a burst in one world never moves another's sequence.
+    private sealed class Draws
+    {
+        public Random Random { get; } = new(777);
     }
 }

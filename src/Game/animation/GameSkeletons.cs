@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Lightfoot.Engine.Animation;
 
 namespace Lightfoot.Game.Animation;
@@ -5,6 +6,8 @@ namespace Lightfoot.Game.Animation;
 /// <summary>
 /// The game's skeleton data, loaded once from Content/skeletons and shared (components compare data by
 /// identity). A broken file throws <see cref="SkeletonDataException"/> naming the file and the field.
+/// The data never changes once read, so one copy serves every world of the process; worlds on other
+/// threads may ask at once, and each file is still read only once.
 /// </summary>
 public static class GameSkeletons
 {
@@ -12,7 +15,7 @@ public static class GameSkeletons
     public const string EnemyName = "theme1_blue";
     public const string DogName = "dog";
 
-    private static readonly Dictionary<string, SkeletonDataAsset> Loaded = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Lazy<SkeletonDataAsset>> Loaded = new(StringComparer.Ordinal);
 
     /// <summary>Where the skeleton files are read from; the content folder beside the program by default.</summary>
     public static string Folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "Content", "skeletons");
@@ -28,12 +31,17 @@ public static class GameSkeletons
 
     public static SkeletonDataAsset Get(string name)
     {
-        if (!Loaded.TryGetValue(name, out var asset))
+        var entry = Loaded.GetOrAdd(name, static n => new Lazy<SkeletonDataAsset>(() => SkeletonDataAsset.Load(Path.Combine(Folder, n + ".json"))));
+        try
         {
-            asset = SkeletonDataAsset.Load(Path.Combine(Folder, name + ".json"));
-            Loaded[name] = asset;
+            return entry.Value;
         }
-        return asset;
+        catch
+        {
+            // A broken file is not kept, so it is read (and reported) again next time, as before.
+            Loaded.TryRemove(new KeyValuePair<string, Lazy<SkeletonDataAsset>>(name, entry));
+            throw;
+        }
     }
 
     /// <summary>The player's outfits, for the skin shop and the gallery.</summary>

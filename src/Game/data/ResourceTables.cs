@@ -27,10 +27,18 @@ public sealed class ResourceTables
 
     public required ListSpinsConfig SpinPrizes { get; init; }
 
-    /// <summary>The tables of this run, once loaded.</summary>
-    public static ResourceTables? Current { get; private set; }
+    /// <summary>The tables of the current world's run, once its services are set up.</summary>
+    public static ResourceTables? Current
+    {
+        get => Lightfoot.Engine.Core.World.CurrentOrNull?.Context.Find<Slot>()?.Tables;
+        set => Lightfoot.Engine.Core.World.Current.Context.Set(new Slot(value));
+    }
 
-    public static ResourceTables Load(string contentDir)
+    /// <summary>
+    /// Reads and checks every table. Each map file becomes a template through <paramref name="mapBuilder"/>
+    /// ((key, full path) to template): the game hands in its level builder; without one each map is an empty room.
+    /// </summary>
+    public static ResourceTables Load(string contentDir, Func<string, string, Lightfoot.Engine.Core.Template>? mapBuilder = null)
     {
         var tables = new ResourceTables
         {
@@ -44,10 +52,11 @@ public sealed class ResourceTables
         CheckSkins(tables.SkinResources);
         CheckDaily(tables.DailyRewards);
         CheckSpins(tables.SpinPrizes);
-        BuildMaps(contentDir, tables.MapResources);
-        Current = tables;
+        BuildMaps(contentDir, tables.MapResources, mapBuilder ?? LevelMapTemplates.EmptyRoom);
         return tables;
     }
+
+    private sealed record Slot(ResourceTables? Tables);
 
     private static T Read<T>(string contentDir, string relative)
         where T : class => ContentJson.ReadFile<T>(Path.Combine(contentDir, relative), Shown(relative));
@@ -121,7 +130,7 @@ public sealed class ResourceTables
     }
 
     /// <summary>Every level from 1 to N has exactly one key and an existing map file; each map becomes a template.</summary>
-    private static void BuildMaps(string contentDir, MapResourceData table)
+    private static void BuildMaps(string contentDir, MapResourceData table, Func<string, string, Lightfoot.Engine.Core.Template> mapBuilder)
     {
         var elements = table.mapElements ?? throw Fail(MapFile, "mapElements", "missing");
         if (elements.CountOfList == 0)
@@ -139,7 +148,7 @@ public sealed class ResourceTables
             var path = ContentFolder.Resolve(contentDir, element.mapFile, Shown(MapFile), "field " + field);
             if (!File.Exists(path))
                 throw Fail(MapFile, field, $"map file Content/{element.mapFile} is missing");
-            element.map = LevelMapTemplates.Builder(key, path);
+            element.map = mapBuilder(key, path);
         }
     }
 }

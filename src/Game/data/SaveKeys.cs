@@ -42,7 +42,8 @@ public static class SaveKeys
         Whole(eData.Day, 0, 0, int.MaxValue, d => d.Day, (d, v) => d.Day = v),
         Whole(eData.FirstDay, 0, 0, 366, d => d.FirstDay, (d, v) => d.FirstDay = v),
         Whole(eData.IndexOfDayDaily, 0, 0, int.MaxValue, d => d.IndexOfDayDaily, (d, v) => d.IndexOfDayDaily = v),
-        Whole(eData.DayClamReward, 0, 0, 366, d => d.DayClamReward, (d, v) => d.DayClamReward = v),
+        // The date of the last daily claim as a day number (days since year 1); a day of the year from an older save still reads.
+        Whole(eData.DayClamReward, 0, 0, int.MaxValue, d => d.DayClamReward, (d, v) => d.DayClamReward = v),
         Number(eData.StartAngleSpin, 0f, float.MinValue, float.MaxValue, d => d.StartAngleSpin, (d, v) => d.StartAngleSpin = v),
         Flag(eData.CanSpin, false, d => d.CanSpin, (d, v) => d.CanSpin = v),
         new SaveKey<string>(
@@ -52,7 +53,8 @@ public static class SaveKeys
             (d, v) => d.TimeSpin = v,
             v => GameDataSave.TryParseTime(v, out _) ? null : "not a date and time"),
         Number(eData.CountDownTimeSpin, -1f, float.MinValue, float.MaxValue, d => d.CountDownTimeSpin, (d, v) => d.CountDownTimeSpin = v),
-        Ids(eData.ListIdSkinSpin, () => [], d => d.ListIdSkinSpin, (d, v) => d.ListIdSkinSpin = v),
+        // The wheel's skin slots: -1 is a slot with no skin.
+        new SaveKey<List<int>>(eData.ListIdSkinSpin, () => [], d => d.ListIdSkinSpin, (d, v) => d.ListIdSkinSpin = v, v => v.Exists(id => id < -1) ? "a slot is below -1" : null),
         Whole(eData.ProgressSkinVictoryCurrentCount, 0, 0, int.MaxValue, d => d.ProgressSkinVictoryCurrentCount, (d, v) => d.ProgressSkinVictoryCurrentCount = v),
         Ids(eData.ListIdSkinVictoryProgressDisplayed, () => [], d => d.ListIdSkinVictoryProgressDisplayed, (d, v) => d.ListIdSkinVictoryProgressDisplayed = v),
     ];

@@ -3,12 +3,12 @@ using Lightfoot.Engine.Core;
 namespace GameTool;
 
 /// <summary>
-/// The process-wide event bus: callbacks per event in registration order. A listener that fails during a
-/// post is logged and dropped for good; the rest of the post goes on.
+/// The event bus of the current world: callbacks per event in registration order. A listener that fails
+/// during a post is logged and dropped for good; the rest of the post goes on.
 /// </summary>
 public static class EventDispatcher
 {
-    private static readonly Dictionary<EventID, ListenerList> table = [];
+    private static Dictionary<EventID, ListenerList> Table => World.Current.Context.Get<Bus>().Table;
 
     /// <summary>Number of registered callbacks over all events (removed ones excluded).</summary>
     public static int ListenerCount
@@ -16,16 +16,17 @@ public static class EventDispatcher
         get
         {
             var n = 0;
-            foreach (var list in table.Values)
+            foreach (var list in Table.Values)
                 n += list.LiveCount;
             return n;
         }
     }
 
-    public static bool HasListeners(EventID id) => table.ContainsKey(id);
+    public static bool HasListeners(EventID id) => Table.ContainsKey(id);
 
     public static void RegisterListener(EventID id, Action<Component?, object?> callback)
     {
+        var table = Table;
         if (!table.TryGetValue(id, out var list))
         {
             list = new ListenerList();
@@ -36,6 +37,7 @@ public static class EventDispatcher
 
     public static void RemoveListener(EventID id, Action<Component?, object?> callback)
     {
+        var table = Table;
         if (!table.TryGetValue(id, out var list))
         {
             Log.Warning($"RemoveListener, event : {id}, no listener found");
@@ -59,11 +61,12 @@ public static class EventDispatcher
             }
             break;
         }
-        DropIfEmpty(id, list);
+        DropIfEmpty(table, id, list);
     }
 
     public static void RemoveListener(EventID id)
     {
+        var table = Table;
         if (!table.TryGetValue(id, out var list))
         {
             Log.Warning($"RemoveListener, event : {id}, no listener found");
@@ -77,6 +80,7 @@ public static class EventDispatcher
 
     public static void PostEvent(EventID id, Component? sender, object? param = null)
     {
+        var table = Table;
         if (!table.TryGetValue(id, out var list))
         {
             Log.Warning($"PostEvent, event : {id}, no listener for this event");
@@ -109,7 +113,7 @@ public static class EventDispatcher
         {
             list.PostDepth--;
         }
-        DropIfEmpty(id, list);
+        DropIfEmpty(table, id, list);
     }
 
     private static void Invoke(Action<Component?, object?>? callback, Component? sender, object? param)
@@ -125,6 +129,7 @@ public static class EventDispatcher
     /// <summary>Drops callbacks that are empty or whose object has been destroyed.</summary>
     public static void RemoveRedundancies()
     {
+        var table = Table;
         foreach (var id in table.Keys.ToArray())
         {
             var list = table[id];
@@ -144,12 +149,13 @@ public static class EventDispatcher
                     entries.RemoveAt(i);
                 }
             }
-            DropIfEmpty(id, list);
+            DropIfEmpty(table, id, list);
         }
     }
 
     public static void ClearAllListener()
     {
+        var table = Table;
         foreach (var list in table.Values)
         {
             foreach (var e in list.Entries)
@@ -158,7 +164,7 @@ public static class EventDispatcher
         table.Clear();
     }
 
-    private static void DropIfEmpty(EventID id, ListenerList list)
+    private static void DropIfEmpty(Dictionary<EventID, ListenerList> table, EventID id, ListenerList list)
     {
         if (list.PostDepth > 0)
             return;
@@ -169,6 +175,11 @@ public static class EventDispatcher
         }
         if (list.Entries.Count == 0 && table.TryGetValue(id, out var current) && current == list)
             table.Remove(id);
+    }
+
+    private sealed class Bus
+    {
+        public Dictionary<EventID, ListenerList> Table { get; } = [];
     }
 
     private sealed class Entry(Action<Component?, object?>? callback)

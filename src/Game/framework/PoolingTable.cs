@@ -18,10 +18,8 @@ public sealed class PoolingTable
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Content", ContentFile);
 
-    private static PoolingTable? shipped;
-
-    /// <summary>The shipped table, read once; its templates must be registered first.</summary>
-    public static PoolingTable LoadDefault() => shipped ??= Load(DefaultPath);
+    /// <summary>The shipped table, read once per world since its templates are the world's; they must be registered first.</summary>
+    public static PoolingTable LoadDefault() => World.Current.Context.GetOrAdd(static () => Load(DefaultPath));
 
     public static PoolingTable Load(string path)
     {

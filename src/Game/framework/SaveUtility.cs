@@ -21,9 +21,6 @@ public sealed class SaveUtility<T>
 
     private static readonly JsonDocumentOptions DocumentOptions = new() { AllowDuplicateProperties = false, MaxDepth = 16 };
 
-    private static string sDeviceUDID = "";
-    private static int cachedGeneration = -1;
-
     /// <summary>The one serialised field.</summary>
     public T value = default!;
 
@@ -129,19 +126,8 @@ public sealed class SaveUtility<T>
         return sb.ToString();
     }
 
-    /// <summary>The device identifier, cached for the run; an empty answer is asked for again next time.</summary>
-    public string GetUDID()
-    {
-        if (cachedGeneration != SaveLocation.DeviceKeyGeneration)
-        {
-            // A new identifier was set up (a new run in the same process): forget the old one.
-            sDeviceUDID = "";
-            cachedGeneration = SaveLocation.DeviceKeyGeneration;
-        }
-        if (sDeviceUDID.Length == 0)
-            sDeviceUDID = SaveLocation.DeviceKey;
-        return sDeviceUDID;
-    }
+    /// <summary>The device identifier of the current world's run (kept by the world, so nothing to cache here).</summary>
+    public string GetUDID() => SaveLocation.DeviceKey;
 
     /// <summary>The key's file: the data folder, the mixed member name in decimal, ".dat".</summary>
     public string PathOf<TKey>(TKey key)

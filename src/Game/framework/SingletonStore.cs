@@ -2,35 +2,43 @@ using Lightfoot.Engine.Core;
 
 namespace GameTool;
 
-/// <summary>The stored live instance of one singleton type, shared by both singleton bases.</summary>
+/// <summary>The stored live instance of one singleton type, shared by both singleton bases; one per world.</summary>
 internal static class SingletonStore<T>
     where T : Component
 {
-    private static T? instance;
-
     public static T? Instance
     {
         get
         {
-            if (instance is null || instance.IsDestroyed)
-                instance = World.HasCurrent ? World.Current.FindObjectOfType<T>(includeInactive: true) : null;
+            var world = World.CurrentOrNull;
+            var slot = world?.Context.Get<Slot>();
+            if (slot is not null && (slot.Instance is null || slot.Instance.IsDestroyed))
+                slot.Instance = world!.FindObjectOfType<T>(includeInactive: true);
+            var instance = slot?.Instance;
             if (instance is null)
                 Log.Error(typeof(T).Name + "is Null");
             return instance;
         }
     }
 
-    public static bool IsInstanceValid() => instance is not null && !instance.IsDestroyed;
+    public static bool IsInstanceValid() =>
+        World.CurrentOrNull?.Context.Find<Slot>()?.Instance is { IsDestroyed: false };
 
     /// <summary>The creation step: the first live instance wins; a newcomer destroys its own object.</summary>
     public static bool Claim(T candidate)
     {
-        if (instance is not null && !instance.IsDestroyed && instance != candidate)
+        var slot = World.Current.Context.Get<Slot>();
+        if (slot.Instance is not null && !slot.Instance.IsDestroyed && slot.Instance != candidate)
         {
             SceneObject.Destroy(candidate.SceneObject);
             return false;
         }
-        instance = candidate;
+        slot.Instance = candidate;
         return true;
+    }
+
+    private sealed class Slot
+    {
+        public T? Instance { get; set; }
     }
 }

@@ -1,20 +1,25 @@
+using Lightfoot.Engine.Core;
+
 namespace GameTool;
 
 /// <summary>The connectivity test, answered by the platform's connectivity service.</summary>
 public static class Utilities
 {
-    private static IConnectivity connectivity = new Unknown();
-
-    /// <summary>The service asked; the game's start-up plugs in the configured probe. Unknown (not reachable) until then.</summary>
+    /// <summary>The service the current world asks; the game's start-up plugs in the configured probe. Unknown (not reachable) until then.</summary>
     public static IConnectivity Connectivity
     {
-        get => connectivity;
-        set => connectivity = value ?? throw new ArgumentNullException(nameof(value));
+        get => World.Current.Context.Get<Slot>().Service;
+        set => World.Current.Context.Get<Slot>().Service = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>True when the internet is reachable through a carrier data network or a local area network.</summary>
     public static bool IsInternetAvailable() =>
-        connectivity.Reachability is NetworkReachability.ReachableViaCarrierDataNetwork or NetworkReachability.ReachableViaLocalAreaNetwork;
+        Connectivity.Reachability is NetworkReachability.ReachableViaCarrierDataNetwork or NetworkReachability.ReachableViaLocalAreaNetwork;
+
+    private sealed class Slot
+    {
+        public IConnectivity Service { get; set; } = new Unknown();
+    }
 
     private sealed class Unknown : IConnectivity
     {

@@ -42,4 +42,6 @@ public static class DataFolder
         }
         return path;
     }
+
+    private sealed record Folder(string Dir);
 }

@@ -13,16 +13,13 @@ public static class DeviceIdentity
 
     private static readonly string[] MachineIdFiles = ["/etc/machine-id", "/var/lib/dbus/machine-id"];
 
-    /// <summary>The identifier in use; empty until set up.</summary>
+    /// <summary>The identifier in use by the current world; empty until set up.</summary>
     public static string UniqueIdentifier => SaveLocation.DeviceKey;
 
-    /// <summary>Bumped on every change, so caches of the identifier know to look again.</summary>
-    public static int Generation => SaveLocation.DeviceKeyGeneration;
-
-    /// <summary>Makes <paramref name="id"/> the identifier the save files are mixed with.</summary>
+    /// <summary>Makes <paramref name="id"/> the identifier the current world's save files are mixed with.</summary>
     public static void Set(string id) => SaveLocation.SetDeviceKey(id);
 
-    /// <summary>Finds the identifier for this run and makes it current.</summary>
+    /// <summary>Finds the identifier for a run; the services set it on their world.</summary>
     public static string Resolve(string? requested, string dataDir)
     {
         var id = requested;
@@ -30,7 +27,6 @@ public static class DeviceIdentity
             id = ReadMachineId();
         if (string.IsNullOrEmpty(id))
             id = ReadOrCreateGenerated(dataDir);
-        Set(id);
         return id;
     }
 
@@ -81,4 +77,6 @@ public static class DeviceIdentity
             throw new StartupException($"{path}: the device identifier cannot be kept ({e.Message})");
         }
     }
+
+    private sealed record Identity(string Id);
 }

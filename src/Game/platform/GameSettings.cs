@@ -24,8 +24,14 @@ public sealed class GameSettings
     {
     }
 
-    /// <summary>The settings of this run, once the services are set up.</summary>
-    public static GameSettings? Current { get; set; }
+    /// <summary>The settings of the current world's run, once the services are set up.</summary>
+    public static GameSettings? Current
+    {
+        get => Lightfoot.Engine.Core.World.CurrentOrNull?.Context.Find<Slot>()?.Settings;
+        set => Lightfoot.Engine.Core.World.Current.Context.Set(new Slot(value));
+    }
+
+    private sealed record Slot(GameSettings? Settings);
 
     /// <summary>The files that were read, strongest last.</summary>
     public IReadOnlyList<string> Sources => layers.ConvertAll(l => l.Shown);

@@ -1,14 +1,16 @@
+using Lightfoot.Engine.Core;
+
 namespace Lightfoot.Game.Platform;
 
-/// <summary>The device's local date and time; tests may pin it.</summary>
+/// <summary>The device's local date and time; tests may pin it for one world.</summary>
 public static class LocalClock
 {
-    private static Func<DateTime>? pinned;
+    public static DateTime Now => World.CurrentOrNull?.Context.Find<Pinned>()?.Source() ?? DateTime.Now;
 
-    public static DateTime Now => pinned?.Invoke() ?? DateTime.Now;
+    /// <summary>The current world answers a fixed source instead of the system clock until <see cref="Unpin"/>.</summary>
+    public static void Pin(Func<DateTime> source) => World.Current.Context.Set(new Pinned(source));
 
-    /// <summary>Answers a fixed source instead of the system clock until <see cref="Unpin"/>.</summary>
-    public static void Pin(Func<DateTime> source) => pinned = source;
+    public static void Unpin() => World.CurrentOrNull?.Context.Set<Pinned>(null);
 
-    public static void Unpin() => pinned = null;
+    private sealed record Pinned(Func<DateTime> Source);
 }

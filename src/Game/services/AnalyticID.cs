@@ -77,8 +77,14 @@ public static class AnalyticID
         bonus_spin_ads, bonus_x2_reward_spin, setting_replay, setting_back_home, next_level,
     }
 
-    /// <summary>The attribution event tokens of the build, from the settings section "AnalyticTokens".</summary>
-    public static AttributionTokens Tokens { get; set; } = new();
+    /// <summary>The attribution event tokens of the current world's run, from the settings section "AnalyticTokens".</summary>
+    public static AttributionTokens Tokens
+    {
+        get => Lightfoot.Engine.Core.World.CurrentOrNull?.Context.Find<TokenSlot>()?.Tokens ?? new();
+        set => Lightfoot.Engine.Core.World.Current.Context.Set(new TokenSlot(value));
+    }
+
+    private sealed record TokenSlot(AttributionTokens Tokens);
 
     public static string first_open => Tokens.first_open;
 

@@ -3,27 +3,27 @@ using Lightfoot.Game.Platform;
 
 namespace Quarlo.FirebaseService;
 
-/// <summary>The platform's app object, shared by analytics and remote configuration: made once, on demand.</summary>
+/// <summary>The platform's app object, shared by analytics and remote configuration: made once per world, on demand.</summary>
 public static class FirebaseInstance
 {
-    private static readonly List<Action> waiting = [];
-    private static bool initializing;
+    private static App State => World.Current.Context.Get<App>();
 
     /// <summary>Whether the platform's app object exists.</summary>
-    public static bool HasInstance { get; private set; }
+    public static bool HasInstance => World.CurrentOrNull?.Context.Find<App>()?.Ready ?? false;
 
     /// <summary>Runs the callback once the app object is ready (at once if it is); a failed check still runs it.</summary>
     public static void CheckAndTryInit(Action onSuccess)
     {
-        if (HasInstance)
+        var app = State;
+        if (app.Ready)
         {
             onSuccess();
             return;
         }
-        waiting.Add(onSuccess);
-        if (initializing)
+        app.Waiting.Add(onSuccess);
+        if (app.Initializing)
             return;
-        initializing = true;
+        app.Initializing = true;
         string status;
         try
         {
@@ -40,21 +40,22 @@ public static class FirebaseInstance
         }
         else
         {
-            HasInstance = true;
+            app.Ready = true;
             Log.Info("Firebase dependencies are available");
         }
-        var callbacks = waiting.ToArray();
-        waiting.Clear();
-        initializing = false;
+        var callbacks = app.Waiting.ToArray();
+        app.Waiting.Clear();
+        app.Initializing = false;
         foreach (var callback in callbacks)
             callback();
     }
 
-    /// <summary>Forgets the app object: a new run (or test) starts from nothing.</summary>
-    public static void Reset()
+    private sealed class App
     {
-        HasInstance = false;
-        initializing = false;
-        waiting.Clear();
+        public List<Action> Waiting { get; } = [];
+
+        public bool Initializing { get; set; }
+
+        public bool Ready { get; set; }
     }
 }

@@ -37,18 +37,21 @@ public sealed class FirebaseRemote : SingletonComponent<FirebaseRemote>
     public ThemeConfig themeConfig = new();
     public ThemeConfig themeConfigDF = new();
 
-    /// <summary>Receives the defaults (key to JSON text) before they are installed; others add their own keys.</summary>
-    public static event Action<Dictionary<string, object>>? OnSetDefault;
-
-    /// <summary>Raised once the remote records have been read.</summary>
-    public static event Action? OnSetDataCompleted;
-
-    /// <summary>Drops every listener of the two announcements: a new run starts without them.</summary>
-    public static void ClearListeners()
+    /// <summary>Receives the defaults (key to JSON text) before they are installed; others add their own keys. One list per world.</summary>
+    public static event Action<Dictionary<string, object>>? OnSetDefault
     {
-        OnSetDefault = null;
-        OnSetDataCompleted = null;
+        add => Announcements.SetDefault += value;
+        remove => Announcements.SetDefault -= value;
     }
+
+    /// <summary>Raised once the remote records have been read (to the current world's listeners).</summary>
+    public static event Action? OnSetDataCompleted
+    {
+        add => Announcements.SetDataCompleted += value;
+        remove => Announcements.SetDataCompleted -= value;
+    }
+
+    private static Listeners Announcements => World.Current.Context.Get<Listeners>();
 
     /// <summary>The editor-set values become both the defaults and the working copies.</summary>
     public void SetDefaults(RemoteDefaults defaults)
@@ -184,7 +187,7 @@ public sealed class FirebaseRemote : SingletonComponent<FirebaseRemote>
             ["IAPId"] = Json(iAPidDF),
             ["ThemeConfig"] = Json(themeConfigDF),
         };
-        OnSetDefault?.Invoke(defaults);
+        Announcements.SetDefault?.Invoke(defaults);
         _ = ServicePlatform.RemoteConfig?.SetDefaultsAsync(defaults);
         GetRemoteData();
     }
@@ -203,7 +206,7 @@ public sealed class FirebaseRemote : SingletonComponent<FirebaseRemote>
             Log.Warning($"Remote configuration: ThemeConfig.Theme {themeConfig.Theme} is not a theme of the content; keeping theme {themeConfigDF.Theme}");
             themeConfig = Copy(themeConfigDF);
         }
-        OnSetDataCompleted?.Invoke();
+        Announcements.SetDataCompleted?.Invoke();
         IsFirebaseGetDataCompleted = true;
     }
 
@@ -243,4 +246,11 @@ public sealed class FirebaseRemote : SingletonComponent<FirebaseRemote>
 
     private static T Copy<T>(T value)
         where T : class => JsonSerializer.Deserialize<T>(Json(value), JsonHelper.Options)!;
+
+    private sealed class Listeners
+    {
+        public Action<Dictionary<string, object>>? SetDefault { get; set; }
+
+        public Action? SetDataCompleted { get; set; }
+    }
 }

@@ -15,10 +15,8 @@ public sealed class CanvasPrefTable
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Content", ContentFile);
 
-    private static CanvasPrefTable? shipped;
-
-    /// <summary>The shipped table, read once (every level reload builds the screens again); templates must be registered first.</summary>
-    public static CanvasPrefTable LoadDefault() => shipped ??= Load(DefaultPath);
+    /// <summary>The shipped table, read once per world since its templates are the world's (every level reload builds the screens again); templates must be registered first.</summary>
+    public static CanvasPrefTable LoadDefault() => World.Current.Context.GetOrAdd(static () => Load(DefaultPath));
 
     public static CanvasPrefTable Load(string path)
     {

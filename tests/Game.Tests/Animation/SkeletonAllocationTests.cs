@@ -5,6 +5,7 @@ using Lightfoot.Game.Animation;
 
 namespace Lightfoot.Game.Tests.Animation;
 
+[Collection(MeasuredAlone.Name)]
 public class SkeletonAllocationTests : GameTestBase
 {
     private const float Frame = 1f / 60f;

@@ -62,6 +62,7 @@ public class AudioManagerTests : AudioTestBase
         // A restart: a new world, the same saved switches.
         Host.Dispose();
         using var restarted = new HeadlessHost(seed: 2);
+        AudioSettings.Current = Settings;
         AudioServices.Build();
         restarted.Step();
         var again = AudioManager.Instance!;

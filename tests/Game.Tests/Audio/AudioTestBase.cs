@@ -6,8 +6,6 @@ namespace Lightfoot.Game.Tests.Audio;
 /// <summary>A world with the audio services on it and fresh in-memory switches.</summary>
 public abstract class AudioTestBase : GameTestBase
 {
-    private readonly IAudioSettings saved = AudioSettings.Current;
-
     protected AudioTestBase() => AudioSettings.Current = Settings;
 
     protected MemoryAudioSettings Settings { get; } = new();
@@ -31,11 +29,5 @@ public abstract class AudioTestBase : GameTestBase
         var buffer = new float[frames * 2];
         AudioSystem.For(Lightfoot.Engine.Core.World.Current).Render(buffer);
         return buffer.Max(MathF.Abs);
-    }
-
-    public override void Dispose()
-    {
-        AudioSettings.Current = saved;
-        base.Dispose();
     }
 }

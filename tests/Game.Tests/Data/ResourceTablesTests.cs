@@ -121,18 +121,9 @@ public class ResourceTablesTests : DataTestBase
     [Fact]
     public void The_map_builder_can_be_replaced_by_the_level_reader()
     {
-        var previous = LevelMapTemplates.Builder;
-        try
-        {
-            LevelMapTemplates.Builder = (key, path) => new Template(key, () => new SceneObject("built from " + Path.GetFileName(path)));
-            var tables = ResourceTables.Load(ContentFolder.Default);
-            tables.MapResources.TryGetMap("Level 1", out var map);
-            Assert.Equal("built from level01.json", map!.Instantiate().Name);
-        }
-        finally
-        {
-            LevelMapTemplates.Builder = previous;
-        }
+        var tables = ResourceTables.Load(ContentFolder.Default, (key, path) => new Template(key, () => new SceneObject("built from " + Path.GetFileName(path))));
+        tables.MapResources.TryGetMap("Level 1", out var map);
+        Assert.Equal("built from level01.json", map!.Instantiate().Name);
     }
 
     private static string Maps(params (string Key, string File)[] entries) =>

@@ -7,11 +7,16 @@ public sealed class SaveWriterTests : IDisposable
 {
     private static readonly TimeSpan Quick = TimeSpan.FromMilliseconds(5);
     private readonly string dir = Directory.CreateTempSubdirectory("lightfoot-writer-").FullName;
-    private readonly LogCapture logs = new();
+    // The writer's thread starts in the test's flow, so it logs into this world.
+    private readonly World world = new();
+    private readonly LogCapture logs;
+
+    public SaveWriterTests() => logs = new LogCapture(world);
 
     public void Dispose()
     {
         logs.Dispose();
+        world.Dispose();
         Directory.Delete(dir, recursive: true);
     }
 
@@ -19,9 +24,11 @@ public sealed class SaveWriterTests : IDisposable
     public void Repeated_writes_of_one_file_are_coalesced_and_the_last_one_lands()
     {
         var gate = new ManualResetEventSlim();
+        var taken = new ManualResetEventSlim();
         var writes = new List<string>();
         using var writer = new SaveWriter((path, bytes) =>
         {
+            taken.Set();
             gate.Wait();
             lock (writes)
                 writes.Add(Path.GetFileName(path) + "=" + bytes[0]);
@@ -30,8 +37,10 @@ public sealed class SaveWriterTests : IDisposable
         var a = Path.Combine(dir, "a.dat");
         var b = Path.Combine(dir, "b.dat");
 
-        // The first write of "a" is taken at once and waits at the gate; the rest queue behind it.
+        // The first write of "a" is taken and waits at the gate (on a busy machine the writer may take a
+        // moment to get there); the rest queue behind it.
         writer.Enqueue(a, [1]);
+        Assert.True(taken.Wait(TimeSpan.FromSeconds(30)));
         for (byte i = 2; i <= 50; i++)
             writer.Enqueue(a, [i]);
         writer.Enqueue(b, [7]);

@@ -5,14 +5,6 @@ namespace Lightfoot.Game.Tests.Framework;
 
 public class UtilitiesTests : GameTestBase
 {
-    private readonly IConnectivity saved = Utilities.Connectivity;
-
-    public override void Dispose()
-    {
-        Utilities.Connectivity = saved;
-        base.Dispose();
-    }
-
     [Theory]
     [InlineData(NetworkReachability.NotReachable, false)]
     [InlineData(NetworkReachability.ReachableViaCarrierDataNetwork, true)]

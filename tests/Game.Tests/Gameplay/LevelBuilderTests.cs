@@ -121,17 +121,12 @@ public class LevelBuilderTests : DataTestBase
         LevelBuildContext? seen = null;
         void Builder(LevelMap map, LevelBuildContext c) => seen = c;
         LevelBuilder.ObjectBuilders.Add(Builder);
-        try
-        {
-            var context = Build();
-            Assert.Same(context, seen);
-            Assert.NotNull(seen!.Player);
-            Assert.Equal(2, seen.WallColliders.Count);
-        }
-        finally
-        {
-            LevelBuilder.ObjectBuilders.Remove(Builder);
-        }
+
+        var context = Build();
+
+        Assert.Same(context, seen);
+        Assert.NotNull(seen!.Player);
+        Assert.Equal(2, seen.WallColliders.Count);
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public class DailyRewardTests : EconomyTestBase
 
     private DailyRewardPopup Begin()
     {
-        LocalClock.Pin(() => now);
+        Clock = () => now;
         StartRun();
         return Open();
     }
@@ -67,6 +67,10 @@ public class DailyRewardTests : EconomyTestBase
         var popup = Begin();
         popup.ClaimReward(1);
         Run.Advance(4f);
+        // The claim holds across a restart.
+        Restart();
+        Assert.False(DailyRewardPopup.CanClaimToday(Data));
+        Assert.Equal(DailyRewardPopup.DateNumber(now), Data.DayClamReward);
         // The same day of the year, a year on: a new day.
         now = now.AddYears(1);
         Assert.True(DailyRewardPopup.CanClaimToday(Data));

@@ -1,5 +1,7 @@
+using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Hosting;
 using Lightfoot.Game.Data;
+using Lightfoot.Game.Platform;
 using Lightfoot.Game.Platform.Ads;
 using Lightfoot.Game.UI;
 
@@ -19,6 +21,9 @@ public abstract class EconomyTestBase : DataTestBase
 
     protected AddItemEffectManager Effects => AddItemEffectManager.Instance!;
 
+    /// <summary>The local time the run sees, when a test pins it (the run's world is pinned before it starts).</summary>
+    protected Func<DateTime>? Clock { get; set; }
+
     protected LocalAdNetwork Ads => app!.World.GetSystem<LocalAdNetwork>()!;
 
     /// <summary>Plays the rewarded video that is coming on screen, to its end or closed as soon as it may be.</summary>
@@ -34,9 +39,22 @@ public abstract class EconomyTestBase : DataTestBase
     /// <summary>Starts the run in the gameplay scene and lets it settle for a few frames.</summary>
     protected void StartRun(params string[] more)
     {
-        app = new GameApp(CommandLine.Parse(["--data-dir", DataDir, "--device-id", "X", "--headless", "--frames", "1", "--screen", "HomeMenu", .. more]));
+        app = new GameApp(CommandLine.Parse(["--data-dir", DataDir, "--device-id", "X", "--headless", "--frames", "1", "--screen", "HomeMenu", .. more]), prepare: world =>
+        {
+            // The run's lines land in this test's capture too.
+            Log.AddSink(world, Logs);
+            if (Clock is { } clock)
+                LocalClock.Pin(clock);
+        });
         host = new HeadlessHost(app.World);
         Run.Advance(0.2f);
+    }
+
+    /// <summary>Quits the run (its saves written) and starts a new one on the same data folder.</summary>
+    protected void Restart(params string[] more)
+    {
+        app?.Dispose();
+        StartRun(more);
     }
 
     public override void Dispose()

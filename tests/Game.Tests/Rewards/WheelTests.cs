@@ -157,7 +157,12 @@ public class WheelTests : EconomyTestBase
         popup.Pop();
 
         Data.ListIdSkinSpin[2] = -1;
-        OpenWheel();
+        Data.SaveData(eData.ListIdSkinSpin, Data.ListIdSkinSpin);
+        // An empty slot is a value the save keeps, across a restart too.
+        Restart();
+        RemotePrizes((1, 100, 1), (3, 0, 1), (3, 0, 1), (3, 0, 1));
+        Assert.Equal(-1, Data.ListIdSkinSpin[2]);
+        popup = OpenWheel();
         Assert.Equal((ItemResourceType.Coin, 1000), (popup.itemSpinDataInfo[3].itemResourceType, popup.itemSpinDataInfo[3].listRewardValue[0]));
     }
 

@@ -153,23 +153,16 @@ public class LevelFlowTests : DataTestBase
         API.Instance!.adsManager = ads;
         API.Instance.ApiInfor.IsUseInterstitial = true;
         GameTool.Utilities.Connectivity = new Reachable();
-        try
-        {
-            GameManagerControl.Instance!.Victory();
-            var popup = Popup<VictoryPopup>(eUIName.VictoryPopup);
-            popup.btnNextLevel!.Click();
-            Run.Advance(1f);
-            Assert.Equal(LocationTracking.next_level, ads.Location);
-            Assert.False(SceneLoadManager.Instance!.isLoading);
+        GameManagerControl.Instance!.Victory();
+        var popup = Popup<VictoryPopup>(eUIName.VictoryPopup);
+        popup.btnNextLevel!.Click();
+        Run.Advance(1f);
+        Assert.Equal(LocationTracking.next_level, ads.Location);
+        Assert.False(SceneLoadManager.Instance!.isLoading);
 
-            ads.Close(shown: true);
-            Assert.True(Run.RunUntil(() => InLevel, 200));
-            Assert.Equal("Level 2", GameManagerControl.Instance!.levelMap!.Name);
-        }
-        finally
-        {
-            GameTool.Utilities.Connectivity = new Lightfoot.Game.Platform.ProbeConnectivity(null);
-        }
+        ads.Close(shown: true);
+        Assert.True(Run.RunUntil(() => InLevel, 200));
+        Assert.Equal("Level 2", GameManagerControl.Instance!.levelMap!.Name);
     }
 
     private sealed class HeldAds : IAdsManager

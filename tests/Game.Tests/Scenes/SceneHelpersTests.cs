@@ -16,12 +16,6 @@ public class SceneHelpersTests : GameTestBase
         BackKey.Source = back;
     }
 
-    public override void Dispose()
-    {
-        BackKey.UseWindow();
-        base.Dispose();
-    }
-
     [Fact]
     public void The_back_key_closes_the_settings_popup_through_its_close_button()
     {

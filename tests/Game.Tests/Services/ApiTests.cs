@@ -9,17 +9,7 @@ namespace Lightfoot.Game.Tests.Services;
 
 public class ApiTests : DataTestBase
 {
-    private readonly IConnectivity saved = Utilities.Connectivity;
-
-    // Switches come from the run's settings when there are any; these tests set them by hand.
-    public ApiTests() => GameSettings.Current = null;
-
-    public override void Dispose()
-    {
-        Utilities.Connectivity = saved;
-        GameSettings.Current = null;
-        base.Dispose();
-    }
+    // Switches come from the run's settings when there are any; the test's world has none, so these tests set them by hand.
 
     [Theory]
     [InlineData(false, true, true, true, true)]

@@ -20,7 +20,6 @@ public abstract class ServiceTestBase : DataTestBase
 {
     protected ServiceTestBase()
     {
-        GameSettings.Current = null;
         Utilities.Connectivity = new LocalNetwork();
         ServicePlatform.Analytics = new LocalAnalytics(DataDir);
         ServicePlatform.Attribution = new LocalAttribution(DataDir);

@@ -90,6 +90,5 @@ public class SettingsTests : DataTestBase
         if (!File.Exists("/etc/machine-id") && !File.Exists("/var/lib/dbus/machine-id"))
             Assert.Equal(resolved, File.ReadAllText(Path.Combine(DataDir, DeviceIdentity.GeneratedIdFile)));
         Assert.Equal(resolved, DeviceIdentity.Resolve(null, DataDir));
-        Assert.Equal(resolved, DeviceIdentity.UniqueIdentifier);
     }
 }

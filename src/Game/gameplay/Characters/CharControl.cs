@@ -31,7 +31,11 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
     /// <summary>How far from the cabinet the way out must be clear of walls.</summary>
     public const float CabinetExitRay = 1.5f;
 
-    public static CharControl? Instance { get; private set; }
+    public static CharControl? Instance
+    {
+        get => World.CurrentOrNull?.Context.Find<Player>()?.Control;
+        private set => World.Current.Context.Get<Player>().Control = value;
+    }
 
     public SkeletonAnimation? skeletonAnimation;
     public Collider2D? coll;
@@ -508,5 +512,10 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
     {
         if (VibrationManager.IsInstanceValid())
             VibrationManager.Instance!.Vibrate(HapticType.MediumImpact);
+    }
+
+    private sealed class Player
+    {
+        public CharControl? Control { get; set; }
     }
 }

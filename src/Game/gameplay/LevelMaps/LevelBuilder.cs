@@ -25,9 +25,14 @@ public static class LevelBuilder
 
     /// <summary>
     /// Builders of the other level objects (guards, doors, lasers ...), run in order after the floors,
-    /// walls, waypoints, goal and player exist.
+    /// walls, waypoints, goal and player exist; one list per world, so a test's extra builder stays in its world.
     /// </summary>
-    public static List<Action<LevelMap, LevelBuildContext>> ObjectBuilders { get; } = [BuildLevelObjects];
+    public static List<Action<LevelMap, LevelBuildContext>> ObjectBuilders => World.Current.Context.Get<Builders>().List;
+
+    private sealed class Builders
+    {
+        public List<Action<LevelMap, LevelBuildContext>> List { get; } = [BuildLevelObjects];
+    }
 
     /// <summary>Guards, doors, switches, lasers, cameras, pads and the other pieces, from their factories.</summary>
     private static void BuildLevelObjects(LevelMap map, LevelBuildContext context)
@@ -37,9 +42,6 @@ public static class LevelBuilder
             waypoints[name] = node.Transform;
         LevelObjectFactories.BuildAll(map, context.Root, waypoints, context.File);
     }
-
-    /// <summary>The enemy table that maps are checked against as they are read; none skips the check.</summary>
-    public static EnemyConfigResource? EnemyTable { get; set; }
 
     /// <summary>
     /// Every guard needs a row of the enemy table for its type under each theme the table knows, since the
@@ -71,8 +73,8 @@ public static class LevelBuilder
         return problems;
     }
 
-    /// <summary>The hook of the map table: (key, map file) to a template.</summary>
-    public static Template Template(string key, string path)
+    /// <summary>The hook of the map table: (key, map file) to a template, checked against the enemy table when one is given.</summary>
+    public static Template Template(string key, string path, EnemyConfigResource? enemyTable = null)
     {
         LevelMap map;
         try
@@ -84,7 +86,7 @@ public static class LevelBuilder
             throw new StartupException(e.Message);
         }
         var file = Path.GetFileName(path);
-        if (EnemyTable is { } table)
+        if (enemyTable is { } table)
             CheckEnemies(map, file, table);
         return new Template(key, () => Build(key, map, file).Root);
     }
@@ -123,8 +125,9 @@ public static class LevelBuilder
         camera.Min = Vector2.Zero;
         camera.Size = map.Size + new Vector2(0f, WallRise);
 
-        for (var i = 0; i < ObjectBuilders.Count; i++)
-            ObjectBuilders[i](map, context);
+        var builders = ObjectBuilders;
+        for (var i = 0; i < builders.Count; i++)
+            builders[i](map, context);
         return context;
     }
 
