@@ -56,7 +56,6 @@ public class EditorPlayTests : IDisposable
 
     public void Dispose()
     {
-        GameTool.EventDispatcher.ClearAllListener();
         data.Delete(recursive: true);
         GC.SuppressFinalize(this);
     }

@@ -57,7 +57,6 @@ public class EditorViewTests : IDisposable
 
     public void Dispose()
     {
-        GameTool.EventDispatcher.ClearAllListener();
         data.Delete(recursive: true);
         GC.SuppressFinalize(this);
     }
