@@ -1,77 +1,22 @@
-using System.Diagnostics;
-using System.Numerics;
-using Lightfoot.Engine.Hosting;
-using Lightfoot.Engine.Input;
-using Lightfoot.Game;
-using Lightfoot.Game.Gameplay.Replays;
-
 namespace Lightfoot.Bench;
 
 /// <summary>
-/// Level 1 and the last (busiest) level headless with the player walking to and fro: speed against the
-/// same level standing still, and allocations per frame.
+/// Every shipped level played headless through its winning replay, each in a fresh process: frames per
+/// second cold and warm, the first set-up and frame, and bytes allocated per steady frame.
 /// </summary>
-public sealed class LevelBenchmark : IBenchmark
+public sealed class LevelBenchmark : ICaseBenchmark
 {
-    private const int Frames = 600;
-    private const int WarmUp = 300;
-
     public string Name => "level";
 
-    public string Description => "level 1 and the last level headless with the player walking: frames per second, ratio to standing still, bytes allocated per frame";
+    public string Description => "every shipped level through its winning replay: cold and warm frames/s, first load and frame, bytes per frame";
 
-    public void Run(Action<string, double, string> report)
-    {
-        var last = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Content", "Levels"), "*.json").Length;
-        foreach (var (label, level) in new[] { ("level1", 1), ("last", last) })
-        {
-            var idle = Measure(level, walking: false, out _);
-            var walking = Measure(level, walking: true, out var bytes);
-            report(label + ".level", level, "");
-            report(label + ".frames_per_second", Frames / walking.TotalSeconds, "fps");
-            report(label + ".ratio_to_standing_still", walking.TotalSeconds / idle.TotalSeconds, "x");
-            report(label + ".alloc_bytes_per_frame", bytes / (double)Frames, "B");
-        }
-    }
+    public IReadOnlyList<string> Cases => ReplayScenario.WinningReplays();
 
-    /// <summary>Left and right along the first room, turning every second, never reaching the goal.</summary>
-    private static Replay Walk()
+    public void RunCase(string name, Action<string, double, string> report)
     {
-        var steps = new List<ReplayStep> { new(0.1f, new Vector2(1f, 0f), false) };
-        for (var i = 1; i < 40; i++)
-            steps.Add(new ReplayStep(0.1f + i, new Vector2(i % 2 == 0 ? 1f : -1f, 0f), false));
-        return new Replay(1, 1, "unfinished", 60f, steps);
-    }
-
-    private static TimeSpan Measure(int level, bool walking, out long allocated)
-    {
-        var dataDir = Path.Combine(Path.GetTempPath(), "lightfoot-bench-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using var app = new GameApp(new CommandLine { DataDir = dataDir, Headless = true, Seed = 1, Level = level }, GameScenes.GamePlay);
-            var source = new ScriptedInputSource();
-            InputSystem.For(app.World).Source = source;
-            if (walking)
-                _ = new ReplayDriver(Walk(), source);
-            var host = new HeadlessHost(app.World);
-            host.Step(WarmUp);
-            var sw = new Stopwatch(); // made before counting: the watch itself is 40 bytes
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            sw.Start();
-            host.Step(Frames);
-            sw.Stop();
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            return sw.Elapsed;
-        }
-        finally
-        {
-            try
-            {
-                Directory.Delete(dataDir, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        using var scenario = new ReplayScenario(ReplayScenario.ReplayFile(name));
+        var label = name.Replace("-win", "", StringComparison.Ordinal);
+        report(label + ".first_load_ms", scenario.FirstLoadMs, "ms");
+        FrameSampler.Report(label, scenario, report);
     }
 }

@@ -17,18 +17,16 @@ namespace Lightfoot.Bench;
 
 /// <summary>
 /// One guard's vision (point in cone, sight ray, lit polygon) as the walls grow from 10 to 400, as a
-/// ratio to the 10-wall cost; then 20 patrolling guards among walls with one player, headless, with and
-/// without drawing their lights, against the same world without guards.
+/// ratio to the 10-wall cost (the 20-guard world is the stress benchmark).
 /// </summary>
 public sealed class VisionBenchmark : IBenchmark
 {
     private static readonly int[] WallCounts = [10, 50, 100, 200, 400];
     private const int Iterations = 4000;
-    private const int Frames = 600;
 
     public string Name => "vision";
 
-    public string Description => "one guard's cone, ray and lit polygon at 10..400 walls; 20 guards patrolling: frames/s, bytes/frame";
+    public string Description => "one guard's cone, ray and lit polygon at 10..400 walls";
 
     public void Run(Action<string, double, string> report)
     {
@@ -48,15 +46,6 @@ public sealed class VisionBenchmark : IBenchmark
                 report($"sight_us_{walls}_walls", sight, "us");
                 report($"lit_polygon_us_{walls}_walls", lit, "us");
             }
-            var empty = Stress(dataDir, guards: 0, draw: false, out _);
-            var logic = Stress(dataDir, guards: 20, draw: false, out var bytes);
-            var drawn = Stress(dataDir, guards: 20, draw: true, out var drawnBytes);
-            report("stress_frames_per_second", Frames / logic.TotalSeconds, "frames/s");
-            report("stress_ms_per_frame", logic.TotalMilliseconds / Frames, "ms");
-            report("stress_ratio_to_no_guards", logic.TotalSeconds / empty.TotalSeconds, "x");
-            report("stress_alloc_bytes_per_frame", bytes / (double)Frames, "B");
-            report("stress_drawn_frames_per_second", Frames / drawn.TotalSeconds, "frames/s");
-            report("stress_drawn_alloc_bytes_per_frame", drawnBytes / (double)Frames, "B");
         }
         finally
         {
@@ -123,56 +112,5 @@ public sealed class VisionBenchmark : IBenchmark
         }
         GC.KeepAlive(seen);
         return (sight.Elapsed.TotalMilliseconds * 1000.0 / Iterations, lit.Elapsed.TotalMilliseconds * 1000.0 / Iterations);
-    }
-
-    private static TimeSpan Stress(string dataDir, int guards, bool draw, out long allocated)
-    {
-        using var host = new HeadlessHost(seed: 1);
-        var world = host.World;
-        DataFolder.Current = dataDir;
-        DeviceIdentity.Set("bench");
-        GameLayers.Register(world);
-        using (world.Construct())
-        {
-            var data = new SceneObject("GameData").AddComponent<GameData>();
-            data.SceneObject.AddComponent<EnemyConfigService>().table = EnemyConfigResource.Load(Path.Combine(AppContext.BaseDirectory, "Content"));
-        }
-        if (draw)
-            host.Renderer = new NullRenderer();
-        var root = new SceneObject("Map");
-        Walls(root, 200, seed: 3);
-        var waypoints = new Dictionary<string, Transform>();
-        for (var i = 0; i < guards; i++)
-        {
-            var a = new SceneObject($"a{i}", root);
-            a.Transform.Position = new Vector3(-9f + i % 5 * 4f, -8f + i / 5 * 4.5f, 0f);
-            var b = new SceneObject($"b{i}", root);
-            b.Transform.Position = a.Transform.Position + new Vector3(2.5f, 0.5f, 0f);
-            waypoints[a.Name] = a.Transform;
-            waypoints[b.Name] = b.Transform;
-            var script = new List<MapAction>
-            {
-                new("Move", 0.2f, 2f, false, 1, b.Name, 0f, 0f, null),
-                new("Rotate", 0f, 120f, false, 2, null, 90f, 0f, null),
-                new("Move", 0.2f, 3f, false, 3, a.Name, 0f, 0f, null),
-                new("LookAt", 0f, 180f, false, 0, null, 0f, 0f, b.Name),
-            };
-            EnemyKind.Create(new MapEnemy("guard", 0, new Vector2(a.Transform.Position.X, a.Transform.Position.Y), 0f, script, 0), i, root, waypoints, "bench.json");
-        }
-        var player = new SceneObject("Player", root) { Tag = "Player", Layer = GameLayers.Character };
-        player.Transform.Position = new Vector3(12f, 12f, 0f);
-        player.AddComponent<Rigidbody2D>().GravityScale = 0f;
-        player.AddComponent<BoxCollider2D>().Size = new Vector2(0.5f, 0.5f);
-        new SceneObject("Sight", player);
-        host.Step(5);
-        foreach (var e in world.FindObjectsOfType<EnemyControl>())
-            e.OnGameStart();
-        host.Step(300);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        host.Step(Frames);
-        sw.Stop();
-        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        return sw.Elapsed;
     }
 }

@@ -29,6 +29,7 @@ public sealed record CommandLine
           --select ITEM       edit: open with ITEM selected and its panel shown ("enemies[0]", "goal", "waypoints.west")
           --save              edit: save the map when the run ends (with --headless: lay a level file out as the editor writes it)
           -h, --help          print this usage
+          --stats             print frame times at exit (median, 99th percentile, maximum, simulation and drawing shares)
         """;
 
     public string Command { get; init; } = "play";
@@ -43,6 +44,9 @@ public sealed record CommandLine
     public int Seed { get; init; }
 
     public bool Headless { get; init; }
+
+    /// <summary>Print the frame-time summary at exit.</summary>
+    public bool Stats { get; init; }
 
     public int? Frames { get; init; }
 
@@ -100,6 +104,9 @@ public sealed record CommandLine
             {
                 case "--headless":
                     result = result with { Headless = true };
+                    break;
+                case "--stats":
+                    result = result with { Stats = true };
                     break;
                 case "--verbose":
                     result = result with { Verbose = true };

@@ -127,12 +127,14 @@ public sealed class GameApp : IDisposable
     /// <summary>Plays until the frame limit or until the window closes; returns the exit code.</summary>
     public int Run()
     {
+        var stats = Options.Stats ? new FrameStats() : null;
         if (Options.Headless)
         {
-            var host = new HeadlessHost(World);
+            var host = new HeadlessHost(World) { Stats = stats };
             var watch = System.Diagnostics.Stopwatch.StartNew();
             host.Step(Options.Frames ?? 0);
             Log.Info($"{host.FramesRun} frames in {watch.Elapsed.TotalMilliseconds:0.0} ms");
+            PrintStats(stats);
             return ExitCodes.Success;
         }
         return RunInWindow(World, new WindowOptions
@@ -142,19 +144,28 @@ public sealed class GameApp : IDisposable
             MaxFrames = Options.Frames,
             ScreenshotPath = Options.Screenshot,
             Icon = Desktop.GameIcon.Render(64),
-        });
+        }, stats);
     }
 
     /// <summary>Runs <paramref name="world"/> in a window until it closes; with no display, says why in one line.</summary>
-    internal static int RunInWindow(World world, WindowOptions options)
+    internal static int RunInWindow(World world, WindowOptions options, FrameStats? stats = null)
     {
         if (!DisplayProbe.TryFindDisplay(out var reason))
         {
             Console.Error.WriteLine("lightfoot: " + reason);
             return ExitCodes.StartupError;
         }
-        new WindowHost(world, options).Run();
+        new WindowHost(world, options) { Stats = stats }.Run();
+        PrintStats(stats);
         return ExitCodes.Success;
+    }
+
+    private static void PrintStats(FrameStats? stats)
+    {
+        if (stats is null)
+            return;
+        foreach (var line in stats.Summary())
+            Console.WriteLine(line);
     }
 
     public void Dispose()

@@ -99,6 +99,35 @@ public class RoutineTests : EngineTestBase
     }
 
     [Fact]
+    public void A_handle_of_an_ended_routine_stays_ended_when_its_record_is_reused()
+    {
+        var first = host.StartCoroutine(Wait("first", new WaitForSeconds(0.1f)));
+        Host.Advance(0.2f);
+        var second = host.StartCoroutine(Wait("second", new WaitForSeconds(0.5f)));
+        Assert.False(first.IsRunning);
+        first.Stop(); // stale: must not stop the routine that now runs on the same record
+        Assert.True(second.IsRunning);
+        Host.Advance(0.6f);
+        Assert.Equal("second end", journal[^1]);
+    }
+
+    [Fact]
+    public void A_delayed_call_that_starts_itself_again_repeats_without_a_new_routine()
+    {
+        var calls = 0;
+        DelayedCall? again = null;
+        again = new DelayedCall(() =>
+        {
+            calls++;
+            host.StartCoroutine("again", again!.After(0.5f));
+        });
+        host.StartCoroutine("again", again.After(0.5f));
+        Host.Advance(1.6f);
+        Assert.Equal(3, calls);
+        Assert.Equal(1, World.Routines.RunningCount);
+    }
+
+    [Fact]
     public void A_routine_on_an_inactive_object_does_not_start()
     {
         host.SceneObject.SetActive(false);

@@ -13,10 +13,17 @@ public sealed class AnimationState(SkeletonData data)
     private readonly List<(TrackEntry Entry, AnimationEvent? Event)> pending = new(8);
     private readonly List<AnimationEvent> scratch = new(4);
     private bool draining;
+    // Replaced entries wait here until nothing blends out of them, then are reused for the next play.
+    private readonly List<TrackEntry> retired = [];
+    private readonly Stack<TrackEntry> spare = new();
+    // Entries made with the state: a change of animation while the last one blends out needs three.
+    private const int SpareEntries = 3;
     // Sized up front so the first blend of a running level does not allocate.
     private float[] mixPose = new float[data.Bones.Count * 5];
 
     public SkeletonData Data { get; } = data;
+
+    private bool seeded;
 
     /// <summary>Multiplies the time scale of every track.</summary>
     public float TimeScale { get; set; } = 1f;
@@ -45,7 +52,7 @@ public sealed class AnimationState(SkeletonData data)
     public TrackEntry SetAnimation(int trackIndex, SkeletonClip clip, bool loop)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(trackIndex);
-        var entry = new TrackEntry(trackIndex, clip, loop);
+        var entry = NewEntry(trackIndex, clip, loop);
         var old = GetCurrent(trackIndex);
         entry.Previous = old?.Animation;
         DisposeChain(old);
@@ -69,7 +76,8 @@ public sealed class AnimationState(SkeletonData data)
             return SetAnimation(trackIndex, clip, loop);
         while (last.Next is not null)
             last = last.Next;
-        var entry = new TrackEntry(trackIndex, clip, loop) { Previous = last.Animation };
+        var entry = NewEntry(trackIndex, clip, loop);
+        entry.Previous = last.Animation;
         if (delay <= 0f)
         {
             var d = last.Animation.Duration;
@@ -127,6 +135,7 @@ public sealed class AnimationState(SkeletonData data)
                 var overflow = entry.TrackTime - next.Delay;
                 entry.Next = null;
                 entry.IsDisposed = true;
+                retired.Add(entry);
                 StartMix(next, entry);
                 tracks[i] = next;
                 Advance(next, overflow);
@@ -338,13 +347,56 @@ public sealed class AnimationState(SkeletonData data)
         tracks[index] = entry;
     }
 
-    private static void DisposeChain(TrackEntry? entry)
+    private void DisposeChain(TrackEntry? entry)
     {
         for (var e = entry; e is not null; e = e.Next)
         {
+            if (!e.IsDisposed)
+                retired.Add(e);
             e.IsDisposed = true;
             e.Dropped = true;
         }
+    }
+
+    /// <summary>
+    /// An entry for a new play: a retired one when one is free, so changing animation allocates nothing.
+    /// A replaced entry is reused once no track blends out of it and no events of it wait to be raised;
+    /// do not keep an entry past its replacement.
+    /// </summary>
+    private TrackEntry NewEntry(int trackIndex, SkeletonClip clip, bool loop)
+    {
+        if (!seeded)
+        {
+            seeded = true;
+            for (var i = 0; i < SpareEntries; i++)
+                spare.Push(new TrackEntry(trackIndex, clip, loop));
+        }
+        if (!draining)
+        {
+            for (var i = retired.Count - 1; i >= 0; i--)
+            {
+                var e = retired[i];
+                if (IsMixedFrom(e))
+                    continue;
+                retired.RemoveAt(i);
+                spare.Push(e);
+            }
+        }
+        if (spare.Count == 0)
+            return new TrackEntry(trackIndex, clip, loop);
+        var entry = spare.Pop();
+        entry.Reuse(trackIndex, clip, loop);
+        return entry;
+    }
+
+    private bool IsMixedFrom(TrackEntry e)
+    {
+        for (var i = 0; i < tracks.Count; i++)
+        {
+            if (tracks[i] is { } t && t.MixingFrom == e)
+                return true;
+        }
+        return false;
     }
 
     private SkeletonClip FindOrThrow(string name) =>

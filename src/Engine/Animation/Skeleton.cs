@@ -100,7 +100,16 @@ public sealed class Skeleton
         return i < 0 ? null : slots[i];
     }
 
-    public Bone? FindBone(string name) => Array.Find(bones, b => b.Data.Name == name);
+    /// <summary>The bone of that name, or null. A plain loop: a search with a predicate would allocate on every call.</summary>
+    public Bone? FindBone(string name)
+    {
+        for (var i = 0; i < bones.Length; i++)
+        {
+            if (bones[i].Data.Name == name)
+                return bones[i];
+        }
+        return null;
+    }
 
     public void UpdateWorldTransform()
     {

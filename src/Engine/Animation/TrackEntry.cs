@@ -10,9 +10,9 @@ public sealed class TrackEntry
         Loop = loop;
     }
 
-    public int TrackIndex { get; }
+    public int TrackIndex { get; private set; }
 
-    public SkeletonClip Animation { get; }
+    public SkeletonClip Animation { get; private set; }
 
     public bool Loop { get; set; }
 
@@ -65,6 +65,30 @@ public sealed class TrackEntry
 
     // Replaced or cleared: events it raised but not yet delivered are dropped.
     internal bool Dropped;
+
+    /// <summary>Makes a replaced entry new again for another play; what listened to its last play is let go.</summary>
+    internal void Reuse(int trackIndex, SkeletonClip clip, bool loop)
+    {
+        TrackIndex = trackIndex;
+        Animation = clip;
+        Loop = loop;
+        TimeScale = 1f;
+        Delay = 0f;
+        TrackTime = 0f;
+        Next = null;
+        IsDisposed = false;
+        MixDuration = 0f;
+        MixingFrom = null;
+        MixTime = 0f;
+        Complete = null;
+        Event = null;
+        Previous = null;
+        Applied = false;
+        Started = false;
+        CompletedOnce = false;
+        AtCycleStart = false;
+        Dropped = false;
+    }
 
     internal void RaiseComplete() => Complete?.Invoke(this);
 

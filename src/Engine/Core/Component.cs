@@ -21,6 +21,11 @@ public abstract class Component
     /// <summary>Position in the world's component list; -1 when not registered.</summary>
     internal int slot = -1;
 
+    // Where this component sits in the lists of per-frame hooks it overrides (-1: it does not).
+    internal int fixedSlot = -1;
+    internal int updateSlot = -1;
+    internal int lateSlot = -1;
+
     public SceneObject SceneObject
     {
         get

@@ -1,39 +1,33 @@
-using System.Collections;
-
 namespace Lightfoot.Engine.Core;
 
-/// <summary>A running timed routine: a stack of steps (nested routines) and what its top step waits for.</summary>
-public sealed class Coroutine
+/// <summary>
+/// A handle to a started routine. The scheduler reuses its run records, so the handle carries the
+/// generation it was given: once its routine has ended, the handle reads as stopped and stops nothing,
+/// whatever the record runs next.
+/// </summary>
+public readonly struct Coroutine
 {
-    internal enum WaitKind
+    private readonly RoutineRun? run;
+    private readonly int generation;
+
+    internal Coroutine(RoutineRun run)
     {
-        NextFrame,
-        GameSeconds,
-        RealSeconds,
-        Until,
-        While,
-        Routine,
+        this.run = run;
+        generation = run.Generation;
     }
 
-    internal readonly Stack<IEnumerator> Steps = new();
-    internal WaitKind Wait;
-    internal double WakeAt;
-    internal Func<bool>? Condition;
-    internal Coroutine? WaitingFor;
-    internal bool Stopped;
+    public Component? Owner => Current?.Owner;
 
-    internal Coroutine(Component owner, string? name)
-    {
-        Owner = owner;
-        Name = name;
-    }
-
-    public Component Owner { get; }
-
-    public string? Name { get; }
+    public string? Name => Current?.Name;
 
     /// <summary>False once the routine has finished or was stopped.</summary>
-    public bool IsRunning => !Stopped;
+    public bool IsRunning => Current is { Stopped: false };
 
-    public void Stop() => Stopped = true;
+    public void Stop()
+    {
+        if (Current is { } r)
+            r.Stopped = true;
+    }
+
+    private RoutineRun? Current => run is not null && run.Generation == generation ? run : null;
 }

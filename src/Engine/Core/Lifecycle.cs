@@ -19,6 +19,12 @@ internal sealed class Lifecycle(World world)
     }
 
     private readonly List<Component?> components = [];
+    private readonly HookList fixedUpdates = new(nameof(Component.FixedUpdate));
+    private readonly HookList updates = new(nameof(Component.Update));
+    private readonly HookList lateUpdates = new(nameof(Component.LateUpdate));
+    private static readonly Action<Component, int> MovedFixed = (c, i) => c.fixedSlot = i;
+    private static readonly Action<Component, int> MovedUpdate = (c, i) => c.updateSlot = i;
+    private static readonly Action<Component, int> MovedLate = (c, i) => c.lateSlot = i;
     private readonly List<Component> pendingStart = [];
     private readonly List<Component> deferredActivation = [];
     private readonly List<PendingDestroy> pendingDestroy = [];
@@ -34,6 +40,9 @@ internal sealed class Lifecycle(World world)
     {
         c.slot = components.Count;
         components.Add(c);
+        c.fixedSlot = fixedUpdates.Add(c);
+        c.updateSlot = updates.Add(c);
+        c.lateSlot = lateUpdates.Add(c);
         if (c.SceneObject.ActiveInHierarchy)
             Activate(c);
     }
@@ -159,18 +168,19 @@ internal sealed class Lifecycle(World world)
         pendingStart.RemoveRange(kept + added, pendingStart.Count - kept - added);
     }
 
-    public void FixedUpdate() => CallAll(Hook.FixedUpdate);
+    public void FixedUpdate() => CallAll(fixedUpdates, Hook.FixedUpdate);
 
-    public void Update() => CallAll(Hook.Update);
+    public void Update() => CallAll(updates, Hook.Update);
 
-    public void LateUpdate() => CallAll(Hook.LateUpdate);
+    public void LateUpdate() => CallAll(lateUpdates, Hook.LateUpdate);
 
-    private void CallAll(Hook hook)
+    /// <summary>Calls the hook on the components that override it, in registration order.</summary>
+    private static void CallAll(HookList list, Hook hook)
     {
-        var count = components.Count;
+        var count = list.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = components[i];
+            var c = list[i];
             if (c is not null && c.started && c.IsActiveAndEnabled)
                 Call(c, hook);
         }
@@ -286,6 +296,10 @@ internal sealed class Lifecycle(World world)
             components[c.slot] = null;
             c.slot = -1;
             holes++;
+            fixedUpdates.Remove(c.fixedSlot);
+            updates.Remove(c.updateSlot);
+            lateUpdates.Remove(c.lateSlot);
+            c.fixedSlot = c.updateSlot = c.lateSlot = -1;
         }
     }
 
@@ -312,6 +326,9 @@ internal sealed class Lifecycle(World world)
         }
         components.RemoveRange(w, components.Count - w);
         holes = 0;
+        fixedUpdates.Compact(MovedFixed);
+        updates.Compact(MovedUpdate);
+        lateUpdates.Compact(MovedLate);
     }
 
     private static void Call(Component c, Hook hook)

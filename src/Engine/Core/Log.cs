@@ -102,12 +102,13 @@ public sealed class ConsoleLogSink : ILogSink
     {
         if (level < MinimumLevel)
             return;
-        System.Console.Error.WriteLine(level switch
-        {
-            LogLevel.Warning => "warning: " + message,
-            LogLevel.Error => "error: " + message,
-            _ => message,
-        });
+        // Written in pieces, so a line costs no new string (the log writes one line at a time).
+        var error = System.Console.Error;
+        if (level == LogLevel.Warning)
+            error.Write("warning: ");
+        else if (level == LogLevel.Error)
+            error.Write("error: ");
+        error.WriteLine(message);
     }
 }
 
@@ -118,6 +119,7 @@ public sealed class ConsoleLogSink : ILogSink
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter writer;
+    private readonly char[] stamp = new char[32];
     private bool failing;
 
     public FileLogSink(string path)
@@ -131,7 +133,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
         var prefix = level switch { LogLevel.Warning => "[warning] ", LogLevel.Error => "[error] ", _ => "[info] " };
         try
         {
-            writer.WriteLine(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss ") + prefix + message);
+            // In pieces: no string is made for the line.
+            DateTime.Now.TryFormat(stamp, out var n, "yyyy-MM-dd HH:mm:ss ", System.Globalization.CultureInfo.InvariantCulture);
+            writer.Write(stamp, 0, n);
+            writer.Write(prefix);
+            writer.WriteLine(message);
             failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)

@@ -11,14 +11,22 @@ public sealed class RoutineScheduler
     // Slack for float sums of frame times, so a 0.5 s wait at 60 Hz ends on frame 30, not 31.
     private const double Epsilon = 1e-5;
 
-    private static readonly Predicate<Coroutine> IsStopped = c => c.Stopped;
     private static readonly Predicate<TimedCall> IsCancelled = c => c.Cancelled;
 
     private readonly Clock clock;
-    private readonly List<Coroutine> routines = [];
+    private readonly List<RoutineRun> routines = [];
+    private readonly Stack<RoutineRun> spare = new();
     private readonly List<TimedCall> calls = [];
 
-    internal RoutineScheduler(Clock clock) => this.clock = clock;
+    // Runs made up front, so the routines of a level's first seconds take no fresh memory.
+    private const int SpareRuns = 64;
+
+    internal RoutineScheduler(Clock clock)
+    {
+        this.clock = clock;
+        for (var i = 0; i < SpareRuns; i++)
+            spare.Push(new RoutineRun());
+    }
 
     public int RunningCount => routines.Count(r => !r.Stopped);
 
@@ -30,18 +38,28 @@ public sealed class RoutineScheduler
         var obj = owner.SceneObject;
         if (name is not null)
             Stop(owner, name);
-        var co = new Coroutine(owner, name);
+        var co = spare.Count > 0 ? spare.Pop() : new RoutineRun();
+        co.Begin(owner, name);
+        var handle = new Coroutine(co);
         if (!obj.ActiveInHierarchy)
         {
             Log.Warning($"Coroutine {name ?? routine.GetType().Name} couldn't be started because the object '{obj.Name}' is inactive");
-            co.Stopped = true;
-            return co;
+            Recycle(co);
+            return handle;
         }
         co.Steps.Push(routine);
         Advance(co);
-        if (!co.Stopped)
+        if (co.Stopped)
+            Recycle(co);
+        else
             routines.Add(co);
-        return co;
+        return handle;
+    }
+
+    private void Recycle(RoutineRun co)
+    {
+        co.Retire();
+        spare.Push(co);
     }
 
     internal void Stop(Component owner, string name)
@@ -115,7 +133,17 @@ public sealed class RoutineScheduler
             if (IsReady(co))
                 Advance(co);
         }
-        routines.RemoveAll(IsStopped);
+        // Ended runs go back to the pool, in order; runs started during the pass are kept.
+        var kept = 0;
+        for (var i = 0; i < routines.Count; i++)
+        {
+            var co = routines[i];
+            if (co.Stopped)
+                Recycle(co);
+            else
+                routines[kept++] = co;
+        }
+        routines.RemoveRange(kept, routines.Count - kept);
     }
 
     internal void TickCalls()
@@ -149,18 +177,18 @@ public sealed class RoutineScheduler
         calls.RemoveAll(IsCancelled);
     }
 
-    private bool IsReady(Coroutine co)
+    private bool IsReady(RoutineRun co)
     {
         try
         {
             return co.Wait switch
             {
-                Coroutine.WaitKind.NextFrame => true,
-                Coroutine.WaitKind.GameSeconds => clock.Time + Epsilon >= co.WakeAt,
-                Coroutine.WaitKind.RealSeconds => clock.UnscaledTime + Epsilon >= co.WakeAt,
-                Coroutine.WaitKind.Until => co.Condition!(),
-                Coroutine.WaitKind.While => !co.Condition!(),
-                Coroutine.WaitKind.Routine => co.WaitingFor!.Stopped,
+                RoutineRun.WaitKind.NextFrame => true,
+                RoutineRun.WaitKind.GameSeconds => clock.Time + Epsilon >= co.WakeAt,
+                RoutineRun.WaitKind.RealSeconds => clock.UnscaledTime + Epsilon >= co.WakeAt,
+                RoutineRun.WaitKind.Until => co.Condition!(),
+                RoutineRun.WaitKind.While => !co.Condition!(),
+                RoutineRun.WaitKind.Routine => !co.WaitingFor.IsRunning,
                 _ => true,
             };
         }
@@ -173,7 +201,7 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>Runs the routine's steps until the next wait, the end, or a stop.</summary>
-    private void Advance(Coroutine co)
+    private void Advance(RoutineRun co)
     {
         while (!co.Stopped)
         {
@@ -204,35 +232,35 @@ public sealed class RoutineScheduler
             switch (top.Current)
             {
                 case null:
-                    co.Wait = Coroutine.WaitKind.NextFrame;
+                    co.Wait = RoutineRun.WaitKind.NextFrame;
                     return;
                 case WaitForSeconds w:
-                    co.Wait = Coroutine.WaitKind.GameSeconds;
+                    co.Wait = RoutineRun.WaitKind.GameSeconds;
                     co.WakeAt = clock.Time + w.Seconds;
                     return;
                 case WaitForSecondsRealtime w:
-                    co.Wait = Coroutine.WaitKind.RealSeconds;
+                    co.Wait = RoutineRun.WaitKind.RealSeconds;
                     co.WakeAt = clock.UnscaledTime + w.Seconds;
                     return;
                 case WaitUntil u:
-                    co.Wait = Coroutine.WaitKind.Until;
+                    co.Wait = RoutineRun.WaitKind.Until;
                     co.Condition = u.Condition;
                     return;
                 case WaitWhile w:
-                    co.Wait = Coroutine.WaitKind.While;
+                    co.Wait = RoutineRun.WaitKind.While;
                     co.Condition = w.Condition;
                     return;
                 case IEnumerator nested:
                     co.Steps.Push(nested);
                     continue;
                 case Coroutine other:
-                    if (other.Stopped)
+                    if (!other.IsRunning)
                         continue;
-                    co.Wait = Coroutine.WaitKind.Routine;
+                    co.Wait = RoutineRun.WaitKind.Routine;
                     co.WaitingFor = other;
                     return;
                 default:
-                    co.Wait = Coroutine.WaitKind.NextFrame;
+                    co.Wait = RoutineRun.WaitKind.NextFrame;
                     return;
             }
         }

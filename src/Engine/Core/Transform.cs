@@ -14,7 +14,25 @@ public sealed class Transform
     private float localAngle;
     private Vector3 localScale = Vector3.One;
 
+    // Counts changes of the local position, angle and scale, so a reader can tell a transform that stood still.
+    private int changes;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
+
+    /// <summary>
+    /// A number that differs whenever the world position, angle or scale may have changed since it was
+    /// last read: the change counts up the parent chain, mixed with who the parents are.
+    /// </summary>
+    internal ulong ChainStamp()
+    {
+        var h = 14695981039346656037UL;
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            h = (h ^ (uint)System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(t)) * 1099511628211UL;
+            h = (h ^ (uint)t.changes) * 1099511628211UL;
+        }
+        return h;
+    }
 
     public SceneObject SceneObject { get; }
 
@@ -23,20 +41,32 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            changes++;
+        }
     }
 
     /// <summary>Rotation about the view axis relative to the parent, in degrees.</summary>
     public float LocalAngle
     {
         get => localAngle;
-        set => localAngle = NormalizeAngle(value);
+        set
+        {
+            localAngle = NormalizeAngle(value);
+            changes++;
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            changes++;
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -48,7 +78,11 @@ public sealed class Transform
     public Vector3 Position
     {
         get => Parent is { } p ? p.TransformPoint(localPosition) : localPosition;
-        set => localPosition = Parent is { } p ? p.InverseTransformPoint(value) : value;
+        set
+        {
+            localPosition = Parent is { } p ? p.InverseTransformPoint(value) : value;
+            changes++;
+        }
     }
 
     /// <summary>World rotation about the view axis, in degrees.</summary>

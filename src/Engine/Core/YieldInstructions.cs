@@ -5,10 +5,13 @@ public abstract class YieldInstruction
 {
 }
 
-/// <summary>Waits for seconds of game time (stands still while the time scale is 0). Reusable.</summary>
+/// <summary>
+/// Waits for seconds of game time (stands still while the time scale is 0). Reusable: the wait is read
+/// when it is yielded, so changing <see cref="Seconds"/> later does not move a wait under way.
+/// </summary>
 public sealed class WaitForSeconds(float seconds) : YieldInstruction
 {
-    public float Seconds { get; } = seconds;
+    public float Seconds { get; set; } = seconds;
 }
 
 /// <summary>Waits for seconds of real time, whatever the time scale. Reusable.</summary>

@@ -25,6 +25,9 @@ public sealed class HeadlessHost : IDisposable
 
     public int FramesRun { get; private set; }
 
+    /// <summary>Frame times recorded while set.</summary>
+    public FrameStats? Stats { get; set; }
+
     /// <summary>Runs frames one after another.</summary>
     public void Step(int frames = 1)
     {
@@ -32,11 +35,21 @@ public sealed class HeadlessHost : IDisposable
         {
             if (World.GetSystem<QuitRequest>() is { Requested: true })
                 return;
+            Stats?.BeginFrame();
+            Stats?.BeginPhase();
             World.Frame(FrameDelta);
+            Stats?.EndSimulation();
             if (Renderer is not null)
+            {
+                Stats?.BeginPhase();
                 DrawSystem.For(World).Draw(Renderer);
+                Stats?.EndDrawing();
+            }
             FramesRun++;
         }
+        // The last frame's interval ends here.
+        if (frames > 0)
+            Stats?.BeginFrame();
     }
 
     /// <summary>Runs as many frames as make up the given real seconds (rounded to whole frames).</summary>

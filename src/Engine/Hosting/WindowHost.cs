@@ -24,6 +24,9 @@ public sealed class WindowHost(World world, WindowOptions options)
 
     public World World { get; } = world;
 
+    /// <summary>Frame intervals and the time spent simulating and drawing, recorded while set.</summary>
+    public FrameStats? Stats { get; set; }
+
     /// <summary>Drawn after the world, in pixels, for host overlays; optional.</summary>
     public event Action<RaylibRenderer>? AfterDraw;
 
@@ -59,6 +62,7 @@ public sealed class WindowHost(World world, WindowOptions options)
         {
             while (!quit.Requested)
             {
+                Stats?.BeginFrame();
                 // The close button quits through the same request a menu's quit makes, once the game agrees.
                 if (Raylib.WindowShouldClose() && (options.CloseRequested?.Invoke() ?? true))
                 {
@@ -72,16 +76,21 @@ public sealed class WindowHost(World world, WindowOptions options)
                 accumulator += Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
                 if (options.MaxFrames is not null)
                     accumulator = Math.Max(accumulator, StepSeconds); // a capped run always advances
+                Stats?.BeginPhase();
                 while (accumulator >= StepSeconds - 1e-6f && (options.MaxFrames is null || frames < options.MaxFrames))
                 {
                     World.Frame(StepSeconds);
                     accumulator -= StepSeconds;
                     frames++;
                 }
+                Stats?.EndSimulation();
                 var last = options.MaxFrames is not null && frames >= options.MaxFrames;
                 DrawFrame(renderer, last ? options.ScreenshotPath : null);
                 if (last)
+                {
+                    Stats?.BeginFrame();
                     break;
+                }
             }
         }
         finally
@@ -103,6 +112,7 @@ public sealed class WindowHost(World world, WindowOptions options)
         Screen.WindowHeight = h;
         Screen.View = box;
         renderer.SetViewport(box.X, box.Y, box.Width);
+        Stats?.BeginPhase();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RaylibRenderer.ToRaylib(options.BarColor));
         Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height);
@@ -111,6 +121,14 @@ public sealed class WindowHost(World world, WindowOptions options)
         AfterDraw?.Invoke(renderer);
         if (screenshotPath is not null)
             SaveScreenshot(screenshotPath);
+        if (Stats is not null)
+        {
+            // Software GL rasterises when the batch is flushed: wait for it, so drawing counts it
+            // rather than the swap and the frame cap's sleep that follow.
+            Rlgl.DrawRenderBatchActive();
+            GpuFinish.Wait();
+            Stats.EndDrawing();
+        }
         Raylib.EndDrawing();
     }
 

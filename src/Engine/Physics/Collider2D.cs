@@ -37,6 +37,28 @@ public abstract class Collider2D : Component
     internal Vector3 PlacedPosition;
     internal float PlacedAngle;
 
+    // The transform chain's stamp when the step last followed it.
+    internal ulong SyncedStamp;
+
+    // Bumped by every change of shape or material, so kept fixtures are known to still fit.
+    internal int ShapeVersion;
+    internal int BuiltShapeVersion;
+
+    // The fixtures (and own static body) of the last time out of the simulation, with what they were
+    // built from: turning the collider off and on again in place reuses them instead of making new ones.
+    internal readonly List<Fixture> SpareFixtures = [];
+    internal Body? SpareBody;
+    internal bool HasSpare;
+    internal Rigidbody2D? SpareOwner;
+    internal Vector3 SpareScale;
+    internal Vector2 SpareRelativePosition;
+    internal float SpareRelativeAngle;
+    internal int SpareLayer;
+    internal int SpareMatrixVersion;
+    internal int SpareShapeVersion;
+    internal Vector3 SparePosition;
+    internal float SpareAngle;
+
     public bool IsTrigger
     {
         get => isTrigger;
@@ -132,6 +154,7 @@ public abstract class Collider2D : Component
     /// <summary>Rebuilds the fixtures after a change to the shape's description.</summary>
     protected void ShapeChanged()
     {
+        ShapeVersion++;
         if (InWorld)
             PhysicsSystem.For(World).Rebuild(this);
     }

@@ -47,6 +47,10 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
     private readonly Stack<List<Component>> componentLists = new();
     private readonly Stack<List<PairSet.Entry>> entryLists = new();
     private readonly List<Collider2D> colliderScratch = [];
+
+    // The colliders in the simulation by the layer they were built on, for triggers that see few layers.
+    private const int DirectTriggerLimit = 48;
+    private readonly List<Collider2D>[] byLayer = [.. Enumerable.Range(0, PhysicsLayers.Count).Select(_ => new List<Collider2D>())];
     private PairSet triggers = new();
     private PairSet foundTriggers = new();
     private PairSet contacts = new();
@@ -89,6 +93,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
     public static PhysicsSystem For(World world) => world.GetSystem<PhysicsSystem>() ?? world.AddSystem(new PhysicsSystem());
 
     public PhysicsLayers Layers { get; } = new();
+
 
     /// <summary>World units per second squared; zero by default (a top-down world has no down).</summary>
     public Vector2 Gravity { get; set; }
@@ -269,25 +274,34 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         var relativeAngle = 0f;
         if (owner is not null && owner.SceneObject != c.SceneObject)
             RelativePose(c, owner, out relativePosition, out relativeAngle);
-        builder.Begin(c, t.LossyScale, relativePosition, relativeAngle);
-        c.BuildShapes(builder);
         Body body;
-        if (owner is not null)
+        if (SpareFits(c, owner, t, relativePosition, relativeAngle))
         {
-            body = owner.Body!;
-            c.OwnsBody = false;
+            body = Reattach(c, owner);
         }
         else
         {
-            body = aether.CreateBody(Rigidbody2D.ToVector2(t.Position).ToAether(), t.Angle * DegToRad, BodyType.Static);
-            body.IgnoreCCD = true; // see Rigidbody2D.ApplySweep
-            c.OwnsBody = true;
-        }
-        foreach (var shape in builder.Shapes)
-        {
-            var f = body.CreateFixture(shape);
-            c.ApplyMaterial(f);
-            c.Fixtures.Add(f);
+            DropSpare(c);
+            c.BuiltShapeVersion = c.ShapeVersion;
+            builder.Begin(c, t.LossyScale, relativePosition, relativeAngle);
+            c.BuildShapes(builder);
+            if (owner is not null)
+            {
+                body = owner.Body!;
+                c.OwnsBody = false;
+            }
+            else
+            {
+                body = aether.CreateBody(Rigidbody2D.ToVector2(t.Position).ToAether(), t.Angle * DegToRad, BodyType.Static);
+                body.IgnoreCCD = true; // see Rigidbody2D.ApplySweep
+                c.OwnsBody = true;
+            }
+            foreach (var shape in builder.Shapes)
+            {
+                var f = body.CreateFixture(shape);
+                c.ApplyMaterial(f);
+                c.Fixtures.Add(f);
+            }
         }
         c.Body = body;
         c.Owner = owner;
@@ -297,9 +311,58 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         c.BuiltRelativeAngle = relativeAngle;
         c.BuiltLayer = c.SceneObject.Layer;
         c.BuiltMatrixVersion = Layers.Version;
+        byLayer[c.BuiltLayer].Add(c);
         c.PlacedPosition = t.Position;
         c.PlacedAngle = t.Angle;
         owner?.ApplyMass();
+    }
+
+    /// <summary>
+    /// Whether the fixtures kept from the collider's last time out were built from exactly what it is
+    /// now (shape, material, layer, scale, pose on the same body, or the same place for its own body).
+    /// </summary>
+    private bool SpareFits(Collider2D c, Rigidbody2D? owner, Transform t, Vector2 relativePosition, float relativeAngle) =>
+        c.HasSpare && c.SpareOwner == owner && (owner is null) == (c.SpareBody is not null)
+        && c.SpareShapeVersion == c.ShapeVersion && c.SpareLayer == c.SceneObject.Layer && c.SpareMatrixVersion == Layers.Version
+        && c.SpareScale == t.LossyScale && c.SpareRelativePosition == relativePosition && c.SpareRelativeAngle == relativeAngle
+        && (owner is not null || (c.SparePosition == t.Position && c.SpareAngle == t.Angle));
+
+    /// <summary>Puts the kept fixtures (or the kept own body with them) back into the simulation.</summary>
+    private Body Reattach(Collider2D c, Rigidbody2D? owner)
+    {
+        Body body;
+        if (owner is null)
+        {
+            body = c.SpareBody!;
+            aether.Add(body);
+            c.OwnsBody = true;
+            var list = body.FixtureList;
+            for (var i = 0; i < list.Count; i++)
+                c.Fixtures.Add(list[i]);
+        }
+        else
+        {
+            body = owner.Body!;
+            c.OwnsBody = false;
+            foreach (var f in c.SpareFixtures)
+            {
+                body.Add(f);
+                c.Fixtures.Add(f);
+            }
+        }
+        c.SpareFixtures.Clear();
+        c.SpareBody = null;
+        c.SpareOwner = null;
+        c.HasSpare = false;
+        return body;
+    }
+
+    private static void DropSpare(Collider2D c)
+    {
+        c.SpareFixtures.Clear();
+        c.SpareBody = null;
+        c.SpareOwner = null;
+        c.HasSpare = false;
     }
 
     private void Detach(Collider2D c)
@@ -307,17 +370,35 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         var body = c.Body;
         if (body is not null)
         {
+            // Kept, so that turning the collider on again in place makes nothing new.
+            c.HasSpare = true;
+            c.SpareOwner = c.Owner;
+            c.SpareScale = c.BuiltScale;
+            c.SpareRelativePosition = c.BuiltRelativePosition;
+            c.SpareRelativeAngle = c.BuiltRelativeAngle;
+            c.SpareLayer = c.BuiltLayer;
+            c.SpareMatrixVersion = c.BuiltMatrixVersion;
+            c.SpareShapeVersion = c.BuiltShapeVersion;
+            c.SparePosition = c.PlacedPosition;
+            c.SpareAngle = c.PlacedAngle;
+            c.SpareFixtures.Clear();
             if (c.OwnsBody)
             {
                 aether.Remove(body);
+                c.SpareBody = body;
             }
             else
             {
+                c.SpareBody = null;
                 foreach (var f in c.Fixtures)
+                {
                     body.Remove(f);
+                    c.SpareFixtures.Add(f);
+                }
             }
         }
         var owner = c.Owner;
+        byLayer[c.BuiltLayer].Remove(c);
         c.Fixtures.Clear();
         c.Body = null;
         c.Owner = null;
@@ -375,6 +456,11 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
             if (!c.InWorld)
                 continue;
             var t = c.Transform;
+            // Nothing up the chain moved since the last look (a wall, most of the time): nothing to follow.
+            var stamp = t.ChainStamp();
+            if (!layersChanged && stamp == c.SyncedStamp && c.SceneObject.Layer == c.BuiltLayer)
+                continue;
+            c.SyncedStamp = stamp;
             if (layersChanged || c.SceneObject.Layer != c.BuiltLayer || t.LossyScale != c.BuiltScale)
             {
                 Rebuild(c);
@@ -493,15 +579,60 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
                 continue;
             queryCollider = c;
             c.Body!.GetTransform(out queryTransform);
+            // A trigger whose layers hold few colliders (a cone sees characters only) looks at those
+            // directly instead of walking the tree past every wall; both ways test the same boxes.
+            var mask = (uint)Layers.CollisionMask(c.BuiltLayer);
+            var few = CountInLayers(mask) <= DirectTriggerLimit;
             foreach (var f in c.Fixtures)
             {
                 queryFixture = f;
                 f.Shape.ComputeAABB(out var box, ref queryTransform, 0);
-                aether.QueryAABB(triggerCandidate, ref box);
+                if (few)
+                    QueryLayers(mask, ref box);
+                else
+                    aether.QueryAABB(triggerCandidate, ref box);
             }
         }
         queryCollider = null;
         queryFixture = null;
+    }
+
+    private int CountInLayers(uint mask)
+    {
+        var n = 0;
+        for (var layer = 0; layer < PhysicsLayers.Count; layer++)
+        {
+            if ((mask & (1u << layer)) != 0)
+                n += byLayer[layer].Count;
+        }
+        return n;
+    }
+
+    /// <summary>The tree's test, made on the fixtures of the masked layers only: every piece whose box meets <paramref name="box"/>.</summary>
+    private void QueryLayers(uint mask, ref AABB box)
+    {
+        var broadPhase = aether.ContactManager.BroadPhase;
+        for (var layer = 0; layer < PhysicsLayers.Count; layer++)
+        {
+            if ((mask & (1u << layer)) == 0)
+                continue;
+            var list = byLayer[layer];
+            for (var i = 0; i < list.Count; i++)
+            {
+                var fixtures = list[i].Fixtures;
+                for (var k = 0; k < fixtures.Count; k++)
+                {
+                    var f = fixtures[k];
+                    // The broad phase's own (fat) boxes: the fixture's copy of its box is never updated by Aether.
+                    for (var child = 0; child < f.ProxyCount; child++)
+                    {
+                        broadPhase.GetFatAABB(f.Proxies[child].ProxyId, out var fat);
+                        if (AABB.TestOverlap(ref box, ref fat))
+                            OnTriggerCandidate(f);
+                    }
+                }
+            }
+        }
     }
 
     private bool OnTriggerCandidate(Fixture other)

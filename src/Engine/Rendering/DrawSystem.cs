@@ -22,13 +22,35 @@ public sealed class DrawSystem : IWorldSystem
     public void Draw(IRenderer renderer)
     {
         SortByDrawOrder();
+        var camera = OrthographicCamera.Main;
         for (var i = 0; i < drawables.Count; i++)
         {
             var d = drawables[i];
-            if (d.IsActiveAndEnabled)
+            if (!d.IsActiveAndEnabled)
+                continue;
+            if (!d.IsStatic)
+            {
                 d.Draw(renderer);
+                continue;
+            }
+            // A run of static drawables, named by who is in it and where the camera stands.
+            var end = i;
+            var key = Mix(Mix(14695981039346656037UL, camera.Position.X, camera.Position.Y), camera.Size, 0f);
+            while (end < drawables.Count && drawables[end].IsStatic)
+            {
+                if (drawables[end].IsActiveAndEnabled)
+                    key = Mix(key, drawables[end].serial);
+                end++;
+            }
+            renderer.DrawStaticRun(key, drawables, i, end);
+            i = end - 1;
         }
     }
+
+    private static ulong Mix(ulong hash, long value) => (hash ^ (ulong)value) * 1099511628211UL;
+
+    private static ulong Mix(ulong hash, float a, float b) =>
+        Mix(Mix(hash, BitConverter.SingleToInt32Bits(a)), BitConverter.SingleToInt32Bits(b));
 
     /// <summary>
     /// Insertion sort: the order barely changes between frames, so this is close to one pass, and unlike

@@ -17,6 +17,13 @@ public abstract class Drawable : Component
 
     public int SortingOrder { get; set; }
 
+    /// <summary>
+    /// A promise that this drawable never moves nor changes its look while enabled (floors, walls), so a
+    /// renderer may draw a run of such drawables once into a texture and show that texture afterwards.
+    /// Enabling or disabling one, and moving the camera, redraw its run.
+    /// </summary>
+    public bool IsStatic { get; set; }
+
     protected internal override void OnEnable() => DrawSystem.For(World.Current).Add(this);
 
     protected internal override void OnDisable() => DrawSystem.For(World.Current).Remove(this);

@@ -41,4 +41,17 @@ public interface IRenderer
     void PushClip(float x, float y, float width, float height) { }
 
     void PopClip() { }
+
+    /// <summary>
+    /// Draws <paramref name="drawables"/>[start..end), all static: a renderer that keeps textures draws
+    /// them once per <paramref name="key"/> and shows the texture after; this one draws them each time.
+    /// </summary>
+    void DrawStaticRun(ulong key, IReadOnlyList<Drawable> drawables, int start, int end)
+    {
+        for (var i = start; i < end; i++)
+        {
+            if (drawables[i].IsActiveAndEnabled)
+                drawables[i].Draw(this);
+        }
+    }
 }

@@ -17,7 +17,19 @@ public sealed class ParticleBurst : Drawable
     private int alive;
     private readonly Vector2[] quad = new Vector2[4];
 
-    public int Count { get; set; } = 12;
+    /// <summary>Particles per burst; their room is made when this is set (at build time), not at the first burst.</summary>
+    public int Count
+    {
+        get => count;
+        set
+        {
+            count = Math.Max(0, value);
+            if (particles.Length < count)
+                particles = new Particle[count];
+        }
+    }
+
+    private int count = 12;
 
     public float SpeedMin { get; set; } = 2f;
 
@@ -57,6 +69,12 @@ public sealed class ParticleBurst : Drawable
     public bool IsPlaying => alive > 0;
 
     public int AliveCount => alive;
+
+    protected internal override void Awake()
+    {
+        if (particles.Length < count)
+            particles = new Particle[count];
+    }
 
     protected internal override void OnEnable()
     {

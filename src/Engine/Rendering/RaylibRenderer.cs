@@ -15,6 +15,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Utf8Cache utf8 = new();
     private readonly Dictionary<ImageSource, (Texture2D Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
     private readonly Rectangle[] clips = new Rectangle[32];
+    private readonly StaticRunCache staticRuns = new();
     private int clipDepth;
     private Font font;
     private bool ownsFont;
@@ -62,6 +63,24 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     public Vector2 ToPixels(Vector2 view) => origin + view * scale;
+
+    public void DrawStaticRun(ulong key, IReadOnlyList<Drawable> drawables, int start, int end) =>
+        staticRuns.Show(this, key, drawables, start, end);
+
+    /// <summary>Runs <paramref name="draw"/> with the view's top left at pixel (0, 0), for drawing into a texture of the view.</summary>
+    internal void DrawAtOrigin(Action draw)
+    {
+        var saved = origin;
+        origin = Vector2.Zero;
+        try
+        {
+            draw();
+        }
+        finally
+        {
+            origin = saved;
+        }
+    }
 
     public void FillRect(float x, float y, float width, float height, Color color) =>
         Raylib.DrawRectangleRec(new Rectangle(origin.X + x * scale, origin.Y + y * scale, width * scale, height * scale), ToRaylib(color));
@@ -206,6 +225,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        staticRuns.Dispose();
         foreach (var (tex, _) in textures.Values)
             Raylib.UnloadTexture(tex);
         textures.Clear();

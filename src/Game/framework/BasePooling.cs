@@ -26,14 +26,13 @@ public class BasePooling : Component
             SceneObject.SetActive(false);
     }
 
-    /// <summary>Disables the object after that many seconds of game time.</summary>
-    public virtual void Disable(float time) => StartCoroutine(nameof(Disable), DisableLater(time));
+    // One routine per object, made with it, so a timed return to the pool allocates nothing.
+    private readonly DelayedCall disableLater;
 
-    private System.Collections.IEnumerator DisableLater(float time)
-    {
-        yield return new WaitForSeconds(time);
-        Disable();
-    }
+    public BasePooling() => disableLater = new DelayedCall(() => Disable());
+
+    /// <summary>Disables the object after that many seconds of game time.</summary>
+    public virtual void Disable(float time) => StartCoroutine(nameof(Disable), disableLater.After(time));
 
     protected override void OnDisable()
     {

@@ -41,6 +41,81 @@ public sealed class PoolingManager : SingletonComponent<PoolingManager>
         Setup();
     }
 
+    // The level's effects and how many of each can be out at once: made at start, so a wall
+    // breaking or a key picked up in play takes instances from the queue instead of new memory.
+    private static readonly (ePrefabPool Pool, int Count)[] Prewarmed =
+    [
+        (ePrefabPool.WallParticle, 12),
+        (ePrefabPool.CollectHammer, 2),
+        (ePrefabPool.HitCharacter, 2),
+        (ePrefabPool.LoseEmoji, 1),
+        (ePrefabPool.WinEmoji, 1),
+    ];
+
+    // Effects still to make, a couple a frame from the first frame on, so no frame pays for all of them.
+    private int prewarmPool = -1;
+    private bool prewarmEntered;
+    private bool prewarmSkip;
+
+    protected override void Start()
+    {
+        prewarmPool = 0;
+        prewarmEntered = false;
+    }
+
+    protected override void Update()
+    {
+        if (prewarmPool < 0)
+            return;
+        if (!PrewarmSome(2))
+            prewarmPool = -1;
+    }
+
+    /// <summary>
+    /// Makes idle instances of the gameplay effects up front, for pools not used yet (without drawing on
+    /// the game's random numbers).
+    /// </summary>
+    public void Prewarm()
+    {
+        prewarmPool = 0;
+        prewarmEntered = false;
+        while (PrewarmSome(int.MaxValue))
+        {
+        }
+        prewarmPool = -1;
+    }
+
+    /// <summary>Makes up to <paramref name="budget"/> instances; false once every pool is done.</summary>
+    private bool PrewarmSome(int budget)
+    {
+        for (; prewarmPool < Prewarmed.Length; prewarmPool++, prewarmEntered = false)
+        {
+            var (pool, count) = Prewarmed[prewarmPool];
+            if (!dictPoolItem.TryGetValue(pool, out var variants))
+                continue;
+            if (!prewarmEntered)
+            {
+                // A pool already in use when its turn comes grows as it is used instead.
+                prewarmEntered = true;
+                prewarmSkip = ListObj[pool].Count > 0;
+            }
+            if (prewarmSkip)
+                continue;
+            for (var b = 0; b < variants.Count; b++)
+            {
+                for (var k = DisPoolers[pool][b].Count; k < count; k++)
+                {
+                    if (budget-- <= 0)
+                        return true;
+                    var item = Create(pool, b, variants[b]);
+                    ListObj[pool].Add(item);
+                    item.SceneObject.SetActive(false);
+                }
+            }
+        }
+        return false;
+    }
+
     public void UpdateKey()
     {
         DictPoolSerialized.Clear();

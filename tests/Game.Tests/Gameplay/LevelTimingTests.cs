@@ -31,6 +31,31 @@ public class LevelTimingTests : GameTestBase
     [InlineData(15, 0, -0.6f, 0.6f)]
     [InlineData(15, 1, -1.1f, 1.9f)]
     [InlineData(16, 0, -1.2f, 1.9f)]
+    [InlineData(17, 0, -1.90f, 1.15f)]
+    [InlineData(18, 0, -1.3f, 1.9f)]
+    [InlineData(18, 1, -0.6f, 0.7f)]
+    [InlineData(19, 0, -1.05f, 0.65f)]
+    [InlineData(20, 0, -0.70f, 0.75f)]
+    [InlineData(20, 1, -0.45f, 0.40f)]
+    [InlineData(21, 0, -0.8f, 0.7f)]
+    [InlineData(22, 0, -1.90f, 0.65f)]
+    [InlineData(22, 1, -0.4f, 0.8f)]
+    [InlineData(23, 0, -0.9f, 1.9f)]
+    [InlineData(23, 1, -0.5f, 0.7f)]
+    [InlineData(24, 0, -0.9f, 0.8f)]
+    [InlineData(25, 0, -0.75f, 0.70f)]
+    [InlineData(26, 0, -1.35f, 0.55f)]
+    [InlineData(26, 1, -0.40f, 0.35f)]
+    [InlineData(26, 2, -0.55f, 0.45f)]
+    [InlineData(27, 0, -1.55f, 1.10f)]
+    [InlineData(27, 1, -0.6f, 0.5f)]
+    [InlineData(28, 0, -0.75f, 0.70f)]
+    [InlineData(28, 1, -1.90f, 1.35f)]
+    [InlineData(29, 0, -0.65f, 0.65f)]
+    [InlineData(29, 1, -0.75f, 0.80f)]
+    [InlineData(30, 0, -0.55f, 0.55f)]
+    [InlineData(30, 1, -1.90f, 0.75f)]
+    [InlineData(30, 2, -1.55f, 1.50f)]
     public void A_timed_level_wins_anywhere_inside_each_window(int level, int pause, float early, float late)
     {
         Assert.True(late - early >= 0.5f, "a window is at least half a second wide");
@@ -47,8 +72,8 @@ public class LevelTimingTests : GameTestBase
     [Fact]
     public void Every_timed_level_has_a_losing_rush_and_every_pause_a_window()
     {
-        var timed = new[] { 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16 };
-        var windows = new Dictionary<int, int> { [8] = 2, [14] = 3, [15] = 2 };
+        var timed = Enumerable.Range(3, 28).ToArray();
+        var windows = new Dictionary<int, int> { [8] = 2, [14] = 3, [15] = 2, [18] = 2, [20] = 2, [22] = 2, [23] = 2, [26] = 3, [27] = 2, [28] = 2, [29] = 2, [30] = 3 };
         foreach (var level in timed)
         {
             var rush = ReplayReader.ReadFile(Path.Combine(ContentFolder.Default, "Replays", $"level{level:00}-rush.json"));

@@ -14,8 +14,22 @@ public sealed class Light2D : Drawable
 
     private readonly VisibilitySweep sweep = new();
     private readonly Vector2[] corners = new Vector2[4];
-    private Vector2[] lit = new Vector2[64];
     private Vector2[] view = new Vector2[64];
+    private readonly List<ShadowCaster2D> near = [];
+    // The two fans drawn (the soft edge and the bright part), each kept until its light or a caster within reach moves.
+    private readonly LitArea[] areas = [new(), new()];
+
+    private sealed class LitArea
+    {
+        public Vector2[] Points = new Vector2[64];
+        public int Count = -1;
+        public Vector2 Origin;
+        public Vector2 Up;
+        public float Angle;
+        public float Radius;
+        public bool Shadows;
+        public int Version;
+    }
 
     /// <summary>Full spread of the bright part, in degrees.</summary>
     public float InnerAngle { get; set; } = 60f;
@@ -36,6 +50,9 @@ public sealed class Light2D : Drawable
     public float ArcStep { get; set; } = 4f;
 
     public bool CastShadows { get; set; } = true;
+
+    /// <summary>Lit outlines built for drawing so far (a drawn light that nothing moved near builds none).</summary>
+    internal int Rebuilds { get; private set; }
 
     /// <summary>A line round the lit area (walls cut it too); a clear colour draws none.</summary>
     public Color OutlineColor { get; set; } = Color.Clear;
@@ -60,10 +77,13 @@ public sealed class Light2D : Drawable
         sweep.Begin(origin, centre - angle / 2f, radius);
         if (CastShadows)
         {
-            var all = ShadowCasters.For(World.Current).All;
-            for (var i = 0; i < all.Count; i++)
+            var casters = ShadowCasters.For(World.Current);
+            casters.Refresh(World.Current.Clock.FrameCount);
+            var reach = new Vector2(radius, radius);
+            casters.Near(origin - reach, origin + reach, near);
+            for (var i = 0; i < near.Count; i++)
             {
-                if (!all[i].TryGetCornersNear(origin, radius, corners))
+                if (!near[i].TryGetCornersNear(origin, radius, corners))
                     continue;
                 sweep.AddSegment(corners[0], corners[1]);
                 sweep.AddSegment(corners[1], corners[2]);
@@ -71,7 +91,33 @@ public sealed class Light2D : Drawable
                 sweep.AddSegment(corners[3], corners[0]);
             }
         }
+        near.Clear();
         return sweep.Build(angle, ArcStep, ref points);
+    }
+
+    /// <summary>The lit outline of one fan, built again only when the light or a caster within its reach has moved.</summary>
+    private int LitOutline(LitArea area, float angle, float radius)
+    {
+        var t = Transform;
+        var pos = t.Position;
+        var origin = new Vector2(pos.X, pos.Y);
+        var up = t.Up;
+        var up2 = new Vector2(up.X, up.Y);
+        var casters = ShadowCasters.For(World.Current);
+        casters.Refresh(World.Current.Clock.FrameCount);
+        var reach = new Vector2(radius, radius);
+        if (area.Count >= 0 && area.Origin == origin && area.Up == up2 && area.Angle == angle && area.Radius == radius && area.Shadows == CastShadows
+            && (!CastShadows || !casters.ChangedSince(area.Version, origin - reach, origin + reach)))
+            return area.Count;
+        area.Version = casters.Version;
+        Rebuilds++;
+        area.Count = BuildLitPolygon(angle, radius, ref area.Points);
+        area.Origin = origin;
+        area.Up = up2;
+        area.Angle = angle;
+        area.Radius = radius;
+        area.Shadows = CastShadows;
+        return area.Count;
     }
 
     public override void Draw(IRenderer renderer)
@@ -82,8 +128,8 @@ public sealed class Light2D : Drawable
         var outerAngle = MathF.Max(OuterAngle, InnerAngle);
         var outerRadius = MathF.Max(OuterRadius, InnerRadius);
         if (outerAngle > InnerAngle + 0.01f)
-            DrawFan(renderer, cam, outerAngle, outerRadius, Intensity * 0.35f);
-        DrawFan(renderer, cam, InnerAngle, outerRadius, Intensity);
+            DrawFan(renderer, cam, areas[0], outerAngle, outerRadius, Intensity * 0.35f);
+        DrawFan(renderer, cam, areas[1], InnerAngle, outerRadius, Intensity);
         if (OutlineColor.A > 0f)
             DrawLines(renderer, cam, InnerAngle, outerRadius);
     }
@@ -91,9 +137,11 @@ public sealed class Light2D : Drawable
     // The outline and contour rings: a pattern that tells the lit area apart by brightness as well as hue.
     private void DrawLines(IRenderer renderer, OrthographicCamera cam, float angle, float radius)
     {
-        var n = BuildLitPolygon(angle, radius, ref lit);
+        // The bright fan's outline, kept from drawing it.
+        var n = LitOutline(areas[1], angle, radius);
         if (n < 3)
             return;
+        var lit = areas[1].Points;
         var width = LineWidth * cam.PixelsPerUnit;
         var origin = lit[0];
         for (var i = 0; i < n; i++)
@@ -111,11 +159,12 @@ public sealed class Light2D : Drawable
 
     // Layers shrunk towards the light stay inside the lit area (it is star-shaped about the light), so
     // stacking them brightens the middle and leaves the rim soft.
-    private void DrawFan(IRenderer renderer, OrthographicCamera cam, float angle, float radius, float intensity)
+    private void DrawFan(IRenderer renderer, OrthographicCamera cam, LitArea area, float angle, float radius, float intensity)
     {
-        var n = BuildLitPolygon(angle, radius, ref lit);
+        var n = LitOutline(area, angle, radius);
         if (n < 3)
             return;
+        var lit = area.Points;
         if (view.Length < n)
             view = new Vector2[lit.Length];
         var origin = lit[0];

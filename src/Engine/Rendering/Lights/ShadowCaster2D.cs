@@ -6,6 +6,13 @@ namespace Lightfoot.Engine.Rendering.Lights;
 /// <summary>An opaque box, centred on its object and turning with it, that cuts the light of every <see cref="Light2D"/>.</summary>
 public sealed class ShadowCaster2D : Component
 {
+    // Where the grid of casters last filed this one.
+    internal Vector2 PlacedMin;
+    internal Vector2 PlacedMax;
+    internal Vector4 PlacedPose;
+    internal bool Placed;
+    internal int QueryMark;
+
     public Vector2 Size { get; set; } = Vector2.One;
 
     /// <summary>Shift of the box's centre from the object, in the object's frame.</summary>
@@ -44,6 +51,25 @@ public sealed class ShadowCaster2D : Component
         corners[2] = centre + ax + ay;
         corners[3] = centre - ax + ay;
         return true;
+    }
+
+    /// <summary>The box's turn and size, beside its bounds, so a caster that turns in place is seen to change.</summary>
+    internal Vector4 Pose
+    {
+        get
+        {
+            var (_, half, cos, sin) = Frame();
+            return new Vector4(half.X, half.Y, cos, sin);
+        }
+    }
+
+    /// <summary>An axis-aligned box around the caster, in world units.</summary>
+    internal void GetBounds(out Vector2 min, out Vector2 max)
+    {
+        var (centre, half, cos, sin) = Frame();
+        var ext = new Vector2(MathF.Abs(cos) * half.X + MathF.Abs(sin) * half.Y, MathF.Abs(sin) * half.X + MathF.Abs(cos) * half.Y);
+        min = centre - ext;
+        max = centre + ext;
     }
 
     private (Vector2 Centre, Vector2 Half, float Cos, float Sin) Frame()

@@ -447,6 +447,10 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
         StartCoroutine(nameof(WaitTeleport), WaitTeleport(pointFrom, pointTo));
     }
 
+    // Shared: a wait is read when it is yielded, so every teleport can use the same two.
+    private static readonly WaitForSeconds TeleportDown = new(0.54f);
+    private static readonly WaitForSeconds TeleportUp = new(0.5f);
+
     private IEnumerator WaitTeleport(TeleportPoint pointFrom, TeleportPoint pointTo)
     {
         if (coll is not null)
@@ -455,14 +459,14 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
             myBody.Velocity = Vector2.Zero;
         PlayShow("jump_down_vent", false);
         Transform.DoMove(pointFrom.Transform.Position, 0.25f);
-        yield return new WaitForSeconds(0.54f);
+        yield return TeleportDown;
         PlayShow("jump_up_vent", false);
         var to = pointTo.Transform.Position + new Vector3(0f, 0.25f, 0f);
         Transform.DoKill();
         Transform.Position = to;
         if (myBody is not null)
             myBody.Position = new Vector2(to.X, to.Y);
-        yield return new WaitForSeconds(0.5f);
+        yield return TeleportUp;
         spineAnimationController?.SetAnimation(RandomRun(), true, 1f);
         hiding = false;
         if (coll is not null)

@@ -54,6 +54,15 @@ public class EnemyControl : Component, ILaserKillable, IDoorInteractable, ITurnS
 
     private static readonly WaitForSeconds WaitShock = new(1.5f);
 
+    // The script's routine names, and one reusable routine per kind of step.
+    private const string MoveRoutine = "Move";
+    private const string RotateRoutine = "Rotate";
+    private const string LookAtRoutine = "LookAt";
+    private ScriptStepRoutine? moveStep;
+    private ScriptStepRoutine? rotateStep;
+    private ScriptStepRoutine? lookAtStep;
+    private DelayedCall? growl;
+
     // Variant names made once, so picking "idle2" or "run3" allocates nothing.
     private static readonly string[] IdleNames = VariantNames("idle");
     private static readonly string[] RunNames = VariantNames("run");
@@ -82,6 +91,11 @@ public class EnemyControl : Component, ILaserKillable, IDoorInteractable, ITurnS
         this.RegisterListener(EventID.PlayerRevive, OnPlayerReviveEvent);
         SetData();
         lightTransform?.GetComponent<EnemyLightCheck>()?.CreateCollider();
+        // The script's routines are made with the guard, so a patrol takes no memory once under way.
+        moveStep = new ScriptStepRoutine(this, ActionType.Move);
+        rotateStep = new ScriptStepRoutine(this, ActionType.Rotate);
+        lookAtStep = new ScriptStepRoutine(this, ActionType.LookAt);
+        growl = new DelayedCall(Growl);
     }
 
     protected override void OnDestroy()
@@ -95,7 +109,7 @@ public class EnemyControl : Component, ILaserKillable, IDoorInteractable, ITurnS
     protected override void Start()
     {
         SetAnim("idle");
-        StartCoroutine(nameof(InvokeGrowl), InvokeGrowl());
+        StartGrowl();
     }
 
     /// <summary>Looks up this guard's row for the current theme and dresses the skeleton and the light from it.</summary>
@@ -126,11 +140,17 @@ public class EnemyControl : Component, ILaserKillable, IDoorInteractable, ITurnS
         }
     }
 
-    private IEnumerator InvokeGrowl()
+    /// <summary>Growls after five to ten seconds, then again, on one reused routine.</summary>
+    private void StartGrowl()
     {
-        yield return new WaitForSeconds(Rand.Range(5f, 10f));
+        growl ??= new DelayedCall(Growl);
+        StartCoroutine(nameof(Growl), growl.After(Rand.Range(5f, 10f)));
+    }
+
+    private void Growl()
+    {
         PlaySound(eSoundName.ZombieGrowl, 1f);
-        StartCoroutine(nameof(InvokeGrowl), InvokeGrowl());
+        StartGrowl();
     }
 
     protected override void Update()
@@ -251,99 +271,23 @@ public class EnemyControl : Component, ILaserKillable, IDoorInteractable, ITurnS
         switch (step.actionType)
         {
             case ActionType.Move:
-                StartCoroutine(nameof(Move), Move(step));
+                StartCoroutine(MoveRoutine, (moveStep ??= new ScriptStepRoutine(this, ActionType.Move)).For(step));
                 break;
             case ActionType.Rotate:
-                StartCoroutine(nameof(Rotate), Rotate(step));
+                StartCoroutine(RotateRoutine, (rotateStep ??= new ScriptStepRoutine(this, ActionType.Rotate)).For(step));
                 break;
             case ActionType.LookAt:
-                StartCoroutine(nameof(LookAt), LookAt(step));
+                StartCoroutine(LookAtRoutine, (lookAtStep ??= new ScriptStepRoutine(this, ActionType.LookAt)).For(step));
                 break;
         }
     }
 
-    private void Next(ActionConfigElement step)
+    /// <summary>Ends a script step: rest, then run the step it leads to.</summary>
+    internal void Next(ActionConfigElement step)
     {
         SetAnim("idle");
         index = step.toIndex;
         Action();
-    }
-
-    private IEnumerator Move(ActionConfigElement step)
-    {
-        yield return step.Wait;
-        currentMoveNode = step.TONode;
-        if (currentMoveNode is null)
-        {
-            Next(step);
-            yield break;
-        }
-        if (step.immediate)
-        {
-            Transform.Position = currentMoveNode.Position;
-            Next(step);
-            yield break;
-        }
-        SetAnim(step.speed >= 3f ? "run" : "walk");
-        while (Vector3.DistanceSquared(Transform.Position, currentMoveNode.Position) >= EnemyMotion.ArrivedSquared)
-        {
-            Transform.Position = EnemyMotion.MoveTowards(Transform.Position, currentMoveNode.Position, step.speed * Time.DeltaTime);
-            yield return null;
-        }
-        Next(step);
-    }
-
-    private IEnumerator Rotate(ActionConfigElement step)
-    {
-        yield return step.Wait;
-        var light = lightTransform?.Transform;
-        if (step.immediate)
-        {
-            if (light is not null)
-                light.Angle += step.speed < 0f ? -step.angleAmount : step.angleAmount;
-            Next(step);
-            yield break;
-        }
-        var turned = 0f;
-        SetAnim("idle");
-        while (turned < step.angleAmount)
-        {
-            var next = EnemyMotion.MoveTowards(turned, step.angleAmount, MathF.Abs(step.speed) * Time.DeltaTime);
-            if (light is not null)
-                light.Angle += step.speed >= 0f ? next - turned : turned - next;
-            turned = next;
-            yield return null;
-        }
-        Next(step);
-    }
-
-    private IEnumerator LookAt(ActionConfigElement step)
-    {
-        yield return step.Wait;
-        var light = lightTransform?.Transform;
-        if (light is null)
-        {
-            Next(step);
-            yield break;
-        }
-        var dir = step.lookAtNode is { } node
-            ? EnemyMotion.Flat(node.Position - light.Position)
-            : Math2DUlts.GetDirectionByAngle(step.angleLookAt);
-        var wanted = Math2DUlts.LookAt(dir);
-        if (step.immediate)
-        {
-            light.Rotation = wanted;
-            Next(step);
-            yield break;
-        }
-        SetAnim("idle");
-        // Either sign of the quaternion is the same turn.
-        while (MathF.Abs(Quaternion.Dot(light.Rotation, wanted)) <= 0.999999f)
-        {
-            light.Rotation = Math2DUlts.RotateTowards(light.Rotation, dir, step.speed * Time.DeltaTime);
-            yield return null;
-        }
-        Next(step);
     }
 
     public virtual void OnLightEnter(Collider2D other) => SeePlayer(other);
@@ -430,7 +374,7 @@ public class EnemyControl : Component, ILaserKillable, IDoorInteractable, ITurnS
         target = null;
         lightTransform?.SetActive(true);
         StopAllCoroutines();
-        StartCoroutine(nameof(InvokeGrowl), InvokeGrowl());
+        StartGrowl();
         Action();
     }
 
@@ -438,7 +382,7 @@ public class EnemyControl : Component, ILaserKillable, IDoorInteractable, ITurnS
     {
         StopAllCoroutines();
         Die(false);
-        StopCoroutine(nameof(InvokeGrowl));
+        StopCoroutine(nameof(Growl));
     }
 
     public void Kill(bool isPlayerWin)

@@ -98,6 +98,7 @@ public static class LevelBuilder
         var (top, front, outside) = LevelArt.ThemeColors(map.Theme);
         var backdrop = root.AddComponent<LevelBackdrop>();
         backdrop.Color = outside;
+        backdrop.IsStatic = true;
 
         var floors = new SceneObject("Floors", root);
         for (var i = 0; i < map.Floors.Count; i++)
@@ -142,6 +143,7 @@ public static class LevelBuilder
         sprite.Color = floor.Color;
         sprite.SortingLayer = LevelSortingLayers.Floor;
         sprite.SortingOrder = index;
+        sprite.IsStatic = true;
     }
 
     /// <summary>
@@ -160,6 +162,7 @@ public static class LevelBuilder
         block.TileSize = new Vector2(1f, 0.5f);
         block.Color = front;
         block.SortingLayer = LevelSortingLayers.Objects;
+        block.IsStatic = true;
 
         var collider = obj.AddComponent<BoxCollider2D>();
         var fit = obj.AddComponent<BoxColliderAutoSize>();
@@ -172,6 +175,7 @@ public static class LevelBuilder
         face.TileSize = new Vector2(0.5f, 0.5f);
         face.Color = top;
         face.SortingLayer = LevelSortingLayers.Objects;
+        face.IsStatic = true;
         var adjust = topObject.AddComponent<AdjustTiledSprite>();
         adjust.spriteRendererParent = block;
         adjust.offsetTop = 0f;

@@ -1,0 +1,102 @@
+using System.Diagnostics;
+
+namespace Lightfoot.Bench;
+
+/// <summary>
+/// Measures a scenario twice in one fresh process: cold, the frames of its first second of play; then
+/// warm, once the rate per batch stops moving (the runtime's tiers have done their work), with the
+/// bytes allocated per steady frame over the warm batches.
+/// </summary>
+public static class FrameSampler
+{
+    private const double ColdSeconds = 1.0;
+    private const double BatchSeconds = 0.25;
+    private const double MinWarmSeconds = 4.0;
+    private const double MaxWarmSeconds = 25.0;
+    private const int SettledBatches = 6;
+    private const double SettledSpread = 0.03;
+
+    public readonly record struct Figures(double ColdFramesPerSecond, double WarmFramesPerSecond, double BytesPerFrame, double WarmUpSeconds, double FirstFrameMs, bool Settled);
+
+    public static Figures Measure(IFrameScenario scenario)
+    {
+        var sw = new Stopwatch();
+        var wall = Stopwatch.StartNew();
+        var cold = Run(scenario, sw, ColdSeconds, out _, out _, out var firstFrameMs);
+        var rates = new List<double>();
+        var total = ColdSeconds;
+        var bytes = new List<(long Bytes, long Frames)>();
+        // Restarts are not timed but do count against the wall-clock limit.
+        while (true)
+        {
+            rates.Add(Run(scenario, sw, BatchSeconds, out var b, out var steady, out _));
+            bytes.Add((b, steady));
+            total += BatchSeconds;
+            if (wall.Elapsed.TotalSeconds >= MaxWarmSeconds || (total >= MinWarmSeconds && Settled(rates)))
+                break;
+        }
+        var last = rates.Skip(rates.Count - SettledBatches).Order().ToList();
+        var counted = bytes.Skip(bytes.Count - SettledBatches).ToList();
+        var steadyFrames = counted.Sum(c => c.Frames);
+        var perFrame = steadyFrames == 0 ? 0 : counted.Sum(c => c.Bytes) / (double)steadyFrames;
+        return new Figures(cold, last[last.Count / 2], perFrame, total, firstFrameMs, Settled(rates));
+    }
+
+    /// <summary>Reports the usual figures of a case under its prefix.</summary>
+    public static Figures Report(string prefix, IFrameScenario scenario, Action<string, double, string> report)
+    {
+        var f = Measure(scenario);
+        report(prefix + ".cold_frames_per_second", f.ColdFramesPerSecond, "fps");
+        report(prefix + ".warm_frames_per_second", f.WarmFramesPerSecond, "fps");
+        report(prefix + ".cold_to_warm", f.ColdFramesPerSecond / f.WarmFramesPerSecond, "x");
+        report(prefix + ".warm_us_per_frame", 1e6 / f.WarmFramesPerSecond, "us");
+        report(prefix + ".warm_up_seconds", f.WarmUpSeconds, "s");
+        report(prefix + ".warm_settled", f.Settled ? 1 : 0, "");
+        report(prefix + ".first_frame_ms", f.FirstFrameMs, "ms");
+        report(prefix + ".alloc_bytes_per_frame", f.BytesPerFrame, "B");
+        return f;
+    }
+
+    /// <summary>The last batches agree within a few percent of their median.</summary>
+    private static bool Settled(List<double> rates)
+    {
+        if (rates.Count < SettledBatches)
+            return false;
+        var last = rates.Skip(rates.Count - SettledBatches).ToList();
+        var median = last.Order().ElementAt(last.Count / 2);
+        return last.Max() - last.Min() <= SettledSpread * median;
+    }
+
+    /// <summary>Plays for <paramref name="seconds"/> of timed frames; restarts are not timed.</summary>
+    private static double Run(IFrameScenario scenario, Stopwatch sw, double seconds, out long steadyBytes, out long steadyFrames, out double firstFrameMs)
+    {
+        steadyBytes = 0;
+        steadyFrames = 0;
+        firstFrameMs = 0;
+        var frames = 0L;
+        sw.Restart();
+        while (sw.Elapsed.TotalSeconds < seconds)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var t0 = sw.Elapsed;
+            var going = scenario.Step();
+            if (frames == 0)
+                firstFrameMs = (sw.Elapsed - t0).TotalMilliseconds;
+            var used = GC.GetAllocatedBytesForCurrentThread() - before;
+            frames++;
+            if (scenario.Steady)
+            {
+                steadyBytes += used;
+                steadyFrames++;
+            }
+            if (!going)
+            {
+                sw.Stop();
+                scenario.Restart();
+                sw.Start();
+            }
+        }
+        sw.Stop();
+        return frames / sw.Elapsed.TotalSeconds;
+    }
+}

@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Lightfoot.Engine.Hosting;
+
+/// <summary>
+/// Frame times of a run, kept for a summary at exit: the interval from one frame to the next, and how
+/// much of it went to the simulation and to drawing. Recording allocates nothing until the buffer fills.
+/// </summary>
+public sealed class FrameStats
+{
+    private float[] intervals = new float[1 << 16];
+    private int count;
+    private double simulationMs;
+    private double drawingMs;
+    private double totalMs;
+    private long frameStart;
+    private long phaseStart;
+
+    public int Count => count;
+
+    /// <summary>Marks the start of a frame; the first call only sets the clock going.</summary>
+    public void BeginFrame()
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (frameStart != 0)
+        {
+            var ms = (float)Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds;
+            if (count == intervals.Length)
+                Array.Resize(ref intervals, intervals.Length * 2);
+            intervals[count++] = ms;
+            totalMs += ms;
+        }
+        frameStart = now;
+    }
+
+    public void BeginPhase() => phaseStart = Stopwatch.GetTimestamp();
+
+    public void EndSimulation() => simulationMs += Stopwatch.GetElapsedTime(phaseStart).TotalMilliseconds;
+
+    public void EndDrawing() => drawingMs += Stopwatch.GetElapsedTime(phaseStart).TotalMilliseconds;
+
+    /// <summary>The frame interval at quantile <paramref name="q"/> (0 to 1), by nearest rank.</summary>
+    public double Percentile(double q)
+    {
+        if (count == 0)
+            return 0;
+        var sorted = intervals[..count];
+        Array.Sort(sorted);
+        var rank = (int)Math.Ceiling(q * count) - 1;
+        return sorted[Math.Clamp(rank, 0, count - 1)];
+    }
+
+    /// <summary>The summary lines: frames, the interval's median, 99th percentile and maximum, and the shares.</summary>
+    public IEnumerable<string> Summary()
+    {
+        string Line(string name, double value) => string.Create(CultureInfo.InvariantCulture, $"{name}: {value:0.###}");
+        yield return Line("frame.count", count);
+        yield return Line("frame.p50_ms", Percentile(0.50));
+        yield return Line("frame.p99_ms", Percentile(0.99));
+        yield return Line("frame.max_ms", Percentile(1.0));
+        yield return Line("frame.simulation_share", totalMs > 0 ? simulationMs / totalMs : 0);
+        yield return Line("frame.drawing_share", totalMs > 0 ? drawingMs / totalMs : 0);
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Lightfoot.Engine.Rendering;
+
+/// <summary>
+/// Textures of runs of static drawables for the raylib renderer: a run is drawn once into a texture the
+/// size of the view and then shown as one quad, which under software GL costs a small part of filling
+/// every floor and wall again. The texture holds premultiplied colour, so translucent pieces blend as
+/// they would drawn straight. A few runs are kept, the least recently shown one going first.
+/// </summary>
+internal sealed class StaticRunCache : IDisposable
+{
+    private const int Capacity = 8;
+
+    // GL blend factors and equation, for drawing into the texture with premultiplied alpha.
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
+    private readonly ulong[] keys = new ulong[Capacity];
+    private readonly RenderTexture2D[] textures = new RenderTexture2D[Capacity];
+    private readonly long[] lastShown = new long[Capacity];
+    private int width;
+    private int height;
+    private long shows;
+
+    /// <summary>Draws the run into its texture unless it is there already, then shows the texture at <paramref name="origin"/>.</summary>
+    public void Show(RaylibRenderer renderer, ulong key, IReadOnlyList<Drawable> drawables, int start, int end)
+    {
+        var w = (int)MathF.Ceiling(IRenderer.ViewWidth * renderer.Scale);
+        var h = (int)MathF.Ceiling(IRenderer.ViewHeight * renderer.Scale);
+        if (w <= 0 || h <= 0)
+            return;
+        if (w != width || h != height)
+        {
+            Clear();
+            width = w;
+            height = h;
+        }
+        var slot = Find(key);
+        if (slot < 0)
+        {
+            slot = Oldest();
+            if (textures[slot].Id == 0)
+                textures[slot] = Raylib.LoadRenderTexture(w, h);
+            keys[slot] = key;
+            Capture(renderer, textures[slot], drawables, start, end);
+        }
+        lastShown[slot] = ++shows;
+        var texture = textures[slot].Texture;
+        var origin = renderer.Origin;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        // Render textures come out upside down: read them with a negative height.
+        Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, w, -h), new Rectangle(origin.X, origin.Y, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndBlendMode();
+    }
+
+    private static void Capture(RaylibRenderer renderer, RenderTexture2D target, IReadOnlyList<Drawable> drawables, int start, int end)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(target);
+        // The window's scissor box is in window pixels; the texture has its own.
+        Rlgl.DisableScissorTest();
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        renderer.DrawAtOrigin(() =>
+        {
+            for (var i = start; i < end; i++)
+            {
+                if (drawables[i].IsActiveAndEnabled)
+                    drawables[i].Draw(renderer);
+            }
+        });
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        Rlgl.EnableScissorTest();
+    }
+
+    private int Find(ulong key)
+    {
+        for (var i = 0; i < Capacity; i++)
+        {
+            if (textures[i].Id != 0 && keys[i] == key)
+                return i;
+        }
+        return -1;
+    }
+
+    private int Oldest()
+    {
+        var best = 0;
+        for (var i = 1; i < Capacity; i++)
+        {
+            if (lastShown[i] < lastShown[best])
+                best = i;
+        }
+        return best;
+    }
+
+    private void Clear()
+    {
+        for (var i = 0; i < Capacity; i++)
+        {
+            if (textures[i].Id != 0)
+                Raylib.UnloadRenderTexture(textures[i]);
+            textures[i] = default;
+            lastShown[i] = 0;
+        }
+    }
+
+    public void Dispose() => Clear();
+}

@@ -1,0 +1,82 @@
+using Lightfoot.Engine.Core;
+using Lightfoot.Engine.Rendering;
+
+namespace Lightfoot.Engine.Tests;
+
+public class StaticRunTests : EngineTestBase
+{
+    /// <summary>Records the runs it is given, by key and size, and draws nothing.</summary>
+    private sealed class RunRecorder : IRenderer
+    {
+        public List<(ulong Key, int Count)> Runs { get; } = [];
+
+        public void DrawStaticRun(ulong key, IReadOnlyList<Drawable> drawables, int start, int end) => Runs.Add((key, end - start));
+
+        public void FillRect(float x, float y, float width, float height, Color color) { }
+
+        public void FillRoundedRect(float x, float y, float width, float height, float radius, Color color) { }
+
+        public void FillCircle(System.Numerics.Vector2 center, float radius, Color color) { }
+
+        public void FillTriangle(System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c, Color color) { }
+
+        public void FillPolygon(ReadOnlySpan<System.Numerics.Vector2> points, Color color) { }
+
+        public void DrawLine(System.Numerics.Vector2 from, System.Numerics.Vector2 to, float thickness, Color color) { }
+
+        public void DrawText(string text, System.Numerics.Vector2 position, float size, Color color) { }
+
+        public float MeasureText(string text, float size) => 0f;
+    }
+
+    private readonly RunRecorder renderer = new();
+
+    private ShapeRenderer Shape(int order, bool isStatic)
+    {
+        var s = new SceneObject("s" + order).AddComponent<ShapeRenderer>();
+        s.SortingOrder = order;
+        s.IsStatic = isStatic;
+        return s;
+    }
+
+    private List<(ulong Key, int Count)> Frame()
+    {
+        renderer.Runs.Clear();
+        Host.Step();
+        DrawSystem.For(World).Draw(renderer);
+        return [.. renderer.Runs];
+    }
+
+    [Fact]
+    public void Static_drawables_between_moving_ones_make_runs_whose_keys_hold_until_the_run_or_the_camera_changes()
+    {
+        Shape(0, true);
+        Shape(1, true);
+        var mover = Shape(2, false);
+        var wall = Shape(3, true);
+        var first = Frame();
+        Assert.Equal([2, 1], first.Select(r => r.Count));
+        Assert.Equal(first, Frame());
+
+        // A moving drawable passing below the wall joins the first run to it.
+        mover.SortingOrder = 4;
+        var joined = Frame();
+        Assert.Equal([3], joined.Select(r => r.Count));
+
+        // Hiding a static drawable renames its run; so does moving the camera.
+        wall.Enabled = false;
+        var hidden = Frame();
+        Assert.NotEqual(joined[0].Key, hidden[0].Key);
+        var camera = OrthographicCamera.Main;
+        var at = camera.Position;
+        camera.Position = at + new System.Numerics.Vector2(1f, 0f);
+        try
+        {
+            Assert.NotEqual(hidden[0].Key, Frame()[0].Key);
+        }
+        finally
+        {
+            camera.Position = at;
+        }
+    }
+}
