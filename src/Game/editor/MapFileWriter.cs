@@ -12,13 +12,13 @@ namespace Lightfoot.Game.Editor;
 /// <summary>
 /// Writes a map in the level format the way the shipped levels are laid out: two-space indents, one
 /// top-level member a line, a list on one line while it fits in <see cref="LineLimit"/> characters and one
-/// entry a line otherwise, a guard's or camera's script one step a line below its entry. Kinds' entries
+/// entry a line otherwise, the waypoints on one line, a guard's or camera's script one step a line below its entry. Kinds' entries
 /// are written from their <see cref="LevelObjectKind.Form"/>, so a new kind needs nothing here.
 /// </summary>
 public static class MapFileWriter
 {
-    /// <summary>The longest line a list or the waypoints are written on before they are broken into lines.</summary>
-    public const int LineLimit = 110;
+    /// <summary>The longest line a list is written on before it is broken into one entry a line.</summary>
+    public const int LineLimit = 120;
 
     private static readonly JsonSerializerOptions TextOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -61,9 +61,8 @@ public static class MapFileWriter
     {
         if (waypoints.Count == 0)
             return null;
-        var pairs = waypoints.Select(w => $"{Text(w.Key)}: {Point(w.Value)}").ToList();
-        var line = $"  \"waypoints\": {{ {string.Join(", ", pairs)} }}";
-        return line.Length + 1 <= LineLimit ? line : $"  \"waypoints\": {{\n{string.Join(",\n", pairs.Select(p => "    " + p))}\n  }}";
+        // The shipped maps keep their waypoints on one line, however many.
+        return $"  \"waypoints\": {{ {string.Join(", ", waypoints.Select(w => $"{Text(w.Key)}: {Point(w.Value)}"))} }}";
     }
 
     private static string? Entries(LevelObjectKind kind, LevelMap map)
