@@ -192,9 +192,11 @@ public sealed class SaveWriter : IDisposable
             Log.Write(Problem is null ? LogLevel.Warning : LogLevel.Info, $"Saving {Path.GetFileName(path)} failed ({LogText.Quote(error.Message)}); trying again in {wait.TotalSeconds:0.#} s");
             if (failures == FailuresBeforeProblem && Problem is null)
             {
-                Problem = "Progress cannot be saved: the disk is full or not writable. Earlier progress is kept; saving goes on trying.";
-                Log.Error(Problem + $" ({LogText.Quote(Path.GetDirectoryName(path) ?? path)}: {LogText.Quote(error.Message)})");
-                ProblemRaised?.Invoke(Problem);
+                const string problem = "Progress cannot be saved: the disk is full or not writable. Earlier progress is kept; saving goes on trying.";
+                Log.Error(problem + $" ({LogText.Quote(Path.GetDirectoryName(path) ?? path)}: {LogText.Quote(error.Message)})");
+                ProblemRaised?.Invoke(problem);
+                // Told last: whoever sees the problem set also finds its log line and its handlers run.
+                Problem = problem;
             }
             lock (gate)
             {
