@@ -214,7 +214,18 @@ public sealed class MapPainter(OrthographicCamera cam)
         {
             sweep.Begin(origin, e.Facing - config.angle / 2f, config.radius);
             foreach (var w in map.Walls)
-                sweep.AddBox(new Vector2(w.Rect.X, w.Rect.Y), new Vector2(w.Rect.X + w.Rect.Width, w.Rect.Y + w.Rect.Height));
+                Box(w.Rect);
+            foreach (var kind in LevelObjectKinds.All.Where(k => k.CutsLight))
+            {
+                foreach (var entry in kind.EntriesOf(map))
+                {
+                    foreach (var m in kind.Form)
+                    {
+                        if (m.Get(entry) is MapRect rect)
+                            Box(rect);
+                    }
+                }
+            }
             var n = sweep.Build(config.angle, 3f, ref cone);
             if (coneView.Length < n)
                 coneView = new Vector2[cone.Length];
@@ -230,6 +241,8 @@ public sealed class MapPainter(OrthographicCamera cam)
         r.DrawLine(p, p + d * 0.55f * Ppu, 0.1f * Ppu, Color.White);
         Label(e.Kind, e.Position + new Vector2(0, -0.3f), Color.White);
     }
+
+    private void Box(MapRect r) => sweep.AddBox(new Vector2(r.X, r.Y), new Vector2(r.X + r.Width, r.Y + r.Height));
 
     /// <summary>The path a script walks: from where the entry stands through each Move step's waypoint.</summary>
     private void ScriptPath(LevelMap map, LevelObjectKind kind, object entry, IReadOnlyList<MapAction> script)

@@ -34,6 +34,9 @@ public abstract class LevelObjectKind
     /// <summary>How an entry looks, for views that draw the map without building it (the editor); null: a plain marker.</summary>
     public virtual ArtLook? Sketch => null;
 
+    /// <summary>Whether the entries' rectangles stand solid at the start and cut the guards' light (switch walls, breakable walls).</summary>
+    public virtual bool CutsLight => false;
+
     /// <summary>The size <see cref="Sketch"/> draws an entry at, in world units.</summary>
     public virtual Vector2 LookSize(object entry) => Vector2.One;
 

@@ -26,6 +26,8 @@ public sealed class BreakableWallKind : LevelObjectKind<MapBreakableWall>
 
     public override ArtLook Sketch => Look;
 
+    public override bool CutsLight => true;
+
     public override Vector2 LookSize(object entry) => ((MapBreakableWall)entry).Rect.Size;
 
     protected override MapBreakableWall Read(LevelMapReader r, JsonElement e, string where) => new(r.Area(e, "rect", where));

@@ -27,6 +27,8 @@ public sealed class SwitchWallKind : LevelObjectKind<MapSwitchWall>
 
     public override ArtLook Sketch => Look;
 
+    public override bool CutsLight => true;
+
     public override Vector2 LookSize(object entry) => ((MapSwitchWall)entry).Rect.Size;
 
     protected override MapSwitchWall Read(LevelMapReader r, JsonElement e, string where) => new(r.Area(e, "rect", where), r.String(e, "group", where) ?? "");
