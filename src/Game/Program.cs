@@ -37,6 +37,8 @@ try
             return GalleryCommand.Run(options);
         case "props":
             return GalleryCommand.RunProps(options);
+        case "edit":
+            return EditCommand.Run(options);
         case "icon":
             return IconCommand.Run(options.Target!);
         case "version":

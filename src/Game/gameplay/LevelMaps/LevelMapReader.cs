@@ -37,6 +37,7 @@ public sealed class LevelMapReader
 
     private readonly string file;
     private readonly List<string> problems = [];
+    private readonly List<LevelMapProblem> found = [];
     private Vector2? bounds;
 
     private LevelMapReader(string file) => this.file = file;
@@ -80,7 +81,35 @@ public sealed class LevelMapReader
     }
 
     /// <summary>Records a problem of the object or field <paramref name="where"/> ("doors[1].width").</summary>
-    public void Problem(string where, string what) => problems.Add($"{file}: {where}: {what}");
+    public void Problem(string where, string what)
+    {
+        problems.Add($"{file}: {where}: {what}");
+        found.Add(new LevelMapProblem(where, what));
+    }
+
+    /// <summary>
+    /// Reads and checks a level's text without throwing: every problem with the object or field it names
+    /// ("doors[1].width"), and the map as read, with fallbacks where a value was wrong (a view of a map being edited shows each
+    /// problem at its object).
+    /// </summary>
+    public static (LevelMap? Map, IReadOnlyList<LevelMapProblem> Problems) Check(string json, string fileName)
+    {
+        var reader = new LevelMapReader(fileName);
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            return (null, [new LevelMapProblem("the file", $"not valid JSON (line {e.LineNumber + 1}): {e.Message}")]);
+        }
+        using (doc)
+        {
+            var map = reader.ReadMap(doc.RootElement);
+            return (map, reader.found);
+        }
+    }
 
     private LevelMap? ReadMap(JsonElement root)
     {
@@ -399,16 +428,20 @@ public sealed class LevelMapReader
     }
 
     /// <summary>A point given as [x, y] inside the map or as the name of a waypoint.</summary>
-    public Vector2 Position(JsonElement owner, string field, string where)
+    public Vector2 Position(JsonElement owner, string field, string where) => Place(owner, field, where).Point;
+
+    /// <summary>A point given as [x, y] inside the map or as the name of a waypoint, keeping the name.</summary>
+    public MapPlace Place(JsonElement owner, string field, string where)
     {
         if (owner.TryGetProperty(field, out var v) && v.ValueKind == JsonValueKind.String)
         {
-            if (Waypoints.TryGetValue(v.GetString()!, out var p))
-                return p;
-            Problem($"{where}.{field}", $"no waypoint named '{v.GetString()}'");
-            return default;
+            var name = v.GetString()!;
+            if (Waypoints.TryGetValue(name, out var p))
+                return new MapPlace(p, name);
+            Problem($"{where}.{field}", $"no waypoint named '{name}'");
+            return new MapPlace(default, name);
         }
-        return Point(owner, field, where);
+        return new MapPlace(Point(owner, field, where), null);
     }
 
     /// <summary>A rectangle [x, y, width, height] of finite numbers, positive sides, inside the map.</summary>
