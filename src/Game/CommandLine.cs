@@ -11,6 +11,8 @@ public sealed record CommandLine
                lightfoot validate [options]      load and check every content file
                lightfoot sounds DIR              write every sound and music track as a WAV file
                lightfoot gallery [options]       show every animation of the game's skeletons
+               lightfoot props [options]         show every prop of every theme in its colours
+               lightfoot edit [FILE] [options]   edit a level map in the window (a new map, or FILE)
                lightfoot icon DIR                write the game's icon as PNG, ICO and ICNS files
                lightfoot --version               print the game's version
         options:
@@ -25,6 +27,8 @@ public sealed record CommandLine
           --replay FILE       play: drive the player with a replay's steps (to watch or capture it)
           --screen NAME       push the screen NAME (HomeMenu, SettingPopup, ...) or open a service stand-in (RewardedAd, Toast, ...)
           --verbose           show every log line on the console (it shows warnings and errors; the log file keeps all)
+          --select ITEM       edit: open with ITEM selected and its panel shown ("enemies[0]", "goal", "waypoints.west")
+          --save              edit: save the map when the run ends (with --headless: lay a level file out as the editor writes it)
           -h, --help          print this usage
           --stats             print frame times at exit (median, 99th percentile, maximum, simulation and drawing shares)
         """;
@@ -62,7 +66,13 @@ public sealed record CommandLine
     /// <summary>A screen shown at start, for looking at it (screenshots, CI checks).</summary>
     public string? Screen { get; init; }
 
-    private static readonly string[] Commands = ["play", "replay", "validate", "sounds", "gallery", "icon"];
+    /// <summary>The editor's item selected at start (for looking at its panel).</summary>
+    public string? Select { get; init; }
+
+    /// <summary>The editor saves its map when the run ends.</summary>
+    public bool Save { get; init; }
+
+    private static readonly string[] Commands = ["play", "replay", "validate", "sounds", "gallery", "props", "icon", "edit"];
 
     /// <summary>Parses the arguments; a mistake throws <see cref="CommandLineException"/> with a one-line reason.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -81,6 +91,10 @@ public sealed record CommandLine
             {
                 if (i >= args.Count || args[i].StartsWith("--", StringComparison.Ordinal))
                     throw new CommandLineException(result.Command == "replay" ? "replay needs a FILE" : result.Command + " needs a DIR");
+                result = result with { Target = args[i++] };
+            }
+            else if (result.Command == "edit" && i < args.Count && !args[i].StartsWith("--", StringComparison.Ordinal))
+            {
                 result = result with { Target = args[i++] };
             }
         }
@@ -109,6 +123,12 @@ public sealed record CommandLine
                     break;
                 case "--replay":
                     result = result with { ReplayFile = Value(args, ref i) };
+                    break;
+                case "--save":
+                    result = result with { Save = true };
+                    break;
+                case "--select":
+                    result = result with { Select = Value(args, ref i) };
                     break;
                 case "--settings":
                     result = result with { Settings = Value(args, ref i) };

@@ -56,6 +56,7 @@ public static class ContentValidator
             try
             {
                 var map = LevelMapReader.ReadFile(f);
+                problems.AddRange(MapWalkability.Problems(map).Select(p => $"{Path.GetFileName(f)}: {p.Where}: {p.What}"));
                 if (enemies is not null)
                     problems.AddRange(LevelBuilder.EnemyProblems(map, Path.GetFileName(f), enemies));
             }

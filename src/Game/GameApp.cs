@@ -40,6 +40,8 @@ public sealed class GameApp : IDisposable
             var desktop = DesktopSettingsStore.Install(World, config.Settings, DataDir);
             ControlBindings.Apply(desktop.Settings, InputSystem.For(World).Bindings);
             GameScenes.Register(World);
+            if (firstScene == GameScenes.Editor)
+                GameScenes.RegisterEditor(World);
             // Read the screen and pool tables now, so a broken one stops the start with its file and field.
             var screens = UI.CanvasPrefTable.LoadDefault();
             if (options.Screen is { } asked && !UI.ScreenOnStart.KnownNames(screens).Contains(asked))

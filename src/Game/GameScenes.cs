@@ -14,6 +14,7 @@ public static class GameScenes
     public const string Splash = "SPL";
     public const string GamePlay = "GamePlayScene";
     public const string Home = "Home";
+    public const string Editor = Lightfoot.Game.Editor.EditorSession.SceneName;
 
     public static void Register(World world)
     {
@@ -45,6 +46,16 @@ public static class GameScenes
         managers.AddComponent<MixSkinManager>();
         // The screens follow the level flow's announcements, so they listen before the level opens.
         BuildCanvas().AddComponent<LevelScreens>();
+    }
+
+    /// <summary>Only an editor run has the editor's scene, so the game's scenes keep their build order.</summary>
+    public static void RegisterEditor(World world) => world.Scenes.Register(Editor, BuildEditor);
+
+    /// <summary>The level editor; its session (the map, the history, the view) outlives the scene, so a played run comes back to it.</summary>
+    private static void BuildEditor()
+    {
+        EnsurePersistentObjects();
+        new SceneObject("EditorView").AddComponent<Lightfoot.Game.Editor.EditorView>();
     }
 
     private static void BuildHome()

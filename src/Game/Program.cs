@@ -35,6 +35,10 @@ try
             return SoundsCommand.Run(options.Target!);
         case "gallery":
             return GalleryCommand.Run(options);
+        case "props":
+            return GalleryCommand.RunProps(options);
+        case "edit":
+            return EditCommand.Run(options);
         case "icon":
             return IconCommand.Run(options.Target!);
         case "version":

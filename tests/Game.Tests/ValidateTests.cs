@@ -31,6 +31,8 @@ public sealed class ValidateTests : IDisposable
     [InlineData("Tables/EnemyConfigs.json", "Enemies.0.sped", "3", "Content/Tables/EnemyConfigs.json: field $.Enemies[0].sped:")]
     [InlineData("pools.json", "pools", "7", "pools.json: pools: expected an array of pools")]
     [InlineData("ui/screens.json", "screens", "7", "screens.json: screens: expected an array of screens")]
+    [InlineData("Levels/level16.json", "props.0.prop", "\"sofaa\"", "level16.json: props[0].prop: 'sofaa' is not a prop (did you mean 'sofa'?)")]
+    [InlineData("Levels/level16.json", "props.0.at", "[12, 1]", "level16.json: props[0].at: [12, 1] is outside the map (0, 0 to 9, 16)")]
     public void A_bad_value_in_any_file_the_start_reads_is_named(string file, string field, string value, string problem)
     {
         var path = Path.Combine(content, file);

@@ -69,9 +69,9 @@ public sealed class WindowHost(World world, WindowOptions options)
             while (!quit.Requested)
             {
                 Stats?.BeginFrame();
-                if (Raylib.WindowShouldClose())
+                // The close button quits through the same request a menu's quit makes, once the game agrees.
+                if (Raylib.WindowShouldClose() && (options.CloseRequested?.Invoke() ?? true))
                 {
-                    // The close button quits at once, through the same request a menu's quit makes.
                     quit.Quit();
                     break;
                 }

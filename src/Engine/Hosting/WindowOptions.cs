@@ -17,6 +17,12 @@ public sealed record WindowOptions
     /// <summary>Save the last drawn frame here as a PNG before closing.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>
+    /// Asked when the window's close button is pressed: true closes it, false keeps it open (the game asks
+    /// first, for example about unsaved work). Null closes at once.
+    /// </summary>
+    public Func<bool>? CloseRequested { get; init; }
+
     /// <summary>The window's icon as square RGBA pixels, row by row; null keeps the system's default.</summary>
     public byte[]? Icon { get; init; }
 

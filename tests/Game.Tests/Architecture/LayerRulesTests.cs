@@ -15,7 +15,7 @@ public class LayerRulesTests
     {
         { "Lightfoot.Engine", [.. GameNamespaces, "GameTool"] },
         { "GameTool", GameNamespaces },
-        { "Lightfoot.Game.Gameplay", ["Lightfoot.Game.UI"] },
+        { "Lightfoot.Game.Gameplay", ["Lightfoot.Game.UI", "Lightfoot.Game.Editor"] },
         { "Lightfoot.Game.Data", ["Lightfoot.Game.Gameplay", "Lightfoot.Game.UI", "Lightfoot.Game.Audio"] },
     };
 

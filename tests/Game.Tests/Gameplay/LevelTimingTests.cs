@@ -56,6 +56,9 @@ public class LevelTimingTests : GameTestBase
     [InlineData(30, 0, -0.55f, 0.55f)]
     [InlineData(30, 1, -1.90f, 0.75f)]
     [InlineData(30, 2, -1.55f, 1.50f)]
+    [InlineData(31, 0, -1.70f, 0.75f)]
+    [InlineData(31, 1, -0.85f, 0.95f)]
+    [InlineData(32, 0, -1.05f, 1.15f)]
     public void A_timed_level_wins_anywhere_inside_each_window(int level, int pause, float early, float late)
     {
         Assert.True(late - early >= 0.5f, "a window is at least half a second wide");

@@ -37,7 +37,8 @@ public class BuildAllTests : LevelFixture
           "glassChests": [ { "at": [6, 12] } ],
           "chests": [ { "at": [1, 15] } ],
           "coins": [ { "at": [2, 1] }, { "at": [3, 1] } ],
-          "pressurePlates": [ { "at": [6, 2.5], "group": "g" } ]
+          "pressurePlates": [ { "at": [6, 2.5], "group": "g" } ],
+          "props": [ { "prop": "sofa", "at": [4.5, 15] }, { "prop": "rug", "at": [4.5, 8], "theme": 0 } ]
         }
         """;
 
@@ -61,6 +62,8 @@ public class BuildAllTests : LevelFixture
         Assert.Equal(sw.listThingCanSwitch, Assert.Single(World.FindObjectsOfType<PressurePlate>()).listThingCanSwitch);
         Assert.Equal(2, World.FindObjectsOfType<TeleportPoint>().Length);
         Assert.Equal(2, World.FindObjectsOfType<CoinInGame>().Length);
+        Assert.NotNull(Root.Find("Prop 0 sofa"));
+        Assert.True(Root.Find("Decor/Decor 0/Prop 1 rug")!.ActiveInHierarchy);
         foreach (var type in new[] { typeof(Door), typeof(KeyItem), typeof(HideCabinet), typeof(Conveyor), typeof(HammerItem), typeof(DestroyableWall), typeof(GlassChest), typeof(Chest) })
             Assert.Single(World.FindObjectsOfType<Component>(), c => c.GetType() == type);
 

@@ -37,6 +37,19 @@ public static class LevelArt
         return rim ? new Color(0.93f, 0.93f, 0.95f) : Color.White;
     });
 
+    /// <summary>Themes the level looks have: 0 prison block, 1 mansion, 2 laboratory.</summary>
+    public const int ThemeCount = 3;
+
+    private static readonly Color[][] FloorPalettes =
+    [
+        [Color.FromHex("#CFE3EE"), Color.FromHex("#DCE6EA"), Color.FromHex("#D8E8D5"), Color.FromHex("#D5DAE8")],
+        [Color.FromHex("#EAD9C0"), Color.FromHex("#DCC8AE"), Color.FromHex("#E8D0C8"), Color.FromHex("#D9C3A5")],
+        [Color.FromHex("#DCEFF3"), Color.FromHex("#E8F6F8"), Color.FromHex("#D2E9EF"), Color.FromHex("#DDF3EA")],
+    ];
+
+    /// <summary>The colour of a map's <paramref name="index"/>th floor in a theme it was not drawn for.</summary>
+    public static Color FloorColor(int theme, int index) => FloorPalettes[theme][index % FloorPalettes[theme].Length];
+
     /// <summary>Colours of a theme: the walls' top and front, and the space outside the rooms.</summary>
     public static (Color Top, Color Front, Color Outside) ThemeColors(int theme) => theme switch
     {

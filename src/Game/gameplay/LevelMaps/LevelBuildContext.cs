@@ -24,6 +24,9 @@ public sealed class LevelBuildContext(LevelMap map, SceneObject root)
     /// <summary>The colliders whose shapes cut the lights' lit areas (the walls).</summary>
     public List<Collider2D> ShadowCasters { get; } = [];
 
+    /// <summary>The theme the level is shown in (its own, or the remote one when it follows it).</summary>
+    public int Theme { get; set; }
+
     public CharControl? Player { get; set; }
 
     /// <summary>The parent of the floor-lying objects and of the standing ones, so each family stays together.</summary>

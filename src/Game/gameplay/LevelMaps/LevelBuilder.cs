@@ -40,7 +40,7 @@ public static class LevelBuilder
         var waypoints = new Dictionary<string, Transform>(StringComparer.Ordinal);
         foreach (var (name, node) in context.Waypoints)
             waypoints[name] = node.Transform;
-        LevelObjectFactories.BuildAll(map, context.Root, waypoints, context.File);
+        LevelObjectFactories.BuildAll(map, context.Root, waypoints, context.File, context.Theme);
     }
 
     /// <summary>
@@ -91,22 +91,52 @@ public static class LevelBuilder
         return new Template(key, () => Build(key, map, file).Root);
     }
 
-    public static LevelBuildContext Build(string name, LevelMap map, string? file = null)
+    /// <summary>
+    /// The theme a level is shown in: its own, or the remote configuration's when the map follows it and
+    /// the level looks have that theme (otherwise its own, with a warning).
+    /// </summary>
+    public static int ThemeOf(LevelMap map, int remoteTheme, string file)
+    {
+        if (!map.ThemeFromRemote)
+            return map.Theme;
+        if (remoteTheme is >= 0 and < LevelArt.ThemeCount)
+            return remoteTheme;
+        Log.Warning($"{file}: the remote theme {remoteTheme} is not a look of the levels; keeping the level's theme {map.Theme}");
+        return map.Theme;
+    }
+
+    /// <summary>
+    /// Builds the level; <paramref name="remoteTheme"/> stands in for the remote configuration's theme
+    /// (the one the guards take) when given.
+    /// </summary>
+    public static LevelBuildContext Build(string name, LevelMap map, string? file = null, int? remoteTheme = null)
     {
         var root = new SceneObject(name);
         var context = new LevelBuildContext(map, root) { File = file ?? name };
-        var (top, front, outside) = LevelArt.ThemeColors(map.Theme);
+        context.Theme = ThemeOf(map, remoteTheme ?? EnemyConfigResource.CurrentTheme, context.File);
+        var (top, front, _) = LevelArt.ThemeColors(map.Theme);
         var backdrop = root.AddComponent<LevelBackdrop>();
-        backdrop.Color = outside;
+        backdrop.Color = LevelArt.ThemeColors(context.Theme).Outside;
         backdrop.IsStatic = true;
+        // Floors and walls are built in the map's own colours; on a level that follows the remote theme,
+        // each also gets its colour in every theme and the theme changer picks the one in play.
+        var looks = map.ThemeFromRemote ? root.AddComponent<ChangeTheme>() : null;
+        looks?.Theme = context.Theme;
 
         var floors = new SceneObject("Floors", root);
         for (var i = 0; i < map.Floors.Count; i++)
-            BuildFloor(floors, i, map.Floors[i]);
+        {
+            var floor = BuildFloor(floors, i, map.Floors[i]);
+            looks?.DictChange.Add(floor, [.. Enumerable.Range(0, LevelArt.ThemeCount).Select(t => t == map.Theme ? map.Floors[i].Color : LevelArt.FloorColor(t, i))]);
+        }
 
         var walls = new SceneObject("Walls", root);
         for (var i = 0; i < map.Walls.Count; i++)
-            BuildWall(walls, i, map.Walls[i].Rect, top, front, context);
+        {
+            var (block, face) = BuildWall(walls, i, map.Walls[i].Rect, top, front, context);
+            looks?.DictChange.Add(block, [.. Enumerable.Range(0, LevelArt.ThemeCount).Select(t => LevelArt.ThemeColors(t).Front)]);
+            looks?.DictChange.Add(face, [.. Enumerable.Range(0, LevelArt.ThemeCount).Select(t => LevelArt.ThemeColors(t).Top)]);
+        }
 
         var waypoints = new SceneObject("Waypoints", root);
         foreach (var (wpName, at) in map.Waypoints)
@@ -117,7 +147,7 @@ public static class LevelBuilder
             context.Waypoints[wpName] = node;
         }
 
-        WinArea.Create(map.Goal, root, map.Theme);
+        WinArea.Create(map.Goal, root, context.Theme);
         context.Player = PlayerTemplate.Create(root, map.PlayerStart);
 
         // The main camera's shakes ("wall") live on its controller; the level camera places it.
@@ -132,7 +162,7 @@ public static class LevelBuilder
         return context;
     }
 
-    private static void BuildFloor(SceneObject parent, int index, MapFloor floor)
+    private static SpriteRenderer BuildFloor(SceneObject parent, int index, MapFloor floor)
     {
         var obj = new SceneObject("Floor" + index, parent);
         obj.Transform.LocalPosition = new Vector3(floor.Rect.Center, 0f);
@@ -144,13 +174,14 @@ public static class LevelBuilder
         sprite.SortingLayer = LevelSortingLayers.Floor;
         sprite.SortingOrder = index;
         sprite.IsStatic = true;
+        return sprite;
     }
 
     /// <summary>
     /// A wall block: the front face below and the top face raised above the footprint. The collider is
     /// the footprint (the block minus its rise), so characters walk up to the front and behind the top.
     /// </summary>
-    private static void BuildWall(SceneObject parent, int index, MapRect rect, Color top, Color front, LevelBuildContext context)
+    private static (SpriteRenderer Block, SpriteRenderer Top) BuildWall(SceneObject parent, int index, MapRect rect, Color top, Color front, LevelBuildContext context)
     {
         var obj = new SceneObject("Wall" + index, parent) { Layer = GameLayers.Obstacle };
         var blockSize = new Vector2(rect.Width, rect.Height + WallRise);
@@ -195,5 +226,6 @@ public static class LevelBuilder
         var caster = obj.AddComponent<ShadowCaster2D>();
         caster.Size = collider.Size;
         caster.Offset = collider.Offset;
+        return (block, face);
     }
 }

@@ -19,6 +19,9 @@ public sealed record LevelMap
     /// <summary>Visual theme: 0 prison block, 1 mansion, 2 laboratory.</summary>
     public int Theme { get; init; }
 
+    /// <summary>The level takes the remote configuration's theme (walls, floors, decoration sets) instead of its own.</summary>
+    public bool ThemeFromRemote { get; init; }
+
     /// <summary>Width and height of the map in world units; the lower-left corner is the origin.</summary>
     public required Vector2 Size { get; init; }
 

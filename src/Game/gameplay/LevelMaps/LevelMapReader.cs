@@ -33,10 +33,11 @@ public sealed class LevelMapReader
 
     private static readonly string[] ActionNames = ["Move", "Rotate", "LookAt"];
     private static readonly string[] StepMembers = ["action", "delay", "speed", "immediate", "next", "to", "angle", "lookAngle", "lookAt"];
-    private static readonly string[] MapMembers = ["name", "theme", "size", "floors", "walls", "waypoints", "player", "goal"];
+    private static readonly string[] MapMembers = ["name", "theme", "themeFromRemote", "size", "floors", "walls", "waypoints", "player", "goal"];
 
     private readonly string file;
     private readonly List<string> problems = [];
+    private readonly List<LevelMapProblem> found = [];
     private Vector2? bounds;
 
     private LevelMapReader(string file) => this.file = file;
@@ -80,7 +81,35 @@ public sealed class LevelMapReader
     }
 
     /// <summary>Records a problem of the object or field <paramref name="where"/> ("doors[1].width").</summary>
-    public void Problem(string where, string what) => problems.Add($"{file}: {where}: {what}");
+    public void Problem(string where, string what)
+    {
+        problems.Add($"{file}: {where}: {what}");
+        found.Add(new LevelMapProblem(where, what));
+    }
+
+    /// <summary>
+    /// Reads and checks a level's text without throwing: every problem with the object or field it names
+    /// ("doors[1].width"), and the map as read, with fallbacks where a value was wrong (a view of a map being edited shows each
+    /// problem at its object).
+    /// </summary>
+    public static (LevelMap? Map, IReadOnlyList<LevelMapProblem> Problems) Check(string json, string fileName)
+    {
+        var reader = new LevelMapReader(fileName);
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            return (null, [new LevelMapProblem("the file", $"not valid JSON (line {e.LineNumber + 1}): {e.Message}")]);
+        }
+        using (doc)
+        {
+            var map = reader.ReadMap(doc.RootElement);
+            return (map, reader.found);
+        }
+    }
 
     private LevelMap? ReadMap(JsonElement root)
     {
@@ -92,6 +121,7 @@ public sealed class LevelMapReader
         Members(root, "map", [.. MapMembers, .. LevelObjectKinds.All.Select(k => k.Field)]);
         var name = String(root, "name", "map") ?? "";
         var theme = Int(root, "theme", "map", 0, min: 0, max: 2);
+        var themeFromRemote = Bool(root, "themeFromRemote", "map", false);
         var size = Vec(root, "size", "map");
         if (size.X is >= MinMapSide and <= MaxMapSide && size.Y is >= MinMapSide and <= MaxMapSide)
             bounds = size;
@@ -126,6 +156,7 @@ public sealed class LevelMapReader
         {
             Name = name,
             Theme = theme,
+            ThemeFromRemote = themeFromRemote,
             Size = size,
             Waypoints = waypoints,
             PlayerStart = start,
@@ -279,6 +310,18 @@ public sealed class LevelMapReader
         return v.GetString();
     }
 
+    /// <summary>A text that must be one of <paramref name="known"/> (a <paramref name="what"/>), with the nearest as a hint.</summary>
+    public string? Named(JsonElement owner, string field, string where, IReadOnlyCollection<string> known, string what)
+    {
+        var text = String(owner, field, where);
+        if (text is null || known.Contains(text))
+            return text;
+        var near = known.OrderBy(k => Distance(k, text)).FirstOrDefault();
+        var hint = near is not null && Distance(near, text) <= 3 ? $" (did you mean '{near}'?)" : "";
+        Problem($"{where}.{field}", $"'{text}' is not a {what}{hint}");
+        return null;
+    }
+
     public string? OptionalString(JsonElement owner, string field, string where) =>
         owner.TryGetProperty(field, out var v) && v.ValueKind != JsonValueKind.Null ? String(owner, field, where) : null;
 
@@ -352,6 +395,29 @@ public sealed class LevelMapReader
         return result;
     }
 
+    /// <summary>An optional size [width, height], each side above 0 and at most <paramref name="max"/>.</summary>
+    public Vector2 Extent(JsonElement owner, string field, string where, Vector2 fallback, float max)
+    {
+        if (!owner.TryGetProperty(field, out var given))
+            return fallback;
+        if (!TryVec(given, out var v))
+        {
+            Problem($"{where}.{field}", $"must be [width, height], not {given.GetRawText()}");
+            return fallback;
+        }
+        if (v.X is > 0f && v.X <= max && v.Y is > 0f && v.Y <= max)
+            return v;
+        Problem($"{where}.{field}", $"both sides must be above 0 and at most {Text(max)}, not [{Text(v.X)}, {Text(v.Y)}]");
+        return fallback;
+    }
+
+    /// <summary>Refuses a rectangle worked out from other fields (a turned prop's footprint) that leaves the map.</summary>
+    public void Within(string where, MapRect r, string what)
+    {
+        if (bounds is { } b && (r.X < -Slack || r.Y < -Slack || r.X + r.Width > b.X + Slack || r.Y + r.Height > b.Y + Slack))
+            Problem(where, $"{what} [{Text(r.X)}, {Text(r.Y)}, {Text(r.Width)}, {Text(r.Height)}] reaches outside the map (0, 0 to {Text(b.X)}, {Text(b.Y)})");
+    }
+
     /// <summary>A point [x, y] inside the map.</summary>
     public Vector2 Point(JsonElement owner, string field, string where)
     {
@@ -362,16 +428,20 @@ public sealed class LevelMapReader
     }
 
     /// <summary>A point given as [x, y] inside the map or as the name of a waypoint.</summary>
-    public Vector2 Position(JsonElement owner, string field, string where)
+    public Vector2 Position(JsonElement owner, string field, string where) => Place(owner, field, where).Point;
+
+    /// <summary>A point given as [x, y] inside the map or as the name of a waypoint, keeping the name.</summary>
+    public MapPlace Place(JsonElement owner, string field, string where)
     {
         if (owner.TryGetProperty(field, out var v) && v.ValueKind == JsonValueKind.String)
         {
-            if (Waypoints.TryGetValue(v.GetString()!, out var p))
-                return p;
-            Problem($"{where}.{field}", $"no waypoint named '{v.GetString()}'");
-            return default;
+            var name = v.GetString()!;
+            if (Waypoints.TryGetValue(name, out var p))
+                return new MapPlace(p, name);
+            Problem($"{where}.{field}", $"no waypoint named '{name}'");
+            return new MapPlace(default, name);
         }
-        return Point(owner, field, where);
+        return new MapPlace(Point(owner, field, where), null);
     }
 
     /// <summary>A rectangle [x, y, width, height] of finite numbers, positive sides, inside the map.</summary>

@@ -1,4 +1,6 @@
+using System.Numerics;
 using System.Text.Json;
+using Lightfoot.Game.Gameplay.LevelObjects;
 
 namespace Lightfoot.Game.Gameplay.LevelMaps;
 
@@ -13,7 +15,30 @@ public abstract class LevelObjectKind
     public abstract string Field { get; }
 
     /// <summary>The members an entry may have; any other is refused, so a misspelling is never silently dropped.</summary>
-    public abstract IReadOnlyList<string> Members { get; }
+    public IReadOnlyList<string> Members => members ??= [.. Form.Select(m => m.Name)];
+
+    private IReadOnlyList<string>? members;
+
+    /// <summary>An entry's members in the order the file writes them, with how each is got, set and when written.</summary>
+    public abstract IReadOnlyList<MapMember> Form { get; }
+
+    /// <summary>A new entry placed at <paramref name="at"/>, as the editor adds one (names it needs are fresh in <paramref name="map"/>).</summary>
+    public abstract object NewEntry(Vector2 at, LevelMap map);
+
+    /// <summary>The map's entries of this kind, as objects.</summary>
+    public abstract IReadOnlyList<object> EntriesOf(LevelMap map);
+
+    /// <summary>A list of this kind's records for a map's <see cref="LevelMap.Objects"/>.</summary>
+    public abstract object ListOf(IEnumerable<object> entries);
+
+    /// <summary>How an entry looks, for views that draw the map without building it (the editor); null: a plain marker.</summary>
+    public virtual ArtLook? Sketch => null;
+
+    /// <summary>Whether the entries' rectangles stand solid at the start and cut the guards' light (switch walls, breakable walls).</summary>
+    public virtual bool CutsLight => false;
+
+    /// <summary>The size <see cref="Sketch"/> draws an entry at, in world units.</summary>
+    public virtual Vector2 LookSize(object entry) => Vector2.One;
 
     /// <summary>The type of the kind's map record; each kind has its own.</summary>
     public abstract Type RecordType { get; }
@@ -40,6 +65,19 @@ public abstract class LevelObjectKind
 public abstract class LevelObjectKind<T> : LevelObjectKind
 {
     public override Type RecordType => typeof(T);
+
+    public override object NewEntry(Vector2 at, LevelMap map) => New(at, map)!;
+
+    public override IReadOnlyList<object> EntriesOf(LevelMap map) => [.. map.Of<T>().Cast<object>()];
+
+    public override object ListOf(IEnumerable<object> entries) => entries.Cast<T>().ToList();
+
+    /// <summary>A new entry at a point, with the kind's usual values.</summary>
+    protected abstract T New(Vector2 at, LevelMap map);
+
+    /// <summary>A member of this kind's records.</summary>
+    protected static MapMember Member<TValue>(string name, MapValueKind kind, Func<T, TValue> get, Func<T, TValue, T> set, Func<T, bool>? written = null) =>
+        MapMember.Of(name, kind, get, set, written);
 
     public override object? ReadAll(LevelMapReader reader, JsonElement root) =>
         root.TryGetProperty(Field, out _) ? reader.List<T>(root, Field, Members, (e, w) => Read(reader, e, w)) : null;

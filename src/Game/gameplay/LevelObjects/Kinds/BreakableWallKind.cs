@@ -17,7 +17,18 @@ public sealed class BreakableWallKind : LevelObjectKind<MapBreakableWall>
 {
     public override string Field => "breakableWalls";
 
-    public override IReadOnlyList<string> Members { get; } = ["rect"];
+    public override IReadOnlyList<MapMember> Form { get; } =
+    [
+        Member("rect", MapValueKind.Rect, w => w.Rect, (w, v) => w with { Rect = v }),
+    ];
+
+    protected override MapBreakableWall New(Vector2 at, LevelMap map) => new(new MapRect(at.X - 1f, at.Y - 0.25f, 2f, 0.5f));
+
+    public override ArtLook Sketch => Look;
+
+    public override bool CutsLight => true;
+
+    public override Vector2 LookSize(object entry) => ((MapBreakableWall)entry).Rect.Size;
 
     protected override MapBreakableWall Read(LevelMapReader r, JsonElement e, string where) => new(r.Area(e, "rect", where));
 

@@ -15,7 +15,16 @@ public sealed class CabinetKind : LevelObjectKind<MapCabinet>
 {
     public override string Field => "cabinets";
 
-    public override IReadOnlyList<string> Members { get; } = ["at"];
+    public override IReadOnlyList<MapMember> Form { get; } =
+    [
+        Member("at", MapValueKind.Point, c => c.Position, (c, v) => c with { Position = v }),
+    ];
+
+    protected override MapCabinet New(Vector2 at, LevelMap map) => new(at);
+
+    public override ArtLook Sketch => Look;
+
+    public override Vector2 LookSize(object entry) => new(1.1f, 1.3f);
 
     protected override MapCabinet Read(LevelMapReader r, JsonElement e, string where) => new(r.Point(e, "at", where));
 

@@ -16,7 +16,18 @@ public sealed class CameraKind : LevelObjectKind<MapCamera>
 {
     public override string Field => "cameras";
 
-    public override IReadOnlyList<string> Members { get; } = ["body", "start", "script", "group"];
+    public override IReadOnlyList<MapMember> Form { get; } =
+    [
+        Member("body", MapValueKind.Point, c => c.Body, (c, v) => c with { Body = v }),
+        Member("start", MapValueKind.Waypoint, c => c.Start, (c, v) => c with { Start = v ?? "" }),
+        Member("group", MapValueKind.Text, c => c.Group, (c, v) => c with { Group = v }, c => c.Group is not null),
+        Member("script", MapValueKind.Script, c => c.Script, (c, v) => c with { Script = v }),
+    ];
+
+    protected override MapCamera New(Vector2 at, LevelMap map) =>
+        new(at, map.Waypoints.Keys.FirstOrDefault() ?? "", map.Waypoints.Keys.Take(1).Select(w => new MapAction("Move", 1f, 2f, false, 0, w, 360f, 0f, null)).ToList(), null);
+
+    public override ArtLook Sketch => BodyLook;
 
     protected override MapCamera Read(LevelMapReader r, JsonElement e, string where)
     {

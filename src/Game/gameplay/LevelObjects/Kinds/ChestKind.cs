@@ -15,7 +15,14 @@ public sealed class ChestKind : LevelObjectKind<MapChest>
 {
     public override string Field => "chests";
 
-    public override IReadOnlyList<string> Members { get; } = ["at"];
+    public override IReadOnlyList<MapMember> Form { get; } =
+    [
+        Member("at", MapValueKind.Point, x => x.Position, (x, v) => x with { Position = v }),
+    ];
+
+    protected override MapChest New(Vector2 at, LevelMap map) => new(at);
+
+    public override ArtLook Sketch => Look;
 
     protected override MapChest Read(LevelMapReader r, JsonElement e, string where) => new(r.Point(e, "at", where));
 

@@ -15,7 +15,14 @@ public sealed class CoinKind : LevelObjectKind<MapCoin>
 {
     public override string Field => "coins";
 
-    public override IReadOnlyList<string> Members { get; } = ["at"];
+    public override IReadOnlyList<MapMember> Form { get; } =
+    [
+        Member("at", MapValueKind.Point, x => x.Position, (x, v) => x with { Position = v }),
+    ];
+
+    protected override MapCoin New(Vector2 at, LevelMap map) => new(at);
+
+    public override ArtLook Sketch => Look;
 
     protected override MapCoin Read(LevelMapReader r, JsonElement e, string where) => new(r.Point(e, "at", where));
 

@@ -16,7 +16,14 @@ public sealed class ConveyorKind : LevelObjectKind<MapConveyor>
 {
     public override string Field => "conveyors";
 
-    public override IReadOnlyList<string> Members { get; } = ["rect", "direction", "speed"];
+    public override IReadOnlyList<MapMember> Form { get; } =
+    [
+        Member("rect", MapValueKind.Rect, c => c.Rect, (c, v) => c with { Rect = v }),
+        Member("direction", MapValueKind.Number, c => c.Direction, (c, v) => c with { Direction = v }) with { Step = 90f },
+        Member("speed", MapValueKind.Number, c => c.Speed, (c, v) => c with { Speed = v }) with { Min = 0f, Max = LevelMapReader.MaxSpeed, Step = 0.5f },
+    ];
+
+    protected override MapConveyor New(Vector2 at, LevelMap map) => new(new MapRect(at.X - 1f, at.Y - 1.5f, 2f, 3f), 90f, 2f);
 
     protected override MapConveyor Read(LevelMapReader r, JsonElement e, string where) =>
         new(r.Area(e, "rect", where), r.Float(e, "direction", where, 90f, -LevelMapReader.MaxDegrees, LevelMapReader.MaxDegrees),

@@ -20,7 +20,20 @@ public sealed class DoorKind : LevelObjectKind<MapDoor>
 
     public override string Field => "doors";
 
-    public override IReadOnlyList<string> Members { get; } = ["at", "horizontal", "width", "locked", "key"];
+    public override IReadOnlyList<MapMember> Form { get; } =
+    [
+        Member("at", MapValueKind.Point, d => d.Position, (d, v) => d with { Position = v }),
+        Member("horizontal", MapValueKind.Bool, d => d.Horizontal, (d, v) => d with { Horizontal = v }),
+        Member("width", MapValueKind.Number, d => d.Width, (d, v) => d with { Width = v }) with { Min = 0.5f, Max = MaxWidth, Step = 0.5f },
+        Member("locked", MapValueKind.Bool, d => d.Locked, (d, v) => d with { Locked = v }, d => d.Locked),
+        Member("key", MapValueKind.Text, d => d.Key, (d, v) => d with { Key = v }, d => d.Key is not null),
+    ];
+
+    protected override MapDoor New(Vector2 at, LevelMap map) => new(at, true, 2f, false, null);
+
+    public override ArtLook Sketch => LeafLook;
+
+    public override Vector2 LookSize(object entry) => entry is MapDoor { Horizontal: false } d ? new Vector2(0.3f, d.Width) : new Vector2(((MapDoor)entry).Width, 0.3f);
 
     protected override MapDoor Read(LevelMapReader r, JsonElement e, string where)
     {

@@ -12,7 +12,11 @@ using static Lightfoot.Game.Gameplay.LevelObjects.LevelObjectFactories;
 namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
 /// <summary>A guard, dog or knife guard as the map places it: <see cref="Kind"/> is "guard", "dog" or "knife".</summary>
-public sealed record MapEnemy(string Kind, int Type, Vector2 Position, float Facing, IReadOnlyList<MapAction> Script, int IndexFound);
+public sealed record MapEnemy(string Kind, int Type, Vector2 Position, float Facing, IReadOnlyList<MapAction> Script, int IndexFound)
+{
+    /// <summary>The waypoint the map places the guard on, when it names one instead of a point.</summary>
+    public string? Waypoint { get; init; }
+}
 
 /// <summary>The map's <c>enemies</c>: guards with their light, cone, pivot, skeleton and patrol script.</summary>
 public sealed class EnemyKind : LevelObjectKind<MapEnemy>
@@ -24,19 +28,32 @@ public sealed class EnemyKind : LevelObjectKind<MapEnemy>
 
     public override string Field => "enemies";
 
-    public override IReadOnlyList<string> Members { get; } = ["kind", "type", "at", "facing", "script", "indexFound"];
+    public override IReadOnlyList<MapMember> Form { get; } =
+    [
+        Member("kind", MapValueKind.Choice, e => e.Kind, (e, v) => e with { Kind = v }) with { Choices = Kinds },
+        Member("type", MapValueKind.Whole, e => e.Type, (e, v) => e with { Type = v }) with { Min = 0, Max = 99 },
+        Member("at", MapValueKind.Place, e => new MapPlace(e.Position, e.Waypoint), (e, v) => e with { Position = v.Point, Waypoint = v.Waypoint }),
+        Member("facing", MapValueKind.Number, e => e.Facing, (e, v) => e with { Facing = v }) with { Step = 15f },
+        Member("indexFound", MapValueKind.Whole, e => e.IndexFound, (e, v) => e with { IndexFound = v }, e => e.Kind == "knife" || e.IndexFound != 0) with { Min = 0, Max = 99 },
+        Member("script", MapValueKind.Script, e => e.Script, (e, v) => e with { Script = v }),
+    ];
+
+    protected override MapEnemy New(Vector2 at, LevelMap map) => new("guard", 0, at, 90f, [], 0);
 
     protected override MapEnemy Read(LevelMapReader r, JsonElement e, string where)
     {
         var kind = r.String(e, "kind", where) ?? "guard";
         if (!Kinds.Contains(kind))
             r.Problem($"{where}.kind", $"'{kind}' is not one of {string.Join(", ", Kinds)}");
-        var at = r.Position(e, "at", where);
+        var at = r.Place(e, "at", where);
         var script = r.Script(e, where, requireMoves: false);
         var indexFound = r.Int(e, "indexFound", where, 0, min: 0);
         if (script.Count > 0 && indexFound >= script.Count)
             r.Problem($"{where}.indexFound", $"{indexFound} is not a step of the script");
-        return new MapEnemy(kind, r.Int(e, "type", where, 0, min: 0), at, r.Float(e, "facing", where, 90f, -LevelMapReader.MaxDegrees, LevelMapReader.MaxDegrees), script, indexFound);
+        return new MapEnemy(kind, r.Int(e, "type", where, 0, min: 0), at.Point, r.Float(e, "facing", where, 90f, -LevelMapReader.MaxDegrees, LevelMapReader.MaxDegrees), script, indexFound)
+        {
+            Waypoint = at.Waypoint,
+        };
     }
 
     protected override void Build(MapEnemy record, int index, LevelObjectSite site) => Create(record, index, site.Root, site.Waypoints, site.File);

@@ -16,7 +16,14 @@ public sealed class HammerKind : LevelObjectKind<MapHammer>
 {
     public override string Field => "hammers";
 
-    public override IReadOnlyList<string> Members { get; } = ["at"];
+    public override IReadOnlyList<MapMember> Form { get; } =
+    [
+        Member("at", MapValueKind.Point, x => x.Position, (x, v) => x with { Position = v }),
+    ];
+
+    protected override MapHammer New(Vector2 at, LevelMap map) => new(at);
+
+    public override ArtLook Sketch => Look;
 
     protected override MapHammer Read(LevelMapReader r, JsonElement e, string where) => new(r.Point(e, "at", where));
 

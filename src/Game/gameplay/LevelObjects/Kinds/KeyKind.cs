@@ -15,7 +15,15 @@ public sealed class KeyKind : LevelObjectKind<MapKey>
 {
     public override string Field => "keys";
 
-    public override IReadOnlyList<string> Members { get; } = ["at", "key"];
+    public override IReadOnlyList<MapMember> Form { get; } =
+    [
+        Member("at", MapValueKind.Point, k => k.Position, (k, v) => k with { Position = v }),
+        Member("key", MapValueKind.Text, k => k.Key, (k, v) => k with { Key = v ?? "" }),
+    ];
+
+    protected override MapKey New(Vector2 at, LevelMap map) => new(at, map.Of<MapDoor>().Select(d => d.Key).OfType<string>().FirstOrDefault() ?? "key");
+
+    public override ArtLook Sketch => Look;
 
     protected override MapKey Read(LevelMapReader r, JsonElement e, string where) => new(r.Point(e, "at", where), r.String(e, "key", where) ?? "");
 

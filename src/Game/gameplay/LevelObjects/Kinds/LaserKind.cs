@@ -16,7 +16,16 @@ public sealed class LaserKind : LevelObjectKind<MapLaser>
 {
     public override string Field => "lasers";
 
-    public override IReadOnlyList<string> Members { get; } = ["from", "to", "group"];
+    public override IReadOnlyList<MapMember> Form { get; } =
+    [
+        Member("from", MapValueKind.Point, l => l.From, (l, v) => l with { From = v }),
+        Member("to", MapValueKind.Point, l => l.To, (l, v) => l with { To = v }),
+        Member("group", MapValueKind.Text, l => l.Group, (l, v) => l with { Group = v }, l => l.Group is not null),
+    ];
+
+    protected override MapLaser New(Vector2 at, LevelMap map) => new(at - Vector2.UnitX, at + Vector2.UnitX, null);
+
+    public override ArtLook Sketch => PortLook;
 
     protected override MapLaser Read(LevelMapReader r, JsonElement e, string where)
     {

@@ -1,4 +1,5 @@
 using Lightfoot.Game.Gameplay.LevelMaps;
+using Lightfoot.Game.Gameplay.LevelObjects.Kinds.Props;
 
 namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
@@ -11,6 +12,7 @@ public static class LevelObjectKinds
 {
     public static IReadOnlyList<LevelObjectKind> All { get; } = Checked(
     [
+        new PropKind(),
         new EnemyKind(),
         new DoorKind(),
         new KeyKind(),

@@ -24,7 +24,17 @@ public sealed class PressurePlateKind : LevelObjectKind<MapPressurePlate>
 
     public override string Field => "pressurePlates";
 
-    public override IReadOnlyList<string> Members { get; } = ["at", "group"];
+    public override IReadOnlyList<MapMember> Form { get; } =
+    [
+        Member("at", MapValueKind.Point, p => p.Position, (p, v) => p with { Position = v }),
+        Member("group", MapValueKind.Text, p => p.Group, (p, v) => p with { Group = v ?? "" }),
+    ];
+
+    protected override MapPressurePlate New(Vector2 at, LevelMap map) => new(at, "power");
+
+    public override ArtLook Sketch => UpLook;
+
+    public override Vector2 LookSize(object entry) => PlateSize;
 
     protected override MapPressurePlate Read(LevelMapReader r, JsonElement e, string where) =>
         new(r.Point(e, "at", where), r.String(e, "group", where) ?? "");

@@ -16,7 +16,16 @@ public sealed class SwitchKind : LevelObjectKind<MapSwitch>
 {
     public override string Field => "switches";
 
-    public override IReadOnlyList<string> Members { get; } = ["at", "on", "group"];
+    public override IReadOnlyList<MapMember> Form { get; } =
+    [
+        Member("at", MapValueKind.Point, s => s.Position, (s, v) => s with { Position = v }),
+        Member("on", MapValueKind.Bool, s => s.On, (s, v) => s with { On = v }),
+        Member("group", MapValueKind.Text, s => s.Group, (s, v) => s with { Group = v ?? "" }),
+    ];
+
+    protected override MapSwitch New(Vector2 at, LevelMap map) => new(at, true, "power");
+
+    public override ArtLook Sketch => OnLook;
 
     protected override MapSwitch Read(LevelMapReader r, JsonElement e, string where) =>
         new(r.Point(e, "at", where), r.Bool(e, "on", where, false), r.String(e, "group", where) ?? "");

@@ -17,7 +17,19 @@ public sealed class SwitchWallKind : LevelObjectKind<MapSwitchWall>
 {
     public override string Field => "switchWalls";
 
-    public override IReadOnlyList<string> Members { get; } = ["rect", "group"];
+    public override IReadOnlyList<MapMember> Form { get; } =
+    [
+        Member("rect", MapValueKind.Rect, w => w.Rect, (w, v) => w with { Rect = v }),
+        Member("group", MapValueKind.Text, w => w.Group, (w, v) => w with { Group = v ?? "" }),
+    ];
+
+    protected override MapSwitchWall New(Vector2 at, LevelMap map) => new(new MapRect(at.X - 1f, at.Y - 0.25f, 2f, 0.5f), "power");
+
+    public override ArtLook Sketch => Look;
+
+    public override bool CutsLight => true;
+
+    public override Vector2 LookSize(object entry) => ((MapSwitchWall)entry).Rect.Size;
 
     protected override MapSwitchWall Read(LevelMapReader r, JsonElement e, string where) => new(r.Area(e, "rect", where), r.String(e, "group", where) ?? "");
 

@@ -16,7 +16,26 @@ public sealed class TeleportKind : LevelObjectKind<MapTeleport>
 {
     public override string Field => "teleports";
 
-    public override IReadOnlyList<string> Members { get; } = ["id", "at", "sends", "to"];
+    public override IReadOnlyList<MapMember> Form { get; } =
+    [
+        Member("id", MapValueKind.Text, t => t.Id, (t, v) => t with { Id = v ?? "" }),
+        Member("at", MapValueKind.Point, t => t.Position, (t, v) => t with { Position = v }),
+        Member("sends", MapValueKind.Bool, t => t.Sends, (t, v) => t with { Sends = v }),
+        Member("to", MapValueKind.Text, t => t.To, (t, v) => t with { To = v }, t => t.To is not null),
+    ];
+
+    /// <summary>A new pad takes a fresh id; the first pad of a pair receives, the second sends to it.</summary>
+    protected override MapTeleport New(Vector2 at, LevelMap map)
+    {
+        var pads = map.Of<MapTeleport>();
+        var n = pads.Count + 1;
+        while (pads.Any(p => p.Id == "pad" + n))
+            n++;
+        var lone = pads.FirstOrDefault(p => !p.Sends && !pads.Any(o => o.To == p.Id));
+        return new MapTeleport("pad" + n, at, lone?.Id, lone is not null);
+    }
+
+    public override ArtLook Sketch => ClosedLook;
 
     protected override MapTeleport Read(LevelMapReader r, JsonElement e, string where) =>
         new(r.String(e, "id", where) ?? "", r.Point(e, "at", where), r.OptionalString(e, "to", where), r.Bool(e, "sends", where, true));

@@ -1,0 +1,77 @@
+using Lightfoot.Engine.Hosting;
+using Lightfoot.Game.Editor;
+using Lightfoot.Game.Gameplay.Enemies;
+using Lightfoot.Game.Gameplay.LevelMaps;
+
+namespace Lightfoot.Game;
+
+/// <summary>
+/// The `edit` command: the level editor in the game's window, on a new map or a level file. Runs played
+/// from the editor use a fresh data folder (unless one is named), so testing a map never touches a
+/// player's saves.
+/// </summary>
+public static class EditCommand
+{
+    public static int Run(CommandLine options)
+    {
+        var temp = options.DataDir is null ? Path.Combine(Path.GetTempPath(), "lightfoot-edit-" + Guid.NewGuid().ToString("N")) : null;
+        try
+        {
+            using var app = new GameApp(options with { DataDir = options.DataDir ?? temp, Level = null, ReplayFile = null }, EditorSession.SceneName);
+            var session = EditorSession.For(app.World);
+            session.Seed = options.Seed;
+            session.UseEnemyTable(EnemyConfigResource.Current);
+            if (options.Target is { } file)
+            {
+                try
+                {
+                    session.Open(file);
+                }
+                catch (LevelMapException e)
+                {
+                    Console.Error.WriteLine("lightfoot: " + e.Message);
+                    return ExitCodes.StartupError;
+                }
+            }
+            if (options.Select is { } select)
+            {
+                if (MapItem.Named(select) is not { } item || !MapEdits.Exists(session.Map, item))
+                {
+                    Console.Error.WriteLine($"lightfoot: --select: the map has no '{select}'");
+                    return ExitCodes.BadArguments;
+                }
+                session.Selected = item;
+            }
+            session.Fit();
+            if (options.Headless)
+            {
+                new HeadlessHost(app.World).Step(options.Frames ?? 1);
+                return options.Save && !session.Save() ? ExitCodes.BadArguments : ExitCodes.Success;
+            }
+            var code = GameApp.RunInWindow(app.World, new WindowOptions
+            {
+                Title = "Lightfoot level editor",
+                StateFile = Path.Combine(app.DataDir, "editor-window.json"),
+                MaxFrames = options.Frames,
+                ScreenshotPath = options.Screenshot,
+                CloseRequested = session.RequestQuit,
+            });
+            if (options.Save)
+                session.Save();
+            return code;
+        }
+        finally
+        {
+            if (temp is not null && Directory.Exists(temp))
+            {
+                try
+                {
+                    Directory.Delete(temp, recursive: true);
+                }
+                catch (IOException)
+                {
+                }
+            }
+        }
+    }
+}

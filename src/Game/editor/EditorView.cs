@@ -1,0 +1,561 @@
+using System.Numerics;
+using Lightfoot.Engine.Core;
+using Lightfoot.Engine.Input;
+using Lightfoot.Engine.Rendering;
+using Lightfoot.Game.Gameplay.Enemies;
+using Lightfoot.Game.Gameplay.LevelMaps;
+
+namespace Lightfoot.Game.Editor;
+
+/// <summary>
+/// The editor's window: the map on its grid, the tool bar at the top, the side panel of what is selected,
+/// the status line at the bottom; the mouse and the keys edit the session's map. It is rebuilt with the
+/// editor's scene, the session keeps the rest.
+/// </summary>
+public sealed class EditorView : Drawable
+{
+    public const float ToolRowHeight = 54f;
+    public const int ToolsPerRow = 6;
+    public const float PanelLeft = 600f;
+    public const float RowHeight = 44f;
+    public const float StatusHeight = 150f;
+
+    private static readonly Color Bar = new(0.07f, 0.08f, 0.11f, 0.92f);
+    private static readonly Color Button = Color.FromHex("#2E3648");
+    private static readonly Color ButtonOn = Color.FromHex("#3B82F6");
+    private static readonly Color Text = Color.FromHex("#E5E7EB");
+    private static readonly Color Dim = Color.FromHex("#9CA3AF");
+
+    private readonly OrthographicCamera camera = new();
+    private readonly MapPainter painter;
+
+    public EditorView() => painter = new MapPainter(camera);
+    private EditorSession session = null!;
+
+    // A drag in progress: where it began (world), what it moves, and the map as it would be if dropped now.
+    private Vector2? dragFrom;
+    private MapItem? dragItem;
+    private ItemHandle? dragHandle;
+    private LevelMap? dragStart;
+    private LevelMap? preview;
+    private bool panning;
+    private Vector2 panFrom;
+
+    // Typing into a panel row.
+    private PanelRow? typing;
+    private string typed = "";
+
+    private MapItem? clipboard;
+
+    // Back from a played run the Escape that ended it is still down: it must not also deselect or quit.
+    private bool settling = true;
+    private float grid = 0.5f;
+
+    public static float ToolbarHeight => ToolRowHeight * MathF.Ceiling(EditorTool.All.Count / (float)ToolsPerRow) + 12f;
+
+    protected override void Start()
+    {
+        session = EditorSession.For(SceneObject.World);
+        SortingOrder = 10000;
+    }
+
+    private InputSystem Input => InputSystem.For(SceneObject.World);
+
+    private bool Ctrl => Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
+
+    private bool Shift => Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+
+    private EditorTool Tool => EditorTool.All[Math.Clamp(session.Tool, 0, EditorTool.All.Count - 1)];
+
+    private void UpdateCamera()
+    {
+        camera.Position = session.ViewCentre;
+        camera.Size = session.ViewSize;
+    }
+
+    private Vector2 Snap(Vector2 p) => new(MathF.Round(p.X / grid) * grid, MathF.Round(p.Y / grid) * grid);
+
+    protected override void Update()
+    {
+        if (session is null || session.Mode is EditorMode.Playing or EditorMode.Won)
+            return;
+        UpdateCamera();
+        if (settling)
+        {
+            settling = Input.GetKey(Key.Escape);
+            return;
+        }
+        if (session.Mode == EditorMode.Quitting)
+        {
+            if (Input.GetKeyDown(Key.S))
+                session.AnswerQuit(save: true, quit: true);
+            else if (Input.GetKeyDown(Key.Q))
+                session.AnswerQuit(save: false, quit: true);
+            else if (Input.GetKeyDown(Key.Escape))
+                session.AnswerQuit(save: false, quit: false);
+            return;
+        }
+        if (typing is not null)
+        {
+            Type();
+            return;
+        }
+        Keys();
+        Mouse();
+    }
+
+    private void Keys()
+    {
+        if (Ctrl)
+        {
+            if (Input.GetKeyDown(Key.Z))
+            {
+                if (Shift)
+                    session.Redo();
+                else
+                    session.Undo();
+            }
+            if (Input.GetKeyDown(Key.Y))
+                session.Redo();
+            if (Input.GetKeyDown(Key.S))
+                session.Save();
+            if (Input.GetKeyDown(Key.C) && session.Selected is { } copied)
+            {
+                clipboard = copied;
+                session.Message = $"copied {copied}";
+            }
+            if (Input.GetKeyDown(Key.V) && clipboard is { } c && MapEdits.Exists(session.Map, c))
+                Duplicate(c, Snap(camera.ViewToWorld(Input.PointerPosition)) - ItemShapes.Bounds(session.Map, c).Center);
+            if (Input.GetKeyDown(Key.D) && session.Selected is { } d)
+                Duplicate(d, new Vector2(grid, -grid));
+            if (Input.GetKeyDown(Key.Q))
+                session.RequestQuit();
+            return;
+        }
+        if ((Input.GetKeyDown(Key.Delete) || Input.GetKeyDown(Key.Backspace)) && session.Selected is { } gone)
+        {
+            if (session.Change(m => MapEdits.Delete(m, gone), $"delete {gone}"))
+                session.Selected = null;
+        }
+        if (Input.GetKeyDown(Key.Tab))
+            session.Tool = (session.Tool + (Shift ? EditorTool.All.Count - 1 : 1)) % EditorTool.All.Count;
+        for (var k = 0; k < 9; k++)
+        {
+            if (Input.GetKeyDown(Key.One + k) && k < EditorTool.All.Count)
+                session.Tool = k;
+        }
+        if (Input.GetKeyDown(Key.T))
+            session.Change(m => m with { Theme = (m.Theme + 1) % 3 }, "theme");
+        if (Input.GetKeyDown(Key.G))
+            grid = grid switch { 1f => 0.5f, 0.5f => 0.25f, _ => 1f };
+        if (Input.GetKeyDown(Key.F))
+            session.Fit();
+        if (Input.GetKeyDown(Key.M))
+            session.MapPanel = !session.MapPanel;
+        if (Input.GetKeyDown(Key.P) || Input.GetKeyDown(Key.F5))
+            session.Play();
+        if (Input.GetKey(Key.Equal))
+            session.ViewSize = MathF.Max(2f, session.ViewSize * 0.98f);
+        if (Input.GetKey(Key.Minus))
+            session.ViewSize = MathF.Min(120f, session.ViewSize / 0.98f);
+        var pan = new Vector2((Input.GetKey(Key.Right) ? 1 : 0) - (Input.GetKey(Key.Left) ? 1 : 0), (Input.GetKey(Key.Up) ? 1 : 0) - (Input.GetKey(Key.Down) ? 1 : 0));
+        session.ViewCentre += pan * session.ViewSize * 0.02f;
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            if (session.Selected is not null)
+                session.Selected = null;
+            else
+                session.RequestQuit();
+        }
+    }
+
+    private void Duplicate(MapItem item, Vector2 shift)
+    {
+        var made = default(MapItem);
+        if (session.Change(m =>
+        {
+            var (map, copy) = MapEdits.Copy(m, item, shift);
+            made = copy;
+            return map;
+        }, $"copy {item}"))
+            session.Selected = made;
+    }
+
+    private void Mouse()
+    {
+        var view = Input.PointerPosition;
+        var world = camera.ViewToWorld(view);
+        if (Input.PointerDown)
+        {
+            if (view.Y < ToolbarHeight)
+            {
+                ClickToolbar(view);
+                return;
+            }
+            if (session.PanelOpen && view.X >= PanelLeft && view.Y < IRenderer.ViewHeight - StatusHeight)
+            {
+                ClickPanel(view);
+                return;
+            }
+            if (view.Y >= IRenderer.ViewHeight - StatusHeight)
+                return;
+            Press(world);
+        }
+        else if (Input.PointerHeld && dragFrom is { } from)
+        {
+            Drag(from, world);
+        }
+        else if (Input.PointerHeld && panning)
+        {
+            session.ViewCentre += panFrom - world;
+        }
+        if (Input.PointerUp)
+            Release();
+    }
+
+    private void Press(Vector2 world)
+    {
+        var tool = Tool;
+        var at = Snap(world);
+        switch (tool.Field)
+        {
+            case null:
+                if (session.Selected is { } sel && ItemShapes.Handles(session.Map, sel).FirstOrDefault(h => Vector2.Distance(h.At, world) < 12f / camera.PixelsPerUnit + 0.1f) is { Member: not null } handle)
+                {
+                    Begin(world, sel, handle);
+                    return;
+                }
+                if (ItemShapes.At(session.Map, world) is { } hit)
+                {
+                    session.Selected = hit;
+                    session.SelectedStep = 0;
+                    Begin(world, hit, null);
+                }
+                else
+                {
+                    session.Selected = null;
+                    panning = true;
+                    panFrom = world;
+                }
+                return;
+            case "walls" or "floors" or "goal":
+                dragFrom = at;
+                dragStart = session.Map;
+                return;
+            case "player":
+                session.Change(m => m with { PlayerStart = at }, "move the start");
+                session.Selected = MapItem.Player;
+                return;
+            default:
+            {
+                var made = default(MapItem);
+                if (session.Change(m =>
+                {
+                    var (map, item) = MapEdits.Add(m, tool.Field, at);
+                    made = item;
+                    return map;
+                }, $"add to {tool.Field}"))
+                    session.Selected = made;
+                return;
+            }
+        }
+    }
+
+    private void Begin(Vector2 world, MapItem item, ItemHandle? handle)
+    {
+        dragFrom = world;
+        dragItem = item;
+        dragHandle = handle;
+        dragStart = session.Map;
+    }
+
+    private void Drag(Vector2 from, Vector2 world)
+    {
+        if (dragStart is not { } start)
+            return;
+        var tool = Tool;
+        if (tool.Drags)
+        {
+            var rect = ItemShapes.Between(from, Snap(world));
+            preview = rect.Width <= 0f || rect.Height <= 0f ? null
+                : tool.Field == "walls" ? MapEdits.AddWall(start, rect).Map
+                : tool.Field == "floors" ? MapEdits.AddFloor(start, rect, Color.FromHex(MapDefaults.FloorColor)).Map
+                : start with { Goal = rect };
+            return;
+        }
+        if (dragItem is not { } item)
+            return;
+        if (dragHandle is { } h)
+        {
+            var to = Snap(world);
+            if (h.Corner)
+            {
+                var r = RectOf(start, item, h.Member);
+                var top = r.Y + r.Height;
+                var rect = new MapRect(r.X, MathF.Min(to.Y, top - grid), MathF.Max(grid, to.X - r.X), MathF.Max(grid, top - to.Y));
+                preview = MapEdits.SetRect(start, item, rect);
+            }
+            else
+            {
+                preview = MapEdits.Set(start, item, h.Member, to);
+            }
+            return;
+        }
+        var delta = Snap(world - from);
+        preview = delta == Vector2.Zero ? null : MapEdits.MoveBy(start, item, delta);
+    }
+
+    private static MapRect RectOf(LevelMap map, MapItem item, string member) => item.Field switch
+    {
+        "goal" => map.Goal,
+        "floors" => map.Floors[item.Index].Rect,
+        "walls" => map.Walls[item.Index].Rect,
+        _ => (MapRect)MapEdits.KindOf(item.Field)!.Form.First(m => m.Name == member).Get(MapEdits.Entry(map, item)!)!,
+    };
+
+    private void Release()
+    {
+        if (preview is { } done)
+        {
+            var tool = Tool;
+            var what = tool.Field switch
+            {
+                "walls" => "draw a wall",
+                "floors" => "lay a floor",
+                "goal" => "place the goal",
+                _ => dragHandle is { } h ? $"drag {dragItem}.{h.Member}" : $"move {dragItem}",
+            };
+            session.Change(_ => done, what);
+            if (tool.Field is "walls" or "floors")
+                session.Selected = new MapItem(tool.Field, (tool.Field == "walls" ? done.Walls.Count : done.Floors.Count) - 1);
+        }
+        dragFrom = null;
+        dragItem = null;
+        dragHandle = null;
+        dragStart = null;
+        preview = null;
+        panning = false;
+    }
+
+    private void ClickToolbar(Vector2 view)
+    {
+        var w = IRenderer.ViewWidth / ToolsPerRow;
+        var i = (int)(view.Y / ToolRowHeight) * ToolsPerRow + (int)(view.X / w);
+        if (i >= 0 && i < EditorTool.All.Count)
+            session.Tool = i;
+    }
+
+    private void ClickPanel(Vector2 view)
+    {
+        var rows = PanelRows.For(session);
+        var i = (int)((view.Y - PanelTop) / RowHeight);
+        if (i < 0 || i >= rows.Count)
+            return;
+        var row = rows[i];
+        if (view.X > IRenderer.ViewWidth - 70f && row.More is { } more)
+            more();
+        else if (view.X > IRenderer.ViewWidth - 140f && row.Less is { } less)
+            less();
+        else if (row.Click is { } click)
+            click();
+        else if (row.Type is not null)
+        {
+            typing = row;
+            typed = row.Value;
+        }
+    }
+
+    private static float PanelTop => ToolbarHeight + 10f;
+
+    private static readonly Key[] TypedKeys = [.. Enumerable.Range((int)Key.A, 26).Select(k => (Key)k), .. Enumerable.Range((int)Key.Zero, 10).Select(k => (Key)k), Key.Period, Key.Minus, Key.Space, Key.Slash];
+
+    private void Type()
+    {
+        foreach (var k in TypedKeys)
+        {
+            if (!Input.GetKeyDown(k))
+                continue;
+            typed += k switch
+            {
+                Key.Period => ".",
+                Key.Minus => Shift ? "_" : "-",
+                Key.Space => " ",
+                Key.Slash => "/",
+                >= Key.A and <= Key.Z => Shift ? ((char)k).ToString() : char.ToLowerInvariant((char)k).ToString(),
+                _ => ((char)k).ToString(),
+            };
+        }
+        if (Input.GetKeyDown(Key.Backspace) && typed.Length > 0)
+            typed = typed[..^1];
+        if (Input.GetKeyDown(Key.Enter))
+        {
+            typing!.Type!(typed);
+            typing = null;
+        }
+        else if (Input.GetKeyDown(Key.Escape))
+        {
+            typing = null;
+        }
+    }
+
+    public override void Draw(IRenderer r)
+    {
+        if (session is null || session.Mode is EditorMode.Playing or EditorMode.Won)
+            return;
+        UpdateCamera();
+        painter.On(r);
+        var map = preview ?? session.Map;
+        painter.Map(map, EnemyConfigResource.Current, Time.Now, grid);
+        if (dragFrom is { } from && Tool.Drags && preview is not null)
+            painter.Outline(ItemShapes.Between(from, Snap(camera.ViewToWorld(Input.PointerPosition))), MapPainter.Selection);
+        DrawIssues(r, painter, map);
+        if (session.Selected is { } sel && MapEdits.Exists(map, sel))
+        {
+            painter.Outline(ItemShapes.Bounds(map, sel), MapPainter.Selection, 5f);
+            foreach (var h in ItemShapes.Handles(map, sel))
+            {
+                var p = painter.View(h.At);
+                r.FillRect(p.X - 9, p.Y - 9, 18, 18, MapPainter.Selection);
+            }
+        }
+        DrawToolbar(r);
+        if (session.PanelOpen)
+            DrawPanel(r);
+        DrawStatus(r);
+        if (session.Mode == EditorMode.Quitting)
+            Dialog(r, "Unsaved changes", ["S  save and quit", "Q  quit without saving", "Esc  keep editing"]);
+    }
+
+    /// <summary>Every problem at the object it names: a red outline, a badge and the first problem's words beside it.</summary>
+    private void DrawIssues(IRenderer r, MapPainter painter, LevelMap map)
+    {
+        foreach (var group in session.Issues.Where(i => i.Item is { } it && MapEdits.Exists(map, it)).GroupBy(i => i.Item!.Value))
+        {
+            var bounds = ItemShapes.Bounds(map, group.Key);
+            painter.Outline(bounds, MapPainter.Problem, 5f);
+            var corner = painter.View(new Vector2(bounds.X + bounds.Width, bounds.Y + bounds.Height));
+            r.FillCircle(corner, 20, MapPainter.Problem);
+            r.DrawText("!", corner - new Vector2(5, 15), 30, Color.White);
+            var text = group.First().What + (group.Count() > 1 ? $" (+{group.Count() - 1})" : "");
+            var lines = Wrap(text, 30);
+            var width = lines.Max(l => r.MeasureText(l, 26)) + 20;
+            // Beside the item, on whichever side the panel leaves room.
+            var room = session.PanelOpen ? PanelLeft : IRenderer.ViewWidth;
+            var x = corner.X + 24 + width <= room ? corner.X + 24 : painter.View(new Vector2(bounds.X, 0)).X - 24 - width;
+            x = Math.Clamp(x, 0, room - width);
+            r.FillRoundedRect(x, corner.Y - 18, width, lines.Count * 30 + 10, 8, MapPainter.Problem.WithAlpha(0.92f));
+            for (var i = 0; i < lines.Count; i++)
+                r.DrawText(lines[i], new Vector2(x + 10, corner.Y - 13 + i * 30), 26, Color.White);
+        }
+    }
+
+    private static List<string> Wrap(string text, int width)
+    {
+        var lines = new List<string>();
+        var line = "";
+        foreach (var word in text.Split(' '))
+        {
+            if (line.Length + word.Length + 1 > width && line.Length > 0)
+            {
+                lines.Add(line);
+                line = "";
+            }
+            line = line.Length == 0 ? word : line + " " + word;
+        }
+        if (line.Length > 0)
+            lines.Add(line);
+        return lines;
+    }
+
+    private void DrawToolbar(IRenderer r)
+    {
+        r.FillRect(0, 0, IRenderer.ViewWidth, ToolbarHeight, Bar);
+        var w = IRenderer.ViewWidth / ToolsPerRow;
+        for (var i = 0; i < EditorTool.All.Count; i++)
+        {
+            var x = i % ToolsPerRow * w;
+            var y = i / ToolsPerRow * ToolRowHeight + 6;
+            r.FillRoundedRect(x + 4, y, w - 8, ToolRowHeight - 8, 10, i == session.Tool ? ButtonOn : Button);
+            var name = EditorTool.All[i].Name;
+            var size = 24f;
+            while (r.MeasureText(name, size) > w - 16 && size > 14)
+                size -= 1f;
+            r.DrawText(name, new Vector2(x + w / 2 - r.MeasureText(name, size) / 2, y + (ToolRowHeight - 8) / 2 - size / 2), size, Text);
+        }
+    }
+
+    private void DrawPanel(IRenderer r)
+    {
+        var top = PanelTop;
+        var rows = PanelRows.For(session);
+        r.FillRect(PanelLeft, top - 6, IRenderer.ViewWidth - PanelLeft, IRenderer.ViewHeight - StatusHeight - top + 6, Bar);
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var row = rows[i];
+            var y = top + i * RowHeight;
+            if (y + RowHeight > IRenderer.ViewHeight - StatusHeight)
+                break;
+            if (row.Highlighted)
+                r.FillRect(PanelLeft, y, IRenderer.ViewWidth - PanelLeft, RowHeight, ButtonOn.WithAlpha(0.5f));
+            if (row.IsProblem)
+            {
+                r.FillRect(PanelLeft, y, IRenderer.ViewWidth - PanelLeft, RowHeight, MapPainter.Problem.WithAlpha(0.85f));
+                r.DrawText(Fit(r, row.Value, 22, IRenderer.ViewWidth - PanelLeft - 20), new Vector2(PanelLeft + 10, y + 10), 22, Color.White);
+                continue;
+            }
+            var label = row.Label;
+            r.DrawText(label, new Vector2(PanelLeft + 10, y + 9), 26, row.Heading ? MapPainter.Selection : Dim);
+            var value = ReferenceEquals(row, typing) || (typing is not null && typing.Label == row.Label) ? typed + "_" : row.Value;
+            var valueX = row.Heading ? PanelLeft + 20 + r.MeasureText(label, 26) : IsStep(label) ? PanelLeft + 50 : PanelLeft + 200;
+            var valueSize = IsStep(label) ? 22f : 24f;
+            r.DrawText(Fit(r, value, valueSize, IRenderer.ViewWidth - (row.Less is null && row.More is null ? 20 : 150) - valueX), new Vector2(valueX, y + 10), valueSize, Text);
+            if (row.Less is not null)
+                SmallButton(r, IRenderer.ViewWidth - 134, y + 4, row.Heading ? "-" : "<");
+            if (row.More is not null)
+                SmallButton(r, IRenderer.ViewWidth - 66, y + 4, row.Heading ? "+" : ">");
+        }
+    }
+
+    /// <summary>A script step's row: its label is the step's number.</summary>
+    private static bool IsStep(string label) => label.Length > 0 && label.All(char.IsAsciiDigit);
+
+    private static string Fit(IRenderer r, string text, float size, float width)
+    {
+        if (r.MeasureText(text, size) <= width)
+            return text;
+        while (text.Length > 1 && r.MeasureText(text + "...", size) > width)
+            text = text[..^1];
+        return text + "...";
+    }
+
+    private static void SmallButton(IRenderer r, float x, float y, string text)
+    {
+        r.FillRoundedRect(x, y, 60, RowHeight - 8, 8, Button);
+        r.DrawText(text, new Vector2(x + 30 - r.MeasureText(text, 26) / 2, y + 5), 26, Text);
+    }
+
+    private void DrawStatus(IRenderer r)
+    {
+        var y = IRenderer.ViewHeight - StatusHeight;
+        r.FillRect(0, y, IRenderer.ViewWidth, StatusHeight, Bar);
+        var count = session.Issues.Count;
+        var title = $"{session.FileName}{(session.Dirty ? " *" : "")}   {Tool.Name}   grid {MapFileWriter.Number(grid)}   ";
+        r.DrawText(title, new Vector2(16, y + 10), 28, Text);
+        r.DrawText(count == 0 ? "no problems" : $"{count} problem(s)", new Vector2(16 + r.MeasureText(title, 28), y + 10), 28, count == 0 ? Color.FromHex("#34D399") : MapPainter.Problem);
+        var general = session.Issues.FirstOrDefault(i => i.Item is null);
+        r.DrawText(Fit(r, general?.ToString() ?? session.Message, 24, IRenderer.ViewWidth - 32), new Vector2(16, y + 50), 24, general is null ? Dim : MapPainter.Problem);
+        r.DrawText("P play  Ctrl+S save  Ctrl+Z/Y undo/redo  Del delete  Ctrl+C/V/D copy  T theme", new Vector2(16, y + 84), 21, Dim);
+        r.DrawText("Tab/1-9 tool  G grid  M map panel  arrows pan  +/- zoom  F fit  Esc deselect/quit", new Vector2(16, y + 114), 21, Dim);
+    }
+
+    public static void Dialog(IRenderer r, string title, IReadOnlyList<string> lines)
+    {
+        var h = 90 + lines.Count * 46;
+        var y = IRenderer.ViewHeight / 2 - h / 2;
+        r.FillRect(0, 0, IRenderer.ViewWidth, IRenderer.ViewHeight, new Color(0, 0, 0, 0.45f));
+        r.FillRoundedRect(90, y, IRenderer.ViewWidth - 180, h, 24, Color.FromHex("#1F2937"));
+        r.DrawText(title, new Vector2(130, y + 24), 38, Color.White);
+        for (var i = 0; i < lines.Count; i++)
+            r.DrawText(lines[i], new Vector2(130, y + 80 + i * 46), 30, Text);
+    }
+}
