@@ -25,7 +25,7 @@ internal sealed class PairSet
     }
 
     // Sized for a busy level from the start, so pairs first made mid-level do not grow them.
-    private const int Prepared = 128;
+    private const int Prepared = 64;
     private readonly List<Entry> entries = new(Prepared);
     private readonly Dictionary<long, int> index = new(Prepared);
 

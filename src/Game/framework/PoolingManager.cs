@@ -50,7 +50,6 @@ public sealed class PoolingManager : SingletonComponent<PoolingManager>
         (ePrefabPool.HitCharacter, 2),
         (ePrefabPool.LoseEmoji, 1),
         (ePrefabPool.WinEmoji, 1),
-        (ePrefabPool.Random, 2),
     ];
 
     // Effects still to make, a couple a frame from the first frame on, so no frame pays for all of them.
