@@ -144,6 +144,7 @@ public sealed class GameApp : IDisposable
             MaxFrames = Options.Frames,
             ScreenshotPath = Options.Screenshot,
             Icon = Desktop.GameIcon.Render(64),
+            Multisampling = DesktopSettingsStore.For(World).Settings.Multisampling,
         }, stats);
     }
 

@@ -50,8 +50,8 @@ public class CoreValueTests : EngineTestBase
     {
         var dir = Directory.CreateTempSubdirectory();
         var path = Path.Combine(dir.FullName, "window.json");
-        new WindowState(10, 20, 600, 1000).Save(path);
-        Assert.Equal(new WindowState(10, 20, 600, 1000), WindowState.Load(path));
+        new WindowState(10, 20, 600, 1000) { Renderer = "llvmpipe (LLVM 15.0.7, 256 bits)" }.Save(path);
+        Assert.Equal(new WindowState(10, 20, 600, 1000) { Renderer = "llvmpipe (LLVM 15.0.7, 256 bits)" }, WindowState.Load(path));
         File.WriteAllText(path, "{not json");
         Assert.Null(WindowState.Load(path));
         Assert.Single(Logs.Warnings);

@@ -35,12 +35,18 @@ public sealed class WindowHost(World world, WindowOptions options)
     {
         World.MakeCurrent();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         var saved = WindowState.Load(options.StateFile);
-        Raylib.InitWindow(saved?.Width ?? options.Width, saved?.Height ?? options.Height, options.Title);
-        // The display can refuse the window even after a probe found it; any graphics call would then crash.
-        if (!Raylib.IsWindowReady())
-            throw new WindowUnavailableException("the window could not be created (the display refused it)");
+        var multisampled = Multisampling.Wanted(options.Multisampling, saved?.Renderer, Environment.GetEnvironmentVariable);
+        OpenWindow(saved, multisampled);
+        var glRenderer = Multisampling.CurrentRenderer();
+        if (multisampled && options.Multisampling == MultisamplingMode.Auto && Multisampling.IsSoftware(glRenderer))
+        {
+            // Nothing is on the GPU yet, so the window can be opened again as it should have been.
+            Log.Info($"GL renders in software ({glRenderer}): the window opens again without multisampling");
+            Raylib.CloseWindow();
+            multisampled = false;
+            OpenWindow(saved, multisampled);
+        }
         Screen.HasWindow = true;
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -53,7 +59,7 @@ public sealed class WindowHost(World world, WindowOptions options)
         var ui = UI.UISystem.For(World);
         var windowPointer = ui.Pointer is null ? new RaylibPointerSource() : null;
         ui.Pointer ??= windowPointer;
-        Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font {renderer.FontName}");
+        Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font {renderer.FontName}, GL {glRenderer ?? "unknown"}, multisampling {(multisampled ? "on" : "off")}");
         var accumulator = 0f;
         var frames = 0;
         WindowState? lastWindowed = null;
@@ -95,12 +101,22 @@ public sealed class WindowHost(World world, WindowOptions options)
         }
         finally
         {
-            (lastWindowed ?? CurrentState()).Save(options.StateFile);
+            ((lastWindowed ?? CurrentState()) with { Renderer = glRenderer }).Save(options.StateFile);
             Screen.HasWindow = false;
             windowPointer?.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    private void OpenWindow(WindowState? saved, bool multisampled)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(multisampled ? flags | ConfigFlags.Msaa4xHint : flags);
+        Raylib.InitWindow(saved?.Width ?? options.Width, saved?.Height ?? options.Height, options.Title);
+        // The display can refuse the window even after a probe found it; any graphics call would then crash.
+        if (!Raylib.IsWindowReady())
+            throw new WindowUnavailableException("the window could not be created (the display refused it)");
     }
 
     private void DrawFrame(RaylibRenderer renderer, string? screenshotPath)

@@ -26,6 +26,9 @@ public sealed record WindowOptions
     /// <summary>The window's icon as square RGBA pixels, row by row; null keeps the system's default.</summary>
     public byte[]? Icon { get; init; }
 
+    /// <summary>Multisampled edges: on, off, or on unless the GL renderer draws in software.</summary>
+    public MultisamplingMode Multisampling { get; init; } = MultisamplingMode.Auto;
+
     /// <summary>Colour of the bars beside the view.</summary>
     public Rendering.Color BarColor { get; init; } = new(0.08f, 0.09f, 0.12f);
 }

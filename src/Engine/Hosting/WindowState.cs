@@ -5,6 +5,9 @@ namespace Lightfoot.Engine.Hosting;
 /// <summary>The window's size and position, remembered between runs in a small JSON file.</summary>
 public sealed record WindowState(int X, int Y, int Width, int Height)
 {
+    /// <summary>The GL renderer the window was drawn by, so the next run can choose multisampling before it opens.</summary>
+    public string? Renderer { get; init; }
+
     public static WindowState? Load(string? path)
     {
         if (path is null || !File.Exists(path))

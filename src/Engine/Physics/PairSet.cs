@@ -24,8 +24,10 @@ internal sealed class PairSet
         public readonly bool Announced => AnnouncedA || AnnouncedB;
     }
 
-    private readonly List<Entry> entries = [];
-    private readonly Dictionary<long, int> index = [];
+    // Sized for a busy level from the start, so pairs first made mid-level do not grow them.
+    private const int Prepared = 64;
+    private readonly List<Entry> entries = new(Prepared);
+    private readonly Dictionary<long, int> index = new(Prepared);
 
     public int Count => entries.Count;
 

@@ -87,6 +87,12 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         overlapCandidate = OnOverlapCandidate;
         rayHit = OnRayHit;
         aether.ContactManager.ContactFilter = ShouldMakeContact;
+        // Made now, so the first exit or event of a level in play finds its scratch lists ready.
+        for (var i = 0; i < 4; i++)
+        {
+            componentLists.Push(new List<Component>(16));
+            entryLists.Push(new List<PairSet.Entry>(16));
+        }
     }
 
     /// <summary>The world's physics, made on first use.</summary>

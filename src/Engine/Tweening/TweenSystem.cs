@@ -20,6 +20,18 @@ public sealed class TweenSystem : IWorldSystem
 
     private Clock? clock;
 
+    /// <summary>
+    /// States made with the system: a world's first door, jump or pop-up in play then takes a pooled one
+    /// instead of growing the pool mid-level.
+    /// </summary>
+    private const int Prepared = 32;
+
+    public TweenSystem()
+    {
+        for (var i = 0; i < Prepared; i++)
+            pool.Push(new TweenState());
+    }
+
     public static TweenSystem For(World world) => world.GetSystem<TweenSystem>() ?? world.AddSystem(new TweenSystem { clock = world.Clock });
 
     public static TweenSystem Current => For(World.Current);

@@ -13,7 +13,8 @@ public sealed class Canvas : Drawable
 {
     public const int DefaultSortingLayer = 1000;
 
-    private readonly List<Entry> entries = [];
+    // Room for a full screen of elements from the start, so a panel shown mid-level does not grow it.
+    private readonly List<Entry> entries = new(128);
 
     public Canvas() => SortingLayer = DefaultSortingLayer;
 

@@ -51,7 +51,8 @@ public class BasePooling : Component
     /// <summary>Makes the pool name agree with its text, the text winning when they differ.</summary>
     public void CheckEnum()
     {
-        if (poolName.ToString() == poolNameString)
+        // The generic name look-up reads the enum's cached names; ToString would box on every return to the pool.
+        if (Enum.GetName(poolName) == poolNameString)
             return;
         if (Enum.TryParse<ePrefabPool>(poolNameString, ignoreCase: false, out var parsed) && Enum.IsDefined(parsed))
             poolName = parsed;

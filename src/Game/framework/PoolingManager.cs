@@ -131,7 +131,7 @@ public sealed class PoolingManager : SingletonComponent<PoolingManager>
         {
             var queues = new List<Queue<BasePooling>>(variants.Count);
             for (var i = 0; i < variants.Count; i++)
-                queues.Add(new Queue<BasePooling>());
+                queues.Add(new Queue<BasePooling>(16));
             DisPoolers[name] = queues;
             ListObj[name] = [];
             var container = new SceneObject(name + "Parent", SceneObject);

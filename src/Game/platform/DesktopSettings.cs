@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Lightfoot.Engine.Hosting;
 
 namespace Lightfoot.Game.Platform;
 
@@ -17,6 +18,11 @@ public sealed class DesktopSettings
     /// <summary>Cones, lasers and the goal told apart by pattern and brightness as well as hue.</summary>
     [JsonPropertyName("colourBlindSafe")]
     public bool ColourBlindSafe { get; set; }
+
+    /// <summary>Smoothed edges in the window: auto (on, unless the GL renderer draws in software), on or off.</summary>
+    [JsonPropertyName("multisampling")]
+    [JsonConverter(typeof(JsonStringEnumConverter<MultisamplingMode>))] // saved by name, as it is read
+    public MultisamplingMode Multisampling { get; set; } = MultisamplingMode.Auto;
 
     /// <summary>The size of the menus and buttons over the fitted size: one of <see cref="UiScales"/>.</summary>
     [JsonPropertyName("uiScale")]

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Lightfoot.Engine.Hosting;
 using Lightfoot.Engine.Input;
 using Lightfoot.Game.Platform;
 
@@ -32,6 +33,26 @@ public class DesktopSettingsTests : GameTestBase
     public void The_interface_size_is_always_one_on_offer(float saved, float used) =>
         Assert.Equal(used, new DesktopSettings { UiScale = saved }.UiScaleOnOffer());
 
+    [Theory]
+    [InlineData("\"on\"", MultisamplingMode.On)]
+    [InlineData("\"Off\"", MultisamplingMode.Off)]
+    [InlineData(null, MultisamplingMode.Auto)]
+    public void Multisampling_is_read_by_name_and_automatic_when_not_set(string? saved, MultisamplingMode expected)
+    {
+        var dir = Directory.CreateTempSubdirectory();
+        try
+        {
+            var field = saved is null ? "" : "\"multisampling\": " + saved;
+            File.WriteAllText(Path.Combine(dir.FullName, GameSettings.OverrideFile), "{ \"Desktop\": { " + field + " } }");
+            var read = GameSettings.Load(ContentFolder.Default, dir.FullName, null).Section<DesktopSettings>(DesktopSettings.SectionName);
+            Assert.Equal(expected, read.Multisampling);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void Saving_writes_the_desktop_section_and_keeps_the_players_other_sections()
     {
@@ -40,7 +61,7 @@ public class DesktopSettingsTests : GameTestBase
         {
             var file = Path.Combine(dir.FullName, "settings.json");
             File.WriteAllText(file, """{ "QuarloSettings": { "singularAPISecret": "mine" } }""");
-            var store = new DesktopSettingsStore(new DesktopSettings { ColourBlindSafe = true }, file);
+            var store = new DesktopSettingsStore(new DesktopSettings { ColourBlindSafe = true, Multisampling = MultisamplingMode.Off }, file);
             var heard = 0;
             store.Changed += () => heard++;
             store.Save();
@@ -50,6 +71,7 @@ public class DesktopSettingsTests : GameTestBase
             Assert.Equal(1, heard);
             var read = GameSettings.Load(ContentFolder.Default, dir.FullName, null).Section<DesktopSettings>(DesktopSettings.SectionName);
             Assert.True(read.ColourBlindSafe);
+            Assert.Equal(MultisamplingMode.Off, read.Multisampling);
         }
         finally
         {

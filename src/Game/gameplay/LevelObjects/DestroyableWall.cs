@@ -63,29 +63,34 @@ public sealed class DestroyableWall : Component, ICollisionEnter2D
     /// </summary>
     public static float[] DebrisOffsets(float length, float distance)
     {
-        var n = distance > 0f ? (int)(length / distance) : 1;
-        if (n <= 0)
-            n = 1;
-        var offsets = new float[n];
-        var i = 0;
-        if (n % 2 == 1)
-        {
-            offsets[i++] = 0f;
-            for (var k = 1; k <= (n - 1) / 2; k++)
-            {
-                offsets[i++] = k * distance;
-                offsets[i++] = -k * distance;
-            }
-        }
-        else
-        {
-            for (var k = 0; k < n / 2; k++)
-            {
-                offsets[i++] = (k + 0.5f) * distance;
-                offsets[i++] = -(k + 0.5f) * distance;
-            }
-        }
+        var offsets = new float[DebrisCount(length, distance)];
+        for (var i = 0; i < offsets.Length; i++)
+            offsets[i] = DebrisOffset(i, offsets.Length, distance);
         return offsets;
+    }
+
+    /// <summary>How many debris effects a wall of <paramref name="length"/> bursts into.</summary>
+    public static int DebrisCount(float length, float distance)
+    {
+        var n = distance > 0f ? (int)(length / distance) : 1;
+        return n <= 0 ? 1 : n;
+    }
+
+    /// <summary>
+    /// The <paramref name="index"/>th of <paramref name="count"/> offsets, outwards from the centre and
+    /// alternating sides (an odd count has one on the centre).
+    /// </summary>
+    public static float DebrisOffset(int index, int count, float distance)
+    {
+        if (count % 2 == 1)
+        {
+            if (index == 0)
+                return 0f;
+            var k = (index + 1) / 2;
+            return index % 2 == 1 ? k * distance : -k * distance;
+        }
+        var half = (index / 2 + 0.5f) * distance;
+        return index % 2 == 0 ? half : -half;
     }
 
     private void SpawnDebris(Vector3 player)
@@ -94,8 +99,10 @@ public sealed class DestroyableWall : Component, ICollisionEnter2D
             return;
         var rotation = Math2DUlts.LookAt(DebrisDirection(player));
         var centre = Transform.Position;
-        foreach (var offset in DebrisOffsets(Length, distance))
+        var count = DebrisCount(Length, distance);
+        for (var i = 0; i < count; i++)
         {
+            var offset = DebrisOffset(i, count, distance);
             var at = isHor ? centre + new Vector3(offset, 0f, 0f) : centre + new Vector3(0f, offset, 0f);
             PoolingManager.Instance!.GetObject(ePrefabPool.WallParticle, null, at, default, rotation)?.Disable(DebrisLifetime);
         }
