@@ -8,27 +8,20 @@ using static Lightfoot.Game.Gameplay.LevelObjects.LevelObjectFactories;
 
 namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
-public sealed record MapCabinet(Vector2 Position);
+public sealed record MapCabinet(Vector2 Position) : IPointRecord;
 
 /// <summary>The map's <c>cabinets</c>: a wardrobe the player hides in, stepping in from below.</summary>
-public sealed class CabinetKind : LevelObjectKind<MapCabinet>
+public sealed class CabinetKind : PointKind<MapCabinet>
 {
     public override string Field => "cabinets";
 
-    public override IReadOnlyList<MapMember> Form { get; } =
-    [
-        Member("at", MapValueKind.Point, c => c.Position, (c, v) => c with { Position = v }),
-    ];
-
-    protected override MapCabinet New(Vector2 at, LevelMap map) => new(at);
+    protected override MapCabinet At(Vector2 at) => new(at);
 
     public override ArtLook Sketch => Look;
 
     public override Vector2 LookSize(object entry) => new(1.1f, 1.3f);
 
-    protected override MapCabinet Read(LevelMapReader r, JsonElement e, string where) => new(r.Point(e, "at", where));
-
-    protected override void Build(MapCabinet record, int index, LevelObjectSite site) => Create(record.Position, site.Root);
+    protected override void Stand(Vector2 at, SceneObject mapRoot) => Create(at, mapRoot);
 
     public static HideCabinet Create(Vector2 at, SceneObject mapRoot)
     {

@@ -8,25 +8,18 @@ using static Lightfoot.Game.Gameplay.LevelObjects.LevelObjectFactories;
 
 namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
-public sealed record MapChest(Vector2 Position);
+public sealed record MapChest(Vector2 Position) : IPointRecord;
 
 /// <summary>The map's <c>chests</c>: a wooden chest standing in the way, a reward for a side route.</summary>
-public sealed class ChestKind : LevelObjectKind<MapChest>
+public sealed class ChestKind : PointKind<MapChest>
 {
     public override string Field => "chests";
 
-    public override IReadOnlyList<MapMember> Form { get; } =
-    [
-        Member("at", MapValueKind.Point, x => x.Position, (x, v) => x with { Position = v }),
-    ];
-
-    protected override MapChest New(Vector2 at, LevelMap map) => new(at);
+    protected override MapChest At(Vector2 at) => new(at);
 
     public override ArtLook Sketch => Look;
 
-    protected override MapChest Read(LevelMapReader r, JsonElement e, string where) => new(r.Point(e, "at", where));
-
-    protected override void Build(MapChest record, int index, LevelObjectSite site) => Create(record.Position, site.Root);
+    protected override void Stand(Vector2 at, SceneObject mapRoot) => Create(at, mapRoot);
 
     public static Chest Create(Vector2 at, SceneObject mapRoot)
     {

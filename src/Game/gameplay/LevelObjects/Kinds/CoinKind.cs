@@ -8,25 +8,18 @@ using static Lightfoot.Game.Gameplay.LevelObjects.LevelObjectFactories;
 
 namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
-public sealed record MapCoin(Vector2 Position);
+public sealed record MapCoin(Vector2 Position) : IPointRecord;
 
 /// <summary>The map's <c>coins</c>: spinning pick-ups.</summary>
-public sealed class CoinKind : LevelObjectKind<MapCoin>
+public sealed class CoinKind : PointKind<MapCoin>
 {
     public override string Field => "coins";
 
-    public override IReadOnlyList<MapMember> Form { get; } =
-    [
-        Member("at", MapValueKind.Point, x => x.Position, (x, v) => x with { Position = v }),
-    ];
-
-    protected override MapCoin New(Vector2 at, LevelMap map) => new(at);
+    protected override MapCoin At(Vector2 at) => new(at);
 
     public override ArtLook Sketch => Look;
 
-    protected override MapCoin Read(LevelMapReader r, JsonElement e, string where) => new(r.Point(e, "at", where));
-
-    protected override void Build(MapCoin record, int index, LevelObjectSite site) => Create(record.Position, site.Root);
+    protected override void Stand(Vector2 at, SceneObject mapRoot) => Create(at, mapRoot);
 
     public static CoinInGame Create(Vector2 at, SceneObject mapRoot)
     {

@@ -9,25 +9,18 @@ using static Lightfoot.Game.Gameplay.LevelObjects.LevelObjectFactories;
 
 namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
-public sealed record MapGlassChest(Vector2 Position);
+public sealed record MapGlassChest(Vector2 Position) : IPointRecord;
 
 /// <summary>The map's <c>glassChests</c>: a jewel under glass the hammer smashes.</summary>
-public sealed class GlassChestKind : LevelObjectKind<MapGlassChest>
+public sealed class GlassChestKind : PointKind<MapGlassChest>
 {
     public override string Field => "glassChests";
 
-    public override IReadOnlyList<MapMember> Form { get; } =
-    [
-        Member("at", MapValueKind.Point, x => x.Position, (x, v) => x with { Position = v }),
-    ];
-
-    protected override MapGlassChest New(Vector2 at, LevelMap map) => new(at);
+    protected override MapGlassChest At(Vector2 at) => new(at);
 
     public override ArtLook Sketch => Look;
 
-    protected override MapGlassChest Read(LevelMapReader r, JsonElement e, string where) => new(r.Point(e, "at", where));
-
-    protected override void Build(MapGlassChest record, int index, LevelObjectSite site) => Create(record.Position, site.Root);
+    protected override void Stand(Vector2 at, SceneObject mapRoot) => Create(at, mapRoot);
 
     public static GlassChest Create(Vector2 at, SceneObject mapRoot)
     {

@@ -9,25 +9,18 @@ using static Lightfoot.Game.Gameplay.LevelObjects.LevelObjectFactories;
 
 namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
-public sealed record MapHammer(Vector2 Position);
+public sealed record MapHammer(Vector2 Position) : IPointRecord;
 
 /// <summary>The map's <c>hammers</c>: a pick-up that lets the player break walls and glass chests.</summary>
-public sealed class HammerKind : LevelObjectKind<MapHammer>
+public sealed class HammerKind : PointKind<MapHammer>
 {
     public override string Field => "hammers";
 
-    public override IReadOnlyList<MapMember> Form { get; } =
-    [
-        Member("at", MapValueKind.Point, x => x.Position, (x, v) => x with { Position = v }),
-    ];
-
-    protected override MapHammer New(Vector2 at, LevelMap map) => new(at);
+    protected override MapHammer At(Vector2 at) => new(at);
 
     public override ArtLook Sketch => Look;
 
-    protected override MapHammer Read(LevelMapReader r, JsonElement e, string where) => new(r.Point(e, "at", where));
-
-    protected override void Build(MapHammer record, int index, LevelObjectSite site) => Create(record.Position, site.Root);
+    protected override void Stand(Vector2 at, SceneObject mapRoot) => Create(at, mapRoot);
 
     public static HammerItem Create(Vector2 at, SceneObject mapRoot)
     {
