@@ -40,10 +40,13 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
     private readonly record struct PairEvent(EventKind Kind, long Key, PairSet.Entry Pair);
 
     private readonly AetherWorld aether = new(AVector2.Zero);
+    // Free contacts made with the world: more than the pairs near one another in a busy shipped level.
+    private const int PooledContacts = 64;
     private readonly List<Rigidbody2D> bodies = [];
     private readonly List<Collider2D> colliders = [];
     private readonly ShapeBuilder builder = new();
-    private readonly List<PairEvent> events = [];
+    // Room for a busy level's pair events of one step, so a crowded moment in play does not grow it.
+    private readonly List<PairEvent> events = new(256);
     private readonly Stack<List<Component>> componentLists = new();
     private readonly Stack<List<PairSet.Entry>> entryLists = new();
     private readonly List<Collider2D> colliderScratch = [];
@@ -73,7 +76,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
     private int queryMask;
     private bool queryTriggers;
     private float rayLength;
-    private readonly List<RaycastHit2D> rayHits = [];
+    private readonly List<RaycastHit2D> rayHits = new(32);
     private readonly RaycastHit2D[] singleHit = new RaycastHit2D[1];
     private readonly CircleShape circleQuery = new(1f, 0f);
     private PolygonShape? boxQuery;
@@ -87,6 +90,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         overlapCandidate = OnOverlapCandidate;
         rayHit = OnRayHit;
         aether.ContactManager.ContactFilter = ShouldMakeContact;
+        AetherContactPool.Fill(aether.ContactManager, PooledContacts);
         // Made now, so the first exit or event of a level in play finds its scratch lists ready.
         for (var i = 0; i < 4; i++)
         {
