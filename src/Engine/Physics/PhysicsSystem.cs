@@ -50,6 +50,8 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
     private readonly Stack<List<Component>> componentLists = new();
     private readonly Stack<List<PairSet.Entry>> entryLists = new();
     private readonly List<Collider2D> colliderScratch = [];
+    private readonly List<Action> afterStep = new(4);
+    private bool stepping;
 
     // The colliders in the simulation by the layer they were built on, for triggers that see few layers.
     private const int DirectTriggerLimit = 48;
@@ -131,13 +133,45 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
     {
         if (!(deltaTime > 0f))
             return;
-        SyncBeforeStep(deltaTime);
-        aether.Step(deltaTime);
-        SyncAfterStep();
-        FindTriggerPairs();
-        FindContactPairs();
-        Dispatch();
-        StepCount++;
+        stepping = true;
+        try
+        {
+            SyncBeforeStep(deltaTime);
+            aether.Step(deltaTime);
+            SyncAfterStep();
+            FindTriggerPairs();
+            FindContactPairs();
+            Dispatch();
+            StepCount++;
+        }
+        finally
+        {
+            stepping = false;
+        }
+        RunAfterStep();
+    }
+
+    /// <summary>Whether a step is under way (its events are being delivered, say).</summary>
+    public bool Stepping => stepping;
+
+    /// <summary>
+    /// Runs <paramref name="action"/> once the step under way has delivered all its events, or at once
+    /// outside a step: for work an event starts that need not sit inside the step (a record to save).
+    /// </summary>
+    public void AfterStep(Action action)
+    {
+        if (stepping)
+            afterStep.Add(action);
+        else
+            action();
+    }
+
+    private void RunAfterStep()
+    {
+        // Indexed: an action may ask for more, which then run at once.
+        for (var i = 0; i < afterStep.Count; i++)
+            afterStep[i]();
+        afterStep.Clear();
     }
 
     // ---- Bodies and colliders joining and leaving ----
