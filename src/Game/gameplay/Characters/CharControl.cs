@@ -83,6 +83,7 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
     protected override void Awake()
     {
         Instance = this;
+        teleport = MakeTeleport();
         if (skeletonAnimation is not null)
         {
             if (!MixSkinManager.IsCurrentAnimation(skeletonAnimation, "idle"))
@@ -444,29 +445,42 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
     public virtual void Teleport(TeleportPoint pointFrom, TeleportPoint pointTo)
     {
         hiding = true;
-        StartCoroutine(nameof(WaitTeleport), WaitTeleport(pointFrom, pointTo));
+        teleportFrom = pointFrom;
+        teleportTo = pointTo;
+        StartCoroutine(TeleportRoutine, (teleport ??= MakeTeleport()).Restart());
     }
 
-    // Shared: a wait is read when it is yielded, so every teleport can use the same two.
-    private static readonly WaitForSeconds TeleportDown = new(0.54f);
-    private static readonly WaitForSeconds TeleportUp = new(0.5f);
+    private const string TeleportRoutine = "WaitTeleport";
 
-    private IEnumerator WaitTeleport(TeleportPoint pointFrom, TeleportPoint pointTo)
+    // Made in Awake, so a teleport in play allocates no routine: down the vent, out of the other one, run.
+    private CallSequence? teleport;
+    private TeleportPoint? teleportFrom;
+    private TeleportPoint? teleportTo;
+
+    private CallSequence MakeTeleport() => new(GoDownVent, (0.54f, ComeUpVent), (0.5f, LeaveVent));
+
+    private void GoDownVent()
     {
         if (coll is not null)
             coll.Enabled = false;
         if (myBody is not null)
             myBody.Velocity = Vector2.Zero;
         PlayShow("jump_down_vent", false);
-        Transform.DoMove(pointFrom.Transform.Position, 0.25f);
-        yield return TeleportDown;
+        Transform.DoMove(teleportFrom!.Transform.Position, 0.25f);
+    }
+
+    private void ComeUpVent()
+    {
         PlayShow("jump_up_vent", false);
-        var to = pointTo.Transform.Position + new Vector3(0f, 0.25f, 0f);
+        var to = teleportTo!.Transform.Position + new Vector3(0f, 0.25f, 0f);
         Transform.DoKill();
         Transform.Position = to;
         if (myBody is not null)
             myBody.Position = new Vector2(to.X, to.Y);
-        yield return TeleportUp;
+    }
+
+    private void LeaveVent()
+    {
         spineAnimationController?.SetAnimation(RandomRun(), true, 1f);
         hiding = false;
         if (coll is not null)
