@@ -11,6 +11,7 @@ namespace Lightfoot.Game.Tests.Gameplay;
 /// play (pools, lists, routines, contacts) is made with its world. The first play in the process warms
 /// the runtime's own caches; the second one is counted, on this thread only, so it is exact.
 /// </summary>
+[Collection(MeasuredAlone.Name)]
 public class SteadyPlayAllocationTests
 {
     // The first second of play (level start, the first input) is not steady play.
