@@ -84,6 +84,10 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
     {
         Instance = this;
         teleport = MakeTeleport();
+        intoCabinet = IntoCabinet;
+        settledInCabinet = SettledInCabinet;
+        outOfCabinet = OutOfCabinet;
+        landedOutOfCabinet = LandedOutOfCabinet;
         if (skeletonAnimation is not null)
         {
             if (!MixSkinManager.IsCurrentAnimation(skeletonAnimation, "idle"))
@@ -384,11 +388,9 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
             Shot(eSoundName.Jump, 1.25f);
             PlayShow("jump_up_trash_in", false);
             skeleton.DoKill();
-            skeleton.DoMove(Anchor(cabinet.posup, cabinet), 0.15f).OnComplete(() =>
-            {
-                PlayShow("jump_down_trash_in", false);
-                skeleton.DoMove(Anchor(cabinet.posdown, cabinet), 0.4f).OnComplete(() => stopedAnimCabinet = true);
-            });
+            cabinetSkeleton = skeleton;
+            cabinetJump = cabinet;
+            skeleton.DoMove(Anchor(cabinet.posup, cabinet), 0.15f).OnComplete(intoCabinet ??= IntoCabinet);
         }
         ShowEmoji(ePrefabPool.Random);
     }
@@ -420,24 +422,49 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
         PlayShow("jump_up_trash_out", false);
         var skeleton = skeletonAnimation.Transform;
         skeleton.DoKill();
-        skeleton.DoMove(Anchor(cabinet.posup, cabinet), 0.2f).OnComplete(() =>
-        {
-            var at = cabinet.Transform.Position + new Vector3(dir, 0f);
-            Transform.Position = at;
-            if (myBody is not null)
-                myBody.Position = new Vector2(at.X, at.Y);
-            skeleton.SetParent(parentSkeleton, worldPositionStays: true);
-            PlayShow("jump_down_trash_out", false);
-            skeleton.DoLocalMove(skeletonRest, 0.5f).OnComplete(() =>
-            {
-                spineAnimationController?.SetAnimation(RandomRun(), true, 1f);
-                skeleton.LocalPosition = skeletonRest;
-                hiding = false;
-                hideCabinet = null;
-                stopedAnimCabinet = true;
-            });
-        });
+        cabinetSkeleton = skeleton;
+        cabinetJump = cabinet;
+        cabinetExit = dir;
+        skeleton.DoMove(Anchor(cabinet.posup, cabinet), 0.2f).OnComplete(outOfCabinet ??= OutOfCabinet);
         Shot(eSoundName.Jump, 1.25f);
+    }
+
+    // The cabinet jumps' later moves, with what they act on kept here: one jump runs at a time (a new
+    // one kills the last one's moves), and methods made into delegates once allocate nothing per jump.
+    private Transform? cabinetSkeleton;
+    private HideCabinet? cabinetJump;
+    private Vector2 cabinetExit;
+    private Action? intoCabinet;
+    private Action? settledInCabinet;
+    private Action? outOfCabinet;
+    private Action? landedOutOfCabinet;
+
+    private void IntoCabinet()
+    {
+        PlayShow("jump_down_trash_in", false);
+        cabinetSkeleton!.DoMove(Anchor(cabinetJump!.posdown, cabinetJump), 0.4f).OnComplete(settledInCabinet ??= SettledInCabinet);
+    }
+
+    private void SettledInCabinet() => stopedAnimCabinet = true;
+
+    private void OutOfCabinet()
+    {
+        var at = cabinetJump!.Transform.Position + new Vector3(cabinetExit, 0f);
+        Transform.Position = at;
+        if (myBody is not null)
+            myBody.Position = new Vector2(at.X, at.Y);
+        cabinetSkeleton!.SetParent(parentSkeleton, worldPositionStays: true);
+        PlayShow("jump_down_trash_out", false);
+        cabinetSkeleton.DoLocalMove(skeletonRest, 0.5f).OnComplete(landedOutOfCabinet ??= LandedOutOfCabinet);
+    }
+
+    private void LandedOutOfCabinet()
+    {
+        spineAnimationController?.SetAnimation(RandomRun(), true, 1f);
+        cabinetSkeleton!.LocalPosition = skeletonRest;
+        hiding = false;
+        hideCabinet = null;
+        stopedAnimCabinet = true;
     }
 
     private static Vector3 Anchor(Transform? anchor, HideCabinet cabinet) => (anchor ?? cabinet.Transform).Position;
