@@ -57,6 +57,25 @@ public static class FrameSampler
         return f;
     }
 
+    /// <summary>
+    /// The cost of <paramref name="subject"/> as a ratio to <paramref name="baseline"/>'s, both warm: short
+    /// batches of one and then the other, in turn, the ratio of each pair, and their median, so a change
+    /// in the machine's load lands on both sides of a pair instead of on one whole measurement.
+    /// </summary>
+    public static double PairedCostRatio(IFrameScenario subject, IFrameScenario baseline, int pairs = 24)
+    {
+        var sw = new Stopwatch();
+        var ratios = new List<double>(pairs);
+        for (var i = 0; i < pairs; i++)
+        {
+            var a = Run(subject, sw, BatchSeconds / 2, out _, out _, out _);
+            var b = Run(baseline, sw, BatchSeconds / 2, out _, out _, out _);
+            ratios.Add(b / a);
+        }
+        ratios.Sort();
+        return ratios[ratios.Count / 2];
+    }
+
     /// <summary>The last batches agree within a few percent of their median.</summary>
     private static bool Settled(List<double> rates)
     {

@@ -37,6 +37,8 @@ public sealed class PhysicsBenchmark : ICaseBenchmark
         using var raw = new RawScene();
         var r = FrameSampler.Report("raw", raw, report);
         report("ratio_wrapper_to_raw", r.WarmFramesPerSecond / w.WarmFramesPerSecond, "x");
+        // Both warm now: the same ratio from batches taken in turn, steadier on a busy machine.
+        report("ratio_wrapper_to_raw_paired", FrameSampler.PairedCostRatio(wrapper, raw), "x");
     }
 
     private static Vector2 GuardHome(int i) => new(1.5f + i % 10 * 6f, 1.5f + i / 10 * 12f);

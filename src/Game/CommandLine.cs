@@ -46,6 +46,9 @@ public sealed record CommandLine
 
     public bool Headless { get; init; }
 
+    /// <summary>Whether starting at the splash warms the next level up behind it; unset, a window run does (benchmarks choose).</summary>
+    internal bool? WarmUp { get; init; }
+
     /// <summary>Print the frame-time summary at exit.</summary>
     public bool Stats { get; init; }
 

@@ -63,7 +63,11 @@ public sealed class GameApp : IDisposable
             if (options.ReplayFile is { } replayFile)
                 DriveWithReplay(replayFile);
             // A player starts at the splash; a screen or a replay asked for on the command line opens a level at once.
-            World.Scenes.LoadImmediately(firstScene ?? (options.Screen is null && options.ReplayFile is null ? GameScenes.Splash : GameScenes.GamePlay));
+            var first = firstScene ?? (options.Screen is null && options.ReplayFile is null ? GameScenes.Splash : GameScenes.GamePlay);
+            // The splash gives a warm-up the seconds it needs to make the player's next level open at once.
+            if (first == GameScenes.Splash && (options.WarmUp ?? !options.Headless))
+                WarmUp = StartupWarmUp.Start(Math.Clamp(GameData.Instance!.CurrentLevel + 1, 1, GameData.TotalLevel), contentDir);
+            World.Scenes.LoadImmediately(first);
             if (options.Screen is { } screen)
                 new SceneObject("ShowScreen").AddComponent<UI.ScreenOnStart>().screen = screen;
         }
@@ -124,6 +128,9 @@ public sealed class GameApp : IDisposable
 
     public World World { get; }
 
+    /// <summary>The warm-up started with the splash, if any.</summary>
+    public StartupWarmUp? WarmUp { get; private set; }
+
     /// <summary>Plays until the frame limit or until the window closes; returns the exit code.</summary>
     public int Run()
     {
@@ -171,6 +178,8 @@ public sealed class GameApp : IDisposable
 
     public void Dispose()
     {
+        // A quit during the splash lets the warm-up finish, so its scratch folder goes with it.
+        WarmUp?.Wait(TimeSpan.FromSeconds(5));
         // The world takes its services and its log sinks with it.
         World.Dispose();
         logFile?.Dispose();

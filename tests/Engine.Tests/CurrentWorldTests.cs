@@ -61,6 +61,49 @@ public class CurrentWorldTests
     }
 
     [Fact]
+    public void A_world_kept_to_itself_logs_only_to_its_own_sinks_and_others_still_reach_the_console()
+    {
+        var process = new ProcessLines();
+        Log.AddSink(process);
+        try
+        {
+            using var quiet = new HeadlessHost(seed: 1);
+            using var quietLog = new LogCapture(quiet.World);
+            Log.KeepToWorld(quiet.World);
+            var mark = Guid.NewGuid().ToString("N");
+            Log.Warning("quiet " + mark);
+
+            using var loud = new HeadlessHost(seed: 2);
+            Log.Warning("loud " + mark);
+
+            Assert.Equal(["quiet " + mark], quietLog.Warnings);
+            Assert.Equal(["loud " + mark], process.Containing(mark));
+        }
+        finally
+        {
+            Log.RemoveSink(process);
+        }
+    }
+
+    /// <summary>A process sink: it hears every test running beside this one, so it is read by a mark.</summary>
+    private sealed class ProcessLines : ILogSink
+    {
+        private readonly List<string> lines = [];
+
+        public void Write(LogLevel level, string message)
+        {
+            lock (lines)
+                lines.Add(message);
+        }
+
+        public List<string> Containing(string mark)
+        {
+            lock (lines)
+                return [.. lines.Where(l => l.Contains(mark, StringComparison.Ordinal))];
+        }
+    }
+
+    [Fact]
     public void The_context_makes_on_demand_keeps_what_is_set_and_disposes_last_made_first()
     {
         var order = new List<string>();

@@ -10,9 +10,21 @@ public class StaticRunTests : EngineTestBase
     {
         public List<(ulong Key, int Count)> Runs { get; } = [];
 
+        public List<ulong> Prepared { get; } = [];
+
+        public int Fills { get; set; }
+
         public void DrawStaticRun(ulong key, IReadOnlyList<Drawable> drawables, int start, int end) => Runs.Add((key, end - start));
 
-        public void FillRect(float x, float y, float width, float height, Color color) { }
+        public bool PrepareStaticRun(ulong key, IReadOnlyList<Drawable> drawables, int start, int end)
+        {
+            if (Prepared.Contains(key))
+                return false;
+            Prepared.Add(key);
+            return true;
+        }
+
+        public void FillRect(float x, float y, float width, float height, Color color) => Fills++;
 
         public void FillRoundedRect(float x, float y, float width, float height, float radius, Color color) { }
 
@@ -78,5 +90,32 @@ public class StaticRunTests : EngineTestBase
         {
             camera.Position = at;
         }
+    }
+
+    [Fact]
+    public void Under_a_drawable_that_covers_the_view_nothing_is_drawn_and_each_steady_run_is_made_ready_one_a_frame()
+    {
+        Shape(0, true);
+        Shape(1, false);
+        Shape(2, true);
+        var curtain = Shape(10, false);
+        curtain.CoversView = true;
+
+        // The first covered frame only notes the hidden runs; the next ones ready one each.
+        renderer.Fills = 0;
+        Assert.Empty(Frame());
+        Assert.Empty(renderer.Prepared);
+        Assert.Equal(1, renderer.Fills);
+        Frame();
+        Assert.Single(renderer.Prepared);
+        Frame();
+        Assert.Equal(2, renderer.Prepared.Count);
+
+        // Opened, the runs are shown under the keys they were readied with, and the mover is drawn again.
+        curtain.CoversView = false;
+        renderer.Fills = 0;
+        var shown = Frame();
+        Assert.Equal(renderer.Prepared, shown.Select(r => r.Key));
+        Assert.Equal(2, renderer.Fills);
     }
 }

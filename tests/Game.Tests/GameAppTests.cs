@@ -20,6 +20,24 @@ public class GameAppTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data.FullName, "lightfoot.log")));
     }
 
+    [Fact]
+    public void A_start_at_the_splash_warms_the_next_level_up_in_a_world_of_its_own_and_a_headless_one_does_not()
+    {
+        var headless = CommandLine.Parse(["--headless", "--frames", "1", "--level", "3", "--data-dir", data.FullName]);
+        using (var plain = new GameApp(headless))
+            Assert.Null(plain.WarmUp);
+
+        using var app = new GameApp(headless with { WarmUp = true });
+        var warmUp = app.WarmUp!;
+        Assert.Equal(3, warmUp.Level);
+        Assert.True(warmUp.Wait(TimeSpan.FromSeconds(60)));
+        Assert.Null(warmUp.Failure);
+        // The player's world went on alone: still at the splash, its level untouched, no second log in its folder.
+        Assert.Equal(GameScenes.Splash, app.World.Scenes.ActiveSceneName);
+        Assert.Equal(2, Lightfoot.Game.Data.GameData.Instance!.CurrentLevel);
+        Assert.Single(Directory.GetFiles(data.FullName, "*.log", SearchOption.AllDirectories));
+    }
+
     public void Dispose()
     {
         data.Delete(recursive: true);

@@ -53,6 +53,12 @@ public static class Log
             own.Add(sink);
     }
 
+    /// <summary>
+    /// Keeps what is logged while <paramref name="world"/> is current to that world's own sinks: a world run
+    /// behind the player's (a warm-up) must not speak on the console.
+    /// </summary>
+    public static void KeepToWorld(World world) => world.Context.Get<WorldSinks>().Private = true;
+
     public static void RemoveSink(World world, ILogSink sink)
     {
         if (world.Context.Find<WorldSinks>()?.List is not { } own)
@@ -71,13 +77,17 @@ public static class Log
     {
         // A line break inside a message (often from outside text) must not make a line of its own.
         message = LogText.OneLine(message);
-        // Lines also come from worker threads (the save writer): one line at a time through every sink.
-        lock (sinks)
+        var world = World.CurrentOrNull?.Context.Find<WorldSinks>();
+        if (world is not { Private: true })
         {
-            for (var i = 0; i < sinks.Count; i++)
-                sinks[i].Write(level, message);
+            // Lines also come from worker threads (the save writer): one line at a time through every sink.
+            lock (sinks)
+            {
+                for (var i = 0; i < sinks.Count; i++)
+                    sinks[i].Write(level, message);
+            }
         }
-        var own = World.CurrentOrNull?.Context.Find<WorldSinks>()?.List;
+        var own = world?.List;
         if (own is null)
             return;
         lock (own)
@@ -90,6 +100,8 @@ public static class Log
     private sealed class WorldSinks
     {
         public List<ILogSink> List { get; } = [];
+
+        public bool Private { get; set; }
     }
 }
 

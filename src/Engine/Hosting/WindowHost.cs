@@ -13,6 +13,8 @@ public sealed class WindowHost(World world, WindowOptions options)
 {
     private const float StepSeconds = HeadlessHost.FrameDelta;
 
+    private const double TargetFramesPerSecond = 60.0;
+
     // A stalled frame (a drag, a minimised window) must not be fed to the simulation whole.
     private const float MaxFrameSeconds = 0.25f;
 
@@ -51,7 +53,9 @@ public sealed class WindowHost(World world, WindowOptions options)
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
-        Raylib.SetTargetFPS(60);
+        // The frame cap is ours (see FramePacer), not the library's, whose wait only ever runs long.
+        var pacer = new FramePacer(TargetFramesPerSecond);
+        var frameSeconds = 0f;
         if (saved is not null)
             Raylib.SetWindowPosition(saved.X, saved.Y);
         SetIcon(options.Icon);
@@ -79,7 +83,7 @@ public sealed class WindowHost(World world, WindowOptions options)
                 TrackFocus();
                 if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
                     lastWindowed = CurrentState();
-                accumulator += Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+                accumulator += Math.Min(frameSeconds, MaxFrameSeconds);
                 if (options.MaxFrames is not null)
                     accumulator = Math.Max(accumulator, StepSeconds); // a capped run always advances
                 Stats?.BeginPhase();
@@ -97,6 +101,7 @@ public sealed class WindowHost(World world, WindowOptions options)
                     Stats?.BeginFrame();
                     break;
                 }
+                frameSeconds = pacer.Wait();
             }
         }
         finally

@@ -68,6 +68,13 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
     private Collider2D? queryCollider;
     private Fixture? queryFixture;
     private ATransform queryTransform;
+
+    // The broad phase's boxes of the few colliders a trigger looks at directly, gathered once a step
+    // for the layers last asked for (the cones all ask for the same ones) instead of once per trigger.
+    private (Fixture Fixture, AABB Box)[] layerBoxes = new (Fixture, AABB)[64];
+    private int layerBoxCount;
+    private uint layerBoxMask;
+    private bool layerBoxesGathered;
     private Shape? overlapShape;
     private DistanceProxy overlapProxy;
     private DistanceProxy circleProxy;
@@ -639,6 +646,10 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         }
         queryCollider = null;
         queryFixture = null;
+        // Gathered for this pass only; no fixture is kept alive by it.
+        Array.Clear(layerBoxes, 0, layerBoxCount);
+        layerBoxCount = 0;
+        layerBoxesGathered = false;
     }
 
     private int CountInLayers(uint mask)
@@ -655,6 +666,21 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
     /// <summary>The tree's test, made on the fixtures of the masked layers only: every piece whose box meets <paramref name="box"/>.</summary>
     private void QueryLayers(uint mask, ref AABB box)
     {
+        if (!layerBoxesGathered || layerBoxMask != mask)
+            GatherLayerBoxes(mask);
+        for (var i = 0; i < layerBoxCount; i++)
+        {
+            ref var entry = ref layerBoxes[i];
+            if (AABB.TestOverlap(ref box, ref entry.Box))
+                OnTriggerCandidate(entry.Fixture);
+        }
+    }
+
+    private void GatherLayerBoxes(uint mask)
+    {
+        layerBoxesGathered = true;
+        layerBoxMask = mask;
+        layerBoxCount = 0;
         var broadPhase = aether.ContactManager.BroadPhase;
         for (var layer = 0; layer < PhysicsLayers.Count; layer++)
         {
@@ -670,9 +696,10 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
                     // The broad phase's own (fat) boxes: the fixture's copy of its box is never updated by Aether.
                     for (var child = 0; child < f.ProxyCount; child++)
                     {
-                        broadPhase.GetFatAABB(f.Proxies[child].ProxyId, out var fat);
-                        if (AABB.TestOverlap(ref box, ref fat))
-                            OnTriggerCandidate(f);
+                        if (layerBoxCount == layerBoxes.Length)
+                            Array.Resize(ref layerBoxes, layerBoxes.Length * 2);
+                        broadPhase.GetFatAABB(f.Proxies[child].ProxyId, out layerBoxes[layerBoxCount].Box);
+                        layerBoxes[layerBoxCount++].Fixture = f;
                     }
                 }
             }

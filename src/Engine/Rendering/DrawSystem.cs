@@ -7,6 +7,13 @@ public sealed class DrawSystem : IWorldSystem
 {
     private readonly List<Drawable> drawables = [];
 
+    // The hidden runs of the last frame: a run is made ready only once it has stayed the same for a frame,
+    // so the frame that builds a level does not also draw it, and a run still filling up is not drawn twice.
+    private ulong[] hiddenKeys = new ulong[8];
+    private ulong[] lastHiddenKeys = new ulong[8];
+    private int hiddenCount;
+    private int lastHiddenCount;
+
     public static DrawSystem For(World world) => world.GetSystem<DrawSystem>() ?? world.AddSystem(new DrawSystem());
 
     public int Count => drawables.Count;
@@ -23,6 +30,12 @@ public sealed class DrawSystem : IWorldSystem
     {
         SortByDrawOrder();
         var camera = OrthographicCamera.Main;
+        var shownFrom = LastCover();
+        // Under a cover one hidden run a frame gets its texture ready, spreading the drawing of a level
+        // built behind a curtain over the frames the curtain stays.
+        var prepared = false;
+        (lastHiddenKeys, hiddenKeys) = (hiddenKeys, lastHiddenKeys);
+        (lastHiddenCount, hiddenCount) = (hiddenCount, 0);
         for (var i = 0; i < drawables.Count; i++)
         {
             var d = drawables[i];
@@ -30,21 +43,41 @@ public sealed class DrawSystem : IWorldSystem
                 continue;
             if (!d.IsStatic)
             {
-                d.Draw(renderer);
+                if (i >= shownFrom)
+                    d.Draw(renderer);
                 continue;
             }
             // A run of static drawables, named by who is in it and where the camera stands.
             var end = i;
             var key = Mix(Mix(14695981039346656037UL, camera.Position.X, camera.Position.Y), camera.Size, 0f);
-            while (end < drawables.Count && drawables[end].IsStatic)
+            while (end < drawables.Count && drawables[end].IsStatic && (end < shownFrom) == (i < shownFrom))
             {
                 if (drawables[end].IsActiveAndEnabled)
                     key = Mix(key, drawables[end].serial);
                 end++;
             }
-            renderer.DrawStaticRun(key, drawables, i, end);
+            if (i >= shownFrom)
+                renderer.DrawStaticRun(key, drawables, i, end);
+            else
+            {
+                if (!prepared && Array.IndexOf(lastHiddenKeys, key, 0, lastHiddenCount) >= 0)
+                    prepared = renderer.PrepareStaticRun(key, drawables, i, end);
+                if (hiddenCount < hiddenKeys.Length)
+                    hiddenKeys[hiddenCount++] = key;
+            }
             i = end - 1;
         }
+    }
+
+    /// <summary>The index of the topmost drawable that covers the view, or 0.</summary>
+    private int LastCover()
+    {
+        for (var i = drawables.Count - 1; i > 0; i--)
+        {
+            if (drawables[i].CoversView && drawables[i].IsActiveAndEnabled)
+                return i;
+        }
+        return 0;
     }
 
     private static ulong Mix(ulong hash, long value) => (hash ^ (ulong)value) * 1099511628211UL;

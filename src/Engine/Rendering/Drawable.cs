@@ -24,6 +24,12 @@ public abstract class Drawable : Component
     /// </summary>
     public bool IsStatic { get; set; }
 
+    /// <summary>
+    /// Set while this drawable fills the whole view with nothing showing through (a loading curtain):
+    /// what sorts under it is not drawn, though its static runs still get their textures ready.
+    /// </summary>
+    public bool CoversView { get; set; }
+
     protected internal override void OnEnable() => DrawSystem.For(World.Current).Add(this);
 
     protected internal override void OnDisable() => DrawSystem.For(World.Current).Remove(this);

@@ -46,6 +46,12 @@ public interface IRenderer
     /// Draws <paramref name="drawables"/>[start..end), all static: a renderer that keeps textures draws
     /// them once per <paramref name="key"/> and shows the texture after; this one draws them each time.
     /// </summary>
+    /// <summary>
+    /// Gets the texture of a static run ready without showing it, for a run hidden under a drawable that
+    /// covers the view; true when that took drawing. A renderer that keeps no textures has nothing to do.
+    /// </summary>
+    bool PrepareStaticRun(ulong key, IReadOnlyList<Drawable> drawables, int start, int end) => false;
+
     void DrawStaticRun(ulong key, IReadOnlyList<Drawable> drawables, int start, int end)
     {
         for (var i = start; i < end; i++)

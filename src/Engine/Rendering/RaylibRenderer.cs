@@ -67,6 +67,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void DrawStaticRun(ulong key, IReadOnlyList<Drawable> drawables, int start, int end) =>
         staticRuns.Show(this, key, drawables, start, end);
 
+    public bool PrepareStaticRun(ulong key, IReadOnlyList<Drawable> drawables, int start, int end) =>
+        staticRuns.Prepare(this, key, drawables, start, end);
+
     /// <summary>Runs <paramref name="draw"/> with the view's top left at pixel (0, 0), for drawing into a texture of the view.</summary>
     internal void DrawAtOrigin(Action draw)
     {

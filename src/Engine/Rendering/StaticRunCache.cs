@@ -29,10 +29,31 @@ internal sealed class StaticRunCache : IDisposable
     /// <summary>Draws the run into its texture unless it is there already, then shows the texture at <paramref name="origin"/>.</summary>
     public void Show(RaylibRenderer renderer, ulong key, IReadOnlyList<Drawable> drawables, int start, int end)
     {
+        var slot = Ready(renderer, key, drawables, start, end, out _);
+        if (slot < 0)
+            return;
+        var texture = textures[slot].Texture;
+        var origin = renderer.Origin;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        // Render textures come out upside down: read them with a negative height.
+        Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, width, -height), new Rectangle(origin.X, origin.Y, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>Draws the run into its texture unless it is there already; true when it had to be drawn.</summary>
+    public bool Prepare(RaylibRenderer renderer, ulong key, IReadOnlyList<Drawable> drawables, int start, int end)
+    {
+        Ready(renderer, key, drawables, start, end, out var drawn);
+        return drawn;
+    }
+
+    private int Ready(RaylibRenderer renderer, ulong key, IReadOnlyList<Drawable> drawables, int start, int end, out bool drawn)
+    {
+        drawn = false;
         var w = (int)MathF.Ceiling(IRenderer.ViewWidth * renderer.Scale);
         var h = (int)MathF.Ceiling(IRenderer.ViewHeight * renderer.Scale);
         if (w <= 0 || h <= 0)
-            return;
+            return -1;
         if (w != width || h != height)
         {
             Clear();
@@ -47,14 +68,10 @@ internal sealed class StaticRunCache : IDisposable
                 textures[slot] = Raylib.LoadRenderTexture(w, h);
             keys[slot] = key;
             Capture(renderer, textures[slot], drawables, start, end);
+            drawn = true;
         }
         lastShown[slot] = ++shows;
-        var texture = textures[slot].Texture;
-        var origin = renderer.Origin;
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        // Render textures come out upside down: read them with a negative height.
-        Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, w, -h), new Rectangle(origin.X, origin.Y, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib.EndBlendMode();
+        return slot;
     }
 
     private static void Capture(RaylibRenderer renderer, RenderTexture2D target, IReadOnlyList<Drawable> drawables, int start, int end)

@@ -44,6 +44,7 @@ public sealed class LoadingTransitionFX : SingletonComponent<LoadingTransitionFX
     public string nameAnimInType2 = "LoadingTransitionInType2";
     public string nameAnimOutType2 = "LoadingTransitionOutType2";
 
+    private Canvas? canvas;
     private SceneObject? cover;
     private CanvasGroup? coverGroup;
     private RectTransform[] bands = [];
@@ -64,6 +65,7 @@ public sealed class LoadingTransitionFX : SingletonComponent<LoadingTransitionFX
         var animator = root.AddComponent<UIAnimator>();
         var fx = root.AddComponent<LoadingTransitionFX>();
         fx.animator = animator;
+        fx.canvas = canvas;
 
         var cover = UIKit.Node("Cover", root).Stretch();
         fx.cover = cover.SceneObject;
@@ -171,6 +173,7 @@ public sealed class LoadingTransitionFX : SingletonComponent<LoadingTransitionFX
     {
         callBackEndAnimInEvent = callback;
         transitionType = type;
+        SetCoversView(false);
         string state;
         if (type == TransitionType.Type2)
         {
@@ -192,6 +195,7 @@ public sealed class LoadingTransitionFX : SingletonComponent<LoadingTransitionFX
 
     public void DisableLoading(Action? callback)
     {
+        SetCoversView(false);
         callBackEndAnimOutEvent = callback;
         if (transitionType == TransitionType.Type2)
         {
@@ -227,6 +231,8 @@ public sealed class LoadingTransitionFX : SingletonComponent<LoadingTransitionFX
 
     public void EndLoadingInAnimEvent()
     {
+        // The curtain now hides the whole view: nothing under it needs drawing until it opens.
+        SetCoversView(true);
         var callback = callBackEndAnimInEvent;
         callBackEndAnimInEvent = null;
         callback?.Invoke();
@@ -280,8 +286,20 @@ public sealed class LoadingTransitionFX : SingletonComponent<LoadingTransitionFX
             coverGroup.Alpha = 1f;
     }
 
+    private void SetCoversView(bool covers)
+    {
+        if (canvas is not null)
+            canvas.CoversView = covers;
+        // Closed, the panel hides the bands behind it; they need no drawing until it opens again.
+        if (transitionType != TransitionType.Type1 || cover is not { ActiveSelf: true })
+            return;
+        for (var i = 0; i < bands.Length - 1; i++)
+            bands[i].SceneObject.SetActive(!covers);
+    }
+
     private void HideCover()
     {
+        SetCoversView(false);
         if (cover is { IsDestroyed: false } c && c.ActiveSelf)
             c.SetActive(false);
     }
