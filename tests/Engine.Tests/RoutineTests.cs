@@ -149,6 +149,23 @@ public class RoutineTests : EngineTestBase
     }
 
     [Fact]
+    public void A_repeating_call_calls_once_a_period_until_stopped_and_starts_over_when_restarted()
+    {
+        var calls = new List<string>();
+        var repeat = new RepeatingCall(0.5f, () => calls.Add($"{World.Clock.Time:0.0}"));
+        host.StartCoroutine("repeat", repeat.Restart());
+        Host.Advance(1.6f);
+        host.StopCoroutine("repeat");
+        Host.Advance(1f);
+        Assert.Equal(["0.5", "1.0", "1.5"], calls);
+
+        calls.Clear();
+        host.StartCoroutine("repeat", repeat.Restart());
+        Host.Advance(0.7f);
+        Assert.Equal(["3.1"], calls);
+    }
+
+    [Fact]
     public void A_routine_on_an_inactive_object_does_not_start()
     {
         host.SceneObject.SetActive(false);

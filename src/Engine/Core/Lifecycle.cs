@@ -28,7 +28,7 @@ internal sealed class Lifecycle(World world)
     private readonly List<Component> pendingStart = [];
     // Queued for Start, then disabled before it ran (an idle pooled instance, say): kept out of the
     // queue, so they are not visited every frame, and put back in their place when enabled again.
-    private readonly List<Component> unparked = [];
+    private readonly List<Component> unparked = new(64);
     private long startTickets;
     private bool startsRunning;
     private int startCursor;

@@ -48,6 +48,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
     // Room for a busy level's pair events of one step, so a crowded moment in play does not grow it.
     private readonly List<PairEvent> events = new(256);
     private readonly Stack<List<Component>> componentLists = new();
+    private readonly Stack<List<Collider2D>> colliderLists = new();
     private readonly Stack<List<PairSet.Entry>> entryLists = new();
     private readonly List<Collider2D> colliderScratch = [];
     private readonly List<Action> afterStep = new(4);
@@ -104,6 +105,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         for (var i = 0; i < 4; i++)
         {
             componentLists.Push(new List<Component>(16));
+            colliderLists.Push(new List<Collider2D>(16));
             entryLists.Push(new List<PairSet.Entry>(16));
         }
     }
@@ -204,8 +206,9 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
     {
         if (rb.Body is null)
             return;
-        // Collected first: the exits below run game code, which may add or remove colliders.
-        var owned = new List<Collider2D>();
+        // Collected first: the exits below run game code, which may add or remove colliders (and remove
+        // another body, so each removal takes a list of its own from the stack).
+        var owned = colliderLists.Count > 0 ? colliderLists.Pop() : new List<Collider2D>(16);
         foreach (var c in colliders)
         {
             if (c.Owner == rb && c.InWorld)
@@ -220,6 +223,8 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
                     Detach(c);
             }
         }
+        owned.Clear();
+        colliderLists.Push(owned);
         rb.CaptureSettings();
         aether.Remove(rb.Body);
         rb.Body = null;

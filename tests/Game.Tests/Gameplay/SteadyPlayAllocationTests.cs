@@ -19,9 +19,12 @@ public class SteadyPlayAllocationTests
 
     [Theory]
     [InlineData("level02-win.json")]
+    [InlineData("level06-win.json")]
     [InlineData("level09-win.json")]
+    [InlineData("level11-win.json")]
     [InlineData("level14-win.json")]
     [InlineData("level16-win.json")]
+    [InlineData("level22-win.json")]
     [InlineData("level28-win.json")]
     public void A_second_play_of_a_level_allocates_nothing_in_steady_frames(string file)
     {

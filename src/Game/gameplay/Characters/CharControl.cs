@@ -40,7 +40,8 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
     public SkeletonAnimation? skeletonAnimation;
     public Collider2D? coll;
     public Transform? emojiPosition;
-    public List<string> keys = [];
+    // Room for a level's keys from the start, so the first one picked up in play does not grow the list.
+    public List<string> keys = new(4);
     public HideCabinet? hideCabinet;
     public Transform? parentSkeleton;
     public Vector2 move_arrow;
@@ -84,6 +85,8 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
     {
         Instance = this;
         teleport = MakeTeleport();
+        // Room for the effects shown over the player (an emoji, a pick-up's sparkle) next to its parts.
+        SceneObject.ReserveChildren(SceneObject.Children.Count + EffectsOverPlayer);
         intoCabinet = IntoCabinet;
         settledInCabinet = SettledInCabinet;
         outOfCabinet = OutOfCabinet;
@@ -478,6 +481,8 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
     }
 
     private const string TeleportRoutine = "WaitTeleport";
+
+    private const int EffectsOverPlayer = 4;
 
     // Made in Awake, so a teleport in play allocates no routine: down the vent, out of the other one, run.
     private CallSequence? teleport;
