@@ -10,7 +10,10 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA".</summary>
     public static Color FromHex(string hex)
     {
-        var h = hex.StartsWith('#') ? hex[1..] : hex;
+        // Read in place: looks name their colours this way every frame, so the parse must make nothing.
+        var h = hex.AsSpan();
+        if (h.StartsWith('#'))
+            h = h[1..];
         if ((h.Length != 6 && h.Length != 8) || !uint.TryParse(h, System.Globalization.NumberStyles.HexNumber, null, out var v))
             throw new FormatException($"'{hex}' is not a colour of the form #RRGGBB or #RRGGBBAA.");
         if (h.Length == 6)
