@@ -8,7 +8,7 @@ public sealed class LevelBenchmark : ICaseBenchmark
 {
     public string Name => "level";
 
-    public string Description => "every shipped level through its winning replay: cold and warm frames/s, first load and frame, bytes per frame";
+    public string Description => "every shipped level through its winning replay: cold and warm frames/s, first load and frame, bytes per frame (also drawn)";
 
     public IReadOnlyList<string> Cases => ReplayScenario.WinningReplays();
 
@@ -18,5 +18,30 @@ public sealed class LevelBenchmark : ICaseBenchmark
         var label = name.Replace("-win", "", StringComparison.Ordinal);
         report(label + ".first_load_ms", scenario.FirstLoadMs, "ms");
         FrameSampler.Report(label, scenario, report);
+        report(label + ".drawn_alloc_bytes_per_frame", DrawnBytesPerFrame(scenario), "B");
+    }
+
+    /// <summary>Bytes per steady frame over plays that also draw (into nothing): what the game's drawing code allocates joins in.</summary>
+    private static double DrawnBytesPerFrame(ReplayScenario scenario)
+    {
+        scenario.Drawn = true;
+        long bytes = 0, frames = 0;
+        for (var play = 0; play < 3; play++)
+        {
+            scenario.Restart();
+            bool going;
+            do
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                going = scenario.Step();
+                if (scenario.Steady && play > 0)
+                {
+                    bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                    frames++;
+                }
+            }
+            while (going);
+        }
+        return frames == 0 ? 0 : bytes / (double)frames;
     }
 }

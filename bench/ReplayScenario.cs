@@ -35,6 +35,9 @@ public sealed class ReplayScenario : IFrameScenario
 
     public bool Steady { get; private set; }
 
+    /// <summary>Whether the next restart draws every frame into a null renderer, so the game's drawing code runs too.</summary>
+    public bool Drawn { get; set; }
+
     /// <summary>The replays of the shipped levels, by file name without extension.</summary>
     public static string ReplayFile(string name) => Path.Combine(AppContext.BaseDirectory, "Content", "Replays", name + ".json");
 
@@ -60,7 +63,7 @@ public sealed class ReplayScenario : IFrameScenario
         var source = new ScriptedInputSource();
         InputSystem.For(app.World).Source = source;
         _ = new ReplayDriver(replay, source);
-        host = new HeadlessHost(app.World);
+        host = new HeadlessHost(app.World) { Renderer = Drawn ? new Lightfoot.Engine.Rendering.NullRenderer() : null };
     }
 
     private void Close()

@@ -30,7 +30,7 @@ public sealed record CommandLine
           --select ITEM       edit: open with ITEM selected and its panel shown ("enemies[0]", "goal", "waypoints.west")
           --save              edit: save the map when the run ends (with --headless: lay a level file out as the editor writes it)
           -h, --help          print this usage
-          --stats             print frame times at exit (median, 99th percentile, maximum, simulation and drawing shares)
+          --stats             print frame times at exit (median, 99th percentile, maximum, simulation and drawing shares, bytes per frame)
         """;
 
     public string Command { get; init; } = "play";

@@ -5,7 +5,8 @@ namespace Lightfoot.Engine.Hosting;
 
 /// <summary>
 /// Frame times of a run, kept for a summary at exit: the interval from one frame to the next, and how
-/// much of it went to the simulation and to drawing. Recording allocates nothing until the buffer fills.
+/// much of it went to the simulation and to drawing, and the bytes the frames allocate on the thread
+/// that runs them once the first second is past. Recording allocates nothing until the buffer fills.
 /// </summary>
 public sealed class FrameStats
 {
@@ -16,6 +17,11 @@ public sealed class FrameStats
     private double totalMs;
     private long frameStart;
     private long phaseStart;
+
+    // Bytes are counted from this frame on: the first second builds the level and fills its caches.
+    private const int SettleFrames = 60;
+    private long bytesAtSettle = -1;
+    private long bytesNow;
 
     public int Count => count;
 
@@ -32,6 +38,10 @@ public sealed class FrameStats
             totalMs += ms;
         }
         frameStart = now;
+        if (count == SettleFrames)
+            bytesAtSettle = GC.GetAllocatedBytesForCurrentThread();
+        else if (count > SettleFrames)
+            bytesNow = GC.GetAllocatedBytesForCurrentThread();
     }
 
     public void BeginPhase() => phaseStart = Stopwatch.GetTimestamp();
@@ -61,5 +71,6 @@ public sealed class FrameStats
         yield return Line("frame.max_ms", Percentile(1.0));
         yield return Line("frame.simulation_share", totalMs > 0 ? simulationMs / totalMs : 0);
         yield return Line("frame.drawing_share", totalMs > 0 ? drawingMs / totalMs : 0);
+        yield return Line("frame.alloc_bytes_per_frame", count > SettleFrames && bytesAtSettle >= 0 ? (bytesNow - bytesAtSettle) / (double)(count - SettleFrames) : 0);
     }
 }

@@ -82,7 +82,7 @@ public sealed class WindowHost(World world, WindowOptions options)
                 HandleWindowKeys();
                 TrackFocus();
                 if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
-                    lastWindowed = CurrentState();
+                    lastWindowed = CurrentState(lastWindowed);
                 accumulator += Math.Min(frameSeconds, MaxFrameSeconds);
                 if (options.MaxFrames is not null)
                     accumulator = Math.Max(accumulator, StepSeconds); // a capped run always advances
@@ -208,9 +208,11 @@ public sealed class WindowHost(World world, WindowOptions options)
         }
     }
 
-    private static WindowState CurrentState()
+    /// <summary>Where the window is now; <paramref name="known"/> itself while it has not moved, so a frame makes nothing.</summary>
+    private static WindowState CurrentState(WindowState? known = null)
     {
         Vector2 pos = Raylib.GetWindowPosition();
-        return new WindowState((int)pos.X, (int)pos.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        int x = (int)pos.X, y = (int)pos.Y, w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        return known is { } k && k.X == x && k.Y == y && k.Width == w && k.Height == h ? k : new WindowState(x, y, w, h);
     }
 }

@@ -10,7 +10,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA".</summary>
     public static Color FromHex(string hex)
     {
-        // Read as a span: level art names its colours inline and is drawn every frame.
+        // Read in place: looks name their colours this way every frame, so the parse must make nothing.
         var h = hex.AsSpan();
         if (h.StartsWith('#'))
             h = h[1..];

@@ -6,16 +6,19 @@ namespace Lightfoot.Engine.Rendering;
 /// </summary>
 public static class FontSteps
 {
-    public static IReadOnlyList<int> Sizes { get; } = [12, 14, 17, 20, 24, 29, 35, 42, 50, 60, 72, 86, 103, 124, 149, 179, 215, 258, 310];
+    private static readonly int[] Steps = [12, 14, 17, 20, 24, 29, 35, 42, 50, 60, 72, 86, 103, 124, 149, 179, 215, 258, 310];
+
+    public static IReadOnlyList<int> Sizes { get; } = Array.AsReadOnly(Steps);
 
     /// <summary>The smallest step at or above the drawn size (the largest step for anything bigger).</summary>
     public static int AtLeast(float pixelSize)
     {
-        foreach (var s in Sizes)
+        // Asked several times for every text drawn: over the array itself, with no enumerator to box.
+        for (var i = 0; i < Steps.Length; i++)
         {
-            if (s >= pixelSize)
-                return s;
+            if (Steps[i] >= pixelSize)
+                return Steps[i];
         }
-        return Sizes[Sizes.Count - 1];
+        return Steps[^1];
     }
 }

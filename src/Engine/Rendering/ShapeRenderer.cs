@@ -8,7 +8,9 @@ namespace Lightfoot.Engine.Rendering;
 /// </summary>
 public sealed class ShapeRenderer : Drawable
 {
-    private Vector2[] scratch = new Vector2[8];
+    // One scratch for every shape drawn on a thread: a shape's points are only needed while it draws.
+    [ThreadStatic]
+    private static Vector2[]? scratch;
 
     public ShapeKind Kind { get; set; } = ShapeKind.Rectangle;
 
@@ -94,10 +96,10 @@ public sealed class ShapeRenderer : Drawable
         }
     }
 
-    private Vector2[] Buffer(int n)
+    private static Vector2[] Buffer(int n)
     {
-        if (scratch.Length < n)
-            scratch = new Vector2[n * 2];
+        if (scratch is null || scratch.Length < n)
+            scratch = new Vector2[Math.Max(64, n * 2)];
         return scratch;
     }
 }
