@@ -56,9 +56,12 @@ public sealed class StartupWarmUp
     /// <summary>Waits for the warm-up to end; true when it ended within <paramref name="timeout"/>.</summary>
     public bool Wait(TimeSpan timeout) => thread.Join(timeout);
 
+    private const string ScratchPrefix = "lightfoot-warm-up-";
+
     private void Run(string? contentDir)
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "lightfoot-warm-up-" + Guid.NewGuid().ToString("N"));
+        RemoveLeftovers();
+        var dataDir = Path.Combine(Path.GetTempPath(), ScratchPrefix + Guid.NewGuid().ToString("N"));
         try
         {
             var replay = WinningReplay(contentDir ?? Platform.ContentFolder.Default);
@@ -79,6 +82,37 @@ public sealed class StartupWarmUp
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+            }
+        }
+    }
+
+    /// <summary>
+    /// Scratch folders of warm-ups whose process died before it could tidy up (a crash, a kill): gone, unless
+    /// a running warm-up holds its folder's lock.
+    /// </summary>
+    private static void RemoveLeftovers()
+    {
+        string[] folders;
+        try
+        {
+            folders = Directory.GetDirectories(Path.GetTempPath(), ScratchPrefix + "*");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (var folder in folders)
+        {
+            try
+            {
+                using (Platform.DataFolderLock.Acquire(folder))
+                {
+                }
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (Exception e) when (e is StartupException or IOException or UnauthorizedAccessException)
+            {
+                // In use by a running warm-up, or not ours to remove: left as it is.
             }
         }
     }
