@@ -1,20 +1,32 @@
+using System.Diagnostics;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Hosting;
+using Lightfoot.Engine.Input;
 using Lightfoot.Engine.Rendering;
+using Lightfoot.Game.Gameplay;
+using Lightfoot.Game.Gameplay.Replays;
 
 namespace Lightfoot.Game;
 
 /// <summary>
-/// Plays the first seconds of a level in a world of its own, on a background thread, while the splash
-/// shows. The level the player opens next then finds its code compiled and the shared content
-/// (skeletons, sounds, tile pictures) read, and opens within one frame instead of stalling on the
-/// runtime's first calls. The world draws into nothing, keeps its log to itself and its files to a
-/// scratch folder that goes with it; nothing it does reaches the player's world.
+/// Plays a level in a world of its own, on a background thread, while the splash shows: through its
+/// winning replay when it has one, again and again for a second and a half. The level the player opens
+/// next then finds its code compiled, and compiled again by the runtime's optimising tier from how it
+/// ran, and the shared content (skeletons, sounds, tile pictures) read: it opens within one frame and
+/// plays at full speed from its first second instead of stalling on the runtime's first calls. The world
+/// draws into nothing, keeps its log to itself and its files to a scratch folder that goes with it;
+/// nothing it does reaches the player's world.
 /// </summary>
 public sealed class StartupWarmUp
 {
-    /// <summary>Long enough for the level's start, its screens' first layout and its guards' first steps.</summary>
+    /// <summary>At least this many frames: the level's start, its screens' first layout and its guards' first steps.</summary>
     public const int Frames = 90;
+
+    /// <summary>
+    /// And for at least this long: the runtime moves hot code through its tiers by calls and time, and
+    /// the splash gives three seconds.
+    /// </summary>
+    public static readonly TimeSpan Duration = TimeSpan.FromSeconds(1.5);
 
     private readonly Thread thread;
 
@@ -44,15 +56,19 @@ public sealed class StartupWarmUp
     /// <summary>Waits for the warm-up to end; true when it ended within <paramref name="timeout"/>.</summary>
     public bool Wait(TimeSpan timeout) => thread.Join(timeout);
 
+    private const string ScratchPrefix = "lightfoot-warm-up-";
+
     private void Run(string? contentDir)
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "lightfoot-warm-up-" + Guid.NewGuid().ToString("N"));
+        RemoveLeftovers();
+        var dataDir = Path.Combine(Path.GetTempPath(), ScratchPrefix + Guid.NewGuid().ToString("N"));
         try
         {
-            var options = new CommandLine { Command = "warm-up", DataDir = dataDir, Headless = true, Level = Level };
-            using var app = new GameApp(options, GameScenes.GamePlay, contentDir, prepare: Log.KeepToWorld);
-            var host = new HeadlessHost(app.World) { Renderer = new NullRenderer() };
-            host.Step(Frames);
+            var replay = WinningReplay(contentDir ?? Platform.ContentFolder.Default);
+            var clock = Stopwatch.StartNew();
+            var frames = 0;
+            while (frames < Frames || clock.Elapsed < Duration)
+                frames += PlayOnce(contentDir, dataDir, replay, Frames);
         }
         catch (Exception e)
         {
@@ -68,5 +84,74 @@ public sealed class StartupWarmUp
             {
             }
         }
+    }
+
+    /// <summary>
+    /// Scratch folders of warm-ups whose process died before it could tidy up (a crash, a kill): gone, unless
+    /// a running warm-up holds its folder's lock.
+    /// </summary>
+    private static void RemoveLeftovers()
+    {
+        string[] folders;
+        try
+        {
+            folders = Directory.GetDirectories(Path.GetTempPath(), ScratchPrefix + "*");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (var folder in folders)
+        {
+            try
+            {
+                using (Platform.DataFolderLock.Acquire(folder))
+                {
+                }
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (Exception e) when (e is StartupException or IOException or UnauthorizedAccessException)
+            {
+                // In use by a running warm-up, or not ours to remove: left as it is.
+            }
+        }
+    }
+
+    /// <summary>The level's winning replay, when the content has one that reads.</summary>
+    private Replay? WinningReplay(string contentDir)
+    {
+        var file = Path.Combine(contentDir, "Replays", $"level{Level:00}-win.json");
+        try
+        {
+            return File.Exists(file) ? ReplayReader.ReadFile(file) : null;
+        }
+        catch (FormatException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>One play of the level, until it is won or lost (or <paramref name="idleFrames"/> without a replay); the frames it took.</summary>
+    private int PlayOnce(string? contentDir, string dataDir, Replay? replay, int idleFrames)
+    {
+        var options = new CommandLine { Command = "warm-up", DataDir = dataDir, Headless = true, Level = Level, Seed = replay?.Seed ?? 0 };
+        using var app = new GameApp(options, GameScenes.GamePlay, contentDir, prepare: Log.KeepToWorld);
+        var host = new HeadlessHost(app.World) { Renderer = new NullRenderer() };
+        if (replay is null)
+        {
+            host.Step(idleFrames);
+            return host.FramesRun;
+        }
+        var source = new ScriptedInputSource();
+        InputSystem.For(app.World).Source = source;
+        _ = new ReplayDriver(replay, source);
+        var limit = (int)MathF.Ceiling(replay.Timeout / HeadlessHost.FrameDelta);
+        while (host.FramesRun < limit)
+        {
+            host.Step();
+            if (GameManager.IsInstanceValid() && GameManager.Instance!.gameplayStatus is GameplayStatus.Victory or GameplayStatus.Lose)
+                break;
+        }
+        return host.FramesRun;
     }
 }

@@ -27,6 +27,10 @@ public class GameAppTests : IDisposable
         using (var plain = new GameApp(headless))
             Assert.Null(plain.WarmUp);
 
+        // What a killed run's warm-up left behind goes; nobody holds its lock.
+        var leftover = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "lightfoot-warm-up-" + Guid.NewGuid().ToString("N")));
+        File.WriteAllText(Path.Combine(leftover.FullName, "lightfoot.log"), "a killed run's log");
+
         using var app = new GameApp(headless with { WarmUp = true });
         var warmUp = app.WarmUp!;
         Assert.Equal(3, warmUp.Level);
@@ -36,6 +40,7 @@ public class GameAppTests : IDisposable
         Assert.Equal(GameScenes.Splash, app.World.Scenes.ActiveSceneName);
         Assert.Equal(2, Lightfoot.Game.Data.GameData.Instance!.CurrentLevel);
         Assert.Single(Directory.GetFiles(data.FullName, "*.log", SearchOption.AllDirectories));
+        Assert.False(Directory.Exists(leftover.FullName));
     }
 
     public void Dispose()

@@ -12,6 +12,10 @@ public static class AbbrevationUtility
         [1000000000] = "B",
     };
 
+    // The table in order, read once: walking a sorted dictionary makes a stack each time, and counters
+    // redraw every frame a reward lands.
+    private static (int Key, string Suffix)[]? units;
+
     /// <summary>1000 gives "1.0K", 12345 "12.3K", 999 "999": one decimal digit, truncated.</summary>
     public static string AbbreviateNumber(int number)
     {
@@ -21,7 +25,8 @@ public static class AbbrevationUtility
         // The largest unit the number reaches; walked in order, so counters redraw without a reversed copy.
         var unit = 0;
         var unitSuffix = "";
-        foreach (var (key, suffix) in abbrevations)
+        units ??= [.. abbrevations.Select(p => (p.Key, p.Value))];
+        foreach (var (key, suffix) in units)
         {
             if (magnitude >= key)
                 (unit, unitSuffix) = (key, suffix);
@@ -37,7 +42,8 @@ public static class AbbrevationUtility
     public static string AbbrevationTimeHMS(float time)
     {
         var (h, m, s) = Split(time);
-        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", h, m, s);
+        // Formatted in place: only the text itself is made (a countdown makes one a second).
+        return string.Create(CultureInfo.InvariantCulture, $"{h:00}:{m:00}:{s:00}");
     }
 
     /// <summary>"hh:mm:ss" from an hour up, "mm:ss" below.</summary>
@@ -47,7 +53,7 @@ public static class AbbrevationUtility
         if (time >= 3600f)
             return AbbrevationTimeHMS(time);
         var (_, m, s) = Split(time);
-        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", m, s);
+        return string.Create(CultureInfo.InvariantCulture, $"{m:00}:{s:00}");
     }
 
     private static (float H, float M, float S) Split(float time)

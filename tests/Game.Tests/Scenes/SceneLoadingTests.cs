@@ -40,7 +40,14 @@ public class SceneLoadingTests : DataTestBase
         pooled.StopAllCoroutines(); // an effect that would otherwise go back by itself
 
         double? logged = null, emptied = null, loaded = null, outStarted = null, idle = null;
-        World.Scenes.SceneLoaded += _ => loaded ??= Now;
+        // Closed, the curtain tells the drawing that nothing under it shows; opening, it stops saying so.
+        var curtain = Fx.SceneObject.GetComponent<Lightfoot.Engine.UI.Canvas>()!;
+        var coveredAtLoad = false;
+        World.Scenes.SceneLoaded += _ =>
+        {
+            loaded ??= Now;
+            coveredAtLoad = curtain.CoversView;
+        };
         var clicked = Now;
         popup.btnNextLevel!.Click();
         Assert.Equal(Fx.nameAnimInType1, State);
@@ -60,6 +67,8 @@ public class SceneLoadingTests : DataTestBase
             }
             if (outStarted is null && State == Fx.nameAnimOutType1)
                 outStarted = Now;
+            if (outStarted is not null)
+                Assert.False(curtain.CoversView);
             if (idle is null && State == Fx.nameAnimIdle)
                 idle = Now;
             // The old scene stays under a covered screen until the new one is in.
@@ -68,6 +77,8 @@ public class SceneLoadingTests : DataTestBase
         }
 
         Assert.Equal([Fx.nameAnimInType1, Fx.nameAnimOutType1, Fx.nameAnimIdle], states);
+        Assert.True(coveredAtLoad);
+        Assert.False(curtain.CoversView);
         Assert.Single(Logs.Lines, l => l.Message == LoadingLine);
         Frames(LoadingTransitionFX.InSeconds, logged!.Value - clicked);
         Frames(SceneLoadManager.WaitBeforeLoad, emptied!.Value - logged.Value);
