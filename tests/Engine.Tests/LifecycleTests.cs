@@ -45,6 +45,20 @@ public class LifecycleTests : EngineTestBase
     }
 
     [Fact]
+    public void A_component_disabled_before_its_Start_starts_in_its_place_in_the_queue_when_enabled_again()
+    {
+        var a = Make("a");
+        var b = Make("b");
+        b.SceneObject.SetActive(false);
+        Host.Step(3);
+        var c = Make("c");
+        b.SceneObject.SetActive(true);
+        Host.Step();
+        Assert.Equal(["a.Start", "b.Start", "c.Start"], journal.Where(e => e.EndsWith(".Start", StringComparison.Ordinal)));
+        Assert.True(a.Enabled && c.Enabled);
+    }
+
+    [Fact]
     public void An_inactive_object_wakes_only_when_activated()
     {
         var r = new SceneObject("off");

@@ -128,6 +128,44 @@ public class RoutineTests : EngineTestBase
     }
 
     [Fact]
+    public void A_call_sequence_calls_at_its_times_and_runs_again_from_the_start_when_restarted()
+    {
+        var sequence = new CallSequence(() => journal.Add($"first {World.Clock.Time:0.0}"),
+            (0.5f, () => journal.Add($"second {World.Clock.Time:0.0}")),
+            (1f, () => journal.Add($"third {World.Clock.Time:0.0}")));
+        host.StartCoroutine("steps", sequence.Restart());
+        Assert.Equal(["first 0.0"], journal);
+        Host.Advance(2f);
+        Assert.Equal(["first 0.0", "second 0.5", "third 1.5"], journal);
+        Assert.Equal(0, World.Routines.RunningCount);
+
+        // Restarted by name halfway: the sequence begins again, the first run's last call never comes.
+        journal.Clear();
+        host.StartCoroutine("steps", sequence.Restart());
+        Host.Advance(0.7f);
+        host.StartCoroutine("steps", sequence.Restart());
+        Host.Advance(2f);
+        Assert.Equal(["first 2.0", "second 2.5", "first 2.7", "second 3.2", "third 4.2"], journal);
+    }
+
+    [Fact]
+    public void A_repeating_call_calls_once_a_period_until_stopped_and_starts_over_when_restarted()
+    {
+        var calls = new List<string>();
+        var repeat = new RepeatingCall(0.5f, () => calls.Add($"{World.Clock.Time:0.0}"));
+        host.StartCoroutine("repeat", repeat.Restart());
+        Host.Advance(1.6f);
+        host.StopCoroutine("repeat");
+        Host.Advance(1f);
+        Assert.Equal(["0.5", "1.0", "1.5"], calls);
+
+        calls.Clear();
+        host.StartCoroutine("repeat", repeat.Restart());
+        Host.Advance(0.7f);
+        Assert.Equal(["3.1"], calls);
+    }
+
+    [Fact]
     public void A_routine_on_an_inactive_object_does_not_start()
     {
         host.SceneObject.SetActive(false);

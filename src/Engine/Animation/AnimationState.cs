@@ -8,14 +8,15 @@ public sealed class AnimationState(SkeletonData data)
 {
     private const int MaxEventsPerEntryStep = 1000;
 
-    private readonly List<TrackEntry?> tracks = [];
+    private readonly List<TrackEntry?> tracks = new(4);
     // Room for a frame's usual completions and events from the start, so the first ones do not allocate.
     private readonly List<(TrackEntry Entry, AnimationEvent? Event)> pending = new(8);
     private readonly List<AnimationEvent> scratch = new(4);
     private bool draining;
     // Replaced entries wait here until nothing blends out of them, then are reused for the next play.
-    private readonly List<TrackEntry> retired = [];
-    private readonly Stack<TrackEntry> spare = new();
+    // Both sized up front: a guard's first changes of animation in play would grow them otherwise.
+    private readonly List<TrackEntry> retired = new(8);
+    private readonly Stack<TrackEntry> spare = new(8);
     // Entries made with the state: a change of animation while the last one blends out needs three.
     private const int SpareEntries = 3;
     // Sized up front so the first blend of a running level does not allocate.

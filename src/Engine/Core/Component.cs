@@ -15,6 +15,10 @@ public abstract class Component
     internal bool awoken;
     internal bool started;
     internal bool startQueued;
+    // Waiting for Start while inactive: out of the start queue until it is enabled again.
+    internal bool startParked;
+    // When it was queued for Start: Starts run in this order.
+    internal long startTicket;
     internal bool enableCalled;
     internal bool destroyed;
 

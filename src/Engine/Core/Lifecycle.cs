@@ -26,6 +26,13 @@ internal sealed class Lifecycle(World world)
     private static readonly Action<Component, int> MovedUpdate = (c, i) => c.updateSlot = i;
     private static readonly Action<Component, int> MovedLate = (c, i) => c.lateSlot = i;
     private readonly List<Component> pendingStart = [];
+    // Queued for Start, then disabled before it ran (an idle pooled instance, say): kept out of the
+    // queue, so they are not visited every frame, and put back in their place when enabled again.
+    private readonly List<Component> unparked = new(64);
+    private long startTickets;
+    private bool startsRunning;
+    private int startCursor;
+    private int startCount;
     private readonly List<Component> deferredActivation = [];
     private readonly List<PendingDestroy> pendingDestroy = [];
     private readonly List<SceneObject> hierarchyScratch = [];
@@ -82,9 +89,12 @@ internal sealed class Lifecycle(World world)
         {
             c.enableCalled = true;
             Call(c, Hook.OnEnable);
-            if (!c.started && !c.startQueued)
+            if (c.startParked)
+                Unpark(c);
+            else if (!c.started && !c.startQueued)
             {
                 c.startQueued = true;
+                c.startTicket = ++startTickets;
                 pendingStart.Add(c);
             }
         }
@@ -140,32 +150,70 @@ internal sealed class Lifecycle(World world)
 
     public void RunStarts()
     {
+        MergeUnparked();
         var count = pendingStart.Count;
         if (count == 0)
             return;
-        var kept = 0;
-        for (var i = 0; i < count; i++)
+        startsRunning = true;
+        startCount = count;
+        try
         {
-            var c = pendingStart[i];
-            if (c.destroyed || c.started)
+            for (startCursor = 0; startCursor < startCount; startCursor++)
             {
+                var c = pendingStart[startCursor];
+                if (c.destroyed || c.started)
+                {
+                    c.startQueued = false;
+                    continue;
+                }
+                if (!c.IsActiveAndEnabled)
+                {
+                    c.startParked = true;
+                    continue;
+                }
+                c.started = true;
                 c.startQueued = false;
-                continue;
+                Call(c, Hook.Start);
             }
-            if (!c.IsActiveAndEnabled)
-            {
-                pendingStart[kept++] = c;
-                continue;
-            }
-            c.started = true;
-            c.startQueued = false;
-            Call(c, Hook.Start);
         }
-        // Components queued by the Start calls above sit past `count`; keep them for the next pass.
-        var added = pendingStart.Count - count;
-        for (var i = 0; i < added; i++)
-            pendingStart[kept + i] = pendingStart[count + i];
-        pendingStart.RemoveRange(kept + added, pendingStart.Count - kept - added);
+        finally
+        {
+            startsRunning = false;
+        }
+        // Components queued by the Start calls above sit past the visited ones; keep them for the next pass.
+        pendingStart.RemoveRange(0, startCount);
+    }
+
+    // Enabled again while waiting for Start: back in the queue where its ticket puts it. During a pass it
+    // joins the part not visited yet when its place is there, as if it had stayed in the queue.
+    private void Unpark(Component c)
+    {
+        c.startParked = false;
+        if (startsRunning && c.startTicket > pendingStart[startCursor].startTicket)
+        {
+            var at = startCursor + 1;
+            while (at < startCount && pendingStart[at].startTicket < c.startTicket)
+                at++;
+            pendingStart.Insert(at, c);
+            startCount++;
+            return;
+        }
+        unparked.Add(c);
+    }
+
+    private void MergeUnparked()
+    {
+        for (var u = 0; u < unparked.Count; u++)
+        {
+            var c = unparked[u];
+            if (c.startParked || c.destroyed || c.started)
+                continue;
+            var at = pendingStart.Count;
+            while (at > 0 && pendingStart[at - 1].startTicket > c.startTicket)
+                at--;
+            pendingStart.Insert(at, c);
+        }
+        unparked.Clear();
     }
 
     public void FixedUpdate() => CallAll(fixedUpdates, Hook.FixedUpdate);

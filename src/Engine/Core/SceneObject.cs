@@ -60,6 +60,16 @@ public sealed class SceneObject
 
     public IReadOnlyList<SceneObject> Children => children;
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> children, so objects parented here in play (an effect
+    /// over a character) do not grow the list then.
+    /// </summary>
+    public void ReserveChildren(int count)
+    {
+        if (children.Capacity < count)
+            children.Capacity = count;
+    }
+
     public IReadOnlyList<Component> Components => components;
 
     public bool ActiveSelf => activeSelf;

@@ -40,13 +40,19 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
     private readonly record struct PairEvent(EventKind Kind, long Key, PairSet.Entry Pair);
 
     private readonly AetherWorld aether = new(AVector2.Zero);
+    // Free contacts made with the world: more than the pairs near one another in a busy shipped level.
+    private const int PooledContacts = 64;
     private readonly List<Rigidbody2D> bodies = [];
     private readonly List<Collider2D> colliders = [];
     private readonly ShapeBuilder builder = new();
-    private readonly List<PairEvent> events = [];
+    // Room for a busy level's pair events of one step, so a crowded moment in play does not grow it.
+    private readonly List<PairEvent> events = new(256);
     private readonly Stack<List<Component>> componentLists = new();
+    private readonly Stack<List<Collider2D>> colliderLists = new();
     private readonly Stack<List<PairSet.Entry>> entryLists = new();
     private readonly List<Collider2D> colliderScratch = [];
+    private readonly List<Action> afterStep = new(4);
+    private bool stepping;
 
     // The colliders in the simulation by the layer they were built on, for triggers that see few layers.
     private const int DirectTriggerLimit = 48;
@@ -80,7 +86,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
     private int queryMask;
     private bool queryTriggers;
     private float rayLength;
-    private readonly List<RaycastHit2D> rayHits = [];
+    private readonly List<RaycastHit2D> rayHits = new(32);
     private readonly RaycastHit2D[] singleHit = new RaycastHit2D[1];
     private readonly CircleShape circleQuery = new(1f, 0f);
     private PolygonShape? boxQuery;
@@ -94,10 +100,12 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         overlapCandidate = OnOverlapCandidate;
         rayHit = OnRayHit;
         aether.ContactManager.ContactFilter = ShouldMakeContact;
+        AetherContactPool.Fill(aether.ContactManager, PooledContacts);
         // Made now, so the first exit or event of a level in play finds its scratch lists ready.
         for (var i = 0; i < 4; i++)
         {
             componentLists.Push(new List<Component>(16));
+            colliderLists.Push(new List<Collider2D>(16));
             entryLists.Push(new List<PairSet.Entry>(16));
         }
     }
@@ -134,13 +142,45 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
     {
         if (!(deltaTime > 0f))
             return;
-        SyncBeforeStep(deltaTime);
-        aether.Step(deltaTime);
-        SyncAfterStep();
-        FindTriggerPairs();
-        FindContactPairs();
-        Dispatch();
-        StepCount++;
+        stepping = true;
+        try
+        {
+            SyncBeforeStep(deltaTime);
+            aether.Step(deltaTime);
+            SyncAfterStep();
+            FindTriggerPairs();
+            FindContactPairs();
+            Dispatch();
+            StepCount++;
+        }
+        finally
+        {
+            stepping = false;
+        }
+        RunAfterStep();
+    }
+
+    /// <summary>Whether a step is under way (its events are being delivered, say).</summary>
+    public bool Stepping => stepping;
+
+    /// <summary>
+    /// Runs <paramref name="action"/> once the step under way has delivered all its events, or at once
+    /// outside a step: for work an event starts that need not sit inside the step (a record to save).
+    /// </summary>
+    public void AfterStep(Action action)
+    {
+        if (stepping)
+            afterStep.Add(action);
+        else
+            action();
+    }
+
+    private void RunAfterStep()
+    {
+        // Indexed: an action may ask for more, which then run at once.
+        for (var i = 0; i < afterStep.Count; i++)
+            afterStep[i]();
+        afterStep.Clear();
     }
 
     // ---- Bodies and colliders joining and leaving ----
@@ -166,8 +206,9 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
     {
         if (rb.Body is null)
             return;
-        // Collected first: the exits below run game code, which may add or remove colliders.
-        var owned = new List<Collider2D>();
+        // Collected first: the exits below run game code, which may add or remove colliders (and remove
+        // another body, so each removal takes a list of its own from the stack).
+        var owned = colliderLists.Count > 0 ? colliderLists.Pop() : new List<Collider2D>(16);
         foreach (var c in colliders)
         {
             if (c.Owner == rb && c.InWorld)
@@ -182,6 +223,8 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
                     Detach(c);
             }
         }
+        owned.Clear();
+        colliderLists.Push(owned);
         rb.CaptureSettings();
         aether.Remove(rb.Body);
         rb.Body = null;

@@ -12,8 +12,9 @@ public sealed class TweenSystem : IWorldSystem
     /// <summary>Subdivisions of every Catmull-Rom path segment.</summary>
     public const int PathSubdivisions = 10;
 
-    private readonly List<TweenState> running = [];
-    private readonly Stack<TweenState> pool = new();
+    // Room for every prepared state from the start, so the first tweens of a world do not grow the list.
+    private readonly List<TweenState> running = new(Prepared);
+    private readonly Stack<TweenState> pool = new(Prepared);
 
     // Shakes draw from their own generator, so a UI shake never shifts the game's seeded draws.
     private readonly Random shakeRandom = new(12345);

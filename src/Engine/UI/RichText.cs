@@ -28,10 +28,15 @@ public static class RichText
         EndColor,
     }
 
+    [ThreadStatic]
+    private static List<Color>? openColors;
+
     public static void Parse(string text, bool markup, List<TextRun> runs)
     {
         runs.Clear();
-        var colors = new List<Color>();
+        // One stack of open colours per thread, reused: a label laid out in play then makes nothing.
+        var colors = openColors ??= new List<Color>(4);
+        colors.Clear();
         var bold = 0;
         var start = 0;
         var i = 0;

@@ -10,7 +10,8 @@ namespace Lightfoot.Engine.UI;
 /// </summary>
 public sealed class UIText : Graphic
 {
-    private readonly List<TextRun> parsed = [];
+    // Room for a one-run label from the start: its first layout, perhaps in play, then grows nothing.
+    private readonly List<TextRun> parsed = new(1);
     private readonly List<TextRun> wrapped = [];
     private List<TextRun> runs;
     private float wrappedWidth = -1f;

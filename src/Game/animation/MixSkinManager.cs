@@ -219,7 +219,7 @@ public sealed class MixSkinManager : SingletonComponent<MixSkinManager>
         var entry = state.SetAnimation(0, clip, loop);
         entry.TimeScale = timeScale;
         if (callBack is not null)
-            entry.Complete += _ => callBack();
+            CallOnComplete(entry, callBack);
     }
 
     private static void QueueNow(ISkeletonComponent ske, AnimationReferenceAsset animation, bool loop, int trackIndex, float timeScale, Action? callBack)
@@ -229,8 +229,14 @@ public sealed class MixSkinManager : SingletonComponent<MixSkinManager>
         var entry = state.AddAnimation(trackIndex, animation.Animation, loop, 0f);
         entry.TimeScale = timeScale;
         if (callBack is not null)
-            entry.Complete += _ => callBack();
+            CallOnComplete(entry, callBack);
     }
+
+    /// <summary>
+    /// Runs the callback at each completion of the entry. Its own method, so the closure is made only
+    /// when there is a callback: captured by the caller, it would be made on every change of animation.
+    /// </summary>
+    internal static void CallOnComplete(TrackEntry entry, Action callBack) => entry.Complete += _ => callBack();
 
     private static void Subscribe(ISkeletonComponent ske, Action<TrackEntry, AnimationEvent> handler)
     {

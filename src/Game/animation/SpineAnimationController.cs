@@ -48,7 +48,7 @@ public sealed class SpineAnimationController : Component
             var entry = state.SetAnimation(0, clip, loop);
             entry.TimeScale = timeScale;
             if (_callBack is not null)
-                entry.Complete += _ => _callBack();
+                MixSkinManager.CallOnComplete(entry, _callBack);
         }
         currentAnimationState = name;
     }
@@ -79,7 +79,7 @@ public sealed class SpineAnimationController : Component
         var entry = state.AddAnimation(trackIndex, animation.Animation, loop, 0f);
         entry.TimeScale = timeScale;
         if (_callBack is not null)
-            entry.Complete += _ => _callBack();
+            MixSkinManager.CallOnComplete(entry, _callBack);
     }
 
     // Queries.

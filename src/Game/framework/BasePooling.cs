@@ -10,6 +10,9 @@ public class BasePooling : Component
 {
     public ePrefabPool poolName;
     public string poolNameString = "";
+
+    private ePrefabPool checkedName;
+    private string? checkedString;
     public int index;
 
     /// <summary>The pool's container, where <see cref="ResetToParrent"/> puts the object back.</summary>
@@ -51,9 +54,17 @@ public class BasePooling : Component
     /// <summary>Makes the pool name agree with its text, the text winning when they differ.</summary>
     public void CheckEnum()
     {
+        // The pair checked last time passes without a look-up: the runtime may build its table of the
+        // enum's names again, which allocates, on a return to the pool in play.
+        if (poolName == checkedName && ReferenceEquals(poolNameString, checkedString))
+            return;
         // The generic name look-up reads the enum's cached names; ToString would box on every return to the pool.
         if (Enum.GetName(poolName) == poolNameString)
+        {
+            checkedName = poolName;
+            checkedString = poolNameString;
             return;
+        }
         if (Enum.TryParse<ePrefabPool>(poolNameString, ignoreCase: false, out var parsed) && Enum.IsDefined(parsed))
             poolName = parsed;
         else

@@ -17,6 +17,13 @@ public static class EventDispatcherExtension
 
     public static void PostEvent(this Component sender, EventID id) => EventDispatcher.PostEvent(id, sender);
 
+    /// <summary>Posts a yes or no; the two boxes are made once, so a post in play allocates nothing.</summary>
+    public static void PostEvent(this Component sender, EventID id, bool param) =>
+        EventDispatcher.PostEvent(id, sender, param ? BoxedTrue : BoxedFalse);
+
+    private static readonly object BoxedTrue = true;
+    private static readonly object BoxedFalse = false;
+
     /// <summary>Posts only when someone listens: an announcement that no screen waits for is not worth a warning.</summary>
     public static void Announce(this Component sender, EventID id)
     {

@@ -50,6 +50,8 @@ public sealed class PoolingManager : SingletonComponent<PoolingManager>
         (ePrefabPool.HitCharacter, 2),
         (ePrefabPool.LoseEmoji, 1),
         (ePrefabPool.WinEmoji, 1),
+        // One of each random emoji: a cabinet jump or a broken wall shows one in play.
+        (ePrefabPool.Random, 1),
     ];
 
     // Effects still to make, a couple a frame from the first frame on, so no frame pays for all of them.

@@ -1,5 +1,6 @@
 using GameTool;
 using Lightfoot.Engine.Core;
+using Lightfoot.Engine.Physics;
 using Lightfoot.Game.Data;
 using Quarlo.Analytics;
 using static Quarlo.Analytics.AnalyticID;
@@ -86,10 +87,22 @@ public class GameManager : SingletonComponent<GameManager>
     public virtual void Victory()
     {
         gameplayStatus = GameplayStatus.Victory;
+        // A win is mostly reached in a physics step (the win area's trigger): the record it saves and
+        // reports is built once that step has delivered its events, not inside it.
+        if (SceneObject.World.GetSystem<PhysicsSystem>() is { } physics)
+            physics.AfterStep(recordVictory ??= RecordVictory);
+        else
+            RecordVictory();
+        Invoke(ShowVictoryPopup, delayTimeShowVictory);
+    }
+
+    private Action? recordVictory;
+
+    private void RecordVictory()
+    {
         EndTrial();
         CreditCollected();
         AdvanceSavedLevel();
-        Invoke(ShowVictoryPopup, delayTimeShowVictory);
         TrackingVictory();
     }
 

@@ -9,7 +9,8 @@ public sealed class LoggedHaptics : IHaptics
     // The log line of each pattern, made once: a haptic comes with every coin that lands.
     private static readonly string[] Lines = Enum.GetValues<HapticType>().Select(p => "Haptic " + p).ToArray();
 
-    private readonly List<HapticType> played = [];
+    // Room for a level's haptics from the start, so the first ones in play do not grow the list.
+    private readonly List<HapticType> played = new(32);
 
     public IReadOnlyList<HapticType> Played => played;
 

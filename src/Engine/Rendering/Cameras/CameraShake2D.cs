@@ -19,7 +19,16 @@ public sealed class CameraShake2D : Component
 
     public bool IsShaking => shake is not null || constant is not null;
 
-    public ShakePreset? Find(string name) => Presets.Find(p => p.Name == name);
+    public ShakePreset? Find(string name)
+    {
+        // A loop, not a predicate: a capturing lambda would allocate on every shake.
+        for (var i = 0; i < Presets.Count; i++)
+        {
+            if (Presets[i].Name == name)
+                return Presets[i];
+        }
+        return null;
+    }
 
     public bool Shake(int index) => Start(index >= 0 && index < Presets.Count ? Presets[index] : null);
 

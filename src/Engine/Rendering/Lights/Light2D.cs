@@ -15,7 +15,8 @@ public sealed class Light2D : Drawable
     private readonly VisibilitySweep sweep = new();
     private readonly Vector2[] corners = new Vector2[4];
     private Vector2[] view = new Vector2[64];
-    private readonly List<ShadowCaster2D> near = [];
+    // Room for the casters around a light in a crowded level, so a guard walking into one in play does not grow it.
+    private readonly List<ShadowCaster2D> near = new(64);
     // The two fans drawn (the soft edge and the bright part), each kept until its light or a caster within reach moves.
     private readonly LitArea[] areas = [new(), new()];
 

@@ -15,12 +15,22 @@ public sealed class ShadowCasters : IWorldSystem
 
     private readonly List<ShadowCaster2D> casters = [];
     private readonly Dictionary<(int X, int Y), List<ShadowCaster2D>> cells = [];
-    private readonly Stack<List<ShadowCaster2D>> spareCells = new();
+    private readonly Stack<List<ShadowCaster2D>> spareCells = new(SpareCells);
+    // Cell lists made with the world: a caster that moves (a guard, the dog) into cells nothing else
+    // covers takes these in play instead of new ones.
+    private const int SpareCells = 32;
+    private const int CellRoom = 8;
     // Areas where a caster appeared, went or moved, each with the version it made.
     private readonly (Vector2 Min, Vector2 Max, int Version)[] changes = new (Vector2, Vector2, int)[ChangesKept];
     private int changeCount;
     private int refreshedFrame = -1;
     private int queryMark;
+
+    public ShadowCasters()
+    {
+        for (var i = 0; i < SpareCells; i++)
+            spareCells.Push(new List<ShadowCaster2D>(CellRoom));
+    }
 
     public static ShadowCasters For(World world) => world.GetSystem<ShadowCasters>() ?? world.AddSystem(new ShadowCasters());
 
@@ -34,7 +44,8 @@ public sealed class ShadowCasters : IWorldSystem
         if (casters.Contains(caster))
             return;
         casters.Add(caster);
-        Place(caster);
+        // What appears (a level's walls at load) leaves half the spare cells to what moves.
+        Place(caster, SpareCells / 2);
     }
 
     internal void Remove(ShadowCaster2D caster)
@@ -57,7 +68,7 @@ public sealed class ShadowCasters : IWorldSystem
             if (min == c.PlacedMin && max == c.PlacedMax && c.Pose == c.PlacedPose)
                 continue;
             Unplace(c);
-            Place(c);
+            Place(c, 0);
         }
     }
 
@@ -103,7 +114,7 @@ public sealed class ShadowCasters : IWorldSystem
         }
     }
 
-    private void Place(ShadowCaster2D c)
+    private void Place(ShadowCaster2D c, int keepSpare)
     {
         c.GetBounds(out var min, out var max);
         c.PlacedMin = min;
@@ -118,7 +129,8 @@ public sealed class ShadowCasters : IWorldSystem
             {
                 if (!cells.TryGetValue((x, y), out var list))
                 {
-                    list = spareCells.Count > 0 ? spareCells.Pop() : [];
+                    // Room for a few movers over what a cell holds at load (walls rarely share one).
+                    list = spareCells.Count > keepSpare ? spareCells.Pop() : new List<ShadowCaster2D>(CellRoom);
                     cells[(x, y)] = list;
                 }
                 list.Add(c);

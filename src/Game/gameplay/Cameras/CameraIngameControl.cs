@@ -37,6 +37,7 @@ public sealed class CameraIngameControl : Switchable, ITriggerEnter2D, ICatchZon
 
     protected override void Awake()
     {
+        patrol = new CameraPatrolStep(this);
         if (currentMoveNode is not null)
             Transform.Position = currentMoveNode.Position;
         this.RegisterListener(EventID.StartGame, OnStartGameEvent);
@@ -71,25 +72,13 @@ public sealed class CameraIngameControl : Switchable, ITriggerEnter2D, ICatchZon
         if (index < 0 || index >= listEnemyActionConfigs.Count || listEnemyActionConfigs[index].actionType != ActionType.Move)
             return;
         // Started by name, so a second start (a switch turned on before the level began) replaces the first.
-        StartCoroutine(nameof(Move), Move(listEnemyActionConfigs[index]));
+        StartCoroutine(MoveRoutine, (patrol ??= new CameraPatrolStep(this)).For(listEnemyActionConfigs[index]));
     }
 
-    private IEnumerator Move(ActionConfigElement step)
-    {
-        yield return step.Wait;
-        currentMoveNode = step.TONode;
-        if (currentMoveNode is not null)
-        {
-            while (Vector3.DistanceSquared(Transform.Position, currentMoveNode.Position) >= EnemyMotion.ArrivedSquared)
-            {
-                Transform.Position = EnemyMotion.MoveTowards(Transform.Position, currentMoveNode.Position, step.speed * Time.DeltaTime);
-                LookAtSpot();
-                yield return null;
-            }
-        }
-        index = step.toIndex;
-        Action();
-    }
+    private const string MoveRoutine = "Move";
+
+    // Made in Awake and reused for every step of the patrol.
+    private CameraPatrolStep? patrol;
 
     /// <summary>Turns the camera body so that its up axis points at the spot.</summary>
     public void LookAtSpot()
@@ -135,6 +124,6 @@ public sealed class CameraIngameControl : Switchable, ITriggerEnter2D, ICatchZon
         if (value && (LevelState.Manager is null || LevelState.Status != GameplayStatus.None))
             Action();
         else
-            StopCoroutine(nameof(Move));
+            StopCoroutine(MoveRoutine);
     }
 }

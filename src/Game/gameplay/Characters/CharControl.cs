@@ -40,7 +40,8 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
     public SkeletonAnimation? skeletonAnimation;
     public Collider2D? coll;
     public Transform? emojiPosition;
-    public List<string> keys = [];
+    // Room for a level's keys from the start, so the first one picked up in play does not grow the list.
+    public List<string> keys = new(4);
     public HideCabinet? hideCabinet;
     public Transform? parentSkeleton;
     public Vector2 move_arrow;
@@ -83,6 +84,13 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
     protected override void Awake()
     {
         Instance = this;
+        teleport = MakeTeleport();
+        // Room for the effects shown over the player (an emoji, a pick-up's sparkle) next to its parts.
+        SceneObject.ReserveChildren(SceneObject.Children.Count + EffectsOverPlayer);
+        intoCabinet = IntoCabinet;
+        settledInCabinet = SettledInCabinet;
+        outOfCabinet = OutOfCabinet;
+        landedOutOfCabinet = LandedOutOfCabinet;
         if (skeletonAnimation is not null)
         {
             if (!MixSkinManager.IsCurrentAnimation(skeletonAnimation, "idle"))
@@ -383,11 +391,9 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
             Shot(eSoundName.Jump, 1.25f);
             PlayShow("jump_up_trash_in", false);
             skeleton.DoKill();
-            skeleton.DoMove(Anchor(cabinet.posup, cabinet), 0.15f).OnComplete(() =>
-            {
-                PlayShow("jump_down_trash_in", false);
-                skeleton.DoMove(Anchor(cabinet.posdown, cabinet), 0.4f).OnComplete(() => stopedAnimCabinet = true);
-            });
+            cabinetSkeleton = skeleton;
+            cabinetJump = cabinet;
+            skeleton.DoMove(Anchor(cabinet.posup, cabinet), 0.15f).OnComplete(intoCabinet ??= IntoCabinet);
         }
         ShowEmoji(ePrefabPool.Random);
     }
@@ -419,24 +425,49 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
         PlayShow("jump_up_trash_out", false);
         var skeleton = skeletonAnimation.Transform;
         skeleton.DoKill();
-        skeleton.DoMove(Anchor(cabinet.posup, cabinet), 0.2f).OnComplete(() =>
-        {
-            var at = cabinet.Transform.Position + new Vector3(dir, 0f);
-            Transform.Position = at;
-            if (myBody is not null)
-                myBody.Position = new Vector2(at.X, at.Y);
-            skeleton.SetParent(parentSkeleton, worldPositionStays: true);
-            PlayShow("jump_down_trash_out", false);
-            skeleton.DoLocalMove(skeletonRest, 0.5f).OnComplete(() =>
-            {
-                spineAnimationController?.SetAnimation(RandomRun(), true, 1f);
-                skeleton.LocalPosition = skeletonRest;
-                hiding = false;
-                hideCabinet = null;
-                stopedAnimCabinet = true;
-            });
-        });
+        cabinetSkeleton = skeleton;
+        cabinetJump = cabinet;
+        cabinetExit = dir;
+        skeleton.DoMove(Anchor(cabinet.posup, cabinet), 0.2f).OnComplete(outOfCabinet ??= OutOfCabinet);
         Shot(eSoundName.Jump, 1.25f);
+    }
+
+    // The cabinet jumps' later moves, with what they act on kept here: one jump runs at a time (a new
+    // one kills the last one's moves), and methods made into delegates once allocate nothing per jump.
+    private Transform? cabinetSkeleton;
+    private HideCabinet? cabinetJump;
+    private Vector2 cabinetExit;
+    private Action? intoCabinet;
+    private Action? settledInCabinet;
+    private Action? outOfCabinet;
+    private Action? landedOutOfCabinet;
+
+    private void IntoCabinet()
+    {
+        PlayShow("jump_down_trash_in", false);
+        cabinetSkeleton!.DoMove(Anchor(cabinetJump!.posdown, cabinetJump), 0.4f).OnComplete(settledInCabinet ??= SettledInCabinet);
+    }
+
+    private void SettledInCabinet() => stopedAnimCabinet = true;
+
+    private void OutOfCabinet()
+    {
+        var at = cabinetJump!.Transform.Position + new Vector3(cabinetExit, 0f);
+        Transform.Position = at;
+        if (myBody is not null)
+            myBody.Position = new Vector2(at.X, at.Y);
+        cabinetSkeleton!.SetParent(parentSkeleton, worldPositionStays: true);
+        PlayShow("jump_down_trash_out", false);
+        cabinetSkeleton.DoLocalMove(skeletonRest, 0.5f).OnComplete(landedOutOfCabinet ??= LandedOutOfCabinet);
+    }
+
+    private void LandedOutOfCabinet()
+    {
+        spineAnimationController?.SetAnimation(RandomRun(), true, 1f);
+        cabinetSkeleton!.LocalPosition = skeletonRest;
+        hiding = false;
+        hideCabinet = null;
+        stopedAnimCabinet = true;
     }
 
     private static Vector3 Anchor(Transform? anchor, HideCabinet cabinet) => (anchor ?? cabinet.Transform).Position;
@@ -444,29 +475,44 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
     public virtual void Teleport(TeleportPoint pointFrom, TeleportPoint pointTo)
     {
         hiding = true;
-        StartCoroutine(nameof(WaitTeleport), WaitTeleport(pointFrom, pointTo));
+        teleportFrom = pointFrom;
+        teleportTo = pointTo;
+        StartCoroutine(TeleportRoutine, (teleport ??= MakeTeleport()).Restart());
     }
 
-    // Shared: a wait is read when it is yielded, so every teleport can use the same two.
-    private static readonly WaitForSeconds TeleportDown = new(0.54f);
-    private static readonly WaitForSeconds TeleportUp = new(0.5f);
+    private const string TeleportRoutine = "WaitTeleport";
 
-    private IEnumerator WaitTeleport(TeleportPoint pointFrom, TeleportPoint pointTo)
+    private const int EffectsOverPlayer = 4;
+
+    // Made in Awake, so a teleport in play allocates no routine: down the vent, out of the other one, run.
+    private CallSequence? teleport;
+    private TeleportPoint? teleportFrom;
+    private TeleportPoint? teleportTo;
+
+    private CallSequence MakeTeleport() => new(GoDownVent, (0.54f, ComeUpVent), (0.5f, LeaveVent));
+
+    private void GoDownVent()
     {
         if (coll is not null)
             coll.Enabled = false;
         if (myBody is not null)
             myBody.Velocity = Vector2.Zero;
         PlayShow("jump_down_vent", false);
-        Transform.DoMove(pointFrom.Transform.Position, 0.25f);
-        yield return TeleportDown;
+        Transform.DoMove(teleportFrom!.Transform.Position, 0.25f);
+    }
+
+    private void ComeUpVent()
+    {
         PlayShow("jump_up_vent", false);
-        var to = pointTo.Transform.Position + new Vector3(0f, 0.25f, 0f);
+        var to = teleportTo!.Transform.Position + new Vector3(0f, 0.25f, 0f);
         Transform.DoKill();
         Transform.Position = to;
         if (myBody is not null)
             myBody.Position = new Vector2(to.X, to.Y);
-        yield return TeleportUp;
+    }
+
+    private void LeaveVent()
+    {
         spineAnimationController?.SetAnimation(RandomRun(), true, 1f);
         hiding = false;
         if (coll is not null)

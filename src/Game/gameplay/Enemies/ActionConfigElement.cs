@@ -31,8 +31,16 @@ public sealed class ActionConfigElement
     /// <summary>LookAt: the point to face.</summary>
     public Transform? lookAtNode;
 
-    private WaitForSeconds? wait;
+    // Made with the step at level load: the first lap of a script in play then allocates nothing either.
+    private readonly WaitForSeconds wait = new(0f);
 
     /// <summary>The wait before the step, made once so a looping script does not allocate one every lap.</summary>
-    internal WaitForSeconds Wait => wait is { } w && w.Seconds == delay ? w : wait = new WaitForSeconds(delay);
+    internal WaitForSeconds Wait
+    {
+        get
+        {
+            wait.Seconds = delay;
+            return wait;
+        }
+    }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Physics;
 using Lightfoot.Game.Audio;
@@ -17,24 +16,24 @@ public sealed class Laser : Switchable, ITriggerEnter2D, ICatchZone
     /// <summary>The beam frames to pick from.</summary>
     public List<int> listImgElec = [0, 1, 2, 3];
 
-    public readonly WaitForSeconds Wait0_02sec = new(0.05f);
-
     public override void DoSwitch(bool value) => SceneObject.SetActive(value);
 
-    protected override void OnEnable() => StartCoroutine(nameof(LaserElectric), LaserElectric());
+    // Made with the beam, so switching it on in play allocates no routine.
+    private readonly RepeatingCall flicker;
 
-    private IEnumerator LaserElectric()
+    public Laser() => flicker = new RepeatingCall(0.05f, Flicker);
+
+    protected override void OnEnable() => StartCoroutine(FlickerRoutine, flicker.Restart());
+
+    private const string FlickerRoutine = "LaserElectric";
+
+    /// <summary>Every beam segment shows a frame picked at random.</summary>
+    private void Flicker()
     {
-        yield return Wait0_02sec;
-        while (true)
-        {
-            if (listImgElec.Count > 0)
-            {
-                foreach (var beam in elecRenderer)
-                    beam.Frame = listImgElec[Rand.Range(0, listImgElec.Count)];
-            }
-            yield return Wait0_02sec;
-        }
+        if (listImgElec.Count == 0)
+            return;
+        foreach (var beam in elecRenderer)
+            beam.Frame = listImgElec[Rand.Range(0, listImgElec.Count)];
     }
 
     public void OnTriggerEnter2D(Collider2D other)

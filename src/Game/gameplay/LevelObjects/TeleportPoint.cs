@@ -1,4 +1,3 @@
-using System.Collections;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Physics;
 using Lightfoot.Game.Audio;
@@ -9,8 +8,6 @@ namespace Lightfoot.Game.Gameplay.LevelObjects;
 /// <summary>A teleport pad: a pad that sends moves whatever can teleport to its destination pad.</summary>
 public class TeleportPoint : Component, ITriggerEnter2D
 {
-    private static readonly WaitForSeconds HalfSecond = new(0.5f);
-
     /// <summary>The destination pad.</summary>
     public TeleportPoint? pointToTele;
 
@@ -29,16 +26,27 @@ public class TeleportPoint : Component, ITriggerEnter2D
         pointToTele.OpenTeleport();
     }
 
-    /// <summary>Opens the pad for a moment and closes it again, with a sound each way.</summary>
-    public void OpenTeleport() => StartCoroutine(nameof(WaitOpenTeleport), WaitOpenTeleport());
+    // Made with the pad, so a teleport in play allocates no routine.
+    private CallSequence? opening;
 
-    private IEnumerator WaitOpenTeleport()
+    protected override void Awake() => opening = MakeOpening();
+
+    /// <summary>Opens the pad for a moment and closes it again, with a sound each way.</summary>
+    public void OpenTeleport() => StartCoroutine(OpeningRoutine, (opening ??= MakeOpening()).Restart());
+
+    private CallSequence MakeOpening() => new(null, (0.5f, Open), (0.5f, Close));
+
+    private const string OpeningRoutine = "WaitOpenTeleport";
+
+    private void Open()
     {
-        yield return HalfSecond;
         Opener?.SetActive(true);
         LevelSounds.Play(eSoundName.Draindown, 1f);
         Closer?.SetActive(false);
-        yield return HalfSecond;
+    }
+
+    private void Close()
+    {
         Closer?.SetActive(true);
         Opener?.SetActive(false);
         LevelSounds.Play(eSoundName.Draindown, 1f);

@@ -183,14 +183,18 @@ public sealed class LocalAdNetwork : IAdNetwork, IAppOpenAds, IWorldSystem
 
     public void Initialize(Action onComplete) => After(0f, onComplete);
 
-    public void Load(string unitId, Action<IAppOpenAd?, string?> onLoaded) =>
+    public void Load(string unitId, Action<IAppOpenAd?, string?> onLoaded)
+    {
+        // The ad is made with the request, so its answer, which comes in play, allocates nothing.
+        var ad = new LocalAppOpenAd(this, unitId);
         After(settings.loadLatencySeconds, () =>
         {
             if (Filled())
-                onLoaded(new LocalAppOpenAd(this, unitId), null);
+                onLoaded(ad, null);
             else
                 onLoaded(null, "No fill.");
         });
+    }
 
     /// <summary>Opens a card unless the show fails by the configured rate; the open report comes on the next tick.</summary>
     private void Present(AdKind kind, float seconds, float closeAfter, Action opened, Action<string> failed, string unit)

@@ -99,7 +99,8 @@ public sealed class PressurePlate : Component, ITriggerEnter2D, ITriggerExit2D
     public SceneObject? upLook;
     public SceneObject? downLook;
 
-    private readonly HashSet<Collider2D> standing = [];
+    // Room for a few bodies from the start, so the first step onto the plate in play does not grow it.
+    private readonly HashSet<Collider2D> standing = new(4);
     private bool sounds;
 
     public bool IsHeld => standing.Count > 0;
