@@ -55,7 +55,9 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
     private bool stepping;
 
     // The colliders in the simulation by the layer they were built on, for triggers that see few layers.
-    private const int DirectTriggerLimit = 48;
+    // Up to this many, a trigger tests their boxes (gathered once a step) rather than walking the tree:
+    // a flat pass over 80 guards' boxes is still cheaper than a tree walk past every wall.
+    private const int DirectTriggerLimit = 160;
     private readonly List<Collider2D>[] byLayer = [.. Enumerable.Range(0, PhysicsLayers.Count).Select(_ => new List<Collider2D>())];
     private PairSet triggers = new();
     private PairSet foundTriggers = new();
