@@ -43,21 +43,24 @@ public static class ReplayRunner
         return ExitCodes.CheckFailed;
     }
 
-    public static ReplayResult Play(Replay replay, string? contentDir = null)
+    /// <param name="dataDir">The scratch data folder to play in (a fresh one by default); it goes at the end.</param>
+    /// <param name="prepare">Runs on the new world before anything is read, as for <see cref="GameApp"/>.</param>
+    /// <param name="renderer">Drawn into every frame when given, so drawing code runs too.</param>
+    public static ReplayResult Play(Replay replay, string? contentDir = null, string? dataDir = null, Action<World>? prepare = null, Engine.Rendering.IRenderer? renderer = null)
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "lightfoot-replay-" + Guid.NewGuid().ToString("N"));
+        dataDir ??= Path.Combine(Path.GetTempPath(), "lightfoot-replay-" + Guid.NewGuid().ToString("N"));
         try
         {
             var options = new CommandLine { Command = "replay", DataDir = dataDir, Headless = true, Seed = replay.Seed, Level = replay.Level };
             // A replay opens the level directly, without the splash.
-            using var app = new GameApp(options, GameScenes.GamePlay, contentDir);
+            using var app = new GameApp(options, GameScenes.GamePlay, contentDir, prepare);
             var source = new ScriptedInputSource();
             InputSystem.For(app.World).Source = source;
             var driver = new ReplayDriver(replay, source);
             // Taps press the screens' buttons, the revive popup's and the video's among them.
             if (driver.HasTaps)
                 Engine.UI.UISystem.For(app.World).Pointer = driver.TapPointer;
-            var host = new HeadlessHost(app.World);
+            var host = new HeadlessHost(app.World) { Renderer = renderer };
             var limit = (int)MathF.Ceiling(replay.Timeout / HeadlessHost.FrameDelta);
             var outcome = "unfinished";
             while (host.FramesRun < limit)

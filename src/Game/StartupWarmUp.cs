@@ -1,9 +1,7 @@
 using System.Diagnostics;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Hosting;
-using Lightfoot.Engine.Input;
 using Lightfoot.Engine.Rendering;
-using Lightfoot.Game.Gameplay;
 using Lightfoot.Game.Gameplay.Replays;
 
 namespace Lightfoot.Game;
@@ -134,24 +132,12 @@ public sealed class StartupWarmUp
     /// <summary>One play of the level, until it is won or lost (or <paramref name="idleFrames"/> without a replay); the frames it took.</summary>
     private int PlayOnce(string? contentDir, string dataDir, Replay? replay, int idleFrames)
     {
-        var options = new CommandLine { Command = "warm-up", DataDir = dataDir, Headless = true, Level = Level, Seed = replay?.Seed ?? 0 };
+        if (replay is not null)
+            return ReplayRunner.Play(replay, contentDir, dataDir, Log.KeepToWorld, new NullRenderer()).Frames;
+        var options = new CommandLine { Command = "warm-up", DataDir = dataDir, Headless = true, Level = Level };
         using var app = new GameApp(options, GameScenes.GamePlay, contentDir, prepare: Log.KeepToWorld);
         var host = new HeadlessHost(app.World) { Renderer = new NullRenderer() };
-        if (replay is null)
-        {
-            host.Step(idleFrames);
-            return host.FramesRun;
-        }
-        var source = new ScriptedInputSource();
-        InputSystem.For(app.World).Source = source;
-        _ = new ReplayDriver(replay, source);
-        var limit = (int)MathF.Ceiling(replay.Timeout / HeadlessHost.FrameDelta);
-        while (host.FramesRun < limit)
-        {
-            host.Step();
-            if (GameManager.IsInstanceValid() && GameManager.Instance!.gameplayStatus is GameplayStatus.Victory or GameplayStatus.Lose)
-                break;
-        }
+        host.Step(idleFrames);
         return host.FramesRun;
     }
 }

@@ -162,9 +162,6 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         RunAfterStep();
     }
 
-    /// <summary>Whether a step is under way (its events are being delivered, say).</summary>
-    public bool Stepping => stepping;
-
     /// <summary>
     /// Runs <paramref name="action"/> once the step under way has delivered all its events, or at once
     /// outside a step: for work an event starts that need not sit inside the step (a record to save).
