@@ -173,6 +173,9 @@ public sealed class AdCard : Component
         // Swallows every press under the ad, so nothing of the game is touched through it.
         back.RaycastTarget = true;
         content.SetActive(false);
+        // The ad card is a screen of its own for the keyboard and the gamepad: CONTINUE first, else the close button.
+        var scope = root.SceneObject.AddComponent<FocusScope>();
+        scope.SetDefaults(play, closeButton);
         return card;
     }
 
