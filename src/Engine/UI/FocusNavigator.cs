@@ -76,8 +76,9 @@ public sealed class FocusNavigator
         if (top.Paused)
             return;
         var list = topCanvas.Focusables;
+        // The focused element went (a button hidden by what it did): the main action, or the first, takes over.
         if (focused is not null && IndexOf(list, focused) < 0)
-            focused = null;
+            focused = MainAction(list, top) ?? (top.TakesDirections ? First(list) : null);
 
         if (TabPressed(out var backwards))
         {

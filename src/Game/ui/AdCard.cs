@@ -74,6 +74,9 @@ public sealed class AdCard : Component
     private void Refresh(FullScreenAd ad)
     {
         var canClose = ad.CanClose;
+        // A video's way out is its close button once it shows; the welcome card's is CONTINUE.
+        if (canClose && !close!.SceneObject.ActiveSelf && ad.Kind != AdKind.AppOpen && World.HasCurrent)
+            UISystem.For(World.Current).Focus.Focus(close);
         close!.SceneObject.SetActive(canClose);
         countdownDot!.SetActive(!canClose);
         countdown!.Text = ad.SecondsLeft.ToString(CultureInfo.InvariantCulture);
