@@ -78,6 +78,9 @@ public sealed class InputSystem : IWorldSystem
             controls[i].ReadPointer(this);
     }
 
+    /// <summary>A pointer that is not this input's (the screens' own) pressed: hints go away until a key or button.</summary>
+    public void UsedPointer() => LastDevice = InputDevice.Pointer;
+
     private void NoteDevice()
     {
         if (PointerDown)

@@ -32,6 +32,8 @@ public sealed class FocusNavigator
 
     internal FocusNavigator(InputSystem input) => this.input = input;
 
+    internal InputSystem Input => input;
+
     /// <summary>The element with the focus, if any.</summary>
     public IFocusable? Focused => focused;
 
@@ -335,6 +337,9 @@ public sealed class FocusNavigator
                 gap = MathF.Max(0f, MathF.Max(a.X, e.Rect.X) - MathF.Min(a.Right, e.Rect.Right));
                 offset = MathF.Abs(d.X);
             }
+            // Far off to the side is another way, not this one.
+            if (gap > 0f && along < 2f * gap)
+                continue;
             var score = along + 2f * gap + 0.25f * offset;
             if (score < bestScore)
             {

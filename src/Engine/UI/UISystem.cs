@@ -156,6 +156,7 @@ public sealed class UISystem : IWorldSystem
 
     private void PressAt(Vector2 pos)
     {
+        Focus.Input.UsedPointer();
         pressed = HandlerAt(pos, out var over);
         PressStartedOverUI = over;
         if (Focused is not null && !ReferenceEquals(pressed, Focused))
