@@ -130,6 +130,21 @@ public sealed class FocusNavigator
         }
     }
 
+    /// <summary>The hint chips drawn over a canvas (their rectangles and glyphs), as <see cref="Draw"/> places them: for checking a layout.</summary>
+    public void CollectHints(Canvas canvas, IRenderer measure, List<(ViewRect Chip, string Glyph)> into)
+    {
+        if (!ReferenceEquals(canvas, topCanvas) || top is null || input.LastDevice == InputDevice.Pointer)
+            return;
+        var list = canvas.Focusables;
+        if (top.Back is { } back && !ReferenceEquals(back, focused) && IndexOf(list, back) is var b && b >= 0 && list[b].Usable)
+            into.Add((HintRect(measure, list[b].Rect, BackGlyph), BackGlyph));
+        if (focused is not null && IndexOf(list, focused) is var f && f >= 0)
+        {
+            var glyph = ReferenceEquals(focused, top.Back) ? BackGlyph : ConfirmGlyph;
+            into.Add((HintRect(measure, list[f].Rect, glyph), glyph));
+        }
+    }
+
     private static readonly Color RingColor = Color.FromHex("#FFE14D");
     private static readonly Color RingShade = Color.FromHex("#23304A");
     private static readonly Color HintFace = Color.FromHex("#23304A");
@@ -149,12 +164,18 @@ public sealed class FocusNavigator
     // A small dark chip at the element's lower right corner, kept inside the view.
     private static void DrawHint(IRenderer r, ViewRect at, string glyph)
     {
+        var chip = HintRect(r, at, glyph);
+        r.FillRoundedRect(chip.X, chip.Y, chip.Width, chip.Height, chip.Height / 2f, HintFace);
+        r.DrawText(glyph, new Vector2(chip.X + 14f, chip.Y + 8f), HintSize, HintText);
+    }
+
+    private static ViewRect HintRect(IRenderer r, ViewRect at, string glyph)
+    {
         var w = r.MeasureText(glyph, HintSize) + 28f;
         const float h = HintSize + 16f;
         var x = Math.Clamp(at.Right - w * 0.6f, 0f, IRenderer.ViewWidth - w);
         var y = Math.Clamp(at.Bottom - h * 0.4f, 0f, IRenderer.ViewHeight - h);
-        r.FillRoundedRect(x, y, w, h, h / 2f, HintFace);
-        r.DrawText(glyph, new Vector2(x + 14f, y + 8f), HintSize, HintText);
+        return new ViewRect(x, y, w, h);
     }
 
     private void FindTop(IReadOnlyList<Canvas> canvases)
