@@ -159,6 +159,21 @@ public sealed class Canvas : Drawable
         system?.Focus.Draw(this, renderer);
     }
 
+    /// <summary>Whether a rectangle would lie over a text of this canvas, as of the last layout.</summary>
+    internal bool OverText(ViewRect r, IRenderer measure)
+    {
+        for (var i = 0; i < entries.Count; i++)
+        {
+            if (entries[i].Graphic is UIText { IsActiveAndEnabled: true } t && entries[i].Alpha > 0f && t.DrawnBlock(measure, out var block, out _))
+            {
+                var both = block.Intersect(r);
+                if (both.Width > 2f && both.Height > 2f)
+                    return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Every element drawn as of the last layout, in draw order, with its groups' alpha and the clip it is drawn in.</summary>
     public void CollectDrawn(List<DrawnGraphic> into)
     {

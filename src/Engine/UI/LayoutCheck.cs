@@ -17,6 +17,9 @@ public static class LayoutCheck
     /// <param name="Scope">The screen it belongs to (its focus scope), if any.</param>
     public sealed record Item(string Path, string? Text, ViewRect Rect, float LetterSize, int Order, bool Covers, object? Scope = null, bool Solid = false)
     {
+        /// <summary>Part of something the player presses (a button's face or label).</summary>
+        public bool Pressable { get; init; }
+
         /// <summary>The whole element (a circle's square); <see cref="Rect"/> is what it surely covers.</summary>
         public ViewRect Outer { get; init; } = Rect;
     }
@@ -44,7 +47,7 @@ public static class LayoutCheck
                         continue;
                     var shown = block.Intersect(d.Clip);
                     if (shown.Width > 0f && shown.Height > 0f)
-                        items.Add(new Item(path, text.Text, shown, size, items.Count, false, scope));
+                        items.Add(new Item(path, text.Text, shown, size, items.Count, false, scope) { Pressable = PressableOf(d.Graphic.SceneObject) });
                 }
                 else if (d.Graphic.Color.A * d.GroupAlpha >= 0.05f)
                 {
@@ -131,13 +134,13 @@ public static class LayoutCheck
     private static bool Double(Item a, Item b) =>
         a.Text == b.Text && MathF.Abs(a.Rect.X - b.Rect.X) <= Slack && MathF.Abs(a.Rect.Y - b.Rect.Y) <= Slack && MathF.Abs(a.Rect.Width - b.Rect.Width) <= Slack;
 
-    /// <summary>Elements of two collections of one screen that a player points at and that moved between them.</summary>
+    /// <summary>Buttons of two collections of one screen (what a player points at) that moved between them.</summary>
     public static List<string> Moved(IReadOnlyList<Item> before, IReadOnlyList<Item> after)
     {
         var problems = new List<string>();
         var now = after.GroupBy(i => (i.Path, i.Text)).ToDictionary(g => g.Key, g => g.First());
         // One line per screen: the first text that moved and how many did.
-        foreach (var screen in before.Where(i => i.Text is not null && i.Path != "focus hint").GroupBy(i => i.Scope))
+        foreach (var screen in before.Where(i => i.Text is not null && i.Pressable).GroupBy(i => i.Scope))
         {
             var moved = screen.Where(i => now.TryGetValue((i.Path, i.Text), out var later)
                 && (MathF.Abs(later.Rect.X - i.Rect.X) > Slack || MathF.Abs(later.Rect.Y - i.Rect.Y) > Slack)).ToList();
@@ -155,6 +158,19 @@ public static class LayoutCheck
             var c = items[k];
             if (c.Covers && c.Rect.X <= area.X + 0.5f && c.Rect.Y <= area.Y + 0.5f && c.Rect.Right >= area.Right - 0.5f && c.Rect.Bottom >= area.Bottom - 0.5f)
                 return true;
+        }
+        return false;
+    }
+
+    private static bool PressableOf(SceneObject obj)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            foreach (var c in o.Components)
+            {
+                if (c is IFocusable)
+                    return true;
+            }
         }
         return false;
     }

@@ -134,15 +134,15 @@ public sealed class GamePlayMenu : GameplayMenu
     {
         if (DynamicJoystickRect is null)
             return;
-        var size = CanvasManager.IsInstanceValid() && CanvasManager.Instance!.GetComponent<RectTransform>() is { } screen && screen.Size != Vector2.Zero
-            ? screen.Size
-            : new Vector2(1080f, 1920f);
+        var whole = CanvasManager.IsInstanceValid() && CanvasManager.Instance!.GetComponent<RectTransform>() is { } screen && screen.Size != Vector2.Zero ? screen : null;
+        var size = whole?.Size ?? new Vector2(1080f, 1920f);
         if (size != sizedTo)
         {
             sizedTo = size;
             DynamicJoystickRect.SizeDelta = size;
         }
-        var r = DynamicJoystickRect.ViewRect;
+        // The whole screen, even while the menus keep clear of the banner's strip.
+        var r = whole?.ViewRect ?? DynamicJoystickRect.ViewRect;
         if (r.Width > 0f && controlCharacter?.joystick is { } stick)
             stick.TouchArea = new Engine.Input.ViewRect(r.X, r.Y, r.Width, r.Height);
     }

@@ -166,11 +166,24 @@ public sealed class HomeMenu : HomeMenuBase
         // side buttons only as a last resort, like the puzzle.
         string[] moving = ["Title", "LevelBadge", "Hint"];
         var others = SceneObject.Children.Where(c => c.ActiveInHierarchy && !moving.Contains(c.Name))
-            .Select(c => c.GetComponent<RectTransform>()).OfType<RectTransform>().Select(r => r.ViewRect).Where(r => r.Width > 0f && r.Height > 0f).ToList();
+            .Select(Extent).Where(r => r.Width > 0f && r.Height > 0f).ToList();
         var fixedPieces = others.Where(r => r.Y < StartOverlayPlacement.Top).ToList();
         var puzzle = StartOverlayPlacement.PuzzleRects(SceneObject.World);
         puzzle.AddRange(others.Where(r => r.Y >= StartOverlayPlacement.Top && r.Width < 540f));
-        StartOverlayPlacement.Place(puzzle, groups, fixedPieces);
+        // The menu's own rectangle ends above the banner's strip; the hint's pulse needs a little room too.
+        var own = SceneObject.GetComponent<RectTransform>()?.ViewRect;
+        StartOverlayPlacement.Place(puzzle, groups, fixedPieces, own is { Height: > 0f } r ? r.Bottom - 20f : StartOverlayPlacement.Bottom);
+    }
+
+    // A piece and everything shown under it (a side button and its caption below it).
+    private static ViewRect Extent(SceneObject piece)
+    {
+        var rects = piece.GetComponentsInChildren<RectTransform>().Where(r => r.SceneObject.ActiveInHierarchy).Select(r => r.ViewRect).Where(r => r.Width > 0f && r.Height > 0f).ToList();
+        if (rects.Count == 0)
+            return default;
+        var x = rects.Min(r => r.X);
+        var y = rects.Min(r => r.Y);
+        return new ViewRect(x, y, rects.Max(r => r.Right) - x, rects.Max(r => r.Bottom) - y);
     }
 
     /// <summary>Play has somewhere to go only outside a level: in the gameplay scene the level waits for the first move.</summary>
