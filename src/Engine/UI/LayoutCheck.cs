@@ -17,6 +17,9 @@ public static class LayoutCheck
     /// <param name="Scope">The screen it belongs to (its focus scope), if any.</param>
     public sealed record Item(string Path, string? Text, ViewRect Rect, float LetterSize, int Order, bool Covers, object? Scope = null, bool Solid = false)
     {
+        /// <summary>The canvas it is drawn on.</summary>
+        public object? Canvas { get; init; }
+
         /// <summary>Part of something the player presses (a button's face or label).</summary>
         public bool Pressable { get; init; }
 
@@ -47,7 +50,7 @@ public static class LayoutCheck
                         continue;
                     var shown = block.Intersect(d.Clip);
                     if (shown.Width > 0f && shown.Height > 0f)
-                        items.Add(new Item(path, text.Text, shown, size, items.Count, false, scope) { Pressable = PressableOf(d.Graphic.SceneObject) });
+                        items.Add(new Item(path, text.Text, shown, size, items.Count, false, scope) { Pressable = PressableOf(d.Graphic.SceneObject), Canvas = canvas });
                 }
                 else if (d.Graphic.Color.A * d.GroupAlpha >= 0.05f)
                 {
@@ -58,7 +61,7 @@ public static class LayoutCheck
                     // A plain panel nearly opaque hides what is under it; a circle hides its inner square.
                     var covers = image is { Sprite: null, FillAmount: >= 1f } && d.Graphic.Color.A * d.GroupAlpha >= 0.9f;
                     var inner = image?.Shape == ImageShape.Circle ? new ViewRect(r.X + r.Width * 0.15f, r.Y + r.Height * 0.15f, r.Width * 0.7f, r.Height * 0.7f) : r;
-                    items.Add(new Item(path, null, inner, 0f, items.Count, covers, scope, d.Graphic.Color.A * d.GroupAlpha >= 0.5f) { Outer = r });
+                    items.Add(new Item(path, null, inner, 0f, items.Count, covers, scope, d.Graphic.Color.A * d.GroupAlpha >= 0.5f) { Outer = r, Canvas = canvas });
                 }
             }
             hints.Clear();
@@ -88,6 +91,18 @@ public static class LayoutCheck
             var whole = r.Width >= IRenderer.ViewWidth - Slack && r.Height >= IRenderer.ViewHeight - Slack;
             if (!whole && (r.X < -Slack || r.Y < -Slack || r.Right > IRenderer.ViewWidth + Slack || r.Bottom > IRenderer.ViewHeight + Slack))
                 problems.Add($"outside: {Name(i)} at {Box(r)} leaves the window");
+        }
+        // A strip across the window's top or bottom edge from another canvas (a banner) over a screen's text.
+        foreach (var t in items.Where(i => i.Text is not null && i.Path != "focus hint"))
+        {
+            foreach (var c in items)
+            {
+                if (c.Order <= t.Order || !c.Covers || ReferenceEquals(c.Canvas, t.Canvas) || !EdgeStrip(c.Outer))
+                    continue;
+                var both = c.Rect.Intersect(t.Rect);
+                if (both.Width > Slack && both.Height > Slack)
+                    problems.Add($"under: {Name(t)} is under {c.Path} at {Box(both)}");
+            }
         }
         var texts = visible.Where(i => i.Text is not null).ToList();
         for (var a = 0; a < texts.Count; a++)
@@ -124,6 +139,9 @@ public static class LayoutCheck
         }
         return problems;
     }
+
+    private static bool EdgeStrip(ViewRect r) =>
+        r.Width >= IRenderer.ViewWidth - Slack && r.Height < IRenderer.ViewHeight / 3f && (r.Y <= Slack || r.Bottom >= IRenderer.ViewHeight - Slack);
 
     private static bool Holds(ViewRect outer, ViewRect inner) =>
         outer.X <= inner.X + Slack && outer.Y <= inner.Y + Slack && outer.Right >= inner.Right - Slack && outer.Bottom >= inner.Bottom - Slack;

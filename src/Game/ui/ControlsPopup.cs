@@ -65,7 +65,7 @@ public sealed class ControlsPopup : BaseUI
         screen.Reset.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(420f, 140f), new Vector2(0.5f, 1f));
         screen.Reset.OnClick += screen.ResetAll;
         var close = UIKit.CloseButton(card.SceneObject, "Close", 120f);
-        close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-10f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
+        close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-60f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
         close.OnClick += controller.CloseAnimator;
         screen.Close = close;
         controller.animator!.GetState(PopupAnimatorController.CloseState).Ended += screen.Pop;

@@ -14,6 +14,9 @@ public sealed class HomeMenu : HomeMenuBase
 {
     public UIText? txtLevel;
     private RectTransform? hint;
+
+    // The hint speaks to the map; a popup over the menu takes it away until the popup goes.
+    private CanvasGroup? hintFade;
     private SceneObject? levelBadge;
 
     /// <summary>Whether the level's badge is on screen (until the first move).</summary>
@@ -54,6 +57,7 @@ public sealed class HomeMenu : HomeMenuBase
         var hintText = UIKit.Label(hintBox.SceneObject, "Text", "MOVE TO START", 64f, UIKit.Paper);
         hintText.Bold = true;
         menu.hint = hintBox.Rect;
+        menu.hintFade = hintBox.SceneObject.AddComponent<CanvasGroup>();
 
         var settings = UIKit.MenuButton(root, "Settings", 150f);
         settings.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-40f, 60f), new Vector2(150f, 150f), new Vector2(1f, 0f));
@@ -206,6 +210,9 @@ public sealed class HomeMenu : HomeMenuBase
             PlaceOverlay();
         if (hint is null || !hint.SceneObject.ActiveInHierarchy)
             return;
+        var popupUp = CanvasManager.IsInstanceValid() && CanvasManager.Instance!.IsHavePopupShowing();
+        if (hintFade is not null)
+            hintFade.Alpha = popupUp ? 0f : 1f;
         // A gentle breathing pulse on the hint.
         var s = 1f + 0.04f * MathF.Sin(Time.RealtimeSinceStartup * 4f);
         hint.Transform.LocalScale = new Vector3(s, s, 1f);

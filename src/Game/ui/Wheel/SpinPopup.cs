@@ -63,7 +63,7 @@ public sealed class SpinPopup : BaseUI
         screen.btn_spinAds.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(520f, 170f), new Vector2(0.5f, 1f));
         RewardKit.VideoMark(screen.btn_spinAds);
         screen.btn_close = UIKit.CloseButton(card.SceneObject, "Close", 120f);
-        screen.btn_close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(30f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
+        screen.btn_close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-60f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
         screen.btn_close.SceneObject.AddComponent<AndroidBackButton>();
         CurrencyManager.Build(root, withSettings: false);
 
