@@ -8,6 +8,8 @@ public class CommandLineTests
         var c = CommandLine.Parse(["replay", "r.json", "--seed", "7", "--data-dir", "d", "--level", "3", "--headless", "--frames", "10"]);
         Assert.Equal(("replay", "r.json", 7, "d", 3, true, 10), (c.Command, c.Target, c.Seed, c.DataDir, c.Level, c.Headless, c.Frames));
         Assert.Equal("play", CommandLine.Parse([]).Command);
+        var check = CommandLine.Parse(["layout-check", "--window", "1280x800", "--ui", "110"]);
+        Assert.Equal(("layout-check", (1280, 800), 110), (check.Command, check.Window!.Value, check.UiPercent!.Value));
     }
 
     [Theory]
@@ -25,6 +27,9 @@ public class CommandLineTests
     [InlineData("replay|", "replay needs a FILE, not an empty name")]
     [InlineData("-h", "help")]
     [InlineData("replay x.json --help", "help")]
+    [InlineData("layout-check --window 1280", "--window needs a size as WIDTHxHEIGHT (1280x800), not '1280'")]
+    [InlineData("layout-check --window 10x10", "--window needs a size as WIDTHxHEIGHT (1280x800), not '10x10'")]
+    [InlineData("layout-check --ui 120", "--ui needs one of 90, 100, 110, not '120'")]
     public void Mistakes_are_named(string args, string reason)
     {
         // "|" splits arguments where one of them is empty.
