@@ -28,13 +28,48 @@ public static class LayoutCheckCommand
         if (fontNote is not null)
             Console.Error.WriteLine("lightfoot: " + fontNote);
         var total = 0;
-        foreach (var line in Check(ScreenNames(), windows, sizes, measure, contentDir))
+        foreach (var line in Check(Cases(), windows, sizes, measure, contentDir))
         {
             Console.WriteLine(line);
             total++;
         }
         Console.WriteLine($"{total} problem{(total == 1 ? "" : "s")}");
         return total == 0 ? ExitCodes.Success : ExitCodes.CheckFailed;
+    }
+
+    /// <summary>
+    /// One look of a screen: opened as `--screen` opens it, with its saved state set first
+    /// (<paramref name="Before"/>, before the first frame) or a press made once it is open (<paramref name="Opened"/>).
+    /// </summary>
+    public sealed record Case(string Name, string Screen, Action? Before = null, Action<World>? Opened = null, int? Level = null)
+    {
+        public override string ToString() => Name;
+    }
+
+    /// <summary>Every screen as it opens, and the looks a player reaches from there that change its texts.</summary>
+    public static IReadOnlyList<Case> Cases() =>
+    [
+        .. ScreenNames().Select(n => new Case(n, n)),
+        new("SpinPopup waiting for the free spin", "SpinPopup", Before: () => Data.GameData.Instance!.CountDownTimeSpin = 3600f),
+        new("SkinPopup on a skin for videos", "SkinPopup", Opened: w => ViewSkin(w, UI.SkinOfferState.ForVideos)),
+        new("SkinPopup on a skin for coins", "SkinPopup", Opened: w => ViewSkin(w, UI.SkinOfferState.ForCoins)),
+        new("ControlsPopup waiting for a pad button", "ControlsPopup", Opened: w => Listen(w, 2)),
+        new("ControlsPopup waiting for a key", "ControlsPopup", Opened: w => Listen(w, 0)),
+        new("HomeMenu on level 2", "HomeMenu", Level: 2),
+    ];
+
+    private static void ViewSkin(World world, UI.SkinOfferState state)
+    {
+        var popup = UI.CanvasManager.Instance!.FindEnabling(UI.eUIName.SkinPopup) as UI.SkinPopup ?? throw new InvalidOperationException("no skins popup is open");
+        var shop = new UI.SkinShop(Data.GameData.Instance!);
+        var skin = shop.Skins().First(s => shop.OfferOf(s).State == state);
+        popup.View(skin.id, dance: false);
+    }
+
+    private static void Listen(World world, int slot)
+    {
+        var popup = UI.CanvasManager.Instance!.FindEnabling(UI.eUIName.ControlsPopup) as UI.ControlsPopup ?? throw new InvalidOperationException("no controls popup is open");
+        popup.Listen(popup.Slots.First(s => s.Index == slot));
     }
 
     /// <summary>Every name `--screen` knows: the screen table's screens and the service stand-ins.</summary>
@@ -67,13 +102,14 @@ public static class LayoutCheckCommand
     }
 
     /// <summary>Every problem of the named screens at each window and interface size, one line each.</summary>
-    public static IEnumerable<string> Check(IEnumerable<string> screens, IReadOnlyList<(int Width, int Height)> windows, IReadOnlyList<int> uiPercents, IRenderer measure, string? contentDir = null)
+    public static IEnumerable<string> Check(IEnumerable<Case> cases, IReadOnlyList<(int Width, int Height)> windows, IReadOnlyList<int> uiPercents, IRenderer measure, string? contentDir = null)
     {
         foreach (var ui in uiPercents)
         {
-            foreach (var screen in screens)
+            foreach (var look in cases)
             {
-                var (before, after) = Open(screen, ui / 100f, measure, contentDir);
+                var screen = look.Name;
+                var (before, after) = Open(look, ui / 100f, measure, contentDir);
                 var moved = LayoutCheck.Moved(before, after);
                 foreach (var line in moved)
                     yield return $"{screen} UI {ui}%: {line}";
@@ -88,16 +124,23 @@ public static class LayoutCheckCommand
     }
 
     /// <summary>A screen opened in a fresh headless run at an interface size: what shows once it settled and once the banner came.</summary>
-    public static (List<LayoutCheck.Item> Settled, List<LayoutCheck.Item> BannerCame) Open(string screen, float uiScale, IRenderer measure, string? contentDir = null)
+    public static (List<LayoutCheck.Item> Settled, List<LayoutCheck.Item> BannerCame) Open(Case look, float uiScale, IRenderer measure, string? contentDir = null)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "lightfoot-layout-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var options = new CommandLine { DataDir = dataDir, Headless = true, Screen = screen };
+            var options = new CommandLine { DataDir = dataDir, Headless = true, Screen = look.Screen, Level = look.Level };
             using var app = new GameApp(options, contentDir: contentDir, prepare: w => Log.KeepToWorld(w));
             Platform.DesktopSettingsStore.For(app.World).Settings.UiScale = uiScale;
+            look.Before?.Invoke();
             var host = new HeadlessHost(app.World);
-            host.Advance(Settled);
+            host.Advance(Settled / 2f);
+            if (look.Opened is { } press)
+            {
+                press(app.World);
+                host.Step();
+            }
+            host.Advance(Settled / 2f);
             var settled = LayoutCheck.Collect(app.World, measure);
             host.Advance(BannerCame - Settled);
             return (settled, LayoutCheck.Collect(app.World, measure));

@@ -11,11 +11,11 @@ public abstract class LayoutCheckTests(int uiPercent)
 {
     private static readonly NullRenderer Measure = LayoutCheckCommand.Measure(out _);
 
-    public static TheoryData<string> Screens => new(LayoutCheckCommand.ScreenNames());
+    public static TheoryData<string> Screens => new(LayoutCheckCommand.Cases().Select(c => c.Name));
 
-    protected void Check(string screen)
+    protected void Check(string look)
     {
-        var problems = LayoutCheckCommand.Check([screen], LayoutCheckCommand.Windows, [uiPercent], Measure).ToList();
+        var problems = LayoutCheckCommand.Check(LayoutCheckCommand.Cases().Where(c => c.Name == look), LayoutCheckCommand.Windows, [uiPercent], Measure).ToList();
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 }

@@ -192,7 +192,8 @@ public sealed class SkinPopup : BaseUI
             actionAnalytics.buttonID = button;
         actionVideo?.SetActive(offer.State == SkinOfferState.ForVideos);
         actionCoin?.SceneObject.SetActive(offer.State == SkinOfferState.ForCoins);
-        var padLeft = offer.State is SkinOfferState.ForVideos or SkinOfferState.ForCoins ? 110f : 24f;
+        // Clear of the video mark or the coin at the button's left.
+        var padLeft = offer.State is SkinOfferState.ForVideos or SkinOfferState.ForCoins ? 132f : 24f;
         actionLabel?.Rect.Stretch(padLeft, 0f, 24f, 6f);
         btnTry?.SceneObject.SetActive(!offer.IsOwned);
         // Alone in the middle when there is nothing to try.
