@@ -110,6 +110,30 @@ public static class StartOverlayPlacement
         return best;
     }
 
+    /// <summary>
+    /// The top for a piece of a side column (<paramref name="x"/>, <paramref name="width"/> across) between
+    /// <paramref name="top"/> and <paramref name="bottom"/>: over none of <paramref name="puzzle"/> and
+    /// <paramref name="taken"/> if it can be, else over the least; of equal choices the nearest <paramref name="preferred"/>.
+    /// </summary>
+    public static float ChooseInColumn(IReadOnlyList<ViewRect> puzzle, IReadOnlyList<ViewRect> taken, float x, float width, float height, float preferred, float top, float bottom)
+    {
+        var best = preferred;
+        var bestCost = float.PositiveInfinity;
+        for (var y = top; y <= bottom - height; y += Step)
+        {
+            var r = new ViewRect(x, y, width, height);
+            if (taken.Any(t => Overlap(r, t) > 0f))
+                continue;
+            var cost = puzzle.Sum(p => Overlap(r, p)) + MathF.Abs(y - preferred);
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                best = y;
+            }
+        }
+        return best;
+    }
+
     private static float Overlap(ViewRect a, ViewRect b)
     {
         var i = a.Intersect(b);
