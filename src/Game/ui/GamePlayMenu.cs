@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameTool;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Input;
 using Lightfoot.Engine.UI;
@@ -83,6 +84,28 @@ public sealed class GamePlayMenu : GameplayMenu
         var input = InputSystem.For(World.Current);
         if (blocker is not null && input.PointerBlocker == blocker)
             input.PointerBlocker = null;
+    }
+
+    // The level's caption is a data-bound text: it redraws when the saved data change, and so the
+    // level always has a listener for them (a revive's video reports a change while no counter shows).
+    private Action<Component?, object?>? onDataChanged;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        onDataChanged ??= (_, _) =>
+        {
+            if (level is not null)
+                level.Text = LevelText.Current();
+        };
+        this.RegisterListener(EventID.UpdateData, onDataChanged);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (onDataChanged is not null)
+            this.RemoveListener(EventID.UpdateData, onDataChanged);
     }
 
     public override void Init(params object?[] args)
