@@ -88,4 +88,9 @@ public sealed class ScriptedInputSource : IInputSource
         state.PointerTapped = false;
         FramesPolled++;
     }
+
+    /// <summary>The rumbles asked of this source, in order (low, high, seconds).</summary>
+    public List<(float Low, float High, float Seconds)> Rumbles { get; } = [];
+
+    public void Rumble(float low, float high, float seconds) => Rumbles.Add((low, high, seconds));
 }
