@@ -18,6 +18,10 @@ public sealed class GamePlayMenu : GameplayMenu
 
     private UIText? level;
     private SceneObject? levelPill;
+    private Button? pauseButton;
+
+    /// <summary>The on-screen pause button, shown while the level is played.</summary>
+    public Button? PauseButton => pauseButton;
     private Vector2 sizedTo;
     private Func<Vector2, bool>? blocker;
 
@@ -26,6 +30,22 @@ public sealed class GamePlayMenu : GameplayMenu
         var root = UIKit.Node("GamePlayMenu", null).SceneObject;
         root.GetComponent<RectTransform>()!.Stretch();
         var menu = root.AddComponent<GamePlayMenu>();
+        // Pointer players pause here; it shows only while the level is played (the settings button has
+        // this corner before the first move).
+        var pause = UIKit.Image(root, "Pause", UIKit.Blue);
+        pause.Shape = ImageShape.Circle;
+        pause.ShadowOffset = 10f;
+        pause.ShadowColor = UIKit.BlueShade;
+        pause.Rect.Place(new Vector2(1f, 0f), new Vector2(-40f, 50f), new Vector2(130f, 130f), new Vector2(1f, 0f));
+        for (var i = 0; i < 2; i++)
+        {
+            var bar = UIKit.Image(pause.SceneObject, "Bar" + i, UIKit.Paper, 6f);
+            bar.RaycastTarget = false;
+            bar.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2((i - 0.5f) * 34f, 0f), new Vector2(20f, 58f), new Vector2(0.5f, 0.5f));
+        }
+        menu.pauseButton = pause.SceneObject.AddComponent<Button>();
+        menu.pauseButton.OnClick += menu.PauseClick;
+        pause.SceneObject.SetActive(false);
         var pill = UIKit.Image(root, "LevelPill", UIKit.Ink.WithAlpha(0.75f), 40f);
         pill.RaycastTarget = false;
         pill.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(360f, 90f), new Vector2(0.5f, 0f));
@@ -68,6 +88,13 @@ public sealed class GamePlayMenu : GameplayMenu
             return;
         var input = InputSystem.For(World.Current);
         if (input.ActionPressed(InputBindings.Pause) || AndroidBackButton.BackWasPressed())
+            game.Pause();
+    }
+
+    private void PauseClick()
+    {
+        if (GameManagerControl.IsInstanceValid() && GameManagerControl.Instance is { gameplayStatus: GameplayStatus.Playing } game
+            && !(CanvasManager.IsInstanceValid() && CanvasManager.Instance!.IsHavePopupShowing()))
             game.Pause();
     }
 
@@ -123,6 +150,9 @@ public sealed class GamePlayMenu : GameplayMenu
             level.Text = caption;
         FitJoystickArea();
         HideSticksAtTheEnd();
+        var playing = GameManagerControl.IsInstanceValid() && GameManagerControl.Instance!.gameplayStatus == GameplayStatus.Playing;
+        if (pauseButton is not null && pauseButton.SceneObject.ActiveSelf != playing)
+            pauseButton.SceneObject.SetActive(playing);
         // The home menu's badge says the level while it shows; the number is shown once.
         var homeShowsLevel = HomeMenuBase.IsInstanceValid() && HomeMenuBase.Instance is HomeMenu { ShowsLevel: true };
         if (levelPill is not null && levelPill.ActiveSelf == homeShowsLevel)
