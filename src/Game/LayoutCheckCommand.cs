@@ -55,6 +55,7 @@ public static class LayoutCheckCommand
         new("SkinPopup on a skin for coins", "SkinPopup", Opened: w => ViewSkin(w, UI.SkinOfferState.ForCoins)),
         new("ControlsPopup waiting for a pad button", "ControlsPopup", Opened: w => Listen(w, 2)),
         new("ControlsPopup waiting for a key", "ControlsPopup", Opened: w => Listen(w, 0)),
+        new("ControlsPopup saying what moved", "ControlsPopup", Opened: _ => Controls().Note!.Text = "PAD RIGHT MOVED FROM RIGHT TO PAUSE"),
         new("HomeMenu on level 2", "HomeMenu", Level: 2),
     ];
 
@@ -68,9 +69,12 @@ public static class LayoutCheckCommand
 
     private static void Listen(World world, int slot)
     {
-        var popup = UI.CanvasManager.Instance!.FindEnabling(UI.eUIName.ControlsPopup) as UI.ControlsPopup ?? throw new InvalidOperationException("no controls popup is open");
+        var popup = Controls();
         popup.Listen(popup.Slots.First(s => s.Index == slot));
     }
+
+    private static UI.ControlsPopup Controls() =>
+        UI.CanvasManager.Instance!.FindEnabling(UI.eUIName.ControlsPopup) as UI.ControlsPopup ?? throw new InvalidOperationException("no controls popup is open");
 
     /// <summary>Every name `--screen` knows: the screen table's screens and the service stand-ins.</summary>
     public static IReadOnlyList<string> ScreenNames()
