@@ -53,12 +53,14 @@ public class SavedValueChecksTests : DataTestBase
     public void A_saved_level_past_the_last_level_plays_the_last_level_with_a_warning()
     {
         WriteSave(eData.CurrentLevel, "{\"value\":40}");
+        WriteSave(eData.LevelUnlocked, "{\"value\":40}");
 
         var data = CreateGameData(levels: 15);
 
         Assert.Equal(14, data.CurrentLevel);
+        Assert.Equal(15, data.LevelUnlocked);
         Assert.Equal("{\"value\":14}", ReadSave(eData.CurrentLevel));
-        Assert.Contains(Logs.Warnings, w => w.StartsWith("Save data CurrentLevel 40 is past the last level", StringComparison.Ordinal));
+        Assert.Contains(Logs.Warnings, w => w.StartsWith("Save data CurrentLevel in ", StringComparison.Ordinal) && w.Contains("level 40 is past the furthest unlocked level 14", StringComparison.Ordinal));
     }
 
     [Fact]
