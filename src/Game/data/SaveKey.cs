@@ -49,11 +49,15 @@ public sealed class SaveKey<T>(eData key, Func<T> fallback, Func<GameDataSave, T
         Log.Warning($"Save data {key} in {path} means nothing to the game ({mended.Problem}); using {Using(mended)}, the file is kept as {Path.GetFileName(path)}.bad");
         // What is queued for the file is the value just loaded; the copy set aside is the file on disk.
         writer?.Flush(TimeSpan.FromSeconds(5));
-        KeepAndSave(path, data, writer);
+        KeepAndSave(path, data, writer, copy: true);
     }
 
-    private static string Using(Mended<T> mended) =>
-        (mended.Nearest ? "the nearest meaningful value " : "its default ") + System.Text.Json.JsonSerializer.Serialize(mended.Value, JsonHelper.Options);
+    private static string Using(Mended<T> mended)
+    {
+        var text = System.Text.Json.JsonSerializer.Serialize(mended.Value, JsonHelper.Options);
+        // A long list is named by its start: the whole of it is in the file.
+        return (mended.Nearest ? "the nearest meaningful value " : "its default ") + (text.Length > 200 ? text[..200] + "…" : text);
+    }
 
     public void SetDefault(GameDataSave data) => set(data, fallback());
 
@@ -99,20 +103,26 @@ public sealed class SaveKey<T>(eData key, Func<T> fallback, Func<GameDataSave, T
         KeepAndSave(path, data, writer);
     }
 
-    /// <summary>Sets the file aside as ".bad" and saves the field's value in its place.</summary>
-    private void KeepAndSave(string path, GameDataSave data, SaveWriter? writer)
+    /// <summary>
+    /// Sets the file aside as ".bad" and saves the field's value in its place. A file that was read whole is
+    /// copied aside rather than moved: a kill before the new value is written leaves the old one to be
+    /// mended again, never a missing file that would start the key from its default.
+    /// </summary>
+    private void KeepAndSave(string path, GameDataSave data, SaveWriter? writer, bool copy = false)
     {
         try
         {
             if (Directory.Exists(path))
                 Directory.Move(path, path + ".bad");
+            else if (File.Exists(path) && copy)
+                File.Copy(path, path + ".bad", overwrite: true);
             else if (File.Exists(path))
                 File.Move(path, path + ".bad", overwrite: true);
             Save(data, writer);
         }
         catch (Exception again) when (again is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Save data {key}: the default cannot be written ({again.Message})");
+            Log.Warning($"Save data {key}: the {(copy ? "mended value" : "default")} cannot be written ({again.Message})");
         }
     }
 }
