@@ -188,6 +188,9 @@ public class SavedValueMeaningTests : DataTestBase
     [InlineData(eData.ListLevelUnlockID, "[0,-0]")]
     [InlineData(eData.ListSkinAdsID, "{\"list\":null}")]
     [InlineData(eData.DictLevelPlayInfoData, "{\"list\":[{\"key\":0,\"value\":{\"levelId\":0,\"extra\":1}}]}")]
+    [InlineData(eData.DictLevelPlayInfoData, "{\"list\":[{\"key\":0,\"value\":{}}]}")]
+    [InlineData(eData.ListSkinAdsID, "{\"list\":[{\"value\":{\"id\":0,\"currentProgress\":1}}]}")]
+    [InlineData(eData.ListSkinAdsID, "{\"list\":[{\"key\":1,\"value\":{\"id\":1}}]}")]
     public void A_payload_the_game_never_writes_is_not_taken(eData key, string value)
     {
         WriteSave(key, "{\"value\":" + value + "}");
