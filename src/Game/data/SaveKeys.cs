@@ -75,7 +75,7 @@ public static class SaveKeys
             .Means((v, m) => v.Exists(id => !m.SkinOrNone(id)) ? SaveKey<List<int>>.Nearest($"skin {v.Find(id => !m.SkinOrNone(id))} is not a skin of the game", [.. v.Select(id => m.SkinOrNone(id) ? id : -1)]) : null),
         // Wins counted towards the next victory skin are wins.
         Whole(eData.ProgressSkinVictoryCurrentCount, 0, 0, int.MaxValue, d => d.ProgressSkinVictoryCurrentCount, (d, v) => d.ProgressSkinVictoryCurrentCount = v)
-            .Means((v, m) => v > m.Data.VictoryCount ? SaveKey<int>.Nearest($"{v} wins counted is more than the {m.Data.VictoryCount} levels won", m.Data.VictoryCount) : null),
+            .Means((v, m) => v > m.WinsOnRecord() ? SaveKey<int>.Nearest($"{v} wins counted is more than the {m.WinsOnRecord()} levels won", m.WinsOnRecord()) : null),
         Ids(eData.ListIdSkinVictoryProgressDisplayed, () => [], d => d.ListIdSkinVictoryProgressDisplayed, (d, v) => d.ListIdSkinVictoryProgressDisplayed = v)
             .Means((v, m) => Members(v, [], m.Skin, "skin")),
     ];

@@ -28,6 +28,15 @@ public sealed record SaveMeaning(GameDataSave Data, DateTime Now, int? Levels, F
         return Levels is { } n ? Math.Clamp(furthest, 0, n - 1) : furthest;
     }
 
+    /// <summary>The levels won as the saves record them: the total, or the levels' own counts where those say more.</summary>
+    public int WinsOnRecord()
+    {
+        long perLevel = 0;
+        foreach (var pair in Data.DictLevelPlayInfoData.list)
+            perLevel += Math.Max(0, pair.value?.victoryCount ?? 0);
+        return (int)Math.Min(int.MaxValue, Math.Max(Data.VictoryCount, perLevel));
+    }
+
     public bool SkinOrNone(int id) => id == -1 || IsSkin is null || IsSkin(id);
 
     public bool Skin(int id) => IsSkin is null || IsSkin(id);
