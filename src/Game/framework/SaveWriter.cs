@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Lightfoot.Engine.Core;
 
 namespace GameTool;
@@ -258,22 +257,10 @@ public sealed class SaveWriter : IDisposable
     {
         if (folder is null || OperatingSystem.IsWindows())
             return;
-        var fd = Posix.open(folder, 0);
+        var fd = Posix.open(folder, Posix.ReadOnly);
         if (fd < 0)
             return;
         _ = Posix.fsync(fd);
         _ = Posix.close(fd);
-    }
-
-    private static partial class Posix
-    {
-        [DllImport("libc", SetLastError = true)]
-        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int fsync(int fd);
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int close(int fd);
     }
 }
