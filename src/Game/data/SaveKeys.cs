@@ -107,4 +107,7 @@ public interface ISaveKey
 
     /// <summary>Saves the field: queued on the writer, or written at once without one.</summary>
     void Save(GameDataSave data, SaveWriter? writer);
+
+    /// <summary>The key's file and the bytes it would hold for the field's value now.</summary>
+    (string Path, byte[] Bytes) Encode(GameDataSave data);
 }

@@ -31,7 +31,7 @@ public sealed class LocalStore : IStore, IStoreController, IStoreExtensions, IWo
         this.reachable = reachable;
         ledgerPath = dataDir is null ? null : Path.Combine(dataDir, LedgerFile);
         if (ledgerPath is not null)
-            ledger = AtomicJsonFile.Read<Ledger>(ledgerPath);
+            ledger = AtomicJsonFile.Read<Ledger>(ledgerPath, Problem);
     }
 
     /// <summary>The product whose purchase waits on the player's answer in the dialog.</summary>
@@ -103,6 +103,10 @@ public sealed class LocalStore : IStore, IStoreController, IStoreExtensions, IWo
             var transaction = $"local-{DateTime.UtcNow:yyyyMMddHHmmss}-{++serial}-{Guid.NewGuid():N}";
             if (product.Type == ProductType.NonConsumable)
                 ledger.owned.Add(new LedgerEntry { productId = product.Id, transactionId = transaction });
+            // Charged means recorded as owed before the game hears of it: a kill before the grant is
+            // on disk delivers it again at the next start, as a real store does.
+            ledger.unfinished.Add(new LedgerEntry { productId = product.Id, transactionId = transaction });
+            Save();
             Deliver(product, transaction);
         });
     }
@@ -147,10 +151,23 @@ public sealed class LocalStore : IStore, IStoreController, IStoreExtensions, IWo
         Save();
     }
 
+    /// <summary>A ledger that cannot be written (full or read-only disk) keeps its old file: what it still owes is delivered again later.</summary>
     private void Save()
     {
         if (ledgerPath is not null)
-            AtomicJsonFile.Write(ledgerPath, ledger);
+            AtomicJsonFile.TryWrite(ledgerPath, ledger);
+    }
+
+    private static string? Problem(Ledger l)
+    {
+        if (l.owned is null || l.unfinished is null)
+            return l.owned is null ? "\"owned\" is null" : "\"unfinished\" is null";
+        foreach (var e in l.owned.Concat(l.unfinished))
+        {
+            if (e is null || e.productId is null || e.transactionId is null)
+                return "an entry or its ids are null";
+        }
+        return null;
     }
 
     private void After(float seconds, Action call) => pending.After(seconds, call);
