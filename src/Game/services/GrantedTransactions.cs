@@ -23,6 +23,9 @@ public sealed class GrantedTransactions
 
     public bool Contains(string transactionId) => ids.Contains(transactionId);
 
+    /// <summary>The transactions granted so far.</summary>
+    public int Count => ids.Count;
+
     /// <summary>
     /// Records a grant; false when it was granted before. With a step the list is written as part of it
     /// (with the credit); without one it is written at once, and a failure to write is only a warning.
