@@ -29,7 +29,14 @@ public static class KillChild
         // A kill of its own this many microseconds after the payment begins (-1: none, the test kills it):
         // a killer in another process cannot aim at the millisecond the payment takes to reach the disk.
         var selfKill = long.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture);
-        using var app = new GameApp(CommandLine.Parse(["--data-dir", dataDir, "--device-id", "X", "--headless", "--frames", "1", "--screen", "HomeMenu", .. args[4..]]));
+        // "--wait-file PATH": the payment waits until PATH exists (to fill the disk first, say, by hand).
+        var rest = args[4..].ToList();
+        if (rest.IndexOf("--wait-file") is var w and >= 0 && w + 1 < rest.Count)
+        {
+            waitFile = rest[w + 1];
+            rest.RemoveRange(w, 2);
+        }
+        using var app = new GameApp(CommandLine.Parse(["--data-dir", dataDir, "--device-id", "X", "--headless", "--frames", "1", "--screen", "HomeMenu", .. rest]));
         using var host = new HeadlessHost(app.World);
         host.Advance(0.2f);
         var data = GameData.Instance!;
@@ -72,11 +79,15 @@ public static class KillChild
         return NotKilled;
     }
 
+    private static string? waitFile;
+
     private static void Ready(GameData data, long selfKillMicroseconds)
     {
         data.FlushSaves();
         Console.Out.WriteLine("ready");
         Console.Out.Flush();
+        while (waitFile is not null && !File.Exists(waitFile))
+            Thread.Sleep(10);
         if (selfKillMicroseconds < 0)
             return;
         var at = System.Diagnostics.Stopwatch.GetTimestamp() + selfKillMicroseconds * System.Diagnostics.Stopwatch.Frequency / 1_000_000;

@@ -245,15 +245,17 @@ public class PurchaseTests : ServiceTestBase
     }
 
     [Fact]
-    public void A_ledger_that_cannot_be_written_is_a_warning_and_the_purchase_is_still_granted()
+    public void A_store_that_cannot_record_the_charge_charges_nothing_and_says_so()
     {
         StartStore();
         Directory.CreateDirectory(Path.Combine(DataDir, LocalStore.LedgerFile));
 
         BuyAndConfirm(Iap.buyCoinPack);
 
-        Assert.Equal(500, Data.Coin);
+        Assert.Equal(0, Data.Coin);
+        Assert.False(Api.IsLoadingShown);
         Assert.Contains(Logs.Warnings, w => w.Contains(LocalStore.LedgerFile + ": cannot be written", StringComparison.Ordinal));
+        Assert.True(Logs.Contains("OnPurchaseFailed: FAIL. Product: 'game.coin_pack', PurchaseFailureReason: PurchasingUnavailable"));
     }
 }
 

@@ -101,12 +101,21 @@ public sealed class LocalStore : IStore, IStoreController, IStoreExtensions, IWo
                 return;
             }
             var transaction = $"local-{DateTime.UtcNow:yyyyMMddHHmmss}-{++serial}-{Guid.NewGuid():N}";
+            var owned = new LedgerEntry { productId = product.Id, transactionId = transaction };
+            var owed = new LedgerEntry { productId = product.Id, transactionId = transaction };
             if (product.Type == ProductType.NonConsumable)
-                ledger.owned.Add(new LedgerEntry { productId = product.Id, transactionId = transaction });
+                ledger.owned.Add(owned);
             // Charged means recorded as owed before the game hears of it: a kill before the grant is
-            // on disk delivers it again at the next start, as a real store does.
-            ledger.unfinished.Add(new LedgerEntry { productId = product.Id, transactionId = transaction });
-            Save();
+            // on disk delivers it again at the next start, as a real store does. A store that cannot
+            // record the charge does not charge.
+            ledger.unfinished.Add(owed);
+            if (!Save())
+            {
+                ledger.owned.Remove(owned);
+                ledger.unfinished.Remove(owed);
+                listener.OnPurchaseFailed(product, PurchaseFailureReason.PurchasingUnavailable);
+                return;
+            }
             Deliver(product, transaction);
         });
     }
@@ -152,11 +161,7 @@ public sealed class LocalStore : IStore, IStoreController, IStoreExtensions, IWo
     }
 
     /// <summary>A ledger that cannot be written (full or read-only disk) keeps its old file: what it still owes is delivered again later.</summary>
-    private void Save()
-    {
-        if (ledgerPath is not null)
-            AtomicJsonFile.TryWrite(ledgerPath, ledger);
-    }
+    private bool Save() => ledgerPath is null || AtomicJsonFile.TryWrite(ledgerPath, ledger);
 
     private static string? Problem(Ledger l)
     {
