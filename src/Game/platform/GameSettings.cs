@@ -154,11 +154,16 @@ public sealed class GameSettings
             Lightfoot.Engine.Core.Log.Warning($"{e.Message}; the section {name} of {player.Shown} is set aside (the file is kept as {Path.GetFileName(player.Path)}.bad) and its defaults are used");
             try
             {
+                // Like a damaged save: the original kept beside it, the file left without the bad section,
+                // so the next start is clean.
                 File.Copy(player.Path, player.Path + ".bad", overwrite: true);
+                var text = System.Text.Encoding.UTF8.GetBytes(layer.Root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+                if (GameTool.SaveWriter.WriteFile(player.Path, text) is { } error)
+                    throw error;
             }
             catch (Exception again) when (again is IOException or UnauthorizedAccessException)
             {
-                Lightfoot.Engine.Core.Log.Warning($"{player.Shown}: cannot be kept as .bad ({again.Message})");
+                Lightfoot.Engine.Core.Log.Warning($"{player.Shown}: the bad section cannot be set aside on disk ({again.Message})");
             }
         }
         sections[name] = result;

@@ -82,6 +82,10 @@ public class SettingsTests : DataTestBase
         Assert.StartsWith(file + ": " + expected, warning, StringComparison.Ordinal);
         Assert.Contains($"the section {section} of", warning, StringComparison.Ordinal);
         Assert.Equal(text, File.ReadAllText(file + ".bad"));
+        Assert.DoesNotContain(section, File.ReadAllText(file), StringComparison.Ordinal);
+        Logs.Clear();
+        ServiceConfig.Load(ContentFolder.Default, DataDir, "X", null);
+        Assert.Empty(Logs.Warnings);
         var defaults = GameSettings.Load(ContentFolder.Default, null, null);
         Assert.Equal(defaults.Section<Platform.Store.StoreSettings>("Store").products.Count, config.Settings.Section<Platform.Store.StoreSettings>("Store").products.Count);
     }
