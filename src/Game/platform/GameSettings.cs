@@ -192,6 +192,8 @@ public sealed class GameSettings
         try
         {
             record = node.Deserialize<T>(ContentJson.Options) ?? throw new StartupException($"{shown}: field {name}: the section is null");
+            if (ContentNumbers.FirstProblem(record) is { } problem)
+                throw new StartupException($"{shown}: field {name}{problem.Field[1..]}: {problem.What}");
         }
         catch (JsonException e)
         {
