@@ -163,9 +163,19 @@ public sealed class GameApp : IDisposable
             Console.Error.WriteLine("lightfoot: " + reason);
             return ExitCodes.StartupError;
         }
-        new WindowHost(world, options) { Stats = stats }.Run();
+        new WindowHost(world, options with { CheckProgram = options.CheckProgram ?? ThisProgram }) { Stats = stats }.Run();
         PrintStats(stats);
         return ExitCodes.Success;
+    }
+
+    /// <summary>This program again (through the dotnet host when it runs that way), for the window check.</summary>
+    private static System.Diagnostics.ProcessStartInfo ThisProgram()
+    {
+        var path = Environment.ProcessPath ?? "dotnet";
+        var start = new System.Diagnostics.ProcessStartInfo(path);
+        if (Path.GetFileNameWithoutExtension(path).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+            start.ArgumentList.Add(typeof(GameApp).Assembly.Location);
+        return start;
     }
 
     private static void PrintStats(FrameStats? stats)

@@ -38,17 +38,16 @@ public sealed class WindowHost(World world, WindowOptions options)
         World.MakeCurrent();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var saved = WindowState.Load(options.StateFile);
-        var multisampled = Multisampling.Wanted(options.Multisampling, saved?.Renderer, Environment.GetEnvironmentVariable);
-        OpenWindow(saved, multisampled);
+        var multisampled = Multisampling.Wanted(options.Multisampling, DisplayProbe.Renderer, saved?.Renderer, Environment.GetEnvironmentVariable);
+        int width = saved?.Width ?? options.Width, height = saved?.Height ?? options.Height;
+        if (WindowCheck.Applies && options.CheckProgram is { } program
+            && WindowCheck.InChild(program(), width, height, multisampled, out _) is { } refused)
+            throw new WindowUnavailableException($"the window could not be created ({refused})");
+        OpenWindow(width, height, multisampled);
         var glRenderer = Multisampling.CurrentRenderer();
+        // The window is never opened twice; a wrong guess is remembered and the next start gets it right.
         if (multisampled && options.Multisampling == MultisamplingMode.Auto && Multisampling.IsSoftware(glRenderer))
-        {
-            // Nothing is on the GPU yet, so the window can be opened again as it should have been.
-            Log.Info($"GL renders in software ({glRenderer}): the window opens again without multisampling");
-            Raylib.CloseWindow();
-            multisampled = false;
-            OpenWindow(saved, multisampled);
-        }
+            Log.Info($"GL renders in software ({glRenderer}) with multisampling on; the next start opens without it");
         Screen.HasWindow = true;
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -114,14 +113,14 @@ public sealed class WindowHost(World world, WindowOptions options)
         }
     }
 
-    private void OpenWindow(WindowState? saved, bool multisampled)
+    private void OpenWindow(int width, int height, bool multisampled)
     {
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(multisampled ? flags | ConfigFlags.Msaa4xHint : flags);
-        Raylib.InitWindow(saved?.Width ?? options.Width, saved?.Height ?? options.Height, options.Title);
-        // The display can refuse the window even after a probe found it; any graphics call would then crash.
-        if (!Raylib.IsWindowReady())
-            throw new WindowUnavailableException("the window could not be created (the display refused it)");
+        // The display can refuse the window even after a probe found it; any graphics call would then crash,
+        // and so would closing the window that never was.
+        if (WindowOpening.Open(width, height, options.Title) is { } problem)
+            throw new WindowUnavailableException($"the window could not be created ({problem})");
     }
 
     private void DrawFrame(RaylibRenderer renderer, string? screenshotPath)

@@ -29,6 +29,12 @@ public sealed record WindowOptions
     /// <summary>Multisampled edges: on, off, or on unless the GL renderer draws in software.</summary>
     public MultisamplingMode Multisampling { get; init; } = MultisamplingMode.Auto;
 
+    /// <summary>
+    /// Starts this program for <see cref="WindowCheck"/>, which opens the same window in a child first;
+    /// null opens the window directly.
+    /// </summary>
+    public Func<System.Diagnostics.ProcessStartInfo>? CheckProgram { get; init; }
+
     /// <summary>Colour of the bars beside the view.</summary>
     public Rendering.Color BarColor { get; init; } = new(0.08f, 0.09f, 0.12f);
 }
