@@ -18,6 +18,8 @@ public static class EditCommand
         try
         {
             using var app = new GameApp(options with { DataDir = options.DataDir ?? temp, Level = null, ReplayFile = null }, EditorSession.SceneName);
+            // A logout or Ctrl+C ends the edit as its quit does (and the scratch folder still goes).
+            using var signals = QuitSignals.Listen(QuitRequest.For(app.World));
             var session = EditorSession.For(app.World);
             session.Seed = options.Seed;
             session.UseEnemyTable(EnemyConfigResource.Current);
@@ -46,7 +48,7 @@ public static class EditCommand
             if (options.Headless)
             {
                 new HeadlessHost(app.World).Step(options.Frames ?? 1);
-                return options.Save && !session.Save() ? ExitCodes.BadArguments : ExitCodes.Success;
+                return options.Save ? SaveAtEnd(session) : ExitCodes.Success;
             }
             var code = GameApp.RunInWindow(app.World, new WindowOptions
             {
@@ -56,9 +58,7 @@ public static class EditCommand
                 ScreenshotPath = options.Screenshot,
                 CloseRequested = session.RequestQuit,
             });
-            if (options.Save)
-                session.Save();
-            return code;
+            return options.Save && code == ExitCodes.Success ? SaveAtEnd(session) : code;
         }
         finally
         {
@@ -73,5 +73,14 @@ public static class EditCommand
                 }
             }
         }
+    }
+
+    /// <summary>--save: the map written, or one line saying why not (a map with no file is a bad argument).</summary>
+    private static int SaveAtEnd(EditorSession session)
+    {
+        if (session.Save())
+            return ExitCodes.Success;
+        Console.Error.WriteLine("lightfoot: --save: " + session.Message);
+        return session.Path is null && session.Message.StartsWith("this map has no file", StringComparison.Ordinal) ? ExitCodes.BadArguments : ExitCodes.StartupError;
     }
 }

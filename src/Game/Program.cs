@@ -30,6 +30,7 @@ try
     {
         case "play":
             using (var app = new GameApp(options))
+            using (Lightfoot.Engine.Hosting.QuitSignals.Listen(Lightfoot.Engine.Hosting.QuitRequest.For(app.World)))
                 return app.Run();
         case "replay":
             return ReplayRunner.Run(options.Target!);

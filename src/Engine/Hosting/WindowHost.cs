@@ -40,9 +40,16 @@ public sealed class WindowHost(World world, WindowOptions options)
         var saved = WindowState.Load(options.StateFile);
         var multisampled = Multisampling.Wanted(options.Multisampling, DisplayProbe.Renderer, saved?.Renderer, Environment.GetEnvironmentVariable);
         int width = saved?.Width ?? options.Width, height = saved?.Height ?? options.Height;
-        if (WindowCheck.Applies && options.CheckProgram is { } program
-            && WindowCheck.InChild(program(), width, height, multisampled, out _) is { } refused)
-            throw new WindowUnavailableException($"the window could not be created ({refused})");
+        if (WindowCheck.Applies && options.CheckProgram is { } program)
+        {
+            // A busy X server now and then refuses a connection it takes a moment later: the check is
+            // cheap to try again, the real window is not.
+            string? refused = null;
+            for (var attempt = 0; attempt < 3 && (attempt == 0 || refused is not null); attempt++)
+                refused = WindowCheck.InChild(program(), width, height, multisampled, out _);
+            if (refused is not null)
+                throw new WindowUnavailableException($"the window could not be created ({refused})");
+        }
         OpenWindow(width, height, multisampled);
         var glRenderer = Multisampling.CurrentRenderer();
         // The window is never opened twice; a wrong guess is remembered and the next start gets it right.
@@ -69,7 +76,7 @@ public sealed class WindowHost(World world, WindowOptions options)
         var quit = QuitRequest.For(World);
         try
         {
-            while (!quit.Requested)
+            while (!quit.Poll())
             {
                 Stats?.BeginFrame();
                 // The close button quits through the same request a menu's quit makes, once the game agrees.

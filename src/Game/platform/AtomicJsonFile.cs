@@ -33,8 +33,8 @@ public static class AtomicJsonFile
 
     public static void Write<T>(string path, T value)
     {
-        var temp = path + ".tmp";
-        File.WriteAllText(temp, JsonSerializer.Serialize(value, Options));
-        File.Move(temp, path, overwrite: true);
+        // Flushed before the rename, like a save, so a power cut keeps the old record or the new one.
+        if (GameTool.SaveWriter.WriteFile(path, JsonSerializer.SerializeToUtf8Bytes(value, Options), path + ".tmp") is { } failed)
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failed);
     }
 }
