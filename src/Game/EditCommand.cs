@@ -14,7 +14,10 @@ public static class EditCommand
 {
     public static int Run(CommandLine options)
     {
-        var temp = options.DataDir is null ? Path.Combine(Path.GetTempPath(), "lightfoot-edit-" + Guid.NewGuid().ToString("N")) : null;
+        const string scratch = "lightfoot-edit-";
+        if (options.DataDir is null)
+            ScratchFolder.RemoveLeftovers(scratch);
+        var temp = options.DataDir is null ? ScratchFolder.NewPath(scratch) : null;
         try
         {
             using var app = new GameApp(options with { DataDir = options.DataDir ?? temp, Level = null, ReplayFile = null }, EditorSession.SceneName);
@@ -62,16 +65,8 @@ public static class EditCommand
         }
         finally
         {
-            if (temp is not null && Directory.Exists(temp))
-            {
-                try
-                {
-                    Directory.Delete(temp, recursive: true);
-                }
-                catch (IOException)
-                {
-                }
-            }
+            if (temp is not null)
+                ScratchFolder.Remove(temp);
         }
     }
 

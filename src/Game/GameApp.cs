@@ -57,7 +57,7 @@ public sealed class GameApp : IDisposable
             if (options.Level is { } level)
             {
                 if (level > GameData.TotalLevel)
-                    throw new CommandLineException($"--level {level}: there are {GameData.TotalLevel} levels, give 1 to {GameData.TotalLevel}");
+                    throw new LevelPastLastException(level, GameData.TotalLevel);
                 GameData.Instance!.CurrentLevel = level - 1;
             }
             if (options.ReplayFile is { } replayFile)
