@@ -163,9 +163,18 @@ public sealed class GameApp : IDisposable
             Console.Error.WriteLine("lightfoot: " + reason);
             return ExitCodes.StartupError;
         }
-        new WindowHost(world, options with { CheckProgram = options.CheckProgram ?? ThisProgram }) { Stats = stats }.Run();
+        new WindowHost(world, options with { CheckProgram = options.CheckProgram ?? ThisProgram, DisplayLost = options.DisplayLost ?? DisplayLost }) { Stats = stats }.Run();
         PrintStats(stats);
         return ExitCodes.Success;
+    }
+
+    /// <summary>The X server went away mid-run: what the quit queued is written before the process ends.</summary>
+    private static void DisplayLost()
+    {
+        var saved = !GameData.IsInstanceValid() || GameData.Instance!.Saves is not { } saves || saves.Flush(TimeSpan.FromSeconds(5));
+        Console.Error.WriteLine(saved
+            ? "lightfoot: the display went away (its X server closed the connection); the game was saved"
+            : "lightfoot: the display went away (its X server closed the connection); some saves could not be written");
     }
 
     /// <summary>This program again (through the dotnet host when it runs that way), for the window check.</summary>

@@ -50,7 +50,21 @@ public sealed class WindowHost(World world, WindowOptions options)
             if (refused is not null)
                 throw new WindowUnavailableException($"the window could not be created ({refused})");
         }
-        OpenWindow(width, height, multisampled);
+        var quit = QuitRequest.For(World);
+        DisplayLoss.Watch(() =>
+        {
+            quit.Quit();
+            options.DisplayLost?.Invoke();
+        });
+        try
+        {
+            OpenWindow(width, height, multisampled);
+        }
+        catch
+        {
+            DisplayLoss.Stop();
+            throw;
+        }
         var glRenderer = Multisampling.CurrentRenderer();
         // The window is never opened twice; a wrong guess is remembered and the next start gets it right.
         if (multisampled && options.Multisampling == MultisamplingMode.Auto && Multisampling.IsSoftware(glRenderer))
@@ -73,7 +87,6 @@ public sealed class WindowHost(World world, WindowOptions options)
         var accumulator = 0f;
         var frames = 0;
         WindowState? lastWindowed = null;
-        var quit = QuitRequest.For(World);
         try
         {
             while (!quit.Poll())
@@ -117,6 +130,7 @@ public sealed class WindowHost(World world, WindowOptions options)
             windowPointer?.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
+            DisplayLoss.Stop();
         }
     }
 
