@@ -88,7 +88,7 @@ public sealed record CommandLine
         ["icon"] = ["--verbose"],
         ["gallery"] = ["--seed", "--headless", "--frames", "--screenshot", "--verbose"],
         ["props"] = ["--seed", "--headless", "--frames", "--screenshot", "--verbose"],
-        ["edit"] = ["--data-dir", "--device-id", "--seed", "--headless", "--frames", "--screenshot", "--settings", "--select", "--save", "--verbose"],
+        ["edit"] = ["--data-dir", "--device-id", "--seed", "--headless", "--frames", "--screenshot", "--settings", "--select", "--save", "--stats", "--verbose"],
     };
 
     /// <summary>Parses the arguments; a mistake throws <see cref="CommandLineException"/> with a one-line reason.</summary>

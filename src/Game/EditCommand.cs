@@ -60,7 +60,7 @@ public static class EditCommand
                 MaxFrames = options.Frames,
                 ScreenshotPath = options.Screenshot,
                 CloseRequested = session.RequestQuit,
-            });
+            }, options.Stats ? new FrameStats() : null);
             return options.Save && code == ExitCodes.Success ? SaveAtEnd(session) : code;
         }
         finally
