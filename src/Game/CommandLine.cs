@@ -77,6 +77,20 @@ public sealed record CommandLine
 
     private static readonly string[] Commands = ["play", "replay", "validate", "sounds", "gallery", "props", "icon", "edit"];
 
+    /// <summary>The options each command uses; any other is refused rather than silently ignored.</summary>
+    private static readonly Dictionary<string, string[]> OptionsOf = new(StringComparer.Ordinal)
+    {
+        ["play"] = ["--data-dir", "--device-id", "--seed", "--headless", "--frames", "--level", "--screenshot", "--settings", "--replay", "--screen", "--stats", "--verbose"],
+        // A replay plays in a fresh scratch folder, headless, with the replay's own seed and level.
+        ["replay"] = ["--verbose"],
+        ["validate"] = ["--verbose"],
+        ["sounds"] = ["--verbose"],
+        ["icon"] = ["--verbose"],
+        ["gallery"] = ["--seed", "--headless", "--frames", "--screenshot", "--verbose"],
+        ["props"] = ["--seed", "--headless", "--frames", "--screenshot", "--verbose"],
+        ["edit"] = ["--data-dir", "--device-id", "--seed", "--headless", "--frames", "--screenshot", "--settings", "--select", "--save", "--stats", "--verbose"],
+    };
+
     /// <summary>Parses the arguments; a mistake throws <see cref="CommandLineException"/> with a one-line reason.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -101,9 +115,11 @@ public sealed record CommandLine
                 result = result with { Target = args[i++] };
             }
         }
+        var given = new List<string>();
         for (; i < args.Count; i++)
         {
             var a = args[i];
+            given.Add(a);
             switch (a)
             {
                 case "--headless":
@@ -158,12 +174,20 @@ public sealed record CommandLine
                     throw new CommandLineException($"unknown option '{a}'");
             }
         }
+        if (result.Command != "version" && OptionsOf.TryGetValue(result.Command, out var allowed))
+        {
+            foreach (var option in given)
+            {
+                if (option.StartsWith("--", StringComparison.Ordinal) && !allowed.Contains(option))
+                    throw new CommandLineException($"{result.Command} does not take {option}; it takes {string.Join(", ", allowed)}");
+            }
+        }
         if (result.Headless && result.Screenshot is not null)
             throw new CommandLineException("--screenshot needs a window; drop --headless");
         if (result.Headless && result.Frames is null && result.Command == "play")
             throw new CommandLineException("--headless needs --frames N");
         if (result.Target is { Length: 0 })
-            throw new CommandLineException(result.Command == "replay" ? "replay needs a FILE, not an empty name" : "sounds needs a DIR, not an empty name");
+            throw new CommandLineException(result.Command == "replay" ? "replay needs a FILE, not an empty name" : result.Command + " needs a DIR, not an empty name");
         return result;
     }
 
@@ -187,4 +211,13 @@ public sealed record CommandLine
     }
 }
 
-public sealed class CommandLineException(string message) : Exception(message);
+public class CommandLineException(string message) : Exception(message);
+
+/// <summary>A level asked for past the last one; whoever asked (an option, a replay's field) names it.</summary>
+public sealed class LevelPastLastException(int level, int total)
+    : CommandLineException($"--level {level}: there are {total} levels, give 1 to {total}")
+{
+    public int Level { get; } = level;
+
+    public int Total { get; } = total;
+}

@@ -1,5 +1,9 @@
 using Lightfoot.Game;
 
+// The window a start is about to open, tried first in a child of its own (not a command for players).
+if (args.Length > 0 && args[0] == Lightfoot.Engine.Hosting.WindowCheck.Command)
+    return Lightfoot.Engine.Hosting.WindowCheck.RunHere(args[1..]);
+
 CommandLine options;
 try
 {
@@ -26,6 +30,7 @@ try
     {
         case "play":
             using (var app = new GameApp(options))
+            using (Lightfoot.Engine.Hosting.QuitSignals.Listen(Lightfoot.Engine.Hosting.QuitRequest.For(app.World)))
                 return app.Run();
         case "replay":
             return ReplayRunner.Run(options.Target!);

@@ -34,7 +34,17 @@ public static class ReplayRunner
             Console.Error.WriteLine("lightfoot: " + e.Message);
             return ExitCodes.StartupError;
         }
-        var result = Play(replay, contentDir);
+        ReplayResult result;
+        try
+        {
+            result = Play(replay, contentDir);
+        }
+        catch (LevelPastLastException e)
+        {
+            // The replay's own field, not an option the player never gave.
+            Console.Error.WriteLine($"lightfoot: {file}: level: {e.Level} is past the last level; there are {e.Total}");
+            return ExitCodes.StartupError;
+        }
         Console.WriteLine($"outcome: {result.Outcome}");
         Console.WriteLine($"frames: {result.Frames}");
         Console.WriteLine($"state: {result.StateHash}");
@@ -52,7 +62,10 @@ public static class ReplayRunner
     /// <param name="atEnd">Runs on the world when the replay ends, before it goes (a test reads what the steps did).</param>
     public static ReplayResult Play(Replay replay, string? contentDir = null, string? dataDir = null, Action<World>? prepare = null, Engine.Rendering.IRenderer? renderer = null, Action<World>? atEnd = null)
     {
-        dataDir ??= Path.Combine(Path.GetTempPath(), "lightfoot-replay-" + Guid.NewGuid().ToString("N"));
+        const string scratch = "lightfoot-replay-";
+        if (dataDir is null)
+            ScratchFolder.RemoveLeftovers(scratch);
+        dataDir ??= ScratchFolder.NewPath(scratch);
         try
         {
             var options = new CommandLine { Command = "replay", DataDir = dataDir, Headless = true, Seed = replay.Seed, Level = replay.Level };

@@ -23,7 +23,7 @@ public static class SoundsCommand
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"lightfoot: cannot write the sounds to '{directory}': {e.Message}");
-            return ExitCodes.CheckFailed;
+            return ExitCodes.StartupError;
         }
         foreach (var path in written)
             Console.WriteLine(path);

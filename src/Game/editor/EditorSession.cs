@@ -155,7 +155,16 @@ public sealed class EditorSession : SingletonComponent<EditorSession>
             MapPanel = true;
             return false;
         }
-        File.Save(path);
+        try
+        {
+            File.Save(path);
+        }
+        catch (IOException e)
+        {
+            // The map stays as it is in the editor; the player can save it elsewhere.
+            Message = "not saved: " + e.Message;
+            return false;
+        }
         Path = System.IO.Path.GetFullPath(path);
         savedText = File.Write();
         Message = $"saved {FileName}";
@@ -316,9 +325,11 @@ public sealed class EditorSession : SingletonComponent<EditorSession>
     public string SaveReplay(string? path = null)
     {
         path ??= ReplayPath();
-        var temp = path + ".tmp";
-        System.IO.File.WriteAllText(temp, ReplayFileWriter.Write(WinningReplay()));
-        System.IO.File.Move(temp, path, overwrite: true);
+        if (GameTool.SaveWriter.WriteFile(path, System.Text.Encoding.UTF8.GetBytes(ReplayFileWriter.Write(WinningReplay())), path + ".tmp") is { } failed)
+        {
+            Message = $"the winning run is not saved: {path}: {failed.Message}";
+            return path;
+        }
         Message = $"saved the winning run as {System.IO.Path.GetFileName(path)}";
         return path;
     }

@@ -37,7 +37,7 @@ public sealed class SaveWriter : IDisposable
     /// <param name="retryDelays">Waits between tries of a failing write; the last one repeats.</param>
     public SaveWriter(Func<string, byte[], Exception?>? write = null, TimeSpan[]? retryDelays = null)
     {
-        this.write = write ?? WriteFile;
+        this.write = write ?? ((path, bytes) => WriteFile(path, bytes));
         this.retryDelays = retryDelays ?? [TimeSpan.FromMilliseconds(100), TimeSpan.FromMilliseconds(500), TimeSpan.FromSeconds(2)];
         thread = new Thread(Loop) { IsBackground = true, Name = "save writer" };
         thread.Start();
@@ -406,13 +406,16 @@ public sealed class SaveWriter : IDisposable
         }
     }
 
-    /// <summary>A unique temporary file, flushed, renamed over the target, then the folder flushed.</summary>
-    public static Exception? WriteFile(string path, byte[] bytes)
+    /// <summary>
+    /// A unique temporary file (or <paramref name="temporary"/>, replaced if a killed run left it), flushed,
+    /// renamed over the target, then the folder flushed.
+    /// </summary>
+    public static Exception? WriteFile(string path, byte[] bytes, string? temporary = null)
     {
-        var tmp = $"{path}.{Environment.ProcessId}.{Interlocked.Increment(ref tempCounter)}.tmp";
+        var tmp = temporary ?? $"{path}.{Environment.ProcessId}.{Interlocked.Increment(ref tempCounter)}.tmp";
         try
         {
-            using (var stream = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            using (var stream = new FileStream(tmp, temporary is null ? FileMode.CreateNew : FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
