@@ -4,8 +4,8 @@ using Lightfoot.Game.Audio.Synth;
 namespace Lightfoot.Game.Audio;
 
 /// <summary>
-/// Every clip the game plays, synthesised once on first use and kept in memory. The synthesis is
-/// deterministic, so the clips are the same on every run. A track's first clip is named after its key
+/// Every clip the game plays, synthesised once on first use and kept in memory (the music only once it
+/// is first played). The synthesis is deterministic, so the clips are the same on every run. A track's first clip is named after its key
 /// (for example "CollectCoin"); further variants add ".2", ".3".
 /// </summary>
 public static class SoundBank
@@ -42,22 +42,47 @@ public static class SoundBank
         ("UnlockingPadlock", false, [EffectRecipes.UnlockingPadlock]),
         ("ZombieGrowl", false, [() => EffectRecipes.ZombieGrowl(0), () => EffectRecipes.ZombieGrowl(1)]),
         ("RunningSound", false, [() => EffectRecipes.RunningSound(0), () => EffectRecipes.RunningSound(1)]),
-        ("BgMenu", true, [MusicRecipes.BgMenu]),
-        ("BgGameplay", true, [MusicRecipes.BgGameplay]),
+        .. MusicRecipes.ByKey.Select(m => (m.Key, true, m.Styles.Select(Composed).ToArray())),
     ];
+
+    private static Func<ISynthesized> Composed(MusicStyle style) => () => Composer.Compose(style);
+
+    /// <summary>The win or catch sting written for a music clip, in its key (none for a clip without one).</summary>
+    public static AudioClip? Sting(AudioClip? music, bool victory) =>
+        music is null ? null : Find(StingName(music.Name, victory));
+
+    public static string StingName(string musicClip, bool victory) => musicClip + (victory ? ".win" : ".caught");
 
     /// <summary>The name of a key's variant: the key itself for the first, then "Key.2" and on.</summary>
     public static string ClipName(string key, int variant) => variant == 0 ? key : $"{key}.{variant + 1}";
 
     private static IReadOnlyDictionary<string, AudioClip> Build()
     {
-        var jobs = Recipes.SelectMany(r => r.Variants.Select((make, i) => (Name: ClipName(r.Key, i), Make: make))).ToArray();
+        var jobs = Recipes.Where(r => !r.IsMusic)
+            .SelectMany(r => r.Variants.Select((make, i) => (Name: ClipName(r.Key, i), Make: make)))
+            .Concat(MusicRecipes.ByKey.SelectMany(m => m.Styles.SelectMany((style, i) => new (string Name, Func<ISynthesized> Make)[]
+            {
+                (StingName(ClipName(m.Key, i), true), () => Composer.Sting(style, true)),
+                (StingName(ClipName(m.Key, i), false), () => Composer.Sting(style, false)),
+            })))
+            .ToArray();
         var made = new AudioClip[jobs.Length];
         // Each recipe draws on its own canvas with its own seeds, so they can be made side by side.
         Parallel.For(0, jobs.Length, i => made[i] = jobs[i].Make().ToClip(jobs[i].Name));
         var result = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
         for (var i = 0; i < jobs.Length; i++)
             result.Add(jobs[i].Name, made[i]);
+        // A music track takes seconds to make and megabytes to keep: each is made the first time it plays,
+        // on a worker thread, and silent until then.
+        foreach (var (key, _, variants) in Recipes.Where(r => r.IsMusic))
+        {
+            for (var i = 0; i < variants.Length; i++)
+            {
+                var name = ClipName(key, i);
+                var make = variants[i];
+                result.Add(name, AudioClip.Deferred(name, 1, SoundCanvas.Rate, () => make().ToClip(name)));
+            }
+        }
         return result;
     }
 
@@ -65,6 +90,9 @@ public static class SoundBank
     public static IReadOnlyList<string> WriteWavFiles(string directory)
     {
         Directory.CreateDirectory(directory);
+        // The music is made side by side before the files are written one by one.
+        foreach (var clip in Clips.Values)
+            clip.Prepare();
         var written = new List<string>();
         foreach (var (name, clip) in Clips)
         {

@@ -8,7 +8,12 @@ public class SoundBankTests
 {
     public static TheoryData<string> ClipNames() => [.. SoundBank.Clips.Keys];
 
-    private static bool IsMusic(string name) => SoundBank.Recipes.Any(r => r.IsMusic && name.StartsWith(r.Key, StringComparison.Ordinal));
+    public static TheoryData<string> MusicNames() => [.. MusicClips().Select(m => m.Name)];
+
+    private static IEnumerable<(string Name, MusicStyle Style)> MusicClips() =>
+        MusicRecipes.ByKey.SelectMany(m => m.Styles.Select((style, i) => (SoundBank.ClipName(m.Key, i), style)));
+
+    private static bool IsMusic(string name) => MusicClips().Any(m => m.Name == name);
 
     private static double Db(double linear) => 20 * Math.Log10(linear);
 
@@ -30,7 +35,7 @@ public class SoundBankTests
     {
         var length = SoundBank.Clips[name].Length;
         if (IsMusic(name))
-            Assert.InRange(length, 12f, 40f);
+            Assert.InRange(length, 90f, 120f);
         else
             Assert.InRange(length, 0.03f, 2.999f);
     }
@@ -42,22 +47,91 @@ public class SoundBankTests
         var clip = SoundBank.Clips[name];
         var loops = IsMusic(name) || name.StartsWith("RunningSound", StringComparison.Ordinal);
         for (var channel = 0; channel < clip.Channels; channel++)
-            CheckEdges(name, Enumerable.Range(0, clip.FrameCount).Select(f => clip.Sample(f, channel)).ToArray(), loops);
+            CheckEdges(name, Enumerable.Range(0, clip.FrameCount).Select(f => clip.Sample(f, channel)).ToArray(), loops, clip.LoopStartFrame);
     }
 
-    private static void CheckEdges(string name, float[] s, bool loops)
+    private static void CheckEdges(string name, float[] s, bool loops, int loopStart)
     {
         // A first sample away from zero is a click every time the clip starts, music included.
-        Assert.True(MathF.Abs(s[0]) < 1e-4f && MathF.Abs(s[^1]) < 1e-4f, $"{name} starts at {s[0]:F4}, ends at {s[^1]:F4}");
-        if (loops)
+        Assert.True(MathF.Abs(s[0]) < 1e-4f, $"{name} starts at {s[0]:F4}");
+        if (!loops)
+            Assert.True(MathF.Abs(s[^1]) < 1e-4f, $"{name} ends at {s[^1]:F4}");
+        else
         {
-            // The step from the last sample back to the first must look like the steps around it.
+            // The step from the last sample back to the loop start must look like the steps around it.
             var near = SoundCanvas.Rate / 500;
-            var around = s[^near..].Concat(s[..near]).ToArray();
+            var around = s[^near..].Concat(s[loopStart..(loopStart + near)]).ToArray();
             var typical = around.Zip(around.Skip(1), (a, b) => MathF.Abs(b - a)).Where((_, i) => i != near - 1).Max();
-            var jump = MathF.Abs(s[0] - s[^1]);
+            var jump = MathF.Abs(s[loopStart] - s[^1]);
             Assert.True(jump <= typical, $"{name} jumps {jump:F4} at its loop point (steps nearby up to {typical:F4})");
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(MusicNames))]
+    public void Music_has_an_intro_heard_once_then_sections_with_no_bar_played_again_at_once(string name)
+    {
+        var (_, style) = MusicClips().Single(m => m.Name == name);
+        var track = Composer.Compose(style);
+        Assert.True(track.Seconds >= 90, $"{name} loops after {track.Seconds:F1} s");
+        Assert.Equal("intro", track.Sections[0].Label);
+        // The loop goes back to the bar after the intro, so the intro is heard once.
+        Assert.Equal(track.Sections[1].FirstBar * track.BarSeconds, track.LoopStartSeconds, 2);
+        Assert.Equal(SoundBank.Clips[name].LoopStartFrame, track.LoopStartFrame);
+        Assert.True(track.Sections.Skip(1).Select(s => s.Label).Distinct().Count() >= 3, $"{name} has fewer than three sections after its intro");
+        var similarity = MusicAnalysis.NextBarSimilarity(track);
+        // A bar played again scores about 0.65 and more; none comes near it.
+        Assert.True(similarity.Max() < 0.62, $"{name}: bar {Array.IndexOf(similarity, similarity.Max())} is {similarity.Max():F2} alike to the next");
+        Assert.True(MusicAnalysis.LongestRepeat(similarity) <= 2);
+    }
+
+    [Fact]
+    public void Bar_similarity_finds_a_bar_played_again()
+    {
+        // The measure itself: a track of one bar over and over scores 1 and a run as long as the track.
+        var canvas = new SoundCanvas(8.0, 2.0);
+        for (var bar = 0; bar < 4; bar++)
+            canvas.Tone(bar * 2.0, 1.0, 220, new Voice(Wave.Saw, 0.3, Envelope.Pad(0.01, 0.2)));
+        var track = new MusicTrack(canvas, 2.0, [new("intro", 0, 1), new("A", 1, 3)]);
+        var similarity = MusicAnalysis.NextBarSimilarity(track);
+        Assert.All(similarity, s => Assert.True(s > 0.99));
+        Assert.Equal(5, MusicAnalysis.LongestRepeat(similarity));
+    }
+
+    [Theory]
+    [MemberData(nameof(MusicNames))]
+    public void The_win_and_catch_stings_of_a_track_are_in_its_key(string name)
+    {
+        var (_, style) = MusicClips().Single(m => m.Name == name);
+        foreach (var victory in new[] { true, false })
+        {
+            var sting = SoundBank.Clips[SoundBank.StingName(name, victory)].Samples.ToArray();
+            // The three strongest pitch classes are the tonic and the rest of its chord (a third, the fifth).
+            var energy = PitchClassEnergy(sting);
+            var strongest = Enumerable.Range(0, 12).OrderByDescending(pc => energy[pc]).Take(3).Select(pc => (pc - style.Tonic % 12 + 12) % 12).ToArray();
+            Assert.Contains(0, strongest);
+            Assert.All(strongest, interval => Assert.Contains(interval, new[] { 0, 3, 4, 7 }));
+        }
+    }
+
+    // The energy of each pitch class (0 C .. 11 B) over four octaves from C3 (above the kick's sweep), by Goertzel filters.
+    private static double[] PitchClassEnergy(float[] s)
+    {
+        var energy = new double[12];
+        for (var midi = 48; midi < 96; midi++)
+        {
+            var w = 2 * Math.PI * SoundCanvas.Hz(midi) / SoundCanvas.Rate;
+            var coeff = 2 * Math.Cos(w);
+            double q1 = 0, q2 = 0;
+            foreach (var x in s)
+            {
+                var q0 = coeff * q1 - q2 + x;
+                q2 = q1;
+                q1 = q0;
+            }
+            energy[midi % 12] += q1 * q1 + q2 * q2 - coeff * q1 * q2;
+        }
+        return energy;
     }
 
     [Fact]
@@ -78,14 +152,14 @@ public class SoundBankTests
     public void Synthesis_is_deterministic_and_variants_differ()
     {
         Assert.Equal(EffectRecipes.DestroyWall().Samples.ToArray(), SoundBank.Clips["DestroyWall"].Samples.ToArray());
-        Assert.Equal(MusicRecipes.BgMenu().ToClip("again").Samples.ToArray(), SoundBank.Clips["BgMenu"].Samples.ToArray());
+        Assert.Equal(Composer.Compose(MusicRecipes.Menu).ToClip("again").Samples.ToArray(), SoundBank.Clips["BgMenu"].Samples.ToArray());
         Assert.NotEqual(SoundBank.Clips["ZombieGrowl"].Samples.ToArray(), SoundBank.Clips["ZombieGrowl.2"].Samples.ToArray());
     }
 
     [Fact]
     public void Music_has_a_beat_and_moves_rather_than_droning()
     {
-        foreach (var name in new[] { "BgMenu", "BgGameplay" })
+        foreach (var (name, _) in MusicClips())
         {
             var s = SoundBank.Clips[name].Samples.ToArray();
             // Loudness in 50 ms windows: a drone is flat, music with a beat and notes rises and falls.

@@ -18,7 +18,19 @@ public sealed class SoundCanvas : ISynthesized
         Loops = loops;
     }
 
+    /// <summary>A looping canvas whose loop goes back to <paramref name="loopStartSeconds"/>: what rings past the end wraps there.</summary>
+    public SoundCanvas(double seconds, double loopStartSeconds)
+        : this(seconds, loops: true)
+    {
+        LoopStart = (int)Math.Round(loopStartSeconds * Rate);
+        if (LoopStart < 0 || LoopStart >= data.Length)
+            throw new ArgumentOutOfRangeException(nameof(loopStartSeconds), loopStartSeconds, "The loop must start inside the canvas.");
+    }
+
     public bool Loops { get; }
+
+    /// <summary>The frame a loop goes back to (0: the whole canvas loops).</summary>
+    public int LoopStart { get; }
 
     public int Length => data.Length;
 
@@ -33,9 +45,10 @@ public sealed class SoundCanvas : ISynthesized
     {
         if (Loops)
         {
-            index %= data.Length;
-            if (index < 0)
-                index += data.Length;
+            if (index >= data.Length)
+                index = LoopStart + (index - LoopStart) % (data.Length - LoopStart);
+            else if (index < 0)
+                index = (index % data.Length + data.Length) % data.Length;
         }
         else if (index < 0 || index >= data.Length)
         {
@@ -166,6 +179,24 @@ public sealed class SoundCanvas : ISynthesized
             for (long i = 0; i < dry.Length; i++)
                 Add(i + (long)delay * r, filter.Process(dry[i]) * gain);
         }
+        return this;
+    }
+
+    /// <summary>Fades the canvas out over its last <paramref name="seconds"/>, so whatever is cut at its end stops without a click.</summary>
+    public SoundCanvas FadeOutEnd(double seconds)
+    {
+        var n = (int)Math.Min(data.Length, At(seconds));
+        for (var i = 0; i < n; i++)
+            data[^(i + 1)] *= i / (float)n;
+        return this;
+    }
+
+    /// <summary>Adds another canvas into this one from a frame on, scaled (a canvas past the end is dropped).</summary>
+    public SoundCanvas MixAt(SoundCanvas other, int at, double gain = 1)
+    {
+        var n = Math.Min(other.data.Length, data.Length - at);
+        for (var i = 0; i < n; i++)
+            data[at + i] += (float)(other.data[i] * gain);
         return this;
     }
 
