@@ -18,32 +18,48 @@ public static class SoundBank
     public static AudioClip? Find(string name) => Clips.GetValueOrDefault(name);
 
     /// <summary>The clip names of each key, first variant first.</summary>
+    /// <summary>Every effect key with its loudness class and its variants, first variant first.</summary>
+    public static IReadOnlyList<(string Key, EffectClass Class, Func<ISynthesized>[] Variants)> Effects { get; } =
+    [
+        ("ButtonClick", EffectClass.Interface, [EffectRecipes.ButtonClick]),
+        ("CollectCoin", EffectClass.Event, [() => EffectRecipes.CollectCoin(0), () => EffectRecipes.CollectCoin(1)]),
+        ("CollectDiamond", EffectClass.Event, [EffectRecipes.CollectDiamond]),
+        ("Victory", EffectClass.Event, [EffectRecipes.Victory]),
+        ("Lose", EffectClass.Event, [EffectRecipes.Lose]),
+        ("SuccessReward", EffectClass.Event, [EffectRecipes.SuccessReward]),
+        ("Tick", EffectClass.Interface, [EffectRecipes.Tick]),
+        ("OpenDoor", EffectClass.Event, [EffectRecipes.OpenDoor]),
+        ("CloseDoor", EffectClass.Event, [EffectRecipes.CloseDoor]),
+        ("Wee", EffectClass.Event, [EffectRecipes.Wee]),
+        ("UnlockDoor", EffectClass.Event, [EffectRecipes.UnlockDoor]),
+        ("Draindown", EffectClass.Event, [EffectRecipes.Draindown]),
+        ("DestroyWall", EffectClass.Event, [EffectRecipes.DestroyWall]),
+        ("Laser", EffectClass.Event, [EffectRecipes.Laser]),
+        ("ElectrickShock", EffectClass.Event, [EffectRecipes.ElectrickShock]),
+        ("CollectHammer", EffectClass.Event, [EffectRecipes.CollectHammer]),
+        ("CollectKey", EffectClass.Event, [EffectRecipes.CollectKey]),
+        ("Jump", EffectClass.Event, [EffectRecipes.Jump]),
+        ("HitChar", EffectClass.Event, [EffectRecipes.HitChar]),
+        ("UnlockingPadlock", EffectClass.Event, [EffectRecipes.UnlockingPadlock]),
+        ("ZombieGrowl", EffectClass.Ambience, [() => EffectRecipes.ZombieGrowl(0), () => EffectRecipes.ZombieGrowl(1)]),
+        ("RunningSound", EffectClass.Footstep, [() => EffectRecipes.RunningSound(0), () => EffectRecipes.RunningSound(1)]),
+    ];
+
     public static IReadOnlyList<(string Key, bool IsMusic, Func<ISynthesized>[] Variants)> Recipes { get; } =
     [
-        ("ButtonClick", false, [EffectRecipes.ButtonClick]),
-        ("CollectCoin", false, [() => EffectRecipes.CollectCoin(0), () => EffectRecipes.CollectCoin(1)]),
-        ("CollectDiamond", false, [EffectRecipes.CollectDiamond]),
-        ("Victory", false, [EffectRecipes.Victory]),
-        ("Lose", false, [EffectRecipes.Lose]),
-        ("SuccessReward", false, [EffectRecipes.SuccessReward]),
-        ("Tick", false, [EffectRecipes.Tick]),
-        ("OpenDoor", false, [EffectRecipes.OpenDoor]),
-        ("CloseDoor", false, [EffectRecipes.CloseDoor]),
-        ("Wee", false, [EffectRecipes.Wee]),
-        ("UnlockDoor", false, [EffectRecipes.UnlockDoor]),
-        ("Draindown", false, [EffectRecipes.Draindown]),
-        ("DestroyWall", false, [EffectRecipes.DestroyWall]),
-        ("Laser", false, [EffectRecipes.Laser]),
-        ("ElectrickShock", false, [EffectRecipes.ElectrickShock]),
-        ("CollectHammer", false, [EffectRecipes.CollectHammer]),
-        ("CollectKey", false, [EffectRecipes.CollectKey]),
-        ("Jump", false, [EffectRecipes.Jump]),
-        ("HitChar", false, [EffectRecipes.HitChar]),
-        ("UnlockingPadlock", false, [EffectRecipes.UnlockingPadlock]),
-        ("ZombieGrowl", false, [() => EffectRecipes.ZombieGrowl(0), () => EffectRecipes.ZombieGrowl(1)]),
-        ("RunningSound", false, [() => EffectRecipes.RunningSound(0), () => EffectRecipes.RunningSound(1)]),
+        .. Effects.Select(e => (e.Key, false, e.Variants)),
         .. MusicRecipes.ByKey.Select(m => (m.Key, true, m.Styles.Select(Composed).ToArray())),
     ];
+
+    /// <summary>The loudness class of every levelled clip (the effects and the stings) by name; the music has none.</summary>
+    public static IReadOnlyDictionary<string, EffectClass> Classes { get; } =
+        Effects.SelectMany(e => e.Variants.Select((_, i) => (Name: ClipName(e.Key, i), e.Class)))
+            .Concat(MusicRecipes.ByKey.SelectMany(m => m.Styles.SelectMany((_, i) => new[] { true, false }.Select(win => (Name: StingName(ClipName(m.Key, i), win), Class: EffectClass.Event)))))
+            .ToDictionary(x => x.Name, x => x.Class, StringComparer.Ordinal);
+
+    // Every effect comes out at its class's loudness, whatever level its recipe drew it at.
+    private static Func<ISynthesized> Levelled(Func<ISynthesized> make, EffectClass c) =>
+        () => make() is SoundCanvas canvas ? EffectLevel.Match(canvas, EffectLevel.TargetLufs(c)) : throw new InvalidOperationException("An effect must be drawn on one canvas.");
 
     private static Func<ISynthesized> Composed(MusicStyle style) => () => Composer.Compose(style);
 
@@ -58,12 +74,12 @@ public static class SoundBank
 
     private static IReadOnlyDictionary<string, AudioClip> Build()
     {
-        var jobs = Recipes.Where(r => !r.IsMusic)
-            .SelectMany(r => r.Variants.Select((make, i) => (Name: ClipName(r.Key, i), Make: make)))
+        var jobs = Effects
+            .SelectMany(e => e.Variants.Select((make, i) => (Name: ClipName(e.Key, i), Make: Levelled(make, e.Class))))
             .Concat(MusicRecipes.ByKey.SelectMany(m => m.Styles.SelectMany((style, i) => new (string Name, Func<ISynthesized> Make)[]
             {
-                (StingName(ClipName(m.Key, i), true), () => Composer.Sting(style, true)),
-                (StingName(ClipName(m.Key, i), false), () => Composer.Sting(style, false)),
+                (StingName(ClipName(m.Key, i), true), Levelled(() => Composer.Sting(style, true), EffectClass.Event)),
+                (StingName(ClipName(m.Key, i), false), Levelled(() => Composer.Sting(style, false), EffectClass.Event)),
             })))
             .ToArray();
         var made = new AudioClip[jobs.Length];

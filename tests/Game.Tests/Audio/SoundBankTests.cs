@@ -19,14 +19,60 @@ public class SoundBankTests
 
     [Theory]
     [MemberData(nameof(ClipNames))]
-    public void Every_clip_is_normalised_audible_and_unclipped(string name)
+    public void Every_clip_is_audible_and_keeps_a_decibel_of_headroom(string name)
     {
         var samples = SoundBank.Clips[name].Samples.ToArray();
         var peak = samples.Max(MathF.Abs);
-        Assert.InRange(Db(peak), -12, -1);
+        Assert.InRange(Db(peak), -16, EffectLevel.CeilingDb + 0.01);
         var rms = Math.Sqrt(samples.Average(s => (double)s * s));
         Assert.True(Db(rms) > -40, $"{name} is nearly silent: {Db(rms):F1} dBFS RMS");
-        Assert.DoesNotContain(samples, s => MathF.Abs(s) >= 0.999f);
+    }
+
+    public static TheoryData<string, EffectClass> LevelledClips()
+    {
+        var data = new TheoryData<string, EffectClass>();
+        foreach (var (name, kind) in SoundBank.Classes)
+            data.Add(name, kind);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelledClips))]
+    public void Every_effect_is_within_3_dB_of_its_class_loudness_and_none_clips(string name, EffectClass kind)
+    {
+        var clip = SoundBank.Clips[name];
+        var lufs = Loudness.Measure(clip.Samples, clip.Channels, clip.SampleRate);
+        var target = EffectLevel.TargetLufs(kind);
+        Assert.True(Math.Abs(lufs - target) <= 3, $"{name} ({kind}) is {lufs:F1} LUFS, its class {target:F0}");
+        Assert.True(Loudness.PeakDb(clip.Samples) <= EffectLevel.CeilingDb + 0.01, $"{name} peaks at {Loudness.PeakDb(clip.Samples):F2} dBFS");
+    }
+
+    [Fact]
+    public void Every_effect_key_has_a_class_and_the_classes_sit_their_stated_amount_under_the_events()
+    {
+        Assert.All(Enum.GetNames<eSoundName>().Where(n => n != "None"), key => Assert.True(SoundBank.Classes.ContainsKey(key), key));
+        Assert.Equal([0.0, -6.0, -8.0, -6.0], Enum.GetValues<EffectClass>().Select(c => EffectLevel.TargetLufs(c) - EffectLevel.EventLufs));
+    }
+
+    [Theory]
+    [InlineData(997.0, 0.1, -23.0, 0.6)]
+    [InlineData(997.0, 1.0, -3.0, 0.6)]
+    [InlineData(60.0, 1.0, -6.5, 1.5)]
+    [InlineData(20.0, 1.0, -18, 6)]
+    public void Loudness_reads_a_1_kHz_sine_at_its_rms_and_weights_the_lows_down(double hz, double amp, double lufs, double within)
+    {
+        // A sine of peak 1 has an RMS of -3 dB, and a 1 kHz tone reads as its RMS; the lows count for less.
+        var s = Enumerable.Range(0, SoundCanvas.Rate).Select(i => (float)(amp * Math.Sin(2 * Math.PI * hz * i / SoundCanvas.Rate))).ToArray();
+        Assert.Equal(lufs, Loudness.Measure(s, 1, SoundCanvas.Rate), within);
+    }
+
+    [Fact]
+    public void Loudness_leaves_silence_around_a_sound_out()
+    {
+        var tone = Enumerable.Range(0, SoundCanvas.Rate / 2).Select(i => (float)(0.5 * Math.Sin(2 * Math.PI * 997 * i / SoundCanvas.Rate))).ToArray();
+        var padded = new float[SoundCanvas.Rate * 2].Concat(tone).Concat(new float[SoundCanvas.Rate * 2]).ToArray();
+        // Averaged with the silence it would read 9.5 dB lower; the gate keeps only the blocks the tone reaches into.
+        Assert.Equal(Loudness.Measure(tone, 1, SoundCanvas.Rate), Loudness.Measure(padded, 1, SoundCanvas.Rate), 2.5);
     }
 
     [Theory]
@@ -151,7 +197,8 @@ public class SoundBankTests
     [Fact]
     public void Synthesis_is_deterministic_and_variants_differ()
     {
-        Assert.Equal(EffectRecipes.DestroyWall().Samples.ToArray(), SoundBank.Clips["DestroyWall"].Samples.ToArray());
+        var wall = EffectLevel.Match(EffectRecipes.DestroyWall(), EffectLevel.TargetLufs(EffectClass.Event));
+        Assert.Equal(wall.Samples.ToArray(), SoundBank.Clips["DestroyWall"].Samples.ToArray());
         Assert.Equal(Composer.Compose(MusicRecipes.Menu).ToClip("again").Samples.ToArray(), SoundBank.Clips["BgMenu"].Samples.ToArray());
         Assert.NotEqual(SoundBank.Clips["ZombieGrowl"].Samples.ToArray(), SoundBank.Clips["ZombieGrowl.2"].Samples.ToArray());
     }

@@ -234,6 +234,38 @@ public sealed class SoundCanvas : ISynthesized
         return this;
     }
 
+    public SoundCanvas Gain(double gain)
+    {
+        for (var i = 0; i < data.Length; i++)
+            data[i] = (float)(data[i] * gain);
+        return this;
+    }
+
+    /// <summary>
+    /// A peak limiter: the gain falls ahead of any sample above <paramref name="ceiling"/> (over the
+    /// look-ahead) so it just fits, and climbs back over the release time.
+    /// </summary>
+    public SoundCanvas Limit(double ceiling, double lookAheadSeconds, double releaseSeconds)
+    {
+        var ahead = Math.Max(1, (int)At(lookAheadSeconds));
+        var needed = new double[data.Length];
+        for (var i = 0; i < data.Length; i++)
+            needed[i] = Math.Abs(data[i]) > ceiling ? ceiling / Math.Abs(data[i]) : 1;
+        var recover = 1 / Math.Max(1, At(releaseSeconds));
+        var gain = 1.0;
+        for (var i = 0; i < data.Length; i++)
+        {
+            var lowest = 1.0;
+            for (var k = i; k < Math.Min(data.Length, i + ahead); k++)
+                lowest = Math.Min(lowest, needed[k]);
+            // Falling: a straight line down to the lowest gain needed within the look-ahead.
+            gain = lowest < gain ? gain + (lowest - gain) / Math.Max(1, ahead - 1) : Math.Min(1, gain + recover);
+            gain = Math.Min(gain, needed[i]);
+            data[i] = (float)(data[i] * gain);
+        }
+        return this;
+    }
+
     /// <summary>Short fades at both ends, so a clip that does not loop starts and ends at silence.</summary>
     public SoundCanvas FadeEdges(double seconds = 0.004)
     {
