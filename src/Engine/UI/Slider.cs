@@ -5,10 +5,10 @@ namespace Lightfoot.Engine.UI;
 
 /// <summary>
 /// A horizontal value from 0 to 1 on its object's rectangle: a press or a drag sets it from the pointer's
-/// place along the track, and <see cref="Step"/> moves it by <see cref="StepSize"/> (what a key or a pad's
-/// direction drives). Its fill shows the value, its handle sits at it.
+/// place along the track, and <see cref="Step"/> moves it by <see cref="StepSize"/> (left and right while it
+/// has the keyboard's or the pad's focus). Its fill shows the value, its handle sits at it.
 /// </summary>
-public sealed class Slider : Component, IPointerHandler
+public sealed class Slider : Component, IPointerHandler, IFocusable
 {
     private float value;
 
@@ -33,6 +33,13 @@ public sealed class Slider : Component, IPointerHandler
     public bool IsDragging { get; private set; }
 
     bool IPointerHandler.IsInteractable => Interactable;
+
+    bool IFocusable.CanFocus => Interactable;
+
+    // A confirm press on a slider has nothing to do: left and right move it.
+    void IFocusable.Submit()
+    {
+    }
 
     public float Value
     {

@@ -68,7 +68,7 @@ public sealed class SettingPopup : BaseUI
     private const float SwitchTop = 170f;
     private const float SwitchPitch = 140f;
     private const float VolumeTop = SwitchTop + 5 * SwitchPitch + 10f;
-    private const float VolumePitch = 110f;
+    private const float VolumePitch = 100f;
 
     // The effects slider plays a sample at most this often while it moves (real seconds).
     private const float SampleGap = 0.12f;
@@ -78,7 +78,7 @@ public sealed class SettingPopup : BaseUI
     public static SceneObject Build()
     {
         var root = UIKit.Node("SettingPopup", null).SceneObject;
-        var controller = UIKit.PopupFrame(root, "SETTINGS", UIKit.Blue, UIKit.BlueShade, new Vector2(840f, 1640f), out var card);
+        var controller = UIKit.PopupFrame(root, "SETTINGS", UIKit.Blue, UIKit.BlueShade, new Vector2(840f, 1600f), out var card);
         var screen = root.AddComponent<SettingPopup>();
         screen.popupAnimatorController = controller;
         screen.content = card;
@@ -102,11 +102,11 @@ public sealed class SettingPopup : BaseUI
         screen.MasterVolume = VolumeSlider(card.SceneObject, "MasterVolume", "MASTER", 0);
         screen.MusicVolume = VolumeSlider(card.SceneObject, "MusicVolume", "MUSIC", 1);
         screen.EffectsVolume = VolumeSlider(card.SceneObject, "EffectsVolume", "EFFECTS", 2);
-        screen.replayButton = Small(card.SceneObject, "Replay", "REPLAY", UIKit.Green, UIKit.GreenShade, -250f, 1230f);
-        screen.homeButton = Small(card.SceneObject, "Home", "HOME", UIKit.Blue, UIKit.BlueShade, 0f, 1230f);
-        screen.restoreIAPBtn = Small(card.SceneObject, "Restore", "RESTORE", UIKit.Orange, UIKit.OrangeShade, 250f, 1230f);
-        screen.Controls = Small(card.SceneObject, "Controls", "CONTROLS", UIKit.Orange, UIKit.OrangeShade, -125f, 1390f, 370f);
-        screen.UiSize = Small(card.SceneObject, "UiSize", "", UIKit.Blue, UIKit.BlueShade, 195f, 1390f);
+        screen.replayButton = Small(card.SceneObject, "Replay", "REPLAY", UIKit.Green, UIKit.GreenShade, -250f, 1200f);
+        screen.homeButton = Small(card.SceneObject, "Home", "HOME", UIKit.Blue, UIKit.BlueShade, 0f, 1200f);
+        screen.restoreIAPBtn = Small(card.SceneObject, "Restore", "RESTORE", UIKit.Orange, UIKit.OrangeShade, 250f, 1200f);
+        screen.Controls = Small(card.SceneObject, "Controls", "CONTROLS", UIKit.Orange, UIKit.OrangeShade, -125f, 1350f, 370f);
+        screen.UiSize = Small(card.SceneObject, "UiSize", "", UIKit.Blue, UIKit.BlueShade, 195f, 1350f);
         screen.UiSize.OnClick += screen.NextUiSize;
         screen.Controls.OnClick += () => CanvasManager.Instance?.Push(eUIName.ControlsPopup);
         screen.versionText = UIKit.Label(card.SceneObject, "Version", "", 40f, UIKit.Ink.WithAlpha(0.55f));
