@@ -3,6 +3,7 @@ using Lightfoot.Engine.Audio;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Hosting;
 using Lightfoot.Game.Audio;
+using Lightfoot.Game.Audio.Synth;
 
 namespace Lightfoot.Bench;
 
@@ -17,7 +18,7 @@ public sealed class AudioMixBenchmark : IBenchmark
 
     public string Name => "audio";
 
-    public string Description => "software mix of music and 16 effects: ratio to an empty mix, bytes per frame; bank synthesis speed";
+    public string Description => "software mix of music and 16 effects: ratio to an empty mix, bytes per frame; bank synthesis speed; what the start synthesises against the music left to worker threads; the music's memory";
 
     public void Run(Action<string, double, string> report)
     {
@@ -36,6 +37,33 @@ public sealed class AudioMixBenchmark : IBenchmark
         }
         sw.Stop();
         report("synthesis_seconds_per_audio_second", sw.Elapsed.TotalSeconds / seconds, "x");
+
+        // What the start waits for (the effects and stings) against what it leaves to worker threads (the
+        // four music tracks, each made when first heard), one after the other on this thread.
+        sw.Restart();
+        foreach (var (_, _, variants) in SoundBank.Effects)
+        {
+            foreach (var make in variants)
+                make();
+        }
+        foreach (var (_, style) in SoundBank.MusicClips)
+        {
+            Composer.Sting(style, true);
+            Composer.Sting(style, false);
+        }
+        var start = sw.Elapsed.TotalMilliseconds;
+        sw.Restart();
+        var musicSeconds = 0.0;
+        foreach (var (_, style) in SoundBank.MusicClips)
+            musicSeconds += Composer.Compose(style).Seconds;
+        var music = sw.Elapsed.TotalMilliseconds;
+        report("start_synthesis_ms", start, "ms");
+        report("music_synthesis_ms", music, "ms");
+        report("music_to_start_synthesis", music / start, "x");
+        // Kept as mono 16-bit: a quarter of the same music kept as stereo floats.
+        var musicBytes = SoundBank.MusicClips.Sum(m => { var clip = SoundBank.Clips[m.Name]; _ = clip.FrameCount; return clip.SampleBytes; });
+        report("music_clip_megabytes", musicBytes / 1e6, "MB");
+        report("music_bytes_to_stereo_float", musicBytes / (musicSeconds * 44100 * 2 * 4), "x");
     }
 
     private static TimeSpan Measure(bool busy, out long allocated)
@@ -47,6 +75,8 @@ public sealed class AudioMixBenchmark : IBenchmark
         var growl = SoundBank.Clips["ZombieGrowl"];
         if (busy)
         {
+            // Made before the mix is timed (reading its length waits for it): a track not made yet plays silence.
+            _ = SoundBank.Clips["BgGameplay"].FrameCount;
             music.Clip = SoundBank.Clips["BgGameplay"];
             music.Loop = true;
             music.Play();

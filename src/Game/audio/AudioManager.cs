@@ -96,6 +96,8 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
         Listen(EventID.LevelOpened, (_, _) => Duck(DuckReason.Result | DuckReason.Sting, false));
         Listen(EventID.AdShowing, (_, _) => Duck(DuckReason.Ad, true));
         Listen(EventID.AdClosed, (_, _) => Duck(DuckReason.Ad, false));
+        // The menu's track is the first heard: made while the splash shows.
+        PrepareMusic(eMusicName.BgMenu, 0);
         // Only the volumes are applied: an off switch stays silent because its stored volume is 0.
         Mixer.ChangeMasterVolume(Settings.MasterVolume);
         Mixer.ChangeMusicVolume(Settings.MusicVolume);

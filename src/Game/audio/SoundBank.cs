@@ -102,6 +102,10 @@ public static class SoundBank
         return result;
     }
 
+    /// <summary>Each music clip's name with the style it is written in.</summary>
+    public static IEnumerable<(string Name, MusicStyle Style)> MusicClips =>
+        MusicRecipes.ByKey.SelectMany(m => m.Styles.Select((style, i) => (ClipName(m.Key, i), style)));
+
     /// <summary>Writes every clip as a 16-bit WAV named after it; returns the paths written.</summary>
     public static IReadOnlyList<string> WriteWavFiles(string directory)
     {

@@ -10,8 +10,7 @@ public class SoundBankTests
 
     public static TheoryData<string> MusicNames() => [.. MusicClips().Select(m => m.Name)];
 
-    private static IEnumerable<(string Name, MusicStyle Style)> MusicClips() =>
-        MusicRecipes.ByKey.SelectMany(m => m.Styles.Select((style, i) => (SoundBank.ClipName(m.Key, i), style)));
+    private static IEnumerable<(string Name, MusicStyle Style)> MusicClips() => SoundBank.MusicClips;
 
     private static bool IsMusic(string name) => MusicClips().Any(m => m.Name == name);
 
@@ -118,14 +117,13 @@ public class SoundBankTests
     public void Music_has_an_intro_heard_once_then_sections_with_no_bar_played_again_at_once(string name)
     {
         var (_, style) = MusicClips().Single(m => m.Name == name);
-        var track = Composer.Compose(style);
-        Assert.True(track.Seconds >= 90, $"{name} loops after {track.Seconds:F1} s");
-        Assert.Equal("intro", track.Sections[0].Label);
+        var clip = SoundBank.Clips[name];
+        Assert.True(clip.Length >= 90, $"{name} loops after {clip.Length:F1} s");
+        Assert.Equal(SectionRole.Intro, style.Form[0].Role);
         // The loop goes back to the bar after the intro, so the intro is heard once.
-        Assert.Equal(track.Sections[1].FirstBar * track.BarSeconds, track.LoopStartSeconds, 2);
-        Assert.Equal(SoundBank.Clips[name].LoopStartFrame, track.LoopStartFrame);
-        Assert.True(track.Sections.Skip(1).Select(s => s.Label).Distinct().Count() >= 3, $"{name} has fewer than three sections after its intro");
-        var similarity = MusicAnalysis.NextBarSimilarity(track);
+        Assert.Equal(style.LoopBar * style.BarSeconds, clip.LoopStartFrame / (double)clip.SampleRate, 2);
+        Assert.True(style.Form.Skip(1).Select(s => s.Role).Distinct().Count() >= 3, $"{name} has fewer than three kinds of section after its intro");
+        var similarity = MusicAnalysis.NextBarSimilarity(clip.Samples, style.BarSeconds, clip.LoopStartFrame);
         // A bar played again scores about 0.65 and more; none comes near it.
         Assert.True(similarity.Max() < 0.62, $"{name}: bar {Array.IndexOf(similarity, similarity.Max())} is {similarity.Max():F2} alike to the next");
         Assert.True(MusicAnalysis.LongestRepeat(similarity) <= 2);
