@@ -130,18 +130,19 @@ public sealed class AudioClip
     {
         if (later is null || made is not null || Interlocked.Exchange(ref started, 1) == 1)
             return;
-        // A failure is kept by the lazy value and raised to whoever reads the samples.
-        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        // The work item keeps the caller's context, so a failure is logged to the run that asked.
+        ThreadPool.QueueUserWorkItem(_ =>
         {
             try
             {
                 Resolve();
             }
-            catch (Exception)
+            catch (Exception e)
             {
-                // The clip stays silent; reading its samples raises the error.
+                // The clip stays silent; reading its samples raises the error again.
+                Core.Log.Error($"Clip '{Name}' could not be made: {e.Message}");
             }
-        }, null);
+        });
     }
 
     private AudioClip Resolve() => made ??= later!.Value;

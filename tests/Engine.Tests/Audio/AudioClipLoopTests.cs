@@ -82,4 +82,18 @@ public class AudioClipLoopTests : EngineTestBase
         var e = Assert.Throws<InvalidOperationException>(() => clip.FrameCount);
         Assert.Contains("'odd'", e.Message);
     }
+
+    [Fact]
+    public void A_deferred_clip_whose_making_fails_stays_silent_and_raises_the_failure_when_read()
+    {
+        var clip = AudioClip.Deferred("broken", 1, Rate, () => throw new InvalidDataException("no notes"));
+        var source = NewSource();
+        source.Clip = clip;
+        source.Play();
+        Render(10);
+        SpinWait.SpinUntil(() => false, TimeSpan.FromMilliseconds(50));
+        Assert.All(Render(10), v => Assert.Equal(0f, v));
+        Assert.False(clip.IsReady);
+        Assert.Equal("no notes", Assert.Throws<InvalidDataException>(() => clip.FrameCount).Message);
+    }
 }
