@@ -172,7 +172,7 @@ public static class Composer
             case SectionRole.ThemeVaried when written.TryGetValue(SectionRole.Theme, out var theme):
                 return Vary(style, plan, theme, firstBar, register: 0);
             case SectionRole.ContrastVaried when written.TryGetValue(SectionRole.Contrast, out var contrast):
-                return Vary(style, plan, contrast, firstBar, register: 7);
+                return Vary(style, plan, contrast, firstBar, register: -7);
         }
         var rng = new NoiseSource(style.Seed * 31 + (uint)firstBar * 977 + 5);
         var (low, high, start) = plan.Role switch

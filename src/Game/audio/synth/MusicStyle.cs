@@ -15,7 +15,7 @@ public enum SectionRole
     /// <summary>A second tune, higher and busier.</summary>
     Contrast,
 
-    /// <summary>The second tune again, an octave up and ornamented.</summary>
+    /// <summary>The second tune again, an octave lower and ornamented.</summary>
     ContrastVaried,
 
     /// <summary>Long notes over the pad, lighter drums.</summary>
