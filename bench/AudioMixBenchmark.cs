@@ -64,6 +64,41 @@ public sealed class AudioMixBenchmark : IBenchmark
         var musicBytes = SoundBank.MusicClips.Sum(m => { var clip = SoundBank.Clips[m.Name]; _ = clip.FrameCount; return clip.SampleBytes; });
         report("music_clip_megabytes", musicBytes / 1e6, "MB");
         report("music_bytes_to_stereo_float", musicBytes / (musicSeconds * 44100 * 2 * 4), "x");
+
+        // A level's frames while a track is made on a worker thread, against the frames around it.
+        using var level = new ReplayScenario(ReplayScenario.ReplayFile("level05-win"));
+        LevelFrames(level, 300, null);
+        var before = LevelFrames(level, 240, null);
+        var during = LevelFrames(level, 240, () => Composer.Compose(MusicRecipes.Lab));
+        var after = LevelFrames(level, 240, null);
+        var alone = (Mean: (before.Mean + after.Mean) / 2, Max: Math.Max(before.Max, after.Max));
+        report("level_frame_while_music_is_made_to_alone", during.Mean / alone.Mean, "x");
+        report("level_longest_frame_while_music_is_made_to_alone", during.Max / alone.Max, "x");
+        report("level_longest_frame_ms_while_music_is_made", during.Max, "ms");
+        report("level_longest_frame_ms_alone", alone.Max, "ms");
+    }
+
+    // Mean and longest frame in ms over some frames (restarting the level when it ends); with work given,
+    // it runs on a worker thread from the first frame and the frames go on at least until it is done.
+    private static (double Mean, double Max) LevelFrames(ReplayScenario level, int frames, Action? work)
+    {
+        var task = work is null ? Task.CompletedTask : Task.Run(work);
+        var sw = new Stopwatch();
+        double total = 0, max = 0;
+        var n = 0;
+        while (n < frames || !task.IsCompleted)
+        {
+            sw.Restart();
+            var on = level.Step();
+            var ms = sw.Elapsed.TotalMilliseconds;
+            if (!on)
+                level.Restart();
+            total += ms;
+            max = Math.Max(max, ms);
+            n++;
+        }
+        task.Wait();
+        return (total / n, max);
     }
 
     private static TimeSpan Measure(bool busy, out long allocated)
