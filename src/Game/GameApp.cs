@@ -30,6 +30,8 @@ public sealed class GameApp : IDisposable
             GameTool.SaveWriter.RemoveUnfinished(DataDir);
             logFile = OpenLog(DataDir);
             Log.AddSink(World, logFile);
+            // Files a killed run was writing together are put in place before anything reads them.
+            GameTool.SaveWriter.ApplyJournal(DataDir);
             prepare?.Invoke(World);
             var config = ServiceConfig.Load(contentDir ?? ContentFolder.Default, DataDir, options.DeviceId, options.Settings);
             // Before the audio device opens: a machine without a display says so in one line, with no device noise.

@@ -101,7 +101,7 @@ public class MoregameTests : EconomyTestBase
 
         public Task<string> GetTextAsync(string address) => Task.FromResult("");
 
-        public Task<byte[]> GetBytesAsync(string address, int maxBytes)
+        public Task<byte[]> GetBytesAsync(string address, int maxBytes, CancellationToken cancel = default)
         {
             lock (Asked)
                 Asked.Add(address);

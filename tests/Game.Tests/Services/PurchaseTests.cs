@@ -188,6 +188,75 @@ public class PurchaseTests : ServiceTestBase
         buy.LoadAmount();
         return buy;
     }
+
+    // The store's ledger and the granted list load like saves: a damaged one starts empty with one
+    // warning naming it and a ".bad" copy, and buying goes on.
+    [Theory]
+    [InlineData(LocalStore.LedgerFile, "{\"unfinished\":null}")]
+    [InlineData(LocalStore.LedgerFile, "{\"owned\":null}")]
+    [InlineData(LocalStore.LedgerFile, "{\"owned\":[null]}")]
+    [InlineData(LocalStore.LedgerFile, "{\"unfinished\":[{\"productId\":null,\"transactionId\":\"t\"}]}")]
+    [InlineData(LocalStore.LedgerFile, "null")]
+    [InlineData(LocalStore.LedgerFile, "[1,2]")]
+    [InlineData(GrantedTransactions.FileName, "{\"transactions\":null}")]
+    [InlineData(GrantedTransactions.FileName, "{\"transactions\":[\"t-1\",null]}")]
+    [InlineData(GrantedTransactions.FileName, "{\"transactions\":")]
+    [InlineData(GrantedTransactions.FileName, "null")]
+    public void A_damaged_service_file_starts_empty_with_one_warning_and_a_bad_copy(string file, string text)
+    {
+        var path = Path.Combine(DataDir, file);
+        File.WriteAllText(path, text);
+
+        StartStore();
+        BuyAndConfirm(Iap.buyCoinPack);
+
+        Assert.Equal(500, Data.Coin);
+        var warning = Assert.Single(Logs.Warnings, w => w.Contains(file, StringComparison.Ordinal));
+        Assert.StartsWith(path + ": cannot be read", warning, StringComparison.Ordinal);
+        Assert.Equal(text, File.ReadAllText(path + ".bad"));
+    }
+
+    // A write that fails (a full or read-only disk; here the file's place is taken by a folder) is a
+    // warning, never an abort: the grant waits in the save queue, the store keeps the purchase owed, and
+    // when the disk takes the grant the purchase has been credited exactly once.
+    [Theory]
+    [InlineData("granted list")]
+    [InlineData("coins")]
+    public void A_grant_that_cannot_be_written_leaves_the_purchase_pending_and_it_is_credited_once(string blocked)
+    {
+        StartStore();
+        Iap.grantPatience = TimeSpan.FromMilliseconds(300);
+        var block = blocked == "coins" ? SaveFile(global::Lightfoot.Game.Data.eData.Coin) : Path.Combine(DataDir, GrantedTransactions.FileName);
+        File.Delete(block);
+        Directory.CreateDirectory(block);
+        var purchase = new PurchaseEvent(store.WithId("game.coin_pack")!, "t-full");
+
+        Assert.Equal(PurchaseProcessingResult.Pending, Iap.ProcessPurchase(purchase));
+        Assert.Contains(Logs.Warnings, w => w.Contains("t-full cannot be saved yet", StringComparison.Ordinal) && w.Contains("stays pending", StringComparison.Ordinal));
+        Assert.DoesNotContain(Events(), e => Name(e) == "iap");
+
+        // The disk takes writes again: the queued grant lands, and the store delivering the purchase again credits nothing more.
+        Directory.Delete(block);
+        Assert.True(Data.FlushSaves());
+        Assert.True(new GrantedTransactions(DataDir).Contains("t-full"));
+        Assert.Equal(PurchaseProcessingResult.Complete, Iap.ProcessPurchase(purchase));
+        Assert.Equal(500, Data.Coin);
+        Assert.Contains("500", ReadSave(global::Lightfoot.Game.Data.eData.Coin), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_store_that_cannot_record_the_charge_charges_nothing_and_says_so()
+    {
+        StartStore();
+        Directory.CreateDirectory(Path.Combine(DataDir, LocalStore.LedgerFile));
+
+        BuyAndConfirm(Iap.buyCoinPack);
+
+        Assert.Equal(0, Data.Coin);
+        Assert.False(Api.IsLoadingShown);
+        Assert.Contains(Logs.Warnings, w => w.Contains(LocalStore.LedgerFile + ": cannot be written", StringComparison.Ordinal));
+        Assert.True(Logs.Contains("OnPurchaseFailed: FAIL. Product: 'game.coin_pack', PurchaseFailureReason: PurchasingUnavailable"));
+    }
 }
 
 public class IAPExportTests

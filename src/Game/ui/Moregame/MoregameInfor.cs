@@ -23,6 +23,18 @@ public sealed class MoregameInfor
 
     public bool Feature { get; set; }
 
+    /// <summary>The same game with every text the list sent as null made empty.</summary>
+    public MoregameInfor Sane()
+    {
+        GameName ??= "";
+        IconLink ??= "";
+        GameLink ??= "";
+        FullLink ??= "";
+        FullPortraitLink ??= "";
+        CampaignLink ??= "";
+        return this;
+    }
+
     /// <summary>The downloaded icon, once it has arrived.</summary>
     [JsonIgnore]
     public ImageSource? Texture { get; set; }
