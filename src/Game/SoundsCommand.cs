@@ -27,6 +27,8 @@ public static class SoundsCommand
         }
         foreach (var path in written)
             Console.WriteLine(path);
+        foreach (var (name, style) in SoundBank.MusicClips)
+            Console.WriteLine(Audio.Synth.MusicAnalysis.Describe(name, style, SoundBank.Clips[name]));
         Log.Info($"Wrote {written.Count} sounds to {directory}");
         return ExitCodes.Success;
     }

@@ -114,6 +114,7 @@ public static class LevelBuilder
         var root = new SceneObject(name);
         var context = new LevelBuildContext(map, root) { File = file ?? name };
         context.Theme = ThemeOf(map, remoteTheme ?? EnemyConfigResource.CurrentTheme, context.File);
+        root.AddComponent<LevelTheme>().Theme = context.Theme;
         var (top, front, _) = LevelArt.ThemeColors(map.Theme);
         var backdrop = root.AddComponent<LevelBackdrop>();
         backdrop.Color = LevelArt.ThemeColors(context.Theme).Outside;
