@@ -41,4 +41,7 @@ public enum EventID
 
     /// <summary>A player character has started and waits to be given its controls (the sender is the player).</summary>
     PlayerReady = 23,
+
+    /// <summary>Someone asks for a level's own scene (the parameter is the boxed level number); the scene loader loads it.</summary>
+    LevelSceneRequested = 24,
 }

@@ -7,6 +7,7 @@ using Lightfoot.Engine.Rendering;
 using Lightfoot.Engine.Rendering.Lights;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using static Lightfoot.Game.Gameplay.LevelObjects.LevelObjectFactories;
+using Lightfoot.Game.Gameplay.LevelDressing;
 
 namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
@@ -41,7 +42,7 @@ public sealed class BreakableWallKind : LevelObjectKind<MapBreakableWall>
         obj.Layer = GameLayers.Obstacle;
         obj.Tag = TagName.Obstacle;
         Box<BoxCollider2D>(obj, rect.Size, trigger: false);
-        obj.AddComponent<ShadowCaster2D>().Size = rect.Size;
+        ShadowCasterCreator.CastFrom(obj);
         var wall = obj.AddComponent<DestroyableWall>();
         wall.renderer = Art(obj, Look, rect.Size, LevelDrawOrder.Solid);
         wall.isHor = rect.Width >= rect.Height;

@@ -7,6 +7,7 @@ using Lightfoot.Engine.Rendering.Lights;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using static Lightfoot.Game.Gameplay.LevelObjects.ArtCanvas;
 using static Lightfoot.Game.Gameplay.LevelObjects.LevelObjectFactories;
+using Lightfoot.Game.Gameplay.LevelDressing;
 
 namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
@@ -74,7 +75,7 @@ public sealed class DoorKind : LevelObjectKind<MapDoor>
             var leaf = new SceneObject(name, root);
             leaf.Transform.Position = at.Position;
             Box<BoxCollider2D>(leaf, leafSize, trigger: false);
-            leaf.AddComponent<ShadowCaster2D>().Size = leafSize;
+            ShadowCasterCreator.CastFrom(leaf);
             Art(leaf, LeafLook, leafSize, LevelDrawOrder.Solid);
             return leaf;
         }

@@ -7,6 +7,7 @@ using Lightfoot.Engine.Rendering;
 using Lightfoot.Engine.Rendering.Lights;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using static Lightfoot.Game.Gameplay.LevelObjects.LevelObjectFactories;
+using Lightfoot.Game.Gameplay.LevelDressing;
 
 namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
@@ -44,7 +45,7 @@ public sealed class SwitchWallKind : LevelObjectKind<MapSwitchWall>
         obj.Layer = GameLayers.Obstacle;
         obj.Tag = TagName.Obstacle;
         Box<BoxCollider2D>(obj, record.Rect.Size, trigger: false);
-        obj.AddComponent<ShadowCaster2D>().Size = record.Rect.Size;
+        ShadowCasterCreator.CastFrom(obj);
         Art(obj, Look, record.Rect.Size, LevelDrawOrder.Solid);
         return obj.AddComponent<SwitchWall>();
     }
