@@ -57,6 +57,12 @@ public abstract class LevelObjectKind
     /// <summary>The groups this kind's entries drive (switches, plates), each with where it is named; each must hold something.</summary>
     public virtual IEnumerable<(string Field, string Group, int Index)> DrivenGroups(LevelMap map) => [];
 
+    /// <summary>What of this kind stands in the player's way until something opens it (for the winnability check).</summary>
+    public virtual IEnumerable<MapObstacle> Obstacles(LevelMap map) => [];
+
+    /// <summary>What of this kind opens obstacles once the player reaches it (keys, hammers, switches).</summary>
+    public virtual IEnumerable<MapPickup> Pickups(LevelMap map) => [];
+
     /// <summary>Builds every entry of the map under the site's root.</summary>
     public abstract void BuildAll(LevelMap map, LevelObjectSite site);
 }

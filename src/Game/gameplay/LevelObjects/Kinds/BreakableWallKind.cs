@@ -33,6 +33,10 @@ public sealed class BreakableWallKind : LevelObjectKind<MapBreakableWall>
 
     protected override MapBreakableWall Read(LevelMapReader r, JsonElement e, string where) => new(r.Area(e, "rect", where));
 
+    public override IEnumerable<MapObstacle> Obstacles(LevelMap map) =>
+        map.Of<MapBreakableWall>().Select((w, i) => new MapObstacle($"{Field}[{i}]", "breakable wall", "no hammer can be reached",
+            MapOpeners.Box(w.Rect), [MapOpeners.Hammer]));
+
     protected override void Build(MapBreakableWall record, int index, LevelObjectSite site) => Create(record.Rect, site.Root);
 
     public static DestroyableWall Create(MapRect rect, SceneObject mapRoot)

@@ -45,6 +45,12 @@ public sealed class DoorKind : LevelObjectKind<MapDoor>
         return new MapDoor(r.Point(e, "at", where), r.Bool(e, "horizontal", where, true), r.Float(e, "width", where, 2f, min: 0.5f, max: MaxWidth), locked, key);
     }
 
+    public override IEnumerable<MapObstacle> Obstacles(LevelMap map) =>
+        map.Of<MapDoor>().Select((d, i) => (d, i)).Where(x => x.d.Locked).Select(x => new MapObstacle(
+            $"{Field}[{x.i}]", "locked door", $"no key '{x.d.Key}' can be reached",
+            MapOpeners.Box(x.d.Position, x.d.Horizontal ? new Vector2(x.d.Width, 0.3f) : new Vector2(0.3f, x.d.Width)),
+            [MapOpeners.Key(x.d.Key ?? "")]));
+
     protected override void Build(MapDoor record, int index, LevelObjectSite site) => Create(record, site.Root);
 
     public static Door Create(MapDoor record, SceneObject mapRoot)

@@ -20,6 +20,10 @@ public sealed class GlassChestKind : PointKind<MapGlassChest>
 
     public override ArtLook Sketch => Look;
 
+    public override IEnumerable<MapObstacle> Obstacles(LevelMap map) =>
+        map.Of<MapGlassChest>().Select((g, i) => new MapObstacle($"{Field}[{i}]", "glass case", "no hammer can be reached",
+            MapOpeners.Box(g.Position, new Vector2(0.9f, 0.9f)), [MapOpeners.Hammer]));
+
     protected override void Stand(Vector2 at, SceneObject mapRoot) => Create(at, mapRoot);
 
     public static GlassChest Create(Vector2 at, SceneObject mapRoot)

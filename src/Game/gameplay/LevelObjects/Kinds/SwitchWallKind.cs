@@ -36,6 +36,11 @@ public sealed class SwitchWallKind : LevelObjectKind<MapSwitchWall>
 
     public override IEnumerable<string> SwitchedGroups(LevelMap map) => map.Of<MapSwitchWall>().Select(w => w.Group);
 
+    public override IEnumerable<MapObstacle> Obstacles(LevelMap map) =>
+        map.Of<MapSwitchWall>().Select((w, i) => (w, i)).Where(x => !MapOpeners.StartsOpen(map, x.w.Group)).Select(x => new MapObstacle(
+            $"{Field}[{x.i}]", "switch wall", MapOpeners.GroupLack(map, x.w.Group), MapOpeners.Box(x.w.Rect),
+            [MapOpeners.Switch(x.w.Group), MapOpeners.Plate(x.w.Group)]));
+
     protected override void Build(MapSwitchWall record, int index, LevelObjectSite site) => Create(record, site.Root);
 
     public static SwitchWall Create(MapSwitchWall record, SceneObject mapRoot)
