@@ -54,7 +54,9 @@ public sealed class GameApp : IDisposable
                 if (GameData.IsInstanceValid())
                     GameData.Instance!.SaveAllData();
             };
-            if (options.Level is { } level)
+            if (options.MapFile is { } mapFile)
+                MapFromFile.Install(mapFile, options.Level);
+            else if (options.Level is { } level)
             {
                 if (level > GameData.TotalLevel)
                     throw new CommandLineException($"--level {level}: there are {GameData.TotalLevel} levels, give 1 to {GameData.TotalLevel}");

@@ -24,13 +24,15 @@ try
 {
     switch (options.Command)
     {
+        case "play" when options.MapFile is not null:
+            return MapFromFile.Play(options);
         case "play":
             using (var app = new GameApp(options))
                 return app.Run();
         case "replay":
             return ReplayRunner.Run(options.Target!);
         case "validate":
-            return ContentValidator.Run();
+            return options.Files.Count > 0 ? ContentValidator.RunFiles(options.Files) : ContentValidator.Run();
         case "sounds":
             return SoundsCommand.Run(options.Target!);
         case "gallery":

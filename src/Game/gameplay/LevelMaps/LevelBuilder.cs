@@ -86,6 +86,8 @@ public static class LevelBuilder
             throw new StartupException(e.Message);
         }
         var file = Path.GetFileName(path);
+        if (map.Draft)
+            throw new StartupException($"{file}: map.draft: {LevelMapReader.DraftRefused}");
         if (enemyTable is { } table)
             CheckEnemies(map, file, table);
         return new Template(key, () => Build(key, map, file).Root);
