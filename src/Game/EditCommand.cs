@@ -18,8 +18,11 @@ public static class EditCommand
         try
         {
             using var app = new GameApp(options with { DataDir = options.DataDir ?? temp, Level = null, ReplayFile = null }, EditorSession.SceneName);
+            // Neither the editor nor a map tried out from it shows an ad.
+            Quarlo.Analytics.API.Instance!.AdsOff = true;
             var session = EditorSession.For(app.World);
             session.Seed = options.Seed;
+            session.ReplayWins = replay => ReplayRunner.Play(replay).Outcome == "victory";
             session.UseEnemyTable(EnemyConfigResource.Current);
             if (options.Target is { } file)
             {

@@ -30,6 +30,9 @@ public sealed class InputFrame
     /// <summary>Gamepad directional pad, as -1/0/1 on each axis (y up).</summary>
     public Vector2 DPad { get; set; }
 
+    /// <summary>How far the mouse wheel turned since the last frame, in notches (away from the user positive).</summary>
+    public float Wheel { get; set; }
+
     public void SetHeld(Key key, bool held) => Held[Slot(key)] = held;
 
     /// <summary>Marks a key pressed and released since the last frame, so its edges are not lost.</summary>
@@ -52,6 +55,7 @@ public sealed class InputFrame
         PointerTapped = false;
         Stick = Vector2.Zero;
         DPad = Vector2.Zero;
+        Wheel = 0f;
         GamepadBack = false;
         padHeld = 0;
     }
@@ -65,6 +69,7 @@ public sealed class InputFrame
         PointerTapped = other.PointerTapped;
         Stick = other.Stick;
         DPad = other.DPad;
+        Wheel = other.Wheel;
         GamepadBack = other.GamepadBack;
         padHeld = other.padHeld;
     }

@@ -35,6 +35,7 @@ public sealed class RaylibInputSource : IInputSource
         frame.PointerPosition = Screen.PixelsToView(Raylib.GetMousePosition());
         frame.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         frame.PointerTapped = freshRead && !frame.PointerHeld && Raylib.IsMouseButtonPressed(MouseButton.Left);
+        frame.Wheel = freshRead ? Raylib.GetMouseWheelMove() : 0f;
         if (Raylib.IsGamepadAvailable(0))
         {
             // raylib's y axis points down; ours points up.

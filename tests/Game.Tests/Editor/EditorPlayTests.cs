@@ -28,7 +28,7 @@ public class EditorPlayTests : IDisposable
         live.Hold(Key.Up);
         Assert.True(host.RunUntil(() => session.Mode == EditorMode.Won, 60 * 20));
         live.Release(Key.Up);
-        var path = session.SaveReplay(Path.Combine(data.FullName, "level01-win.json"));
+        var path = session.SaveReplay(Path.Combine(data.FullName, "level01-win.json"))!;
 
         var replay = ReplayReader.ReadFile(path);
         Assert.Equal((1, 3, "victory"), (replay.Level, replay.Seed, replay.Expect));

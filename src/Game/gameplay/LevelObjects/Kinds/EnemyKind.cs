@@ -28,6 +28,8 @@ public sealed class EnemyKind : LevelObjectKind<MapEnemy>
 
     public override string Field => "enemies";
 
+    public override string Title => "Guard";
+
     public override IReadOnlyList<MapMember> Form { get; } =
     [
         Member("kind", MapValueKind.Choice, e => e.Kind, (e, v) => e with { Kind = v }) with { Choices = Kinds },

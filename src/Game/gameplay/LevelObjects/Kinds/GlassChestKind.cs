@@ -16,6 +16,8 @@ public sealed class GlassChestKind : PointKind<MapGlassChest>
 {
     public override string Field => "glassChests";
 
+    public override string Title => "Glass case";
+
     protected override MapGlassChest At(Vector2 at) => new(at);
 
     public override ArtLook Sketch => Look;
