@@ -33,12 +33,18 @@ public sealed class InputFrame
     /// <summary>How far the mouse wheel turned since the last frame, in notches (away from the user positive).</summary>
     public float Wheel { get; set; }
 
+    /// <summary>The characters typed since the last frame, in the order they were typed (as the keyboard layout gives them).</summary>
+    public string Text { get; set; } = "";
+
     public void SetHeld(Key key, bool held) => Held[Slot(key)] = held;
 
     /// <summary>Marks a key pressed and released since the last frame, so its edges are not lost.</summary>
     public void SetTapped(Key key) => Tapped[Slot(key)] = true;
 
     public bool IsHeld(Key key) => Held[Slot(key)];
+
+    /// <summary>Whether the key went down and up again since the last frame.</summary>
+    public bool WasTapped(Key key) => Tapped[Slot(key)];
 
     public void SetHeld(PadButton button, bool held) => padHeld = held ? padHeld | Bit(button) : padHeld & ~Bit(button);
 
@@ -56,6 +62,7 @@ public sealed class InputFrame
         Stick = Vector2.Zero;
         DPad = Vector2.Zero;
         Wheel = 0f;
+        Text = "";
         GamepadBack = false;
         padHeld = 0;
     }
@@ -70,6 +77,7 @@ public sealed class InputFrame
         Stick = other.Stick;
         DPad = other.DPad;
         Wheel = other.Wheel;
+        Text = other.Text;
         GamepadBack = other.GamepadBack;
         padHeld = other.padHeld;
     }

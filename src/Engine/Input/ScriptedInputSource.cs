@@ -53,6 +53,9 @@ public sealed class ScriptedInputSource : IInputSource
 
     public void PointerUp() => state.PointerHeld = false;
 
+    /// <summary>Types <paramref name="text"/> for the next frame, as a keyboard's characters arrive.</summary>
+    public void Type(string text) => state.Text += text;
+
     /// <summary>Turns the mouse wheel by <paramref name="notches"/> for the next frame.</summary>
     public void Scroll(float notches) => state.Wheel += notches;
 
@@ -90,6 +93,7 @@ public sealed class ScriptedInputSource : IInputSource
         Array.Clear(state.Tapped);
         state.PointerTapped = false;
         state.Wheel = 0f;
+        state.Text = "";
         FramesPolled++;
     }
 }

@@ -143,9 +143,13 @@ public sealed class EditorSession : SingletonComponent<EditorSession>
         Recheck();
     }
 
+    /// <summary>The window's extent the view was last framed for: a window that opens or changes shape frames the map again.</summary>
+    public Vector2 FittedFor { get; private set; }
+
     /// <summary>Frames the whole map in the part of the window the tool bar, the panel and the status line leave free.</summary>
     public void Fit()
     {
+        FittedFor = Engine.Hosting.Screen.Extent;
         var area = EditorLayout.Current.MapArea;
         var left = area.X + 20f;
         var right = area.X + area.Width - 20f;

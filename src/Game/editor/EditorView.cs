@@ -82,6 +82,8 @@ public sealed class EditorView : Drawable
     {
         if (session is null || session.Mode is EditorMode.Playing or EditorMode.Won)
             return;
+        if (Screen.Extent != session.FittedFor)
+            session.Fit();
         UpdateCamera();
         if (settling)
         {
@@ -421,6 +423,21 @@ public sealed class EditorView : Drawable
 
     private void Type()
     {
+        // The keyboard's characters, in the order typed; a source that only reports keys is read key by key.
+        if (Input.Text.Length > 0)
+            typed += Input.Text;
+        else
+            TypeKeys();
+        if (Input.GetKeyDown(Key.Backspace) && typed.Length > 0)
+            typed = typed[..^1];
+        if (Input.GetKeyDown(Key.Enter))
+            Keep();
+        else if (Input.GetKeyDown(Key.Escape))
+            typing = null;
+    }
+
+    private void TypeKeys()
+    {
         foreach (var k in TypedKeys)
         {
             if (!Input.GetKeyDown(k))
@@ -434,14 +451,6 @@ public sealed class EditorView : Drawable
                 >= Key.A and <= Key.Z => Shift ? ((char)k).ToString() : char.ToLowerInvariant((char)k).ToString(),
                 _ => ((char)k).ToString(),
             };
-        }
-        if (Input.GetKeyDown(Key.Backspace) && typed.Length > 0)
-            typed = typed[..^1];
-        if (Input.GetKeyDown(Key.Enter))
-            Keep();
-        else if (Input.GetKeyDown(Key.Escape))
-        {
-            typing = null;
         }
     }
 
