@@ -25,7 +25,7 @@ public static class PanelRows
         if (s.Selected is not { } item)
         {
             rows.Add(new PanelRow("map", s.FileName + (s.Dirty ? " *" : "")) { Heading = true });
-            rows.Add(new PanelRow("file", s.Path ?? "") { Placeholder = "(not saved yet: click and type a name)", Type = t => { if (t.Length > 0) s.Save(t.EndsWith(".json", StringComparison.Ordinal) ? t : t + ".json"); } });
+            rows.Add(new PanelRow("file", Shown(s.Path)) { Placeholder = "(not saved yet: click and type a name)", Type = t => { if (t.Length > 0) s.Save(t.EndsWith(".json", StringComparison.Ordinal) ? t : t + ".json"); } });
             rows.Add(new PanelRow("name", map.Name) { Type = t => s.Change(m => m with { Name = t.Length > 0 ? t : m.Name }, "rename the map") });
             rows.Add(new PanelRow("theme", map.Theme.ToString(CultureInfo.InvariantCulture) + " " + ThemeName(map.Theme))
             {
@@ -81,6 +81,15 @@ public static class PanelRows
         }
         AddProblems(rows, s.IssuesOf(item));
         return rows;
+    }
+
+    /// <summary>A file as the user named it: relative to the working folder when it lies below it.</summary>
+    private static string Shown(string? path)
+    {
+        if (path is null)
+            return "";
+        var relative = System.IO.Path.GetRelativePath(Environment.CurrentDirectory, path);
+        return relative.StartsWith("..", StringComparison.Ordinal) || System.IO.Path.IsPathRooted(relative) ? path : relative;
     }
 
     private static string ThemeName(int theme) => theme switch { 1 => "mansion", 2 => "laboratory", _ => "prison" };
