@@ -192,4 +192,33 @@ public sealed class EditorBehaviourTests : IDisposable
         Assert.True(session.Dirty);
         Assert.Equal("Changed", session.Map.Name);
     }
+
+    [Fact]
+    public void Escape_deselects_first_then_asks_before_quitting_with_unsaved_changes()
+    {
+        var (app, session, input, host) = Start();
+        using var _app = app;
+        session.Change(m => m with { Name = "Changed" }, "rename");
+        session.Selected = MapItem.Goal;
+
+        input.Tap(Key.Escape);
+        host.Step();
+        Assert.Equal((null, EditorMode.Editing), (session.Selected, session.Mode));
+
+        input.Tap(Key.Escape);
+        host.Step();
+        Assert.Equal(EditorMode.Quitting, session.Mode);
+        Assert.False(Lightfoot.Engine.Hosting.QuitRequest.For(app.World).Requested);
+    }
+
+    [Theory]
+    [InlineData(new[] { "play", "mymaps/level40.json" }, "mymaps/level40.json", 0)]
+    [InlineData(new[] { "--map", "mymaps/level40.json", "--level", "3" }, "mymaps/level40.json", 0)]
+    [InlineData(new[] { "validate", "a.json", "replays/a-win.json" }, null, 2)]
+    [InlineData(new[] { "validate" }, null, 0)]
+    public void A_map_file_is_named_to_play_and_files_to_validate(string[] args, string? map, int files)
+    {
+        var line = CommandLine.Parse(args);
+        Assert.Equal((map, files), (line.MapFile, line.Files.Count));
+    }
 }
