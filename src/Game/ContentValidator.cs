@@ -193,10 +193,19 @@ public static class ContentValidator
         Try(() => ServiceConfig.CheckSettings(Platform.GameSettings.Load(root, null, null), root));
         Gameplay.Enemies.EnemyConfigResource? enemies = null;
         Try(() => enemies = Gameplay.Enemies.EnemyConfigResource.Load(root));
+        // The remote skin list names skins of the skin table; a table that does not load is the tables' problem.
+        Data.SkinResourceData? skins = null;
+        try
+        {
+            skins = Data.ResourceTables.ReadSkins(root);
+        }
+        catch (StartupException)
+        {
+        }
         if (enemies is not null)
-            Try(() => ServiceConfig.LoadRemoteDefaults(root, enemies));
+            Try(() => ServiceConfig.LoadRemoteDefaults(root, enemies, skins));
         else
-            Try(() => Quarlo.FirebaseService.RemoteDefaults.Load(root));
+            Try(() => Quarlo.FirebaseService.RemoteDefaults.Load(root, skins));
         // The screen and pool tables name templates, which the game's scenes register.
         using (var world = new Engine.Core.World())
         {

@@ -58,7 +58,7 @@ public static class EditCommand
                 MaxFrames = options.Frames,
                 ScreenshotPath = options.Screenshot,
                 CloseRequested = session.RequestQuit,
-            });
+            }, options.Stats ? new FrameStats() : null);
             if (options.Save)
                 session.Save();
             return code;

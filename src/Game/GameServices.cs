@@ -26,7 +26,7 @@ public sealed record ServiceConfig(
         var settings = GameSettings.Load(contentDir, dataDir, settingsFile);
         CheckSettings(settings, dataDir);
         var (tables, enemies) = LoadTables(contentDir);
-        var defaults = LoadRemoteDefaults(contentDir, enemies);
+        var defaults = LoadRemoteDefaults(contentDir, enemies, tables.SkinResources);
         var id = DeviceIdentity.Resolve(deviceId, dataDir);
         return new ServiceConfig(dataDir, id, settings, tables, enemies, defaults);
     }
@@ -60,9 +60,9 @@ public sealed record ServiceConfig(
     }
 
     /// <summary>The remote records' built-in values; their theme must be one the enemy table has.</summary>
-    public static RemoteDefaults LoadRemoteDefaults(string contentDir, EnemyConfigResource enemies)
+    public static RemoteDefaults LoadRemoteDefaults(string contentDir, EnemyConfigResource enemies, SkinResourceData? skins)
     {
-        var defaults = RemoteDefaults.Load(contentDir);
+        var defaults = RemoteDefaults.Load(contentDir, skins);
         var theme = defaults.ThemeConfig.Theme;
         if (!enemies.HasTheme(theme))
             throw new StartupException($"Content/{RemoteDefaults.FileName}: field ThemeConfig.Theme: {theme} is not a theme of {EnemyConfigResource.File} (it has {string.Join(", ", enemies.Themes)})");

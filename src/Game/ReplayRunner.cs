@@ -11,7 +11,8 @@ using Lightfoot.Game.Gameplay.Replays;
 namespace Lightfoot.Game;
 
 /// <summary>The outcome of one replay run.</summary>
-public sealed record ReplayResult(string Outcome, int Frames, string StateHash);
+/// <summary>The outcome of one replay run; <see cref="Level"/> is the level (1-based) on at the end.</summary>
+public sealed record ReplayResult(string Outcome, int Frames, string StateHash, int Level = 0);
 
 /// <summary>
 /// Plays a replay headless in a fresh data folder: the saved level set to the replay's, the gameplay
@@ -37,6 +38,8 @@ public static class ReplayRunner
         Console.WriteLine($"outcome: {result.Outcome}");
         Console.WriteLine($"frames: {result.Frames}");
         Console.WriteLine($"state: {result.StateHash}");
+        if (replay.PlaysOn)
+            Console.WriteLine($"level: {result.Level}");
         if (result.Outcome == replay.Expect)
             return ExitCodes.Success;
         Console.Error.WriteLine($"lightfoot: {Path.GetFileName(file)} expected {replay.Expect}, got {result.Outcome}");
@@ -46,7 +49,8 @@ public static class ReplayRunner
     /// <param name="dataDir">The scratch data folder to play in (a fresh one by default); it goes at the end.</param>
     /// <param name="prepare">Runs on the new world before anything is read, as for <see cref="GameApp"/>.</param>
     /// <param name="renderer">Drawn into every frame when given, so drawing code runs too.</param>
-    public static ReplayResult Play(Replay replay, string? contentDir = null, string? dataDir = null, Action<World>? prepare = null, Engine.Rendering.IRenderer? renderer = null)
+    /// <param name="atEnd">Runs on the world when the replay ends, before it goes (a test reads what the steps did).</param>
+    public static ReplayResult Play(Replay replay, string? contentDir = null, string? dataDir = null, Action<World>? prepare = null, Engine.Rendering.IRenderer? renderer = null, Action<World>? atEnd = null)
     {
         dataDir ??= Path.Combine(Path.GetTempPath(), "lightfoot-replay-" + Guid.NewGuid().ToString("N"));
         try
@@ -69,6 +73,11 @@ public static class ReplayRunner
                 host.Step();
                 var manager = GameManager.IsInstanceValid() ? GameManager.Instance : null;
                 var status = manager?.gameplayStatus ?? GameplayStatus.None;
+                if (replay.PlaysOn)
+                {
+                    outcome = status == GameplayStatus.Victory ? "victory" : status == GameplayStatus.Lose ? "lose" : "unfinished";
+                    continue;
+                }
                 if (status == GameplayStatus.Victory)
                 {
                     outcome = "victory";
@@ -81,7 +90,9 @@ public static class ReplayRunner
                     break;
                 }
             }
-            return new ReplayResult(outcome, host.FramesRun, StateHash(app.World));
+            atEnd?.Invoke(app.World);
+            var level = GameManager.IsInstanceValid() ? GameManager.Instance!.currentLevel + 1 : 0;
+            return new ReplayResult(outcome, host.FramesRun, StateHash(app.World), level);
         }
         finally
         {

@@ -1,4 +1,5 @@
 using GameTool;
+using Lightfoot.Game.Platform;
 using Lightfoot.Engine.Core;
 using Quarlo.FirebaseService;
 
@@ -55,28 +56,28 @@ public sealed class GameData : SingletonComponent<GameData>
         saves?.Close(TimeSpan.FromSeconds(2));
     }
 
-    /// <summary>The map table; a saved level beyond its levels is brought back inside them.</summary>
+    /// <summary>The map table; saved levels beyond its levels (a build with more levels, or damage) are brought back inside them.</summary>
     public MapResourceData? MapResourceData
     {
         get => mapResourceData;
         set
         {
             mapResourceData = value;
-            KeepLevelInRange();
+            SaveKeys.CheckMeaning(Data, Meaning(), Saves);
         }
     }
 
     private MapResourceData? mapResourceData;
 
-    /// <summary>A saved level past the last one (from a build with more levels, or damage) plays the last level.</summary>
-    private void KeepLevelInRange()
+    /// <summary>What the saved values are checked against: this service's tables, else the run's.</summary>
+    private SaveMeaning Meaning()
     {
-        if (mapResourceData is not { mapElements.Count: > 0 } maps || Data.CurrentLevel < maps.mapElements.Count)
-            return;
-        var last = maps.mapElements.Count - 1;
-        Log.Warning($"Save data CurrentLevel {Data.CurrentLevel} is past the last level; playing level {last + 1}");
-        Data.CurrentLevel = last;
-        Save(eData.CurrentLevel);
+        var tables = ResourceTables.Current;
+        var levels = (mapResourceData ?? tables?.MapResources)?.mapElements.Count;
+        var skins = skinResourceData ?? tables?.SkinResources;
+        HashSet<int>? ids = skins is null ? null : [.. skins.listSkinResource.Where(i => i is not null).Select(i => i.id)];
+        var daily = (dailyRewardData ?? tables?.DailyRewards)?.listDailyRewardInfo.Length;
+        return new SaveMeaning(Data, LocalClock.Now, levels is > 0 ? levels : null, ids is null ? null : ids.Contains, daily is > 0 ? daily : null);
     }
 
     /// <summary>The number of levels: the map table's entries.</summary>
@@ -299,7 +300,7 @@ public sealed class GameData : SingletonComponent<GameData>
     {
         Data = new GameDataSave();
         GameDataControl.LoadAll(Data, Saves);
-        KeepLevelInRange();
+        SaveKeys.CheckMeaning(Data, Meaning(), Saves);
         SetDataFake();
         OnAllDataLoaded();
     }

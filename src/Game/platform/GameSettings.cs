@@ -142,7 +142,10 @@ public sealed class GameSettings
     {
         try
         {
-            return node.Deserialize<T>(ContentJson.Options) ?? new T();
+            var section = node.Deserialize<T>(ContentJson.Options) ?? new T();
+            if (ContentNumbers.FirstProblem(section) is { } problem)
+                throw new StartupException($"{shown}: field {name}{problem.Field[1..]}: {problem.What}");
+            return section;
         }
         catch (JsonException e)
         {

@@ -217,7 +217,13 @@ public sealed class API : SingletonComponent<API>
             var text = ServicePlatform.RemoteConfig?.GetValue(apiKey) ?? "";
             ApiDebug($" FirebaseRemote - key {apiKey}:{text}");
             if (text.Length > 0)
-                ApiInfor = FirebaseRemote.Overwrite(ApiInfor, text);
+            {
+                var read = FirebaseRemote.Overwrite(ApiInfor, text);
+                if (ContentNumbers.FirstProblem(read, refuseNull: true) is { } problem)
+                    Log.Warning($"Remote configuration: {apiKey}{problem.Field[1..]}: {problem.What}; keeping the switches in force");
+                else
+                    ApiInfor = read;
+            }
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or FormatException)
         {

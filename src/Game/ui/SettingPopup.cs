@@ -95,6 +95,7 @@ public sealed class SettingPopup : BaseUI
         close.SceneObject.AddComponent<AndroidBackButton>();
         screen.closeBtn = close;
         controller.animator!.GetState(PopupAnimatorController.CloseState).Ended += screen.EventEndAnimClosePopup;
+        screen.FocusScope.SetDefaults(screen.soundToggle);
         return root;
     }
 

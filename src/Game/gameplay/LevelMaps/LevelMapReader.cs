@@ -28,6 +28,12 @@ public sealed class LevelMapReader
     /// <summary>Waits of a script step, in seconds.</summary>
     public const float MaxDelay = 600f;
 
+    /// <summary>The most entries of one list (walls, floors, waypoints, or one kind of object): every one costs each frame.</summary>
+    public const int MaxEntries = 400;
+
+    /// <summary>The most steps of one script.</summary>
+    public const int MaxSteps = 100;
+
     // Maps are written to hundredths; a rounding error at the edge is not outside.
     private const float Slack = 0.001f;
 
@@ -136,6 +142,8 @@ public sealed class LevelMapReader
         {
             if (wps.ValueKind != JsonValueKind.Object)
                 Problem("waypoints", "must be an object of name: [x, y]");
+            else if (wps.EnumerateObject().Count() is var count and > MaxEntries)
+                Problem("waypoints", $"{count} waypoints, at most {MaxEntries}");
             else
                 foreach (var p in wps.EnumerateObject())
                 {
@@ -243,13 +251,21 @@ public sealed class LevelMapReader
                 Problem($"{w}.lookAt", $"no waypoint named '{lookAt}'");
             if (requireMoves && action != "Move")
                 Problem($"{w}.action", "a camera's script has only Move steps");
-            // A Move goes forward (0 stands still, a camera watching one spot); turning speeds may be negative (clockwise).
-            var speed = action == "Move"
-                ? Float(s, "speed", w, 0f, min: 0f, max: MaxSpeed)
-                : Float(s, "speed", w, 0f, min: -MaxDegrees, max: MaxDegrees);
+            // A step that never ends stops the script: a Move and a LookAt need a speed above 0 (a LookAt's
+            // negative speed turns away from its direction for ever); a Rotate's sign is its way round.
+            var speed = action switch
+            {
+                "Move" => Float(s, "speed", w, 0f, min: 0f, max: MaxSpeed, aboveMin: true),
+                "LookAt" => Float(s, "speed", w, 0f, min: 0f, max: MaxDegrees, aboveMin: true),
+                _ => Float(s, "speed", w, 0f, min: -MaxDegrees, max: MaxDegrees),
+            };
+            if (!s.TryGetProperty("speed", out _) && action is "Move" or "LookAt")
+                Problem($"{w}.speed", $"is missing (a {action} needs a speed above 0)");
+            else if (action == "Rotate" && speed == 0f && !Bool(s, "immediate", w, false))
+                Problem($"{w}.speed", "a Rotate that is not immediate needs a speed other than 0");
             return new MapAction(action, Float(s, "delay", w, 0f, min: 0f, max: MaxDelay), speed, Bool(s, "immediate", w, false),
                 Int(s, "next", w, 0), to, Float(s, "angle", w, 360f, -MaxDegrees, MaxDegrees), Float(s, "lookAngle", w, 0f, -MaxDegrees, MaxDegrees), lookAt);
-        }, $"{where}.script");
+        }, $"{where}.script", MaxSteps);
         for (var i = 0; i < steps.Count; i++)
         {
             var next = steps[i].Next;
@@ -263,7 +279,7 @@ public sealed class LevelMapReader
     /// A list of objects: each entry must be an object with only the <paramref name="members"/> given;
     /// <paramref name="where"/> names the list in problems when it is nested ("enemies[0].script").
     /// </summary>
-    public List<T> List<T>(JsonElement owner, string field, IReadOnlyList<string> members, Func<JsonElement, string, T> read, string? where = null)
+    public List<T> List<T>(JsonElement owner, string field, IReadOnlyList<string> members, Func<JsonElement, string, T> read, string? where = null, int max = MaxEntries)
     {
         var result = new List<T>();
         var path = where ?? field;
@@ -272,6 +288,12 @@ public sealed class LevelMapReader
         if (arr.ValueKind != JsonValueKind.Array)
         {
             Problem(path, "must be a list");
+            return result;
+        }
+        if (arr.GetArrayLength() > max)
+        {
+            // Nothing of an oversized list is read: its entries would each be checked and reported.
+            Problem(path, $"{arr.GetArrayLength()} entries, at most {max}");
             return result;
         }
         var i = 0;
@@ -341,7 +363,7 @@ public sealed class LevelMapReader
     }
 
     /// <summary>A finite number from <paramref name="min"/> to <paramref name="max"/>.</summary>
-    public float Float(JsonElement owner, string field, string where, float fallback, float min = float.NegativeInfinity, float max = float.PositiveInfinity)
+    public float Float(JsonElement owner, string field, string where, float fallback, float min = float.NegativeInfinity, float max = float.PositiveInfinity, bool aboveMin = false)
     {
         if (!owner.TryGetProperty(field, out var v))
             return fallback;
@@ -351,9 +373,10 @@ public sealed class LevelMapReader
             return fallback;
         }
         var f = v.GetSingle();
-        if (f < min || f > max)
+        if (f < min || f > max || (aboveMin && f == min))
         {
-            var range = float.IsInfinity(max) ? $"at least {Text(min)}" : float.IsInfinity(min) ? $"at most {Text(max)}" : $"from {Text(min)} to {Text(max)}";
+            var low = aboveMin ? $"above {Text(min)}" : $"at least {Text(min)}";
+            var range = float.IsInfinity(max) ? low : float.IsInfinity(min) ? $"at most {Text(max)}" : aboveMin ? $"{low} and at most {Text(max)}" : $"from {Text(min)} to {Text(max)}";
             Problem($"{where}.{field}", $"must be {range}, not {v.GetRawText()}");
             return fallback;
         }

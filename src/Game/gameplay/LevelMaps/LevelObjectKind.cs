@@ -52,6 +52,9 @@ public abstract class LevelObjectKind
     /// <summary>The size <see cref="Sketch"/> draws an entry at, in world units.</summary>
     public virtual Vector2 LookSize(object entry) => Vector2.One;
 
+    /// <summary>The most entries of this kind a map may hold: each is checked, built and run every frame.</summary>
+    public virtual int MaxCount => LevelMapReader.MaxEntries;
+
     /// <summary>The type of the kind's map record; each kind has its own.</summary>
     public abstract Type RecordType { get; }
 
@@ -98,7 +101,7 @@ public abstract class LevelObjectKind<T> : LevelObjectKind
         MapMember.Of(name, kind, get, set, written);
 
     public override object? ReadAll(LevelMapReader reader, JsonElement root) =>
-        root.TryGetProperty(Field, out _) ? reader.List<T>(root, Field, Members, (e, w) => Read(reader, e, w)) : null;
+        root.TryGetProperty(Field, out _) ? reader.List<T>(root, Field, Members, (e, w) => Read(reader, e, w), max: MaxCount) : null;
 
     public override void BuildAll(LevelMap map, LevelObjectSite site) => Build(map.Of<T>(), site);
 

@@ -80,6 +80,13 @@ public static class ReplayReader
                     throw new FormatException($"{file}: answersRevive: must be true or false");
                 answersRevive = ar.GetBoolean();
             }
+            var playsOn = false;
+            if (root.TryGetProperty("playOn", out var po))
+            {
+                if (po.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+                    throw new FormatException($"{file}: playOn: must be true or false");
+                playsOn = po.GetBoolean();
+            }
             var steps = new List<ReplayStep>();
             if (root.TryGetProperty("steps", out var arr))
             {
@@ -116,12 +123,37 @@ public static class ReplayReader
                             throw new FormatException($"{file}: {where}.tap: must lie in the view (0 to 1080 across, 0 to 1920 down)");
                         tap = point;
                     }
-                    steps.Add(new ReplayStep(at, stick, press, tap));
+                    var key = Engine.Input.Key.None;
+                    if (s.TryGetProperty("key", out var k))
+                    {
+                        if (k.ValueKind != JsonValueKind.String || !Engine.Input.InputNames.TryParseKey(k.GetString()!, out key))
+                            throw new FormatException($"{file}: {where}.key: {Shown(k)} is not a key (names as the controls screen shows them: ENTER, SPACE, ESC, UP, DOWN, LEFT, RIGHT, W, A, S, D, P, TAB ...)");
+                    }
+                    var pad = Engine.Input.PadButton.None;
+                    if (s.TryGetProperty("pad", out var pb))
+                    {
+                        if (pb.ValueKind != JsonValueKind.String || !Engine.Input.InputNames.TryParseButton(pb.GetString()!, out pad))
+                            throw new FormatException($"{file}: {where}.pad: {Shown(pb)} is not a gamepad button (A, B, X, Y, Start, Back, Up, Down, Left, Right, LB, RB, LT, RT)");
+                    }
+                    if (key != Engine.Input.Key.None && pad != Engine.Input.PadButton.None)
+                        throw new FormatException($"{file}: {where}: a step presses a key or a pad button, not both");
+                    var hold = 0f;
+                    if (s.TryGetProperty("hold", out _))
+                    {
+                        if (key == Engine.Input.Key.None && pad == Engine.Input.PadButton.None)
+                            throw new FormatException($"{file}: {where}.hold: holds a key or a pad button, and the step names neither");
+                        hold = Number(s, "hold", $"{file}: {where}", 0f);
+                        if (!(hold >= 0f && hold <= MaxTimeout))
+                            throw new FormatException($"{file}: {where}.hold: must be 0 to {MaxTimeout} seconds");
+                    }
+                    steps.Add(new ReplayStep(at, stick, press, tap, key, pad, hold));
                 }
             }
-            return new Replay(level, seed, expect, timeout, steps, answersRevive) { Map = map };
+            return new Replay(level, seed, expect, timeout, steps, answersRevive, playsOn) { Map = map };
         }
     }
+
+    private static string Shown(JsonElement v) => v.ValueKind == JsonValueKind.String ? $"'{v.GetString()}'" : v.GetRawText();
 
     private static int Int(JsonElement owner, string field, string where, int min)
     {

@@ -75,6 +75,7 @@ public sealed class DailyRewardPopup : BaseUI
         screen.claim.OnClick += screen.ClickClaimButton;
         screen.claimX2.OnClick += screen.ClickClaimX2Button;
         screen.noThanks.OnClick += screen.ClickNoThanksButton;
+        screen.FocusScope.SetDefaults(screen.claim, screen.claimX2);
         return root;
     }
 

@@ -75,6 +75,7 @@ public sealed class SpinPopup : BaseUI
         screen.btn_spinAds.OnClick += () => screen.SpinButtonClick(true);
         screen.btn_spin.OnClick += () => screen.SpinButtonClick(false);
         screen.btn_close.OnClick += screen.CloseButtonClick;
+        screen.FocusScope.SetDefaults(screen.btn_spin, screen.btn_spinAds, screen.btn_close);
         return root;
     }
 

@@ -30,6 +30,9 @@ public sealed class EnemyKind : LevelObjectKind<MapEnemy>
 
     public override string Title => "Guard";
 
+    /// <summary>Each has a light cone cut by the walls and a script: the dearest objects of a frame.</summary>
+    public override int MaxCount => 50;
+
     public override IReadOnlyList<MapMember> Form { get; } =
     [
         Member("kind", MapValueKind.Choice, e => e.Kind, (e, v) => e with { Kind = v }) with { Choices = Kinds },
