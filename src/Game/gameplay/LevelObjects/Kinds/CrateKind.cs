@@ -33,6 +33,14 @@ public sealed class CrateKind : PointKind<MapCrate>
 
     public override Vector2 LookSize(object entry) => Size;
 
+    /// <summary>
+    /// A crate can be pushed onto a plate the player reaches and left there, holding its group open; the
+    /// check does not plan the pushes, it takes any reached plate on a map with a crate.
+    /// </summary>
+    public override IEnumerable<MapPickup> Pickups(LevelMap map) =>
+        map.Of<MapCrate>().Count == 0 ? []
+            : map.Of<MapPressurePlate>().Select(p => new MapPickup(p.Position, MapOpeners.Plate(p.Group)));
+
     protected override void Stand(Vector2 at, SceneObject mapRoot) => Create(at, mapRoot);
 
     public static Crate Create(Vector2 at, SceneObject mapRoot)
