@@ -61,6 +61,8 @@ public class LevelMapReaderTests
     [InlineData("\"enemies\": [ { \"at\": \"a\", \"script\": [ { \"to\": \"b\", \"sped\": 2 } ] } ]", "t.json: enemies[0].script[0].sped: is not a field of this object (did you mean 'speed'?)")]
     [InlineData("\"enemies\": [ { \"at\": \"a\", \"script\": [ { \"to\": \"b\", \"speed\": -2 } ] } ]", "t.json: enemies[0].script[0].speed: must be from 0 to 50, not -2")]
     [InlineData("\"enemies\": [ { \"at\": \"a\", \"script\": [ { \"to\": \"b\", \"speed\": \"NaN\" } ] } ]", "t.json: enemies[0].script[0].speed: must be a number, not \"NaN\"")]
+    [InlineData("\"enemies\": [ { \"at\": \"a\", \"script\": [ { \"action\": \"LookAt\", \"turn\": \"left\" } ] } ]", "t.json: enemies[0].script[0].turn: 'left' is not one of shortest, cw, ccw")]
+    [InlineData("\"enemies\": [ { \"at\": \"a\", \"script\": [ { \"action\": \"Rotate\", \"turn\": \"cw\" } ] } ]", "t.json: enemies[0].script[0].turn: only a LookAt step turns a chosen way (a Rotate turns by its speed's sign)")]
     [InlineData("\"enemies\": [ { \"at\": \"a\", \"facing\": 1e39 } ]", "t.json: enemies[0].facing: must be a number, not 1e39")]
     [InlineData("\"walls\": [ { \"rect\": [0, 0, 1e39, 1] } ]", "t.json: walls[0].rect: must be [x, y, width, height] of finite numbers, not [0, 0, 1e39, 1]")]
     [InlineData("\"walls\": [ { \"rect\": [8, 0, 2, 1] } ]", "t.json: walls[0].rect: [8, 0, 2, 1] reaches outside the map (0, 0 to 9, 16)")]

@@ -23,7 +23,7 @@ public class LevelTimingTests : GameTestBase
     [InlineData(9, 0, -0.8f, 1.9f)]
     [InlineData(10, 0, -0.7f, 0.7f)]
     [InlineData(11, 0, -1.1f, 1.0f)]
-    [InlineData(12, 0, -0.9f, 0.8f)]
+    [InlineData(12, 0, -0.5f, 1.6f)]
     [InlineData(13, 0, -1.1f, 1.1f)]
     [InlineData(14, 0, -1.4f, 1.2f)]
     [InlineData(14, 1, -1.2f, 1.9f)]
