@@ -46,7 +46,8 @@ public static class ReplayRunner
     /// <param name="dataDir">The scratch data folder to play in (a fresh one by default); it goes at the end.</param>
     /// <param name="prepare">Runs on the new world before anything is read, as for <see cref="GameApp"/>.</param>
     /// <param name="renderer">Drawn into every frame when given, so drawing code runs too.</param>
-    public static ReplayResult Play(Replay replay, string? contentDir = null, string? dataDir = null, Action<World>? prepare = null, Engine.Rendering.IRenderer? renderer = null)
+    /// <param name="afterFrame">Runs after every frame: a driver that steers as it goes may add steps to a replay whose steps are a list.</param>
+    public static ReplayResult Play(Replay replay, string? contentDir = null, string? dataDir = null, Action<World>? prepare = null, Engine.Rendering.IRenderer? renderer = null, Action<World>? afterFrame = null)
     {
         dataDir ??= Path.Combine(Path.GetTempPath(), "lightfoot-replay-" + Guid.NewGuid().ToString("N"));
         try
@@ -66,6 +67,7 @@ public static class ReplayRunner
             while (host.FramesRun < limit)
             {
                 host.Step();
+                afterFrame?.Invoke(app.World);
                 var manager = GameManager.IsInstanceValid() ? GameManager.Instance : null;
                 var status = manager?.gameplayStatus ?? GameplayStatus.None;
                 if (status == GameplayStatus.Victory)
