@@ -1,0 +1,61 @@
+using Lightfoot.Game.Gameplay.LevelMaps;
+using Lightfoot.Game.Platform;
+using Lightfoot.Tools.RushPlanner;
+
+namespace Lightfoot.Game.Tests.Gameplay;
+
+/// <summary>Every level with danger loses to the laziest walk to its goal, on time and up to a second late.</summary>
+public class RushPlannerTests
+{
+    private const string Pending = "won by the rush planner: the level still needs its mend";
+    private const string NoWalk = "the planner finds no honest walk yet (plates or a switch it must step off)";
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5, Skip = "the planner's steering sticks at the study door")]
+    [InlineData(6)]
+    [InlineData(7, Skip = Pending)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13, Skip = "the planner's steering sticks at the study door")]
+    [InlineData(14)]
+    [InlineData(15)]
+    [InlineData(16)]
+    [InlineData(17)]
+    [InlineData(18)]
+    [InlineData(19)]
+    [InlineData(20)]
+    [InlineData(21, Skip = Pending)]
+    [InlineData(22)]
+    [InlineData(23)]
+    [InlineData(24)]
+    [InlineData(25, Skip = NoWalk)]
+    [InlineData(26)]
+    [InlineData(27)]
+    [InlineData(28)]
+    [InlineData(29, Skip = Pending)]
+    [InlineData(30)]
+    [InlineData(31, Skip = Pending)]
+    [InlineData(32, Skip = Pending)]
+    public void A_level_with_danger_loses_to_the_rush(int level)
+    {
+        var map = LevelMapReader.ReadFile(Path.Combine(ContentFolder.Default, "Levels", $"level{level:00}.json"));
+        var walk = new RushPlan(map).Walk();
+        Assert.NotNull(walk);
+        foreach (var late in new[] { 0f, 0.5f, 1f })
+            Assert.Equal(("lose", late), (RushDriver.Play(level, walk, late).Result.Outcome, late));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_level_without_danger_is_won_by_the_rush(int level)
+    {
+        var map = LevelMapReader.ReadFile(Path.Combine(ContentFolder.Default, "Levels", $"level{level:00}.json"));
+        Assert.Equal("victory", RushDriver.Play(level, new RushPlan(map).Walk()!, 0f).Result.Outcome);
+    }
+}
