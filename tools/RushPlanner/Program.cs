@@ -29,7 +29,8 @@ for (var n = 1; n <= levels.Length; n++)
     if (only.Count > 0 && !only.Contains(n))
         continue;
     var map = LevelMapReader.ReadFile(levels[n - 1]);
-    var walk = new RushPlan(map).Walk();
+    var plan = RushPlan.For(map);
+    var walk = plan.Walk();
     if (walk is null)
     {
         Console.WriteLine($"| {n} | no walk |");
@@ -38,7 +39,7 @@ for (var n = 1; n <= levels.Length; n++)
     var cells = new List<string>();
     foreach (var late in lateness)
     {
-        var (result, replay) = RushDriver.Play(n, walk, late);
+        var (result, replay) = RushDriver.Play(n, walk, plan.Checkpoints, late);
         cells.Add(result.Outcome == "unfinished" ? "unfinished" : string.Format(inv, "{0} {1:0.00}", result.Outcome, result.Frames / 60f));
         if (writeDir is not null)
         {

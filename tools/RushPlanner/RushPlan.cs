@@ -26,7 +26,8 @@ public sealed class RushPlan
     private readonly List<(Vector2 From, Vector2 To)> pads = [];
     private readonly Dictionary<string, int> bits = new(StringComparer.Ordinal);
 
-    public RushPlan(LevelMap map)
+    /// <param name="lasersBlock">False when no switch the player can reach turns a laser off: its timing is the puzzle, so the rush walks into it.</param>
+    public RushPlan(LevelMap map, bool lasersBlock = true)
     {
         this.map = map;
         cols = (int)MathF.Ceiling(map.Size.X / Cell);
@@ -47,7 +48,7 @@ public sealed class RushPlan
             gates.Add((new MapRect(d.Position.X - (size.X / 2f), d.Position.Y - (size.Y / 2f), size.X, size.Y), Bit("key:" + d.Key)));
         }
         var groupsOn = map.Of<MapSwitch>().Where(s => s.On).Select(s => s.Group).ToHashSet(StringComparer.Ordinal);
-        foreach (var l in map.Of<MapLaser>().Where(l => l.Group is null || groupsOn.Contains(l.Group)))
+        foreach (var l in map.Of<MapLaser>().Where(l => lasersBlock && (l.Group is null || groupsOn.Contains(l.Group))))
         {
             var min = Vector2.Min(l.From, l.To);
             var max = Vector2.Max(l.From, l.To);
@@ -87,6 +88,18 @@ public sealed class RushPlan
             var size = p.Rotation is 90 or 270 ? new Vector2(p.Size.Y, p.Size.X) : p.Size;
             yield return new MapRect(p.At.X - (size.X / 2f), p.At.Y - (size.Y / 2f), size.X, size.Y);
         }
+    }
+
+    /// <summary>Indices of the walk's points where something is picked up or a pad is taken: the steering must touch them.</summary>
+    public List<int> Checkpoints { get; } = [];
+
+    /// <summary>The plan for a map: lasers are walls until their switch is walked over, unless no switch opens the way.</summary>
+    public static RushPlan For(LevelMap map)
+    {
+        var plan = new RushPlan(map);
+        if (plan.Walk() is not null)
+            return plan;
+        return new RushPlan(map, lasersBlock: false);
     }
 
     /// <summary>The walk as points a quarter unit apart (a pad's jump between two of them), or null when there is none.</summary>
@@ -171,19 +184,28 @@ public sealed class RushPlan
         return mask;
     }
 
-    private static List<Vector2> Path(Dictionary<(int, int, int), (int, int, int)> from, (int X, int Y, int M) end)
+    private List<Vector2> Path(Dictionary<(int, int, int), (int, int, int)> from, (int X, int Y, int M) end)
     {
-        var path = new List<Vector2>();
+        var states = new List<(int X, int Y, int M)>();
         var s = end;
         while (true)
         {
-            path.Add(Centre(s.X, s.Y));
+            states.Add(s);
             if (!from.TryGetValue(s, out var p))
                 break;
             s = p;
         }
-        path.Reverse();
-        return path;
+        states.Reverse();
+        Checkpoints.Clear();
+        for (var i = 1; i < states.Count; i++)
+        {
+            var jump = Math.Abs(states[i].X - states[i - 1].X) > 1 || Math.Abs(states[i].Y - states[i - 1].Y) > 1;
+            if (states[i].M != states[i - 1].M)
+                Checkpoints.Add(i);
+            else if (jump)
+                Checkpoints.Add(i - 1);
+        }
+        return [.. states.Select(t => Centre(t.X, t.Y))];
     }
 
     private static Vector2 Centre(int x, int y) => new((x + 0.5f) * Cell, (y + 0.5f) * Cell);

@@ -8,12 +8,11 @@ namespace Lightfoot.Game.Tests.Gameplay;
 public class RushPlannerTests
 {
     private const string Pending = "won by the rush planner: the level still needs its mend";
-    private const string NoWalk = "the planner finds no honest walk yet (plates or a switch it must step off)";
 
     [Theory]
     [InlineData(3)]
     [InlineData(4)]
-    [InlineData(5, Skip = "the planner's steering sticks at the study door")]
+    [InlineData(5)]
     [InlineData(6)]
     [InlineData(7, Skip = Pending)]
     [InlineData(8)]
@@ -21,7 +20,7 @@ public class RushPlannerTests
     [InlineData(10)]
     [InlineData(11)]
     [InlineData(12)]
-    [InlineData(13, Skip = "the planner's steering sticks at the study door")]
+    [InlineData(13)]
     [InlineData(14)]
     [InlineData(15)]
     [InlineData(16)]
@@ -33,7 +32,7 @@ public class RushPlannerTests
     [InlineData(22)]
     [InlineData(23)]
     [InlineData(24)]
-    [InlineData(25, Skip = NoWalk)]
+    [InlineData(25)]
     [InlineData(26)]
     [InlineData(27)]
     [InlineData(28)]
@@ -44,10 +43,11 @@ public class RushPlannerTests
     public void A_level_with_danger_loses_to_the_rush(int level)
     {
         var map = LevelMapReader.ReadFile(Path.Combine(ContentFolder.Default, "Levels", $"level{level:00}.json"));
-        var walk = new RushPlan(map).Walk();
+        var plan = RushPlan.For(map);
+        var walk = plan.Walk();
         Assert.NotNull(walk);
         foreach (var late in new[] { 0f, 0.5f, 1f })
-            Assert.Equal(("lose", late), (RushDriver.Play(level, walk, late).Result.Outcome, late));
+            Assert.Equal(("lose", late), (RushDriver.Play(level, walk, plan.Checkpoints, late).Result.Outcome, late));
     }
 
     [Theory]
@@ -56,6 +56,7 @@ public class RushPlannerTests
     public void A_level_without_danger_is_won_by_the_rush(int level)
     {
         var map = LevelMapReader.ReadFile(Path.Combine(ContentFolder.Default, "Levels", $"level{level:00}.json"));
-        Assert.Equal("victory", RushDriver.Play(level, new RushPlan(map).Walk()!, 0f).Result.Outcome);
+        var plan = RushPlan.For(map);
+        Assert.Equal("victory", RushDriver.Play(level, plan.Walk()!, plan.Checkpoints, 0f).Result.Outcome);
     }
 }
