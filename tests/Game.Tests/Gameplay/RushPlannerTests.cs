@@ -7,14 +7,12 @@ namespace Lightfoot.Game.Tests.Gameplay;
 /// <summary>Every level with danger loses to the laziest walk to its goal, on time and up to a second late.</summary>
 public class RushPlannerTests
 {
-    private const string Pending = "won by the rush planner: the level still needs its mend";
-
     [Theory]
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
     [InlineData(6)]
-    [InlineData(7, Skip = Pending)]
+    [InlineData(7)]
     [InlineData(8)]
     [InlineData(9)]
     [InlineData(10)]
@@ -28,7 +26,7 @@ public class RushPlannerTests
     [InlineData(18)]
     [InlineData(19)]
     [InlineData(20)]
-    [InlineData(21, Skip = Pending)]
+    [InlineData(21)]
     [InlineData(22)]
     [InlineData(23)]
     [InlineData(24)]
@@ -36,10 +34,10 @@ public class RushPlannerTests
     [InlineData(26)]
     [InlineData(27)]
     [InlineData(28)]
-    [InlineData(29, Skip = Pending)]
+    [InlineData(29)]
     [InlineData(30)]
-    [InlineData(31, Skip = Pending)]
-    [InlineData(32, Skip = Pending)]
+    [InlineData(31)]
+    [InlineData(32)]
     public void A_level_with_danger_loses_to_the_rush(int level)
     {
         var map = LevelMapReader.ReadFile(Path.Combine(ContentFolder.Default, "Levels", $"level{level:00}.json"));
