@@ -12,7 +12,10 @@ public static class FrameSampler
     private const double ColdSeconds = 1.0;
     private const double BatchSeconds = 0.25;
     private const double MinWarmSeconds = 4.0;
+    // The warm search is limited by its own timed seconds; restarts (a new game and level build each) are
+    // off the clock and only bounded by a generous wall-clock cap.
     private const double MaxWarmSeconds = 25.0;
+    private const double MaxWallSeconds = 120.0;
     private const int SettledBatches = 6;
     private const double SettledSpread = 0.03;
 
@@ -26,13 +29,12 @@ public static class FrameSampler
         var rates = new List<double>();
         var total = ColdSeconds;
         var bytes = new List<(long Bytes, long Frames)>();
-        // Restarts are not timed but do count against the wall-clock limit.
         while (true)
         {
             rates.Add(Run(scenario, sw, BatchSeconds, out var b, out var steady, out _));
             bytes.Add((b, steady));
             total += BatchSeconds;
-            if (wall.Elapsed.TotalSeconds >= MaxWarmSeconds || (total >= MinWarmSeconds && Settled(rates)))
+            if (total >= MaxWarmSeconds || wall.Elapsed.TotalSeconds >= MaxWallSeconds || (total >= MinWarmSeconds && Settled(rates)))
                 break;
         }
         var last = rates.Skip(rates.Count - SettledBatches).Order().ToList();
@@ -74,6 +76,43 @@ public static class FrameSampler
         }
         ratios.Sort();
         return ratios[ratios.Count / 2];
+    }
+
+    /// <summary>
+    /// What a fresh process lives: the first second of wall-clock time from before the scenario is made,
+    /// its build and every restart included, as frames per second; and how long the first build took.
+    /// </summary>
+    public static (double FramesPerSecond, double BuildMs, IFrameScenario Scenario) MeasureColdTrue(Func<IFrameScenario> make)
+    {
+        var wall = Stopwatch.StartNew();
+        var scenario = make();
+        var buildMs = wall.Elapsed.TotalMilliseconds;
+        var frames = 0L;
+        while (wall.Elapsed.TotalSeconds < ColdSeconds)
+        {
+            frames++;
+            if (!scenario.Step())
+                scenario.Restart();
+        }
+        return (frames / wall.Elapsed.TotalSeconds, buildMs, scenario);
+    }
+
+    /// <summary>
+    /// The extra microseconds a frame of <paramref name="subject"/> costs over <paramref name="baseline"/>,
+    /// both warm, from short batches taken in turn (the median of the pairs' differences).
+    /// </summary>
+    public static double PairedExtraMicroseconds(IFrameScenario subject, IFrameScenario baseline, int pairs = 24)
+    {
+        var sw = new Stopwatch();
+        var extra = new List<double>(pairs);
+        for (var i = 0; i < pairs; i++)
+        {
+            var a = Run(subject, sw, BatchSeconds / 2, out _, out _, out _);
+            var b = Run(baseline, sw, BatchSeconds / 2, out _, out _, out _);
+            extra.Add(1e6 / a - 1e6 / b);
+        }
+        extra.Sort();
+        return extra[extra.Count / 2];
     }
 
     /// <summary>The last batches agree within a few percent of their median.</summary>

@@ -25,7 +25,8 @@ public sealed class GuardWorldScenario : IFrameScenario
     private readonly HeadlessHost host;
     private readonly string dataDir;
 
-    public GuardWorldScenario(int guards, int walls, bool draw)
+    /// <param name="side">The map's side; by default the one <see cref="SideFor"/> gives, so a baseline can share a bigger map's size.</param>
+    public GuardWorldScenario(int guards, int walls, bool draw, int? side = null)
     {
         dataDir = Path.Combine(Path.GetTempPath(), "lightfoot-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
@@ -42,15 +43,13 @@ public sealed class GuardWorldScenario : IFrameScenario
         }
         if (draw)
             host.Renderer = new NullRenderer();
-        // The map grows with the walls and with the guards (about 36 square units a guard), so more guards
-        // stand as far apart as fewer do and the cost per guard is compared at the same crowding.
-        var side = Math.Max(20, Math.Max((int)MathF.Ceiling(MathF.Sqrt(walls * 3f)), (int)MathF.Ceiling(MathF.Sqrt(guards) * 6f)));
-        var half = side / 2f;
+        var mapSide = side ?? SideFor(guards, walls);
+        var half = mapSide / 2f;
         var root = new SceneObject("Map");
-        Walls(root, walls, side, seed: 3);
+        Walls(root, walls, mapSide, seed: 3);
         var waypoints = new Dictionary<string, Transform>();
         var columns = (int)MathF.Ceiling(MathF.Sqrt(guards));
-        var spacing = side / (float)Math.Max(1, columns);
+        var spacing = mapSide / (float)Math.Max(1, columns);
         for (var i = 0; i < guards; i++)
         {
             var a = new SceneObject($"a{i}", root);
@@ -80,6 +79,13 @@ public sealed class GuardWorldScenario : IFrameScenario
     }
 
     public bool Steady => true;
+
+    /// <summary>
+    /// The map grows with the walls and with the guards (about 36 square units a guard), so more guards
+    /// stand as far apart as fewer do and the cost per guard is compared at the same crowding.
+    /// </summary>
+    public static int SideFor(int guards, int walls) =>
+        Math.Max(20, Math.Max((int)MathF.Ceiling(MathF.Sqrt(walls * 3f)), (int)MathF.Ceiling(MathF.Sqrt(guards) * 6f)));
 
     /// <summary>Walls on free cells of a side x side grid around the middle, the same cells for the same count.</summary>
     public static void Walls(SceneObject root, int count, int side, int seed)

@@ -2,7 +2,7 @@ namespace Lightfoot.Bench;
 
 /// <summary>
 /// Every shipped level played headless through its winning replay, each in a fresh process: frames per
-/// second cold and warm, the first set-up and frame, and bytes allocated per steady frame.
+/// second cold and warm, the first second of the fresh process (its first build included) against warm, the first set-up and frame, and bytes allocated per steady frame.
 /// </summary>
 public sealed class LevelBenchmark : ICaseBenchmark
 {
@@ -10,15 +10,42 @@ public sealed class LevelBenchmark : ICaseBenchmark
 
     public string Description => "every shipped level through its winning replay: cold and warm frames/s, first load and frame, bytes per frame (also drawn)";
 
-    public IReadOnlyList<string> Cases => ReplayScenario.WinningReplays();
+    private const string ColdTruePrefix = "cold_true:";
+
+    // Each level twice, each time in a fresh process: once for its first second as a player's process lives
+    // it, build included, and once for the usual figures (whose cold second would otherwise start warm).
+    public IReadOnlyList<string> Cases =>
+        [.. ReplayScenario.WinningReplays().SelectMany(r => new[] { ColdTruePrefix + r, r })];
 
     public void RunCase(string name, Action<string, double, string> report)
     {
+        if (name.StartsWith(ColdTruePrefix, StringComparison.Ordinal))
+        {
+            ColdTrue(name[ColdTruePrefix.Length..], report);
+            return;
+        }
         using var scenario = new ReplayScenario(ReplayScenario.ReplayFile(name));
-        var label = name.Replace("-win", "", StringComparison.Ordinal);
+        var label = Label(name);
         report(label + ".first_load_ms", scenario.FirstLoadMs, "ms");
         FrameSampler.Report(label, scenario, report);
         report(label + ".drawn_alloc_bytes_per_frame", DrawnBytesPerFrame(scenario), "B");
+    }
+
+    private static string Label(string replay) => replay.Replace("-win", "", StringComparison.Ordinal);
+
+    /// <summary>
+    /// The first second of this fresh process, the first level build included, against the warm rate the
+    /// same process reaches afterwards.
+    /// </summary>
+    private static void ColdTrue(string replay, Action<string, double, string> report)
+    {
+        var label = Label(replay);
+        var (fps, buildMs, made) = FrameSampler.MeasureColdTrue(() => new ReplayScenario(ReplayScenario.ReplayFile(replay)));
+        using var scenario = made;
+        var warm = FrameSampler.Measure(scenario);
+        report(label + ".cold_true_build_ms", buildMs, "ms");
+        report(label + ".cold_true_frames_per_second", fps, "fps");
+        report(label + ".cold_true_to_warm", fps / warm.WarmFramesPerSecond, "x");
     }
 
     /// <summary>Bytes per steady frame over plays that also draw (into nothing): what the game's drawing code allocates joins in.</summary>

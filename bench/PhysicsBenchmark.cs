@@ -36,9 +36,10 @@ public sealed class PhysicsBenchmark : ICaseBenchmark
         report("wrapper.trigger_pairs_per_step", wrapper.TriggerPairs, "pairs");
         using var raw = new RawScene();
         var r = FrameSampler.Report("raw", raw, report);
-        report("ratio_wrapper_to_raw", r.WarmFramesPerSecond / w.WarmFramesPerSecond, "x");
-        // Both warm now: the same ratio from batches taken in turn, steadier on a busy machine.
+        // Both warm now: the ratio from batches taken in turn comes first, as it is the steadier on a busy
+        // machine; the one from the two whole measurements follows.
         report("ratio_wrapper_to_raw_paired", FrameSampler.PairedCostRatio(wrapper, raw), "x");
+        report("ratio_wrapper_to_raw", r.WarmFramesPerSecond / w.WarmFramesPerSecond, "x");
     }
 
     private static Vector2 GuardHome(int i) => new(1.5f + i % 10 * 6f, 1.5f + i / 10 * 12f);

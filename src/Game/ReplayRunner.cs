@@ -11,7 +11,8 @@ using Lightfoot.Game.Gameplay.Replays;
 namespace Lightfoot.Game;
 
 /// <summary>The outcome of one replay run.</summary>
-public sealed record ReplayResult(string Outcome, int Frames, string StateHash);
+/// <summary>The outcome of one replay run; <see cref="Level"/> is the level (1-based) on at the end.</summary>
+public sealed record ReplayResult(string Outcome, int Frames, string StateHash, int Level = 0);
 
 /// <summary>
 /// Plays a replay headless in a fresh data folder: the saved level set to the replay's, the gameplay
@@ -33,10 +34,22 @@ public static class ReplayRunner
             Console.Error.WriteLine("lightfoot: " + e.Message);
             return ExitCodes.StartupError;
         }
-        var result = Play(replay, contentDir);
+        ReplayResult result;
+        try
+        {
+            result = Play(replay, contentDir);
+        }
+        catch (LevelPastLastException e)
+        {
+            // The replay's own field, not an option the player never gave.
+            Console.Error.WriteLine($"lightfoot: {file}: level: {e.Level} is past the last level; there are {e.Total}");
+            return ExitCodes.StartupError;
+        }
         Console.WriteLine($"outcome: {result.Outcome}");
         Console.WriteLine($"frames: {result.Frames}");
         Console.WriteLine($"state: {result.StateHash}");
+        if (replay.PlaysOn)
+            Console.WriteLine($"level: {result.Level}");
         if (result.Outcome == replay.Expect)
             return ExitCodes.Success;
         Console.Error.WriteLine($"lightfoot: {Path.GetFileName(file)} expected {replay.Expect}, got {result.Outcome}");
@@ -46,13 +59,18 @@ public static class ReplayRunner
     /// <param name="dataDir">The scratch data folder to play in (a fresh one by default); it goes at the end.</param>
     /// <param name="prepare">Runs on the new world before anything is read, as for <see cref="GameApp"/>.</param>
     /// <param name="renderer">Drawn into every frame when given, so drawing code runs too.</param>
+    /// <param name="atEnd">Runs on the world when the replay ends, before it goes (a test reads what the steps did).</param>
     /// <param name="afterFrame">Runs after every frame: a driver that steers as it goes may add steps to a replay whose steps are a list.</param>
-    public static ReplayResult Play(Replay replay, string? contentDir = null, string? dataDir = null, Action<World>? prepare = null, Engine.Rendering.IRenderer? renderer = null, Action<World>? afterFrame = null)
+    public static ReplayResult Play(Replay replay, string? contentDir = null, string? dataDir = null, Action<World>? prepare = null, Engine.Rendering.IRenderer? renderer = null, Action<World>? atEnd = null, Action<World>? afterFrame = null)
     {
-        dataDir ??= Path.Combine(Path.GetTempPath(), "lightfoot-replay-" + Guid.NewGuid().ToString("N"));
+        const string scratch = "lightfoot-replay-";
+        if (dataDir is null)
+            ScratchFolder.RemoveLeftovers(scratch);
+        dataDir ??= ScratchFolder.NewPath(scratch);
         try
         {
-            var options = new CommandLine { Command = "replay", DataDir = dataDir, Headless = true, Seed = replay.Seed, Level = replay.Level };
+            // A replay of its own map plays that file (at its level, or as a new last level).
+            var options = new CommandLine { Command = "replay", DataDir = dataDir, Headless = true, Seed = replay.Seed, Level = replay.Level > 0 ? replay.Level : null, MapFile = replay.MapPath };
             // A replay opens the level directly, without the splash.
             using var app = new GameApp(options, GameScenes.GamePlay, contentDir, prepare);
             var source = new ScriptedInputSource();
@@ -70,6 +88,11 @@ public static class ReplayRunner
                 afterFrame?.Invoke(app.World);
                 var manager = GameManager.IsInstanceValid() ? GameManager.Instance : null;
                 var status = manager?.gameplayStatus ?? GameplayStatus.None;
+                if (replay.PlaysOn)
+                {
+                    outcome = status == GameplayStatus.Victory ? "victory" : status == GameplayStatus.Lose ? "lose" : "unfinished";
+                    continue;
+                }
                 if (status == GameplayStatus.Victory)
                 {
                     outcome = "victory";
@@ -82,7 +105,9 @@ public static class ReplayRunner
                     break;
                 }
             }
-            return new ReplayResult(outcome, host.FramesRun, StateHash(app.World));
+            atEnd?.Invoke(app.World);
+            var level = GameManager.IsInstanceValid() ? GameManager.Instance!.currentLevel + 1 : 0;
+            return new ReplayResult(outcome, host.FramesRun, StateHash(app.World), level);
         }
         finally
         {

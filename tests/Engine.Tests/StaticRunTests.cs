@@ -75,21 +75,44 @@ public class StaticRunTests : EngineTestBase
         var joined = Frame();
         Assert.Equal([3], joined.Select(r => r.Count));
 
-        // Hiding a static drawable renames its run; so does moving the camera.
+        // Hiding a static drawable renames its run; so does moving the camera sideways or zooming it, but
+        // not scrolling it up or down: the renderer cuts the view out of a taller drawing of the run.
         wall.Enabled = false;
         var hidden = Frame();
         Assert.NotEqual(joined[0].Key, hidden[0].Key);
         var camera = OrthographicCamera.Main;
         var at = camera.Position;
-        camera.Position = at + new System.Numerics.Vector2(1f, 0f);
         try
         {
+            camera.Position = at + new System.Numerics.Vector2(1f, 0f);
             Assert.NotEqual(hidden[0].Key, Frame()[0].Key);
+            camera.Position = at + new System.Numerics.Vector2(0f, 3f);
+            Assert.Equal(hidden[0].Key, Frame()[0].Key);
         }
         finally
         {
             camera.Position = at;
         }
+    }
+
+    [Theory]
+    // camera Y now, where the run was drawn: the texture row at the view's top, and whether it is inside
+    [InlineData(0f, 0f, 480f, true)]     // where it was drawn: the margin above is out of sight
+    [InlineData(2f, 0f, 360f, true)]     // two units up: part of the margin above shows
+    [InlineData(-2f, 0f, 600f, true)]
+    [InlineData(8f, 0f, 0f, true)]       // exactly half a view up: the texture's top row
+    [InlineData(8.1f, 0f, -6f, false)]   // past it: drawn again
+    [InlineData(-8.1f, 0f, 966f, false)]
+    [InlineData(5f, 4f, 420f, true)]     // measured from where it was drawn, not from zero
+    public void A_scrolled_static_run_is_cut_from_where_the_camera_stands_until_it_leaves_the_margin(float cameraY, float anchorY, float top, bool fits)
+    {
+        // A view 960 pixels tall and 16 world units high: 60 pixels a unit, a margin of 480 pixels.
+        var camera = new OrthographicCamera { Size = 8f, Position = new System.Numerics.Vector2(0f, cameraY) };
+        var scale = 960f / IRenderer.ViewHeight;
+        var margin = (int)(960f * StaticRunCache.MarginShare);
+        var cut = StaticRunCache.CutTop(anchorY, camera, scale, margin);
+        Assert.Equal(top, cut, 2);
+        Assert.Equal(fits, StaticRunCache.Fits(cut, margin));
     }
 
     [Fact]

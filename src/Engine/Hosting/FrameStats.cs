@@ -22,6 +22,9 @@ public sealed class FrameStats
     private const int SettleFrames = 60;
     private long bytesAtSettle = -1;
     private long bytesNow;
+    private double startToFirstFrameMs = -1;
+    private double settledDrawingMs;
+    private int settledDrawn;
 
     public int Count => count;
 
@@ -48,7 +51,21 @@ public sealed class FrameStats
 
     public void EndSimulation() => simulationMs += Stopwatch.GetElapsedTime(phaseStart).TotalMilliseconds;
 
-    public void EndDrawing() => drawingMs += Stopwatch.GetElapsedTime(phaseStart).TotalMilliseconds;
+    public void EndDrawing()
+    {
+        var ms = Stopwatch.GetElapsedTime(phaseStart).TotalMilliseconds;
+        if (startToFirstFrameMs < 0)
+            startToFirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        drawingMs += ms;
+        if (count >= SettleFrames)
+        {
+            settledDrawingMs += ms;
+            settledDrawn++;
+        }
+    }
+
+    /// <summary>The mean drawing time of a frame once the first second is past (the level's build and first draws left out).</summary>
+    public double DrawingMsMean => settledDrawn == 0 ? 0 : settledDrawingMs / settledDrawn;
 
     /// <summary>The frame interval at quantile <paramref name="q"/> (0 to 1), by nearest rank.</summary>
     public double Percentile(double q)
@@ -61,7 +78,10 @@ public sealed class FrameStats
         return sorted[Math.Clamp(rank, 0, count - 1)];
     }
 
-    /// <summary>The summary lines: frames, the interval's median, 99th percentile and maximum, and the shares.</summary>
+    /// <summary>
+    /// The summary lines: frames, the interval's median, 99th percentile and maximum, the shares, the bytes
+    /// and drawing time of a settled frame, and the time from the process's start to its first frame drawn.
+    /// </summary>
     public IEnumerable<string> Summary()
     {
         string Line(string name, double value) => string.Create(CultureInfo.InvariantCulture, $"{name}: {value:0.###}");
@@ -71,6 +91,8 @@ public sealed class FrameStats
         yield return Line("frame.max_ms", Percentile(1.0));
         yield return Line("frame.simulation_share", totalMs > 0 ? simulationMs / totalMs : 0);
         yield return Line("frame.drawing_share", totalMs > 0 ? drawingMs / totalMs : 0);
+        yield return Line("frame.draw_ms_mean", DrawingMsMean);
+        yield return Line("frame.start_to_first_frame_ms", Math.Max(0, startToFirstFrameMs));
         yield return Line("frame.alloc_bytes_per_frame", count > SettleFrames && bytesAtSettle >= 0 ? (bytesNow - bytesAtSettle) / (double)(count - SettleFrames) : 0);
     }
 }

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Lightfoot.Engine.Hosting;
 
 /// <summary>Waits for the GL commands issued so far to be carried out, where the GL library can be found.</summary>
-internal static partial class GpuFinish
+public static partial class GpuFinish
 {
     private static bool unavailable;
 

@@ -54,6 +54,17 @@ public sealed class InputSystem : IWorldSystem
     /// <summary>The keys and buttons of each action; the axes, the back key and the pause follow them.</summary>
     public InputBindings Bindings { get; } = new();
 
+    /// <summary>The device that acted last (a key, a gamepad button or stick, the pointer); the keyboard until one does.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Keyboard;
+
+    /// <summary>
+    /// Set while a screen's focus takes the directions: the movement axes and the stick then read zero,
+    /// so a press that moves the focus never also moves what is under the screen.
+    /// </summary>
+    public bool DirectionsTaken { get; set; }
+
+    private bool backUsed;
+
     public void BeginFrame()
     {
         previous.CopyFrom(current);
@@ -61,8 +72,43 @@ public sealed class InputSystem : IWorldSystem
         var from = source ?? AutomaticSource();
         from?.Poll(current);
         FramesRead++;
+        backUsed = false;
+        NoteDevice();
         for (var i = 0; i < controls.Count; i++)
             controls[i].ReadPointer(this);
+    }
+
+    /// <summary>A pointer that is not this input's (the screens' own) pressed: hints go away until a key or button.</summary>
+    public void UsedPointer() => LastDevice = InputDevice.Pointer;
+
+    private void NoteDevice()
+    {
+        if (PointerDown)
+        {
+            LastDevice = InputDevice.Pointer;
+            return;
+        }
+        for (var b = PadButton.LeftFaceUp; b <= PadButton.RightThumb; b++)
+        {
+            if (current.IsHeld(b) && !previous.IsHeld(b))
+            {
+                LastDevice = InputDevice.Gamepad;
+                return;
+            }
+        }
+        if (DeadZoned(current.Stick) != Vector2.Zero || current.DPad != Vector2.Zero || (current.GamepadBack && !previous.GamepadBack))
+        {
+            LastDevice = InputDevice.Gamepad;
+            return;
+        }
+        for (var k = 1; k < InputFrame.KeySlots; k++)
+        {
+            if ((current.Held[k] && !previous.Held[k]) || current.Tapped[k])
+            {
+                LastDevice = InputDevice.Keyboard;
+                return;
+            }
+        }
     }
 
     private IInputSource? AutomaticSource()
@@ -83,7 +129,21 @@ public sealed class InputSystem : IWorldSystem
     public bool GetKeyUp(Key key) => (!current.IsHeld(key) && previous.IsHeld(key)) || current.Tapped[(int)key];
 
     /// <summary>The back action (Escape, or the gamepad's right face button, unless rebound) went down this frame.</summary>
-    public bool BackPressed => ActionPressed(InputBindings.Back) || (current.GamepadBack && !previous.GamepadBack);
+    public bool BackPressed => !backUsed && (ActionPressed(InputBindings.Back) || (current.GamepadBack && !previous.GamepadBack));
+
+    /// <summary>The back press did its one thing: nothing else sees it this frame (a popup closed by it must not close the one under it too).</summary>
+    public void UseBack() => backUsed = true;
+
+    /// <summary>True on the frame a gamepad button went down.</summary>
+    public bool ButtonPressed(PadButton button) => current.IsHeld(button) && !previous.IsHeld(button);
+
+    public bool ButtonHeld(PadButton button) => current.IsHeld(button);
+
+    /// <summary>The stick as the device gives it past the dead zone, whether or not a screen has taken the directions.</summary>
+    public Vector2 StickForScreens => DeadZoned(current.Stick);
+
+    /// <summary>The directional pad as -1/0/1 (y up), for the screens.</summary>
+    public Vector2 DPad => current.DPad;
 
     public bool ActionHeld(string action) => Bindings.IsHeld(action, current);
 
@@ -114,6 +174,8 @@ public sealed class InputSystem : IWorldSystem
     /// </summary>
     public float GetAxisRaw(string axis)
     {
+        if (DirectionsTaken && axis is Horizontal or Vertical)
+            return 0f;
         switch (axis)
         {
             case Horizontal:
@@ -138,6 +200,12 @@ public sealed class InputSystem : IWorldSystem
     /// <summary>The pointer in view units (1080 x 1920, y down).</summary>
     public Vector2 PointerPosition => current.PointerPosition;
 
+    /// <summary>The characters typed this frame, in order (for text fields).</summary>
+    public string Text => current.Text;
+
+    /// <summary>Notches the mouse wheel turned this frame (away from the user positive).</summary>
+    public float Wheel => current.Wheel;
+
     public bool PointerHeld => current.PointerHeld;
 
     /// <summary>True on the frame the pointer went down.</summary>
@@ -149,17 +217,15 @@ public sealed class InputSystem : IWorldSystem
     // ---- Gamepad ----
 
     /// <summary>The left stick (x right, y up), zero inside the dead zone and rescaled outside it, length at most 1.</summary>
-    public Vector2 Stick
+    public Vector2 Stick => DirectionsTaken ? Vector2.Zero : DeadZoned(current.Stick);
+
+    private Vector2 DeadZoned(Vector2 raw)
     {
-        get
-        {
-            var raw = current.Stick;
-            var length = raw.Length();
-            if (length <= deadZone || !float.IsFinite(length))
-                return Vector2.Zero;
-            var scaled = MathF.Min(1f, (length - deadZone) / (1f - deadZone));
-            return raw / length * scaled;
-        }
+        var length = raw.Length();
+        if (length <= deadZone || !float.IsFinite(length))
+            return Vector2.Zero;
+        var scaled = MathF.Min(1f, (length - deadZone) / (1f - deadZone));
+        return raw / length * scaled;
     }
 
     public Vector2 RawStick => current.Stick;

@@ -47,9 +47,10 @@ public sealed class DrawSystem : IWorldSystem
                     d.Draw(renderer);
                 continue;
             }
-            // A run of static drawables, named by who is in it and where the camera stands.
+            // A run of static drawables, named by who is in it and the camera's zoom and column; its height
+            // is not in the name: the renderer keeps a run taller than the view and scrolls through it.
             var end = i;
-            var key = Mix(Mix(14695981039346656037UL, camera.Position.X, camera.Position.Y), camera.Size, 0f);
+            var key = Mix(Mix(14695981039346656037UL, camera.Position.X, 0f), camera.Size, 0f);
             while (end < drawables.Count && drawables[end].IsStatic && (end < shownFrom) == (i < shownFrom))
             {
                 if (drawables[end].IsActiveAndEnabled)

@@ -70,11 +70,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public bool PrepareStaticRun(ulong key, IReadOnlyList<Drawable> drawables, int start, int end) =>
         staticRuns.Prepare(this, key, drawables, start, end);
 
-    /// <summary>Runs <paramref name="draw"/> with the view's top left at pixel (0, 0), for drawing into a texture of the view.</summary>
-    internal void DrawAtOrigin(Action draw)
+    /// <summary>Runs <paramref name="draw"/> with the view's top left at pixel <paramref name="at"/>, for drawing into a texture of the view.</summary>
+    internal void DrawAtOrigin(Vector2 at, Action draw)
     {
         var saved = origin;
-        origin = Vector2.Zero;
+        origin = at;
         try
         {
             draw();

@@ -5,13 +5,18 @@ namespace Lightfoot.Engine.Rendering;
 
 /// <summary>
 /// Textures of runs of static drawables for the raylib renderer: a run is drawn once into a texture the
-/// size of the view and then shown as one quad, which under software GL costs a small part of filling
-/// every floor and wall again. The texture holds premultiplied colour, so translucent pieces blend as
-/// they would drawn straight. A few runs are kept, the least recently shown one going first.
+/// width of the view and half a view taller above and below, and then shown as one quad cut from it where
+/// the camera stands, which under software GL costs a small part of filling every floor and wall again. A
+/// camera scrolling up or down a tall level moves the cut, not the drawing: the run is drawn again only
+/// once the camera has gone past the margin. The texture holds premultiplied colour, so translucent
+/// pieces blend as they would drawn straight. A few runs are kept, the least recently shown one going first.
 /// </summary>
 internal sealed class StaticRunCache : IDisposable
 {
     private const int Capacity = 8;
+
+    // The margin above and below the view, as a share of the view's height.
+    internal const float MarginShare = 0.5f;
 
     // GL blend factors and equation, for drawing into the texture with premultiplied alpha.
     private const int GlOne = 1;
@@ -22,8 +27,10 @@ internal sealed class StaticRunCache : IDisposable
     private readonly ulong[] keys = new ulong[Capacity];
     private readonly RenderTexture2D[] textures = new RenderTexture2D[Capacity];
     private readonly long[] lastShown = new long[Capacity];
+    private readonly float[] anchorY = new float[Capacity];
     private int width;
     private int height;
+    private int margin;
     private long shows;
 
     /// <summary>Draws the run into its texture unless it is there already, then shows the texture at <paramref name="origin"/>.</summary>
@@ -34,9 +41,11 @@ internal sealed class StaticRunCache : IDisposable
             return;
         var texture = textures[slot].Texture;
         var origin = renderer.Origin;
+        var top = CutTop(anchorY[slot], OrthographicCamera.Main, renderer.Scale, margin);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        // Render textures come out upside down: read them with a negative height.
-        Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, width, -height), new Rectangle(origin.X, origin.Y, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        // Render textures come out upside down: read them from the bottom, with a negative height.
+        var full = height + 2 * margin;
+        Raylib.DrawTexturePro(texture, new Rectangle(0f, full - top - height, width, -height), new Rectangle(origin.X, origin.Y, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndBlendMode();
     }
 
@@ -59,22 +68,39 @@ internal sealed class StaticRunCache : IDisposable
             Clear();
             width = w;
             height = h;
+            margin = (int)MathF.Ceiling(h * MarginShare);
         }
+        var camera = OrthographicCamera.Main;
         var slot = Find(key);
+        if (slot >= 0 && !Fits(CutTop(anchorY[slot], camera, renderer.Scale, margin), margin))
+            slot = -slot - 1; // the camera went past the margin: draw the run again where it stands
+        else if (slot < 0)
+            slot = -Oldest() - 1;
         if (slot < 0)
         {
-            slot = Oldest();
+            slot = -slot - 1;
             if (textures[slot].Id == 0)
-                textures[slot] = Raylib.LoadRenderTexture(w, h);
+                textures[slot] = Raylib.LoadRenderTexture(w, h + 2 * margin);
             keys[slot] = key;
-            Capture(renderer, textures[slot], drawables, start, end);
+            anchorY[slot] = camera.Position.Y;
+            Capture(renderer, textures[slot], margin, drawables, start, end);
             drawn = true;
         }
         lastShown[slot] = ++shows;
         return slot;
     }
 
-    private static void Capture(RaylibRenderer renderer, RenderTexture2D target, IReadOnlyList<Drawable> drawables, int start, int end)
+    /// <summary>
+    /// The texture row (from its top) at which the view's top edge falls now: the margin when the camera
+    /// stands where the run was drawn, less as it has gone up since (what was above comes into view).
+    /// </summary>
+    internal static float CutTop(float anchorY, OrthographicCamera camera, float scale, int margin) =>
+        margin - (camera.Position.Y - anchorY) * camera.PixelsPerUnit * scale;
+
+    /// <summary>Whether a cut from <paramref name="top"/> lies inside the drawn texture.</summary>
+    internal static bool Fits(float top, int margin) => top >= 0f && top <= 2f * margin;
+
+    private static void Capture(RaylibRenderer renderer, RenderTexture2D target, int margin, IReadOnlyList<Drawable> drawables, int start, int end)
     {
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(target);
@@ -83,7 +109,7 @@ internal sealed class StaticRunCache : IDisposable
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        renderer.DrawAtOrigin(() =>
+        renderer.DrawAtOrigin(new Vector2(0f, margin), () =>
         {
             for (var i = start; i < end; i++)
             {

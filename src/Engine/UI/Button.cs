@@ -9,7 +9,7 @@ namespace Lightfoot.Engine.UI;
 /// A pressable element: while held it shrinks a little and darkens, on release it springs back, and a
 /// release over it clicks. A drag inside a scroll view scrolls it instead of clicking.
 /// </summary>
-public sealed class Button : Component, IPointerHandler
+public sealed class Button : Component, IPointerHandler, IFocusable
 {
     // A press that travels further than this (view units) is a drag, not a click.
     private const float DragSlop = 24f;
@@ -37,6 +37,14 @@ public sealed class Button : Component, IPointerHandler
     public event Action? OnClick;
 
     bool IPointerHandler.IsInteractable => Interactable;
+
+    bool IFocusable.CanFocus => Interactable;
+
+    void IFocusable.Submit()
+    {
+        if (Interactable)
+            Click();
+    }
 
     protected internal override void Awake() => TargetGraphic ??= SceneObject.GetComponent<Graphic>();
 

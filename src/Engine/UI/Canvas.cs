@@ -16,7 +16,13 @@ public sealed class Canvas : Drawable
     // Room for a full screen of elements from the start, so a panel shown mid-level does not grow it.
     private readonly List<Entry> entries = new(128);
 
+    // The focusable elements in draw order, each with the scope it belongs to.
+    private readonly List<FocusEntry> focusables = new(32);
+    private UISystem? system;
+
     public Canvas() => SortingLayer = DefaultSortingLayer;
+
+    internal List<FocusEntry> Focusables => focusables;
 
     public Vector2 ReferenceSize { get; set; } = new(1080f, 1920f);
 
@@ -44,7 +50,8 @@ public sealed class Canvas : Drawable
     protected internal override void OnEnable()
     {
         base.OnEnable();
-        UISystem.For(World.Current).AddCanvas(this);
+        system = UISystem.For(World.Current);
+        system.AddCanvas(this);
     }
 
     protected internal override void OnDisable()
@@ -52,12 +59,14 @@ public sealed class Canvas : Drawable
         base.OnDisable();
         UISystem.For(World.Current).RemoveCanvas(this);
         entries.Clear();
+        focusables.Clear();
     }
 
     /// <summary>Places every element and records the draw order; the UI system runs it each frame.</summary>
     public void Layout()
     {
         entries.Clear();
+        focusables.Clear();
         var factor = ScaleFactor;
         var size = Size;
         var scale = new Vector2(factor, factor);
@@ -68,10 +77,10 @@ public sealed class Canvas : Drawable
             own.ViewOrigin = Vector2.Zero;
             own.ViewScale = scale;
         }
-        Walk(obj, Vector2.Zero, scale, size, 0f, 1f, ViewRect.Everything, true, true, isRoot: true);
+        Walk(obj, Vector2.Zero, scale, size, 0f, 1f, ViewRect.Everything, true, true, null, isRoot: true);
     }
 
-    private void Walk(SceneObject obj, Vector2 origin, Vector2 scale, Vector2 size, float angle, float alpha, ViewRect clip, bool interactable, bool blocks, bool isRoot)
+    private void Walk(SceneObject obj, Vector2 origin, Vector2 scale, Vector2 size, float angle, float alpha, ViewRect clip, bool interactable, bool blocks, FocusScope? scope, bool isRoot)
     {
         if (!isRoot)
         {
@@ -98,6 +107,9 @@ public sealed class Canvas : Drawable
                 case RectMask { IsDestroyed: false, Enabled: true }:
                     masked = true;
                     break;
+                case FocusScope { IsDestroyed: false, Enabled: true } own:
+                    scope = own;
+                    break;
             }
         }
         if (alpha <= 0f && !blocks)
@@ -106,6 +118,8 @@ public sealed class Canvas : Drawable
         {
             if (components[i] is Graphic { IsDestroyed: false, Enabled: true } g)
                 entries.Add(new Entry(g, alpha, clip, interactable, blocks, 0));
+            else if (scope is not null && components[i] is IFocusable f and Component { IsDestroyed: false, Enabled: true })
+                focusables.Add(new FocusEntry(f, scope, new ViewRect(origin.X, origin.Y, size.X * scale.X, size.Y * scale.Y).Intersect(clip), interactable && blocks && alpha > 0f));
         }
         if (masked)
         {
@@ -117,7 +131,7 @@ public sealed class Canvas : Drawable
         {
             var c = children[i];
             if (c.ActiveSelf && !c.IsDestroyed)
-                Walk(c, origin, scale, size, angle, alpha, clip, interactable, blocks, isRoot: false);
+                Walk(c, origin, scale, size, angle, alpha, clip, interactable, blocks, scope, isRoot: false);
         }
         if (masked)
             entries.Add(new Entry(null, alpha, clip, interactable, blocks, -1));
@@ -142,6 +156,7 @@ public sealed class Canvas : Drawable
             if (e.Alpha > 0f && g.IsActiveAndEnabled)
                 g.Draw(renderer, e.Alpha);
         }
+        system?.Focus.Draw(this, renderer);
     }
 
     /// <summary>The top-most element under a point that takes the pointer, as of the last layout.</summary>

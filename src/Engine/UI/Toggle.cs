@@ -4,7 +4,7 @@ using Lightfoot.Engine.Core;
 namespace Lightfoot.Engine.UI;
 
 /// <summary>An on/off switch: a click flips it and shows or hides its mark.</summary>
-public sealed class Toggle : Component, IPointerHandler
+public sealed class Toggle : Component, IPointerHandler, IFocusable
 {
     private bool isOn;
 
@@ -16,6 +16,14 @@ public sealed class Toggle : Component, IPointerHandler
     public event Action<bool>? OnValueChanged;
 
     bool IPointerHandler.IsInteractable => Interactable;
+
+    bool IFocusable.CanFocus => Interactable;
+
+    void IFocusable.Submit()
+    {
+        if (Interactable)
+            IsOn = !IsOn;
+    }
 
     public bool IsOn
     {

@@ -18,7 +18,19 @@ public sealed class UISystem : IWorldSystem
     // More taps than this in one frame are a stuck device, not a player.
     private const int MaxTapsPerFrame = 3;
 
-    public static UISystem For(World world) => world.GetSystem<UISystem>() ?? world.AddSystem(new UISystem());
+    private readonly World world;
+
+    private UISystem(World world)
+    {
+        this.world = world;
+        // Input is read before the focus looks at it.
+        Focus = new FocusNavigator(Input.InputSystem.For(world));
+    }
+
+    public static UISystem For(World world) => world.GetSystem<UISystem>() ?? world.AddSystem(new UISystem(world));
+
+    /// <summary>The keyboard's and gamepad's focus over the canvases.</summary>
+    public FocusNavigator Focus { get; }
 
     /// <summary>Where the pointer comes from; none means no pointer this frame.</summary>
     public IPointerSource? Pointer { get; set; }
@@ -44,6 +56,7 @@ public sealed class UISystem : IWorldSystem
 
     void IWorldSystem.BeginFrame()
     {
+        Focus.Step(canvases, (float)world.Clock.UnscaledDeltaTime);
         var source = Pointer;
         if (source is null)
             return;
@@ -76,7 +89,11 @@ public sealed class UISystem : IWorldSystem
         }
     }
 
-    void IWorldSystem.LateUpdate() => LayoutAll();
+    void IWorldSystem.LateUpdate()
+    {
+        LayoutAll();
+        Focus.NoteLayout();
+    }
 
     /// <summary>Lays out every canvas now (the system does it after LateUpdate each frame).</summary>
     public void LayoutAll()
@@ -128,7 +145,7 @@ public sealed class UISystem : IWorldSystem
         return null;
     }
 
-    private static int Compare(Canvas a, Canvas b)
+    internal static int Compare(Canvas a, Canvas b)
     {
         var c = a.SortingLayer.CompareTo(b.SortingLayer);
         if (c != 0)
@@ -139,6 +156,7 @@ public sealed class UISystem : IWorldSystem
 
     private void PressAt(Vector2 pos)
     {
+        Focus.Input.UsedPointer();
         pressed = HandlerAt(pos, out var over);
         PressStartedOverUI = over;
         if (Focused is not null && !ReferenceEquals(pressed, Focused))
@@ -147,7 +165,12 @@ public sealed class UISystem : IWorldSystem
             Focused = null;
         }
         if (pressed is not null)
+        {
+            // The pointer and the focus go together: keys carry on from what was pressed.
+            if (pressed is IFocusable f)
+                Focus.Focus(f);
             Dispatch(pressed, Call.Down, pos, default, false);
+        }
     }
 
     private void ReleaseAt(Vector2 pos)

@@ -159,6 +159,17 @@ public class ControlCharacter : Component
         }
     }
 
+    /// <summary>
+    /// Two keys held at once point the diagonal at the stick's full speed, not 41 % past it: the key
+    /// vector is cut to length 1 (the stick is already, so half a stick stays half speed).
+    /// </summary>
+    public static Vector2 KeyDirection(float h, float v)
+    {
+        var d = new Vector2(h, v);
+        var length = d.Length();
+        return length > 1f ? d / length : d;
+    }
+
     public virtual void JoystickControl()
     {
         var h = Input.GetAxisRaw(InputSystem.Horizontal);
@@ -168,7 +179,7 @@ public class ControlCharacter : Component
             return;
         if (keyboardAxisPress)
         {
-            characterControl.Move(new Vector2(h, v));
+            characterControl.Move(KeyDirection(h, v));
             return;
         }
         var direction = joystick?.Direction ?? Vector2.Zero;

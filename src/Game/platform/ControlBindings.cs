@@ -48,36 +48,7 @@ public static class ControlBindings
     }
 
     /// <summary>How a binding is written on screen: "W", "UP", "ESC", "PAD START"; "-" for an empty slot.</summary>
-    public static string Label(Key key) => key switch
-    {
-        Key.None => "-",
-        Key.Escape => "ESC",
-        Key.Up => "UP",
-        Key.Down => "DOWN",
-        Key.Left => "LEFT",
-        Key.Right => "RIGHT",
-        Key.Space => "SPACE",
-        Key.Enter => "ENTER",
-        _ => key.ToString().ToUpperInvariant(),
-    };
+    public static string Label(Key key) => InputNames.Label(key);
 
-    public static string Label(PadButton button) => button switch
-    {
-        PadButton.None => "-",
-        PadButton.LeftFaceUp => "PAD UP",
-        PadButton.LeftFaceDown => "PAD DOWN",
-        PadButton.LeftFaceLeft => "PAD LEFT",
-        PadButton.LeftFaceRight => "PAD RIGHT",
-        PadButton.RightFaceDown => "PAD A",
-        PadButton.RightFaceRight => "PAD B",
-        PadButton.RightFaceLeft => "PAD X",
-        PadButton.RightFaceUp => "PAD Y",
-        PadButton.MiddleRight => "PAD START",
-        PadButton.MiddleLeft => "PAD SELECT",
-        PadButton.LeftTrigger1 => "PAD LB",
-        PadButton.RightTrigger1 => "PAD RB",
-        PadButton.LeftTrigger2 => "PAD LT",
-        PadButton.RightTrigger2 => "PAD RT",
-        _ => "PAD " + button.ToString().ToUpperInvariant(),
-    };
+    public static string Label(PadButton button) => InputNames.Label(button);
 }

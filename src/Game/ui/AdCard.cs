@@ -74,6 +74,9 @@ public sealed class AdCard : Component
     private void Refresh(FullScreenAd ad)
     {
         var canClose = ad.CanClose;
+        // A video's way out is its close button once it shows; the welcome card's is CONTINUE.
+        if (canClose && !close!.SceneObject.ActiveSelf && ad.Kind != AdKind.AppOpen && World.HasCurrent)
+            UISystem.For(World.Current).Focus.Focus(close);
         close!.SceneObject.SetActive(canClose);
         countdownDot!.SetActive(!canClose);
         countdown!.Text = ad.SecondsLeft.ToString(CultureInfo.InvariantCulture);
@@ -173,6 +176,9 @@ public sealed class AdCard : Component
         // Swallows every press under the ad, so nothing of the game is touched through it.
         back.RaycastTarget = true;
         content.SetActive(false);
+        // The ad card is a screen of its own for the keyboard and the gamepad: CONTINUE first, else the close button.
+        var scope = root.SceneObject.AddComponent<FocusScope>();
+        scope.SetDefaults(play, closeButton);
         return card;
     }
 

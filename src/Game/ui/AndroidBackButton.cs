@@ -10,6 +10,7 @@ public sealed class AndroidBackButton : Component
     public Button? button;
 
     private BaseUI? screen;
+    private FocusScope? scope;
 
     protected override void Awake()
     {
@@ -27,8 +28,18 @@ public sealed class AndroidBackButton : Component
 
     protected override void Update()
     {
+        // The screen's focus shows the back key's hint on this button (its scope may come after it).
+        if (scope is null && button is not null && GetComponentInParent<FocusScope>() is { } s)
+        {
+            scope = s;
+            s.Back ??= button;
+        }
         // A tap does nothing on a button that is switched off, so neither does the key.
         if (button is { Interactable: true } b && Component.IsAlive(b) && BackWasPressed() && IsBackFor(screen))
+        {
+            // One press, one thing: the screen under this one must not go back as well.
+            Engine.Input.InputSystem.For(World.Current).UseBack();
             b.Click();
+        }
     }
 }

@@ -10,6 +10,10 @@ public abstract class BaseUI : Component
 
     public eUIName uiName;
 
+    /// <summary>The screen's focus for the keyboard and the gamepad: its main actions are set where it is built.</summary>
+    public Lightfoot.Engine.UI.FocusScope FocusScope =>
+        SceneObject.GetComponent<Lightfoot.Engine.UI.FocusScope>() ?? SceneObject.AddComponent<Lightfoot.Engine.UI.FocusScope>();
+
     /// <summary>Takes the push's arguments; called on every push, after the screen is shown.</summary>
     public virtual void Init(params object?[] args)
     {

@@ -65,6 +65,7 @@ public sealed class CanvasManager : SingletonComponent<CanvasManager>
         var obj = template.Instantiate(DictMenu[setting.uiType].Transform);
         var ui = obj.GetComponent<BaseUI>() ?? throw new InvalidOperationException($"The template '{template.Name}' of '{name}' has no screen component.");
         ListUI[name].Add(ui);
+        _ = ui.FocusScope;
         ui.uiName = name;
         ui.uiType = setting.uiType;
         GotoTop(ui);

@@ -69,6 +69,7 @@ public sealed class ControlsPopup : BaseUI
         close.OnClick += controller.CloseAnimator;
         screen.Close = close;
         controller.animator!.GetState(PopupAnimatorController.CloseState).Ended += screen.Pop;
+        screen.FocusScope.SetDefaults(screen.slots[0].Button);
         return root;
     }
 
@@ -151,6 +152,8 @@ public sealed class ControlsPopup : BaseUI
 
     private void Refresh()
     {
+        // While a slot waits, every key is for it, not for moving the focus.
+        FocusScope.Paused = listening is not null;
         var bindings = Bindings;
         foreach (var slot in slots)
         {

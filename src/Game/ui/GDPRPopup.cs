@@ -65,6 +65,7 @@ public sealed class GDPRPopup : Component
         decline.OnClick += () => popup.ButtonGDPR(false);
         controller.OpenAnimator();
         root.SetActive(false);
+        root.AddComponent<FocusScope>().SetDefaults(accept);
         return popup;
     }
 

@@ -53,6 +53,7 @@ public sealed class GamePlayMenu : GameplayMenu
         control.useJump = false;
         control.pressHandler = controls.SceneObject.AddComponent<PressHandler>();
         menu.controlCharacter = control;
+        menu.FocusScope.TakesDirections = false;
         return root;
     }
 

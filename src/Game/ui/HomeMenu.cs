@@ -63,6 +63,9 @@ public sealed class HomeMenu : HomeMenuBase
 
         menu.listToDeactivate.AddRange([title.SceneObject, badge.SceneObject, hintBox.SceneObject, settings.SceneObject, currency.SceneObject]);
         BuildButtons(root, menu);
+        // Over a waiting level the arrows move the player; Tab and the shoulder buttons reach the buttons.
+        menu.FocusScope.TakesDirections = false;
+        menu.FocusScope.SetDefaults(menu.playBtn, menu.spinBtn);
         return root;
     }
 

@@ -117,6 +117,7 @@ public sealed class InternetPopUp : Component
         controller.SetEventEndAnimClosePopup(screen.EventEndAnimClose);
         root.SetActive(false);
         screen.built = true;
+        root.AddComponent<FocusScope>().SetDefaults(retry);
         return screen;
     }
 }

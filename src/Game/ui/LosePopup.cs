@@ -47,6 +47,7 @@ public sealed class LosePopup : ResultPopup
         mouth.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 62f), new Vector2(100f, 44f), new Vector2(0.5f, 0.5f));
         mouth.Color = Ink;
         mouth.Points = Frown();
+        screen.FocusScope.SetDefaults(screen.btnHome);
         return screen.SceneObject;
     }
 

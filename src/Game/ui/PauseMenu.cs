@@ -49,6 +49,7 @@ public sealed class PauseMenu : BaseUI
         screen.Home.OnClick += screen.ReplayClick; // the home menu is the level's own start screen
         screen.Settings.OnClick += () => CanvasManager.Instance?.Push(eUIName.SettingPopup, false);
         controller.animator!.GetState(PopupAnimatorController.CloseState).Ended += screen.Pop;
+        screen.FocusScope.SetDefaults(screen.Resume);
         return root;
     }
 

@@ -32,6 +32,7 @@ public sealed class QuitPopup : BaseUI
         screen.Yes.OnClick += () => QuitRequest.For(World.Current).Quit();
         screen.No.OnClick += controller.CloseAnimator;
         controller.animator!.GetState(PopupAnimatorController.CloseState).Ended += screen.Pop;
+        screen.FocusScope.SetDefaults(screen.No);
         return root;
     }
 

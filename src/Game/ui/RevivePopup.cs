@@ -66,6 +66,7 @@ public sealed class RevivePopup : BaseUI
 
         screen.btnRevive.OnClick += screen.ReviveClick;
         screen.btnNoThanks.OnClick += screen.NoThanksClick;
+        screen.FocusScope.SetDefaults(screen.btnRevive);
         return root;
     }
 

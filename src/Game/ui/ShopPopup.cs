@@ -55,6 +55,7 @@ public sealed class ShopPopup : BaseUI
         ScreenAnalytics.AddTo(screen.btnClose.SceneObject, ScreenID.shop, ButtonID.close);
         screen.btnClose.OnClick += () => screen.popupAnimatorController?.CloseAnimator();
         CurrencyManager.Build(root, withSettings: false);
+        screen.FocusScope.SetDefaults(screen.btnRemoveAds);
         return root;
     }
 

@@ -68,6 +68,7 @@ public sealed class StoreDialog : Component
         cancel.OnClick += dialog.Cancel;
         cancel.SceneObject.AddComponent<AndroidBackButton>();
         content.SetActive(false);
+        root.SceneObject.AddComponent<FocusScope>().SetDefaults(buy);
         return dialog;
     }
 }

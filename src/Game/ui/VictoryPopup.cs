@@ -55,6 +55,7 @@ public sealed class VictoryPopup : ResultPopup
         confetti.Colors = [UIKit.Gold, UIKit.Orange, UIKit.Green, UIKit.Blue, UIKit.Red, UIKit.Paper];
         // Under the card: the maker's other games, when the remote switch asks for them.
         screen.moreGames = MoregameScrollController.Build(screen.SceneObject, new Vector2(0f, 1450f), new Vector2(940f, 250f));
+        screen.FocusScope.SetDefaults(screen.btnNextLevel);
         return screen.SceneObject;
     }
 
@@ -69,6 +70,12 @@ public sealed class VictoryPopup : ResultPopup
         coinsEarned = GameManager.IsInstanceValid() ? GameManager.Instance!.CoinCollected : 0;
         countTime = 0f;
         ShowCoins();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        moreGames?.Hide();
     }
 
     protected override void Update()

@@ -33,6 +33,13 @@ public class PauseTests : DataTestBase
         InputSystem.For(app.World).Source = keys;
         Assert.True(Run.RunUntil(() => app.World.Scenes.ActiveSceneName == GameScenes.GamePlay && GameManagerControl.IsInstanceValid()
             && !SceneLoadManager.Instance!.isLoading && !LoadingTransitionFX.Instance!.IsCovering, 1200));
+        // The first start's welcome card covers the level and takes the keys: Enter on its CONTINUE closes it once it may.
+        if ((ServicePlatform.Ads as Platform.Ads.LocalAdNetwork)?.Showing is { } card)
+        {
+            Assert.True(Run.RunUntil(() => card.CanClose, 1200));
+            Press(Key.Enter);
+            Assert.True(card.IsClosed, "Enter on the welcome card's CONTINUE did not close it");
+        }
         if (start)
             Game.Click();
         Run.Step(30);

@@ -72,6 +72,24 @@ public class ControlCharacterTests : GameTestBase
         Assert.True(control.keyboardAxisPress);
     }
 
+    // Two keys point the diagonal at full stick speed, never past it; a half-way stick stays half speed.
+    [Theory]
+    [InlineData(new[] { Key.Up }, 0f, "Move(0,1)")]
+    [InlineData(new[] { Key.Up, Key.Right }, 0f, "Move(0.71,0.71)")]
+    [InlineData(new[] { Key.S, Key.A }, 0f, "Move(-0.71,-0.71)")]
+    [InlineData(new[] { Key.Up, Key.Down, Key.Left }, 0f, "Move(-1,0)")]
+    [InlineData(new Key[0], 0.5f, "Move(0.5,0)")]
+    public void Keys_and_the_stick_never_move_faster_than_a_full_stick(Key[] held, float stickX, string expected)
+    {
+        Host.Step();
+        foreach (var k in held)
+            input.Hold(k);
+        if (stickX != 0f)
+            Drag(new Vector2(stickX, 0f));
+        Host.Step();
+        Assert.Equal(expected, character.Calls[^1]);
+    }
+
     [Fact]
     public void The_gamepad_stick_counts_while_keys_and_the_on_screen_stick_are_idle()
     {

@@ -97,4 +97,30 @@ public class ReplayReaderLimitsTests
         var e = Assert.Throws<FormatException>(() => Lightfoot.Game.Gameplay.Replays.ReplayReader.Read(json, "r.json"));
         Assert.Contains(reason, e.Message, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("{\"level\":1,\"expect\":\"victory\",\"steps\":[{\"at\":1,\"key\":\"Enterr\"}]}", "steps[0].key: 'Enterr' is not a key")]
+    [InlineData("{\"level\":1,\"expect\":\"victory\",\"steps\":[{\"at\":1},{\"at\":2,\"pad\":\"Z\"}]}", "steps[1].pad: 'Z' is not a gamepad button")]
+    [InlineData("{\"level\":1,\"expect\":\"victory\",\"steps\":[{\"at\":1,\"pad\":7}]}", "steps[0].pad: 7 is not a gamepad button")]
+    [InlineData("{\"level\":1,\"expect\":\"victory\",\"steps\":[{\"at\":1,\"key\":\"UP\",\"pad\":\"A\"}]}", "steps[0]: a step presses a key or a pad button, not both")]
+    [InlineData("{\"level\":1,\"expect\":\"victory\",\"steps\":[{\"at\":1,\"hold\":2}]}", "steps[0].hold: holds a key or a pad button")]
+    [InlineData("{\"level\":1,\"expect\":\"victory\",\"steps\":[{\"at\":1,\"key\":\"UP\",\"hold\":-1}]}", "steps[0].hold: must be 0 to 3600 seconds")]
+    [InlineData("{\"level\":1,\"expect\":\"victory\",\"playOn\":1}", "playOn: must be true or false")]
+    public void A_key_or_pad_step_names_what_it_presses(string json, string reason)
+    {
+        var e = Assert.Throws<FormatException>(() => Lightfoot.Game.Gameplay.Replays.ReplayReader.Read(json, "r.json"));
+        Assert.Contains("r.json: " + reason, e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("Enter", Key.Enter)]
+    [InlineData("ENTER", Key.Enter)]
+    [InlineData("esc", Key.Escape)]
+    [InlineData("Escape", Key.Escape)]
+    [InlineData("Space", Key.Space)]
+    public void Keys_are_named_as_the_controls_screen_shows_them_or_by_their_own_name(string name, Key key)
+    {
+        var replay = Lightfoot.Game.Gameplay.Replays.ReplayReader.Read($"{{\"level\":1,\"expect\":\"victory\",\"steps\":[{{\"at\":1,\"key\":\"{name}\"}}]}}", "r.json");
+        Assert.Equal(key, replay.Steps[0].Key);
+    }
 }

@@ -48,6 +48,18 @@ public class HomeMenuButtonsTests : DataTestBase
     }
 
     [Theory]
+    [InlineData("Coins")]
+    [InlineData("Diamonds")]
+    public void The_plus_beside_a_counter_opens_the_shop(string counter)
+    {
+        CreateGameData();
+        var menu = PushHome("ShopPopup");
+        var plus = menu.SceneObject.GetComponentsInChildren<Button>(includeInactive: true).First(b => b.SceneObject.Name == counter);
+        plus.Click();
+        Assert.True(CanvasManager.Instance!.IsShowing(eUIName.ShopPopup));
+    }
+
+    [Theory]
     [InlineData("SpinPopup")]
     [InlineData("DailyRewardPopup")]
     [InlineData("SkinPopup")]

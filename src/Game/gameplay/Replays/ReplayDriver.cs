@@ -22,6 +22,9 @@ public sealed class ReplayDriver
     private bool pressQueued;
     private bool tapHeld;
 
+    // Keys and buttons down now, with the frame each comes up on.
+    private readonly List<(Key Key, PadButton Pad, int Until)> down = [];
+
     /// <summary>The pointer the replay's taps press, for the screens to read.</summary>
     public ScriptedPointer TapPointer { get; } = new();
 
@@ -59,12 +62,33 @@ public sealed class ReplayDriver
         var t = TimeOf(source.FramesPolled) + 1e-4f;
         var pressNow = false;
         Vector2? tap = null;
+        for (var i = down.Count - 1; i >= 0; i--)
+        {
+            if (down[i].Until > source.FramesPolled)
+                continue;
+            if (down[i].Key != Key.None)
+                source.Release(down[i].Key);
+            else
+                source.Release(down[i].Pad);
+            down.RemoveAt(i);
+        }
         while (next < replay.Steps.Count && replay.Steps[next].At <= t)
         {
-            stick = replay.Steps[next].Stick;
-            pressNow |= replay.Steps[next].Press;
-            tap ??= replay.Steps[next].Tap;
-            next++;
+            var step = replay.Steps[next++];
+            if (step.IsButtonStep)
+            {
+                // A key or a button leaves the stick as it was.
+                var frames = Math.Max(1, (int)MathF.Round(step.Hold / Engine.Hosting.HeadlessHost.FrameDelta));
+                if (step.Key != Key.None)
+                    source.Hold(step.Key);
+                else
+                    source.Hold(step.Pad);
+                down.Add((step.Key, step.Pad, source.FramesPolled + frames));
+                continue;
+            }
+            stick = step.Stick;
+            pressNow |= step.Press;
+            tap ??= step.Tap;
         }
         // Taps go to the screens' pointer, not to the stick: the player's finger is left alone.
         if (tapHeld)

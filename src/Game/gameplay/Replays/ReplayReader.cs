@@ -23,7 +23,26 @@ public static class ReplayReader
         {
             throw new FormatException($"{path}: cannot be read ({e.Message})");
         }
-        return Read(text, Path.GetFileName(path));
+        var replay = Read(text, Path.GetFileName(path));
+        return replay.Map is { } map ? replay with { MapPath = ResolveMap(path, map) } : replay;
+    }
+
+    /// <summary>
+    /// The level file a replay names, relative to the replay: a .json file in the replay's folder, below it,
+    /// or in the folder above it (where a map keeps its replays folder). A rooted path, or one that leads out
+    /// of those, is refused.
+    /// </summary>
+    public static string ResolveMap(string replayPath, string map)
+    {
+        var file = Path.GetFileName(replayPath);
+        if (map.Length == 0 || map.Contains('\0') || Path.IsPathRooted(map) || !map.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+            throw new FormatException($"{file}: map: '{map}' must name a level file (.json) relative to the replay");
+        var folder = Path.GetDirectoryName(Path.GetFullPath(replayPath))!;
+        var allowed = Path.GetDirectoryName(folder) ?? folder;
+        var full = Path.GetFullPath(Path.Combine(folder, map));
+        if (!full.StartsWith(Path.TrimEndingDirectorySeparator(allowed) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new FormatException($"{file}: map: '{map}' leads out of the replay's folder and the folder above it");
+        return full;
     }
 
     public static Replay Read(string json, string file)
@@ -42,7 +61,11 @@ public static class ReplayReader
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
                 throw new FormatException($"{file}: must hold one JSON object");
-            var level = Int(root, "level", file, min: 1);
+            string? map = null;
+            if (root.TryGetProperty("map", out var m))
+                map = m.ValueKind == JsonValueKind.String ? m.GetString()! : throw new FormatException($"{file}: map: must be the level file's name, relative to the replay");
+            // A replay of its own map may leave the level out: the map then plays as a new last level.
+            var level = map is not null && !root.TryGetProperty("level", out _) ? 0 : Int(root, "level", file, min: 1);
             var seed = root.TryGetProperty("seed", out _) ? Int(root, "seed", file, int.MinValue) : 0;
             var expect = root.TryGetProperty("expect", out var ex) && ex.ValueKind == JsonValueKind.String ? ex.GetString()! : "";
             if (!Replay.Outcomes.Contains(expect))
@@ -56,6 +79,13 @@ public static class ReplayReader
                 if (ar.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
                     throw new FormatException($"{file}: answersRevive: must be true or false");
                 answersRevive = ar.GetBoolean();
+            }
+            var playsOn = false;
+            if (root.TryGetProperty("playOn", out var po))
+            {
+                if (po.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+                    throw new FormatException($"{file}: playOn: must be true or false");
+                playsOn = po.GetBoolean();
             }
             var steps = new List<ReplayStep>();
             if (root.TryGetProperty("steps", out var arr))
@@ -93,12 +123,37 @@ public static class ReplayReader
                             throw new FormatException($"{file}: {where}.tap: must lie in the view (0 to 1080 across, 0 to 1920 down)");
                         tap = point;
                     }
-                    steps.Add(new ReplayStep(at, stick, press, tap));
+                    var key = Engine.Input.Key.None;
+                    if (s.TryGetProperty("key", out var k))
+                    {
+                        if (k.ValueKind != JsonValueKind.String || !Engine.Input.InputNames.TryParseKey(k.GetString()!, out key))
+                            throw new FormatException($"{file}: {where}.key: {Shown(k)} is not a key (names as the controls screen shows them: ENTER, SPACE, ESC, UP, DOWN, LEFT, RIGHT, W, A, S, D, P, TAB ...)");
+                    }
+                    var pad = Engine.Input.PadButton.None;
+                    if (s.TryGetProperty("pad", out var pb))
+                    {
+                        if (pb.ValueKind != JsonValueKind.String || !Engine.Input.InputNames.TryParseButton(pb.GetString()!, out pad))
+                            throw new FormatException($"{file}: {where}.pad: {Shown(pb)} is not a gamepad button (A, B, X, Y, Start, Back, Up, Down, Left, Right, LB, RB, LT, RT)");
+                    }
+                    if (key != Engine.Input.Key.None && pad != Engine.Input.PadButton.None)
+                        throw new FormatException($"{file}: {where}: a step presses a key or a pad button, not both");
+                    var hold = 0f;
+                    if (s.TryGetProperty("hold", out _))
+                    {
+                        if (key == Engine.Input.Key.None && pad == Engine.Input.PadButton.None)
+                            throw new FormatException($"{file}: {where}.hold: holds a key or a pad button, and the step names neither");
+                        hold = Number(s, "hold", $"{file}: {where}", 0f);
+                        if (!(hold >= 0f && hold <= MaxTimeout))
+                            throw new FormatException($"{file}: {where}.hold: must be 0 to {MaxTimeout} seconds");
+                    }
+                    steps.Add(new ReplayStep(at, stick, press, tap, key, pad, hold));
                 }
             }
-            return new Replay(level, seed, expect, timeout, steps, answersRevive);
+            return new Replay(level, seed, expect, timeout, steps, answersRevive, playsOn) { Map = map };
         }
     }
+
+    private static string Shown(JsonElement v) => v.ValueKind == JsonValueKind.String ? $"'{v.GetString()}'" : v.GetRawText();
 
     private static int Int(JsonElement owner, string field, string where, int min)
     {

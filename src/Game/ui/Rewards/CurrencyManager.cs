@@ -77,8 +77,16 @@ public sealed class CurrencyManager : Component
         if (bound)
             return;
         bound = true;
-        // The counters themselves do nothing when pressed.
         settingButton?.OnClick += OpenSettings;
+        // The "+" beside a counter is where more comes from: the shop.
+        coinButton?.OnClick += OpenShop;
+        diamondButton?.OnClick += OpenShop;
+    }
+
+    private static void OpenShop()
+    {
+        if (CanvasManager.IsInstanceValid() && CanvasManager.HasScreen(eUIName.ShopPopup) && !CanvasManager.Instance!.IsShowing(eUIName.ShopPopup))
+            CanvasManager.Instance.Push(eUIName.ShopPopup);
     }
 
     protected override void OnEnable()

@@ -85,6 +85,7 @@ public sealed class RewardPopup : BaseUI
         screen.btn_collectSkin.OnClick += () => screen.Claim(false);
         screen.btn_collectAds.OnClick += screen.ClaimAds;
         screen.btn_nothanks.OnClick += controller.CloseAnimator;
+        screen.FocusScope.SetDefaults(screen.btn_collect, screen.btn_collectSkin, screen.btn_collectAds, screen.btn_collectX2);
         return root;
     }
 

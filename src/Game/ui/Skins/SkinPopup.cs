@@ -108,6 +108,7 @@ public sealed class SkinPopup : BaseUI
         screen.btnTry.OnClick += screen.TryClick;
         screen.btnRandom.OnClick += screen.RandomClick;
         screen.btnClose.OnClick += () => screen.popupAnimatorController?.CloseAnimator();
+        screen.FocusScope.SetDefaults(screen.btnAction, screen.btnClose);
         return root;
     }
 
