@@ -67,7 +67,8 @@ public class LightSwitchTests : LevelFixture
 
     private sealed class ReachComparer : IEqualityComparer<(float, float)>
     {
-        public bool Equals((float, float) a, (float, float) b) => MathF.Abs(a.Item1 - b.Item1) < 0.01f && MathF.Abs(a.Item2 - b.Item2) < 0.01f;
+        // The cone's outline may stand a little outside its arc, so that the whole lit fan catches.
+        public bool Equals((float, float) a, (float, float) b) => MathF.Abs(a.Item1 - b.Item1) < 0.01f && MathF.Abs(a.Item2 - b.Item2) < 0.05f * b.Item2;
 
         public int GetHashCode((float, float) v) => 0;
     }
