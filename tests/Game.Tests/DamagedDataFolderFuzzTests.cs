@@ -9,8 +9,8 @@ namespace Lightfoot.Game.Tests;
 
 /// <summary>
 /// Damaged data folders, made by a property-testing generator: every start reaches its first level frame,
-/// or stops as a start-up error (exit code 3) in one line; no case throws anything else, and no key
-/// that was not damaged changes.
+/// or stops as a start-up error (exit code 3) in one line; no case throws anything else, no key
+/// that was not damaged changes, and no value that means nothing to the game is taken without a warning.
 /// </summary>
 public class DamagedDataFolderFuzzTests : DataTestBase
 {
@@ -22,6 +22,9 @@ public class DamagedDataFolderFuzzTests : DataTestBase
         BadRecord,
         Delete,
         Folder,
+
+        /// <summary>A value of the key's own type that means nothing to the game.</summary>
+        Meaningless,
     }
 
     public enum FolderDamage
@@ -36,7 +39,7 @@ public class DamagedDataFolderFuzzTests : DataTestBase
 
     private const string FuzzDevice = "fuzz-device";
 
-    public sealed record Damage(eData Key, FileDamage Kind, int Amount, byte[] Noise);
+    public sealed record Damage(eData Key, FileDamage Kind, int Amount, byte[] Noise, string? Value = null);
 
     public sealed record Case(Damage[] Files, FolderDamage Folder);
 
@@ -48,14 +51,56 @@ public class DamagedDataFolderFuzzTests : DataTestBase
     ];
 
     private static readonly Gen<Damage> DamageGen =
-        Gen.Select(Gen.Int[1, 37], Gen.Enum<FileDamage>(), Gen.Int[0, 1000], Gen.Byte.Array[0, 48], (k, kind, n, noise) => new Damage((eData)k, kind, n, noise));
+        Gen.Select(Gen.Int[1, 37], Gen.Int[0, (int)FileDamage.Folder], Gen.Int[0, 1000], Gen.Byte.Array[0, 48], (k, kind, n, noise) => new Damage((eData)k, (FileDamage)kind, n, noise));
+
+    private static string Number(double d) => d.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string Ids(int[] ids) => "[" + string.Join(",", ids) + "]";
+
+    // Far from anything the tables hold (15 skins, 32 levels, 7 cards), and from what a flipped byte of an
+    // undamaged one-digit value could make: each is meaningless whatever else the case damaged.
+    private static readonly Gen<int> Unknown = Gen.Int[1000, int.MaxValue];
+
+    /// <summary>Values of each key's type that mean nothing to the game (switches have none).</summary>
+    private static readonly (eData Key, Gen<string> Value)[] MeaninglessValues =
+    [
+        (eData.MasterVolume, Gen.Float[1.001f, 1e30f].Select(f => Number(f))),
+        (eData.MusicVolume, Gen.Float[-1e30f, -0.001f].Select(f => Number(f))),
+        (eData.SoundFXVolume, Gen.Float[1.001f, 1e30f].Select(f => Number(f))),
+        (eData.Coin, Gen.Int[int.MinValue, -1].Select(i => Number(i))),
+        (eData.Diamond, Gen.Int[int.MinValue, -1].Select(i => Number(i))),
+        (eData.VictoryCount, Gen.Int[int.MinValue, -1].Select(i => Number(i))),
+        (eData.LoseCount, Gen.Int[int.MinValue, -1].Select(i => Number(i))),
+        (eData.CurrentLevel, Unknown.Select(i => Number(i))),
+        (eData.LevelUnlocked, Unknown.Select(i => Number(i))),
+        (eData.ListLevelUnlockID, Unknown.Array[1, 4].Select(a => Ids([0, .. a]))),
+        (eData.DictLevelPlayInfoData, Unknown.Select(k => $"{{\"list\":[{{\"key\":{k},\"value\":{{\"levelId\":{k},\"playCount\":1,\"victoryCount\":0,\"loseCount\":0,\"deadCount\":0,\"reviveCount\":0,\"skipCount\":0,\"score\":0}}}}]}}")),
+        (eData.SkinSelectedID, Unknown.Select(i => Number(i))),
+        (eData.TrySkinSelectedID, Unknown.Select(i => Number(i))),
+        (eData.LastSkinSelectedID, Unknown.Select(i => Number(i))),
+        (eData.ListSkinUnlockedID, Unknown.Array[1, 4].Select(a => Ids([0, .. a]))),
+        (eData.ListSkinAdsID, Unknown.Select(k => $"{{\"list\":[{{\"key\":{k},\"value\":{{\"id\":{k},\"currentProgress\":1}}}}]}}")),
+        (eData.Day, Gen.Int[100_000, int.MaxValue].Select(i => Number(i))),
+        (eData.FirstDay, Gen.Int[367, int.MaxValue].Select(i => Number(i))),
+        (eData.IndexOfDayDaily, Gen.Int[7, int.MaxValue].Select(i => Number(i))),
+        (eData.DayClamReward, Gen.Int[367, 700_000].Select(i => Number(i))),
+        (eData.StartAngleSpin, Gen.Float[3601f, 1e30f].Select(f => Number(f))),
+        (eData.TimeSpin, Gen.Int[1, 2024].Select(y => $"\"01/01/{y:D4} 00:00:00\"")),
+        (eData.CountDownTimeSpin, Gen.Float[604_801f, 1e30f].Select(f => Number(f))),
+        (eData.ListIdSkinSpin, Unknown.Array[1, 4].Select(Ids)),
+        (eData.ProgressSkinVictoryCurrentCount, Gen.Int[10, int.MaxValue].Select(i => Number(i))),
+        (eData.ListIdSkinVictoryProgressDisplayed, Unknown.Array[1, 4].Select(Ids)),
+    ];
+
+    private static readonly Gen<Damage> MeaninglessGen =
+        Gen.Int[0, MeaninglessValues.Length - 1].SelectMany(i => MeaninglessValues[i].Value.Select(v => new Damage(MeaninglessValues[i].Key, FileDamage.Meaningless, 0, [], v)));
 
     // Most folders are whole; a few have one of the folder-wide damages as well.
     private static readonly Gen<FolderDamage> FolderGen =
         Gen.Frequency((6, Gen.Const(FolderDamage.None)), (4, Gen.Enum<FolderDamage>()));
 
     private static readonly Gen<Case> CaseGen =
-        Gen.Select(DamageGen.Array[1, 5], FolderGen, (files, folder) => new Case(files, folder));
+        Gen.Select(Gen.Frequency((3, DamageGen), (2, MeaninglessGen)).Array[1, 5], FolderGen, (files, folder) => new Case(files, folder));
 
     [Fact]
     public void Every_damaged_folder_starts_its_level_or_stops_in_one_line_and_leaves_undamaged_keys_alone()
@@ -96,6 +141,9 @@ public class DamagedDataFolderFuzzTests : DataTestBase
                             Assert.True(after.TryGetValue(name, out var now) && now.SequenceEqual(bytes), $"undamaged {name} changed");
                     }
                     Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+                    // A meaningless value is never taken silently: its file is kept aside (the last damage of a key is what was loaded).
+                    foreach (var d in c.Files.GroupBy(d => d.Key).Select(g => g.Last()).Where(d => d.Kind == FileDamage.Meaningless))
+                        Assert.True(File.Exists(Path.Combine(dir, NameOf(d.Key)) + ".bad"), $"{d.Key} = {d.Value} was taken without a word");
                 }
                 Directory.Delete(dir, recursive: true);
             },
@@ -175,6 +223,9 @@ public class DamagedDataFolderFuzzTests : DataTestBase
             case FileDamage.Folder:
                 File.Delete(path);
                 Directory.CreateDirectory(Path.Combine(path, "inside"));
+                break;
+            case FileDamage.Meaningless:
+                File.WriteAllBytes(path, Mix(Encoding.UTF8.GetBytes("{\"value\":" + d.Value + "}"), FuzzDevice));
                 break;
         }
     }

@@ -59,12 +59,19 @@ public class LevelMapReaderTests
     [InlineData("\"wals\": [ { \"rect\": [0, 0, 9, 0.5] } ]", "t.json: map.wals: is not a field of this object (did you mean 'walls'?)")]
     [InlineData("\"enemies\": [ { \"at\": \"a\", \"sped\": 2 } ]", "t.json: enemies[0].sped: is not a field of this object")]
     [InlineData("\"enemies\": [ { \"at\": \"a\", \"script\": [ { \"to\": \"b\", \"sped\": 2 } ] } ]", "t.json: enemies[0].script[0].sped: is not a field of this object (did you mean 'speed'?)")]
-    [InlineData("\"enemies\": [ { \"at\": \"a\", \"script\": [ { \"to\": \"b\", \"speed\": -2 } ] } ]", "t.json: enemies[0].script[0].speed: must be from 0 to 50, not -2")]
+    [InlineData("\"enemies\": [ { \"at\": \"a\", \"script\": [ { \"to\": \"b\", \"speed\": -2 } ] } ]", "t.json: enemies[0].script[0].speed: must be above 0 and at most 50, not -2")]
+    [InlineData("\"enemies\": [ { \"at\": \"a\", \"script\": [ { \"to\": \"b\", \"speed\": 0 } ] } ]", "t.json: enemies[0].script[0].speed: must be above 0 and at most 50, not 0")]
+    [InlineData("\"enemies\": [ { \"at\": \"a\", \"script\": [ { \"to\": \"b\" } ] } ]", "t.json: enemies[0].script[0].speed: is missing (a Move needs a speed above 0)")]
+    [InlineData("\"enemies\": [ { \"at\": \"a\", \"script\": [ { \"action\": \"LookAt\", \"lookAngle\": 0, \"speed\": -120 } ] } ]", "t.json: enemies[0].script[0].speed: must be above 0 and at most 3600, not -120")]
+    [InlineData("\"enemies\": [ { \"at\": \"a\", \"script\": [ { \"action\": \"Rotate\", \"speed\": 0 } ] } ]", "t.json: enemies[0].script[0].speed: a Rotate that is not immediate needs a speed other than 0")]
+    [InlineData("\"conveyors\": [ { \"rect\": [1, 1, 1, 3], \"speed\": 0 } ]", "t.json: conveyors[0].speed: must be above 0 and at most 50, not 0")]
     [InlineData("\"enemies\": [ { \"at\": \"a\", \"script\": [ { \"to\": \"b\", \"speed\": \"NaN\" } ] } ]", "t.json: enemies[0].script[0].speed: must be a number, not \"NaN\"")]
+    [InlineData("\"enemies\": [ { \"at\": \"a\", \"script\": [ { \"action\": \"LookAt\", \"turn\": \"left\" } ] } ]", "t.json: enemies[0].script[0].turn: 'left' is not one of shortest, cw, ccw")]
+    [InlineData("\"enemies\": [ { \"at\": \"a\", \"script\": [ { \"action\": \"Rotate\", \"turn\": \"cw\" } ] } ]", "t.json: enemies[0].script[0].turn: only a LookAt step turns a chosen way (a Rotate turns by its speed's sign)")]
     [InlineData("\"enemies\": [ { \"at\": \"a\", \"facing\": 1e39 } ]", "t.json: enemies[0].facing: must be a number, not 1e39")]
     [InlineData("\"walls\": [ { \"rect\": [0, 0, 1e39, 1] } ]", "t.json: walls[0].rect: must be [x, y, width, height] of finite numbers, not [0, 0, 1e39, 1]")]
     [InlineData("\"walls\": [ { \"rect\": [8, 0, 2, 1] } ]", "t.json: walls[0].rect: [8, 0, 2, 1] reaches outside the map (0, 0 to 9, 16)")]
-    [InlineData("\"conveyors\": [ { \"rect\": [1, 1, 1, 3], \"speed\": 1e38 } ]", "t.json: conveyors[0].speed: must be from 0 to 50, not 1e38")]
+    [InlineData("\"conveyors\": [ { \"rect\": [1, 1, 1, 3], \"speed\": 1e38 } ]", "t.json: conveyors[0].speed: must be above 0 and at most 50, not 1e38")]
     [InlineData("\"doors\": [ { \"at\": [10, 1] } ]", "t.json: doors[0].at: [10, 1] is outside the map (0, 0 to 9, 16)")]
     // Props: a name from the table, a footprint inside the map once turned, quarter turns, a variant the prop has.
     [InlineData("\"props\": [ { \"prop\": \"sofaa\", \"at\": [4, 4] } ]", "t.json: props[0].prop: 'sofaa' is not a prop (did you mean 'sofa'?)")]
@@ -81,6 +88,31 @@ public class LevelMapReaderTests
     public void A_broken_map_names_the_file_the_object_and_the_field(string extra, string problem)
     {
         Assert.Contains(problem, Broken(extra).Problems);
+    }
+
+    /// <summary>Every list has a cap; one entry past it is refused whole, naming the list.</summary>
+    [Theory]
+    [InlineData("enemies", "{ \"at\": \"a\" }", 50)]
+    [InlineData("cameras", "{ \"body\": [1, 1], \"start\": \"a\", \"script\": [] }", 50)]
+    [InlineData("coins", "{ \"at\": [1, 1] }", 400)]
+    [InlineData("walls", "{ \"rect\": [0, 0, 1, 1] }", 400)]
+    [InlineData("props", "{ \"prop\": \"sofa\", \"at\": [4, 4] }", 400)]
+    public void A_list_past_its_cap_is_refused_naming_the_list(string field, string entry, int cap)
+    {
+        var atCap = "\"" + field + "\": [" + string.Join(",", Enumerable.Repeat(entry, cap)) + "]";
+        Assert.DoesNotContain(LevelMapReader.Check("{" + Base + "," + atCap + "}", "t.json").Problems, p => p.What.Contains($"at most {cap}", StringComparison.Ordinal));
+        var past = "\"" + field + "\": [" + string.Join(",", Enumerable.Repeat(entry, cap + 1)) + "]";
+        Assert.Contains($"t.json: {field}: {cap + 1} entries, at most {cap}", Broken(past).Problems);
+    }
+
+    [Fact]
+    public void Steps_and_waypoints_have_caps_too()
+    {
+        var steps = string.Join(",", Enumerable.Repeat("{ \"to\": \"b\", \"speed\": 1 }", LevelMapReader.MaxSteps + 1));
+        Assert.Contains($"t.json: enemies[0].script: {LevelMapReader.MaxSteps + 1} entries, at most {LevelMapReader.MaxSteps}", Broken("\"enemies\": [ { \"at\": \"a\", \"script\": [" + steps + "] } ]").Problems);
+        var waypoints = string.Join(",", Enumerable.Range(0, LevelMapReader.MaxEntries + 1).Select(i => $"\"w{i}\": [1, 1]"));
+        var e = Assert.Throws<LevelMapException>(() => LevelMapReader.Read("{" + Base.Replace("\"a\": [1, 5]", waypoints + ", \"a\": [1, 5]", StringComparison.Ordinal) + "}", "t.json"));
+        Assert.Contains($"t.json: waypoints: {LevelMapReader.MaxEntries + 3} waypoints, at most {LevelMapReader.MaxEntries}", e.Problems);
     }
 
     [Theory]

@@ -77,7 +77,7 @@ public class StartupFailureTests : DataTestBase
     {
         { "log-folder", "lightfoot.log: the log file cannot be opened" },
         { "settings-nan", "field RemoteConfig.timeoutSeconds:" },
-        { "settings-huge-number", "field RemoteConfig.timeoutSeconds: Infinity is not a number of seconds" },
+        { "settings-huge-number", "field RemoteConfig.timeoutSeconds: Infinity is not a finite number" },
         { "settings-device", "/dev/zero: cannot be read (is not a regular file (a device))" },
         { "level-past-the-last", "--level 999: there are " },
     };

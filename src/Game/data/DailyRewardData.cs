@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Lightfoot.Game.Platform;
 
 namespace Lightfoot.Game.Data;
 
@@ -30,11 +31,15 @@ public sealed class DailyRewardInfo
     public string day = "";
     public bool isLastDay;
     public ItemResourceType mainItemResourceType;
+    [InRange(0, int.MaxValue)]
     public int mainRewardValue;
     public ItemResourceType subItemResourceType;
+    [InRange(0, int.MaxValue)]
     public int subRewardValue;
     public List<ItemResourceType> lastDayMainItemResourceType = [];
+    [InRange(0, int.MaxValue)]
     public List<int> lastDayMainRewardValue = [];
     public List<ItemResourceType> lastDaySubItemResourceType = [];
+    [InRange(0, int.MaxValue)]
     public List<int> lastDaySubRewardValue = [];
 }

@@ -1,16 +1,19 @@
+using System.Text.Json.Serialization;
+
 namespace Lightfoot.Game.Data;
 
 /// <summary>The play counters of one level, filed under its 0-based <see cref="levelId"/>.</summary>
+/// <remarks>Every counter is written, so a stored record lacking one is damage, not a zero.</remarks>
 public sealed class LevelPlayInfoData
 {
-    public int levelId;
-    public int playCount;
-    public int victoryCount;
-    public int loseCount;
-    public int deadCount;
-    public int reviveCount;
-    public int skipCount;
-    public int score;
+    [JsonRequired] public int levelId;
+    [JsonRequired] public int playCount;
+    [JsonRequired] public int victoryCount;
+    [JsonRequired] public int loseCount;
+    [JsonRequired] public int deadCount;
+    [JsonRequired] public int reviveCount;
+    [JsonRequired] public int skipCount;
+    [JsonRequired] public int score;
 
     public LevelPlayInfoData()
     {

@@ -50,10 +50,18 @@ public sealed class ResourceTables
         };
         CheckItems(tables.ItemResources);
         CheckSkins(tables.SkinResources);
-        CheckDaily(tables.DailyRewards);
-        CheckSpins(tables.SpinPrizes);
+        CheckDaily(tables.DailyRewards, tables.SkinResources);
+        CheckSpins(tables.SpinPrizes, tables.SkinResources);
         BuildMaps(contentDir, tables.MapResources, mapBuilder ?? LevelMapTemplates.EmptyRoom);
         return tables;
+    }
+
+    /// <summary>The skin table alone, read and checked (for the files that name its skins).</summary>
+    public static SkinResourceData ReadSkins(string contentDir)
+    {
+        var skins = Read<SkinResourceData>(contentDir, SkinFile);
+        CheckSkins(skins);
+        return skins;
     }
 
     private sealed record Slot(ResourceTables? Tables);
@@ -92,9 +100,29 @@ public sealed class ResourceTables
             if (!seen.Add(skin.id))
                 throw Fail(SkinFile, $"listSkinResource[{i}].id", $"id {skin.id} is used twice");
         }
+        // Every player owns and wears skin 0 from the first start.
+        if (!seen.Contains(FirstSkin))
+            throw Fail(SkinFile, "listSkinResource", $"no skin with id {FirstSkin}, the one every player starts with");
     }
 
-    private static void CheckDaily(DailyRewardData table)
+    /// <summary>The skin every player owns from the start.</summary>
+    public const int FirstSkin = 0;
+
+    /// <summary>A reward of kind Skin names a skin by its id: it must be one of the skin table's.</summary>
+    private static void CheckSkinReward(string file, string field, ItemResourceType type, int value, SkinResourceData skins)
+    {
+        if (type == ItemResourceType.Skin && skins.GetSkinResourceInfo(value) is null)
+            throw Fail(file, field, $"skin {value} is not in {Shown(SkinFile)}");
+    }
+
+    /// <summary>Two lists read side by side (a reward's kinds and its amounts) must be as long as each other.</summary>
+    private static void CheckParallel(string file, string field, int count, string otherField, int otherCount)
+    {
+        if (count != otherCount)
+            throw Fail(file, field, $"{count} entries, but {otherField} has {otherCount}: the two lists run side by side");
+    }
+
+    private static void CheckDaily(DailyRewardData table, SkinResourceData skins)
     {
         if (table.listDailyRewardInfo is null)
             throw Fail(DailyFile, "listDailyRewardInfo", "missing");
@@ -108,10 +136,19 @@ public sealed class ResourceTables
             if (card.lastDayMainItemResourceType is null || card.lastDayMainRewardValue is null
                 || card.lastDaySubItemResourceType is null || card.lastDaySubRewardValue is null)
                 throw Fail(DailyFile, $"listDailyRewardInfo[{i}]", "a last-day list is null");
+            var at = $"listDailyRewardInfo[{i}]";
+            CheckParallel(DailyFile, $"{at}.lastDayMainRewardValue", card.lastDayMainRewardValue.Count, "lastDayMainItemResourceType", card.lastDayMainItemResourceType.Count);
+            CheckParallel(DailyFile, $"{at}.lastDaySubRewardValue", card.lastDaySubRewardValue.Count, "lastDaySubItemResourceType", card.lastDaySubItemResourceType.Count);
+            CheckSkinReward(DailyFile, $"{at}.mainRewardValue", card.mainItemResourceType, card.mainRewardValue, skins);
+            CheckSkinReward(DailyFile, $"{at}.subRewardValue", card.subItemResourceType, card.subRewardValue, skins);
+            for (var j = 0; j < card.lastDayMainRewardValue.Count; j++)
+                CheckSkinReward(DailyFile, $"{at}.lastDayMainRewardValue[{j}]", card.lastDayMainItemResourceType[j], card.lastDayMainRewardValue[j], skins);
+            for (var j = 0; j < card.lastDaySubRewardValue.Count; j++)
+                CheckSkinReward(DailyFile, $"{at}.lastDaySubRewardValue[{j}]", card.lastDaySubItemResourceType[j], card.lastDaySubRewardValue[j], skins);
         }
     }
 
-    private static void CheckSpins(ListSpinsConfig table)
+    private static void CheckSpins(ListSpinsConfig table, SkinResourceData skins)
     {
         if (table.itemSpinDataInfo is null)
             throw Fail(SpinFile, "itemSpinDataInfo", "missing");
@@ -122,11 +159,12 @@ public sealed class ResourceTables
                 throw Fail(SpinFile, $"itemSpinDataInfo[{i}].listRewardValue", "missing");
             if (prize.listRewardValue.Count == 0)
                 throw Fail(SpinFile, $"itemSpinDataInfo[{i}].listRewardValue", "empty: a prize needs at least one reward value");
-            if (prize.rate < 0f)
-                throw Fail(SpinFile, $"itemSpinDataInfo[{i}].rate", $"{prize.rate} is negative");
-            if (prize.weight < 0d)
-                throw Fail(SpinFile, $"itemSpinDataInfo[{i}].weight", $"{prize.weight} is negative");
+            foreach (var value in prize.listRewardValue)
+                CheckSkinReward(SpinFile, $"itemSpinDataInfo[{i}].listRewardValue", prize.itemResourceType, value, skins);
         }
+        // The wheel draws by the prizes' rates: with none above 0 it has nothing to land on.
+        if (!table.itemSpinDataInfo.Exists(p => p.rate > 0f))
+            throw Fail(SpinFile, "itemSpinDataInfo", "no prize has a rate above 0: the wheel would have nothing to land on");
     }
 
     /// <summary>Every level from 1 to N has exactly one key and an existing map file; each map becomes a template.</summary>

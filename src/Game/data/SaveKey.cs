@@ -15,6 +15,50 @@ public sealed class SaveKey<T>(eData key, Func<T> fallback, Func<GameDataSave, T
     /// <summary>Why a value does not belong to this key, or null when it does.</summary>
     public string? Problem(T value) => check?.Invoke(value);
 
+    /// <summary>What the value means to the game, checked once the whole record is loaded: null when it means what it should.</summary>
+    public Func<T, SaveMeaning, Mended<T>?>? Meaning { get; private set; }
+
+    /// <summary>Declares the key's meaning check (beside its type and default in the key table).</summary>
+    public SaveKey<T> Means(Func<T, SaveMeaning, Mended<T>?> meaning)
+    {
+        Meaning = meaning;
+        return this;
+    }
+
+    /// <summary>Mends the value as the nearest one that means something.</summary>
+    public static Mended<T> Nearest(string problem, T value) => new(problem, value, Nearest: true);
+
+    public Mended<T> ToDefault(string problem) => new(problem, fallback(), Nearest: false);
+
+    public void CheckMeaning(GameDataSave data, SaveMeaning meaning, SaveWriter? writer)
+    {
+        if (Meaning?.Invoke(get(data), meaning) is not { } mended)
+            return;
+        set(data, mended.Value);
+        var utility = new SaveUtility<T>();
+        string path;
+        try
+        {
+            path = utility.PathOf(key);
+        }
+        catch (InvalidOperationException)
+        {
+            Log.Warning($"Save data {key} means nothing to the game ({mended.Problem}); using {Using(mended)}");
+            return;
+        }
+        Log.Warning($"Save data {key} in {path} means nothing to the game ({mended.Problem}); using {Using(mended)}, the file is kept as {Path.GetFileName(path)}.bad");
+        // What is queued for the file is the value just loaded; the copy set aside is the file on disk.
+        writer?.Flush(TimeSpan.FromSeconds(5));
+        KeepAndSave(path, data, writer, copy: true);
+    }
+
+    private static string Using(Mended<T> mended)
+    {
+        var text = System.Text.Json.JsonSerializer.Serialize(mended.Value, JsonHelper.Options);
+        // A long list is named by its start: the whole of it is in the file.
+        return (mended.Nearest ? "the nearest meaningful value " : "its default ") + (text.Length > 200 ? text[..200] + "…" : text);
+    }
+
     public void SetDefault(GameDataSave data) => set(data, fallback());
 
     public void Load(GameDataSave data, SaveWriter? writer)
@@ -43,6 +87,12 @@ public sealed class SaveKey<T>(eData key, Func<T> fallback, Func<GameDataSave, T
         new SaveUtility<T>().SaveData(key, get(data), writer);
     }
 
+    public (string Path, byte[] Bytes) Encode(GameDataSave data)
+    {
+        var utility = new SaveUtility<T>();
+        return (utility.PathOf(key), utility.Encode(key, get(data)));
+    }
+
     private void Recover(SaveUtility<T> utility, GameDataSave data, SaveWriter? writer, Exception e)
     {
         string path;
@@ -56,17 +106,29 @@ public sealed class SaveKey<T>(eData key, Func<T> fallback, Func<GameDataSave, T
             return;
         }
         Log.Warning($"Save data {key} in {path} is damaged or unreadable ({e.Message}); using its default, the file is kept as {Path.GetFileName(path)}.bad");
+        KeepAndSave(path, data, writer);
+    }
+
+    /// <summary>
+    /// Sets the file aside as ".bad" and saves the field's value in its place. A file that was read whole is
+    /// copied aside rather than moved: a kill before the new value is written leaves the old one to be
+    /// mended again, never a missing file that would start the key from its default.
+    /// </summary>
+    private void KeepAndSave(string path, GameDataSave data, SaveWriter? writer, bool copy = false)
+    {
         try
         {
             if (Directory.Exists(path))
                 Directory.Move(path, path + ".bad");
+            else if (File.Exists(path) && copy)
+                File.Copy(path, path + ".bad", overwrite: true);
             else if (File.Exists(path))
                 File.Move(path, path + ".bad", overwrite: true);
             Save(data, writer);
         }
         catch (Exception again) when (again is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Save data {key}: the default cannot be written ({again.Message})");
+            Log.Warning($"Save data {key}: the {(copy ? "mended value" : "default")} cannot be written ({again.Message})");
         }
     }
 }

@@ -20,7 +20,11 @@ public class Dict<TKey, TValue> : IDictionary<TKey, TValue>
 
     public sealed class _SerialKVPair
     {
+        // A pair is always written whole: one without its key would be filed under the key's zero.
+        [System.Text.Json.Serialization.JsonRequired]
         public TKey key = default!;
+
+        [System.Text.Json.Serialization.JsonRequired]
         public TValue value = default!;
 
         public _SerialKVPair()

@@ -36,13 +36,17 @@ public sealed class DictJsonConverterFactory : JsonConverterFactory
             if (reader.TokenType != JsonTokenType.StartObject)
                 throw new JsonException("a dictionary must be an object with a \"list\" member");
             var result = new TDict();
+            var listed = false;
             while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
             {
                 var name = reader.GetString();
                 reader.Read();
                 if (name == "list")
                 {
-                    result.list = JsonSerializer.Deserialize<List<Dict<TKey, TValue>._SerialKVPair>>(ref reader, options) ?? [];
+                    // Every dictionary the game writes has its list: an object without one, or a null list, is not one of them.
+                    result.list = JsonSerializer.Deserialize<List<Dict<TKey, TValue>._SerialKVPair>>(ref reader, options)
+                        ?? throw new JsonException("the \"list\" of a dictionary is null");
+                    listed = true;
                 }
                 else if (options.UnmappedMemberHandling == JsonUnmappedMemberHandling.Disallow)
                 {
@@ -53,6 +57,8 @@ public sealed class DictJsonConverterFactory : JsonConverterFactory
                     reader.Skip();
                 }
             }
+            if (!listed)
+                throw new JsonException("a dictionary must be an object with a \"list\" member");
             result.OnAfterDeserialize();
             return result;
         }

@@ -19,6 +19,16 @@ public sealed class SaveUtility<T>
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
+    /// <summary>The save options, refusing members a record does not have (a misread record is damage, not a default).</summary>
+    private static readonly JsonSerializerOptions ReadOptions = MakeReadOptions();
+
+    private static JsonSerializerOptions MakeReadOptions()
+    {
+        var options = new JsonSerializerOptions(JsonHelper.Options) { UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow };
+        options.MakeReadOnly(populateMissingResolver: true);
+        return options;
+    }
+
     private static readonly JsonDocumentOptions DocumentOptions = new() { AllowDuplicateProperties = false, MaxDepth = 16 };
 
     /// <summary>The one serialised field.</summary>
@@ -106,8 +116,19 @@ public sealed class SaveUtility<T>
             throw new InvalidDataException("the file holds no value");
         if (found.ValueKind == JsonValueKind.Null)
             throw new InvalidDataException("the value is null");
-        return found.Deserialize<T>(JsonHelper.Options) ?? throw new InvalidDataException("the value is null");
+        // A negative zero is a float's; no whole number the game writes has one.
+        if (typeof(T) != typeof(float) && typeof(T) != typeof(double) && HasNegativeZero(found))
+            throw new InvalidDataException("-0 is not a whole number the game writes");
+        return found.Deserialize<T>(ReadOptions) ?? throw new InvalidDataException("the value is null");
     }
+
+    private static bool HasNegativeZero(JsonElement element) => element.ValueKind switch
+    {
+        JsonValueKind.Number => element.GetRawText() == "-0",
+        JsonValueKind.Array => element.EnumerateArray().Any(HasNegativeZero),
+        JsonValueKind.Object => element.EnumerateObject().Any(m => HasNegativeZero(m.Value)),
+        _ => false,
+    };
 
     /// <summary>Mixes UTF-8 text with the device key.</summary>
     public byte[] ToByte(string text) => ToByte(Utf8.GetBytes(text));

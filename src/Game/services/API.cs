@@ -148,10 +148,13 @@ public sealed class API : SingletonComponent<API>
         ShowBanner(BannerPosition.Bottom, LocationTracking.main_menu, null);
     }
 
-    /// <summary>Whether the player bought remove-ads (kept by the game data).</summary>
+    /// <summary>Set for a run that shows no ad at all (the level editor and its test runs); nothing is saved by it.</summary>
+    public bool AdsOff { get; set; }
+
+    /// <summary>Whether the player bought remove-ads (kept by the game data), or the run shows no ads.</summary>
     public bool IsRemoveAds
     {
-        get => GameData.IsInstanceValid() && GameData.Instance!.RemoveAds;
+        get => AdsOff || (GameData.IsInstanceValid() && GameData.Instance!.RemoveAds);
         set
         {
             if (GameData.IsInstanceValid())
@@ -214,7 +217,13 @@ public sealed class API : SingletonComponent<API>
             var text = ServicePlatform.RemoteConfig?.GetValue(apiKey) ?? "";
             ApiDebug($" FirebaseRemote - key {apiKey}:{text}");
             if (text.Length > 0)
-                ApiInfor = FirebaseRemote.Overwrite(ApiInfor, text);
+            {
+                var read = FirebaseRemote.Overwrite(ApiInfor, text);
+                if (ContentNumbers.FirstProblem(read, refuseNull: true) is { } problem)
+                    Log.Warning($"Remote configuration: {apiKey}{problem.Field[1..]}: {problem.What}; keeping the switches in force");
+                else
+                    ApiInfor = read;
+            }
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or FormatException)
         {

@@ -1,3 +1,5 @@
+using Lightfoot.Game.Platform;
+
 namespace Quarlo.Analytics;
 
 /// <summary>
@@ -16,7 +18,12 @@ public sealed class ApiInfor
     public bool IsMuteMaxAds;
     public bool UseGDPR;
     public string useAdaptiveBanner = "";
+    /// <summary>Seconds between two interstitials.</summary>
+    [InRange(0, int.MaxValue)]
     public int InterstitialInterval = 60;
+
+    /// <summary>Real seconds of the loading overlay before an ad.</summary>
+    [InRange(0, 30)]
     public float TimeLoading = 1f;
 }
 

@@ -194,13 +194,13 @@ public sealed class FirebaseRemote : SingletonComponent<FirebaseRemote>
 
     private void GetRemoteData()
     {
-        Read("GameRemote", ref gameRemote);
-        Read("SpinConfig", ref spinConfig);
-        Read("DailyRewardConfig", ref dailyRewardConfig);
-        Read("SkinConfig", ref skinConfig);
-        Read("IAPConfig", ref iAPConfig);
-        Read("IAPId", ref iAPid);
-        Read("ThemeConfig", ref themeConfig);
+        Read("GameRemote", ref gameRemote, gameRemoteDF);
+        Read("SpinConfig", ref spinConfig, spinConfigDF);
+        Read("DailyRewardConfig", ref dailyRewardConfig, dailyRewardConfigDF);
+        Read("SkinConfig", ref skinConfig, skinConfigDF);
+        Read("IAPConfig", ref iAPConfig, iAPConfigDF);
+        Read("IAPId", ref iAPid, iAPidDF);
+        Read("ThemeConfig", ref themeConfig, themeConfigDF);
         if (KnownThemes is { } known && !known(themeConfig.Theme))
         {
             Log.Warning($"Remote configuration: ThemeConfig.Theme {themeConfig.Theme} is not a theme of the content; keeping theme {themeConfigDF.Theme}");
@@ -210,8 +210,11 @@ public sealed class FirebaseRemote : SingletonComponent<FirebaseRemote>
         IsFirebaseGetDataCompleted = true;
     }
 
-    /// <summary>Reads one key over its working copy; a missing or broken value leaves the copy as it was.</summary>
-    private static void Read<T>(string key, ref T copy)
+    /// <summary>
+    /// Reads one key over its working copy; a missing or broken value leaves the copy as it was, and a
+    /// record with a value out of its range (or that the tables do not allow) keeps the built-in record.
+    /// </summary>
+    private static void Read<T>(string key, ref T copy, T builtIn)
         where T : class
     {
         try
@@ -221,7 +224,14 @@ public sealed class FirebaseRemote : SingletonComponent<FirebaseRemote>
             ApiDebug($" FirebaseRemote - key {key}:{(text.Length > MaxLoggedRecord ? text[..MaxLoggedRecord] + "…" : text)}");
             if (text.Length == 0)
                 return;
-            copy = Overwrite(copy, text);
+            var read = Overwrite(copy, text);
+            if (RemoteRecordChecks.Problem(read, ResourceTables.Current?.SkinResources) is { } problem)
+            {
+                Log.Warning($"Remote configuration: {key}.{problem.Field}: {problem.What}; keeping the built-in {key}");
+                copy = Copy(builtIn);
+                return;
+            }
+            copy = read;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or FormatException or ArgumentException)
         {

@@ -16,35 +16,26 @@ public sealed class RemoteDefaults
     public IAPId IAPId = new();
     public ThemeConfig ThemeConfig = new();
 
-    public static RemoteDefaults Load(string contentDir)
+    /// <summary>The seven records by their remote keys, in the order they are read.</summary>
+    public IEnumerable<(string Key, object? Record)> Records =>
+    [
+        (nameof(GameRemote), GameRemote), (nameof(SpinConfig), SpinConfig), (nameof(DailyRewardConfig), DailyRewardConfig),
+        (nameof(SkinConfig), SkinConfig), (nameof(IAPConfig), IAPConfig), (nameof(IAPId), IAPId), (nameof(ThemeConfig), ThemeConfig),
+    ];
+
+    /// <summary>Reads and checks the file; with <paramref name="skins"/> the skin list is checked against the skin table too.</summary>
+    public static RemoteDefaults Load(string contentDir, SkinResourceData? skins = null)
     {
         var shown = "Content/" + FileName;
         var defaults = ContentJson.ReadFile<RemoteDefaults>(Path.Combine(contentDir, FileName), shown);
-        Require(defaults.GameRemote, nameof(GameRemote));
-        Require(defaults.SpinConfig?.listSpinItems, "SpinConfig.listSpinItems");
-        Require(defaults.DailyRewardConfig, nameof(DailyRewardConfig));
-        Require(defaults.SkinConfig?.ListTotalSkin, "SkinConfig.ListTotalSkin");
-        Require(defaults.SkinConfig?.Cost, "SkinConfig.Cost");
-        Require(defaults.SkinConfig?.TypeSkinResource, "SkinConfig.TypeSkinResource");
-        Require(defaults.IAPConfig, nameof(IAPConfig));
-        Require(defaults.IAPId, nameof(IAPId));
-        Require(defaults.ThemeConfig, nameof(ThemeConfig));
-        for (var i = 0; i < defaults.SpinConfig!.listSpinItems.Count; i++)
+        foreach (var (key, record) in defaults.Records)
         {
-            var item = defaults.SpinConfig.listSpinItems[i];
-            Require(item, $"SpinConfig.listSpinItems[{i}]");
-            if (item.percent < 0f)
-                throw new Lightfoot.Game.StartupException($"{shown}: field SpinConfig.listSpinItems[{i}].percent: {item.percent} is negative");
+            if (record is null)
+                throw new Lightfoot.Game.StartupException($"{shown}: field {key}: missing (null)");
+            if (RemoteRecordChecks.Problem(record, skins) is { } problem)
+                throw new Lightfoot.Game.StartupException($"{shown}: field {key}.{problem.Field}: {problem.What}");
         }
-        if (defaults.SpinConfig.timeResetSpin < 0f)
-            throw new Lightfoot.Game.StartupException($"{shown}: field SpinConfig.timeResetSpin: {defaults.SpinConfig.timeResetSpin} is negative");
         return defaults;
-
-        void Require(object? value, string field)
-        {
-            if (value is null)
-                throw new Lightfoot.Game.StartupException($"{shown}: field {field}: missing (null)");
-        }
     }
 }
 

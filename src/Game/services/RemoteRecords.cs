@@ -1,3 +1,6 @@
+using Lightfoot.Game.Data;
+using Lightfoot.Game.Platform;
+
 namespace Quarlo.FirebaseService;
 
 public sealed class GameRemote
@@ -6,32 +9,51 @@ public sealed class GameRemote
     public bool useAdsIngame;
     public bool ShowMoregameVictory;
     public bool useAppopenFloor;
+    [InRange(0, int.MaxValue)]
     public int BonusDiamondRewardAds;
 }
 
 public sealed class DailyRewardConfig
 {
+    [InRange(0, int.MaxValue)]
     public int dailyCoinDay1;
+    [InRange(0, int.MaxValue)]
     public int dailyCoinDay2;
+    [InRange(0, int.MaxValue)]
     public int dailyCoinDay3;
+    [InRange(0, int.MaxValue)]
     public int dailyCoinDay4;
+    [InRange(0, int.MaxValue)]
     public int dailyCoinDay5;
+    [InRange(0, int.MaxValue)]
     public int dailyCoinDay6;
+    [InRange(0, int.MaxValue)]
     public int dailyCoinDay7;
 }
 
 public sealed class SkinConfig
 {
+    [InRange(0, SkinResourceData.MaxId)]
     public List<int> ListTotalSkin = [];
+
+    /// <summary>Coins or videos of each skin; -1 where it is not bought.</summary>
+    [InRange(-1, int.MaxValue)]
     public List<int> Cost = [];
+
+    /// <summary>Each a <see cref="Lightfoot.Game.Data.TypeSkinResource"/>.</summary>
+    [InRange((int)Lightfoot.Game.Data.TypeSkinResource.Coin, (int)Lightfoot.Game.Data.TypeSkinResource.Spin)]
     public List<int> TypeSkinResource = [];
 }
 
 public sealed class IAPConfig
 {
+    [InRange(0, int.MaxValue)]
     public int coinPackAmount;
+    [InRange(0, int.MaxValue)]
     public int diamondPackAmount;
+    [InRange(0, int.MaxValue)]
     public int coinAdsAmount;
+    [InRange(0, int.MaxValue)]
     public int diamondAdsAmount;
 }
 
@@ -44,6 +66,7 @@ public sealed class IAPId
 
 public sealed class ThemeConfig
 {
+    [InRange(0, 99)]
     public int Theme;
 }
 

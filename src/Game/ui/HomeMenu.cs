@@ -16,8 +16,9 @@ public sealed class HomeMenu : HomeMenuBase
     public UIText? txtLevel;
     private RectTransform? hint;
 
-    // The hint speaks to the map; a popup over the menu takes it away until the popup goes.
+    // The title and the hint speak to the map; a popup over the menu takes them away until it goes.
     private CanvasGroup? hintFade;
+    private CanvasGroup? titleFade;
     private SceneObject? levelBadge;
 
     /// <summary>Whether the level's badge is on screen (until the first move).</summary>
@@ -59,6 +60,7 @@ public sealed class HomeMenu : HomeMenuBase
         hintText.Bold = true;
         menu.hint = hintBox.Rect;
         menu.hintFade = hintBox.SceneObject.AddComponent<CanvasGroup>();
+        menu.titleFade = title.SceneObject.AddComponent<CanvasGroup>();
 
         var settings = UIKit.MenuButton(root, "Settings", 150f);
         settings.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-40f, 60f), new Vector2(150f, 150f), new Vector2(1f, 0f));
@@ -315,11 +317,16 @@ public sealed class HomeMenu : HomeMenuBase
         AskToQuitOnBack();
         if (!overlayPlaced)
             PlaceOverlay();
-        if (hint is null || !hint.SceneObject.ActiveInHierarchy)
+        // Only before the first move: the title and the hint go with it.
+        if (!(titleFade is { SceneObject.ActiveInHierarchy: true } || hint is { SceneObject.ActiveInHierarchy: true }))
             return;
         var popupUp = CanvasManager.IsInstanceValid() && CanvasManager.Instance!.IsHavePopupShowing();
         if (hintFade is not null)
             hintFade.Alpha = popupUp ? 0f : 1f;
+        if (titleFade is not null)
+            titleFade.Alpha = popupUp ? 0f : 1f;
+        if (hint is null || !hint.SceneObject.ActiveInHierarchy)
+            return;
         // A gentle breathing pulse on the hint.
         var s = 1f + 0.04f * MathF.Sin(Time.RealtimeSinceStartup * 4f);
         hint.Transform.LocalScale = new Vector3(s, s, 1f);

@@ -72,6 +72,12 @@ public sealed class VictoryPopup : ResultPopup
         ShowCoins();
     }
 
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        moreGames?.Hide();
+    }
+
     protected override void Update()
     {
         if (countTime >= CountUpSeconds)

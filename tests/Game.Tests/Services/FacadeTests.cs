@@ -27,6 +27,24 @@ public class FacadeTests : ServiceTestBase
         Assert.False(Api.ApiInfor.IsEnableDebug);
     }
 
+    [Theory]
+    [InlineData("{\"InterstitialInterval\": -60}", "api_infor.InterstitialInterval: -60 is not at least 0")]
+    [InlineData("{\"TimeLoading\": 1e9}", "api_infor.TimeLoading: 1E+09 is not at least 0 and at most 30")]
+    [InlineData("{\"TimeLoading\": \"NaN\"}", "api_infor.TimeLoading: NaN is not a finite number")]
+    [InlineData("{\"useAdaptiveBanner\": null}", "api_infor.useAdaptiveBanner: missing (null)")]
+    public void A_remote_switch_record_out_of_range_keeps_the_switches_in_force(string record, string problem)
+    {
+        File.WriteAllText(DocumentPath, "{ \"api_infor\": " + System.Text.Json.JsonSerializer.Serialize(record) + " }");
+        ServicePlatform.RemoteConfig = new LocalRemoteConfig(DocumentPath, null, TimeSpan.FromSeconds(5));
+        StartServices(switches: new ApiInfor { InterstitialInterval = 45, TimeLoading = 0.5f });
+
+        Host.Step(10);
+
+        Assert.Equal(45, Api.ApiInfor.InterstitialInterval);
+        Assert.Equal(0.5f, Api.ApiInfor.TimeLoading);
+        Assert.Contains(Logs.Warnings, w => w == $"Remote configuration: {problem}; keeping the switches in force");
+    }
+
     [Fact]
     public void The_build_switches_are_the_remote_default_of_api_infor()
     {

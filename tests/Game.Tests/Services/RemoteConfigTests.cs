@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Lightfoot.Engine.Core;
+using Lightfoot.Game.Data;
 using Lightfoot.Game.Platform;
 using Quarlo.FirebaseService;
 
@@ -156,10 +157,56 @@ public class RemoteConfigTests : DataTestBase
         Assert.True(Logs.Contains("Tag Quarlo log Fetch encountered an error."));
     }
 
+    /// <summary>A record with a value the game cannot use keeps the built-in record whole, with a warning naming the key and field.</summary>
+    [Theory]
+    [InlineData("IAPConfig", "{\"coinPackAmount\": -5}", "IAPConfig.coinPackAmount: -5 is not at least 0")]
+    [InlineData("IAPConfig", "{\"diamondAdsAmount\": -1}", "IAPConfig.diamondAdsAmount: -1 is not at least 0")]
+    [InlineData("GameRemote", "{\"BonusDiamondRewardAds\": -3}", "GameRemote.BonusDiamondRewardAds: -3 is not at least 0")]
+    [InlineData("DailyRewardConfig", "{\"dailyCoinDay3\": -100}", "DailyRewardConfig.dailyCoinDay3: -100 is not at least 0")]
+    [InlineData("SpinConfig", "{\"timeResetSpin\": -100}", "SpinConfig.timeResetSpin: -100 is not at least 1 and at most 604800")]
+    [InlineData("SpinConfig", "{\"timeResetSpin\": 0.5}", "SpinConfig.timeResetSpin: 0.5 is not at least 1 and at most 604800")]
+    [InlineData("SpinConfig", "{\"timeResetSpin\": 1e9}", "SpinConfig.timeResetSpin: 1E+09 is not at least 1 and at most 604800")]
+    [InlineData("SpinConfig", "{\"timeResetSpin\": \"NaN\"}", "SpinConfig.timeResetSpin: NaN is not a finite number")]
+    [InlineData("SpinConfig", "{\"listSpinItems\": [{\"percent\": 50, \"typeSpinReward\": 1, \"valueSpin\": -1000000}]}", "SpinConfig.listSpinItems[0].valueSpin: -1000000 is not at least 0")]
+    [InlineData("SpinConfig", "{\"listSpinItems\": [{\"percent\": -1, \"typeSpinReward\": 1, \"valueSpin\": 5}]}", "SpinConfig.listSpinItems[0].percent: -1 is not at least 0")]
+    [InlineData("SpinConfig", "{\"listSpinItems\": [{\"percent\": 50, \"typeSpinReward\": 7, \"valueSpin\": 5}]}", "SpinConfig.listSpinItems[0].typeSpinReward: 7 is not at least 1 and at most 3")]
+    [InlineData("SpinConfig", "{\"listSpinItems\": [{\"percent\": 0, \"typeSpinReward\": 1, \"valueSpin\": 5}]}", "SpinConfig.listSpinItems: no prize has a percent above 0")]
+    [InlineData("SpinConfig", "{\"listSpinItems\": []}", "SpinConfig.listSpinItems: no prize: the wheel needs at least one")]
+    [InlineData("SpinConfig", "{\"listSpinItems\": null}", "SpinConfig.listSpinItems: missing (null)")]
+    [InlineData("SkinConfig", "{\"Cost\": [1, 2]}", "SkinConfig.Cost: 2 entries, but ListTotalSkin has 15")]
+    [InlineData("SkinConfig", "{\"ListTotalSkin\": [0, 99], \"Cost\": [-1, 5], \"TypeSkinResource\": [0, 0]}", "SkinConfig.ListTotalSkin[1]: skin 99 is not in Content/Tables/SkinResources.json")]
+    [InlineData("SkinConfig", "{\"ListTotalSkin\": [0, 0], \"Cost\": [-1, 5], \"TypeSkinResource\": [0, 0]}", "SkinConfig.ListTotalSkin[1]: skin 0 is listed twice")]
+    [InlineData("SkinConfig", "{\"ListTotalSkin\": [0, 1], \"Cost\": [-1, 5], \"TypeSkinResource\": [0, 9]}", "SkinConfig.TypeSkinResource[1]: 9 is not at least 0 and at most 3")]
+    [InlineData("IAPId", "{\"coinPack_ID\": null}", "IAPId.coinPack_ID: missing (null)")]
+    public void A_record_out_of_its_range_keeps_the_built_in_record_with_a_warning(string key, string record, string problem)
+    {
+        ResourceTables.Current = ResourceTables.Load(ContentFolder.Default);
+        var other = key == "IAPId" ? "" : ", \"IAPId\": {\"removeAds_ID\": \"shop.remove_ads\"}";
+        File.WriteAllText(DocumentPath, $"{{\"{key}\": {record}{other}}}");
+        var remote = StartRemote();
+
+        Host.Step(10);
+
+        Assert.Contains(Logs.Warnings, w => w.StartsWith("Remote configuration: " + problem, StringComparison.Ordinal) && w.EndsWith("; keeping the built-in " + key, StringComparison.Ordinal));
+        var (kept, builtIn) = key switch
+        {
+            "IAPConfig" => (Json(remote.GetIAPConfig()), Json(defaults.IAPConfig)),
+            "GameRemote" => (Json(remote.GetGameRemote()), Json(defaults.GameRemote)),
+            "DailyRewardConfig" => (Json(remote.GetDailyRewardConfig()), Json(defaults.DailyRewardConfig)),
+            "SpinConfig" => (Json(remote.GetSpinConfig()), Json(defaults.SpinConfig)),
+            "SkinConfig" => (Json(remote.GetSkinConfig()), Json(defaults.SkinConfig)),
+            _ => (Json(remote.GetIAPId()), Json(defaults.IAPId)),
+        };
+        Assert.Equal(builtIn, kept);
+        // The other records of the document are still read.
+        if (key != "IAPId")
+            Assert.Equal("shop.remove_ads", remote.GetIAPId().removeAds_ID);
+    }
+
     [Fact]
     public void A_good_record_from_an_address_replaces_its_default()
     {
-        using var server = new OneShotServer("{\"IAPId\":{\"removeAds_ID\":\"shop.remove_ads\"},\"SkinConfig\":{\"ListTotalSkin\":[0,5]}}");
+        using var server = new OneShotServer("{\"IAPId\":{\"removeAds_ID\":\"shop.remove_ads\"},\"SkinConfig\":{\"ListTotalSkin\":[0,5],\"Cost\":[-1,3],\"TypeSkinResource\":[0,1]}}");
         var remote = StartRemote(server.Address);
 
         Assert.True(StepUntil(() => remote.IsFirebaseGetDataCompleted));

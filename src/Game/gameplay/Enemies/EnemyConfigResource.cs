@@ -33,7 +33,7 @@ public sealed class EnemyConfigResource
     /// <summary>The theme the remote configuration asks for; 0 before it is known.</summary>
     public static int CurrentTheme => FirebaseRemote.IsInstanceValid() ? FirebaseRemote.Instance!.GetThemeConfig().Theme : 0;
 
-    /// <summary>Reads and checks the table; every row needs a known skeleton, a positive cone and no duplicate.</summary>
+    /// <summary>Reads and checks the table: its numbers in their ranges, every row with a known skeleton and skin, no row twice.</summary>
     public static EnemyConfigResource Load(string contentDir)
     {
         var shown = "Content/" + File;
@@ -53,12 +53,6 @@ public sealed class EnemyConfigResource
             string Field(string f) => $"{shown}: field Enemies[{i}].{f}";
             if (!seen.Add((row.theme, row.type)))
                 throw new StartupException($"{Field("type")}: theme {row.theme} type {row.type} is listed twice");
-            if (!(row.angle > 0f && row.angle <= 360f))
-                throw new StartupException($"{Field("angle")}: {row.angle} is not in (0, 360]");
-            if (!(row.radius > 0f))
-                throw new StartupException($"{Field("radius")}: {row.radius} is not positive");
-            if (row.delaySfx < 0f || row.delayDie < 0f)
-                throw new StartupException($"{Field(row.delaySfx < 0f ? "delaySfx" : "delayDie")}: must not be negative");
             if (string.IsNullOrWhiteSpace(row.skeleton) || row.skeleton.IndexOfAny(['/', '\\']) >= 0 || row.skeleton.Contains(".."))
                 throw new StartupException($"{Field("skeleton")}: '{row.skeleton}' is not a skeleton name");
             var path = Path.Combine(skeletonDir, row.skeleton + ".json");

@@ -28,12 +28,18 @@ public sealed class LevelMapReader
     /// <summary>Waits of a script step, in seconds.</summary>
     public const float MaxDelay = 600f;
 
+    /// <summary>The most entries of one list (walls, floors, waypoints, or one kind of object): every one costs each frame.</summary>
+    public const int MaxEntries = 400;
+
+    /// <summary>The most steps of one script.</summary>
+    public const int MaxSteps = 100;
+
     // Maps are written to hundredths; a rounding error at the edge is not outside.
     private const float Slack = 0.001f;
 
     private static readonly string[] ActionNames = ["Move", "Rotate", "LookAt"];
-    private static readonly string[] StepMembers = ["action", "delay", "speed", "immediate", "next", "to", "angle", "lookAngle", "lookAt"];
-    private static readonly string[] MapMembers = ["name", "theme", "themeFromRemote", "size", "floors", "walls", "waypoints", "player", "goal"];
+    private static readonly string[] StepMembers = ["action", "delay", "speed", "immediate", "next", "to", "angle", "lookAngle", "lookAt", "turn"];
+    private static readonly string[] MapMembers = ["draft", "name", "theme", "themeFromRemote", "size", "floors", "walls", "waypoints", "player", "goal"];
 
     private readonly string file;
     private readonly List<string> problems = [];
@@ -44,6 +50,9 @@ public sealed class LevelMapReader
 
     /// <summary>The map's waypoints as read so far (they are read before any kind).</summary>
     public IReadOnlyDictionary<string, Vector2> Waypoints { get; private set; } = new Dictionary<string, Vector2>();
+
+    /// <summary>Why a draft is not played: said by play and by <c>validate</c>, at <c>map.draft</c>.</summary>
+    public const string DraftRefused = "this map is a draft (saved before it could be won): finish it in the editor and save it as a level";
 
     public static LevelMap ReadFile(string path)
     {
@@ -122,6 +131,7 @@ public sealed class LevelMapReader
         var name = String(root, "name", "map") ?? "";
         var theme = Int(root, "theme", "map", 0, min: 0, max: 2);
         var themeFromRemote = Bool(root, "themeFromRemote", "map", false);
+        var draft = Bool(root, "draft", "map", false);
         var size = Vec(root, "size", "map");
         if (size.X is >= MinMapSide and <= MaxMapSide && size.Y is >= MinMapSide and <= MaxMapSide)
             bounds = size;
@@ -132,6 +142,8 @@ public sealed class LevelMapReader
         {
             if (wps.ValueKind != JsonValueKind.Object)
                 Problem("waypoints", "must be an object of name: [x, y]");
+            else if (wps.EnumerateObject().Count() is var count and > MaxEntries)
+                Problem("waypoints", $"{count} waypoints, at most {MaxEntries}");
             else
                 foreach (var p in wps.EnumerateObject())
                 {
@@ -155,6 +167,7 @@ public sealed class LevelMapReader
         var map = new LevelMap
         {
             Name = name,
+            Draft = draft,
             Theme = theme,
             ThemeFromRemote = themeFromRemote,
             Size = size,
@@ -238,13 +251,29 @@ public sealed class LevelMapReader
                 Problem($"{w}.lookAt", $"no waypoint named '{lookAt}'");
             if (requireMoves && action != "Move")
                 Problem($"{w}.action", "a camera's script has only Move steps");
-            // A Move goes forward (0 stands still, a camera watching one spot); turning speeds may be negative (clockwise).
-            var speed = action == "Move"
-                ? Float(s, "speed", w, 0f, min: 0f, max: MaxSpeed)
-                : Float(s, "speed", w, 0f, min: -MaxDegrees, max: MaxDegrees);
+            // A step that never ends stops the script: a Move and a LookAt need a speed above 0 (a LookAt's
+            // negative speed turns away from its direction for ever); a Rotate's sign is its way round.
+            var speed = action switch
+            {
+                "Move" => Float(s, "speed", w, 0f, min: 0f, max: MaxSpeed, aboveMin: true),
+                "LookAt" => Float(s, "speed", w, 0f, min: 0f, max: MaxDegrees, aboveMin: true),
+                _ => Float(s, "speed", w, 0f, min: -MaxDegrees, max: MaxDegrees),
+            };
+            if (!s.TryGetProperty("speed", out _) && action is "Move" or "LookAt")
+                Problem($"{w}.speed", $"is missing (a {action} needs a speed above 0)");
+            else if (action == "Rotate" && speed == 0f && !Bool(s, "immediate", w, false))
+                Problem($"{w}.speed", "a Rotate that is not immediate needs a speed other than 0");
+            var turn = OptionalString(s, "turn", w) ?? MapAction.Turns[0];
+            if (!MapAction.Turns.Contains(turn))
+                Problem($"{w}.turn", $"'{turn}' is not one of {string.Join(", ", MapAction.Turns)}");
+            else if (action != "LookAt" && s.TryGetProperty("turn", out _))
+                Problem($"{w}.turn", "only a LookAt step turns a chosen way (a Rotate turns by its speed's sign)");
             return new MapAction(action, Float(s, "delay", w, 0f, min: 0f, max: MaxDelay), speed, Bool(s, "immediate", w, false),
-                Int(s, "next", w, 0), to, Float(s, "angle", w, 360f, -MaxDegrees, MaxDegrees), Float(s, "lookAngle", w, 0f, -MaxDegrees, MaxDegrees), lookAt);
-        }, $"{where}.script");
+                Int(s, "next", w, 0), to, Float(s, "angle", w, 360f, -MaxDegrees, MaxDegrees), Float(s, "lookAngle", w, 0f, -MaxDegrees, MaxDegrees), lookAt)
+            {
+                Turn = turn,
+            };
+        }, $"{where}.script", MaxSteps);
         for (var i = 0; i < steps.Count; i++)
         {
             var next = steps[i].Next;
@@ -258,7 +287,7 @@ public sealed class LevelMapReader
     /// A list of objects: each entry must be an object with only the <paramref name="members"/> given;
     /// <paramref name="where"/> names the list in problems when it is nested ("enemies[0].script").
     /// </summary>
-    public List<T> List<T>(JsonElement owner, string field, IReadOnlyList<string> members, Func<JsonElement, string, T> read, string? where = null)
+    public List<T> List<T>(JsonElement owner, string field, IReadOnlyList<string> members, Func<JsonElement, string, T> read, string? where = null, int max = MaxEntries)
     {
         var result = new List<T>();
         var path = where ?? field;
@@ -267,6 +296,12 @@ public sealed class LevelMapReader
         if (arr.ValueKind != JsonValueKind.Array)
         {
             Problem(path, "must be a list");
+            return result;
+        }
+        if (arr.GetArrayLength() > max)
+        {
+            // Nothing of an oversized list is read: its entries would each be checked and reported.
+            Problem(path, $"{arr.GetArrayLength()} entries, at most {max}");
             return result;
         }
         var i = 0;
@@ -336,7 +371,7 @@ public sealed class LevelMapReader
     }
 
     /// <summary>A finite number from <paramref name="min"/> to <paramref name="max"/>.</summary>
-    public float Float(JsonElement owner, string field, string where, float fallback, float min = float.NegativeInfinity, float max = float.PositiveInfinity)
+    public float Float(JsonElement owner, string field, string where, float fallback, float min = float.NegativeInfinity, float max = float.PositiveInfinity, bool aboveMin = false)
     {
         if (!owner.TryGetProperty(field, out var v))
             return fallback;
@@ -346,9 +381,10 @@ public sealed class LevelMapReader
             return fallback;
         }
         var f = v.GetSingle();
-        if (f < min || f > max)
+        if (f < min || f > max || (aboveMin && f == min))
         {
-            var range = float.IsInfinity(max) ? $"at least {Text(min)}" : float.IsInfinity(min) ? $"at most {Text(max)}" : $"from {Text(min)} to {Text(max)}";
+            var low = aboveMin ? $"above {Text(min)}" : $"at least {Text(min)}";
+            var range = float.IsInfinity(max) ? low : float.IsInfinity(min) ? $"at most {Text(max)}" : aboveMin ? $"{low} and at most {Text(max)}" : $"from {Text(min)} to {Text(max)}";
             Problem($"{where}.{field}", $"must be {range}, not {v.GetRawText()}");
             return fallback;
         }

@@ -14,6 +14,18 @@ public abstract class LevelObjectKind
     /// <summary>The map's list of this kind ("doors").</summary>
     public abstract string Field { get; }
 
+    /// <summary>What a person calls one of this kind ("Breakable wall"): the field's words, one of them, unless the kind says better.</summary>
+    public virtual string Title => TitleOf(Field);
+
+    /// <summary>"breakableWalls" as "Breakable wall", "switches" as "Switch".</summary>
+    public static string TitleOf(string field)
+    {
+        var one = field.EndsWith("ches", StringComparison.Ordinal) || field.EndsWith("shes", StringComparison.Ordinal) ? field[..^2]
+            : field.EndsWith('s') ? field[..^1] : field;
+        var words = System.Text.RegularExpressions.Regex.Replace(one, "(?<=[a-z])([A-Z])", " $1").ToLowerInvariant();
+        return words.Length == 0 ? words : char.ToUpperInvariant(words[0]) + words[1..];
+    }
+
     /// <summary>The members an entry may have; any other is refused, so a misspelling is never silently dropped.</summary>
     public IReadOnlyList<string> Members => members ??= [.. Form.Select(m => m.Name)];
 
@@ -40,6 +52,9 @@ public abstract class LevelObjectKind
     /// <summary>The size <see cref="Sketch"/> draws an entry at, in world units.</summary>
     public virtual Vector2 LookSize(object entry) => Vector2.One;
 
+    /// <summary>The most entries of this kind a map may hold: each is checked, built and run every frame.</summary>
+    public virtual int MaxCount => LevelMapReader.MaxEntries;
+
     /// <summary>The type of the kind's map record; each kind has its own.</summary>
     public abstract Type RecordType { get; }
 
@@ -56,6 +71,12 @@ public abstract class LevelObjectKind
 
     /// <summary>The groups this kind's entries drive (switches, plates), each with where it is named; each must hold something.</summary>
     public virtual IEnumerable<(string Field, string Group, int Index)> DrivenGroups(LevelMap map) => [];
+
+    /// <summary>What of this kind stands in the player's way until something opens it (for the winnability check).</summary>
+    public virtual IEnumerable<MapObstacle> Obstacles(LevelMap map) => [];
+
+    /// <summary>What of this kind opens obstacles once the player reaches it (keys, hammers, switches).</summary>
+    public virtual IEnumerable<MapPickup> Pickups(LevelMap map) => [];
 
     /// <summary>Builds every entry of the map under the site's root.</summary>
     public abstract void BuildAll(LevelMap map, LevelObjectSite site);
@@ -80,7 +101,7 @@ public abstract class LevelObjectKind<T> : LevelObjectKind
         MapMember.Of(name, kind, get, set, written);
 
     public override object? ReadAll(LevelMapReader reader, JsonElement root) =>
-        root.TryGetProperty(Field, out _) ? reader.List<T>(root, Field, Members, (e, w) => Read(reader, e, w)) : null;
+        root.TryGetProperty(Field, out _) ? reader.List<T>(root, Field, Members, (e, w) => Read(reader, e, w), max: MaxCount) : null;
 
     public override void BuildAll(LevelMap map, LevelObjectSite site) => Build(map.Of<T>(), site);
 

@@ -16,6 +16,9 @@ public sealed class CameraKind : LevelObjectKind<MapCamera>
 {
     public override string Field => "cameras";
 
+    /// <summary>Each runs a script and watches its spot every frame.</summary>
+    public override int MaxCount => 50;
+
     public override IReadOnlyList<MapMember> Form { get; } =
     [
         Member("body", MapValueKind.Point, c => c.Body, (c, v) => c with { Body = v }),

@@ -27,7 +27,7 @@ public sealed class ConveyorKind : LevelObjectKind<MapConveyor>
 
     protected override MapConveyor Read(LevelMapReader r, JsonElement e, string where) =>
         new(r.Area(e, "rect", where), r.Float(e, "direction", where, 90f, -LevelMapReader.MaxDegrees, LevelMapReader.MaxDegrees),
-            r.Float(e, "speed", where, 2f, min: 0f, max: LevelMapReader.MaxSpeed));
+            r.Float(e, "speed", where, 2f, min: 0f, max: LevelMapReader.MaxSpeed, aboveMin: true));
 
     protected override void Build(MapConveyor record, int index, LevelObjectSite site) => Create(record, site.Root);
 
