@@ -115,7 +115,7 @@ public static class PanelRows
             void Set(object? v) => s.Change(map => MapEdits.Set(map, item, m.Name, v), $"set {item}.{m.Name}");
             switch (m.Kind, value)
             {
-                case (MapValueKind.Point, Vector2 p):
+                case (MapValueKind.Point or MapValueKind.Size, Vector2 p):
                     AddPoint(rows, m.Name, p, v => Set(v));
                     break;
                 case (MapValueKind.Place, MapPlace place):
