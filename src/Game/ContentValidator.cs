@@ -1,3 +1,4 @@
+using GameTool;
 using Lightfoot.Game.Gameplay.LevelMaps;
 
 namespace Lightfoot.Game;

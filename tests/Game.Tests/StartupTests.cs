@@ -1,4 +1,5 @@
 using System.Text.Json;
+using GameTool;
 using Lightfoot.Game.Audio;
 using Lightfoot.Game.Data;
 using Lightfoot.Game.Gameplay;

@@ -7,6 +7,7 @@ using Lightfoot.Engine.Physics;
 using Lightfoot.Engine.Tweening;
 using Lightfoot.Game.Animation;
 using Lightfoot.Game.Audio;
+using Lightfoot.Game.Platform;
 using Lightfoot.Game.Data;
 using Lightfoot.Game.Gameplay.LevelObjects;
 

@@ -1,3 +1,4 @@
+using GameTool;
 using Lightfoot.Game.Animation;
 using Lightfoot.Game.Platform;
 using Quarlo.FirebaseService;

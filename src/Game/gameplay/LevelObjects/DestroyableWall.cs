@@ -3,6 +3,7 @@ using GameTool;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Physics;
 using Lightfoot.Game.Audio;
+using Lightfoot.Game.Platform;
 using Lightfoot.Game.Gameplay.Cameras;
 using Lightfoot.Game.Gameplay.Characters;
 

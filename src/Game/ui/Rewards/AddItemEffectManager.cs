@@ -5,6 +5,7 @@ using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Tweening;
 using Lightfoot.Engine.UI;
 using Lightfoot.Game.Audio;
+using Lightfoot.Game.Platform;
 using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.UI;

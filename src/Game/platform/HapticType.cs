@@ -1,4 +1,4 @@
-namespace Lightfoot.Game.Audio;
+namespace Lightfoot.Game.Platform;
 
 /// <summary>Haptic patterns, numbered as the haptics service numbers its own.</summary>
 public enum HapticType
