@@ -47,4 +47,10 @@ public enum EventID
 
     /// <summary>The full-screen ad is gone.</summary>
     AdClosed = 25,
+
+    /// <summary>A level started, was revived, won, lost or skipped (a <c>LevelReport</c>); the analytics listen.</summary>
+    LevelReported = 26,
+
+    /// <summary>A level's pick-ups went to the purse (a <c>CurrencyEarned</c>); the analytics listen.</summary>
+    CurrencyEarned = 27,
 }

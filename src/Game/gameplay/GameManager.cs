@@ -2,8 +2,6 @@ using GameTool;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Physics;
 using Lightfoot.Game.Data;
-using Quarlo.Analytics;
-using static Quarlo.Analytics.AnalyticID;
 
 namespace Lightfoot.Game.Gameplay;
 
@@ -151,7 +149,7 @@ public class GameManager : SingletonComponent<GameManager>
         IsReviveOffered = false;
         gameplayStatus = GameplayStatus.Playing;
         reviveSafeUntil = Time.Now + reviveSafeSeconds;
-        TrackLevel(GamePlayEvent.game_playing, GamePlayState.revive, static r => r.reviveCount++);
+        TrackLevel(LevelMoment.Revived, static r => r.reviveCount++);
         this.PostEvent(EventID.PlayerRevive);
     }
 
@@ -207,21 +205,20 @@ public class GameManager : SingletonComponent<GameManager>
     }
 
     /// <summary>Adds to the purse and reports it, as every change of the currencies is reported.</summary>
-    private static void Earn(GameData data, Data.ItemResourceType type, int value)
+    private void Earn(GameData data, Data.ItemResourceType type, int value)
     {
         data.AddCurrency(type, value);
-        if (TrackingManager.IsInstanceValid())
-            TrackingManager.Instance!.TrackGameEconomy(type.ToString(), value, GameEconomyState.earn, LocationTracking.gameplay, null);
+        this.Announce(EventID.CurrencyEarned, new CurrencyEarned(type, value));
     }
 
-    public virtual void TrackingPlaygame() => TrackLevel(GamePlayEvent.game_start, GamePlayState.playing, static r => r.playCount++);
+    public virtual void TrackingPlaygame() => TrackLevel(LevelMoment.Started, static r => r.playCount++);
 
-    public virtual void TrackingVictory() => TrackLevel(GamePlayEvent.game_end, GamePlayState.victory, static r => r.victoryCount++);
+    public virtual void TrackingVictory() => TrackLevel(LevelMoment.Won, static r => r.victoryCount++);
 
-    public virtual void TrackingLose() => TrackLevel(GamePlayEvent.game_end, GamePlayState.lose, static r => r.loseCount++);
+    public virtual void TrackingLose() => TrackLevel(LevelMoment.Lost, static r => r.loseCount++);
 
     /// <summary>The location is not sent.</summary>
-    public virtual void TrackingSkip(string location) => TrackLevel(GamePlayEvent.game_end, GamePlayState.skip, static r => r.skipCount++);
+    public virtual void TrackingSkip(string location) => TrackLevel(LevelMoment.Skipped, static r => r.skipCount++);
 
     /// <summary>The game-data service, when the scene runs with the game's services (tests may build it bare).</summary>
     protected static GameData? SavedData => GameData.IsInstanceValid() ? GameData.Instance : null;
@@ -240,17 +237,10 @@ public class GameManager : SingletonComponent<GameManager>
             data.CurrentLevel = data.CurrentLevel + 1;
     }
 
-    /// <summary>Reports the level event, then counts it in the level's record and saves that.</summary>
-    private void TrackLevel(GamePlayEvent gamePlayEvent, GamePlayState state, Action<LevelPlayInfoData> count)
+    /// <summary>Posts the level's moment for the analytics, then counts it in the level's record and saves that.</summary>
+    private void TrackLevel(LevelMoment moment, Action<LevelPlayInfoData> count)
     {
-        if (TrackingManager.IsInstanceValid())
-        {
-            TrackingManager.Instance!.TrackGamePlay(gamePlayEvent, currentLevel + 1, new Dictionary<string, object>
-            {
-                ["location"] = LocationTracking.gameplay,
-                ["state"] = state,
-            });
-        }
+        this.Announce(EventID.LevelReported, new LevelReport(moment, currentLevel + 1));
         if (levelPlayData is not null && SavedData is { } data)
         {
             count(levelPlayData);

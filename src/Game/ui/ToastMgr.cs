@@ -4,6 +4,7 @@ using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Tweening;
 using Lightfoot.Engine.UI;
 using Lightfoot.Game.Platform;
+using Quarlo.Analytics;
 
 namespace Lightfoot.Game.UI;
 
@@ -30,6 +31,7 @@ public sealed class ToastMgr : SingletonComponent<ToastMgr>
     protected override void Awake()
     {
         base.Awake();
+        PlayerNotices.Fill(ScreenNotices.Instance);
         dispatcher = MainThreadDispatcher.For(Lightfoot.Engine.Core.World.Current);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameTool;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Rendering;
 using Lightfoot.Engine.UI;
@@ -8,18 +9,18 @@ namespace Lightfoot.Game.UI;
 /// <summary>The game's look for screens, built from shapes: chunky rounded buttons, bold labels, springy popups.</summary>
 public static class UIKit
 {
-    public static readonly Color Ink = Color.FromHex("#23304A");
-    public static readonly Color Paper = Color.FromHex("#FFFFFF");
-    public static readonly Color PaperShade = Color.FromHex("#E3EAF5");
-    public static readonly Color Green = Color.FromHex("#4CD964");
-    public static readonly Color GreenShade = Color.FromHex("#2E9E47");
-    public static readonly Color Orange = Color.FromHex("#FF9F1C");
-    public static readonly Color OrangeShade = Color.FromHex("#C9740A");
-    public static readonly Color Blue = Color.FromHex("#3D8BFF");
-    public static readonly Color BlueShade = Color.FromHex("#2560C4");
-    public static readonly Color Red = Color.FromHex("#FF5A5F");
-    public static readonly Color Gold = Color.FromHex("#FFD23F");
-    public static readonly Color GoldShade = Color.FromHex("#E0A800");
+    public static readonly Color Ink = Palette.Ink;
+    public static readonly Color Paper = Palette.Paper;
+    public static readonly Color PaperShade = Palette.PaperShade;
+    public static readonly Color Green = Palette.Green;
+    public static readonly Color GreenShade = Palette.GreenShade;
+    public static readonly Color Orange = Palette.Orange;
+    public static readonly Color OrangeShade = Palette.OrangeShade;
+    public static readonly Color Blue = Palette.Blue;
+    public static readonly Color BlueShade = Palette.BlueShade;
+    public static readonly Color Red = Palette.Red;
+    public static readonly Color Gold = Palette.Gold;
+    public static readonly Color GoldShade = Palette.GoldShade;
 
     public static RectTransform Node(string name, SceneObject? parent)
     {
