@@ -17,7 +17,17 @@ public sealed class CanvasPrefTable
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Content", ContentFile);
 
     /// <summary>The shipped table, read once per world since its templates are the world's (every level reload builds the screens again); templates must be registered first.</summary>
-    public static CanvasPrefTable LoadDefault() => World.Current.Context.GetOrAdd(static () => Load(DefaultPath));
+    public static CanvasPrefTable LoadDefault() => World.Current.Context.GetOrAdd(static () => LoadDeclared(DefaultPath));
+
+    /// <summary>Reads the table and checks it holds every declared screen as declared (<see cref="Screens"/>).</summary>
+    public static CanvasPrefTable LoadDeclared(string path)
+    {
+        var table = Load(path);
+        var problems = Screens.Problems(table, path);
+        if (problems.Count > 0)
+            throw new StartupException(string.Join(Environment.NewLine, problems));
+        return table;
+    }
 
     public static CanvasPrefTable Load(string path)
     {
