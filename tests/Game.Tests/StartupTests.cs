@@ -78,8 +78,8 @@ public class StartupTests : DataTestBase
         RunGame(Created, Args());
 
         var files = SaveFiles();
-        Assert.Equal(37, files.Count);
-        Assert.Equal(37, Defaults.Count);
+        Assert.Equal(SaveKeys.All.Count, files.Count);
+        Assert.Equal(SaveKeys.All.Count, Defaults.Count);
         foreach (var (key, json) in Defaults)
         {
             // A first start-up counts the level's first play too; that record is checked below.
