@@ -3,10 +3,9 @@ using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Physics;
 using Lightfoot.Engine.Rendering;
 using Lightfoot.Engine.UI;
-using Lightfoot.Game.Gameplay.Cameras;
 using Lightfoot.Game.Gameplay.Characters;
-using Lightfoot.Game.Gameplay.Enemies;
 using Lightfoot.Game.Gameplay.LevelObjects;
+using Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
 namespace Lightfoot.Game.UI;
 
@@ -41,47 +40,16 @@ public static class StartOverlayPlacement
             var size = goal.GetComponent<BoxCollider2D>()?.Size ?? Vector2.One;
             Around(goal.Transform.Position, size.X, size.Y);
         }
-        foreach (var e in world.FindObjectsOfType<EnemyControl>())
-            Around(e.Transform.Position + new Vector3(0f, 0.4f, 0f), 1.2f, 1.8f);
-        foreach (var c in world.FindObjectsOfType<CameraIngameControl>())
+        // Every kind says what of it must stay in sight; a new kind answers for itself.
+        foreach (var kind in LevelObjectKinds.All)
         {
-            Around(c.Transform.Position, 2f * LevelObjectFactories.WatchedSpotRadius, 2f * LevelObjectFactories.WatchedSpotRadius);
-            if (c.cameraImg is { } body)
-            {
-                // The camera and the line it watches along, down to its spot.
-                Around(body.Transform.Position, 1f, 1f);
-                for (var i = 1; i < 8; i++)
-                    Around(Vector3.Lerp(body.Transform.Position, c.Transform.Position, i / 8f), 0.5f, 0.5f);
-            }
+            foreach (var (centre, size) in kind.KeptVisible(world))
+                Around(centre, size.X, size.Y);
         }
-        foreach (var beam in world.FindObjectsOfType<LaserBeam>())
-        {
-            var o = beam.Transform.Position;
-            var a = new Vector2(o.X, o.Y) + beam.From;
-            var b = new Vector2(o.X, o.Y) + beam.To;
-            var n = Math.Max(1, (int)((b - a).Length() / 0.5f));
-            for (var i = 0; i <= n; i++)
-            {
-                var q = Vector2.Lerp(a, b, i / (float)n);
-                Around(new Vector3(q, 0f), 0.5f, 0.5f);
-            }
-        }
-        foreach (var t in Things(world))
-            Around(t.Position, 1f, 1f);
         if (CharControl.Instance is { } player && Component.IsAlive(player))
             Around(player.Transform.Position + new Vector3(0f, 0.4f, 0f), 1f, 1.6f);
         return rects;
     }
-
-    private static IEnumerable<Transform> Things(World world) =>
-        world.FindObjectsOfType<CoinInGame>().Select(c => c.Transform)
-            .Concat(world.FindObjectsOfType<Chest>().Select(c => c.Transform))
-            .Concat(world.FindObjectsOfType<GlassChest>().Select(c => c.Transform))
-            .Concat(world.FindObjectsOfType<KeyItem>().Select(c => c.Transform))
-            .Concat(world.FindObjectsOfType<HammerItem>().Select(c => c.Transform))
-            .Concat(world.FindObjectsOfType<Switch>().Select(c => c.Transform))
-            .Concat(world.FindObjectsOfType<TeleportPoint>().Select(c => c.Transform))
-            .Concat(world.FindObjectsOfType<HideCabinet>().Select(c => c.Transform));
 
     /// <summary>
     /// The centre height for a piece <paramref name="width"/> by <paramref name="height"/> (centred

@@ -13,6 +13,8 @@ public sealed record MapCabinet(Vector2 Position) : IPointRecord;
 /// <summary>The map's <c>cabinets</c>: a wardrobe the player hides in, stepping in from below.</summary>
 public sealed class CabinetKind : PointKind<MapCabinet>
 {
+    public override IEnumerable<(Vector3 Centre, Vector2 Size)> KeptVisible(World world) => EachOf<HideCabinet>(world);
+
     public override string Field => "cabinets";
 
     protected override MapCabinet At(Vector2 at) => new(at);

@@ -13,6 +13,8 @@ public sealed record MapChest(Vector2 Position) : IPointRecord;
 /// <summary>The map's <c>chests</c>: a wooden chest standing in the way, a reward for a side route.</summary>
 public sealed class ChestKind : PointKind<MapChest>
 {
+    public override IEnumerable<(Vector3 Centre, Vector2 Size)> KeptVisible(World world) => EachOf<Chest>(world);
+
     public override string Field => "chests";
 
     protected override MapChest At(Vector2 at) => new(at);

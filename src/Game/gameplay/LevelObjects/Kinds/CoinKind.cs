@@ -13,6 +13,8 @@ public sealed record MapCoin(Vector2 Position) : IPointRecord;
 /// <summary>The map's <c>coins</c>: spinning pick-ups.</summary>
 public sealed class CoinKind : PointKind<MapCoin>
 {
+    public override IEnumerable<(Vector3 Centre, Vector2 Size)> KeptVisible(World world) => EachOf<CoinInGame>(world);
+
     public override string Field => "coins";
 
     protected override MapCoin At(Vector2 at) => new(at);

@@ -14,6 +14,8 @@ public sealed record MapGlassChest(Vector2 Position) : IPointRecord;
 /// <summary>The map's <c>glassChests</c>: a jewel under glass the hammer smashes.</summary>
 public sealed class GlassChestKind : PointKind<MapGlassChest>
 {
+    public override IEnumerable<(Vector3 Centre, Vector2 Size)> KeptVisible(World world) => EachOf<GlassChest>(world);
+
     public override string Field => "glassChests";
 
     public override string Title => "Glass case";

@@ -14,6 +14,8 @@ public sealed record MapHammer(Vector2 Position) : IPointRecord;
 /// <summary>The map's <c>hammers</c>: a pick-up that lets the player break walls and glass chests.</summary>
 public sealed class HammerKind : PointKind<MapHammer>
 {
+    public override IEnumerable<(Vector3 Centre, Vector2 Size)> KeptVisible(World world) => EachOf<HammerItem>(world);
+
     public override string Field => "hammers";
 
     protected override MapHammer At(Vector2 at) => new(at);

@@ -13,6 +13,8 @@ public sealed record MapKey(Vector2 Position, string Key);
 /// <summary>The map's <c>keys</c>: a pick-up carrying the identifier of the locked doors it opens.</summary>
 public sealed class KeyKind : LevelObjectKind<MapKey>
 {
+    public override IEnumerable<(Vector3 Centre, Vector2 Size)> KeptVisible(World world) => EachOf<KeyItem>(world);
+
     public override string Field => "keys";
 
     public override IReadOnlyList<MapMember> Form { get; } =

@@ -14,6 +14,20 @@ public sealed record MapLaser(Vector2 From, Vector2 To, string? Group);
 /// <summary>The map's <c>lasers</c>: a beam between two ports; the ports' glows and the beam follow the group's switch.</summary>
 public sealed class LaserKind : LevelObjectKind<MapLaser>
 {
+    /// <summary>Every beam, half a unit at a time along its length.</summary>
+    public override IEnumerable<(Vector3 Centre, Vector2 Size)> KeptVisible(World world)
+    {
+        foreach (var beam in world.FindObjectsOfType<LaserBeam>())
+        {
+            var o = beam.Transform.Position;
+            var a = new Vector2(o.X, o.Y) + beam.From;
+            var b = new Vector2(o.X, o.Y) + beam.To;
+            var n = Math.Max(1, (int)((b - a).Length() / 0.5f));
+            for (var i = 0; i <= n; i++)
+                yield return (new Vector3(Vector2.Lerp(a, b, i / (float)n), 0f), new Vector2(0.5f, 0.5f));
+        }
+    }
+
     public override string Field => "lasers";
 
     public override IReadOnlyList<MapMember> Form { get; } =

@@ -14,6 +14,8 @@ public sealed record MapSwitch(Vector2 Position, bool On, string Group);
 /// <summary>The map's <c>switches</c>: floor switches that anyone flips by walking over, driving the lasers, switch walls and cameras of their group.</summary>
 public sealed class SwitchKind : LevelObjectKind<MapSwitch>
 {
+    public override IEnumerable<(Vector3 Centre, Vector2 Size)> KeptVisible(World world) => EachOf<Switch>(world);
+
     public override string Field => "switches";
 
     public override IReadOnlyList<MapMember> Form { get; } =

@@ -14,6 +14,8 @@ public sealed record MapTeleport(string Id, Vector2 Position, string? To, bool S
 /// <summary>The map's <c>teleports</c>: pads, each that sends linked to the pad its <c>to</c> names.</summary>
 public sealed class TeleportKind : LevelObjectKind<MapTeleport>
 {
+    public override IEnumerable<(Vector3 Centre, Vector2 Size)> KeptVisible(World world) => EachOf<TeleportPoint>(world);
+
     public override string Field => "teleports";
 
     public override IReadOnlyList<MapMember> Form { get; } =
