@@ -69,7 +69,7 @@ public class GameManager : SingletonComponent<GameManager>
     public virtual void SetUpStart()
     {
         // Announced first, so what the screens open comes before the level is counted and reported.
-        this.Announce(EventID.LevelOpened);
+        Services.Bus.Announce(this, EventID.LevelOpened);
         if (SavedData is { } data)
         {
             currentLevel = data.CurrentLevel;
@@ -109,7 +109,7 @@ public class GameManager : SingletonComponent<GameManager>
         }
     }
 
-    public virtual void ShowVictoryPopup() => this.Announce(EventID.VictoryResultDue);
+    public virtual void ShowVictoryPopup() => Services.Bus.Announce(this, EventID.VictoryResultDue);
 
     public virtual void Lose()
     {
@@ -119,7 +119,7 @@ public class GameManager : SingletonComponent<GameManager>
         TrackingLose();
     }
 
-    public virtual void ShowLosePopup() => this.Announce(EventID.LoseResultDue);
+    public virtual void ShowLosePopup() => Services.Bus.Announce(this, EventID.LoseResultDue);
 
     public virtual void CheckRevive()
     {
@@ -165,7 +165,7 @@ public class GameManager : SingletonComponent<GameManager>
         ShowLosePopup();
     }
 
-    public virtual void ShowRevivePopup() => this.Announce(EventID.ReviveOfferDue);
+    public virtual void ShowRevivePopup() => Services.Bus.Announce(this, EventID.ReviveOfferDue);
 
     /// <summary>Moves on to the next level without the win's reward; counted once however often it is asked.</summary>
     public virtual void SkipLevel(string placement)
@@ -208,7 +208,7 @@ public class GameManager : SingletonComponent<GameManager>
     private void Earn(GameData data, Data.ItemResourceType type, int value)
     {
         data.AddCurrency(type, value);
-        this.Announce(EventID.CurrencyEarned, new CurrencyEarned(type, value));
+        Services.Bus.Announce(this, EventID.CurrencyEarned, new CurrencyEarned(type, value));
     }
 
     public virtual void TrackingPlaygame() => TrackLevel(LevelMoment.Started, static r => r.playCount++);
@@ -220,18 +220,27 @@ public class GameManager : SingletonComponent<GameManager>
     /// <summary>The location is not sent.</summary>
     public virtual void TrackingSkip(string location) => TrackLevel(LevelMoment.Skipped, static r => r.skipCount++);
 
+    private LevelServices? services;
+
+    /// <summary>What the scene builder handed the level; a manager built bare (a test) takes its world's.</summary>
+    public LevelServices Services
+    {
+        get => services ??= LevelServices.For(SceneObject.World);
+        set => services = value;
+    }
+
     /// <summary>The game-data service, when the scene runs with the game's services (tests may build it bare).</summary>
-    protected static GameData? SavedData => GameData.IsInstanceValid() ? GameData.Instance : null;
+    protected GameData? SavedData => Services.Data();
 
     /// <summary>A skin tried for this level is worn for this level only.</summary>
-    private static void EndTrial()
+    private void EndTrial()
     {
         if (SavedData is { } data)
             data.TrySkinSelectedID = -1;
     }
 
     /// <summary>Raises the saved level by one; the game data keeps it at the last level.</summary>
-    private static void AdvanceSavedLevel()
+    private void AdvanceSavedLevel()
     {
         if (SavedData is { } data)
             data.CurrentLevel = data.CurrentLevel + 1;
@@ -240,7 +249,7 @@ public class GameManager : SingletonComponent<GameManager>
     /// <summary>Posts the level's moment for the analytics, then counts it in the level's record and saves that.</summary>
     private void TrackLevel(LevelMoment moment, Action<LevelPlayInfoData> count)
     {
-        this.Announce(EventID.LevelReported, new LevelReport(moment, currentLevel + 1));
+        Services.Bus.Announce(this, EventID.LevelReported, new LevelReport(moment, currentLevel + 1));
         if (levelPlayData is not null && SavedData is { } data)
         {
             count(levelPlayData);

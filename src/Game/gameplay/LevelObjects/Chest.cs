@@ -5,7 +5,7 @@ using Lightfoot.Engine.Physics;
 namespace Lightfoot.Game.Gameplay.LevelObjects;
 
 /// <summary>A chest the player opens by bumping into it; its coins count for the level, kept only when won.</summary>
-public sealed class Chest : Component, ICollisionEnter2D
+public sealed class Chest : LevelPiece, ICollisionEnter2D
 {
     /// <summary>Coins inside.</summary>
     public const int Content = 50;
@@ -15,6 +15,6 @@ public sealed class Chest : Component, ICollisionEnter2D
         if (!collision.Collider.CompareTag(TagName.Player) || !SceneObject.ActiveSelf)
             return;
         SceneObject.SetActive(false);
-        GameManager.Instance?.CollectResources(Data.ItemResourceType.Coin, Content);
+        Services.Flow()?.CollectResources(Data.ItemResourceType.Coin, Content);
     }
 }

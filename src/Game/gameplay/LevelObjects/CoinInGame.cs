@@ -5,7 +5,7 @@ using Lightfoot.Engine.Physics;
 namespace Lightfoot.Game.Gameplay.LevelObjects;
 
 /// <summary>A coin on the floor: the player picks it up for the level, which keeps it only when won.</summary>
-public sealed class CoinInGame : Component, ITriggerEnter2D
+public sealed class CoinInGame : LevelPiece, ITriggerEnter2D
 {
     /// <summary>Coins one pick-up is worth.</summary>
     public const int Value = 10;
@@ -15,6 +15,6 @@ public sealed class CoinInGame : Component, ITriggerEnter2D
         if (!other.CompareTag(TagName.Player) || !SceneObject.ActiveSelf)
             return;
         SceneObject.SetActive(false);
-        GameManager.Instance?.CollectResources(Data.ItemResourceType.Coin, Value);
+        Services.Flow()?.CollectResources(Data.ItemResourceType.Coin, Value);
     }
 }

@@ -10,7 +10,7 @@ using Lightfoot.Game.Gameplay.Characters;
 namespace Lightfoot.Game.Gameplay.LevelObjects;
 
 /// <summary>A wall the player breaks with a hammer, bursting into debris along its length.</summary>
-public sealed class DestroyableWall : Component, ICollisionEnter2D
+public sealed class DestroyableWall : LevelPiece, ICollisionEnter2D
 {
     public const float DebrisLifetime = 2f;
 
@@ -30,9 +30,8 @@ public sealed class DestroyableWall : Component, ICollisionEnter2D
             return;
         SceneObject.SetActive(false);
         player.OnDestroyWall();
-        if (VibrationManager.IsInstanceValid())
-            VibrationManager.Instance!.Vibrate(HapticType.MediumImpact);
-        LevelSounds.Play(eSoundName.DestroyWall, 1f);
+        Services.Sounds.Vibrate(HapticType.MediumImpact);
+        Services.Sounds.Shot(eSoundName.DestroyWall, 1f);
         if (CameraController.IsInstanceValid())
             CameraController.Instance!.ShakeCamera(CameraController.WallShake);
         SpawnDebris(player.Transform.Position);

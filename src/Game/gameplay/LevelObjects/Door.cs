@@ -10,7 +10,7 @@ namespace Lightfoot.Game.Gameplay.LevelObjects;
 /// A sliding double door that opens for whoever walks into it; a locked one opens only for the player
 /// carrying its key, and then stays unlocked. It stays open while anyone is still in the doorway.
 /// </summary>
-public sealed class Door : Component, ITriggerEnter2D, ITriggerExit2D
+public sealed class Door : LevelPiece, ITriggerEnter2D, ITriggerExit2D
 {
     public SceneObject? door0;
     public SceneObject? door1;
@@ -43,7 +43,7 @@ public sealed class Door : Component, ITriggerEnter2D, ITriggerExit2D
             isLocked = false;
             locker?.SetActive(false);
             who.Keys.Remove(key);
-            LevelSounds.Play(eSoundName.UnlockDoor, 3f);
+            Services.Sounds.Shot(eSoundName.UnlockDoor, 3f);
         }
         OpenDoor();
     }
@@ -59,14 +59,14 @@ public sealed class Door : Component, ITriggerEnter2D, ITriggerExit2D
     {
         Slide(open0, open1);
         IsOpen = true;
-        LevelSounds.Play(eSoundName.OpenDoor, 0.3f);
+        Services.Sounds.Shot(eSoundName.OpenDoor, 0.3f);
     }
 
     public void CloseDoor()
     {
         Slide(close0, close1);
         IsOpen = false;
-        LevelSounds.Play(eSoundName.CloseDoor, 0.15f);
+        Services.Sounds.Shot(eSoundName.CloseDoor, 0.15f);
     }
 
     private void Slide(Transform? to0, Transform? to1)

@@ -17,7 +17,7 @@ public sealed class KeyItem : Item, ITriggerEnter2D
             return;
         player.Keys.Add(key);
         SceneObject.SetActive(false);
-        LevelSounds.Play(eSoundName.CollectKey, 1.5f);
+        Services.Sounds.Shot(eSoundName.CollectKey, 1.5f);
         if (PoolingManager.IsInstanceValid())
             PoolingManager.Instance!.GetObject(ePrefabPool.CollectHammer, player.Transform, player.Transform.Position)?.Disable(2f);
     }

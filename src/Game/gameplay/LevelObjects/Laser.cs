@@ -41,6 +41,6 @@ public sealed class Laser : Switchable, ITriggerEnter2D, ICatchZone
         if (other.GetComponentInParent<ILaserKillable>() is not { } target)
             return;
         target.OnLaserEnter2D();
-        LevelSounds.Play(eSoundName.ElectrickShock, 2f);
+        Services.Sounds.Shot(eSoundName.ElectrickShock, 2f);
     }
 }

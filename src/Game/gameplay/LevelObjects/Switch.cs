@@ -6,7 +6,7 @@ using Lightfoot.Game.Gameplay.Characters;
 namespace Lightfoot.Game.Gameplay.LevelObjects;
 
 /// <summary>A floor switch: anyone walking over it flips it, turning its group of switchables on or off.</summary>
-public sealed class Switch : Component, ITriggerEnter2D
+public sealed class Switch : LevelPiece, ITriggerEnter2D
 {
     public bool isOn;
     public List<Switchable> listThingCanSwitch = [];
@@ -46,6 +46,6 @@ public sealed class Switch : Component, ITriggerEnter2D
         isOn = !isOn;
         TurnSwitch();
         if (isAudio)
-            LevelSounds.Play(eSoundName.Laser, 1f);
+            Services.Sounds.Shot(eSoundName.Laser, 1f);
     }
 }

@@ -6,7 +6,7 @@ using Lightfoot.Game.Gameplay.Characters;
 namespace Lightfoot.Game.Gameplay.LevelObjects;
 
 /// <summary>A teleport pad: a pad that sends moves whatever can teleport to its destination pad.</summary>
-public class TeleportPoint : Component, ITriggerEnter2D
+public class TeleportPoint : LevelPiece, ITriggerEnter2D
 {
     /// <summary>The destination pad.</summary>
     public TeleportPoint? pointToTele;
@@ -41,7 +41,7 @@ public class TeleportPoint : Component, ITriggerEnter2D
     private void Open()
     {
         Opener?.SetActive(true);
-        LevelSounds.Play(eSoundName.Draindown, 1f);
+        Services.Sounds.Shot(eSoundName.Draindown, 1f);
         Closer?.SetActive(false);
     }
 
@@ -49,6 +49,6 @@ public class TeleportPoint : Component, ITriggerEnter2D
     {
         Closer?.SetActive(true);
         Opener?.SetActive(false);
-        LevelSounds.Play(eSoundName.Draindown, 1f);
+        Services.Sounds.Shot(eSoundName.Draindown, 1f);
     }
 }

@@ -37,7 +37,7 @@ public sealed class BreakableWallKind : LevelObjectKind<MapBreakableWall>
         map.Of<MapBreakableWall>().Select((w, i) => new MapObstacle($"{Field}[{i}]", "breakable wall", "no hammer can be reached",
             MapOpeners.Box(w.Rect), [MapOpeners.Hammer]));
 
-    protected override void Build(MapBreakableWall record, int index, LevelObjectSite site) => Create(record.Rect, site.Root);
+    protected override void Build(MapBreakableWall record, int index, LevelObjectSite site) => Create(record.Rect, site.Root).Services = site.Services;
 
     public static DestroyableWall Create(MapRect rect, SceneObject mapRoot)
     {

@@ -51,7 +51,7 @@ public sealed class DoorKind : LevelObjectKind<MapDoor>
             MapOpeners.Box(x.d.Position, x.d.Horizontal ? new Vector2(x.d.Width, 0.3f) : new Vector2(0.3f, x.d.Width)),
             [MapOpeners.Key(x.d.Key ?? "")]));
 
-    protected override void Build(MapDoor record, int index, LevelObjectSite site) => Create(record, site.Root);
+    protected override void Build(MapDoor record, int index, LevelObjectSite site) => Create(record, site.Root).Services = site.Services;
 
     public static Door Create(MapDoor record, SceneObject mapRoot)
     {

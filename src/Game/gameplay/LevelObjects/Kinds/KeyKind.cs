@@ -31,7 +31,7 @@ public sealed class KeyKind : LevelObjectKind<MapKey>
 
     public override IEnumerable<MapPickup> Pickups(LevelMap map) => map.Of<MapKey>().Select(k => new MapPickup(k.Position, MapOpeners.Key(k.Key)));
 
-    protected override void Build(MapKey record, int index, LevelObjectSite site) => Create(record, site.Root);
+    protected override void Build(MapKey record, int index, LevelObjectSite site) => Create(record, site.Root).Services = site.Services;
 
     public static KeyItem Create(MapKey record, SceneObject mapRoot)
     {

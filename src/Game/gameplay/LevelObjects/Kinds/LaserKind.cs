@@ -58,7 +58,7 @@ public sealed class LaserKind : LevelObjectKind<MapLaser>
             MapOpeners.Beam(x.l.From, x.l.To, 0.2f),
             x.l.Group is { } group ? [MapOpeners.Switch(group), MapOpeners.Plate(group)] : []));
 
-    protected override void Build(MapLaser record, int index, LevelObjectSite site) => Create(record, site.Root);
+    protected override void Build(MapLaser record, int index, LevelObjectSite site) => Create(record, site.Root).Services = site.Services;
 
     public static Laser Create(MapLaser record, SceneObject mapRoot)
     {

@@ -39,7 +39,7 @@ public sealed class SwitchKind : LevelObjectKind<MapSwitch>
     public override IEnumerable<MapPickup> Pickups(LevelMap map) =>
         map.Of<MapSwitch>().Select(s => new MapPickup(s.Position, MapOpeners.Switch(s.Group), Free: EnemyKind.Walked(map, s.Position, 0.8f)));
 
-    protected override void Build(MapSwitch record, int index, LevelObjectSite site) => Create(record, site.Root);
+    protected override void Build(MapSwitch record, int index, LevelObjectSite site) => Create(record, site.Root).Services = site.Services;
 
     /// <summary>A floor switch in its group; call it after the group's switchables are built.</summary>
     public static Switch Create(MapSwitch record, SceneObject mapRoot)

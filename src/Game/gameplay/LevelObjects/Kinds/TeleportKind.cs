@@ -64,9 +64,15 @@ public sealed class TeleportKind : LevelObjectKind<MapTeleport>
         }
     }
 
-    protected override void Build(IReadOnlyList<MapTeleport> records, LevelObjectSite site) => CreateAll(records, site.Root, site.File);
+    protected override void Build(IReadOnlyList<MapTeleport> records, LevelObjectSite site) => Hand(CreateAll(records, site.Root, site.File), site);
 
-    protected override void Build(MapTeleport record, int index, LevelObjectSite site) => CreateAll([record], site.Root, site.File);
+    protected override void Build(MapTeleport record, int index, LevelObjectSite site) => Hand(CreateAll([record], site.Root, site.File), site);
+
+    private static void Hand(List<TeleportPoint> pads, LevelObjectSite site)
+    {
+        foreach (var pad in pads)
+            pad.Services = site.Services;
+    }
 
     /// <summary>All pads of a map, each linked to the pad its <c>to</c> names.</summary>
     public static List<TeleportPoint> CreateAll(IReadOnlyList<MapTeleport> records, SceneObject mapRoot, string file)
