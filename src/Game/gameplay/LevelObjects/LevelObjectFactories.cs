@@ -30,6 +30,9 @@ public static class LevelObjectFactories
             foreach (var kind in LevelObjectKinds.All)
                 kind.BuildAll(map, site);
         }
+        // A piece its kind's build did not hand (a laser's ports, a camera's spot) gets the level's too.
+        foreach (var piece in mapRoot.GetComponentsInChildren<LevelPiece>(includeInactive: true))
+            piece.HandIfUnset(site.Services);
     }
 
     /// <summary>The object holding one switch group, made on first use.</summary>

@@ -13,4 +13,6 @@ public abstract class LevelPiece : Component
         get => services ??= LevelServices.For(SceneObject.World);
         set => services = value;
     }
+
+    internal void HandIfUnset(LevelServices handed) => services ??= handed;
 }
