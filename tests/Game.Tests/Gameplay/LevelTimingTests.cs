@@ -85,6 +85,17 @@ public class LevelTimingTests : GameTestBase
         }
     }
 
+    // Levels whose puzzle is a crate or the lights, not a moment: the straight way loses however late it sets off.
+    [Theory]
+    [InlineData(33)]
+    [InlineData(34)]
+    public void The_straight_rush_loses_also_a_second_late(int level)
+    {
+        var rush = ReplayReader.ReadFile(Path.Combine(ContentFolder.Default, "Replays", $"level{level:00}-rush.json"));
+        var late = rush with { Steps = [.. rush.Steps.Select(s => s with { At = s.At + 1f })] };
+        Assert.Equal((level, "lose", "lose"), (level, ReplayRunner.Play(rush).Outcome, ReplayRunner.Play(late).Outcome));
+    }
+
     [Fact]
     public void Shifting_a_pause_moves_only_the_moves_up_to_the_next_pause()
     {
