@@ -23,7 +23,7 @@ public sealed class CabinetKind : PointKind<MapCabinet>
 
     public override Vector2 LookSize(object entry) => new(1.1f, 1.3f);
 
-    protected override Component Stand(Vector2 at, SceneObject mapRoot) => Create(at, mapRoot);
+    protected override void Stand(Vector2 at, SceneObject mapRoot) => Create(at, mapRoot);
 
     public static HideCabinet Create(Vector2 at, SceneObject mapRoot)
     {

@@ -21,7 +21,7 @@ public sealed class ChestKind : PointKind<MapChest>
 
     public override ArtLook Sketch => Look;
 
-    protected override Component Stand(Vector2 at, SceneObject mapRoot) => Create(at, mapRoot);
+    protected override void Stand(Vector2 at, SceneObject mapRoot) => Create(at, mapRoot);
 
     public static Chest Create(Vector2 at, SceneObject mapRoot)
     {

@@ -21,7 +21,7 @@ public sealed class CoinKind : PointKind<MapCoin>
 
     public override ArtLook Sketch => Look;
 
-    protected override Component Stand(Vector2 at, SceneObject mapRoot) => Create(at, mapRoot);
+    protected override void Stand(Vector2 at, SceneObject mapRoot) => Create(at, mapRoot);
 
     public static CoinInGame Create(Vector2 at, SceneObject mapRoot)
     {

@@ -28,7 +28,7 @@ public sealed class GlassChestKind : PointKind<MapGlassChest>
         map.Of<MapGlassChest>().Select((g, i) => new MapObstacle($"{Field}[{i}]", "glass case", "no hammer can be reached",
             MapOpeners.Box(g.Position, new Vector2(0.9f, 0.9f)), [MapOpeners.Hammer]));
 
-    protected override Component Stand(Vector2 at, SceneObject mapRoot) => Create(at, mapRoot);
+    protected override void Stand(Vector2 at, SceneObject mapRoot) => Create(at, mapRoot);
 
     public static GlassChest Create(Vector2 at, SceneObject mapRoot)
     {

@@ -24,7 +24,7 @@ public sealed class HammerKind : PointKind<MapHammer>
 
     public override IEnumerable<MapPickup> Pickups(LevelMap map) => map.Of<MapHammer>().Select(h => new MapPickup(h.Position, MapOpeners.Hammer));
 
-    protected override Component Stand(Vector2 at, SceneObject mapRoot) => Create(at, mapRoot);
+    protected override void Stand(Vector2 at, SceneObject mapRoot) => Create(at, mapRoot);
 
     public static HammerItem Create(Vector2 at, SceneObject mapRoot)
     {

@@ -26,15 +26,11 @@ public abstract class PointKind<T> : LevelObjectKind<T>
     protected abstract T At(Vector2 at);
 
     /// <summary>Builds the object standing at <paramref name="at"/> under the map's root.</summary>
-    protected abstract Component Stand(Vector2 at, SceneObject mapRoot);
+    protected abstract void Stand(Vector2 at, SceneObject mapRoot);
 
     protected override T New(Vector2 at, LevelMap map) => At(at);
 
     protected override T Read(LevelMapReader r, JsonElement e, string where) => At(r.Point(e, "at", where));
 
-    protected override void Build(T record, int index, LevelObjectSite site)
-    {
-        if (Stand(record.Position, site.Root) is LevelPiece piece)
-            piece.Services = site.Services;
-    }
+    protected override void Build(T record, int index, LevelObjectSite site) => Stand(record.Position, site.Root);
 }
