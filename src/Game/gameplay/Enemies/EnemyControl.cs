@@ -16,7 +16,7 @@ namespace Lightfoot.Game.Gameplay.Enemies;
 /// A guard: walks its patrol script once the level starts, growls now and then, and leaps at the player
 /// its cone of light reports (unless the player is hiding), which loses the level.
 /// </summary>
-public class EnemyControl : Component, ILaserKillable, IDoorInteractable, ITurnSwitchable
+public class EnemyControl : LevelObjects.LevelPiece, ILaserKillable, IDoorInteractable, ITurnSwitchable
 {
     public Rigidbody2D? rb2d;
     public Collider2D? coll;
@@ -425,9 +425,8 @@ public class EnemyControl : Component, ILaserKillable, IDoorInteractable, ITurnS
         Die(true);
     }
 
-    protected static void PlaySound(eSoundName name, float volume)
+    protected void PlaySound(eSoundName name, float volume)
     {
-        if (AudioManager.IsInstanceValid())
-            AudioManager.Instance!.Shot(name, volume);
+        Services.Sounds.Shot(name, volume);
     }
 }
