@@ -249,7 +249,7 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
         {
             if (myBody is not null && !IsZero(myBody.Velocity))
             {
-                timeRunningSound -= Time.DeltaTime;
+                timeRunningSound -= Services.Clock.DeltaTime;
                 if (timeRunningSound < 0f)
                 {
                     Services.Sounds.Shot(eSoundName.RunningSound, 2f);
@@ -333,7 +333,7 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
     {
         yield return new WaitForSeconds(2f);
         Shot(eSoundName.Wee, 1f);
-        var n = Rand.Range(1, 7);
+        var n = Services.Random.Range(1, 7);
         var dance = DanceNames[n - 1];
         if (skeletonAnimation is null || !MixSkinManager.IsCurrentAnimation(skeletonAnimation, dance))
             PlayShow(dance, true);

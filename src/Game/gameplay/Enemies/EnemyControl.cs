@@ -144,7 +144,7 @@ public class EnemyControl : LevelObjects.LevelPiece, ILaserKillable, IDoorIntera
     private void StartGrowl()
     {
         growl ??= new DelayedCall(Growl);
-        StartCoroutine(nameof(Growl), growl.After(Rand.Range(5f, 10f)));
+        StartCoroutine(nameof(Growl), growl.After(Services.Random.Range(5f, 10f)));
     }
 
     private void Growl()
@@ -161,7 +161,7 @@ public class EnemyControl : LevelObjects.LevelPiece, ILaserKillable, IDoorIntera
         if (attacking && target is not null)
         {
             var dir = EnemyMotion.Flat(target.Position - Transform.Position);
-            light.Rotation = Math2DUlts.RotateTowards(light.Rotation, dir, 180f * Time.DeltaTime);
+            light.Rotation = Math2DUlts.RotateTowards(light.Rotation, dir, 180f * Services.Clock.DeltaTime);
         }
         if (lightPoint is not null)
             light.Position = lightPoint.Position;
@@ -218,7 +218,7 @@ public class EnemyControl : LevelObjects.LevelPiece, ILaserKillable, IDoorIntera
                 "attack" => (config.attack_animRand, AttackNames),
                 _ => (0, null),
             };
-            var r = bound > 2 ? Rand.Range(1, bound) : 1;
+            var r = bound > 2 ? Services.Random.Range(1, bound) : 1;
             if (r != 1)
                 name = names is not null && r < names.Length ? names[r] : animationName + r;
         }

@@ -33,7 +33,7 @@ public sealed class Laser : Switchable, ITriggerEnter2D, ICatchZone
         if (listImgElec.Count == 0)
             return;
         foreach (var beam in elecRenderer)
-            beam.Frame = listImgElec[Rand.Range(0, listImgElec.Count)];
+            beam.Frame = listImgElec[Services.Random.Range(0, listImgElec.Count)];
     }
 
     public void OnTriggerEnter2D(Collider2D other)
