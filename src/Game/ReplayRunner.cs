@@ -10,9 +10,8 @@ using Lightfoot.Game.Gameplay.Replays;
 
 namespace Lightfoot.Game;
 
-/// <summary>The outcome of one replay run.</summary>
-/// <summary>The outcome of one replay run; <see cref="Level"/> is the level (1-based) on at the end.</summary>
-public sealed record ReplayResult(string Outcome, int Frames, string StateHash, int Level = 0);
+/// <summary>The outcome of one replay run; <see cref="Level"/> is the level (1-based) on at the end, <see cref="Stars"/> what its end earned.</summary>
+public sealed record ReplayResult(string Outcome, int Frames, string StateHash, int Level = 0, int Stars = 0);
 
 /// <summary>
 /// Plays a replay headless in a fresh data folder: the saved level set to the replay's, the gameplay
@@ -38,6 +37,7 @@ public static class ReplayRunner
         Console.WriteLine($"outcome: {result.Outcome}");
         Console.WriteLine($"frames: {result.Frames}");
         Console.WriteLine($"state: {result.StateHash}");
+        Console.WriteLine($"stars: {result.Stars}");
         if (replay.PlaysOn)
             Console.WriteLine($"level: {result.Level}");
         if (result.Outcome == replay.Expect)
@@ -91,7 +91,8 @@ public static class ReplayRunner
             }
             atEnd?.Invoke(app.World);
             var level = GameManager.IsInstanceValid() ? GameManager.Instance!.currentLevel + 1 : 0;
-            return new ReplayResult(outcome, host.FramesRun, StateHash(app.World), level);
+            var stars = GameManager.IsInstanceValid() ? GameManager.Instance!.Stars.Count : 0;
+            return new ReplayResult(outcome, host.FramesRun, StateHash(app.World), level, stars);
         }
         finally
         {

@@ -40,11 +40,21 @@ public class GameManagerControl : GameManager
     {
         if (SavedData is not { MapResourceData: { } maps } data)
             return;
-        var key = MapResourceData.KeyOf(data.CurrentLevel);
+        var key = MapResourceData.KeyOf(LevelToPlay(data));
         if (maps.TryGetMap(key, out var map))
             levelMap = Instantiate(map);
         else
             Log.Error($"The map table has no map for \"{key}\"");
+        CountCoins();
+    }
+
+    /// <summary>What the level's coin pick-ups hold, for the every-coin star.</summary>
+    private void CountCoins()
+    {
+        if (levelMap is null)
+            return;
+        coinsInLevel = levelMap.GetComponentsInChildren<LevelObjects.CoinInGame>(true).Length * LevelObjects.CoinInGame.Value
+            + levelMap.GetComponentsInChildren<LevelObjects.Chest>(true).Length * LevelObjects.Chest.Content;
     }
 
     /// <summary>The player's first movement starts the level (the screens hear it as the start); later calls do nothing.</summary>
@@ -97,6 +107,7 @@ public class GameManagerControl : GameManager
     public override void PlayGame()
     {
         gameplayStatus = GameplayStatus.Playing;
+        MarkPlayStarted();
         this.PostEvent(EventID.StartGame);
     }
 
