@@ -57,9 +57,9 @@ public sealed class VictoryPopup : ResultPopup
         var screen = BuildFrame<VictoryPopup>("VictoryPopup", "YOU ESCAPED!", "Level <color=#FF9F1C>complete</color>", "NEXT", UIKit.Green, UIKit.GreenShade, UIKit.Orange, UIKit.OrangeShade, out var card, out var button);
         screen.btnNextLevel = button;
         var message = card.SceneObject.Children.First(c => c.Name == "Message").GetComponent<RectTransform>()!;
-        message.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(760f, 110f), new Vector2(0.5f, 0.5f));
-        screen.coinsText = UIKit.Label(card.SceneObject, "Coins", "", 64f, UIKit.GoldShade);
-        screen.coinsText.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 100f), new Vector2(760f, 70f), new Vector2(0.5f, 0.5f));
+        message.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 12f), new Vector2(760f, 90f), new Vector2(0.5f, 0.5f));
+        screen.coinsText = UIKit.Label(card.SceneObject, "Coins", "", 56f, UIKit.GoldShade);
+        screen.coinsText.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(760f, 60f), new Vector2(0.5f, 0.5f));
         for (var i = 0; i < 3; i++)
         {
             var big = i == 1;
@@ -76,8 +76,8 @@ public sealed class VictoryPopup : ResultPopup
             screen.starShadows[i] = shadow;
             screen.starFaces[i] = face;
         }
-        screen.reasonText = UIKit.Label(card.SceneObject, "Reasons", "", 44f, UIKit.Ink);
-        screen.reasonText.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 175f), new Vector2(780f, 60f), new Vector2(0.5f, 0.5f));
+        screen.reasonText = UIKit.Label(card.SceneObject, "Reasons", "", 40f, UIKit.BlueShade);
+        screen.reasonText.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 68f), new Vector2(800f, 50f), new Vector2(0.5f, 0.5f));
         screen.buttonLabel = button.SceneObject.GetComponentsInChildren<UIText>(true).FirstOrDefault();
         var confetti = UIKit.Node("Confetti", card.SceneObject).SceneObject.AddComponent<UIParticleBurst>();
         confetti.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(10f, 10f), new Vector2(0.5f, 0.5f));
@@ -105,7 +105,7 @@ public sealed class VictoryPopup : ResultPopup
         starsEarned = stars.Count;
         starTime = 0f;
         ShowStars();
-        reasonText?.Text = string.Join("  ·  ", stars.Missing);
+        reasonText?.Text = string.Join(", ", stars.Missing);
         reasonText?.SceneObject.SetActive(stars.Missing.Count > 0);
         buttonLabel?.Text = manager?.IsEarlierLevel == true ? "MAP" : "NEXT";
     }
