@@ -57,6 +57,10 @@ public sealed class MapGeneratorElement
     /// <summary>The most a par may be: a level is won in minutes, not hours.</summary>
     public const float MaxParSeconds = 600f;
 
+    /// <summary>The map file's full path, found when the table is loaded.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public string mapPath = "";
+
     /// <summary>The template built from <see cref="mapFile"/> when the table is loaded.</summary>
     [System.Text.Json.Serialization.JsonIgnore]
     public Template? map;

@@ -190,6 +190,7 @@ public sealed class ResourceTables
                 throw Fail(MapFile, $"mapElements[\"{key}\"].par", element.parSeconds == 0f
                     ? "missing: every level needs its par time in seconds (its winning replay's time from the first move, a quarter more and at least two seconds more, rounded up)"
                     : $"{element.parSeconds} is not a time above 0 and at most {MapGeneratorElement.MaxParSeconds} seconds");
+            element.mapPath = path;
             element.map = mapBuilder(key, path);
         }
     }

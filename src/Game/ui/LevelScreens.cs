@@ -18,7 +18,7 @@ public sealed class LevelScreens : Component
     protected override void Awake()
     {
         Listen(EventID.LevelOpened, (_, _) => Push(eUIName.GamePlayMenu));
-        Listen(EventID.LevelWaiting, (_, _) => Push(eUIName.HomeMenu));
+        Listen(EventID.LevelWaiting, (_, _) => ShowHome());
         Listen(EventID.StartGame, (_, _) => HideHomeDecorations());
         Listen(EventID.VictoryResultDue, (_, _) => Push(eUIName.VictoryPopup));
         Listen(EventID.LoseResultDue, (_, _) => Push(eUIName.LosePopup));
@@ -26,6 +26,17 @@ public sealed class LevelScreens : Component
         Listen(EventID.PlayerReady, (sender, _) => GiveControls(sender));
         // However the level paused (a key, the window left), the pause menu comes up over it.
         Listen(EventID.PauseGame, (_, _) => Push(eUIName.PauseMenu));
+    }
+
+    /// <summary>The home menu over the waiting level; after a win on an earlier level, the level map over it.</summary>
+    private void ShowHome()
+    {
+        Push(eUIName.HomeMenu);
+        var choice = Data.LevelChoice.Current;
+        if (!choice.OpenMap)
+            return;
+        choice.OpenMap = false;
+        Push(eUIName.LevelMap);
     }
 
     protected override void OnDestroy()

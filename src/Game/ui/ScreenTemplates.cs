@@ -21,5 +21,6 @@ public static class ScreenTemplates
         TemplateLibrary.Register(new Template("UI/PauseMenu", PauseMenu.Build));
         TemplateLibrary.Register(new Template("UI/QuitPopup", QuitPopup.Build));
         TemplateLibrary.Register(new Template("UI/ControlsPopup", ControlsPopup.Build));
+        TemplateLibrary.Register(new Template("UI/LevelMap", LevelMapPopup.Build));
     }
 }

@@ -86,6 +86,7 @@ public static class LevelBuilder
             throw new StartupException(e.Message);
         }
         var file = Path.GetFileName(path);
+        LevelThemes.Note(path, map.Theme);
         if (enemyTable is { } table)
             CheckEnemies(map, file, table);
         return new Template(key, () => Build(key, map, file).Root);
