@@ -57,7 +57,12 @@ public static class ReplayRunner
         {
             var options = new CommandLine { Command = "replay", DataDir = dataDir, Headless = true, Seed = replay.Seed, Level = replay.Level };
             // A replay opens the level directly, without the splash.
-            using var app = new GameApp(options, GameScenes.GamePlay, contentDir, prepare);
+            // Replays were recorded without hint cards: none come up over their levels.
+            using var app = new GameApp(options, GameScenes.GamePlay, contentDir, world =>
+            {
+                Gameplay.LevelMaps.HintSwitch.For(world).Off = true;
+                prepare?.Invoke(world);
+            });
             var source = new ScriptedInputSource();
             InputSystem.For(app.World).Source = source;
             var driver = new ReplayDriver(replay, source);

@@ -97,7 +97,7 @@ public class GameManager : SingletonComponent<GameManager>
             currentLevel = LevelToPlay(data);
             IsEarlierLevel = currentLevel < data.CurrentLevel;
             levelPlayData = data.GetLevelPlayInfoData(currentLevel);
-            if (data.MapResourceData?.ParOf(currentLevel) is { } par)
+            if (data.MapResourceData?.ParOf(currentLevel) is { } par && par > 0f)
                 parSeconds = par;
         }
         TrackingPlaygame();

@@ -57,6 +57,14 @@ public class GameManagerControl : GameManager
             + levelMap.GetComponentsInChildren<LevelObjects.Chest>(true).Length * LevelObjects.Chest.Content;
     }
 
+    /// <summary>The hints of the level's mechanics this save has not been told yet (none in replays and the editor's play).</summary>
+    public IReadOnlyList<LevelMaps.MechanicHint> NewHints()
+    {
+        if (SavedData is not { } data || levelMap?.GetComponent<LevelMaps.LevelMapSource>()?.Map is not { } map || LevelMaps.HintSwitch.For(SceneObject.World).Off)
+            return [];
+        return [.. LevelMaps.MechanicHints.Of(map).Where(h => !data.IsHintSeen(h.Id))];
+    }
+
     /// <summary>The player's first movement starts the level (the screens hear it as the start); later calls do nothing.</summary>
     public void Click()
     {

@@ -33,10 +33,14 @@ public sealed class LevelScreens : Component
     {
         Push(eUIName.HomeMenu);
         var choice = Data.LevelChoice.Current;
-        if (!choice.OpenMap)
+        if (choice.OpenMap)
+        {
+            choice.OpenMap = false;
+            Push(eUIName.LevelMap);
             return;
-        choice.OpenMap = false;
-        Push(eUIName.LevelMap);
+        }
+        if (GameManagerControl.Instance?.NewHints() is { Count: > 0 } hints && CanvasManager.IsInstanceValid() && CanvasManager.HasScreen(eUIName.HintCard))
+            CanvasManager.Instance!.Push(eUIName.HintCard, hints);
     }
 
     protected override void OnDestroy()

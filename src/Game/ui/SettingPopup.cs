@@ -57,6 +57,9 @@ public sealed class SettingPopup : BaseUI
 
     public UIText? Version => versionText;
 
+    /// <summary>Every mechanic's hint shows again, the next time it appears.</summary>
+    public Button? HintsAgain { get; private set; }
+
     public static SceneObject Build()
     {
         var root = UIKit.Node("SettingPopup", null).SceneObject;
@@ -88,6 +91,9 @@ public sealed class SettingPopup : BaseUI
         screen.UiSize = Small(card.SceneObject, "UiSize", "", UIKit.Blue, UIKit.BlueShade, 195f, 1240f);
         screen.UiSize.OnClick += screen.NextUiSize;
         screen.Controls.OnClick += () => CanvasManager.Instance?.Push(eUIName.ControlsPopup);
+        screen.HintsAgain = UIKit.Button(card.SceneObject, "HintsAgain", "SHOW HINTS AGAIN", UIKit.Green, UIKit.GreenShade, new Vector2(620f, 110f), 46f);
+        screen.HintsAgain.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 1392f), new Vector2(620f, 110f), new Vector2(0.5f, 0f));
+        screen.HintsAgain.OnClick += screen.ShowHintsAgain;
         screen.versionText = UIKit.Label(card.SceneObject, "Version", "", 40f, UIKit.Ink.WithAlpha(0.55f));
         screen.versionText.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(700f, 60f), new Vector2(0.5f, 0.5f));
         var close = UIKit.CloseButton(card.SceneObject, "Close", 120f);
@@ -97,6 +103,15 @@ public sealed class SettingPopup : BaseUI
         controller.animator!.GetState(PopupAnimatorController.CloseState).Ended += screen.EventEndAnimClosePopup;
         screen.FocusScope.SetDefaults(screen.soundToggle);
         return root;
+    }
+
+    /// <summary>Forgets which hints were shown; the label says it was done.</summary>
+    public void ShowHintsAgain()
+    {
+        if (GameData.IsInstanceValid())
+            GameData.Instance!.ClearHintsSeen();
+        if (HintsAgain?.SceneObject.GetComponentInChildren<UIText>() is { } label)
+            label.Text = "HINTS WILL SHOW";
     }
 
     private static Button Small(SceneObject card, string name, string label, Engine.Rendering.Color face, Engine.Rendering.Color shade, float x, float y, float width = 230f)

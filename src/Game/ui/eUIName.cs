@@ -20,4 +20,5 @@ public enum eUIName
     ControlsPopup = 14,
     LevelMap = 15,
     MyLevels = 16,
+    HintCard = 17,
 }

@@ -113,6 +113,7 @@ public static class LevelBuilder
     public static LevelBuildContext Build(string name, LevelMap map, string? file = null, int? remoteTheme = null)
     {
         var root = new SceneObject(name);
+        root.AddComponent<LevelMapSource>().Map = map;
         var context = new LevelBuildContext(map, root) { File = file ?? name };
         context.Theme = ThemeOf(map, remoteTheme ?? EnemyConfigResource.CurrentTheme, context.File);
         var (top, front, _) = LevelArt.ThemeColors(map.Theme);
