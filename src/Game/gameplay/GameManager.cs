@@ -47,6 +47,12 @@ public class GameManager : SingletonComponent<GameManager>
     /// <summary>The level being played is one the player had already passed (picked on the level map): a win does not move the saved level.</summary>
     public bool IsEarlierLevel { get; protected set; }
 
+    /// <summary>The file name of the player's own map being played instead of a level of the game; null for a level.</summary>
+    public string? OwnMap { get; protected set; }
+
+    /// <summary>A win here goes back to the level map rather than on: an earlier level, or one of the player's own maps.</summary>
+    public bool ReturnsToMap => IsEarlierLevel || OwnMap is not null;
+
     /// <summary>Game time from the first move to the goal; 0 until the level is won.</summary>
     public float EscapeSeconds { get; private set; }
 
@@ -92,6 +98,12 @@ public class GameManager : SingletonComponent<GameManager>
     {
         // Announced first, so what the screens open comes before the level is counted and reported.
         this.Announce(EventID.LevelOpened);
+        if (OwnMap is not null)
+        {
+            // A map of the player's own is no level of the game: it counts nothing and reports nothing.
+            currentLevel = SavedData?.CurrentLevel ?? 0;
+            return;
+        }
         if (SavedData is { } data)
         {
             currentLevel = LevelToPlay(data);
@@ -145,7 +157,10 @@ public class GameManager : SingletonComponent<GameManager>
         EndTrial();
         CreditCollected();
         Stars = LevelStars.Rate(true, CoinCollected, coinsInLevel, EscapeSeconds, parSeconds);
-        SavedData?.RecordStars(currentLevel, Stars.Count);
+        if (OwnMap is { } own)
+            SavedData?.RecordMapStars(own, Stars.Count);
+        else
+            SavedData?.RecordStars(currentLevel, Stars.Count);
         AdvanceSavedLevel();
         TrackingVictory();
     }
@@ -275,13 +290,15 @@ public class GameManager : SingletonComponent<GameManager>
     /// <summary>Raises the saved level past the level played; the game data keeps it at the last level. An earlier level moves nothing.</summary>
     private void AdvanceSavedLevel()
     {
-        if (SavedData is { } data && currentLevel >= data.CurrentLevel)
+        if (SavedData is { } data && OwnMap is null && currentLevel >= data.CurrentLevel)
             data.CurrentLevel = currentLevel + 1;
     }
 
     /// <summary>Reports the level event, then counts it in the level's record and saves that.</summary>
     private void TrackLevel(GamePlayEvent gamePlayEvent, GamePlayState state, Action<LevelPlayInfoData> count)
     {
+        if (OwnMap is not null)
+            return;
         if (TrackingManager.IsInstanceValid())
         {
             TrackingManager.Instance!.TrackGamePlay(gamePlayEvent, currentLevel + 1, new Dictionary<string, object>

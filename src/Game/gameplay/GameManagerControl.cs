@@ -40,12 +40,33 @@ public class GameManagerControl : GameManager
     {
         if (SavedData is not { MapResourceData: { } maps } data)
             return;
+        if (InstantiateOwnMap())
+            return;
         var key = MapResourceData.KeyOf(LevelToPlay(data));
         if (maps.TryGetMap(key, out var map))
             levelMap = Instantiate(map);
         else
             Log.Error($"The map table has no map for \"{key}\"");
         CountCoins();
+    }
+
+    /// <summary>One of the player's own maps when one was chosen and still reads; otherwise the choice is dropped and the saved level plays.</summary>
+    private bool InstantiateOwnMap()
+    {
+        var choice = LevelChoice.Current;
+        if (choice.MapFile is not { } path)
+            return false;
+        var own = LevelMaps.OwnLevels.Read(path, Enemies.EnemyConfigResource.Current);
+        if (own.Map is not { } map)
+        {
+            Log.Error($"{own.Problem}: playing the saved level instead");
+            choice.Clear();
+            return false;
+        }
+        OwnMap = own.FileName;
+        levelMap = Instantiate(new Template(own.FileName, () => LevelMaps.LevelBuilder.Build(own.FileName, map, own.FileName).Root));
+        CountCoins();
+        return true;
     }
 
     /// <summary>What the level's coin pick-ups hold, for the every-coin star.</summary>

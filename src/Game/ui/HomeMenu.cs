@@ -13,6 +13,7 @@ namespace Lightfoot.Game.UI;
 public sealed class HomeMenu : HomeMenuBase
 {
     public UIText? txtLevel;
+    public UIText? txtCaption;
 
     /// <summary>Opens the level map (shown when the map screen exists).</summary>
     public Button? levelMapBtn;
@@ -46,6 +47,7 @@ public sealed class HomeMenu : HomeMenuBase
         var caption = UIKit.Label(badge.SceneObject, "Caption", "LEVEL", 64f, UIKit.Paper, TextAlign.Left);
         caption.Bold = true;
         caption.Rect.Stretch(50f, 0f, 0f, 6f);
+        menu.txtCaption = caption;
         menu.txtLevel = UIKit.Label(badge.SceneObject, "Number", " 1", 80f, UIKit.Paper, TextAlign.Right);
         menu.txtLevel.Bold = true;
         menu.txtLevel.Rect.Stretch(0f, 0f, 60f, 6f);
@@ -148,6 +150,12 @@ public sealed class HomeMenu : HomeMenuBase
         var level = GameManager.IsInstanceValid() ? GameManager.Instance!.currentLevel : GameData.IsInstanceValid() ? GameData.Instance!.CurrentLevel : 0;
         if (txtLevel is not null)
             txtLevel.Text = " " + (level + 1).ToString(CultureInfo.InvariantCulture);
+        // One of the player's own maps is no numbered level.
+        if (GameManager.IsInstanceValid() && GameManager.Instance!.OwnMap is not null)
+        {
+            txtLevel?.Text = "";
+            txtCaption?.Text = "MY MAP";
+        }
     }
 
     /// <summary>Back on the home menu (the level not started, nothing over it) asks whether to quit.</summary>

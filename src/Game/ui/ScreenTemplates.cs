@@ -23,5 +23,6 @@ public static class ScreenTemplates
         TemplateLibrary.Register(new Template("UI/ControlsPopup", ControlsPopup.Build));
         TemplateLibrary.Register(new Template("UI/LevelMap", LevelMapPopup.Build));
         TemplateLibrary.Register(new Template("UI/HintCard", HintPopup.Build));
+        TemplateLibrary.Register(new Template("UI/MyLevels", MyLevelsPopup.Build));
     }
 }

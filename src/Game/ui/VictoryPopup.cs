@@ -107,7 +107,7 @@ public sealed class VictoryPopup : ResultPopup
         ShowStars();
         reasonText?.Text = string.Join(", ", stars.Missing);
         reasonText?.SceneObject.SetActive(stars.Missing.Count > 0);
-        buttonLabel?.Text = manager?.IsEarlierLevel == true ? "MAP" : "NEXT";
+        buttonLabel?.Text = manager?.ReturnsToMap == true ? "MAP" : "NEXT";
     }
 
     protected override void Update()
@@ -165,7 +165,7 @@ public sealed class VictoryPopup : ResultPopup
         onAdClosed ??= _ =>
         {
             var choice = Data.LevelChoice.Current;
-            if (GameManager.IsInstanceValid() && GameManager.Instance!.IsEarlierLevel)
+            if (GameManager.IsInstanceValid() && GameManager.Instance!.ReturnsToMap)
                 choice.OpenMap = true;
             choice.Clear();
             LoadSceneGamePlay();
