@@ -63,8 +63,7 @@ public static class RegularFile
         if (OperatingSystem.IsWindows())
             return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         // Opened without blocking: a pipe with no writer would otherwise hold the open forever.
-        var flags = OperatingSystem.IsMacOS() ? 0x0004 : 0x0800;
-        var fd = Posix.open(path, flags);
+        var fd = Posix.open(path, Posix.ReadOnlyNonBlocking);
         if (fd < 0)
         {
             var errno = Marshal.GetLastPInvokeError();
@@ -73,11 +72,5 @@ public static class RegularFile
             throw new IOException($"cannot be opened (error {errno})");
         }
         return new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Read);
-    }
-
-    private static class Posix
-    {
-        [DllImport("libc", SetLastError = true)]
-        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
     }
 }

@@ -154,15 +154,20 @@ public class GameManager : SingletonComponent<GameManager>
 
     private void RecordVictory()
     {
-        EndTrial();
-        CreditCollected();
-        Stars = LevelStars.Rate(true, CoinCollected, coinsInLevel, EscapeSeconds, parSeconds);
-        if (OwnMap is { } own)
-            SavedData?.RecordMapStars(own, Stars.Count);
-        else
-            SavedData?.RecordStars(currentLevel, Stars.Count);
-        AdvanceSavedLevel();
-        TrackingVictory();
+        // The level's coins, the level passed, its stars and its counters: one durable step, so a kill cannot pay
+        // the coins and leave the level to be played (and paid) again.
+        using (SavedData?.Together())
+        {
+            EndTrial();
+            CreditCollected();
+            Stars = LevelStars.Rate(true, CoinCollected, coinsInLevel, EscapeSeconds, parSeconds);
+            if (OwnMap is { } own)
+                SavedData?.RecordMapStars(own, Stars.Count);
+            else
+                SavedData?.RecordStars(currentLevel, Stars.Count);
+            AdvanceSavedLevel();
+            TrackingVictory();
+        }
     }
 
     public virtual void ShowVictoryPopup() => this.Announce(EventID.VictoryResultDue);

@@ -110,6 +110,12 @@ public sealed class VictoryPopup : ResultPopup
         buttonLabel?.Text = manager?.ReturnsToMap == true ? "MAP" : "NEXT";
     }
 
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        moreGames?.Hide();
+    }
+
     protected override void Update()
     {
         if (starTime < StarStep * (starFaces.Length + 1))

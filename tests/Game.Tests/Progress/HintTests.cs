@@ -68,7 +68,8 @@ public class HintTests : DataTestBase
             }
         }
         // The shipped levels between them explain every mechanic the hints know.
-        Assert.Superset(new HashSet<string> { "key", "laser", "switchWall", "camera", "cabinet", "teleport", "conveyor", "hammer", "dog", "knife", "plate" }, seen);
+        string[] told = ["key", "laser", "switchWall", "camera", "cabinet", "teleport", "conveyor", "hammer", "dog", "knife", "plate"];
+        Assert.Empty(told.Except(seen));
     }
 
     [Fact]

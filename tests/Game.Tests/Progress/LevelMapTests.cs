@@ -89,6 +89,7 @@ public class LevelMapTests : DataTestBase
         Assert.Equal(9, data.CurrentLevel);
         manager.Click();
         host!.Step(30);
+        manager.CoinCollected = manager.coinsInLevel;
         manager.Victory();
         host.Step(4 * 60);
 

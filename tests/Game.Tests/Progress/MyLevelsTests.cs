@@ -78,6 +78,7 @@ public class MyLevelsTests : DataTestBase
         Assert.Equal(("mine.json", "mine.json", true), (manager.OwnMap, manager.levelMap!.Name, manager.ReturnsToMap));
         manager.Click();
         host.Step(30);
+        manager.CoinCollected = manager.coinsInLevel;
         manager.Victory();
         host.Step(4 * 60);
 

@@ -229,26 +229,31 @@ public sealed class DailyRewardPopup : BaseUI
         if (!GameData.IsInstanceValid() || !CanClaimToday(GameData.Instance!))
             return;
         var data = GameData.Instance!;
-        for (var i = 0; i < listCurrType.Count && i < listCurrReward.Count; i++)
+        // The rewards and the day marked claimed reach the disk as one step: a kill between them would
+        // otherwise pay the day and leave it claimable, or mark it and pay nothing.
+        using (data.Together())
         {
-            var type = (ItemResourceType)listCurrType[i];
-            var value = listCurrReward[i];
-            switch (type)
+            for (var i = 0; i < listCurrType.Count && i < listCurrReward.Count; i++)
             {
-                case ItemResourceType.Skin:
-                    data.UnlockSkin(value);
-                    data.SkinSelectedID = value;
-                    break;
-                case ItemResourceType.Coin:
-                case ItemResourceType.Diamond:
-                    Fly(type, value * multiplier);
-                    this.PostEvent(EventID.UpdateData);
-                    break;
+                var type = (ItemResourceType)listCurrType[i];
+                var value = listCurrReward[i];
+                switch (type)
+                {
+                    case ItemResourceType.Skin:
+                        data.UnlockSkin(value);
+                        data.SkinSelectedID = value;
+                        break;
+                    case ItemResourceType.Coin:
+                    case ItemResourceType.Diamond:
+                        Fly(type, (int)Math.Clamp((long)value * multiplier, 0L, int.MaxValue));
+                        this.PostEvent(EventID.UpdateData);
+                        break;
+                }
             }
+            data.DayClamReward = DateNumber(LocalClock.Now);
+            data.IndexOfDayDaily += 1;
+            data.Day += 1;
         }
-        data.DayClamReward = DateNumber(LocalClock.Now);
-        data.IndexOfDayDaily += 1;
-        data.Day += 1;
         ToastMgr.ShowIfPresent("SUCCESS REWARD");
         popupAnimator?.CloseAnimator();
     }
