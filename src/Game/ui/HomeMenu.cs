@@ -86,7 +86,7 @@ public sealed class HomeMenu : HomeMenuBase
         menu.skinShopBtn = Side(root, menu, "Skins", MenuIcons.Icon.Shirt, "SKINS", UIKit.Blue, UIKit.BlueShade, left: true, row: 2, ButtonID.shop_skin);
         menu.shopIAPBtn = Side(root, menu, "Shop", MenuIcons.Icon.Bag, "SHOP", UIKit.Gold, UIKit.GoldShade, left: false, row: 0, ButtonID.shop_iap);
         menu.removeAdsBtn = Side(root, menu, "RemoveAds", MenuIcons.Icon.NoAds, "NO ADS", UIKit.Red, Lightfoot.Engine.Rendering.Color.FromHex("#C43B40"), left: false, row: 1, ButtonID.remove_ads);
-        menu.levelMapBtn = Side(root, menu, "LevelMap", MenuIcons.Icon.Map, "MAP", UIKit.Blue, UIKit.BlueShade, left: false, row: 2, ButtonID.none);
+        menu.levelMapBtn = Side(root, menu, "LevelMap", MenuIcons.Icon.Map, "MAP", UIKit.Blue, UIKit.BlueShade, left: false, row: 2, ButtonID.level_map);
         menu.levelMapBtn.OnClick += () => Push(eUIName.LevelMap);
         var buy = menu.removeAdsBtn.SceneObject.AddComponent<Quarlo.Analytics.BuyIAP>();
         buy.itemType = Lightfoot.Game.Data.ItemType.RemoveAds;

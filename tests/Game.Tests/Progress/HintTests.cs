@@ -116,19 +116,11 @@ public class HintTests : DataTestBase
 
     private static readonly int HintFrames = (int)MathF.Ceiling(HintPopup.Settle * 60f) + 2;
 
+    public static TheoryData<int> LevelsWithHints() =>
+        new(Enumerable.Range(1, Directory.GetFiles(Path.Combine(ContentFolder.Default, "Levels"), "level*.json").Length).Where(l => MechanicHints.Of(Map(l)).Count > 0));
+
     [Theory]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
-    [InlineData(10)]
-    [InlineData(11)]
-    [InlineData(12)]
-    [InlineData(13)]
-    [InlineData(14)]
-    [InlineData(15)]
-    [InlineData(16)]
+    [MemberData(nameof(LevelsWithHints))]
     public void A_card_never_covers_the_object_it_explains(int level)
     {
         Start(level);
