@@ -57,6 +57,9 @@ public sealed class SettingPopup : BaseUI
 
     public UIText? Version => versionText;
 
+    /// <summary>Every mechanic's hint shows again, the next time it appears.</summary>
+    public Button? HintsAgain { get; private set; }
+
     /// <summary>The master, music and effects volumes (0..1), saved as they move.</summary>
     public Slider? MasterVolume { get; private set; }
 
@@ -108,6 +111,9 @@ public sealed class SettingPopup : BaseUI
         screen.UiSize = Small(card.SceneObject, "UiSize", "", UIKit.Blue, UIKit.BlueShade, 195f, ButtonsTop + ButtonPitch);
         screen.UiSize.OnClick += screen.NextUiSize;
         screen.Controls.OnClick += () => CanvasManager.Instance?.Push(eUIName.ControlsPopup);
+        screen.HintsAgain = UIKit.Button(card.SceneObject, "HintsAgain", "SHOW HINTS AGAIN", UIKit.Green, UIKit.GreenShade, new Vector2(620f, 110f), 46f);
+        screen.HintsAgain.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, ButtonsTop + 2 * ButtonPitch), new Vector2(620f, 110f), new Vector2(0.5f, 0f));
+        screen.HintsAgain.OnClick += screen.ShowHintsAgain;
         screen.versionText = UIKit.Label(card.SceneObject, "Version", "", 40f, UIKit.Ink.WithAlpha(0.55f));
         screen.versionText.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -45f), new Vector2(700f, 56f), new Vector2(0.5f, 0.5f));
         var close = UIKit.CloseButton(card.SceneObject, "Close", 120f);
@@ -120,14 +126,23 @@ public sealed class SettingPopup : BaseUI
     }
 
     // The card fits between the top and the banner's strip at the largest interface size: five rows of
-    // switches, three of volumes, two of buttons.
-    private const float CardHeight = 1400f;
+    // switches, three of volumes, three of buttons.
+    private const float CardHeight = 1480f;
     private const float RowsTop = 150f;
-    private const float RowPitch = 112f;
+    private const float RowPitch = 104f;
     private const int SwitchRows = 5;
     private const int VolumeRows = 3;
     private const float ButtonsTop = RowsTop + (SwitchRows + VolumeRows) * RowPitch;
     private const float ButtonPitch = 140f;
+
+    /// <summary>Forgets which hints were shown; the label says it was done.</summary>
+    public void ShowHintsAgain()
+    {
+        if (GameData.IsInstanceValid())
+            GameData.Instance!.ClearHintsSeen();
+        if (HintsAgain?.SceneObject.GetComponentInChildren<UIText>() is { } label)
+            label.Text = "HINTS WILL SHOW";
+    }
 
     private static Button Small(SceneObject card, string name, string label, Engine.Rendering.Color face, Engine.Rendering.Color shade, float x, float y, float width = 230f)
     {
