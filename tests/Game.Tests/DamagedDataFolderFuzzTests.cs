@@ -90,6 +90,7 @@ public class DamagedDataFolderFuzzTests : DataTestBase
         (eData.ListIdSkinSpin, Unknown.Array[1, 4].Select(Ids)),
         (eData.ProgressSkinVictoryCurrentCount, Gen.Int[10, int.MaxValue].Select(i => Number(i))),
         (eData.ListIdSkinVictoryProgressDisplayed, Unknown.Array[1, 4].Select(Ids)),
+        (eData.DictLevelStars, Unknown.Select(k => $"{{\"list\":[{{\"key\":{k},\"value\":{{\"levelId\":{k},\"stars\":1}}}}]}}")),
     ];
 
     private static readonly Gen<Damage> MeaninglessGen =

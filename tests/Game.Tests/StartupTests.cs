@@ -52,6 +52,9 @@ public class StartupTests : DataTestBase
         [eData.ListIdSkinSpin] = "{\"value\":[]}",
         [eData.ProgressSkinVictoryCurrentCount] = "{\"value\":0}",
         [eData.ListIdSkinVictoryProgressDisplayed] = "{\"value\":[]}",
+        [eData.DictLevelStars] = "{\"value\":{\"list\":[]}}",
+        [eData.ListHintSeen] = "{\"value\":[]}",
+        [eData.DictMapStars] = "{\"value\":{\"list\":[]}}",
     };
 
     // Enough frames for the splash's 3 s and the transition into the level.

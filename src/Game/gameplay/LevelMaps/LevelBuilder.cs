@@ -89,6 +89,7 @@ public static class LevelBuilder
         var file = Path.GetFileName(path);
         if (map.Draft)
             throw new StartupException($"{file}: map.draft: {LevelMapReader.DraftRefused}");
+        LevelThemes.Note(path, map.Theme);
         if (enemyTable is { } table)
             CheckEnemies(map, file, table);
         return new Template(key, () => Build(key, map, file).Root);
@@ -115,6 +116,7 @@ public static class LevelBuilder
     public static LevelBuildContext Build(string name, LevelMap map, string? file = null, int? remoteTheme = null)
     {
         var root = new SceneObject(name);
+        root.AddComponent<LevelMapSource>().Map = map;
         var context = new LevelBuildContext(map, root) { File = file ?? name };
         context.Theme = ThemeOf(map, remoteTheme ?? EnemyConfigResource.CurrentTheme, context.File);
         root.AddComponent<LevelTheme>().Theme = context.Theme;

@@ -57,6 +57,9 @@ public sealed class SettingPopup : BaseUI
 
     public UIText? Version => versionText;
 
+    /// <summary>Every mechanic's hint shows again, the next time it appears.</summary>
+    public Button? HintsAgain { get; private set; }
+
     /// <summary>The master, music and effects volumes (0..1), saved as they move.</summary>
     public Slider? MasterVolume { get; private set; }
 
@@ -65,10 +68,8 @@ public sealed class SettingPopup : BaseUI
     public Slider? EffectsVolume { get; private set; }
 
     // The switches' rows, then the volume rows under them.
-    private const float SwitchTop = 170f;
-    private const float SwitchPitch = 140f;
-    private const float VolumeTop = SwitchTop + 5 * SwitchPitch + 10f;
-    private const float VolumePitch = 100f;
+    private const float VolumeTop = RowsTop + SwitchRows * RowPitch;
+    private const float VolumePitch = RowPitch;
 
     // The effects slider plays a sample at most this often while it moves (real seconds).
     private const float SampleGap = 0.12f;
@@ -78,7 +79,8 @@ public sealed class SettingPopup : BaseUI
     public static SceneObject Build()
     {
         var root = UIKit.Node("SettingPopup", null).SceneObject;
-        var controller = UIKit.PopupFrame(root, "SETTINGS", UIKit.Blue, UIKit.BlueShade, new Vector2(840f, 1600f), out var card);
+        var controller = UIKit.PopupFrame(root, "SETTINGS", UIKit.Blue, UIKit.BlueShade, new Vector2(840f, CardHeight), out var card);
+        card.AnchoredPosition = new Vector2(0f, 50f);
         var screen = root.AddComponent<SettingPopup>();
         screen.popupAnimatorController = controller;
         screen.content = card;
@@ -102,17 +104,20 @@ public sealed class SettingPopup : BaseUI
         screen.MasterVolume = VolumeSlider(card.SceneObject, "MasterVolume", "MASTER", 0);
         screen.MusicVolume = VolumeSlider(card.SceneObject, "MusicVolume", "MUSIC", 1);
         screen.EffectsVolume = VolumeSlider(card.SceneObject, "EffectsVolume", "EFFECTS", 2);
-        screen.replayButton = Small(card.SceneObject, "Replay", "REPLAY", UIKit.Green, UIKit.GreenShade, -250f, 1200f);
-        screen.homeButton = Small(card.SceneObject, "Home", "HOME", UIKit.Blue, UIKit.BlueShade, 0f, 1200f);
-        screen.restoreIAPBtn = Small(card.SceneObject, "Restore", "RESTORE", UIKit.Orange, UIKit.OrangeShade, 250f, 1200f);
-        screen.Controls = Small(card.SceneObject, "Controls", "CONTROLS", UIKit.Orange, UIKit.OrangeShade, -125f, 1350f, 370f);
-        screen.UiSize = Small(card.SceneObject, "UiSize", "", UIKit.Blue, UIKit.BlueShade, 195f, 1350f);
+        screen.replayButton = Small(card.SceneObject, "Replay", "REPLAY", UIKit.Green, UIKit.GreenShade, -250f, ButtonsTop);
+        screen.homeButton = Small(card.SceneObject, "Home", "HOME", UIKit.Blue, UIKit.BlueShade, 0f, ButtonsTop);
+        screen.restoreIAPBtn = Small(card.SceneObject, "Restore", "RESTORE", UIKit.Orange, UIKit.OrangeShade, 250f, ButtonsTop);
+        screen.Controls = Small(card.SceneObject, "Controls", "CONTROLS", UIKit.Orange, UIKit.OrangeShade, -125f, ButtonsTop + ButtonPitch, 370f);
+        screen.UiSize = Small(card.SceneObject, "UiSize", "", UIKit.Blue, UIKit.BlueShade, 195f, ButtonsTop + ButtonPitch);
         screen.UiSize.OnClick += screen.NextUiSize;
         screen.Controls.OnClick += () => CanvasManager.Instance?.Push(eUIName.ControlsPopup);
+        screen.HintsAgain = UIKit.Button(card.SceneObject, "HintsAgain", "SHOW HINTS AGAIN", UIKit.Green, UIKit.GreenShade, new Vector2(620f, 110f), 46f);
+        screen.HintsAgain.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, ButtonsTop + 2 * ButtonPitch), new Vector2(620f, 110f), new Vector2(0.5f, 0f));
+        screen.HintsAgain.OnClick += screen.ShowHintsAgain;
         screen.versionText = UIKit.Label(card.SceneObject, "Version", "", 40f, UIKit.Ink.WithAlpha(0.55f));
-        screen.versionText.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(700f, 60f), new Vector2(0.5f, 0.5f));
+        screen.versionText.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -45f), new Vector2(700f, 56f), new Vector2(0.5f, 0.5f));
         var close = UIKit.CloseButton(card.SceneObject, "Close", 120f);
-        close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-5f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
+        close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-40f, -40f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
         close.SceneObject.AddComponent<AndroidBackButton>();
         screen.closeBtn = close;
         controller.animator!.GetState(PopupAnimatorController.CloseState).Ended += screen.EventEndAnimClosePopup;
@@ -120,32 +125,51 @@ public sealed class SettingPopup : BaseUI
         return root;
     }
 
+    // The card fits between the top and the banner's strip at the largest interface size: five rows of
+    // switches, three of volumes, three of buttons.
+    private const float CardHeight = 1480f;
+    private const float RowsTop = 150f;
+    private const float RowPitch = 104f;
+    private const int SwitchRows = 5;
+    private const int VolumeRows = 3;
+    private const float ButtonsTop = RowsTop + (SwitchRows + VolumeRows) * RowPitch;
+    private const float ButtonPitch = 140f;
+
+    /// <summary>Forgets which hints were shown; the label says it was done.</summary>
+    public void ShowHintsAgain()
+    {
+        if (GameData.IsInstanceValid())
+            GameData.Instance!.ClearHintsSeen();
+        if (HintsAgain?.SceneObject.GetComponentInChildren<UIText>() is { } label)
+            label.Text = "HINTS WILL SHOW";
+    }
+
     private static Button Small(SceneObject card, string name, string label, Engine.Rendering.Color face, Engine.Rendering.Color shade, float x, float y, float width = 230f)
     {
-        var button = UIKit.Button(card, name, label, face, shade, new Vector2(width, 130f), 48f);
-        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(x, y), new Vector2(width, 130f), new Vector2(0.5f, 0f));
+        var button = UIKit.Button(card, name, label, face, shade, new Vector2(width, 120f), 48f);
+        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(x, y), new Vector2(width, 120f), new Vector2(0.5f, 0f));
         return button;
     }
 
     private static Toggle Switch(SceneObject card, string name, string caption, int row)
     {
         var line = UIKit.Node(name, card);
-        line.Place(new Vector2(0.5f, 0f), new Vector2(0f, SwitchTop + row * SwitchPitch), new Vector2(700f, 130f), new Vector2(0.5f, 0f));
+        line.Place(new Vector2(0.5f, 0f), new Vector2(0f, RowsTop + row * RowPitch), new Vector2(700f, RowPitch - 10f), new Vector2(0.5f, 0f));
         var label = UIKit.Label(line.SceneObject, "Caption", caption, 60f, UIKit.Ink, TextAlign.Left);
         label.Bold = true;
-        var track = UIKit.Image(line.SceneObject, "Track", UIKit.PaperShade, 55f);
-        track.Rect.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(220f, 110f), new Vector2(1f, 0.5f));
+        var track = UIKit.Image(line.SceneObject, "Track", UIKit.PaperShade, 48f);
+        track.Rect.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(196f, 96f), new Vector2(1f, 0.5f));
         // The off knob sits under the green cover, which hides it while the switch is on.
         var off = UIKit.Image(track.SceneObject, "OffKnob", UIKit.Paper);
         off.Shape = ImageShape.Circle;
         off.RaycastTarget = false;
-        off.Rect.Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(90f, 90f), new Vector2(0f, 0.5f));
-        var on = UIKit.Image(track.SceneObject, "On", UIKit.Green, 55f);
+        off.Rect.Place(new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(80f, 80f), new Vector2(0f, 0.5f));
+        var on = UIKit.Image(track.SceneObject, "On", UIKit.Green, 48f);
         on.RaycastTarget = false;
         on.Rect.Stretch();
         var knob = UIKit.Image(on.SceneObject, "Knob", UIKit.Paper);
         knob.Shape = ImageShape.Circle;
-        knob.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(90f, 90f), new Vector2(1f, 0.5f));
+        knob.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(80f, 80f), new Vector2(1f, 0.5f));
         var toggle = track.SceneObject.AddComponent<Toggle>();
         toggle.Mark = on.SceneObject;
         toggle.SetIsOnWithoutNotify(true);
@@ -155,7 +179,7 @@ public sealed class SettingPopup : BaseUI
     private static Slider VolumeSlider(SceneObject card, string name, string caption, int row)
     {
         var line = UIKit.Node(name, card);
-        line.Place(new Vector2(0.5f, 0f), new Vector2(0f, VolumeTop + row * VolumePitch), new Vector2(700f, 100f), new Vector2(0.5f, 0f));
+        line.Place(new Vector2(0.5f, 0f), new Vector2(0f, VolumeTop + row * VolumePitch), new Vector2(700f, VolumePitch - 10f), new Vector2(0.5f, 0f));
         var label = UIKit.Label(line.SceneObject, "Caption", caption, 44f, UIKit.Ink.WithAlpha(0.8f), TextAlign.Left);
         label.Bold = true;
         label.Rect.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(240f, 100f), new Vector2(0f, 0.5f));

@@ -31,6 +31,9 @@ public static class Screens
         new(eUIName.PauseMenu, eUIType.Popup, PauseMenu.Build),
         new(eUIName.QuitPopup, eUIType.Popup, QuitPopup.Build),
         new(eUIName.ControlsPopup, eUIType.Popup, ControlsPopup.Build),
+        new(eUIName.LevelMap, eUIType.Popup, LevelMapPopup.Build),
+        new(eUIName.HintCard, eUIType.Popup, HintPopup.Build),
+        new(eUIName.MyLevels, eUIType.Popup, MyLevelsPopup.Build),
     ];
 
     /// <summary>What disagrees with the declarations: a name with no declaration or two, a screen the table lacks, or a row with another layer or template.</summary>

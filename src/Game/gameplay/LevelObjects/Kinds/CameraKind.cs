@@ -31,6 +31,8 @@ public sealed class CameraKind : LevelObjectKind<MapCamera>
 
     public override string Field => "cameras";
 
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) => HintAtFirst(map, "camera", "Keep out of the camera's watched spot.", c => c.Body);
+
     /// <summary>Each runs a script and watches its spot every frame.</summary>
     public override int MaxCount => 50;
 

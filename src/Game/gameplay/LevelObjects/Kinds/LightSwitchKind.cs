@@ -28,6 +28,9 @@ public sealed class LightSwitchKind : LevelObjectKind<MapLightSwitch>
 
     public override string Field => "lightSwitches";
 
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) =>
+        HintAtFirst(map, "lights", "Put a room's lights out: its guards see only close by.", s => s.Position);
+
     public override IReadOnlyList<MapMember> Form { get; } =
     [
         Member("at", MapValueKind.Point, s => s.Position, (s, v) => s with { Position = v }),

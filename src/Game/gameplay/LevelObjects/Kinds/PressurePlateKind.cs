@@ -24,6 +24,8 @@ public sealed class PressurePlateKind : LevelObjectKind<MapPressurePlate>
 
     public override string Field => "pressurePlates";
 
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) => HintAtFirst(map, "plate", "A plate holds its lasers and cameras off while someone stands on it.", p => p.Position);
+
     public override IReadOnlyList<MapMember> Form { get; } =
     [
         Member("at", MapValueKind.Point, p => p.Position, (p, v) => p with { Position = v }),

@@ -17,6 +17,8 @@ public sealed class CabinetKind : PointKind<MapCabinet>
 
     public override string Field => "cabinets";
 
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) => HintAtFirst(map, "cabinet", "Hide in a cabinet while a guard walks by.", c => c.Position);
+
     protected override MapCabinet At(Vector2 at) => new(at);
 
     public override ArtLook Sketch => Look;

@@ -16,6 +16,25 @@ public sealed class ConveyorKind : LevelObjectKind<MapConveyor>
 {
     public override string Field => "conveyors";
 
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) =>
+        HintAtFirst(map, "conveyor", "Belts carry you the way their arrows point.", c => c.Rect.Center, look: HintLook, size: new Vector2(1f, 1.4f));
+
+    /// <summary>A short stretch of belt with its arrows pointing up, as the hint card draws it.</summary>
+    private static void HintLook(in ArtCanvas a)
+    {
+        var c = a.Centre;
+        var w = a.Size.X;
+        var h = a.Size.Y;
+        a.Rounded(c, w, h, 0.12f * w, ArtCanvas.SteelDark);
+        a.Rounded(c, w * 0.8f, h * 0.92f, 0.08f * w, Engine.Rendering.Color.FromHex("#3A4150"));
+        for (var i = -1; i <= 1; i++)
+        {
+            var tip = c + new Vector2(0f, i * 0.36f * h + 0.1f * h);
+            a.Line(tip, tip + new Vector2(-0.25f * w, -0.18f * h), 0.09f * w, ArtCanvas.Gold);
+            a.Line(tip, tip + new Vector2(0.25f * w, -0.18f * h), 0.09f * w, ArtCanvas.Gold);
+        }
+    }
+
     public override IReadOnlyList<MapMember> Form { get; } =
     [
         Member("rect", MapValueKind.Rect, c => c.Rect, (c, v) => c with { Rect = v }),

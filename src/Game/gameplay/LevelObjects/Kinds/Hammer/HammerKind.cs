@@ -18,6 +18,8 @@ public sealed class HammerKind : PointKind<MapHammer>
 
     public override string Field => "hammers";
 
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) => HintAtFirst(map, "hammer", "Take the hammer to break cracked walls and glass cases.", h => h.Position);
+
     protected override MapHammer At(Vector2 at) => new(at);
 
     public override ArtLook Sketch => Look;

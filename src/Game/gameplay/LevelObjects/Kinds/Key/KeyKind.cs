@@ -17,6 +17,8 @@ public sealed class KeyKind : LevelObjectKind<MapKey>
 
     public override string Field => "keys";
 
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) => HintAtFirst(map, "key", "Take the key: it opens its locked door.", k => k.Position);
+
     public override IReadOnlyList<MapMember> Form { get; } =
     [
         Member("at", MapValueKind.Point, k => k.Position, (k, v) => k with { Position = v }),

@@ -30,6 +30,8 @@ public sealed class LaserKind : LevelObjectKind<MapLaser>
 
     public override string Field => "lasers";
 
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) => HintAtFirst(map, "laser", "Lasers catch you: a switch turns them off.", l => (l.From + l.To) / 2f);
+
     public override IReadOnlyList<MapMember> Form { get; } =
     [
         Member("from", MapValueKind.Point, l => l.From, (l, v) => l with { From = v }),

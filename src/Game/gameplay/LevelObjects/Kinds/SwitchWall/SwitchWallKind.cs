@@ -18,6 +18,8 @@ public sealed class SwitchWallKind : LevelObjectKind<MapSwitchWall>
 {
     public override string Field => "switchWalls";
 
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) => HintAtFirst(map, "switchWall", "A switch raises and lowers these walls.", w => w.Rect.Center);
+
     public override IReadOnlyList<MapMember> Form { get; } =
     [
         Member("rect", MapValueKind.Rect, w => w.Rect, (w, v) => w with { Rect = v }),

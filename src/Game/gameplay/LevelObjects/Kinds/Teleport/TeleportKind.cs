@@ -18,6 +18,8 @@ public sealed class TeleportKind : LevelObjectKind<MapTeleport>
 
     public override string Field => "teleports";
 
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) => HintAtFirst(map, "teleport", "Step on a pad to jump to its partner.", t => t.Position, t => t.Sends);
+
     public override IReadOnlyList<MapMember> Form { get; } =
     [
         Member("id", MapValueKind.Text, t => t.Id, (t, v) => t with { Id = v ?? "" }),
