@@ -28,6 +28,7 @@ internal sealed class StaticRunCache : IDisposable
     private readonly RenderTexture2D[] textures = new RenderTexture2D[Capacity];
     private readonly long[] lastShown = new long[Capacity];
     private readonly float[] anchorY = new float[Capacity];
+    private readonly CoverageMask[] masks = [new(), new(), new(), new(), new(), new(), new(), new()];
     private int width;
     private int height;
     private int margin;
@@ -43,10 +44,60 @@ internal sealed class StaticRunCache : IDisposable
         var origin = renderer.Origin;
         var top = CutTop(anchorY[slot], OrthographicCamera.Main, renderer.Scale, margin);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        // Render textures come out upside down: read them from the bottom, with a negative height.
-        var full = height + 2 * margin;
-        Raylib.DrawTexturePro(texture, new Rectangle(0f, full - top - height, width, -height), new Rectangle(origin.X, origin.Y, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        ShowCut(texture, masks[slot], top, origin);
         Raylib.EndBlendMode();
+    }
+
+    /// <summary>
+    /// Shows the view's cut of a run's texture, rows [top, top + height), as one quad for each stretch of
+    /// tiles that hold something: bands of tile rows alike in what they hold, split where they hold nothing.
+    /// A run that fills the view stays one quad.
+    /// </summary>
+    private void ShowCut(Texture2D texture, CoverageMask mask, float top, Vector2 origin)
+    {
+        var bottom = top + height;
+        var th = CoverageMask.TileHeight;
+        var first = Math.Max(0, (int)MathF.Floor(top / th));
+        var last = Math.Min(mask.RowCount - 1, (int)MathF.Ceiling(bottom / th) - 1);
+        var r = first;
+        while (r <= last)
+        {
+            var bits = mask.Row(r);
+            var end = r;
+            while (end < last && mask.Row(end + 1) == bits)
+                end++;
+            if (bits != 0)
+            {
+                var y0 = MathF.Max(top, r * th);
+                var y1 = MathF.Min(bottom, (end + 1) * th);
+                var dy0 = origin.Y + (y0 - top);
+                var dy1 = y1 >= bottom ? origin.Y + height : origin.Y + (y1 - top);
+                var c = 0;
+                while (c < 64 && bits >> c != 0)
+                {
+                    if ((bits >> c & 1UL) == 0)
+                    {
+                        c++;
+                        continue;
+                    }
+                    var c1 = c;
+                    while (c1 + 1 < 64 && (bits >> (c1 + 1) & 1UL) != 0)
+                        c1++;
+                    float x0 = c * mask.TileWidth;
+                    float x1 = Math.Min(width, (c1 + 1) * mask.TileWidth);
+                    ShowPiece(texture, x0, x1, y0, y1, origin.X, dy0, dy1);
+                    c = c1 + 1;
+                }
+            }
+            r = end + 1;
+        }
+    }
+
+    // Render textures come out upside down: read them from the bottom, with a negative height.
+    private void ShowPiece(Texture2D texture, float x0, float x1, float y0, float y1, float originX, float dy0, float dy1)
+    {
+        var full = height + 2 * margin;
+        Raylib.DrawTexturePro(texture, new Rectangle(x0, full - y1, x1 - x0, -(y1 - y0)), new Rectangle(originX + x0, dy0, x1 - x0, dy1 - dy0), Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
     /// <summary>Draws the run into its texture unless it is there already; true when it had to be drawn.</summary>
@@ -83,7 +134,8 @@ internal sealed class StaticRunCache : IDisposable
                 textures[slot] = Raylib.LoadRenderTexture(w, h + 2 * margin);
             keys[slot] = key;
             anchorY[slot] = camera.Position.Y;
-            Capture(renderer, textures[slot], margin, drawables, start, end);
+            masks[slot].Reset(w, h + 2 * margin);
+            Capture(renderer, textures[slot], masks[slot], margin, drawables, start, end);
             drawn = true;
         }
         lastShown[slot] = ++shows;
@@ -100,7 +152,7 @@ internal sealed class StaticRunCache : IDisposable
     /// <summary>Whether a cut from <paramref name="top"/> lies inside the drawn texture.</summary>
     internal static bool Fits(float top, int margin) => top >= 0f && top <= 2f * margin;
 
-    private static void Capture(RaylibRenderer renderer, RenderTexture2D target, int margin, IReadOnlyList<Drawable> drawables, int start, int end)
+    private static void Capture(RaylibRenderer renderer, RenderTexture2D target, CoverageMask mask, int margin, IReadOnlyList<Drawable> drawables, int start, int end)
     {
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(target);
@@ -109,14 +161,22 @@ internal sealed class StaticRunCache : IDisposable
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        renderer.DrawAtOrigin(new Vector2(0f, margin), () =>
+        renderer.Marking = mask;
+        try
         {
-            for (var i = start; i < end; i++)
+            renderer.DrawAtOrigin(new Vector2(0f, margin), () =>
             {
-                if (drawables[i].IsActiveAndEnabled)
-                    drawables[i].Draw(renderer);
-            }
-        });
+                for (var i = start; i < end; i++)
+                {
+                    if (drawables[i].IsActiveAndEnabled)
+                        drawables[i].Draw(renderer);
+                }
+            });
+        }
+        finally
+        {
+            renderer.Marking = null;
+        }
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         Rlgl.EnableScissorTest();
