@@ -73,19 +73,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public bool PrepareStaticRun(ulong key, IReadOnlyList<Drawable> drawables, int start, int end) =>
         staticRuns.Prepare(this, key, drawables, start, end);
 
-    /// <summary>Runs <paramref name="draw"/> with the view's top left at pixel <paramref name="at"/>, for drawing into a texture of the view.</summary>
-    internal void DrawAtOrigin(Vector2 at, Action draw)
+    /// <summary>Puts the view's top left at pixel <paramref name="at"/>, for drawing into a texture of the view; answers where it was.</summary>
+    internal Vector2 MoveOrigin(Vector2 at)
     {
         var saved = origin;
         origin = at;
-        try
-        {
-            draw();
-        }
-        finally
-        {
-            origin = saved;
-        }
+        return saved;
     }
 
     public void FillRect(float x, float y, float width, float height, Color color)

@@ -161,20 +161,20 @@ internal sealed class StaticRunCache : IDisposable
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        // Moved by hand rather than through a callback, so a capture allocates nothing.
         renderer.Marking = mask;
+        var saved = renderer.MoveOrigin(new Vector2(0f, margin));
         try
         {
-            renderer.DrawAtOrigin(new Vector2(0f, margin), () =>
+            for (var i = start; i < end; i++)
             {
-                for (var i = start; i < end; i++)
-                {
-                    if (drawables[i].IsActiveAndEnabled)
-                        drawables[i].Draw(renderer);
-                }
-            });
+                if (drawables[i].IsActiveAndEnabled)
+                    drawables[i].Draw(renderer);
+            }
         }
         finally
         {
+            renderer.MoveOrigin(saved);
             renderer.Marking = null;
         }
         Raylib.EndBlendMode();
