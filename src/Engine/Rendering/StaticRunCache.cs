@@ -120,6 +120,9 @@ internal sealed class StaticRunCache : IDisposable
             width = w;
             height = h;
             margin = (int)MathF.Ceiling(h * MarginShare);
+            // Every slot's mask sized now, so a run first shown later (a popup's) allocates nothing.
+            for (var i = 0; i < Capacity; i++)
+                masks[i].Reset(w, h + 2 * margin);
         }
         var camera = OrthographicCamera.Main;
         var slot = Find(key);
