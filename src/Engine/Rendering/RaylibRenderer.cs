@@ -12,7 +12,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     // The atlas that first loads; others come at the sizes text is drawn at.
     private const int FontBaseSize = 96;
 
-    private readonly Utf8Cache utf8 = new();
+    private readonly Utf8Scratch utf8 = new();
     private readonly Dictionary<ImageSource, (Texture2D Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
     private readonly Rectangle[] clips = new Rectangle[32];
     private readonly StaticRunCache staticRuns = new();
@@ -20,6 +20,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private Font font;
     private bool ownsFont;
     private readonly string? fontPath;
+    // The font file's name as the library reads it, so loading an atlas at a new size allocates nothing.
+    private readonly byte[]? fontPathUtf8;
 
     // One atlas per pixel size step: text is drawn from glyphs rasterised at (just above) its drawn
     // size, never scaled up, so it stays sharp when the window grows or goes fullscreen.
@@ -40,6 +42,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             if (ownsFont)
             {
                 fontPath = path;
+                fontPathUtf8 = [.. System.Text.Encoding.UTF8.GetBytes(path!), 0];
                 atlases[FontBaseSize] = font;
             }
         }
@@ -136,7 +139,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
-    // The string overloads of raylib-cs convert to UTF-8 on every call; the cached bytes keep drawing free of garbage.
+    // The string overloads of raylib-cs allocate a UTF-8 copy on every call; the scratch copy keeps drawing free of garbage.
     public unsafe void DrawText(string text, Vector2 position, float size, Color color)
     {
         var at = ToPixels(position);
@@ -160,14 +163,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return Raylib.MeasureTextEx(FontFor(px), (sbyte*)p, px, Spacing(size) * scale).X / MathF.Max(scale, 0.01f);
     }
 
-    private Font FontFor(float pixelSize)
+    private unsafe Font FontFor(float pixelSize)
     {
         if (fontPath is null)
             return font;
         var step = FontSteps.AtLeast(pixelSize);
         if (atlases.TryGetValue(step, out var f))
             return f;
-        f = Raylib.LoadFontEx(fontPath, step, null, 0);
+        fixed (byte* name = fontPathUtf8)
+            f = Raylib.LoadFontEx((sbyte*)name, step, null, 0);
         if (f.Texture.Id == 0)
             return font;
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
