@@ -25,7 +25,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     // One atlas per pixel size step: text is drawn from glyphs rasterised at (just above) its drawn
     // size, never scaled up, so it stays sharp when the window grows or goes fullscreen.
-    private readonly Dictionary<int, Font> atlases = [];
+    // Room for every step and the base size, so a text at a new size does not grow the table.
+    private readonly Dictionary<int, Font> atlases = new(FontSteps.Sizes.Count + 1);
     private float scale = 1f;
     private Vector2 origin;
 
