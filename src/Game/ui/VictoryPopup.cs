@@ -21,6 +21,8 @@ public sealed class VictoryPopup : ResultPopup
 
     private int coinsEarned;
     private float countTime;
+    // The number on the label: the text is made again only when the count moves on.
+    private int labelShows = -1;
 
     public MoregameScrollController? moreGames;
 
@@ -69,6 +71,7 @@ public sealed class VictoryPopup : ResultPopup
             AudioManager.Instance!.Shot(eSoundName.Victory, 1f);
         coinsEarned = GameManager.IsInstanceValid() ? GameManager.Instance!.CoinCollected : 0;
         countTime = 0f;
+        labelShows = -1;
         ShowCoins();
     }
 
@@ -90,7 +93,11 @@ public sealed class VictoryPopup : ResultPopup
         if (coinsText is null)
             return;
         coinsText.SceneObject.SetActive(coinsEarned > 0);
-        coinsText.Text = $"+{CoinsShown} coins";
+        var shown = CoinsShown;
+        if (shown == labelShows)
+            return;
+        labelShows = shown;
+        coinsText.Text = $"+{shown} coins";
     }
 
     /// <summary>On to the next level, behind an interstitial when one may be shown; the win has already advanced the saved level.</summary>
