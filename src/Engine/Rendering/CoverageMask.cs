@@ -68,4 +68,53 @@ internal sealed class CoverageMask
 
     /// <summary>The columns marked in tile row <paramref name="row"/>, one bit each.</summary>
     public ulong Row(int row) => rows[row];
+
+    /// <summary>
+    /// The pieces of the rows [top, bottom) that hold something, in texture pixels: bands of tile rows alike
+    /// in what they hold, each split where it holds nothing, so a run that fills the view is one piece.
+    /// </summary>
+    public struct Pieces(CoverageMask mask, float top, float bottom, int width)
+    {
+        private int row = Math.Max(0, (int)MathF.Floor(top / TileHeight));
+        private readonly int last = Math.Min(mask.RowCount - 1, (int)MathF.Ceiling(bottom / TileHeight) - 1);
+        private int bandEnd = -1;
+        private int column;
+        private ulong bits;
+
+        public bool Next(out float x0, out float x1, out float y0, out float y1)
+        {
+            while (true)
+            {
+                if (bandEnd >= 0)
+                {
+                    while (column < 64 && bits >> column != 0 && (bits >> column & 1UL) == 0)
+                        column++;
+                    if (column < 64 && bits >> column != 0)
+                    {
+                        var end = column;
+                        while (end + 1 < 64 && (bits >> (end + 1) & 1UL) != 0)
+                            end++;
+                        x0 = column * mask.TileWidth;
+                        x1 = Math.Min(width, (end + 1) * mask.TileWidth);
+                        y0 = MathF.Max(top, row * TileHeight);
+                        y1 = MathF.Min(bottom, (bandEnd + 1) * TileHeight);
+                        column = end + 1;
+                        return true;
+                    }
+                    row = bandEnd + 1;
+                    bandEnd = -1;
+                }
+                if (row > last)
+                {
+                    x0 = x1 = y0 = y1 = 0f;
+                    return false;
+                }
+                bits = mask.Row(row);
+                bandEnd = row;
+                while (bandEnd < last && mask.Row(bandEnd + 1) == bits)
+                    bandEnd++;
+                column = 0;
+            }
+        }
+    }
 }

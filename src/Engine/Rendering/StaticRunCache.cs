@@ -48,48 +48,16 @@ internal sealed class StaticRunCache : IDisposable
         Raylib.EndBlendMode();
     }
 
-    /// <summary>
-    /// Shows the view's cut of a run's texture, rows [top, top + height), as one quad for each stretch of
-    /// tiles that hold something: bands of tile rows alike in what they hold, split where they hold nothing.
-    /// A run that fills the view stays one quad.
-    /// </summary>
+    /// <summary>Shows the view's cut of a run's texture, rows [top, top + height), one quad for each piece that holds something.</summary>
     private void ShowCut(Texture2D texture, CoverageMask mask, float top, Vector2 origin)
     {
         var bottom = top + height;
-        var th = CoverageMask.TileHeight;
-        var first = Math.Max(0, (int)MathF.Floor(top / th));
-        var last = Math.Min(mask.RowCount - 1, (int)MathF.Ceiling(bottom / th) - 1);
-        var r = first;
-        while (r <= last)
+        var pieces = new CoverageMask.Pieces(mask, top, bottom, width);
+        while (pieces.Next(out var x0, out var x1, out var y0, out var y1))
         {
-            var bits = mask.Row(r);
-            var end = r;
-            while (end < last && mask.Row(end + 1) == bits)
-                end++;
-            if (bits != 0)
-            {
-                var y0 = MathF.Max(top, r * th);
-                var y1 = MathF.Min(bottom, (end + 1) * th);
-                var dy0 = origin.Y + (y0 - top);
-                var dy1 = y1 >= bottom ? origin.Y + height : origin.Y + (y1 - top);
-                var c = 0;
-                while (c < 64 && bits >> c != 0)
-                {
-                    if ((bits >> c & 1UL) == 0)
-                    {
-                        c++;
-                        continue;
-                    }
-                    var c1 = c;
-                    while (c1 + 1 < 64 && (bits >> (c1 + 1) & 1UL) != 0)
-                        c1++;
-                    float x0 = c * mask.TileWidth;
-                    float x1 = Math.Min(width, (c1 + 1) * mask.TileWidth);
-                    ShowPiece(texture, x0, x1, y0, y1, origin.X, dy0, dy1);
-                    c = c1 + 1;
-                }
-            }
-            r = end + 1;
+            // The last piece ends on the view's edge exactly, as the single quad did.
+            var dy1 = y1 >= bottom ? origin.Y + height : origin.Y + (y1 - top);
+            ShowPiece(texture, x0, x1, y0, y1, origin.X, origin.Y + (y0 - top), dy1);
         }
     }
 
