@@ -27,6 +27,10 @@ internal sealed class StaticRunCache : IDisposable
     private readonly ulong[] keys = new ulong[Capacity];
     private readonly RenderTexture2D[] textures = new RenderTexture2D[Capacity];
     private readonly long[] lastShown = new long[Capacity];
+    private readonly long[] lastShownAt = new long[Capacity];
+
+    // A run's texture not shown for this long is given back.
+    private const long IdleMilliseconds = 3000;
     private readonly float[] anchorY = new float[Capacity];
     private readonly CoverageMask[] masks = [new(), new(), new(), new(), new(), new(), new(), new()];
     private int width;
@@ -102,7 +106,7 @@ internal sealed class StaticRunCache : IDisposable
         {
             slot = -slot - 1;
             if (textures[slot].Id == 0)
-                textures[slot] = Raylib.LoadRenderTexture(w, h + 2 * margin);
+                textures[slot] = LoadTarget(w, h + 2 * margin);
             keys[slot] = key;
             anchorY[slot] = camera.Position.Y;
             masks[slot].Reset(w, h + 2 * margin);
@@ -110,7 +114,47 @@ internal sealed class StaticRunCache : IDisposable
             drawn = true;
         }
         lastShown[slot] = ++shows;
+        lastShownAt[slot] = Environment.TickCount64;
+        ReleaseOneIdle();
         return slot;
+    }
+
+    /// <summary>
+    /// Gives back the texture of one run not shown for a while (a level left, a popup closed): each is
+    /// a view and a half of pixels, and a few kept for nothing are a good part of the game's memory.
+    /// </summary>
+    private void ReleaseOneIdle()
+    {
+        var i = (int)(shows % Capacity);
+        if (textures[i].Id == 0 || Environment.TickCount64 - lastShownAt[i] < IdleMilliseconds)
+            return;
+        Raylib.UnloadRenderTexture(textures[i]);
+        textures[i] = default;
+        lastShown[i] = 0;
+    }
+
+    /// <summary>A render target of colour only: 2D drawing never tests depth, and a depth buffer would double what a run holds.</summary>
+    private static unsafe RenderTexture2D LoadTarget(int w, int h)
+    {
+        var id = Rlgl.LoadFramebuffer();
+        if (id == 0)
+            return Raylib.LoadRenderTexture(w, h);
+        Rlgl.EnableFramebuffer(id);
+        var colour = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(id, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(id);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Rlgl.UnloadFramebuffer(id);
+            Rlgl.UnloadTexture(colour);
+            return Raylib.LoadRenderTexture(w, h);
+        }
+        return new RenderTexture2D
+        {
+            Id = id,
+            Texture = new Texture2D { Id = colour, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
     }
 
     /// <summary>
