@@ -92,6 +92,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.DrawRectangleRec(rect, ToRaylib(color));
     }
 
+    public void FillView(Color color)
+    {
+        // A clear is not blended, so it stands for the quad only when the colour is opaque; and inside a
+        // static run's texture, or under a clip, the quad keeps what it would cover exactly.
+        if (color.A < 1f || Marking is not null || clipDepth > 0)
+        {
+            FillRect(0f, 0f, IRenderer.ViewWidth, IRenderer.ViewHeight, color);
+            return;
+        }
+        // What is batched so far is drawn first; the window's scissor box keeps the clear to the view.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.ClearBackground(ToRaylib(color));
+    }
+
     public void FillRoundedRect(float x, float y, float width, float height, float radius, Color color)
     {
         var rect = new Rectangle(origin.X + x * scale, origin.Y + y * scale, width * scale, height * scale);
