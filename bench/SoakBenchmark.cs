@@ -17,10 +17,12 @@ public sealed class SoakBenchmark : IBenchmark
 {
     private const int WarmUpLoads = 10;
     private const int Loads = 200;
+    private const int WinsBase = 10;
+    private const int Wins = 1000;
 
     public string Name => "soak";
 
-    public string Description => "200 level loads (wins and losses in turn): listeners, live objects and memory at the end against after warm-up";
+    public string Description => "200 level loads (wins and losses in turn), then 1,000 wins: listeners, live objects and memory at the end against after warm-up; the heap after 1,000 wins against after 10";
 
     public void Run(Action<string, double, string> report)
     {
@@ -62,6 +64,22 @@ public sealed class SoakBenchmark : IBenchmark
             report("managed_memory_ratio", endMemory / (double)memory, "x");
             report("ms_per_load", watch.Elapsed.TotalMilliseconds / Loads, "ms");
             report("frames_per_second", frames / watch.Elapsed.TotalSeconds, "fps");
+
+            // Wins alone: each one goes through the victory popup, its interstitial when the interval
+            // allows (closed as a player closes it) and the next level's load.
+            var shown = LevelCycle.InterstitialsShown;
+            for (var i = 0; i < WinsBase; i++)
+                PlayOnce(host, win: true);
+            var winsMemory = Memory();
+            for (var i = WinsBase; i < Wins; i++)
+                PlayOnce(host, win: true);
+            var winsEndMemory = Memory();
+            report("wins", Wins, "levels");
+            report("wins_interstitials_shown", LevelCycle.InterstitialsShown - shown, "ads");
+            report("wins_heap_start", winsMemory / 1024.0, "KiB");
+            report("wins_heap_end", winsEndMemory / 1024.0, "KiB");
+            report("wins_heap_per_win", (winsEndMemory - winsMemory) / (double)(Wins - WinsBase), "bytes");
+            report("wins_heap_growth_ratio", winsEndMemory / (double)winsMemory, "x");
         }
         finally
         {

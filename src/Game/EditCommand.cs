@@ -14,12 +14,20 @@ public static class EditCommand
 {
     public static int Run(CommandLine options)
     {
-        var temp = options.DataDir is null ? Path.Combine(Path.GetTempPath(), "lightfoot-edit-" + Guid.NewGuid().ToString("N")) : null;
+        const string scratch = "lightfoot-edit-";
+        if (options.DataDir is null)
+            ScratchFolder.RemoveLeftovers(scratch);
+        var temp = options.DataDir is null ? ScratchFolder.NewPath(scratch) : null;
         try
         {
             using var app = new GameApp(options with { DataDir = options.DataDir ?? temp, Level = null, ReplayFile = null }, EditorSession.SceneName);
+            // A logout or Ctrl+C ends the edit as its quit does (and the scratch folder still goes).
+            using var signals = QuitSignals.Listen(QuitRequest.For(app.World));
+            // Neither the editor nor a map tried out from it shows an ad.
+            Quarlo.Analytics.API.Instance!.AdsOff = true;
             var session = EditorSession.For(app.World);
             session.Seed = options.Seed;
+            session.ReplayWins = replay => ReplayRunner.Play(replay).Outcome == "victory";
             session.UseEnemyTable(EnemyConfigResource.Current);
             if (options.Target is { } file)
             {
@@ -46,7 +54,7 @@ public static class EditCommand
             if (options.Headless)
             {
                 new HeadlessHost(app.World).Step(options.Frames ?? 1);
-                return options.Save && !session.Save() ? ExitCodes.BadArguments : ExitCodes.Success;
+                return options.Save ? SaveAtEnd(session) : ExitCodes.Success;
             }
             var code = GameApp.RunInWindow(app.World, new WindowOptions
             {
@@ -56,22 +64,24 @@ public static class EditCommand
                 ScreenshotPath = options.Screenshot,
                 CloseRequested = session.RequestQuit,
             }, options.Stats ? new FrameStats() : null);
-            if (options.Save)
-                session.Save();
-            return code;
+            return options.Save && code == ExitCodes.Success ? SaveAtEnd(session) : code;
         }
         finally
         {
-            if (temp is not null && Directory.Exists(temp))
-            {
-                try
-                {
-                    Directory.Delete(temp, recursive: true);
-                }
-                catch (IOException)
-                {
-                }
-            }
+            if (temp is not null)
+                ScratchFolder.Remove(temp);
         }
+    }
+
+    /// <summary>--save: the map written, or one line saying why not (a map with no file is a bad argument).</summary>
+    private static int SaveAtEnd(EditorSession session)
+    {
+        if (session.Save())
+            return ExitCodes.Success;
+        // Nobody is there to answer the editor's question (create a missing folder?): the answer is no.
+        if (session.Asking is not null)
+            session.Answer(false);
+        Console.Error.WriteLine("lightfoot: --save: " + session.Message);
+        return session.Path is null && session.Message.StartsWith("this map has no file", StringComparison.Ordinal) ? ExitCodes.BadArguments : ExitCodes.StartupError;
     }
 }

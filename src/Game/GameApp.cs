@@ -30,6 +30,8 @@ public sealed class GameApp : IDisposable
             GameTool.SaveWriter.RemoveUnfinished(DataDir);
             logFile = OpenLog(DataDir);
             Log.AddSink(World, logFile);
+            // Files a killed run was writing together are put in place before anything reads them.
+            GameTool.SaveWriter.ApplyJournal(DataDir);
             prepare?.Invoke(World);
             var config = ServiceConfig.Load(contentDir ?? ContentFolder.Default, DataDir, options.DeviceId, options.Settings);
             // Before the audio device opens: a machine without a display says so in one line, with no device noise.
@@ -54,10 +56,12 @@ public sealed class GameApp : IDisposable
                 if (GameData.IsInstanceValid())
                     GameData.Instance!.SaveAllData();
             };
-            if (options.Level is { } level)
+            if (options.MapFile is { } mapFile)
+                MapFromFile.Install(mapFile, options.Level);
+            else if (options.Level is { } level)
             {
                 if (level > GameData.TotalLevel)
-                    throw new CommandLineException($"--level {level}: there are {GameData.TotalLevel} levels, give 1 to {GameData.TotalLevel}");
+                    throw new LevelPastLastException(level, GameData.TotalLevel);
                 GameData.Instance!.CurrentLevel = level - 1;
             }
             if (options.ReplayFile is { } replayFile)
@@ -163,9 +167,28 @@ public sealed class GameApp : IDisposable
             Console.Error.WriteLine("lightfoot: " + reason);
             return ExitCodes.StartupError;
         }
-        new WindowHost(world, options) { Stats = stats }.Run();
+        new WindowHost(world, options with { CheckProgram = options.CheckProgram ?? ThisProgram, DisplayLost = options.DisplayLost ?? DisplayLost }) { Stats = stats }.Run();
         PrintStats(stats);
         return ExitCodes.Success;
+    }
+
+    /// <summary>The X server went away mid-run: what the quit queued is written before the process ends.</summary>
+    private static void DisplayLost()
+    {
+        var saved = !GameData.IsInstanceValid() || GameData.Instance!.Saves is not { } saves || saves.Flush(TimeSpan.FromSeconds(5));
+        Console.Error.WriteLine(saved
+            ? "lightfoot: the display went away (its X server closed the connection); the game was saved"
+            : "lightfoot: the display went away (its X server closed the connection); some saves could not be written");
+    }
+
+    /// <summary>This program again (through the dotnet host when it runs that way), for the window check.</summary>
+    private static System.Diagnostics.ProcessStartInfo ThisProgram()
+    {
+        var path = Environment.ProcessPath ?? "dotnet";
+        var start = new System.Diagnostics.ProcessStartInfo(path);
+        if (Path.GetFileNameWithoutExtension(path).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+            start.ArgumentList.Add(typeof(GameApp).Assembly.Location);
+        return start;
     }
 
     private static void PrintStats(FrameStats? stats)

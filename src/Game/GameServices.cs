@@ -40,15 +40,17 @@ public sealed record ServiceConfig(
         settings.Section<ApiSheetSettings>(ApiSheetSettings.SectionName);
         settings.Section<AttributionTokens>(AttributionTokens.SectionName);
         settings.Section<DesktopSettings>(DesktopSettings.SectionName);
-        var remote = settings.Section<RemoteConfigSettings>(RemoteConfigSettings.SectionName);
-        remote.CheckedAddress(settings);
-        remote.CheckedFile(dataDir, settings);
-        remote.CheckedTimeout(settings);
-        Checked<AdSimulationSettings>(settings, AdSimulationSettings.SectionName).Checked(settings);
-        Checked<StoreSettings>(settings, StoreSettings.SectionName).Checked(settings);
-        Checked<ConnectivitySettings>(settings, ConnectivitySettings.SectionName).CheckedAddress(settings);
-        Checked<ConsentSettings>(settings, ConsentSettings.SectionName);
-        Checked<UI.MoregameSettings>(settings, UI.MoregameSettings.SectionName).Checked(settings);
+        settings.Section<RemoteConfigSettings>(RemoteConfigSettings.SectionName, remote =>
+        {
+            remote.CheckedAddress(settings);
+            remote.CheckedFile(dataDir, settings);
+            remote.CheckedTimeout(settings);
+        });
+        settings.Section<AdSimulationSettings>(AdSimulationSettings.SectionName, s => s.Checked(settings));
+        settings.Section<StoreSettings>(StoreSettings.SectionName, s => s.Checked(settings));
+        settings.Section<ConnectivitySettings>(ConnectivitySettings.SectionName, s => s.CheckedAddress(settings));
+        settings.Section<ConsentSettings>(ConsentSettings.SectionName);
+        settings.Section<UI.MoregameSettings>(UI.MoregameSettings.SectionName, s => s.Checked(settings));
     }
 
     /// <summary>The resource tables with every map made by the level builder, and the enemy table the maps are checked against.</summary>
@@ -68,9 +70,6 @@ public sealed record ServiceConfig(
             throw new StartupException($"Content/{RemoteDefaults.FileName}: field ThemeConfig.Theme: {theme} is not a theme of {EnemyConfigResource.File} (it has {string.Join(", ", enemies.Themes)})");
         return defaults;
     }
-
-    private static T Checked<T>(GameSettings settings, string section)
-        where T : class, new() => settings.Section<T>(section);
 }
 
 /// <summary>

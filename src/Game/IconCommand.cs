@@ -15,7 +15,7 @@ public static class IconCommand
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"lightfoot: cannot write the icon to '{directory}': {e.Message}");
-            return ExitCodes.CheckFailed;
+            return ExitCodes.StartupError;
         }
         foreach (var path in written)
             Console.WriteLine(path);

@@ -1,5 +1,9 @@
 using Lightfoot.Game;
 
+// The window a start is about to open, tried first in a child of its own (not a command for players).
+if (args.Length > 0 && args[0] == Lightfoot.Engine.Hosting.WindowCheck.Command)
+    return Lightfoot.Engine.Hosting.WindowCheck.RunHere(args[1..]);
+
 CommandLine options;
 try
 {
@@ -24,13 +28,16 @@ try
 {
     switch (options.Command)
     {
+        case "play" when options.MapFile is not null:
+            return MapFromFile.Play(options);
         case "play":
             using (var app = new GameApp(options))
+            using (Lightfoot.Engine.Hosting.QuitSignals.Listen(Lightfoot.Engine.Hosting.QuitRequest.For(app.World)))
                 return app.Run();
         case "replay":
             return ReplayRunner.Run(options.Target!);
         case "validate":
-            return ContentValidator.Run();
+            return options.Files.Count > 0 ? ContentValidator.RunFiles(options.Files) : ContentValidator.Run();
         case "sounds":
             return SoundsCommand.Run(options.Target!);
         case "gallery":
@@ -41,6 +48,8 @@ try
             return EditCommand.Run(options);
         case "icon":
             return IconCommand.Run(options.Target!);
+        case "layout-check":
+            return LayoutCheckCommand.Run(options);
         case "version":
             Console.WriteLine("lightfoot " + Lightfoot.Game.Platform.GameVersion.Current);
             return ExitCodes.Success;

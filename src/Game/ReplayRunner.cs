@@ -34,7 +34,17 @@ public static class ReplayRunner
             Console.Error.WriteLine("lightfoot: " + e.Message);
             return ExitCodes.StartupError;
         }
-        var result = Play(replay, contentDir);
+        ReplayResult result;
+        try
+        {
+            result = Play(replay, contentDir);
+        }
+        catch (LevelPastLastException e)
+        {
+            // The replay's own field, not an option the player never gave.
+            Console.Error.WriteLine($"lightfoot: {file}: level: {e.Level} is past the last level; there are {e.Total}");
+            return ExitCodes.StartupError;
+        }
         Console.WriteLine($"outcome: {result.Outcome}");
         Console.WriteLine($"frames: {result.Frames}");
         Console.WriteLine($"state: {result.StateHash}");
@@ -50,12 +60,17 @@ public static class ReplayRunner
     /// <param name="prepare">Runs on the new world before anything is read, as for <see cref="GameApp"/>.</param>
     /// <param name="renderer">Drawn into every frame when given, so drawing code runs too.</param>
     /// <param name="atEnd">Runs on the world when the replay ends, before it goes (a test reads what the steps did).</param>
-    public static ReplayResult Play(Replay replay, string? contentDir = null, string? dataDir = null, Action<World>? prepare = null, Engine.Rendering.IRenderer? renderer = null, Action<World>? atEnd = null)
+    /// <param name="afterFrame">Runs after every frame: a driver that steers as it goes may add steps to a replay whose steps are a list.</param>
+    public static ReplayResult Play(Replay replay, string? contentDir = null, string? dataDir = null, Action<World>? prepare = null, Engine.Rendering.IRenderer? renderer = null, Action<World>? atEnd = null, Action<World>? afterFrame = null)
     {
-        dataDir ??= Path.Combine(Path.GetTempPath(), "lightfoot-replay-" + Guid.NewGuid().ToString("N"));
+        const string scratch = "lightfoot-replay-";
+        if (dataDir is null)
+            ScratchFolder.RemoveLeftovers(scratch);
+        dataDir ??= ScratchFolder.NewPath(scratch);
         try
         {
-            var options = new CommandLine { Command = "replay", DataDir = dataDir, Headless = true, Seed = replay.Seed, Level = replay.Level };
+            // A replay of its own map plays that file (at its level, or as a new last level).
+            var options = new CommandLine { Command = "replay", DataDir = dataDir, Headless = true, Seed = replay.Seed, Level = replay.Level > 0 ? replay.Level : null, MapFile = replay.MapPath };
             // A replay opens the level directly, without the splash.
             using var app = new GameApp(options, GameScenes.GamePlay, contentDir, prepare);
             var source = new ScriptedInputSource();
@@ -70,6 +85,7 @@ public static class ReplayRunner
             while (host.FramesRun < limit)
             {
                 host.Step();
+                afterFrame?.Invoke(app.World);
                 var manager = GameManager.IsInstanceValid() ? GameManager.Instance : null;
                 var status = manager?.gameplayStatus ?? GameplayStatus.None;
                 if (replay.PlaysOn)

@@ -23,10 +23,12 @@ public static class SoundsCommand
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"lightfoot: cannot write the sounds to '{directory}': {e.Message}");
-            return ExitCodes.CheckFailed;
+            return ExitCodes.StartupError;
         }
         foreach (var path in written)
             Console.WriteLine(path);
+        foreach (var (name, style) in SoundBank.MusicClips)
+            Console.WriteLine(Audio.Synth.MusicAnalysis.Describe(name, style, SoundBank.Clips[name]));
         Log.Info($"Wrote {written.Count} sounds to {directory}");
         return ExitCodes.Success;
     }

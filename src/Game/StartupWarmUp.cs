@@ -58,8 +58,8 @@ public sealed class StartupWarmUp
 
     private void Run(string? contentDir)
     {
-        RemoveLeftovers();
-        var dataDir = Path.Combine(Path.GetTempPath(), ScratchPrefix + Guid.NewGuid().ToString("N"));
+        ScratchFolder.RemoveLeftovers(ScratchPrefix);
+        var dataDir = ScratchFolder.NewPath(ScratchPrefix);
         try
         {
             var replay = WinningReplay(contentDir ?? Platform.ContentFolder.Default);
@@ -80,37 +80,6 @@ public sealed class StartupWarmUp
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-            }
-        }
-    }
-
-    /// <summary>
-    /// Scratch folders of warm-ups whose process died before it could tidy up (a crash, a kill): gone, unless
-    /// a running warm-up holds its folder's lock.
-    /// </summary>
-    private static void RemoveLeftovers()
-    {
-        string[] folders;
-        try
-        {
-            folders = Directory.GetDirectories(Path.GetTempPath(), ScratchPrefix + "*");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return;
-        }
-        foreach (var folder in folders)
-        {
-            try
-            {
-                using (Platform.DataFolderLock.Acquire(folder))
-                {
-                }
-                Directory.Delete(folder, recursive: true);
-            }
-            catch (Exception e) when (e is StartupException or IOException or UnauthorizedAccessException)
-            {
-                // In use by a running warm-up, or not ours to remove: left as it is.
             }
         }
     }

@@ -1,4 +1,6 @@
 using Lightfoot.Engine.Hosting;
+using Lightfoot.Game.Platform;
+using Lightfoot.Game.Platform.Ads;
 using Lightfoot.Game.Gameplay;
 using Lightfoot.Game.UI;
 
@@ -34,6 +36,23 @@ public static class LevelCycle
             ((VictoryPopup)screens.FindEnabling(eUIName.VictoryPopup)!).btnNextLevel!.Click();
         else
             ((LosePopup)screens.FindEnabling(eUIName.LosePopup)!).btnHome!.Click();
-        return host.RunUntil(() => InLevel() && GameManagerControl.Instance != manager, maxFrames);
+        return host.RunUntil(() => CloseAds() && InLevel() && GameManagerControl.Instance != manager, maxFrames);
+    }
+
+    /// <summary>Interstitials shown (and closed) by <see cref="PlayOnce"/> so far, in this process.</summary>
+    public static int InterstitialsShown => interstitialsShown;
+
+    private static int interstitialsShown;
+
+    /// <summary>A full-screen ad is closed as soon as it may be, as a player presses its close button; always true.</summary>
+    private static bool CloseAds()
+    {
+        if (ServicePlatform.Ads is LocalAdNetwork { Showing: { IsClosed: false, CanClose: true } ad })
+        {
+            if (ad.Kind == AdKind.Interstitial)
+                Interlocked.Increment(ref interstitialsShown);
+            ad.Close();
+        }
+        return true;
     }
 }

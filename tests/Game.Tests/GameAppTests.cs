@@ -30,6 +30,8 @@ public class GameAppTests : IDisposable
         // What a killed run's warm-up left behind goes; nobody holds its lock.
         var leftover = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "lightfoot-warm-up-" + Guid.NewGuid().ToString("N")));
         File.WriteAllText(Path.Combine(leftover.FullName, "lightfoot.log"), "a killed run's log");
+        // Left by a run that died a while ago (a folder made a moment ago may not hold its lock yet).
+        Directory.SetLastWriteTimeUtc(leftover.FullName, DateTime.UtcNow.AddMinutes(-5));
 
         using var app = new GameApp(headless with { WarmUp = true });
         var warmUp = app.WarmUp!;

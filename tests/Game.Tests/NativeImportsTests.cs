@@ -17,6 +17,8 @@ public class NativeImportsTests
         ["libX11.so.6"] = [OSPlatform.Linux, OSPlatform.FreeBSD],
         ["libXi.so.6"] = [OSPlatform.Linux],
         ["libGL.so.1"] = [OSPlatform.Linux],
+        // The library raylib-cs itself binds, shipped for every system: its log hook and GL loader.
+        ["raylib"] = [OSPlatform.Linux, OSPlatform.OSX, OSPlatform.Windows, OSPlatform.FreeBSD],
     };
 
     private static IEnumerable<(MethodInfo Method, DllImportAttribute Import)> AllImports() =>

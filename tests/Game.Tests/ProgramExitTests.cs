@@ -75,6 +75,78 @@ public sealed class ProgramExitTests : IDisposable
     }
 
     [Fact]
+    public async Task A_window_that_GLFW_cannot_make_is_exit_code_3_in_one_line_not_a_signal()
+    {
+        // The display has GLX, so the probe lets the start go on; told to offer only OpenGL 3.0, Mesa makes
+        // no 3.3 context, so GLFW fails inside the window's creation (where raylib 5.5 used to crash).
+        if (!File.Exists("/usr/bin/Xvfb"))
+            return;
+        var server = new System.Diagnostics.ProcessStartInfo("/usr/bin/Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in (string[])["-displayfd", "1", "-screen", "0", "640x480x24", "-nolisten", "tcp"])
+            server.ArgumentList.Add(a);
+        using var xvfb = System.Diagnostics.Process.Start(server)!;
+        try
+        {
+            using var cancel = new CancellationTokenSource(Limit);
+            var display = (await xvfb.StandardOutput.ReadLineAsync(cancel.Token))?.Trim();
+            Assert.False(string.IsNullOrEmpty(display));
+            var info = GameProcess.Info("--data-dir", dir, "--frames", "5");
+            info.Environment["DISPLAY"] = ":" + display;
+            info.Environment["MESA_GL_VERSION_OVERRIDE"] = "3.0";
+            using var game = System.Diagnostics.Process.Start(info)!;
+            var err = game.StandardError.ReadToEndAsync(cancel.Token);
+            await game.WaitForExitAsync(cancel.Token);
+
+            Assert.Equal(3, game.ExitCode);
+            // Only the machine's own warnings (no sound card here) may come before the one line.
+            var lines = (await err).Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith("ALSA lib", StringComparison.Ordinal) && !l.StartsWith("warning: Audio:", StringComparison.Ordinal)).ToList();
+            var line = Assert.Single(lines);
+            Assert.StartsWith("lightfoot: the window could not be created (GLX: Failed to create context", line, StringComparison.Ordinal);
+        }
+        finally
+        {
+            xvfb.Kill();
+            await xvfb.WaitForExitAsync();
+        }
+    }
+
+    [Fact]
+    public async Task A_display_that_goes_away_mid_run_is_saved_and_exit_code_3_in_one_line()
+    {
+        if (!File.Exists("/usr/bin/Xvfb"))
+            return;
+        var server = new System.Diagnostics.ProcessStartInfo("/usr/bin/Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in (string[])["-displayfd", "1", "-screen", "0", "640x480x24", "-nolisten", "tcp"])
+            server.ArgumentList.Add(a);
+        using var xvfb = System.Diagnostics.Process.Start(server)!;
+        using var cancel = new CancellationTokenSource(Limit);
+        var display = (await xvfb.StandardOutput.ReadLineAsync(cancel.Token))?.Trim();
+        Assert.False(string.IsNullOrEmpty(display));
+        var info = GameProcess.Info("--data-dir", dir, "--level", "4", "--screen", "HomeMenu");
+        info.Environment["DISPLAY"] = ":" + display;
+        using var game = System.Diagnostics.Process.Start(info)!;
+        var err = game.StandardError.ReadToEndAsync(cancel.Token);
+        _ = game.StandardOutput.ReadToEndAsync(cancel.Token);
+        var log = Path.Combine(dir, GameApp.LogFileName);
+        while (!(File.Exists(log) && Shared(log).Contains("[info] Window ", StringComparison.Ordinal)) && !game.HasExited)
+            await Task.Delay(50, cancel.Token);
+        // The server goes, as at a logout.
+        xvfb.Kill();
+        await xvfb.WaitForExitAsync(cancel.Token);
+        await game.WaitForExitAsync(cancel.Token);
+
+        Assert.Equal(3, game.ExitCode);
+        var lines = (await err).Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith("ALSA lib", StringComparison.Ordinal) && !l.StartsWith("warning: Audio:", StringComparison.Ordinal)).ToList();
+        Assert.Equal("lightfoot: the display went away (its X server closed the connection); the game was saved", Assert.Single(lines));
+    }
+
+    private static string Shared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    [Fact]
     public async Task Help_prints_the_usage_and_succeeds()
     {
         var (code, output, _) = await GameProcess.RunAsync(Limit, "-h");

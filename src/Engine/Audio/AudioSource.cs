@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Lightfoot.Engine.Core;
 
 namespace Lightfoot.Engine.Audio;
@@ -127,7 +128,7 @@ public sealed class AudioSource : Component
         var target = EffectiveGain;
         var start = lastGain < 0f ? target : lastGain;
         lastGain = target;
-        if (IsPlaying && Clip is not null)
+        if (IsPlaying && Clip is not null && Ready(Clip))
         {
             var ended = !Render(Clip, ref position, Loop, stereo, outputRate, start, target);
             if (ended)
@@ -169,8 +170,20 @@ public sealed class AudioSource : Component
         oneShotCount = kept;
     }
 
+    // A deferred clip not made yet holds its place in silence (and is asked to be made).
+    private static bool Ready(AudioClip clip)
+    {
+        if (clip.IsReady)
+            return true;
+        clip.Prepare();
+        return false;
+    }
+
     private static bool Advance(AudioClip clip, ref double pos, bool loop, int frames, int outputRate)
     {
+        // Nobody hears the silent output, so it never has a deferred clip made.
+        if (!clip.IsReady)
+            return true;
         var count = clip.FrameCount;
         if (count == 0)
             return false;
@@ -179,8 +192,15 @@ public sealed class AudioSource : Component
             return true;
         if (!loop)
             return false;
-        pos -= count * Math.Floor(pos / count);
+        pos = Wrap(pos, clip.LoopStartFrame, count);
         return true;
+    }
+
+    /// <summary>A position past the end, brought back into the looped part (from the loop start to the end).</summary>
+    private static double Wrap(double pos, int loopStart, int count)
+    {
+        var span = count - loopStart;
+        return loopStart + (pos - loopStart) % span;
     }
 
     // Adds the clip from pos with a gain ramped across the block, reaching the new level on its last frame
@@ -188,12 +208,29 @@ public sealed class AudioSource : Component
     // False once a clip that does not loop has ended.
     private static bool Render(AudioClip clip, ref double pos, bool loop, Span<float> stereo, int outputRate, float gainFrom, float gainTo)
     {
+        if (!Ready(clip))
+            return true;
+        var data = clip.Data;
+        return data.Pcm16Data is { } pcm
+            ? Render<short>(data, pcm, ref pos, loop, stereo, outputRate, gainFrom, gainTo)
+            : Render<float>(data, data.FloatData!, ref pos, loop, stereo, outputRate, gainFrom, gainTo);
+    }
+
+    // The JIT makes one copy per sample type, so the type test costs nothing per sample.
+    private static float Read<T>(ReadOnlySpan<T> data, int at) where T : unmanaged =>
+        typeof(T) == typeof(short)
+            ? Unsafe.As<T, short>(ref Unsafe.AsRef(in data[at])) * AudioClip.Pcm16Scale
+            : Unsafe.As<T, float>(ref Unsafe.AsRef(in data[at]));
+
+    private static bool Render<T>(AudioClip clip, ReadOnlySpan<T> data, ref double pos, bool loop, Span<float> stereo, int outputRate, float gainFrom, float gainTo)
+        where T : unmanaged
+    {
         var frames = stereo.Length / 2;
         var count = clip.FrameCount;
         if (count == 0)
             return false;
+        var loopStart = clip.LoopStartFrame;
         var step = clip.SampleRate / (double)outputRate;
-        var data = clip.Samples;
         var stride = clip.Channels;
         var right = stride - 1;
         var gainStep = frames > 0 ? (gainTo - gainFrom) / frames : 0f;
@@ -211,12 +248,12 @@ public sealed class AudioSource : Component
                         pos = p;
                         return false;
                     }
-                    p = 0;
+                    p = loopStart;
                 }
                 gain += gainStep;
                 var at = p * stride;
-                stereo[2 * i] += data[at] * gain;
-                stereo[2 * i + 1] += data[at + right] * gain;
+                stereo[2 * i] += Read(data, at) * gain;
+                stereo[2 * i + 1] += Read(data, at + right) * gain;
                 p++;
             }
             pos = p;
@@ -228,20 +265,20 @@ public sealed class AudioSource : Component
             {
                 if (!loop)
                     return false;
-                pos -= count * Math.Floor(pos / count);
+                pos = Wrap(pos, loopStart, count);
             }
             var f0 = (int)pos;
             var frac = (float)(pos - f0);
             var f1 = f0 + 1;
-            float l0 = data[f0 * stride], r0 = data[f0 * stride + right];
+            float l0 = Read(data, f0 * stride), r0 = Read(data, f0 * stride + right);
             float l1 = 0f, r1 = 0f;
-            // Past the last frame a looping clip continues from its start, any other into silence.
+            // Past the last frame a looping clip continues from its loop start, any other into silence.
             if (f1 < count || loop)
             {
                 if (f1 >= count)
-                    f1 = 0;
-                l1 = data[f1 * stride];
-                r1 = data[f1 * stride + right];
+                    f1 = loopStart;
+                l1 = Read(data, f1 * stride);
+                r1 = Read(data, f1 * stride + right);
             }
             gain += gainStep;
             stereo[2 * i] += (l0 + (l1 - l0) * frac) * gain;

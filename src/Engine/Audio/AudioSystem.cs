@@ -50,6 +50,9 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
 
     public IAudioOutput Output { get; }
 
+    /// <summary>False for the silent output (headless runs and tests): nothing needs making ahead to be heard.</summary>
+    public bool IsAudible => Output.IsAudible;
+
     public AudioMixer Mixer { get; }
 
     public int SampleRate => Output.SampleRate;

@@ -33,7 +33,7 @@ public sealed class HeadlessHost : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
-            if (World.GetSystem<QuitRequest>() is { Requested: true })
+            if (World.GetSystem<QuitRequest>() is { } quit && quit.Poll())
                 return;
             Stats?.BeginFrame();
             Stats?.BeginPhase();

@@ -12,9 +12,10 @@ public enum MultisamplingMode
 }
 
 /// <summary>
-/// Chooses multisampling for the window. The choice must be made before the GL context exists, so the
-/// automatic one reads what it can then: the environment's request for software GL and the renderer a
-/// previous run remembered; a window that turns out to be software-drawn anyway is opened again without it.
+/// Chooses multisampling for the window. The choice must be made before the GL context exists and the
+/// window is never opened twice (raylib does not survive a second window in one process), so the automatic
+/// one reads what it can then: the environment's request for software GL, the renderer the display probe
+/// names, else the one a previous run remembered; where none is known it stays off.
 /// </summary>
 public static class Multisampling
 {
@@ -23,12 +24,15 @@ public static class Multisampling
     private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swrast", "SwiftShader", "Software Rasterizer", "GDI Generic", "Basic Render"];
 
     /// <summary>Multisampling asked for before the window opens.</summary>
-    public static bool Wanted(MultisamplingMode mode, string? rememberedRenderer, Func<string, string?> environment) => mode switch
+    public static bool Wanted(MultisamplingMode mode, string? probedRenderer, string? rememberedRenderer, Func<string, string?> environment)
     {
-        MultisamplingMode.On => true,
-        MultisamplingMode.Off => false,
-        _ => !IsSoftware(rememberedRenderer) && !SoftwareRequested(environment),
-    };
+        if (mode != MultisamplingMode.Auto)
+            return mode == MultisamplingMode.On;
+        if (SoftwareRequested(environment))
+            return false;
+        var renderer = string.IsNullOrWhiteSpace(probedRenderer) ? rememberedRenderer : probedRenderer;
+        return !string.IsNullOrWhiteSpace(renderer) && !IsSoftware(renderer);
+    }
 
     /// <summary>A renderer name of a software rasteriser (Mesa's llvmpipe, SwiftShader, Windows' fallback).</summary>
     public static bool IsSoftware(string? renderer)

@@ -38,17 +38,37 @@ public sealed class WindowHost(World world, WindowOptions options)
         World.MakeCurrent();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var saved = WindowState.Load(options.StateFile);
-        var multisampled = Multisampling.Wanted(options.Multisampling, saved?.Renderer, Environment.GetEnvironmentVariable);
-        OpenWindow(saved, multisampled);
-        var glRenderer = Multisampling.CurrentRenderer();
-        if (multisampled && options.Multisampling == MultisamplingMode.Auto && Multisampling.IsSoftware(glRenderer))
+        var multisampled = Multisampling.Wanted(options.Multisampling, DisplayProbe.Renderer, saved?.Renderer, Environment.GetEnvironmentVariable);
+        int width = saved?.Width ?? options.Width, height = saved?.Height ?? options.Height;
+        if (WindowCheck.Applies && options.CheckProgram is { } program)
         {
-            // Nothing is on the GPU yet, so the window can be opened again as it should have been.
-            Log.Info($"GL renders in software ({glRenderer}): the window opens again without multisampling");
-            Raylib.CloseWindow();
-            multisampled = false;
-            OpenWindow(saved, multisampled);
+            // A busy X server now and then refuses a connection it takes a moment later: the check is
+            // cheap to try again, the real window is not.
+            string? refused = null;
+            for (var attempt = 0; attempt < 3 && (attempt == 0 || refused is not null); attempt++)
+                refused = WindowCheck.InChild(program(), width, height, multisampled, out _);
+            if (refused is not null)
+                throw new WindowUnavailableException($"the window could not be created ({refused})");
         }
+        var quit = QuitRequest.For(World);
+        DisplayLoss.Watch(() =>
+        {
+            quit.Quit();
+            options.DisplayLost?.Invoke();
+        });
+        try
+        {
+            OpenWindow(width, height, multisampled);
+        }
+        catch
+        {
+            DisplayLoss.Stop();
+            throw;
+        }
+        var glRenderer = Multisampling.CurrentRenderer();
+        // The window is never opened twice; a wrong guess is remembered and the next start gets it right.
+        if (multisampled && options.Multisampling == MultisamplingMode.Auto && Multisampling.IsSoftware(glRenderer))
+            Log.Info($"GL renders in software ({glRenderer}) with multisampling on; the next start opens without it");
         Screen.HasWindow = true;
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -67,10 +87,9 @@ public sealed class WindowHost(World world, WindowOptions options)
         var accumulator = 0f;
         var frames = 0;
         WindowState? lastWindowed = null;
-        var quit = QuitRequest.For(World);
         try
         {
-            while (!quit.Requested)
+            while (!quit.Poll())
             {
                 Stats?.BeginFrame();
                 // The close button quits through the same request a menu's quit makes, once the game agrees.
@@ -111,24 +130,27 @@ public sealed class WindowHost(World world, WindowOptions options)
             windowPointer?.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
+            DisplayLoss.Stop();
         }
     }
 
-    private void OpenWindow(WindowState? saved, bool multisampled)
+    private void OpenWindow(int width, int height, bool multisampled)
     {
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(multisampled ? flags | ConfigFlags.Msaa4xHint : flags);
-        Raylib.InitWindow(saved?.Width ?? options.Width, saved?.Height ?? options.Height, options.Title);
-        // The display can refuse the window even after a probe found it; any graphics call would then crash.
-        if (!Raylib.IsWindowReady())
-            throw new WindowUnavailableException("the window could not be created (the display refused it)");
+        // The display can refuse the window even after a probe found it; any graphics call would then crash,
+        // and so would closing the window that never was.
+        if (WindowOpening.Open(width, height, options.Title) is { } problem)
+            throw new WindowUnavailableException($"the window could not be created ({problem})");
     }
 
     private void DrawFrame(RaylibRenderer renderer, string? screenshotPath)
     {
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
-        var box = Letterbox.Fit(w, h, AspectWidth, AspectHeight);
+        var fill = Screen.FillWindow;
+        var scale = Screen.FillScale(w, h);
+        var box = fill ? new Letterbox(0f, 0f, IRenderer.ViewWidth * scale, IRenderer.ViewHeight * scale) : Letterbox.Fit(w, h, AspectWidth, AspectHeight);
         Screen.WindowWidth = w;
         Screen.WindowHeight = h;
         Screen.View = box;
@@ -136,7 +158,10 @@ public sealed class WindowHost(World world, WindowOptions options)
         Stats?.BeginPhase();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RaylibRenderer.ToRaylib(options.BarColor));
-        Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height);
+        if (fill)
+            Raylib.BeginScissorMode(0, 0, w, h);
+        else
+            Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height);
         DrawSystem.For(World).Draw(renderer);
         Raylib.EndScissorMode();
         AfterDraw?.Invoke(renderer);

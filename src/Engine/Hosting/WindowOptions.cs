@@ -29,6 +29,18 @@ public sealed record WindowOptions
     /// <summary>Multisampled edges: on, off, or on unless the GL renderer draws in software.</summary>
     public MultisamplingMode Multisampling { get; init; } = MultisamplingMode.Auto;
 
+    /// <summary>
+    /// Starts this program for <see cref="WindowCheck"/>, which opens the same window in a child first;
+    /// null opens the window directly.
+    /// </summary>
+    public Func<System.Diagnostics.ProcessStartInfo>? CheckProgram { get; init; }
+
+    /// <summary>
+    /// Called on the window's thread when the display's connection breaks mid-run (the X server went
+    /// away), after the world was asked to quit; the process ends when it returns (exit code 3).
+    /// </summary>
+    public Action? DisplayLost { get; init; }
+
     /// <summary>Colour of the bars beside the view.</summary>
     public Rendering.Color BarColor { get; init; } = new(0.08f, 0.09f, 0.12f);
 }

@@ -36,6 +36,13 @@ public sealed class InputSystem : IWorldSystem
         set => source = value;
     }
 
+    /// <summary>Shakes the connected gamepad, if any: its low and high motors (0 to 1) for a time.</summary>
+    public void Rumble(float low, float high, float seconds)
+    {
+        if (seconds > 0f && (source ?? AutomaticSource()) is { } from)
+            from.Rumble(Math.Clamp(low, 0f, 1f), Math.Clamp(high, 0f, 1f), seconds);
+    }
+
     /// <summary>Stick deflections shorter than this read as zero; longer ones are rescaled to start at zero.</summary>
     public float StickDeadZone
     {
@@ -199,6 +206,12 @@ public sealed class InputSystem : IWorldSystem
 
     /// <summary>The pointer in view units (1080 x 1920, y down).</summary>
     public Vector2 PointerPosition => current.PointerPosition;
+
+    /// <summary>The characters typed this frame, in order (for text fields).</summary>
+    public string Text => current.Text;
+
+    /// <summary>Notches the mouse wheel turned this frame (away from the user positive).</summary>
+    public float Wheel => current.Wheel;
 
     public bool PointerHeld => current.PointerHeld;
 

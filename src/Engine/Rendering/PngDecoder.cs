@@ -6,7 +6,9 @@ namespace Lightfoot.Engine.Rendering;
 /// <summary>
 /// Decodes PNG files into images, in managed code, for pictures that come from outside (downloaded
 /// icons). Non-interlaced images of every colour type are read; anything else, anything larger than the
-/// limit, and anything damaged is refused with <see cref="InvalidDataException"/>.
+/// limit, and anything damaged is refused with <see cref="InvalidDataException"/>, the one exception it
+/// throws. Rows are inflated one at a time, and an image may be shrunk as it is read (to the size it is
+/// shown at), so a large picture never sits in memory at full size.
 /// </summary>
 public static class PngDecoder
 {
@@ -15,7 +17,33 @@ public static class PngDecoder
 
     private static ReadOnlySpan<byte> Signature => [137, 80, 78, 71, 13, 10, 26, 10];
 
-    public static ImageSource Decode(ReadOnlySpan<byte> file)
+    public static ImageSource Decode(ReadOnlySpan<byte> file) => Decode(file, MaxSide);
+
+    /// <summary>
+    /// The image shrunk by a whole factor (each pixel the average of a square of the picture's) until
+    /// neither side is over <paramref name="maxSide"/>.
+    /// </summary>
+    public static ImageSource Decode(ReadOnlySpan<byte> file, int maxSide)
+    {
+        if (maxSide < 1)
+            throw new ArgumentOutOfRangeException(nameof(maxSide), $"{maxSide}: an image side is at least 1");
+        try
+        {
+            return Read(file, maxSide);
+        }
+        catch (InvalidDataException)
+        {
+            throw;
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or IndexOutOfRangeException or OverflowException or NotSupportedException)
+        {
+            // The inflater's own failures (its zlib errors are IO exceptions) and anything a damaged
+            // picture trips over inside are all "damaged" to the caller.
+            throw new InvalidDataException("the picture is damaged: " + e.Message, e);
+        }
+    }
+
+    private static ImageSource Read(ReadOnlySpan<byte> file, int maxSide)
     {
         if (file.Length < 8 || !file[..8].SequenceEqual(Signature))
             throw new InvalidDataException("not a PNG file");
@@ -73,21 +101,64 @@ public static class PngDecoder
         var bitsPerPixel = channels * depth;
         var rowBytes = (width * bitsPerPixel + 7) / 8;
         var pixelBytes = Math.Max(1, bitsPerPixel / 8);
-        var raw = Inflate(data.ToArray(), (long)height * (rowBytes + 1));
-        var image = new ImageSource(width, height);
+        var factor = Math.Max(1, (Math.Max(width, height) + maxSide - 1) / maxSide);
+        var outWidth = (width + factor - 1) / factor;
+        var outHeight = (height + factor - 1) / factor;
+        var image = new ImageSource(outWidth, outHeight);
         var prev = new byte[rowBytes];
-        var row = new byte[rowBytes];
+        var row = new byte[rowBytes + 1];
+        var pixel = new byte[4];
+        // Sums of the picture's pixels falling into each pixel of the output row being made.
+        var sums = factor == 1 ? [] : new int[outWidth * 4];
+        var counts = factor == 1 ? [] : new int[outWidth];
+        data.Position = 0;
+        using var z = new ZLibStream(data, CompressionMode.Decompress);
         for (var y = 0; y < height; y++)
         {
-            var line = raw.AsSpan(y * (rowBytes + 1), rowBytes + 1);
-            line[1..].CopyTo(row);
-            Unfilter(line[0], row, prev, pixelBytes);
+            ReadRow(z, row);
+            var line = row.AsSpan(1);
+            Unfilter(row[0], line, prev, pixelBytes);
+            var outY = y / factor;
             for (var x = 0; x < width; x++)
-                Put(image.Pixels, (y * width + x) * 4, row, x, colour, depth, palette, paletteAlpha);
-            (prev, row) = (row, prev);
+            {
+                if (factor == 1)
+                {
+                    Put(image.Pixels, (y * width + x) * 4, line, x, colour, depth, palette, paletteAlpha);
+                    continue;
+                }
+                Put(pixel, 0, line, x, colour, depth, palette, paletteAlpha);
+                var o = x / factor;
+                for (var c = 0; c < 4; c++)
+                    sums[o * 4 + c] += pixel[c];
+                counts[o]++;
+            }
+            line.CopyTo(prev);
+            if (factor > 1 && (y % factor == factor - 1 || y == height - 1))
+            {
+                for (var o = 0; o < outWidth; o++)
+                {
+                    for (var c = 0; c < 4; c++)
+                        image.Pixels[(outY * outWidth + o) * 4 + c] = (byte)(sums[o * 4 + c] / counts[o]);
+                }
+                Array.Clear(sums);
+                Array.Clear(counts);
+            }
         }
         image.MarkChanged();
         return image;
+    }
+
+    /// <summary>One filtered row (its filter byte first) from the inflater.</summary>
+    private static void ReadRow(ZLibStream z, byte[] row)
+    {
+        var read = 0;
+        while (read < row.Length)
+        {
+            var n = z.Read(row, read, row.Length - read);
+            if (n == 0)
+                throw new InvalidDataException("the image data is shorter than its size says");
+            read += n;
+        }
     }
 
     private static bool DepthAllowed(int colour, int depth) => colour switch
@@ -97,30 +168,6 @@ public static class PngDecoder
         2 or 4 or 6 => depth is 8 or 16,
         _ => false,
     };
-
-    private static byte[] Inflate(byte[] compressed, long expected)
-    {
-        var output = new byte[expected];
-        using var z = new ZLibStream(new MemoryStream(compressed), CompressionMode.Decompress);
-        var read = 0;
-        try
-        {
-            while (read < output.Length)
-            {
-                var n = z.Read(output, read, output.Length - read);
-                if (n == 0)
-                    break;
-                read += n;
-            }
-        }
-        catch (InvalidDataException e)
-        {
-            throw new InvalidDataException("the image data is damaged: " + e.Message, e);
-        }
-        if (read < output.Length)
-            throw new InvalidDataException("the image data is shorter than its size says");
-        return output;
-    }
 
     private static void Unfilter(byte filter, Span<byte> row, ReadOnlySpan<byte> prev, int bpp)
     {
@@ -146,7 +193,7 @@ public static class PngDecoder
         return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
     }
 
-    private static void Put(byte[] pixels, int o, byte[] row, int x, int colour, int depth, byte[] palette, byte[] paletteAlpha)
+    private static void Put(byte[] pixels, int o, ReadOnlySpan<byte> row, int x, int colour, int depth, byte[] palette, byte[] paletteAlpha)
     {
         switch (colour)
         {
@@ -173,32 +220,31 @@ public static class PngDecoder
                 var step = depth / 8;
                 var channels = colour switch { 2 => 3, 4 => 2, _ => 4 };
                 var at = x * channels * step;
-                byte C(int i) => row[at + i * step];
                 if (colour == 4)
                 {
-                    pixels[o] = pixels[o + 1] = pixels[o + 2] = C(0);
-                    pixels[o + 3] = C(1);
+                    pixels[o] = pixels[o + 1] = pixels[o + 2] = row[at];
+                    pixels[o + 3] = row[at + step];
                 }
                 else
                 {
-                    pixels[o] = C(0);
-                    pixels[o + 1] = C(1);
-                    pixels[o + 2] = C(2);
-                    pixels[o + 3] = colour == 6 ? C(3) : (byte)255;
+                    pixels[o] = row[at];
+                    pixels[o + 1] = row[at + step];
+                    pixels[o + 2] = row[at + 2 * step];
+                    pixels[o + 3] = colour == 6 ? row[at + 3 * step] : (byte)255;
                 }
                 break;
             }
         }
     }
 
-    private static byte Sample(byte[] row, int x, int depth) => depth switch
+    private static byte Sample(ReadOnlySpan<byte> row, int x, int depth) => depth switch
     {
         16 => row[x * 2],
         8 => row[x],
         _ => (byte)(Bits(row, x, depth) * 255 / ((1 << depth) - 1)),
     };
 
-    private static int Bits(byte[] row, int x, int depth)
+    private static int Bits(ReadOnlySpan<byte> row, int x, int depth)
     {
         var bit = x * depth;
         return (row[bit >> 3] >> (8 - depth - (bit & 7))) & ((1 << depth) - 1);

@@ -213,16 +213,22 @@ public sealed class GameData : SingletonComponent<GameData>
         switch (type)
         {
             case ItemResourceType.Diamond:
-                Diamond += value;
-                DiamondFake += value;
+                Diamond = Sum(Diamond, value);
+                DiamondFake = Sum(DiamondFake, value);
                 break;
             case ItemResourceType.Coin:
-                Coin += value;
-                CoinFake += value;
+                Coin = Sum(Coin, value);
+                CoinFake = Sum(CoinFake, value);
                 break;
         }
         this.PostEvent(EventID.UpdateData);
     }
+
+    /// <summary>
+    /// A balance plus an amount, held between 0 and <see cref="int.MaxValue"/>: a huge prize stops at the
+    /// top instead of wrapping to a negative balance (which the next load would throw away).
+    /// </summary>
+    public static int Sum(int balance, int amount) => (int)Math.Clamp((long)balance + amount, 0L, int.MaxValue);
 
     public void SetCurrency(ItemResourceType type, int value)
     {
@@ -344,8 +350,53 @@ public sealed class GameData : SingletonComponent<GameData>
     public void SaveData<T>(eData key, T value)
         where T : class => new SaveUtility<T>().SaveData(key, value, Saves);
 
-    /// <summary>Queues the key's file with the record's current value (written off the main thread).</summary>
-    public void Save(eData key) => SaveKeys.Of(key).Save(Data, Saves);
+    /// <summary>
+    /// Queues the key's file with the record's current value (written off the main thread); inside
+    /// <see cref="Together"/> the key waits for the step to end.
+    /// </summary>
+    public void Save(eData key)
+    {
+        if (step is { } open)
+            open.Add(key);
+        else
+            SaveKeys.Of(key).Save(Data, Saves);
+    }
+
+    private SaveStep? step;
+
+    /// <summary>
+    /// Opens one durable step: every key saved until it is disposed (and every file it is given) reaches the
+    /// disk together, so a kill at any moment keeps all of them or none. A prize, its cost and the mark that
+    /// it was paid belong in one step. A step opened inside another joins it.
+    /// </summary>
+    public SaveStep Together()
+    {
+        if (step is { } open)
+            return open.Join();
+        return step = new SaveStep(this);
+    }
+
+    internal void EndStep(SaveStep ended)
+    {
+        if (step != ended)
+            return;
+        step = null;
+        var files = new List<(string Path, byte[] Bytes)>(ended.Keys.Count + ended.Files.Count);
+        foreach (var key in ended.Keys)
+            files.Add(SaveKeys.Of(key).Encode(Data));
+        files.AddRange(ended.Files);
+        if (Saves is { } writer)
+        {
+            writer.EnqueueTogether(files);
+            return;
+        }
+        // The service is going: no writer is left to keep them together, so they are written at once.
+        foreach (var (path, bytes) in files)
+        {
+            if (SaveWriter.WriteFile(path, bytes) is { } error)
+                Log.Warning($"Saving {Path.GetFileName(path)} failed ({error.Message})");
+        }
+    }
 
     /// <summary>Waits until every queued save is on disk (tests, and before the files are read elsewhere).</summary>
     public bool FlushSaves(TimeSpan? timeout = null) => Saves?.Flush(timeout ?? TimeSpan.FromSeconds(30)) ?? true;

@@ -87,6 +87,12 @@ public sealed class SaveKey<T>(eData key, Func<T> fallback, Func<GameDataSave, T
         new SaveUtility<T>().SaveData(key, get(data), writer);
     }
 
+    public (string Path, byte[] Bytes) Encode(GameDataSave data)
+    {
+        var utility = new SaveUtility<T>();
+        return (utility.PathOf(key), utility.Encode(key, get(data)));
+    }
+
     private void Recover(SaveUtility<T> utility, GameDataSave data, SaveWriter? writer, Exception e)
     {
         string path;

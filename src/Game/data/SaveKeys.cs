@@ -197,6 +197,9 @@ public interface ISaveKey
     /// <summary>Saves the field: queued on the writer, or written at once without one.</summary>
     void Save(GameDataSave data, SaveWriter? writer);
 
+    /// <summary>The key's file and the bytes it would hold for the field's value now.</summary>
+    (string Path, byte[] Bytes) Encode(GameDataSave data);
+
     /// <summary>Checks what the loaded value means (skins among the skins, levels within the levels ...); one that means nothing is mended, warned about and its file kept as ".bad".</summary>
     void CheckMeaning(GameDataSave data, SaveMeaning meaning, SaveWriter? writer);
 }

@@ -46,6 +46,7 @@ public static class MapFileWriter
     /// <summary>A member of the map itself; null when it has nothing to write.</summary>
     private static string? Own(string name, LevelMap map) => name switch
     {
+        "draft" => map.Draft ? "  \"draft\": true" : null,
         "name" => $"  \"name\": {Text(map.Name)}",
         "theme" => $"  \"theme\": {map.Theme.ToString(CultureInfo.InvariantCulture)}",
         "themeFromRemote" => map.ThemeFromRemote ? "  \"themeFromRemote\": true" : null,
@@ -136,6 +137,8 @@ public static class MapFileWriter
             parts.Add(("lookAt", Text(s.LookAt)));
         if ((s.Action == "LookAt" && s.LookAt is null) || s.LookAngle != 0f)
             parts.Add(("lookAngle", Number(s.LookAngle)));
+        if (s.Turn != MapAction.Turns[0])
+            parts.Add(("turn", Text(s.Turn)));
         parts.Add(("speed", Number(s.Speed)));
         if (s.Delay != 0f)
             parts.Add(("delay", Number(s.Delay)));

@@ -41,4 +41,13 @@ public enum EventID
 
     /// <summary>A player character has started and waits to be given its controls (the sender is the player).</summary>
     PlayerReady = 23,
+
+    /// <summary>A full-screen ad covers the game (its time and sound stop).</summary>
+    AdShowing = 24,
+
+    /// <summary>The full-screen ad is gone.</summary>
+    AdClosed = 25,
+
+    /// <summary>Someone asks for a level's own scene (the parameter is the boxed level number); the scene loader loads it.</summary>
+    LevelSceneRequested = 26,
 }

@@ -14,5 +14,7 @@ public static class SaveGameManager
             if (file.EndsWith(".dat", StringComparison.Ordinal))
                 File.Delete(file);
         }
+        // A journal left by an unfinished step would bring deleted values back at the next start.
+        File.Delete(Path.Combine(SaveLocation.Folder, SaveWriter.JournalFile));
     }
 }

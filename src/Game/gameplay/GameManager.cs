@@ -100,10 +100,15 @@ public class GameManager : SingletonComponent<GameManager>
 
     private void RecordVictory()
     {
-        EndTrial();
-        CreditCollected();
-        AdvanceSavedLevel();
-        TrackingVictory();
+        // The level's coins, the level passed and its counters: one durable step, so a kill cannot pay
+        // the coins and leave the level to be played (and paid) again.
+        using (SavedData?.Together())
+        {
+            EndTrial();
+            CreditCollected();
+            AdvanceSavedLevel();
+            TrackingVictory();
+        }
     }
 
     public virtual void ShowVictoryPopup() => this.Announce(EventID.VictoryResultDue);

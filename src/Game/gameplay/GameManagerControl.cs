@@ -29,8 +29,12 @@ public class GameManagerControl : GameManager
     {
         InstantiateLevelMap();
         base.SetUpStart();
+        // The menu's music while the level waits for the first input; the level's own once it starts.
         if (Audio.AudioManager.IsInstanceValid())
-            Audio.AudioManager.Instance!.PlayMusic(Audio.eMusicName.BgGameplay, true);
+        {
+            Audio.AudioManager.Instance!.PlayMusic(Audio.eMusicName.BgMenu, true);
+            Audio.AudioManager.Instance!.PrepareMusic(Audio.eMusicName.BgGameplay, Theme);
+        }
         this.Announce(EventID.LevelWaiting);
         LevelSetUp?.Invoke();
     }
@@ -97,8 +101,14 @@ public class GameManagerControl : GameManager
     public override void PlayGame()
     {
         gameplayStatus = GameplayStatus.Playing;
+        // Each theme has its own gameplay track, in the order of the themes.
+        if (Audio.AudioManager.IsInstanceValid())
+            Audio.AudioManager.Instance!.PlayMusic(Audio.eMusicName.BgGameplay, true, Theme);
         this.PostEvent(EventID.StartGame);
     }
+
+    /// <summary>The theme the level's map was built in (0 when there is no map).</summary>
+    public int Theme => levelMap?.GetComponent<LevelMaps.LevelTheme>()?.Theme ?? 0;
 
     public override void Victory()
     {

@@ -17,7 +17,10 @@ public sealed class GameSettings
     public const int MaxFileBytes = 1 << 20;
 
     private readonly List<(string Shown, JsonObject Root)> layers = [];
-    private readonly JsonObject merged = [];
+    private JsonObject merged = [];
+
+    /// <summary>The data folder's file: the player's own, so a bad section there gives way to the defaults.</summary>
+    private (string Shown, string Path)? playerLayer;
     private readonly Dictionary<string, object> sections = [];
 
     private GameSettings()
@@ -42,7 +45,11 @@ public sealed class GameSettings
         var settings = new GameSettings();
         settings.AddLayer(Path.Combine(contentDir, DefaultsFile), "Content/" + DefaultsFile, required: true);
         if (dataDir is not null)
-            settings.AddLayer(Path.Combine(dataDir, OverrideFile), Path.Combine(dataDir, OverrideFile), required: false);
+        {
+            var path = Path.Combine(dataDir, OverrideFile);
+            if (settings.AddLayer(path, path, required: false))
+                settings.playerLayer = (path, path);
+        }
         if (commandLineFile is not null)
             settings.AddLayer(Path.GetFullPath(commandLineFile), commandLineFile, required: true);
         return settings;
@@ -57,13 +64,13 @@ public sealed class GameSettings
         return settings;
     }
 
-    private void AddLayer(string path, string shown, bool required)
+    private bool AddLayer(string path, string shown, bool required)
     {
         if (!File.Exists(path) && !Directory.Exists(path))
         {
             if (required)
                 throw new StartupException($"{shown}: the settings file is missing");
-            return;
+            return false;
         }
         string text;
         try
@@ -75,6 +82,7 @@ public sealed class GameSettings
             throw new StartupException($"{shown}: cannot be read ({e.Message})");
         }
         AddText(text, shown);
+        return true;
     }
 
     private void AddText(string text, string shown)
@@ -120,37 +128,98 @@ public sealed class GameSettings
 
     /// <summary>
     /// A section as a typed record (fields missing everywhere keep the record's own defaults). Each
-    /// file's part is checked on its own first, so an error names the file that holds the bad value.
+    /// file's part is checked on its own first, so an error names the file that holds the bad value;
+    /// <paramref name="check"/> (throwing <see cref="StartupException"/>) runs on the merged record. A bad
+    /// section in the data folder's file is the player's damage, not the build's: it is dropped with one
+    /// warning, the file kept as ".bad", and the section is read from the other files.
     /// </summary>
-    public T Section<T>(string name)
+    public T Section<T>(string name, Action<T>? check = null)
         where T : class, new()
     {
         if (sections.TryGetValue(name, out var cached))
             return (T)cached;
+        T result;
+        try
+        {
+            result = ReadSection<T>(name, check);
+        }
+        catch (StartupException e) when (playerLayer is { } player && layers.Exists(l => l.Shown == player.Shown && l.Root.ContainsKey(name)))
+        {
+            var layer = layers.Find(l => l.Shown == player.Shown);
+            layer.Root.Remove(name);
+            merged = [];
+            foreach (var (_, root) in layers)
+                Merge(merged, root);
+            result = ReadSection<T>(name, check);
+            Lightfoot.Engine.Core.Log.Warning($"{e.Message}; the section {name} of {player.Shown} is set aside (the file is kept as {Path.GetFileName(player.Path)}.bad) and its defaults are used");
+            try
+            {
+                // Like a damaged save: the original kept beside it, the file left without the bad section,
+                // so the next start is clean.
+                File.Copy(player.Path, player.Path + ".bad", overwrite: true);
+                var text = System.Text.Encoding.UTF8.GetBytes(layer.Root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+                if (GameTool.SaveWriter.WriteFile(player.Path, text) is { } error)
+                    throw error;
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                Lightfoot.Engine.Core.Log.Warning($"{player.Shown}: the bad section cannot be set aside on disk ({again.Message})");
+            }
+        }
+        sections[name] = result;
+        return result;
+    }
+
+    private T ReadSection<T>(string name, Action<T>? check)
+        where T : class, new()
+    {
         foreach (var (shown, root) in layers)
         {
             if (root[name] is { } part)
                 Read<T>(part, shown, name);
+            else if (root.ContainsKey(name))
+                throw new StartupException($"{shown}: field {name}: the section is null");
         }
         var result = merged[name] is { } node ? Read<T>(node, Sources.LastOrDefault() ?? "settings", name) : new T();
-        sections[name] = result;
+        check?.Invoke(result);
         return result;
     }
 
     private static T Read<T>(JsonNode node, string shown, string name)
         where T : class, new()
     {
+        T record;
         try
         {
-            var section = node.Deserialize<T>(ContentJson.Options) ?? new T();
-            if (ContentNumbers.FirstProblem(section) is { } problem)
+            record = node.Deserialize<T>(ContentJson.Options) ?? throw new StartupException($"{shown}: field {name}: the section is null");
+            if (ContentNumbers.FirstProblem(record) is { } problem)
                 throw new StartupException($"{shown}: field {name}{problem.Field[1..]}: {problem.What}");
-            return section;
         }
         catch (JsonException e)
         {
             var path = e.Path is null or "$" ? name : name + e.Path[1..];
             throw new StartupException($"{shown}: field {path}: {ContentJson.Describe(e)}");
         }
+        if (NullMember(record) is { } member)
+            throw new StartupException($"{shown}: field {name}.{member}: null, where a value is needed");
+        return record;
+    }
+
+    /// <summary>The first public field that JSON set to null though the record's own default has a value.</summary>
+    private static string? NullMember<T>(T record)
+        where T : class, new()
+    {
+        var fresh = new T();
+        foreach (var field in typeof(T).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+        {
+            if (!field.FieldType.IsValueType && field.GetValue(record) is null && field.GetValue(fresh) is not null)
+                return field.Name;
+        }
+        foreach (var property in typeof(T).GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+        {
+            if (property.CanWrite && property.GetIndexParameters().Length == 0 && !property.PropertyType.IsValueType && property.GetValue(record) is null && property.GetValue(fresh) is not null)
+                return property.Name;
+        }
+        return null;
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using GameTool;
 using Lightfoot.Engine.Audio;
 using Lightfoot.Engine.Core;
 using Lightfoot.Game.Platform;
@@ -261,6 +262,7 @@ public class AdsManager : Component, IAdsManager
         }
         Time.TimeScale = 0f;
         Volume = 0f;
+        this.Announce(EventID.AdShowing);
     }
 
     private void ResumeGame()
@@ -270,6 +272,7 @@ public class AdsManager : Component, IAdsManager
         paused = false;
         Time.TimeScale = timeScaleBefore;
         Volume = volumeBefore;
+        this.Announce(EventID.AdClosed);
     }
 
     private float Volume

@@ -141,6 +141,8 @@ public sealed class IAPManager : SingletonComponent<IAPManager>, IStoreListener
             return PurchaseProcessingResult.Failed;
         }
         var consumable = !string.Equals(id, removeAds, StringComparison.Ordinal);
+        if (restoring && !consumable)
+            return RestoreRemoveAds(id);
         if (consumable && granted!.Contains(purchase.TransactionId))
         {
             ServiceLog.Debug($"ProcessPurchase: '{id}' transaction {purchase.TransactionId} was granted before; nothing is credited");
@@ -148,31 +150,52 @@ public sealed class IAPManager : SingletonComponent<IAPManager>, IStoreListener
             return PurchaseProcessingResult.Complete;
         }
         ServiceLog.Debug($"ProcessPurchase: PASS. Product: '{id}'");
+        var data = GameData.IsInstanceValid() ? GameData.Instance : null;
+        var amount = 0;
+        var coins = string.Equals(id, buyCoinPack, StringComparison.Ordinal);
+        // What was bought and the mark that it was granted: one durable step, so a kill at any moment
+        // gives the credit once (the store delivers again what it still owes, the mark stops a second one).
+        using (var step = data?.Together())
+        {
+            if (!consumable)
+            {
+                if (API.IsInstanceValid())
+                    API.Instance!.IsRemoveAds = true;
+            }
+            else
+            {
+                var config = FirebaseRemote.IsInstanceValid() ? FirebaseRemote.Instance!.GetIAPConfig() : new IAPConfig();
+                amount = coins ? config.coinPackAmount : config.diamondPackAmount;
+                data?.AddCurrency(coins ? ItemResourceType.Coin : ItemResourceType.Diamond, amount);
+            }
+            granted!.Add(purchase.TransactionId, step);
+        }
+        // The store forgets a completed purchase: it may only hear "complete" once the grant is on disk.
+        if (data is not null && !data.FlushSaves(grantPatience))
+        {
+            ServiceLog.Warning($"ProcessPurchase: '{id}' transaction {purchase.TransactionId} cannot be saved yet (the disk is full or not writable); the purchase stays pending");
+            HideLoading();
+            return PurchaseProcessingResult.Pending;
+        }
         if (!consumable)
         {
             if (API.IsInstanceValid())
-            {
-                API.Instance!.IsRemoveAds = true;
-                API.Instance.HideBanner();
-            }
+                API.Instance!.HideBanner();
             EventDispatcher.PostEvent(EventID.BuyRemoveAds, this);
             ToastMgr.ShowIfPresent(Purchased);
         }
         else
         {
-            var coins = string.Equals(id, buyCoinPack, StringComparison.Ordinal);
-            var config = FirebaseRemote.IsInstanceValid() ? FirebaseRemote.Instance!.GetIAPConfig() : new IAPConfig();
-            var amount = coins ? config.coinPackAmount : config.diamondPackAmount;
             ToastMgr.ShowIfPresent(Purchased);
-            if (GameData.IsInstanceValid())
-                GameData.Instance!.AddCurrency(coins ? ItemResourceType.Coin : ItemResourceType.Diamond, amount);
             Tracking()?.TrackGameEconomy(coins ? "Coin" : "Diamond", amount, GameEconomyState.earn, coins ? LocationTracking.coin_pack_shop : LocationTracking.diamond_pack_shop, null);
         }
-        granted!.Add(purchase.TransactionId);
         Tracking()?.TrackIAP(id, LocationTracking.shop_popup, MonetizationState.completed, null);
         HideLoading();
         return PurchaseProcessingResult.Complete;
     }
+
+    /// <summary>How long a purchase waits for its grant to reach the disk before it is left pending.</summary>
+    public TimeSpan grantPatience = TimeSpan.FromSeconds(2);
 
     public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason)
     {
@@ -189,12 +212,38 @@ public sealed class IAPManager : SingletonComponent<IAPManager>, IStoreListener
             return;
         }
         ServiceLog.Debug("RestorePurchases started ...");
+        restoring = true;
         m_StoreExtensionProvider!.RestoreTransactions((result, _) =>
         {
+            restoring = false;
             ServiceLog.Debug("RestorePurchases continuing: " + result + ". If no further messages, no purchases available to restore.");
             if (result)
                 ToastMgr.ShowIfPresent(Restored);
         });
+    }
+
+    // Set while the store re-delivers what was bought: those deliveries are a restore, not new sales.
+    private bool restoring;
+
+    /// <summary>
+    /// Remove-ads delivered again by a restore: it takes effect if this install lacked it, but counts as
+    /// no sale (no purchase event, no purchase toast; the restore's own toast follows the store's answer).
+    /// </summary>
+    private PurchaseProcessingResult RestoreRemoveAds(string id)
+    {
+        ServiceLog.Debug($"ProcessPurchase: restored. Product: '{id}'");
+        var owned = API.IsInstanceValid() ? API.Instance!.IsRemoveAds : GameData.IsInstanceValid() && GameData.Instance!.RemoveAds;
+        if (!owned)
+        {
+            if (API.IsInstanceValid())
+            {
+                API.Instance!.IsRemoveAds = true;
+                API.Instance.HideBanner();
+            }
+            EventDispatcher.PostEvent(EventID.BuyRemoveAds, this);
+        }
+        HideLoading();
+        return PurchaseProcessingResult.Complete;
     }
 
     /// <summary>The game sells no subscription.</summary>

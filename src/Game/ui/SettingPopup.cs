@@ -10,8 +10,8 @@ using static Quarlo.Analytics.AnalyticID;
 namespace Lightfoot.Game.UI;
 
 /// <summary>
-/// The settings: sound, music and vibration switches bound to the saved values and acting at once on the
-/// mixer and the haptics; pausing when the window is left; the colour-safe look; the controls and the
+/// The settings: sound, music and vibration switches and master, music and effects volume sliders bound to
+/// the saved values and acting at once on the mixer and the haptics; pausing when the window is left; the colour-safe look; the controls and the
 /// interface size; replay and home (behind an interstitial); restoring purchases; the game's version.
 /// </summary>
 public sealed class SettingPopup : BaseUI
@@ -57,10 +57,27 @@ public sealed class SettingPopup : BaseUI
 
     public UIText? Version => versionText;
 
+    /// <summary>The master, music and effects volumes (0..1), saved as they move.</summary>
+    public Slider? MasterVolume { get; private set; }
+
+    public Slider? MusicVolume { get; private set; }
+
+    public Slider? EffectsVolume { get; private set; }
+
+    // The switches' rows, then the volume rows under them.
+    private const float VolumeTop = RowsTop + SwitchRows * RowPitch;
+    private const float VolumePitch = RowPitch;
+
+    // The effects slider plays a sample at most this often while it moves (real seconds).
+    private const float SampleGap = 0.12f;
+
+    private float lastSample = float.NegativeInfinity;
+
     public static SceneObject Build()
     {
         var root = UIKit.Node("SettingPopup", null).SceneObject;
-        var controller = UIKit.PopupFrame(root, "SETTINGS", UIKit.Blue, UIKit.BlueShade, new Vector2(840f, 1600f), out var card);
+        var controller = UIKit.PopupFrame(root, "SETTINGS", UIKit.Blue, UIKit.BlueShade, new Vector2(840f, CardHeight), out var card);
+        card.AnchoredPosition = new Vector2(0f, 50f);
         var screen = root.AddComponent<SettingPopup>();
         screen.popupAnimatorController = controller;
         screen.content = card;
@@ -81,17 +98,20 @@ public sealed class SettingPopup : BaseUI
             store.Settings.ColourBlindSafe = on;
             store.Save();
         };
-        screen.replayButton = Small(card.SceneObject, "Replay", "REPLAY", UIKit.Green, UIKit.GreenShade, -250f, 1060f);
-        screen.homeButton = Small(card.SceneObject, "Home", "HOME", UIKit.Blue, UIKit.BlueShade, 0f, 1060f);
-        screen.restoreIAPBtn = Small(card.SceneObject, "Restore", "RESTORE", UIKit.Orange, UIKit.OrangeShade, 250f, 1060f);
-        screen.Controls = Small(card.SceneObject, "Controls", "CONTROLS", UIKit.Orange, UIKit.OrangeShade, -125f, 1240f, 370f);
-        screen.UiSize = Small(card.SceneObject, "UiSize", "", UIKit.Blue, UIKit.BlueShade, 195f, 1240f);
+        screen.MasterVolume = VolumeSlider(card.SceneObject, "MasterVolume", "MASTER", 0);
+        screen.MusicVolume = VolumeSlider(card.SceneObject, "MusicVolume", "MUSIC", 1);
+        screen.EffectsVolume = VolumeSlider(card.SceneObject, "EffectsVolume", "EFFECTS", 2);
+        screen.replayButton = Small(card.SceneObject, "Replay", "REPLAY", UIKit.Green, UIKit.GreenShade, -250f, ButtonsTop);
+        screen.homeButton = Small(card.SceneObject, "Home", "HOME", UIKit.Blue, UIKit.BlueShade, 0f, ButtonsTop);
+        screen.restoreIAPBtn = Small(card.SceneObject, "Restore", "RESTORE", UIKit.Orange, UIKit.OrangeShade, 250f, ButtonsTop);
+        screen.Controls = Small(card.SceneObject, "Controls", "CONTROLS", UIKit.Orange, UIKit.OrangeShade, -125f, ButtonsTop + ButtonPitch, 370f);
+        screen.UiSize = Small(card.SceneObject, "UiSize", "", UIKit.Blue, UIKit.BlueShade, 195f, ButtonsTop + ButtonPitch);
         screen.UiSize.OnClick += screen.NextUiSize;
         screen.Controls.OnClick += () => CanvasManager.Instance?.Push(eUIName.ControlsPopup);
         screen.versionText = UIKit.Label(card.SceneObject, "Version", "", 40f, UIKit.Ink.WithAlpha(0.55f));
-        screen.versionText.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(700f, 60f), new Vector2(0.5f, 0.5f));
+        screen.versionText.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -45f), new Vector2(700f, 56f), new Vector2(0.5f, 0.5f));
         var close = UIKit.CloseButton(card.SceneObject, "Close", 120f);
-        close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-5f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
+        close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-40f, -40f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
         close.SceneObject.AddComponent<AndroidBackButton>();
         screen.closeBtn = close;
         controller.animator!.GetState(PopupAnimatorController.CloseState).Ended += screen.EventEndAnimClosePopup;
@@ -99,36 +119,75 @@ public sealed class SettingPopup : BaseUI
         return root;
     }
 
+    // The card fits between the top and the banner's strip at the largest interface size: five rows of
+    // switches, three of volumes, two of buttons.
+    private const float CardHeight = 1400f;
+    private const float RowsTop = 150f;
+    private const float RowPitch = 112f;
+    private const int SwitchRows = 5;
+    private const int VolumeRows = 3;
+    private const float ButtonsTop = RowsTop + (SwitchRows + VolumeRows) * RowPitch;
+    private const float ButtonPitch = 140f;
+
     private static Button Small(SceneObject card, string name, string label, Engine.Rendering.Color face, Engine.Rendering.Color shade, float x, float y, float width = 230f)
     {
-        var button = UIKit.Button(card, name, label, face, shade, new Vector2(width, 130f), 48f);
-        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(x, y), new Vector2(width, 130f), new Vector2(0.5f, 0f));
+        var button = UIKit.Button(card, name, label, face, shade, new Vector2(width, 120f), 48f);
+        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(x, y), new Vector2(width, 120f), new Vector2(0.5f, 0f));
         return button;
     }
 
     private static Toggle Switch(SceneObject card, string name, string caption, int row)
     {
         var line = UIKit.Node(name, card);
-        line.Place(new Vector2(0.5f, 0f), new Vector2(0f, 200f + row * 165f), new Vector2(700f, 150f), new Vector2(0.5f, 0f));
+        line.Place(new Vector2(0.5f, 0f), new Vector2(0f, RowsTop + row * RowPitch), new Vector2(700f, RowPitch - 10f), new Vector2(0.5f, 0f));
         var label = UIKit.Label(line.SceneObject, "Caption", caption, 60f, UIKit.Ink, TextAlign.Left);
         label.Bold = true;
-        var track = UIKit.Image(line.SceneObject, "Track", UIKit.PaperShade, 55f);
-        track.Rect.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(220f, 110f), new Vector2(1f, 0.5f));
+        var track = UIKit.Image(line.SceneObject, "Track", UIKit.PaperShade, 48f);
+        track.Rect.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(196f, 96f), new Vector2(1f, 0.5f));
         // The off knob sits under the green cover, which hides it while the switch is on.
         var off = UIKit.Image(track.SceneObject, "OffKnob", UIKit.Paper);
         off.Shape = ImageShape.Circle;
         off.RaycastTarget = false;
-        off.Rect.Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(90f, 90f), new Vector2(0f, 0.5f));
-        var on = UIKit.Image(track.SceneObject, "On", UIKit.Green, 55f);
+        off.Rect.Place(new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(80f, 80f), new Vector2(0f, 0.5f));
+        var on = UIKit.Image(track.SceneObject, "On", UIKit.Green, 48f);
         on.RaycastTarget = false;
         on.Rect.Stretch();
         var knob = UIKit.Image(on.SceneObject, "Knob", UIKit.Paper);
         knob.Shape = ImageShape.Circle;
-        knob.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(90f, 90f), new Vector2(1f, 0.5f));
+        knob.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(80f, 80f), new Vector2(1f, 0.5f));
         var toggle = track.SceneObject.AddComponent<Toggle>();
         toggle.Mark = on.SceneObject;
         toggle.SetIsOnWithoutNotify(true);
         return toggle;
+    }
+
+    private static Slider VolumeSlider(SceneObject card, string name, string caption, int row)
+    {
+        var line = UIKit.Node(name, card);
+        line.Place(new Vector2(0.5f, 0f), new Vector2(0f, VolumeTop + row * VolumePitch), new Vector2(700f, VolumePitch - 10f), new Vector2(0.5f, 0f));
+        var label = UIKit.Label(line.SceneObject, "Caption", caption, 44f, UIKit.Ink.WithAlpha(0.8f), TextAlign.Left);
+        label.Bold = true;
+        label.Rect.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(240f, 100f), new Vector2(0f, 0.5f));
+        // The press area is the whole right part of the row; the groove sits in its middle.
+        var area = UIKit.Image(line.SceneObject, "Slider", UIKit.Paper.WithAlpha(0f)).Rect;
+        area.Place(new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(420f, 100f), new Vector2(1f, 0.5f));
+        var groove = UIKit.Image(area.SceneObject, "Groove", UIKit.PaperShade, 14f);
+        groove.RaycastTarget = false;
+        groove.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 28f), new Vector2(0.5f, 0.5f));
+        var fill = UIKit.Image(groove.SceneObject, "Fill", UIKit.Green, 14f);
+        fill.RaycastTarget = false;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.Rect.Stretch();
+        var knob = UIKit.Image(area.SceneObject, "Knob", UIKit.Paper);
+        knob.Shape = ImageShape.Circle;
+        knob.RaycastTarget = false;
+        knob.ShadowOffset = 4f;
+        knob.Rect.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(70f, 70f), new Vector2(0.5f, 0.5f));
+        var slider = area.SceneObject.AddComponent<Slider>();
+        slider.Fill = fill;
+        slider.Handle = knob.Rect;
+        slider.SetValueWithoutNotify(1f);
+        return slider;
     }
 
     protected override void Start()
@@ -144,6 +203,9 @@ public sealed class SettingPopup : BaseUI
         replayButton?.OnClick += Replay;
         homeButton?.OnClick += HomeMenu;
         inputField?.OnValueChanged += _ => ValueChangeCheck();
+        MasterVolume?.OnValueChanged += SetMasterVolume;
+        MusicVolume?.OnValueChanged += SetMusicVolume;
+        EffectsVolume?.OnValueChanged += SetEffectsVolume;
     }
 
     public override void Init(params object?[] args)
@@ -164,6 +226,7 @@ public sealed class SettingPopup : BaseUI
             soundToggle?.SetIsOnWithoutNotify(data.SoundFX);
             musicToggle?.SetIsOnWithoutNotify(data.Music);
             vibrateToggle?.SetIsOnWithoutNotify(data.Vibrate);
+            ShowVolumes();
         }
         if (homeButton is not null)
             homeButton.Interactable = true;
@@ -196,6 +259,7 @@ public sealed class SettingPopup : BaseUI
             Audio.AudioManager.Instance!.SetSFX(on);
         else if (GameData.IsInstanceValid())
             GameData.Instance!.SoundFX = on;
+        ShowVolumes();
         Follow(on ? "sfx_on" : "sfx_off");
     }
 
@@ -206,7 +270,60 @@ public sealed class SettingPopup : BaseUI
             Audio.AudioManager.Instance!.SetMusic(on);
         else if (GameData.IsInstanceValid())
             GameData.Instance!.Music = on;
+        ShowVolumes();
         Follow(on ? "music_on" : "music_off");
+    }
+
+    /// <summary>The sliders at the saved volumes (a switch sets its volume to 0 or 1).</summary>
+    private void ShowVolumes()
+    {
+        if (!GameData.IsInstanceValid())
+            return;
+        var data = GameData.Instance!;
+        MasterVolume?.SetValueWithoutNotify(data.MasterVolume);
+        MusicVolume?.SetValueWithoutNotify(data.MusicVolume);
+        EffectsVolume?.SetValueWithoutNotify(data.SoundFXVolume);
+    }
+
+    public void SetMasterVolume(float v)
+    {
+        if (Audio.AudioManager.IsInstanceValid())
+            Audio.AudioManager.Instance!.SetMasterVolume(v);
+        else if (GameData.IsInstanceValid())
+            GameData.Instance!.MasterVolume = v;
+    }
+
+    /// <summary>
+    /// The music volume, saved and applied at once. A switch means "volume above 0": sliding up from 0
+    /// turns the music switch on, sliding down to 0 turns it off, without reporting a switch change.
+    /// </summary>
+    public void SetMusicVolume(float v)
+    {
+        if (Audio.AudioManager.IsInstanceValid())
+            Audio.AudioManager.Instance!.SetMusicVolume(v);
+        else if (GameData.IsInstanceValid())
+            GameData.Instance!.MusicVolume = v;
+        if (GameData.IsInstanceValid() && GameData.Instance!.Music != v > 0f)
+            GameData.Instance!.Music = v > 0f;
+        musicToggle?.SetIsOnWithoutNotify(v > 0f);
+    }
+
+    /// <summary>The effects volume, as the music's; a sample effect plays as it moves so the level can be heard.</summary>
+    public void SetEffectsVolume(float v)
+    {
+        if (Audio.AudioManager.IsInstanceValid())
+            Audio.AudioManager.Instance!.SetSFXVolume(v);
+        else if (GameData.IsInstanceValid())
+            GameData.Instance!.SoundFXVolume = v;
+        if (GameData.IsInstanceValid() && GameData.Instance!.SoundFX != v > 0f)
+            GameData.Instance!.SoundFX = v > 0f;
+        soundToggle?.SetIsOnWithoutNotify(v > 0f);
+        var now = Time.RealtimeSinceStartup;
+        if (now - lastSample >= SampleGap && Audio.AudioManager.IsInstanceValid())
+        {
+            lastSample = now;
+            Audio.AudioManager.Instance!.Shot(Audio.eSoundName.CollectCoin);
+        }
     }
 
     public void ToggleVibrate()

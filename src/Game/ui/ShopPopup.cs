@@ -50,7 +50,7 @@ public sealed class ShopPopup : BaseUI
         VideoButton(card.SceneObject, "AdsDiamond", 215f, ItemResourceType.Diamond, ItemType.AdsDiamond, ButtonID.ads_diamond_iap);
 
         screen.btnClose = UIKit.CloseButton(card.SceneObject, "Close", 120f);
-        screen.btnClose.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(30f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
+        screen.btnClose.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-60f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
         screen.btnClose.SceneObject.AddComponent<AndroidBackButton>();
         ScreenAnalytics.AddTo(screen.btnClose.SceneObject, ScreenID.shop, ButtonID.close);
         screen.btnClose.OnClick += () => screen.popupAnimatorController?.CloseAnimator();

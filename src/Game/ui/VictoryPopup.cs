@@ -34,7 +34,7 @@ public sealed class VictoryPopup : ResultPopup
         var screen = BuildFrame<VictoryPopup>("VictoryPopup", "YOU ESCAPED!", "Level <color=#FF9F1C>complete</color>", "NEXT", UIKit.Green, UIKit.GreenShade, UIKit.Orange, UIKit.OrangeShade, out var card, out var button);
         screen.btnNextLevel = button;
         var message = card.SceneObject.Children.First(c => c.Name == "Message").GetComponent<RectTransform>()!;
-        message.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(760f, 110f), new Vector2(0.5f, 0.5f));
+        message.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 36f), new Vector2(760f, 80f), new Vector2(0.5f, 0.5f));
         screen.coinsText = UIKit.Label(card.SceneObject, "Coins", "", 64f, UIKit.GoldShade);
         screen.coinsText.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 100f), new Vector2(760f, 70f), new Vector2(0.5f, 0.5f));
         for (var i = 0; i < 3; i++)
@@ -73,6 +73,12 @@ public sealed class VictoryPopup : ResultPopup
         countTime = 0f;
         labelShows = -1;
         ShowCoins();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        moreGames?.Hide();
     }
 
     protected override void Update()

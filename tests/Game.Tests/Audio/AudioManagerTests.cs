@@ -3,6 +3,7 @@ using Lightfoot.Engine.Audio;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Hosting;
 using Lightfoot.Game.Audio;
+using Lightfoot.Game.Gameplay;
 
 namespace Lightfoot.Game.Tests.Audio;
 
@@ -126,7 +127,10 @@ public class AudioManagerTests : AudioTestBase
         manager.musicSpeaker.Time = clip.Length - 0.05f;
         Host.Advance(0.2f);
         Assert.True(manager.musicSpeaker.IsPlaying);
-        Assert.InRange(manager.musicSpeaker.Time, 0.1f, 0.2f);
+        // It goes back to the end of its intro, not to its start.
+        var loopStart = clip.LoopStartFrame / (float)clip.SampleRate;
+        Assert.True(loopStart > 1f);
+        Assert.InRange(manager.musicSpeaker.Time, loopStart + 0.1f, loopStart + 0.2f);
 
         manager.PauseMusic();
         Assert.False(manager.musicSpeaker.IsPlaying);
@@ -147,16 +151,79 @@ public class AudioManagerTests : AudioTestBase
     }
 
     [Fact]
-    public void A_level_set_up_starts_the_gameplay_music_looping()
+    public void A_level_waits_under_the_menu_music_and_starts_its_themes_track_over_a_cross_fade()
     {
         var manager = StartAudio();
         GameScenes.Register(World);
         World.Scenes.LoadImmediately(GameScenes.GamePlay);
         Host.Step();
-        Assert.True(manager.IsSameMusicClip(manager.musicSpeaker!.Clip));
-        Assert.Contains(manager.musicSpeaker.Clip, manager.MusicTracks[eMusicName.BgGameplay].listAudio);
+        var menu = manager.musicSpeaker!.Clip;
+        Assert.Contains(menu, manager.MusicTracks[eMusicName.BgMenu].listAudio);
         Assert.True(manager.musicSpeaker is { IsPlaying: true, Loop: true });
+
+        var level = GameManagerControl.Instance!;
+        level.Click();
+        var gameplay = manager.MusicTracks[eMusicName.BgGameplay].listAudio;
+        Assert.Same(gameplay[level.Theme], manager.musicSpeaker.Clip);
+        Assert.True(manager.musicSpeaker is { IsPlaying: true, Loop: true });
+        // The menu's track gives way on the spare source while the new one comes in.
+        Assert.Same(menu, manager.fadingSpeaker!.Clip);
+        Host.Advance(AudioManager.CrossFadeSeconds / 2);
+        Assert.True(manager.fadingSpeaker.IsPlaying);
+        Assert.InRange(manager.MusicLevel, 0.2f, 0.8f);
+        Host.Advance(AudioManager.CrossFadeSeconds);
+        Assert.False(manager.fadingSpeaker.IsPlaying);
+        Assert.Equal(1f, manager.MusicLevel);
         Assert.Same(manager, AudioManager.Instance);
+    }
+
+    [Theory]
+    [InlineData(EventID.ReviveOfferDue, EventID.PlayerRevive)]
+    [InlineData(EventID.VictoryResultDue, EventID.LevelOpened)]
+    [InlineData(EventID.LoseResultDue, EventID.LevelOpened)]
+    [InlineData(EventID.AdShowing, EventID.AdClosed)]
+    public void The_music_ducks_under_what_the_flow_and_the_ads_post_and_comes_back_after(EventID under, EventID after)
+    {
+        var manager = StartAudio();
+        manager.PlayMusic(eMusicName.BgMenu);
+        Host.Step();
+        Assert.Equal(1f, manager.MusicLevel);
+        EventDispatcher.PostEvent(under, null);
+        Host.Advance(AudioManager.DuckSeconds + 0.1f);
+        Assert.Equal(AudioManager.DuckedLevel, manager.MusicLevel, 3);
+        EventDispatcher.PostEvent(after, null);
+        Host.Advance(AudioManager.DuckSeconds + 0.1f);
+        Assert.Equal(1f, manager.MusicLevel);
+    }
+
+    [Fact]
+    public void An_ad_over_a_result_keeps_the_music_down_until_both_are_gone()
+    {
+        var manager = StartAudio();
+        manager.PlayMusic(eMusicName.BgMenu);
+        EventDispatcher.PostEvent(EventID.ReviveOfferDue, null);
+        EventDispatcher.PostEvent(EventID.AdShowing, null);
+        EventDispatcher.PostEvent(EventID.AdClosed, null);
+        Host.Advance(1f);
+        Assert.Equal(AudioManager.DuckedLevel, manager.MusicLevel, 3);
+        EventDispatcher.PostEvent(EventID.PlayerRevive, null);
+        Host.Advance(1f);
+        Assert.Equal(1f, manager.MusicLevel);
+    }
+
+    [Theory]
+    [InlineData(EventID.Victory, true)]
+    [InlineData(EventID.Lose, false)]
+    public void A_win_or_a_catch_plays_the_sting_of_the_track_playing(EventID posted, bool victory)
+    {
+        var manager = StartAudio();
+        manager.PlayMusic(eMusicName.BgGameplay, true, 2);
+        EventDispatcher.PostEvent(posted, null);
+        Assert.Equal(1, manager.stingSpeaker!.OneShotCount);
+        Assert.Equal(SoundBank.StingName("BgGameplay.3", victory), SoundBank.Sting(manager.musicSpeaker!.Clip, victory)!.Name);
+        Assert.Same(manager.musicSpeaker.OutputGroup, manager.stingSpeaker.OutputGroup);
+        Host.Advance(1f);
+        Assert.Equal(AudioManager.DuckedLevel, manager.MusicLevel, 3);
     }
 
     [Fact]

@@ -247,4 +247,23 @@ public class GameDataTests : DataTestBase
         Assert.Same(world, World);
         return CreateGameData();
     }
+
+    [Theory]
+    [InlineData(100, 50, 150)]
+    [InlineData(int.MaxValue - 5, 10, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(5, -10, 0)]
+    [InlineData(0, int.MinValue, 0)]
+    public void Coin_and_diamond_sums_stop_at_the_ends_instead_of_wrapping(int balance, int amount, int expected)
+    {
+        var data = CreateGameData();
+        data.SetCurrency(ItemResourceType.Coin, balance);
+        data.SetCurrency(ItemResourceType.Diamond, balance);
+
+        data.AddCurrency(ItemResourceType.Coin, amount);
+        data.AddCurrency(ItemResourceType.Diamond, amount);
+
+        Assert.Equal((expected, expected, expected, expected), (data.Coin, data.CoinFake, data.Diamond, data.DiamondFake));
+        Assert.Equal($"{{\"value\":{expected}}}", ReadSave(eData.Coin));
+    }
 }

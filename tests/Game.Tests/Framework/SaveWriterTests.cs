@@ -54,6 +54,40 @@ public sealed class SaveWriterTests : IDisposable
         Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_value_taken_off_the_queue_is_still_read_back_until_it_is_on_disk(bool together)
+    {
+        var gate = new ManualResetEventSlim();
+        var taken = new ManualResetEventSlim();
+        using var writer = new SaveWriter((path, bytes) =>
+        {
+            taken.Set();
+            gate.Wait();
+            return SaveWriter.WriteFile(path, bytes);
+        });
+        var a = Path.Combine(dir, "a.dat");
+        var b = Path.Combine(dir, "b.dat");
+        File.WriteAllBytes(a, [0]);
+        File.WriteAllBytes(b, [0]);
+
+        if (together)
+            writer.EnqueueTogether([(a, [1]), (b, [2])]);
+        else
+            writer.Enqueue(b, [2]);
+        // The writer holds the batch at the gate: the files on disk still hold the old values.
+        Assert.True(taken.Wait(TimeSpan.FromSeconds(30)));
+        Assert.True(writer.TryGetQueued(b, out var queued) && queued[0] == 2);
+        if (together)
+            Assert.True(writer.TryGetQueued(a, out var first) && first[0] == 1);
+        gate.Set();
+
+        Assert.True(writer.Flush(TimeSpan.FromSeconds(30)));
+        Assert.False(writer.TryGetQueued(b, out _));
+        Assert.Equal([2], File.ReadAllBytes(b));
+    }
+
     [Fact]
     public void A_failing_write_is_retried_with_a_warning_keeps_the_old_file_and_a_lasting_failure_is_told_once()
     {
@@ -96,5 +130,124 @@ public sealed class SaveWriterTests : IDisposable
         Assert.False(stuck.Close(TimeSpan.FromMilliseconds(100)));
         Assert.Equal([9], File.ReadAllBytes(path));
         Assert.Contains(logs.Errors, e => e.StartsWith("Quit with 1 save(s) not written", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Files_written_together_that_a_dead_writer_left_half_done_are_finished_from_the_journal()
+    {
+        var coin = Path.Combine(dir, "coin.dat");
+        var day = Path.Combine(dir, "day.dat");
+        File.WriteAllBytes(coin, [1]);
+        File.WriteAllBytes(day, [1]);
+        // The process dies after the journal and the first file: the second write never happens.
+        var dead = false;
+        var writer = new SaveWriter((path, bytes) =>
+        {
+            if (dead || path == day)
+            {
+                dead = true;
+                return new IOException("killed");
+            }
+            return SaveWriter.WriteFile(path, bytes);
+        }, [TimeSpan.FromMinutes(1)]);
+        writer.EnqueueTogether([(coin, [2]), (day, [2])]);
+        Assert.False(writer.Flush(TimeSpan.FromMilliseconds(300)));
+        Assert.Equal([2], File.ReadAllBytes(coin));
+        Assert.Equal([1], File.ReadAllBytes(day));
+        writer.Discard();
+
+        Assert.Equal(2, SaveWriter.ApplyJournal(dir));
+
+        Assert.Equal([2], File.ReadAllBytes(coin));
+        Assert.Equal([2], File.ReadAllBytes(day));
+        Assert.False(File.Exists(Path.Combine(dir, SaveWriter.JournalFile)));
+        Assert.Equal(0, SaveWriter.ApplyJournal(dir));
+        writer.Close(Quick);
+    }
+
+    [Fact]
+    public void A_later_value_of_a_file_written_together_lands_after_the_group_and_the_journal_goes()
+    {
+        var coin = Path.Combine(dir, "coin.dat");
+        var day = Path.Combine(dir, "day.dat");
+        using var writer = new SaveWriter();
+        writer.EnqueueTogether([(coin, [2]), (day, [2])]);
+        writer.Enqueue(coin, [3]);
+        Assert.True(writer.Flush(TimeSpan.FromSeconds(30)));
+        Assert.Equal([3], File.ReadAllBytes(coin));
+        Assert.Equal([2], File.ReadAllBytes(day));
+        Assert.False(File.Exists(Path.Combine(dir, SaveWriter.JournalFile)));
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>> DamagedJournals => new()
+    {
+        { "cut short", b => b[..^7] },
+        { "a byte flipped", b => { b[9] ^= 0x40; return b; } },
+        { "empty", _ => [] },
+        { "not a journal", _ => "{\"value\":1}"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedJournals))]
+    public void A_damaged_journal_changes_nothing_and_is_kept_as_bad(string how, Func<byte[], byte[]> damage)
+    {
+        var coin = Path.Combine(dir, "coin.dat");
+        File.WriteAllBytes(coin, [1]);
+        var journal = Path.Combine(dir, SaveWriter.JournalFile);
+        LeaveJournal(coin);
+        File.WriteAllBytes(journal, damage(File.ReadAllBytes(journal)));
+
+        Assert.Equal(0, SaveWriter.ApplyJournal(dir));
+
+        Assert.Equal([1], File.ReadAllBytes(coin));
+        Assert.True(File.Exists(journal + ".bad"), how);
+        Assert.Contains(logs.Warnings, w => w.StartsWith("The save journal saves.journal is damaged", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("../outside.dat")]
+    [InlineData("/etc/outside.dat")]
+    [InlineData("..")]
+    [InlineData(SaveWriter.JournalFile)]
+    public void A_journal_never_writes_outside_its_folder(string name)
+    {
+        var coin = Path.Combine(dir, "coin.dat");
+        LeaveJournal(coin);
+        var journal = Path.Combine(dir, SaveWriter.JournalFile);
+        // The same journal with the name swapped (and its checksum made right again): only a plain name of the folder is taken.
+        var bytes = File.ReadAllBytes(journal);
+        using (var m = new MemoryStream())
+        using (var w = new BinaryWriter(m))
+        {
+            w.Write(BitConverter.ToInt32(bytes, 0));
+            w.Write(1);
+            w.Write(name);
+            w.Write(1);
+            w.Write((byte)5);
+            w.Flush();
+            var h = 2166136261u;
+            foreach (var b in m.ToArray())
+                h = (h ^ b) * 16777619u;
+            w.Write(h);
+            w.Flush();
+            File.WriteAllBytes(journal, m.ToArray());
+        }
+
+        Assert.Equal(0, SaveWriter.ApplyJournal(dir));
+
+        Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(dir)!, "outside.dat")));
+        Assert.True(File.Exists(journal + ".bad"));
+    }
+
+    /// <summary>A journal of one file left behind by a writer whose file write failed.</summary>
+    private void LeaveJournal(string path)
+    {
+        var writer = new SaveWriter((p, b) => p == path ? new IOException("killed") : SaveWriter.WriteFile(p, b), [TimeSpan.FromMinutes(1)]);
+        writer.EnqueueTogether([(path, [9])]);
+        Assert.False(writer.Flush(TimeSpan.FromMilliseconds(200)));
+        writer.Discard();
+        writer.Close(Quick);
+        Assert.True(File.Exists(Path.Combine(dir, SaveWriter.JournalFile)));
     }
 }

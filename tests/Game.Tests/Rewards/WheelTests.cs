@@ -62,6 +62,35 @@ public class WheelTests : EconomyTestBase
     }
 
     [Fact]
+    public void The_prize_is_paid_and_saved_as_the_spin_starts_so_a_restart_mid_turn_shows_it_paid_and_the_cool_down_running()
+    {
+        StartRun();
+        RemotePrizes((1, 100, 30), (2, 10, 10), (1, 200, 20), (1, 50, 25));
+        var popup = OpenWheel();
+        Run.Advance(0.5f);
+        var counter = Data.CoinFake + Data.DiamondFake;
+
+        popup.SpinButtonClick(false);
+        var prize = popup.itemReward!;
+        Run.Advance(2f);
+
+        // Paid while the disc still turns; the counters wait for it to stop.
+        Assert.True(popup.wheel!.IsSpinning);
+        Assert.Equal(prize.listRewardValue[0], Data.Coin + Data.Diamond);
+        Assert.Equal(counter, Data.CoinFake + Data.DiamondFake);
+        var resting = popup.wheel.RestingAngle(popup.itemSpinDataInfo.IndexOf(prize));
+        Restart();
+        Assert.Equal(prize.listRewardValue[0], Data.Coin + Data.Diamond);
+        Assert.False(Data.CanSpin);
+        var again = OpenWheel();
+        Run.Advance(0.5f);
+        Assert.True(again.btn_spinAds!.SceneObject.ActiveSelf);
+        Assert.False(again.btn_spin!.SceneObject.ActiveSelf);
+        Assert.InRange(Data.CountDownTimeSpin, 90f, 100f);
+        Assert.Equal(resting, Data.StartAngleSpin, 3);
+    }
+
+    [Fact]
     public void A_free_spin_stops_on_the_prize_grants_it_once_and_the_wheel_reopens_where_it_stopped()
     {
         StartRun();

@@ -135,13 +135,21 @@ public class PurchaseTests : ServiceTestBase
         Assert.DoesNotContain(Events(), e => Name(e) == "iap");
     }
 
-    [Fact]
-    public void Restore_delivers_remove_ads_again_and_toasts_only_once_the_store_answers()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Restore_gives_back_remove_ads_as_a_restore_not_a_second_sale_and_toasts_once_the_store_answers(bool stillOwned)
     {
         StartStore();
         BuyAndConfirm(Iap.removeAds);
-        Data.RemoveAds = false;
+        if (!stillOwned)
+            Data.RemoveAds = false; // a fresh install of the same account
         Host.Advance(3f);
+        var posts = 0;
+        EventDispatcher.RegisterListener(EventID.BuyRemoveAds, (_, _) => posts++);
+        var sales = Events().Count(e => Name(e) == "iap");
+        int Passes() => Logs.Lines.Count(l => l.Message.Contains("ProcessPurchase: PASS", StringComparison.Ordinal));
+        var passes = Passes();
         ToastMgr.Instance!.Show("other", null);
         Host.Step();
 
@@ -150,8 +158,20 @@ public class PurchaseTests : ServiceTestBase
         Assert.Equal("other", ToastMgr.Instance.LastMessage);
 
         Host.Advance(0.3f);
+        Host.Step();
         Assert.True(Data.RemoveAds);
         Assert.Equal(IAPManager.Restored, ToastMgr.Instance.LastMessage);
+        // The purchase path (its toast, its event) never ran: the delivery was taken as a restore.
+        Assert.Equal(passes, Passes());
+        Assert.Contains(Logs.Lines, l => l.Message.Contains("ProcessPurchase: restored. Product: 'game.remove_ads'", StringComparison.Ordinal));
+        Assert.Equal(sales, Events().Count(e => Name(e) == "iap"));
+        Assert.Equal(stillOwned ? 0 : 1, posts);
+
+        // A purchase after the restore is a sale again.
+        Iap.BuyProductID(Iap.buyCoinPack);
+        store.Confirm();
+        Host.Advance(0.3f);
+        Assert.Equal(sales + 1, Events().Count(e => Name(e) == "iap"));
     }
 
     [Fact]
@@ -187,6 +207,75 @@ public class PurchaseTests : ServiceTestBase
         buy.txtAmountDiamond = UIKit.Label(obj, "Diamonds", "", 40f, UIKit.Ink);
         buy.LoadAmount();
         return buy;
+    }
+
+    // The store's ledger and the granted list load like saves: a damaged one starts empty with one
+    // warning naming it and a ".bad" copy, and buying goes on.
+    [Theory]
+    [InlineData(LocalStore.LedgerFile, "{\"unfinished\":null}")]
+    [InlineData(LocalStore.LedgerFile, "{\"owned\":null}")]
+    [InlineData(LocalStore.LedgerFile, "{\"owned\":[null]}")]
+    [InlineData(LocalStore.LedgerFile, "{\"unfinished\":[{\"productId\":null,\"transactionId\":\"t\"}]}")]
+    [InlineData(LocalStore.LedgerFile, "null")]
+    [InlineData(LocalStore.LedgerFile, "[1,2]")]
+    [InlineData(GrantedTransactions.FileName, "{\"transactions\":null}")]
+    [InlineData(GrantedTransactions.FileName, "{\"transactions\":[\"t-1\",null]}")]
+    [InlineData(GrantedTransactions.FileName, "{\"transactions\":")]
+    [InlineData(GrantedTransactions.FileName, "null")]
+    public void A_damaged_service_file_starts_empty_with_one_warning_and_a_bad_copy(string file, string text)
+    {
+        var path = Path.Combine(DataDir, file);
+        File.WriteAllText(path, text);
+
+        StartStore();
+        BuyAndConfirm(Iap.buyCoinPack);
+
+        Assert.Equal(500, Data.Coin);
+        var warning = Assert.Single(Logs.Warnings, w => w.Contains(file, StringComparison.Ordinal));
+        Assert.StartsWith(path + ": cannot be read", warning, StringComparison.Ordinal);
+        Assert.Equal(text, File.ReadAllText(path + ".bad"));
+    }
+
+    // A write that fails (a full or read-only disk; here the file's place is taken by a folder) is a
+    // warning, never an abort: the grant waits in the save queue, the store keeps the purchase owed, and
+    // when the disk takes the grant the purchase has been credited exactly once.
+    [Theory]
+    [InlineData("granted list")]
+    [InlineData("coins")]
+    public void A_grant_that_cannot_be_written_leaves_the_purchase_pending_and_it_is_credited_once(string blocked)
+    {
+        StartStore();
+        Iap.grantPatience = TimeSpan.FromMilliseconds(300);
+        var block = blocked == "coins" ? SaveFile(global::Lightfoot.Game.Data.eData.Coin) : Path.Combine(DataDir, GrantedTransactions.FileName);
+        File.Delete(block);
+        Directory.CreateDirectory(block);
+        var purchase = new PurchaseEvent(store.WithId("game.coin_pack")!, "t-full");
+
+        Assert.Equal(PurchaseProcessingResult.Pending, Iap.ProcessPurchase(purchase));
+        Assert.Contains(Logs.Warnings, w => w.Contains("t-full cannot be saved yet", StringComparison.Ordinal) && w.Contains("stays pending", StringComparison.Ordinal));
+        Assert.DoesNotContain(Events(), e => Name(e) == "iap");
+
+        // The disk takes writes again: the queued grant lands, and the store delivering the purchase again credits nothing more.
+        Directory.Delete(block);
+        Assert.True(Data.FlushSaves());
+        Assert.True(new GrantedTransactions(DataDir).Contains("t-full"));
+        Assert.Equal(PurchaseProcessingResult.Complete, Iap.ProcessPurchase(purchase));
+        Assert.Equal(500, Data.Coin);
+        Assert.Contains("500", ReadSave(global::Lightfoot.Game.Data.eData.Coin), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_store_that_cannot_record_the_charge_charges_nothing_and_says_so()
+    {
+        StartStore();
+        Directory.CreateDirectory(Path.Combine(DataDir, LocalStore.LedgerFile));
+
+        BuyAndConfirm(Iap.buyCoinPack);
+
+        Assert.Equal(0, Data.Coin);
+        Assert.False(Api.IsLoadingShown);
+        Assert.Contains(Logs.Warnings, w => w.Contains(LocalStore.LedgerFile + ": cannot be written", StringComparison.Ordinal));
+        Assert.True(Logs.Contains("OnPurchaseFailed: FAIL. Product: 'game.coin_pack', PurchaseFailureReason: PurchasingUnavailable"));
     }
 }
 

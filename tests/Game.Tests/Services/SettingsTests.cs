@@ -61,16 +61,33 @@ public class SettingsTests : DataTestBase
         Assert.StartsWith(named + ": " + expected, e.Message, StringComparison.Ordinal);
     }
 
+    // The data folder's file is the player's: a bad section there gives way to the build's defaults,
+    // with one warning naming file and field, and the file kept as ".bad"; the start goes on.
     [Theory]
-    [InlineData("{\"RemoteConfig\":{\"address\":\"file:///etc/passwd\"}}", "field RemoteConfig.address: 'file:///etc/passwd' is not an http or https address")]
-    [InlineData("{\"RemoteConfig\":{\"file\":\"../outside.json\"}}", "field RemoteConfig.file: '../outside.json' must be a file name in the data folder")]
-    public void The_remote_document_is_only_read_from_the_web_or_the_data_folder(string text, string expected)
+    [InlineData("{\"Store\":{\"products\":null}}", "Store", "field Store.products: null")]
+    [InlineData("{\"Store\":{\"products\":[null]}}", "Store", "field Store.products[0].id: a product needs an id")]
+    [InlineData("{\"Store\":{\"latencySeconds\":\"soon\"}}", "Store", "field Store.latencySeconds:")]
+    [InlineData("{\"AdSimulation\":null}", "AdSimulation", "field AdSimulation: the section is null")]
+    [InlineData("{\"RemoteConfig\":{\"address\":\"file:///etc/passwd\"}}", "RemoteConfig", "field RemoteConfig.address: 'file:///etc/passwd' is not an http or https address")]
+    [InlineData("{\"RemoteConfig\":{\"file\":\"../outside.json\"}}", "RemoteConfig", "field RemoteConfig.file: '../outside.json' must be a file name in the data folder")]
+    [InlineData("{\"Moregame\":{\"iconTimeoutSeconds\":null}}", "Moregame", "field Moregame.iconTimeoutSeconds:")]
+    public void A_bad_section_in_the_data_folder_gives_its_defaults_one_warning_and_a_bad_copy(string text, string section, string expected)
     {
-        File.WriteAllText(Path.Combine(DataDir, "settings.json"), text);
+        var file = Path.Combine(DataDir, "settings.json");
+        File.WriteAllText(file, text);
 
-        var e = Assert.Throws<StartupException>(() => ServiceConfig.Load(ContentFolder.Default, DataDir, "X", null));
+        var config = ServiceConfig.Load(ContentFolder.Default, DataDir, "X", null);
 
-        Assert.Equal(Path.Combine(DataDir, "settings.json") + ": " + expected, e.Message);
+        var warning = Assert.Single(Logs.Warnings);
+        Assert.StartsWith(file + ": " + expected, warning, StringComparison.Ordinal);
+        Assert.Contains($"the section {section} of", warning, StringComparison.Ordinal);
+        Assert.Equal(text, File.ReadAllText(file + ".bad"));
+        Assert.DoesNotContain(section, File.ReadAllText(file), StringComparison.Ordinal);
+        Logs.Clear();
+        ServiceConfig.Load(ContentFolder.Default, DataDir, "X", null);
+        Assert.Empty(Logs.Warnings);
+        var defaults = GameSettings.Load(ContentFolder.Default, null, null);
+        Assert.Equal(defaults.Section<Platform.Store.StoreSettings>("Store").products.Count, config.Settings.Section<Platform.Store.StoreSettings>("Store").products.Count);
     }
 
     [Fact]

@@ -3,9 +3,10 @@ namespace Lightfoot.Game.Audio.Synth;
 /// <summary>Drum sounds drawn onto a canvas.</summary>
 public static class Drums
 {
-    public static void Kick(SoundCanvas c, double at, double amp)
+    /// <summary>A kick falling from 120 Hz to <paramref name="low"/> (tuned to a bar's root, it follows the chords).</summary>
+    public static void Kick(SoundCanvas c, double at, double amp, double low = 45)
     {
-        c.Tone(at, 0.3, 120, new Voice(Wave.Sine, amp, Envelope.Hit(0.16, 0.001, 0.05)) { GlideTo = 45 });
+        c.Tone(at, 0.3, 120, new Voice(Wave.Sine, amp, Envelope.Hit(0.16, 0.001, 0.05)) { GlideTo = low });
         c.Noise(at, 0.006, amp * 0.3, Envelope.Hit(0.004, 0.0003, 0.003), FilterKind.LowPass, 3000, 3000, 0.7, 7);
     }
 

@@ -18,7 +18,19 @@ public sealed class SoundCanvas : ISynthesized
         Loops = loops;
     }
 
+    /// <summary>A looping canvas whose loop goes back to <paramref name="loopStartSeconds"/>: what rings past the end wraps there.</summary>
+    public SoundCanvas(double seconds, double loopStartSeconds)
+        : this(seconds, loops: true)
+    {
+        LoopStart = (int)Math.Round(loopStartSeconds * Rate);
+        if (LoopStart < 0 || LoopStart >= data.Length)
+            throw new ArgumentOutOfRangeException(nameof(loopStartSeconds), loopStartSeconds, "The loop must start inside the canvas.");
+    }
+
     public bool Loops { get; }
+
+    /// <summary>The frame a loop goes back to (0: the whole canvas loops).</summary>
+    public int LoopStart { get; }
 
     public int Length => data.Length;
 
@@ -33,9 +45,10 @@ public sealed class SoundCanvas : ISynthesized
     {
         if (Loops)
         {
-            index %= data.Length;
-            if (index < 0)
-                index += data.Length;
+            if (index >= data.Length)
+                index = LoopStart + (index - LoopStart) % (data.Length - LoopStart);
+            else if (index < 0)
+                index = (index % data.Length + data.Length) % data.Length;
         }
         else if (index < 0 || index >= data.Length)
         {
@@ -169,6 +182,24 @@ public sealed class SoundCanvas : ISynthesized
         return this;
     }
 
+    /// <summary>Fades the canvas out over its last <paramref name="seconds"/>, so whatever is cut at its end stops without a click.</summary>
+    public SoundCanvas FadeOutEnd(double seconds)
+    {
+        var n = (int)Math.Min(data.Length, At(seconds));
+        for (var i = 0; i < n; i++)
+            data[^(i + 1)] *= i / (float)n;
+        return this;
+    }
+
+    /// <summary>Adds another canvas into this one from a frame on, scaled (a canvas past the end is dropped).</summary>
+    public SoundCanvas MixAt(SoundCanvas other, int at, double gain = 1)
+    {
+        var n = Math.Min(other.data.Length, data.Length - at);
+        for (var i = 0; i < n; i++)
+            data[at + i] += (float)(other.data[i] * gain);
+        return this;
+    }
+
     /// <summary>Adds another canvas of the same kind into this one, scaled.</summary>
     public SoundCanvas Mix(SoundCanvas other, double gain = 1)
     {
@@ -200,6 +231,38 @@ public sealed class SoundCanvas : ISynthesized
         var gain = (float)(Math.Pow(10, peakDb / 20) / peak);
         for (var i = 0; i < data.Length; i++)
             data[i] *= gain;
+        return this;
+    }
+
+    public SoundCanvas Gain(double gain)
+    {
+        for (var i = 0; i < data.Length; i++)
+            data[i] = (float)(data[i] * gain);
+        return this;
+    }
+
+    /// <summary>
+    /// A peak limiter: the gain falls ahead of any sample above <paramref name="ceiling"/> (over the
+    /// look-ahead) so it just fits, and climbs back over the release time.
+    /// </summary>
+    public SoundCanvas Limit(double ceiling, double lookAheadSeconds, double releaseSeconds)
+    {
+        var ahead = Math.Max(1, (int)At(lookAheadSeconds));
+        var needed = new double[data.Length];
+        for (var i = 0; i < data.Length; i++)
+            needed[i] = Math.Abs(data[i]) > ceiling ? ceiling / Math.Abs(data[i]) : 1;
+        var recover = 1 / Math.Max(1, At(releaseSeconds));
+        var gain = 1.0;
+        for (var i = 0; i < data.Length; i++)
+        {
+            var lowest = 1.0;
+            for (var k = i; k < Math.Min(data.Length, i + ahead); k++)
+                lowest = Math.Min(lowest, needed[k]);
+            // Falling: a straight line down to the lowest gain needed within the look-ahead.
+            gain = lowest < gain ? gain + (lowest - gain) / Math.Max(1, ahead - 1) : Math.Min(1, gain + recover);
+            gain = Math.Min(gain, needed[i]);
+            data[i] = (float)(data[i] * gain);
+        }
         return this;
     }
 

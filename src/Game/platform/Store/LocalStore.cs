@@ -31,7 +31,7 @@ public sealed class LocalStore : IStore, IStoreController, IStoreExtensions, IWo
         this.reachable = reachable;
         ledgerPath = dataDir is null ? null : Path.Combine(dataDir, LedgerFile);
         if (ledgerPath is not null)
-            ledger = AtomicJsonFile.Read<Ledger>(ledgerPath);
+            ledger = AtomicJsonFile.Read<Ledger>(ledgerPath, Problem);
     }
 
     /// <summary>The product whose purchase waits on the player's answer in the dialog.</summary>
@@ -101,8 +101,21 @@ public sealed class LocalStore : IStore, IStoreController, IStoreExtensions, IWo
                 return;
             }
             var transaction = $"local-{DateTime.UtcNow:yyyyMMddHHmmss}-{++serial}-{Guid.NewGuid():N}";
+            var owned = new LedgerEntry { productId = product.Id, transactionId = transaction };
+            var owed = new LedgerEntry { productId = product.Id, transactionId = transaction };
             if (product.Type == ProductType.NonConsumable)
-                ledger.owned.Add(new LedgerEntry { productId = product.Id, transactionId = transaction });
+                ledger.owned.Add(owned);
+            // Charged means recorded as owed before the game hears of it: a kill before the grant is
+            // on disk delivers it again at the next start, as a real store does. A store that cannot
+            // record the charge does not charge.
+            ledger.unfinished.Add(owed);
+            if (!Save())
+            {
+                ledger.owned.Remove(owned);
+                ledger.unfinished.Remove(owed);
+                listener.OnPurchaseFailed(product, PurchaseFailureReason.PurchasingUnavailable);
+                return;
+            }
             Deliver(product, transaction);
         });
     }
@@ -147,10 +160,19 @@ public sealed class LocalStore : IStore, IStoreController, IStoreExtensions, IWo
         Save();
     }
 
-    private void Save()
+    /// <summary>A ledger that cannot be written (full or read-only disk) keeps its old file: what it still owes is delivered again later.</summary>
+    private bool Save() => ledgerPath is null || AtomicJsonFile.TryWrite(ledgerPath, ledger);
+
+    private static string? Problem(Ledger l)
     {
-        if (ledgerPath is not null)
-            AtomicJsonFile.Write(ledgerPath, ledger);
+        if (l.owned is null || l.unfinished is null)
+            return l.owned is null ? "\"owned\" is null" : "\"unfinished\" is null";
+        foreach (var e in l.owned.Concat(l.unfinished))
+        {
+            if (e is null || e.productId is null || e.transactionId is null)
+                return "an entry or its ids are null";
+        }
+        return null;
     }
 
     private void After(float seconds, Action call) => pending.After(seconds, call);

@@ -23,6 +23,18 @@ public sealed class MoregameInfor
 
     public bool Feature { get; set; }
 
+    /// <summary>The same game with every text the list sent as null made empty.</summary>
+    public MoregameInfor Sane()
+    {
+        GameName ??= "";
+        IconLink ??= "";
+        GameLink ??= "";
+        FullLink ??= "";
+        FullPortraitLink ??= "";
+        CampaignLink ??= "";
+        return this;
+    }
+
     /// <summary>The downloaded icon, once it has arrived.</summary>
     [JsonIgnore]
     public ImageSource? Texture { get; set; }
@@ -41,4 +53,11 @@ public sealed class MoreGameInfo
     public string name = "";
     public string icon = "";
     public string cover = "";
+}
+
+/// <summary>A store's cross-promotion document: the game it features and the others; kept for the format, read by nothing.</summary>
+public sealed class ConfigData
+{
+    public MoreGameInfo featured = new();
+    public MoreGameInfo[] moreGames = [];
 }

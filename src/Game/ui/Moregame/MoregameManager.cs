@@ -12,7 +12,8 @@ namespace Lightfoot.Game.UI;
 /// <summary>
 /// The maker's other games for the cross-promotion list: read once from the remote value "moregameInfor"
 /// after the remote data arrive, installed games left out (all offered when every one is), icons fetched
-/// once each — web addresses only, capped in size and time — and kept in memory.
+/// once each — web addresses only, capped in size and time, decoded at the size they are shown at, all of
+/// them together under a cap — and kept in memory.
 /// </summary>
 public sealed class MoregameManager : SingletonComponent<MoregameManager>
 {
@@ -28,6 +29,17 @@ public sealed class MoregameManager : SingletonComponent<MoregameManager>
     public MoregameInfors MoregameInfors = new();
 
     public MoregameSettings settings = new();
+
+    /// <summary>Downloads at once: a long list does not open a connection per game together.</summary>
+    public const int ParallelFetches = 4;
+
+    /// <summary>The bytes the kept icons hold (each picture counted once, however many games share it).</summary>
+    public long IconBytes { get; private set; }
+
+    // The games waiting on each icon address: one download serves every game that names it.
+    private readonly Dictionary<string, List<(string Key, MoregameInfor Game)>> fetching = new(StringComparer.Ordinal);
+    private readonly SemaphoreSlim fetchSlots = new(ParallelFetches);
+    private bool capTold;
 
     public bool IsMoregameLoaded { get; private set; }
 
@@ -69,7 +81,8 @@ public sealed class MoregameManager : SingletonComponent<MoregameManager>
             Log.Warning($"Remote value {Key} is not a list of games ({e.Message}); no other games are shown");
             return;
         }
-        var games = MoregameInfors.Moregames.Where(g => g is not null && g.GameName.Length > 0).ToList();
+        // A list or a field sent as null is an empty one, not a fault that stops the loader.
+        var games = (MoregameInfors.Moregames ?? []).Where(g => g is not null).Select(g => g.Sane()).Where(g => g.GameName.Length > 0).ToList();
         foreach (var game in games)
         {
             if (API.IsInstanceValid() && API.Instance!.IsAppInstalled(GetPackage(game.GameLink)))
@@ -112,32 +125,78 @@ public sealed class MoregameManager : SingletonComponent<MoregameManager>
             Log.Warning($"The icon of {game.GameName} is not at an http or https address; it is not fetched");
             return;
         }
+        var link = game.IconLink.Trim();
+        if (fetching.TryGetValue(link, out var waiting))
+        {
+            waiting.Add((key, game));
+            return;
+        }
+        fetching[link] = [(key, game)];
         // Made here, on the main thread: the download answers through it.
         var dispatcher = MainThreadDispatcher.For(World.Current);
         var limit = Math.Max(1, settings.iconMaxBytes);
         var timeout = TimeSpan.FromSeconds(Math.Clamp(settings.iconTimeoutSeconds, 0.1f, 60f));
+        var slots = fetchSlots;
         _ = Task.Run(async () =>
         {
+            await slots.WaitAsync().ConfigureAwait(false);
             try
             {
-                var fetch = web.GetBytesAsync(game.IconLink, limit);
-                if (await Task.WhenAny(fetch, Task.Delay(timeout)).ConfigureAwait(false) != fetch)
+                // The time limit ends the request and the read of its body: a host that trickles is cut off.
+                using var cancel = new CancellationTokenSource(timeout);
+                byte[] bytes;
+                try
+                {
+                    bytes = await web.GetBytesAsync(link, limit, cancel.Token).ConfigureAwait(false);
+                }
+                catch (OperationCanceledException) when (cancel.IsCancellationRequested)
+                {
                     throw new TimeoutException($"no answer in {timeout.TotalSeconds:0.#} s");
-                var image = PngDecoder.Decode(await fetch.ConfigureAwait(false));
-                dispatcher.Enqueue(() => Arrived(key, game, image));
+                }
+                var image = PngDecoder.Decode(bytes, MoregameScrollSlotController.IconSide);
+                dispatcher.Enqueue(() => Arrived(link, image));
             }
-            catch (Exception e) when (e is HttpRequestException or InvalidDataException or TimeoutException or TaskCanceledException or ArgumentException or NotSupportedException)
+            catch (Exception e) when (e is HttpRequestException or InvalidDataException or TimeoutException or OperationCanceledException or ArgumentException or NotSupportedException or IOException or FormatException or InvalidOperationException)
             {
-                dispatcher.Enqueue(() => Log.Warning($"The icon of {game.GameName} could not be fetched: {e.Message}"));
+                dispatcher.Enqueue(() => Failed(link, e.Message));
+            }
+            finally
+            {
+                slots.Release();
             }
         });
     }
 
-    private void Arrived(string key, MoregameInfor game, ImageSource image)
+    private void Failed(string link, string why)
     {
-        if (IsDestroyed || !MoregameLoaded.TryAdd(key, image))
+        if (!fetching.Remove(link, out var waiting))
             return;
-        game.Texture = image;
+        foreach (var (_, game) in waiting)
+            Log.Warning($"The icon of {game.GameName} could not be fetched: {why}");
+    }
+
+    private void Arrived(string link, ImageSource image)
+    {
+        if (IsDestroyed || !fetching.Remove(link, out var waiting))
+            return;
+        if (IconBytes + image.Pixels.Length > settings.iconsMaxBytes)
+        {
+            if (!capTold)
+                Log.Warning($"The icons of the other games hold {IconBytes} bytes; {waiting[0].Game.GameName}'s and later ones would pass the {settings.iconsMaxBytes} allowed and are left out");
+            capTold = true;
+            return;
+        }
+        var kept = false;
+        foreach (var (key, game) in waiting)
+        {
+            if (!MoregameLoaded.TryAdd(key, image))
+                continue;
+            game.Texture = image;
+            kept = true;
+        }
+        if (!kept)
+            return;
+        IconBytes += image.Pixels.Length;
         OnMoregameLoaded?.Invoke();
     }
 }

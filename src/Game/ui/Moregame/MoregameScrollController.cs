@@ -103,9 +103,17 @@ public sealed class MoregameScrollController : Component
             slot.UpdateUI();
     }
 
-    protected override void OnDestroy()
+    /// <summary>
+    /// Stops listening for the list; the popup calls it when it goes. The strip's own destruction cannot be
+    /// relied on for that: a strip hidden before it ever woke gets no destroy call, and the list's owner
+    /// outlives every scene, so it would keep the strip and the whole screen tree behind it.
+    /// </summary>
+    public void Hide()
     {
         if (onLoaded is not null && MoregameManager.IsInstanceValid())
             MoregameManager.Instance!.OnMoregameLoaded -= onLoaded;
+        onLoaded = null;
     }
+
+    protected override void OnDestroy() => Hide();
 }

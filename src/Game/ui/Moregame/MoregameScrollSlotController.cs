@@ -12,6 +12,9 @@ public sealed class MoregameScrollSlotController : Component
 {
     public const float Size = 170f;
 
+    /// <summary>The icon's side as shown (the slot less its frame): downloaded pictures are decoded no larger.</summary>
+    public const int IconSide = (int)Size - 20;
+
     public MoregameInfor? info;
     public UIImage? iconImage;
     public Button? slotButton;

@@ -77,10 +77,10 @@ public sealed class AddItemEffectManager : SingletonComponent<AddItemEffectManag
         switch (itemType)
         {
             case ItemResourceType.Diamond:
-                data.Diamond += amount;
+                data.Diamond = GameData.Sum(data.Diamond, amount);
                 break;
             case ItemResourceType.Coin:
-                data.Coin += amount;
+                data.Coin = GameData.Sum(data.Coin, amount);
                 break;
         }
         this.PostEvent(EventID.UpdateData);
@@ -292,10 +292,10 @@ public sealed class AddItemEffectManager : SingletonComponent<AddItemEffectManag
             switch (itemType)
             {
                 case ItemResourceType.Diamond:
-                    data.DiamondFake += value;
+                    data.DiamondFake = GameData.Sum(data.DiamondFake, value);
                     break;
                 case ItemResourceType.Coin:
-                    data.CoinFake += value;
+                    data.CoinFake = GameData.Sum(data.CoinFake, value);
                     break;
             }
         }

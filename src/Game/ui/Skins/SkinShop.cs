@@ -75,9 +75,13 @@ public sealed class SkinShop(GameData data)
             message = "This skin is not for sale";
             return false;
         }
-        if (!Spend(offer.Cost, LocationTracking.unlock_by_coin_skin_popup, out message))
-            return false;
-        Unlock(id, LocationTracking.unlock_by_coin_skin_popup);
+        // The coins paid and the skin owned reach the disk together.
+        using (data.Together())
+        {
+            if (!Spend(offer.Cost, LocationTracking.unlock_by_coin_skin_popup, out message))
+                return false;
+            Unlock(id, LocationTracking.unlock_by_coin_skin_popup);
+        }
         message = "New skin unlocked!";
         return true;
     }
@@ -90,10 +94,12 @@ public sealed class SkinShop(GameData data)
     {
         if (OfferOf(id) is not { State: SkinOfferState.ForVideos } offer)
             return false;
+        // The video counted and the skin it unlocks reach the disk together.
+        using var step = data.Together();
         var progress = data.Data.ListSkinAdsID.TryGetValue(id, out var p) && p is not null ? p : new SkinAdsProgress(id, 0);
         progress.currentProgress = Math.Min(progress.currentProgress + 1, offer.VideosNeeded);
         data.Data.ListSkinAdsID[id] = progress;
-        data.SaveData(eData.ListSkinAdsID, data.Data.ListSkinAdsID);
+        data.Save(eData.ListSkinAdsID);
         if (progress.currentProgress < offer.VideosNeeded)
             return false;
         Unlock(id, LocationTracking.unlock_by_ads_skin_popup);
@@ -134,10 +140,14 @@ public sealed class SkinShop(GameData data)
             message = "You own every coin skin already";
             return -1;
         }
-        if (!Spend(RandomUnlockCost, LocationTracking.random_skin_coin, out message))
-            return -1;
-        var id = locked[Rand.Range(0, locked.Count)];
-        Unlock(id, LocationTracking.random_skin_coin);
+        int id;
+        using (data.Together())
+        {
+            if (!Spend(RandomUnlockCost, LocationTracking.random_skin_coin, out message))
+                return -1;
+            id = locked[Rand.Range(0, locked.Count)];
+            Unlock(id, LocationTracking.random_skin_coin);
+        }
         message = "New skin unlocked!";
         return id;
     }

@@ -208,18 +208,39 @@ public sealed class PickerWheel : Component
     {
         if (isSpinning || wheelCircle is null || wheelPieces.Length == 0)
             return;
-        isSpinning = true;
-        onSpinStartEvent?.Invoke();
+        SpinTo(Draw());
+    }
+
+    /// <summary>Picks the slice the next spin stops on, by weighted chance (a slice of chance 0 only when all are 0).</summary>
+    public int Draw()
+    {
+        if (wheelPieces.Length == 0)
+            return 0;
         CalculateWeightsAndIndices();
         if (nonZeroChancesIndices.Count == 0)
             Log.Error("You can't set all pieces chance to zero");
         var index = GetRandomPieceIndex();
         if (wheelPieces[index].Chance <= 0f && nonZeroChancesIndices.Count > 0)
             index = nonZeroChancesIndices[Rand.Range(0, nonZeroChancesIndices.Count)];
+        return index;
+    }
+
+    /// <summary>The disc's angle once a spin to slice <paramref name="index"/> has stopped: saved before the turn begins.</summary>
+    public float RestingAngle(int index) => Transform.NormalizeAngle(TargetAngle(index));
+
+    private float TargetAngle(int index) => -(listSpinAngle[index] + 2f * maxAngle * spinDuration);
+
+    /// <summary>Turns the disc for the spin's time so that slice <paramref name="index"/> (drawn before) stops under the pointer.</summary>
+    public void SpinTo(int index)
+    {
+        if (isSpinning || wheelCircle is null || index < 0 || index >= wheelPieces.Length)
+            return;
+        isSpinning = true;
+        onSpinStartEvent?.Invoke();
         chosen = index;
         var start = Transform.NormalizeAngle(wheelCircle.LocalAngle);
         wheelCircle.LocalAngle = start;
-        var target = -(listSpinAngle[index] + 2f * maxAngle * spinDuration);
+        var target = TargetAngle(index);
         BeginTurn(start);
         setDiscAngle ??= FollowTurn;
         onTurnDone ??= TurnDone;
@@ -265,7 +286,8 @@ public sealed class PickerWheel : Component
         if (wheelCircle is not null)
         {
             wheelCircle.LocalAngle = Transform.NormalizeAngle(wheelCircle.LocalAngle);
-            if (GameData.IsInstanceValid())
+            // Already saved when the spin began (with its prize); written again only if it differs.
+            if (GameData.IsInstanceValid() && GameData.Instance!.StartAngleSpin != wheelCircle.LocalAngle)
                 GameData.Instance!.StartAngleSpin = wheelCircle.LocalAngle;
         }
         end?.Invoke(wheelPieces[chosen]);

@@ -15,7 +15,8 @@ namespace Lightfoot.Game.UI;
 
 /// <summary>
 /// The prize wheel popup: a free spin whenever the cool-down has run out, or a spin for a video while it
-/// runs; the prize is granted when the wheel stops and shown on the reward popup. The cool-down counts
+/// runs. The prize is drawn, granted and saved with the spin itself before the disc turns (a quit or a
+/// kill during the turn keeps both), and shown on the reward popup when the wheel stops. The cool-down counts
 /// down in real seconds while the popup is open and catches up from the saved time when it reopens.
 /// </summary>
 public sealed class SpinPopup : BaseUI
@@ -56,14 +57,14 @@ public sealed class SpinPopup : BaseUI
 
         screen.txt_notif = UIKit.Label(card.SceneObject, "Notif", "", 52f, UIKit.Ink);
         screen.txt_notif.Bold = true;
-        screen.txt_notif.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -325f), new Vector2(760f, 140f), new Vector2(0.5f, 0.5f));
+        screen.txt_notif.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -312f), new Vector2(760f, 124f), new Vector2(0.5f, 0.5f));
         screen.btn_spin = UIKit.Button(card.SceneObject, "Spin", "SPIN", UIKit.Green, UIKit.GreenShade, new Vector2(520f, 170f), 80f);
         screen.btn_spin.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(520f, 170f), new Vector2(0.5f, 1f));
         screen.btn_spinAds = UIKit.Button(card.SceneObject, "SpinAds", "SPIN", UIKit.Orange, UIKit.OrangeShade, new Vector2(520f, 170f), 80f);
         screen.btn_spinAds.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(520f, 170f), new Vector2(0.5f, 1f));
         RewardKit.VideoMark(screen.btn_spinAds);
         screen.btn_close = UIKit.CloseButton(card.SceneObject, "Close", 120f);
-        screen.btn_close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(30f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
+        screen.btn_close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-60f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
         screen.btn_close.SceneObject.AddComponent<AndroidBackButton>();
         CurrencyManager.Build(root, withSettings: false);
 
@@ -79,10 +80,16 @@ public sealed class SpinPopup : BaseUI
         return root;
     }
 
+    private const float WheelSize = 740f;
+
+    // The bulbs sit on the rim, half way between the disc's edge and the rim's.
+    private const float BulbRadius = WheelSize / 2f - 17f;
+
     private static PickerWheel BuildWheel(SceneObject card)
     {
         var holder = UIKit.Node("Wheel", card);
-        holder.Place(new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(800f, 800f), new Vector2(0.5f, 0.5f));
+        // Its rim clear of the free spin's countdown below it.
+        holder.Place(new Vector2(0.5f, 0f), new Vector2(0f, 525f), new Vector2(WheelSize, WheelSize), new Vector2(0.5f, 0.5f));
         var wheel = holder.SceneObject.AddComponent<PickerWheel>();
         var rim = UIKit.Image(holder.SceneObject, "Rim", Color.FromHex("#3A2A6A"));
         rim.Shape = ImageShape.Circle;
@@ -100,7 +107,7 @@ public sealed class SpinPopup : BaseUI
             var bulb = UIKit.Image(holder.SceneObject, "Bulb" + i, i % 2 == 0 ? UIKit.Gold : UIKit.Paper);
             bulb.Shape = ImageShape.Circle;
             bulb.RaycastTarget = false;
-            bulb.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(383f * MathF.Sin(a), -383f * MathF.Cos(a)), new Vector2(24f, 24f), new Vector2(0.5f, 0.5f));
+            bulb.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(BulbRadius * MathF.Sin(a), -BulbRadius * MathF.Cos(a)), new Vector2(24f, 24f), new Vector2(0.5f, 0.5f));
         }
         var hub = UIKit.Image(holder.SceneObject, "Hub", UIKit.Gold);
         hub.Shape = ImageShape.Circle;
@@ -265,8 +272,7 @@ public sealed class SpinPopup : BaseUI
             return;
         if (!isAds)
         {
-            GameData.Instance!.CountDownTimeSpin = TimeResetSpin;
-            StartSpin();
+            StartSpin(resetCoolDown: true);
             return;
         }
         if (!API.IsInstanceValid())
@@ -274,14 +280,14 @@ public sealed class SpinPopup : BaseUI
         onSpinVideo ??= watched =>
         {
             if (watched)
-                StartSpin();
+                StartSpin(resetCoolDown: false);
         };
         API.Instance!.ShowReward(onSpinVideo, LocationTracking.spin_ads);
     }
 
-    private void StartSpin()
+    private void StartSpin(bool resetCoolDown)
     {
-        if (wheel is null || wheel.IsSpinning || !GameData.IsInstanceValid())
+        if (wheel is null || wheel.IsSpinning || !GameData.IsInstanceValid() || wheel.wheelPieces.Length == 0)
             return;
         onSpinStart ??= () =>
         {
@@ -292,24 +298,47 @@ public sealed class SpinPopup : BaseUI
         onSpinEnd ??= piece =>
         {
             pieceIndex = piece.Index;
-            RewardSpin(pieceIndex);
+            ShowSpinReward();
             CheckSpinButton();
             click_block?.SetActive(false);
             Log.Info("Completed spin");
         };
+        var data = GameData.Instance!;
+        var index = wheel.Draw();
+        // The spin used, its prize and where the disc will rest: one durable step before the turn.
+        using (data.Together())
+        {
+            if (resetCoolDown)
+                data.CountDownTimeSpin = TimeResetSpin;
+            data.CanSpin = false;
+            data.TimeSpin = LocalClock.Now;
+            GrantSpin(index);
+            data.StartAngleSpin = wheel.RestingAngle(index);
+        }
         wheel.onSpinStartEvent = onSpinStart;
         wheel.onSpinEndEvent = onSpinEnd;
-        wheel.Spin();
-        var data = GameData.Instance!;
-        data.CanSpin = false;
-        data.TimeSpin = LocalClock.Now;
+        wheel.SpinTo(index);
         CheckCountDownSpin();
     }
 
+    /// <summary>Grants slice <paramref name="index"/>'s prize and shows it: <see cref="GrantSpin"/> then <see cref="ShowSpinReward"/>.</summary>
     public void RewardSpin(int index)
     {
+        if (GrantSpin(index))
+            ShowSpinReward();
+    }
+
+    private ItemResourceType grantedType;
+    private int grantedValue;
+
+    /// <summary>
+    /// Credits slice <paramref name="index"/>'s prize to the saved balance; the counters catch up when it is
+    /// shown, so the turning wheel does not give its prize away.
+    /// </summary>
+    public bool GrantSpin(int index)
+    {
         if (index < 0 || index >= itemSpinDataInfo.Count || !GameData.IsInstanceValid())
-            return;
+            return false;
         var data = GameData.Instance!;
         itemReward = itemSpinDataInfo[index];
         var type = itemReward.itemResourceType;
@@ -323,13 +352,33 @@ public sealed class SpinPopup : BaseUI
         switch (type)
         {
             case ItemResourceType.Coin:
+                data.Coin = GameData.Sum(data.Coin, value);
+                break;
             case ItemResourceType.Diamond:
-                // Balance and counter together: the counter never shows less than was won.
-                data.AddCurrency(type, value);
+                data.Diamond = GameData.Sum(data.Diamond, value);
                 break;
             case ItemResourceType.Skin:
                 data.UnlockSkin(value);
                 break;
+        }
+        (grantedType, grantedValue) = (type, value);
+        return true;
+    }
+
+    /// <summary>The granted prize on the reward popup, the counters brought up to it.</summary>
+    public void ShowSpinReward()
+    {
+        var (type, value) = (grantedType, grantedValue);
+        grantedType = ItemResourceType.None;
+        if (GameData.IsInstanceValid())
+        {
+            var data = GameData.Instance!;
+            // The counter never shows less than was won.
+            if (type == ItemResourceType.Coin)
+                data.CoinFake = GameData.Sum(data.CoinFake, value);
+            else if (type == ItemResourceType.Diamond)
+                data.DiamondFake = GameData.Sum(data.DiamondFake, value);
+            this.PostEvent(EventID.UpdateData);
         }
         if (type is ItemResourceType.Coin or ItemResourceType.Diamond or ItemResourceType.Skin && CanvasManager.IsInstanceValid())
         {
