@@ -123,7 +123,6 @@ public static class LevelBuilder
         var (top, front, _) = LevelArt.ThemeColors(map.Theme);
         var backdrop = root.AddComponent<LevelBackdrop>();
         backdrop.Color = LevelArt.ThemeColors(context.Theme).Outside;
-        backdrop.IsStatic = true;
         // Floors and walls are built in the map's own colours; on a level that follows the remote theme,
         // each also gets its colour in every theme and the theme changer picks the one in play.
         var looks = map.ThemeFromRemote ? root.AddComponent<ChangeTheme>() : null;

@@ -26,6 +26,8 @@ public sealed class VictoryPopup : ResultPopup
 
     private int coinsEarned;
     private float countTime;
+    // The number on the label: the text is made again only when the count moves on.
+    private int labelShows = -1;
 
     /// <summary>Seconds before the first star fills, and between one star and the next.</summary>
     public const float StarStep = 0.35f;
@@ -101,6 +103,7 @@ public sealed class VictoryPopup : ResultPopup
         var manager = GameManager.IsInstanceValid() ? GameManager.Instance! : null;
         coinsEarned = manager?.CoinCollected ?? 0;
         countTime = 0f;
+        labelShows = -1;
         ShowCoins();
         var stars = manager?.Stars ?? LevelStars.None;
         starsEarned = stars.Count;
@@ -160,7 +163,11 @@ public sealed class VictoryPopup : ResultPopup
         if (coinsText is null)
             return;
         coinsText.SceneObject.SetActive(coinsEarned > 0);
-        coinsText.Text = $"+{CoinsShown} coins";
+        var shown = CoinsShown;
+        if (shown == labelShows)
+            return;
+        labelShows = shown;
+        coinsText.Text = $"+{shown} coins";
     }
 
     /// <summary>
