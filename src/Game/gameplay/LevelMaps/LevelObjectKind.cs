@@ -47,6 +47,9 @@ public abstract class LevelObjectKind
     /// <summary>How an entry looks, for views that draw the map without building it (the editor); null: a plain marker.</summary>
     public virtual ArtLook? Sketch => null;
 
+    /// <summary>How one entry looks, where the kind's entries look different (each prop its own); the kind's <see cref="Sketch"/> otherwise.</summary>
+    public virtual ArtLook? SketchOf(object entry) => Sketch;
+
     /// <summary>Whether the entries' rectangles stand solid at the start and cut the guards' light (switch walls, breakable walls).</summary>
     public virtual bool CutsLight => false;
 

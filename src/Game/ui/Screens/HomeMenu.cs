@@ -259,7 +259,8 @@ public sealed class HomeMenu : HomeMenuBase
         // The banner's strip is kept below the map for the whole level.
         if (SceneObject.GetComponent<RectTransform>() is { ViewRect: { Height: > 0f } own })
             framing.BottomShare = (IRenderer.ViewHeight - own.Bottom) / IRenderer.ViewHeight;
-        if (CoveredPuzzle().Count == 0)
+        // Play already started (a move on the very first frame): the level keeps its own framing.
+        if (CoveredPuzzle().Count == 0 || (GameManagerControl.IsInstanceValid() && !GameManagerControl.Instance!.IsGameWaiting))
             return;
         for (var k = 1f; k <= MaxStepBack; k += 0.02f)
         {

@@ -65,8 +65,25 @@ public sealed class PauseMenu : BaseUI
         base.Init(args);
         leaving = false;
         openedOnFrame = InputSystem.For(World.Current).FramesRead;
-        var keys = InputSystem.For(World.Current).Bindings.KeysOf(InputBindings.Pause);
-        Hint!.Text = $"PRESS {ControlBindings.Label(keys[0] != Key.None ? keys[0] : keys[1])} TO RESUME";
+        hintPad = null;
+        ShowHint();
+    }
+
+    private bool? hintPad;
+
+    // The hint names the pause control of the device last used, as the focus glyphs do: a pad player is told
+    // the pad's button, not a key. Written again only when the device changes.
+    private void ShowHint()
+    {
+        var input = InputSystem.For(World.Current);
+        var button = input.Bindings.ButtonOf(InputBindings.Pause);
+        var pad = input.LastDevice == InputDevice.Gamepad && button != PadButton.None;
+        if (hintPad == pad || Hint is null)
+            return;
+        hintPad = pad;
+        var keys = input.Bindings.KeysOf(InputBindings.Pause);
+        var name = pad ? InputNames.Short(button) : ControlBindings.Label(keys[0] != Key.None ? keys[0] : keys[1]);
+        Hint.Text = $"PRESS {name} TO RESUME";
     }
 
     protected override void OnEnable() => popup?.OpenAnimator();
@@ -79,6 +96,7 @@ public sealed class PauseMenu : BaseUI
             var s = 1f + 0.03f * MathF.Sin(Time.RealtimeSinceStartup * 3f);
             Title.Transform.LocalScale = new Vector3(s, s, 1f);
         }
+        ShowHint();
         var input = InputSystem.For(World.Current);
         // The press that paused must not resume in the same frame; another popup on top keeps its keys.
         if (input.FramesRead <= openedOnFrame || leaving || !AndroidBackButton.IsBackFor(this))

@@ -193,11 +193,16 @@ public sealed class SettingPopup : BaseUI
         fill.RaycastTarget = false;
         fill.FillMethod = FillMethod.Horizontal;
         fill.Rect.Stretch();
-        var knob = UIKit.Image(area.SceneObject, "Knob", UIKit.Paper);
+        // A white knob alone vanished into the white card above the groove: a green ring keeps it whole.
+        var knob = UIKit.Image(area.SceneObject, "Knob", UIKit.GreenShade);
         knob.Shape = ImageShape.Circle;
         knob.RaycastTarget = false;
         knob.ShadowOffset = 4f;
         knob.Rect.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(70f, 70f), new Vector2(0.5f, 0.5f));
+        var face = UIKit.Image(knob.SceneObject, "Face", UIKit.Paper);
+        face.Shape = ImageShape.Circle;
+        face.RaycastTarget = false;
+        face.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(46f, 46f), new Vector2(0.5f, 0.5f));
         var slider = area.SceneObject.AddComponent<Slider>();
         slider.Fill = fill;
         slider.Handle = knob.Rect;

@@ -160,8 +160,11 @@ public sealed class EnemyKind : LevelObjectKind<MapEnemy>
         var pivot = new SceneObject("Pivot", root);
         var skin = new SceneObject("Skeleton", pivot);
         var skeleton = SkeletonAnimation.AddTo(skin, config.asset ?? GameSkeletons.Enemy, config.skin);
+        // Guards stand among the walls and the player and sort by their feet as the player does: on the floor's
+        // layer a caught player lying over a dog hid it, and every wall's face covered a guard just south of it.
         if (skin.GetComponent<SkeletonMeshRenderer>() is { } mesh)
-            mesh.SortingOrder = LevelDrawOrder.Character;
+            mesh.SortingLayer = LevelSortingLayers.Objects;
+        root.AddComponent<DepthSort>();
 
         var lightObj = Place("Light " + root.Name, mapRoot, record.Position + new Vector2(0f, 0.45f));
         lightObj.Layer = GameLayers.Vision;
