@@ -41,6 +41,7 @@ public sealed class GameApp : IDisposable
             GameLayers.Register(World);
             var desktop = DesktopSettingsStore.Install(World, config.Settings, DataDir);
             ControlBindings.Apply(desktop.Settings, InputSystem.For(World).Bindings);
+            Texts.Use(LanguageChoice.Pick(options.Language, desktop.Settings.Language, Languages.SystemLocale(), desktop.File), contentDir ?? ContentFolder.Default);
             GameScenes.Register(World);
             if (firstScene == GameScenes.Editor)
                 GameScenes.RegisterEditor(World);
@@ -154,6 +155,7 @@ public sealed class GameApp : IDisposable
             ScreenshotPath = Options.Screenshot,
             Icon = Desktop.GameIcon.Render(64),
             Multisampling = DesktopSettingsStore.For(World).Settings.Multisampling,
+            FontCodepoints = [.. Texts.Tables.Codepoints()],
         }, stats);
     }
 

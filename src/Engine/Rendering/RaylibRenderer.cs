@@ -27,12 +27,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private float scale = 1f;
     private Vector2 origin;
 
-    public RaylibRenderer()
+    // ASCII and the extra characters asked for, each once, in order.
+    private readonly int[] codepoints;
+
+    public RaylibRenderer(IReadOnlyList<int>? extraCodepoints = null)
     {
+        codepoints = FontGlyphs.AtlasSet(extraCodepoints ?? []);
         var path = FontLocator.FindBoldSans();
         if (path is not null)
         {
-            font = Raylib.LoadFontEx(path, FontBaseSize, null, 0);
+            font = Load(path, FontBaseSize);
             ownsFont = font.Texture.Id != 0;
             if (ownsFont)
             {
@@ -145,13 +149,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var step = FontSteps.AtLeast(pixelSize);
         if (atlases.TryGetValue(step, out var f))
             return f;
-        f = Raylib.LoadFontEx(fontPath, step, null, 0);
+        f = Load(fontPath, step);
         if (f.Texture.Id == 0)
             return font;
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         atlases[step] = f;
         return f;
     }
+
+    private Font Load(string path, int size) => Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
 
     public void DrawImage(ImageSource image, float x, float y, float width, float height, Color tint)
     {

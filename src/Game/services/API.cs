@@ -20,7 +20,7 @@ namespace Quarlo.Analytics;
 /// </summary>
 public sealed class API : SingletonComponent<API>
 {
-    public const string Loading = "LOADING...";
+    public static string Loading => Lightfoot.Game.Data.Texts.Get(Lightfoot.Game.Data.TextKeys.LoadingWait);
     public const string CheckFinishDataRoutine = "CheckFinishData";
     public const string ShowLoadingRoutine = "OnShowLoading";
     public const string DisableLoadingRoutine = "WaitDisableLoading";
@@ -300,7 +300,7 @@ public sealed class API : SingletonComponent<API>
             return;
         }
         callback?.Invoke(true);
-        ToastMgr.ShowIfPresent("Success Reward");
+        ToastMgr.ShowIfPresent(Texts.Get(TextKeys.ToastRewardVideo));
         this.PostEvent(EventID.UpdateData);
     }
 

@@ -5,6 +5,7 @@ using Lightfoot.Engine.Core;
 using Lightfoot.Game.Platform;
 using Lightfoot.Game.UI;
 using static Quarlo.Analytics.AnalyticID;
+using Lightfoot.Game.Data;
 
 namespace Quarlo.Analytics;
 
@@ -123,7 +124,7 @@ public class AdsManager : Component, IAdsManager
     protected void RefuseReward()
     {
         rewardInProgress = false;
-        ToastMgr.ShowIfPresent("Video Ads are unavailable at the moment");
+        ToastMgr.ShowIfPresent(Texts.Get(TextKeys.ToastNoVideo));
         TakeRewardCallback()?.Invoke(false);
     }
 

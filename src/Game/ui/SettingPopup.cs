@@ -57,6 +57,9 @@ public sealed class SettingPopup : BaseUI
 
     public UIText? Version => versionText;
 
+    /// <summary>Steps to the next language; its label names the one in use, in that language.</summary>
+    public Button? Language { get; private set; }
+
     /// <summary>The master, music and effects volumes (0..1), saved as they move.</summary>
     public Slider? MasterVolume { get; private set; }
 
@@ -64,10 +67,12 @@ public sealed class SettingPopup : BaseUI
 
     public Slider? EffectsVolume { get; private set; }
 
-    // The switches' rows, then the volume rows under them.
+    // The switches' rows, the volume rows under them, the language's, then the buttons.
     private const float SwitchTop = 170f;
-    private const float SwitchPitch = 140f;
+    private const float SwitchPitch = 125f;
     private const float VolumeTop = SwitchTop + 5 * SwitchPitch + 10f;
+    private const float LanguageTop = VolumeTop + 3 * VolumePitch + 5f;
+    private const float ButtonsTop = LanguageTop + 135f;
     private const float VolumePitch = 100f;
 
     // The effects slider plays a sample at most this often while it moves (real seconds).
@@ -78,35 +83,37 @@ public sealed class SettingPopup : BaseUI
     public static SceneObject Build()
     {
         var root = UIKit.Node("SettingPopup", null).SceneObject;
-        var controller = UIKit.PopupFrame(root, "SETTINGS", UIKit.Blue, UIKit.BlueShade, new Vector2(840f, 1600f), out var card);
+        var controller = UIKit.PopupFrame(root, TextKeys.SettingsTitle, UIKit.Blue, UIKit.BlueShade, new Vector2(840f, 1600f), out var card);
         var screen = root.AddComponent<SettingPopup>();
         screen.popupAnimatorController = controller;
         screen.content = card;
-        screen.soundToggle = Switch(card.SceneObject, "Sound", "SOUND", 0);
-        screen.musicToggle = Switch(card.SceneObject, "Music", "MUSIC", 1);
-        screen.vibrateToggle = Switch(card.SceneObject, "Vibrate", "VIBRATION", 2);
-        screen.PauseWhenAway = Switch(card.SceneObject, "PauseWhenAway", "AUTO PAUSE", 3);
+        screen.soundToggle = Switch(card.SceneObject, "Sound", TextKeys.SettingSound, 0);
+        screen.musicToggle = Switch(card.SceneObject, "Music", TextKeys.SettingMusic, 1);
+        screen.vibrateToggle = Switch(card.SceneObject, "Vibrate", TextKeys.SettingVibration, 2);
+        screen.PauseWhenAway = Switch(card.SceneObject, "PauseWhenAway", TextKeys.SettingAutoPause, 3);
         screen.PauseWhenAway.OnValueChanged += on =>
         {
             var store = Platform.DesktopSettingsStore.For(World.Current);
             store.Settings.PauseOnFocusLoss = on;
             store.Save();
         };
-        screen.ColourSafe = Switch(card.SceneObject, "ColourSafe", "COLOUR SAFE", 4);
+        screen.ColourSafe = Switch(card.SceneObject, "ColourSafe", TextKeys.SettingColourSafe, 4);
         screen.ColourSafe.OnValueChanged += on =>
         {
             var store = Platform.DesktopSettingsStore.For(World.Current);
             store.Settings.ColourBlindSafe = on;
             store.Save();
         };
-        screen.MasterVolume = VolumeSlider(card.SceneObject, "MasterVolume", "MASTER", 0);
-        screen.MusicVolume = VolumeSlider(card.SceneObject, "MusicVolume", "MUSIC", 1);
-        screen.EffectsVolume = VolumeSlider(card.SceneObject, "EffectsVolume", "EFFECTS", 2);
-        screen.replayButton = Small(card.SceneObject, "Replay", "REPLAY", UIKit.Green, UIKit.GreenShade, -250f, 1200f);
-        screen.homeButton = Small(card.SceneObject, "Home", "HOME", UIKit.Blue, UIKit.BlueShade, 0f, 1200f);
-        screen.restoreIAPBtn = Small(card.SceneObject, "Restore", "RESTORE", UIKit.Orange, UIKit.OrangeShade, 250f, 1200f);
-        screen.Controls = Small(card.SceneObject, "Controls", "CONTROLS", UIKit.Orange, UIKit.OrangeShade, -125f, 1350f, 370f);
-        screen.UiSize = Small(card.SceneObject, "UiSize", "", UIKit.Blue, UIKit.BlueShade, 195f, 1350f);
+        screen.MasterVolume = VolumeSlider(card.SceneObject, "MasterVolume", TextKeys.VolumeMaster, 0);
+        screen.MusicVolume = VolumeSlider(card.SceneObject, "MusicVolume", TextKeys.VolumeMusic, 1);
+        screen.EffectsVolume = VolumeSlider(card.SceneObject, "EffectsVolume", TextKeys.VolumeEffects, 2);
+        screen.Language = LanguageSwitch(card.SceneObject);
+        screen.Language.OnClick += screen.NextLanguage;
+        screen.replayButton = Small(card.SceneObject, "Replay", TextKeys.Replay, UIKit.Green, UIKit.GreenShade, -250f, ButtonsTop);
+        screen.homeButton = Small(card.SceneObject, "Home", TextKeys.Home, UIKit.Blue, UIKit.BlueShade, 0f, ButtonsTop);
+        screen.restoreIAPBtn = Small(card.SceneObject, "Restore", TextKeys.Restore, UIKit.Orange, UIKit.OrangeShade, 250f, ButtonsTop);
+        screen.Controls = Small(card.SceneObject, "Controls", TextKeys.Controls, UIKit.Orange, UIKit.OrangeShade, -125f, ButtonsTop + 145f, 370f);
+        screen.UiSize = Small(card.SceneObject, "UiSize", null, UIKit.Blue, UIKit.BlueShade, 195f, ButtonsTop + 145f);
         screen.UiSize.OnClick += screen.NextUiSize;
         screen.Controls.OnClick += () => CanvasManager.Instance?.Push(eUIName.ControlsPopup);
         screen.versionText = UIKit.Label(card.SceneObject, "Version", "", 40f, UIKit.Ink.WithAlpha(0.55f));
@@ -120,14 +127,14 @@ public sealed class SettingPopup : BaseUI
         return root;
     }
 
-    private static Button Small(SceneObject card, string name, string label, Engine.Rendering.Color face, Engine.Rendering.Color shade, float x, float y, float width = 230f)
+    private static Button Small(SceneObject card, string name, TextId? label, Engine.Rendering.Color face, Engine.Rendering.Color shade, float x, float y, float width = 230f)
     {
-        var button = UIKit.Button(card, name, label, face, shade, new Vector2(width, 130f), 48f);
+        var button = label is { } shown ? UIKit.Button(card, name, shown, face, shade, new Vector2(width, 130f), 48f) : UIKit.Button(card, name, "", face, shade, new Vector2(width, 130f), 48f);
         button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(x, y), new Vector2(width, 130f), new Vector2(0.5f, 0f));
         return button;
     }
 
-    private static Toggle Switch(SceneObject card, string name, string caption, int row)
+    private static Toggle Switch(SceneObject card, string name, TextId caption, int row)
     {
         var line = UIKit.Node(name, card);
         line.Place(new Vector2(0.5f, 0f), new Vector2(0f, SwitchTop + row * SwitchPitch), new Vector2(700f, 130f), new Vector2(0.5f, 0f));
@@ -152,7 +159,19 @@ public sealed class SettingPopup : BaseUI
         return toggle;
     }
 
-    private static Slider VolumeSlider(SceneObject card, string name, string caption, int row)
+    private static Button LanguageSwitch(SceneObject card)
+    {
+        var line = UIKit.Node("Language", card);
+        line.Place(new Vector2(0.5f, 0f), new Vector2(0f, LanguageTop), new Vector2(700f, 120f), new Vector2(0.5f, 0f));
+        var label = UIKit.Label(line.SceneObject, "Caption", TextKeys.SettingLanguage, 60f, UIKit.Ink, TextAlign.Left);
+        label.Bold = true;
+        label.Rect.Stretch(0f, 0f, 350f, 0f);
+        var button = UIKit.Button(line.SceneObject, "Switch", Texts.Tables[Texts.Language].Name, UIKit.Blue, UIKit.BlueShade, new Vector2(330f, 110f), 46f);
+        button.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(330f, 110f), new Vector2(1f, 0.5f));
+        return button;
+    }
+
+    private static Slider VolumeSlider(SceneObject card, string name, TextId caption, int row)
     {
         var line = UIKit.Node(name, card);
         line.Place(new Vector2(0.5f, 0f), new Vector2(0f, VolumeTop + row * VolumePitch), new Vector2(700f, 100f), new Vector2(0.5f, 0f));
@@ -206,6 +225,46 @@ public sealed class SettingPopup : BaseUI
         PauseWhenAway?.SetIsOnWithoutNotify(settings.PauseOnFocusLoss);
         ColourSafe?.SetIsOnWithoutNotify(settings.ColourBlindSafe);
         ShowUiSize(settings.UiScaleOnOffer());
+        ShowLanguage();
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Texts.AddListener(onLanguage ??= OnLanguageChanged);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (onLanguage is not null)
+            Texts.RemoveListener(onLanguage);
+        base.OnDestroy();
+    }
+
+    private Action? onLanguage;
+
+    // The texts made here from values follow a switch at once; the bound labels follow by themselves.
+    private void OnLanguageChanged()
+    {
+        ShowUiSize(Platform.DesktopSettingsStore.For(World.Current).Settings.UiScaleOnOffer());
+        ShowLanguage();
+    }
+
+    /// <summary>The next language of the game's list (after the last, the first), saved and shown at once.</summary>
+    public void NextLanguage()
+    {
+        var codes = Data.Languages.Codes;
+        var next = codes[(codes.ToList().IndexOf(Texts.Language) + 1) % codes.Count];
+        var store = Platform.DesktopSettingsStore.For(World.Current);
+        store.Settings.Language = next;
+        store.Save();
+        Texts.Use(next);
+    }
+
+    private void ShowLanguage()
+    {
+        if (Language is not null)
+            UIKit.LabelOf(Language).Text = Texts.Tables[Texts.Language].Name;
     }
 
     protected override void OnEnable()
@@ -382,7 +441,7 @@ public sealed class SettingPopup : BaseUI
         if (IAPManager.IsInstanceValid())
             IAPManager.Instance!.RestorePurchases();
         else
-            ToastMgr.ShowIfPresent("Restore is not available");
+            ToastMgr.ShowIfPresent(Texts.Get(TextKeys.RestoreUnavailable));
     }
 
     public void ValueChangeCheck() => Log.Info("ChangeValue" + (inputField?.TextComponent?.Text ?? ""));
@@ -406,6 +465,6 @@ public sealed class SettingPopup : BaseUI
     private void ShowUiSize(float scale)
     {
         if (UiSize?.SceneObject.Find("Label")?.GetComponent<UIText>() is { } label)
-            label.Text = $"UI {MathF.Round(scale * 100f).ToString(System.Globalization.CultureInfo.InvariantCulture)}%";
+            label.Text = Texts.Format(TextKeys.UiSize, MathF.Round(scale * 100f).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }

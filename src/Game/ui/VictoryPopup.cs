@@ -5,6 +5,7 @@ using Lightfoot.Game.Audio;
 using Lightfoot.Game.Gameplay;
 using Quarlo.Analytics;
 using static Quarlo.Analytics.AnalyticID;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.UI;
 
@@ -29,7 +30,7 @@ public sealed class VictoryPopup : ResultPopup
 
     public static SceneObject Build()
     {
-        var screen = BuildFrame<VictoryPopup>("VictoryPopup", "YOU ESCAPED!", "Level <color=#FF9F1C>complete</color>", "NEXT", UIKit.Green, UIKit.GreenShade, UIKit.Orange, UIKit.OrangeShade, out var card, out var button);
+        var screen = BuildFrame<VictoryPopup>("VictoryPopup", TextKeys.VictoryTitle, TextKeys.VictoryMessage, TextKeys.Next, UIKit.Green, UIKit.GreenShade, UIKit.Orange, UIKit.OrangeShade, out var card, out var button);
         screen.btnNextLevel = button;
         var message = card.SceneObject.Children.First(c => c.Name == "Message").GetComponent<RectTransform>()!;
         message.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(760f, 110f), new Vector2(0.5f, 0.5f));
@@ -96,7 +97,7 @@ public sealed class VictoryPopup : ResultPopup
         if (coinsText is null)
             return;
         coinsText.SceneObject.SetActive(coinsEarned > 0);
-        coinsText.Text = $"+{CoinsShown} coins";
+        coinsText.Text = Texts.Format(TextKeys.VictoryCoins, Texts.Number(CoinsShown));
     }
 
     /// <summary>On to the next level, behind an interstitial when one may be shown; the win has already advanced the saved level.</summary>

@@ -40,7 +40,7 @@ public sealed class DailyRewardPopup : BaseUI
     public static SceneObject Build()
     {
         var root = UIKit.Node("DailyRewardPopup", null).SceneObject;
-        var controller = UIKit.PopupFrame(root, "DAILY REWARD", UIKit.Green, UIKit.GreenShade, new Vector2(960f, 1300f), out var card);
+        var controller = UIKit.PopupFrame(root, TextKeys.DailyTitle, UIKit.Green, UIKit.GreenShade, new Vector2(960f, 1300f), out var card);
         // A little lower than other popups, so the currency bar above stays clear of the ribbon.
         card.AnchoredPosition = new Vector2(0f, 110f);
         var screen = root.AddComponent<DailyRewardPopup>();
@@ -58,12 +58,12 @@ public sealed class DailyRewardPopup : BaseUI
             item.popup = screen;
             screen.listDailyRewardItem.Add(item);
         }
-        screen.claim = UIKit.Button(card.SceneObject, "Claim", "CLAIM", UIKit.Green, UIKit.GreenShade, new Vector2(520f, 170f), 72f);
+        screen.claim = UIKit.Button(card.SceneObject, "Claim", TextKeys.Claim, UIKit.Green, UIKit.GreenShade, new Vector2(520f, 170f), 72f);
         screen.claim.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(520f, 170f), new Vector2(0.5f, 1f));
         screen.claimX2 = UIKit.Button(card.SceneObject, "ClaimX2", "x2", UIKit.Orange, UIKit.OrangeShade, new Vector2(520f, 170f), 80f);
         screen.claimX2.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(520f, 170f), new Vector2(0.5f, 1f));
         RewardKit.VideoMark(screen.claimX2);
-        screen.noThanks = RewardKit.TextButton(root, "NoThanks", "No thanks", new Vector2(420f, 110f));
+        screen.noThanks = RewardKit.TextButton(root, "NoThanks", TextKeys.NoThanks, new Vector2(420f, 110f));
         screen.noThanks.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 850f), new Vector2(420f, 110f), new Vector2(0.5f, 0.5f));
         screen.noThanks.GetComponentInChildren<UIText>()!.Color = UIKit.Paper.WithAlpha(0.85f);
         var close = UIKit.CloseButton(card.SceneObject, "Close", 120f);
@@ -254,7 +254,7 @@ public sealed class DailyRewardPopup : BaseUI
             data.IndexOfDayDaily += 1;
             data.Day += 1;
         }
-        ToastMgr.ShowIfPresent("SUCCESS REWARD");
+        ToastMgr.ShowIfPresent(Texts.Get(TextKeys.ToastDailyClaimed));
         popupAnimator?.CloseAnimator();
     }
 

@@ -47,7 +47,7 @@ public sealed class PieceController : Component
                 break;
             case ItemResourceType.Skin:
                 if (txt_value is not null)
-                    txt_value.Text = "SKIN";
+                    txt_value.Text = Texts.Get(TextKeys.WheelSkin);
                 break;
         }
     }
