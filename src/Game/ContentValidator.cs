@@ -9,7 +9,7 @@ namespace Lightfoot.Game;
 public static class ContentValidator
 {
     /// <summary>Content checks by kind; each returns the problems of its files and how many it read.</summary>
-    private static readonly List<Func<string, (int Files, IReadOnlyList<string> Problems)>> checks = [CheckLevels, CheckTables, CheckAudioTable, CheckSkeletons, CheckStartFiles];
+    private static readonly List<Func<string, (int Files, IReadOnlyList<string> Problems)>> checks = [CheckLevels, CheckTables, CheckAudioTable, CheckSkeletons, CheckStartFiles, CheckTexts];
 
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
 
@@ -122,6 +122,17 @@ public static class ContentValidator
         }
         return (4, problems);
     }
+
+    /// <summary>
+    /// Every text id the game can ask for: the declared ones and the families made from data (a name
+    /// for each of the player's skins).
+    /// </summary>
+    public static IReadOnlyList<string> TextKeysInUse() =>
+        [.. Data.TextKeys.Declared,
+            .. Animation.GameSkeletons.PlayerOutfits.Concat(Animation.GameSkeletons.PlayerAccessories).Select(s => Data.TextKeys.Skin(s).Key)];
+
+    private static (int, IReadOnlyList<string>) CheckTexts(string root) =>
+        (Data.Languages.Codes.Count, Data.TextTables.Problems(root, TextKeysInUse()));
 
     private static (int, IReadOnlyList<string>) CheckAudioTable(string root)
     {
