@@ -6,9 +6,9 @@ namespace Lightfoot.Game;
 public sealed record CommandLine
 {
     public const string Usage = """
-        usage: lightfoot [play] [options]        play in a window (the default)
+        usage: lightfoot [play] [FILE] [options] play in a window (the default); FILE: that level file
                lightfoot replay FILE [options]   play a replay headless and print its outcome
-               lightfoot validate [options]      load and check every content file
+               lightfoot validate [FILE...]      check every content file, or the level and replay files named
                lightfoot sounds DIR              write every sound and music track as a WAV file
                lightfoot gallery [options]       show every animation of the game's skeletons
                lightfoot props [options]         show every prop of every theme in its colours
@@ -25,6 +25,7 @@ public sealed record CommandLine
           --screenshot FILE   save the last frame drawn as a PNG before exiting (window only)
           --settings FILE     settings that override the defaults
           --replay FILE       play: drive the player with a replay's steps (to watch or capture it)
+          --map FILE          play: play that level file (checked as validate checks it) instead of a level of the game
           --screen NAME       push the screen NAME (HomeMenu, SettingPopup, ...) or open a service stand-in (RewardedAd, Toast, ...)
           --verbose           show every log line on the console (it shows warnings and errors; the log file keeps all)
           --select ITEM       edit: open with ITEM selected and its panel shown ("enemies[0]", "goal", "waypoints.west")
@@ -79,12 +80,18 @@ public sealed record CommandLine
     /// <summary>The editor saves its map when the run ends.</summary>
     public bool Save { get; init; }
 
+    /// <summary>A level file played in place of a level of the game's table (`play FILE`, `--map FILE`).</summary>
+    public string? MapFile { get; init; }
+
+    /// <summary>The files `validate` checks; none: the whole content.</summary>
+    public IReadOnlyList<string> Files { get; init; } = [];
+
     private static readonly string[] Commands = ["play", "replay", "validate", "sounds", "gallery", "props", "icon", "edit"];
 
     /// <summary>The options each command uses; any other is refused rather than silently ignored.</summary>
     private static readonly Dictionary<string, string[]> OptionsOf = new(StringComparer.Ordinal)
     {
-        ["play"] = ["--data-dir", "--device-id", "--seed", "--headless", "--frames", "--level", "--screenshot", "--settings", "--replay", "--screen", "--stats", "--verbose", "--language"],
+        ["play"] = ["--data-dir", "--device-id", "--seed", "--headless", "--frames", "--level", "--screenshot", "--settings", "--replay", "--map", "--screen", "--stats", "--verbose", "--language"],
         // A replay plays in a fresh scratch folder, headless, with the replay's own seed and level.
         ["replay"] = ["--verbose"],
         ["validate"] = ["--verbose"],
@@ -118,6 +125,17 @@ public sealed record CommandLine
             {
                 result = result with { Target = args[i++] };
             }
+            else if (result.Command == "play" && i < args.Count && !args[i].StartsWith("--", StringComparison.Ordinal))
+            {
+                result = result with { MapFile = args[i++] };
+            }
+            else if (result.Command == "validate")
+            {
+                var files = new List<string>();
+                while (i < args.Count && !args[i].StartsWith("--", StringComparison.Ordinal))
+                    files.Add(args[i++]);
+                result = result with { Files = files };
+            }
         }
         var given = new List<string>();
         for (; i < args.Count; i++)
@@ -146,6 +164,9 @@ public sealed record CommandLine
                     break;
                 case "--replay":
                     result = result with { ReplayFile = Value(args, ref i) };
+                    break;
+                case "--map":
+                    result = result with { MapFile = Value(args, ref i) };
                     break;
                 case "--save":
                     result = result with { Save = true };

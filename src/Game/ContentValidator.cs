@@ -52,20 +52,113 @@ public static class ContentValidator
         {
         }
         foreach (var f in files)
+            problems.AddRange(CheckLevel(f, enemies));
+        return (files.Length, problems);
+    }
+
+    /// <summary>A level file's problems, each "file: where: what": the reader's, the walk to the goal, the guards against the enemy table, a draft.</summary>
+    public static IReadOnlyList<string> CheckLevel(string path, Gameplay.Enemies.EnemyConfigResource? enemies)
+    {
+        var file = Path.GetFileName(path);
+        try
         {
+            var map = LevelMapReader.ReadFile(path);
+            var problems = new List<string>();
+            if (map.Draft)
+                problems.Add($"{file}: map.draft: {LevelMapReader.DraftRefused}");
+            problems.AddRange(MapWalkability.Problems(map).Select(p => $"{file}: {p.Where}: {p.What}"));
+            if (enemies is not null)
+                problems.AddRange(LevelBuilder.EnemyProblems(map, file, enemies));
+            return problems;
+        }
+        catch (LevelMapException e)
+        {
+            return e.Problems;
+        }
+    }
+
+    /// <summary>
+    /// `validate FILE...`: each level file with the content's checks; each replay read, its map (when it names
+    /// one) checked the same way, and played to its expected outcome.
+    /// </summary>
+    public static int RunFiles(IReadOnlyList<string> files, string? contentRoot = null)
+    {
+        var root = contentRoot ?? ContentRoot;
+        Gameplay.Enemies.EnemyConfigResource? enemies = null;
+        try
+        {
+            enemies = Gameplay.Enemies.EnemyConfigResource.Load(root);
+        }
+        catch (StartupException e)
+        {
+            Console.WriteLine(e.Message);
+            return ExitCodes.CheckFailed;
+        }
+        var problems = new List<string>();
+        foreach (var f in files)
+        {
+            if (!File.Exists(f))
+            {
+                problems.Add($"{f}: no such file");
+                continue;
+            }
+            if (!IsReplay(f))
+            {
+                problems.AddRange(CheckLevel(f, enemies));
+                continue;
+            }
+            Gameplay.Replays.Replay replay;
             try
             {
-                var map = LevelMapReader.ReadFile(f);
-                problems.AddRange(MapWalkability.Problems(map).Select(p => $"{Path.GetFileName(f)}: {p.Where}: {p.What}"));
-                if (enemies is not null)
-                    problems.AddRange(LevelBuilder.EnemyProblems(map, Path.GetFileName(f), enemies));
+                replay = Gameplay.Replays.ReplayReader.ReadFile(f);
             }
-            catch (LevelMapException e)
+            catch (FormatException e)
             {
-                problems.AddRange(e.Problems);
+                problems.Add(e.Message);
+                continue;
+            }
+            if (replay.MapPath is { } map)
+            {
+                var mapProblems = File.Exists(map) ? CheckLevel(map, enemies) : [$"{Path.GetFileName(f)}: map: {replay.Map} is not there ({map})"];
+                problems.AddRange(mapProblems);
+                if (mapProblems.Count > 0)
+                    continue;
+            }
+            try
+            {
+                var result = ReplayRunner.Play(replay, contentRoot);
+                if (result.Outcome != replay.Expect)
+                    problems.Add($"{Path.GetFileName(f)}: expect: the replay should end in {replay.Expect}, and it ends in {result.Outcome} after {result.Frames} frames");
+            }
+            catch (Exception e) when (e is StartupException or CommandLineException)
+            {
+                problems.Add(e.Message);
             }
         }
-        return (files.Length, problems);
+        foreach (var p in problems)
+            Console.WriteLine(p);
+        Console.WriteLine(problems.Count == 0
+            ? $"{files.Count} file(s) checked, no problems"
+            : $"{files.Count} file(s) checked, {problems.Count} problem(s)");
+        return problems.Count == 0 ? ExitCodes.Success : ExitCodes.CheckFailed;
+    }
+
+    /// <summary>A replay holds its steps; a level file never does.</summary>
+    private static bool IsReplay(string path)
+    {
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path), new System.Text.Json.JsonDocumentOptions
+            {
+                CommentHandling = System.Text.Json.JsonCommentHandling.Skip,
+                AllowTrailingCommas = true,
+            });
+            return doc.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object && doc.RootElement.TryGetProperty("steps", out _);
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private static (int, IReadOnlyList<string>) CheckTables(string root)

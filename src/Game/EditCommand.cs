@@ -23,8 +23,11 @@ public static class EditCommand
             using var app = new GameApp(options with { DataDir = options.DataDir ?? temp, Level = null, ReplayFile = null }, EditorSession.SceneName);
             // A logout or Ctrl+C ends the edit as its quit does (and the scratch folder still goes).
             using var signals = QuitSignals.Listen(QuitRequest.For(app.World));
+            // Neither the editor nor a map tried out from it shows an ad.
+            Quarlo.Analytics.API.Instance!.AdsOff = true;
             var session = EditorSession.For(app.World);
             session.Seed = options.Seed;
+            session.ReplayWins = replay => ReplayRunner.Play(replay).Outcome == "victory";
             session.UseEnemyTable(EnemyConfigResource.Current);
             if (options.Target is { } file)
             {
@@ -75,6 +78,9 @@ public static class EditCommand
     {
         if (session.Save())
             return ExitCodes.Success;
+        // Nobody is there to answer the editor's question (create a missing folder?): the answer is no.
+        if (session.Asking is not null)
+            session.Answer(false);
         Console.Error.WriteLine("lightfoot: --save: " + session.Message);
         return session.Path is null && session.Message.StartsWith("this map has no file", StringComparison.Ordinal) ? ExitCodes.BadArguments : ExitCodes.StartupError;
     }

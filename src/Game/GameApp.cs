@@ -57,7 +57,9 @@ public sealed class GameApp : IDisposable
                 if (GameData.IsInstanceValid())
                     GameData.Instance!.SaveAllData();
             };
-            if (options.Level is { } level)
+            if (options.MapFile is { } mapFile)
+                MapFromFile.Install(mapFile, options.Level);
+            else if (options.Level is { } level)
             {
                 if (level > GameData.TotalLevel)
                     throw new LevelPastLastException(level, GameData.TotalLevel);

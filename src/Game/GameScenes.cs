@@ -45,7 +45,8 @@ public static class GameScenes
         // The skin facade lives with the player, which wears the selected or tried skin through it.
         managers.AddComponent<MixSkinManager>();
         // The screens follow the level flow's announcements, so they listen before the level opens.
-        BuildCanvas().AddComponent<LevelScreens>();
+        var screens = BuildCanvas().AddComponent<LevelScreens>();
+        screens.testPlay = Lightfoot.Game.Editor.EditorSession.IsInstanceValid() && Lightfoot.Game.Editor.EditorSession.Instance!.Mode == Lightfoot.Game.Editor.EditorMode.Playing;
     }
 
     /// <summary>Only an editor run has the editor's scene, so the game's scenes keep their build order.</summary>

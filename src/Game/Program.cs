@@ -28,6 +28,8 @@ try
 {
     switch (options.Command)
     {
+        case "play" when options.MapFile is not null:
+            return MapFromFile.Play(options);
         case "play":
             using (var app = new GameApp(options))
             using (Lightfoot.Engine.Hosting.QuitSignals.Listen(Lightfoot.Engine.Hosting.QuitRequest.For(app.World)))
@@ -35,7 +37,7 @@ try
         case "replay":
             return ReplayRunner.Run(options.Target!);
         case "validate":
-            return ContentValidator.Run();
+            return options.Files.Count > 0 ? ContentValidator.RunFiles(options.Files) : ContentValidator.Run();
         case "sounds":
             return SoundsCommand.Run(options.Target!);
         case "gallery":

@@ -68,7 +68,8 @@ public static class ReplayRunner
         dataDir ??= ScratchFolder.NewPath(scratch);
         try
         {
-            var options = new CommandLine { Command = "replay", DataDir = dataDir, Headless = true, Seed = replay.Seed, Level = replay.Level };
+            // A replay of its own map plays that file (at its level, or as a new last level).
+            var options = new CommandLine { Command = "replay", DataDir = dataDir, Headless = true, Seed = replay.Seed, Level = replay.Level > 0 ? replay.Level : null, MapFile = replay.MapPath };
             // A replay opens the level directly, without the splash.
             using var app = new GameApp(options, GameScenes.GamePlay, contentDir, prepare);
             var source = new ScriptedInputSource();

@@ -81,8 +81,11 @@ public class KilledWhilePayingTests(Xunit.Abstractions.ITestOutputHelper output)
     private bool CheckPaidOnce(string what, string folder, string settings)
     {
         var ledger = Path.Combine(folder, LocalStore.LedgerFile);
-        // What the store had charged when the run died: owed (still in its ledger) or already granted.
-        var charged = new GrantedTransactions(folder).Count + (File.Exists(ledger) ? AtomicJsonFile.Read<LocalStore.Ledger>(ledger).unfinished.Count : 0);
+        // What the store had charged when the run died: owed (still in its ledger) or already granted. A kill
+        // after the grant and before the ledger let go of the charge leaves it in both: it counts once.
+        var granted = new GrantedTransactions(folder);
+        var owed = File.Exists(ledger) ? AtomicJsonFile.Read<LocalStore.Ledger>(ledger).unfinished : [];
+        var charged = granted.Count + owed.Count(e => !granted.Contains(e.transactionId));
         Logs.Clear();
         using var app = new GameApp(CommandLine.Parse(["--data-dir", folder, "--device-id", "X", "--headless", "--frames", "1", "--screen", "HomeMenu", "--settings", settings]));
         using var host = new HeadlessHost(app.World);

@@ -42,6 +42,25 @@ public static class Screen
         internal set => Writable.HasWindow = value;
     }
 
+    /// <summary>
+    /// Set by a scene that lays itself out to any window (a tool rather than the game): the view is then not
+    /// letterboxed but starts at the window's top left, one view unit <see cref="FillScale"/> pixels, and the
+    /// whole window (<see cref="Extent"/> view units) is drawn. The game's own scenes keep the 9:16 view.
+    /// </summary>
+    public static bool FillWindow
+    {
+        get => Current.FillWindow;
+        set => Writable.FillWindow = value;
+    }
+
+    /// <summary>Pixels per view unit of a filled window: text and buttons keep a readable size on small and large windows alike.</summary>
+    public static float FillScale(int windowWidth, int windowHeight) => MathF.Max(0.5f, MathF.Min(windowWidth, windowHeight) / IRenderer.ViewWidth);
+
+    /// <summary>The size of the window in view units: the reference view when letterboxed, the whole window when filled.</summary>
+    public static Vector2 Extent => Current.FillWindow && Current.HasWindow
+        ? new Vector2(Current.WindowWidth, Current.WindowHeight) * IRenderer.ViewWidth / Current.View.Width
+        : new Vector2(IRenderer.ViewWidth, IRenderer.ViewHeight);
+
     public static Vector2 PixelsToView(Vector2 pixels) =>
         new((pixels.X - View.X) * IRenderer.ViewWidth / View.Width, (pixels.Y - View.Y) * IRenderer.ViewHeight / View.Height);
 
@@ -57,5 +76,7 @@ public static class Screen
         public int WindowHeight { get; set; } = (int)IRenderer.ViewHeight;
 
         public bool HasWindow { get; set; }
+
+        public bool FillWindow { get; set; }
     }
 }

@@ -148,7 +148,9 @@ public sealed class WindowHost(World world, WindowOptions options)
     {
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
-        var box = Letterbox.Fit(w, h, AspectWidth, AspectHeight);
+        var fill = Screen.FillWindow;
+        var scale = Screen.FillScale(w, h);
+        var box = fill ? new Letterbox(0f, 0f, IRenderer.ViewWidth * scale, IRenderer.ViewHeight * scale) : Letterbox.Fit(w, h, AspectWidth, AspectHeight);
         Screen.WindowWidth = w;
         Screen.WindowHeight = h;
         Screen.View = box;
@@ -156,7 +158,10 @@ public sealed class WindowHost(World world, WindowOptions options)
         Stats?.BeginPhase();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RaylibRenderer.ToRaylib(options.BarColor));
-        Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height);
+        if (fill)
+            Raylib.BeginScissorMode(0, 0, w, h);
+        else
+            Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height);
         DrawSystem.For(World).Draw(renderer);
         Raylib.EndScissorMode();
         AfterDraw?.Invoke(renderer);

@@ -30,12 +30,21 @@ public sealed class InputFrame
     /// <summary>Gamepad directional pad, as -1/0/1 on each axis (y up).</summary>
     public Vector2 DPad { get; set; }
 
+    /// <summary>How far the mouse wheel turned since the last frame, in notches (away from the user positive).</summary>
+    public float Wheel { get; set; }
+
+    /// <summary>The characters typed since the last frame, in the order they were typed (as the keyboard layout gives them).</summary>
+    public string Text { get; set; } = "";
+
     public void SetHeld(Key key, bool held) => Held[Slot(key)] = held;
 
     /// <summary>Marks a key pressed and released since the last frame, so its edges are not lost.</summary>
     public void SetTapped(Key key) => Tapped[Slot(key)] = true;
 
     public bool IsHeld(Key key) => Held[Slot(key)];
+
+    /// <summary>Whether the key went down and up again since the last frame.</summary>
+    public bool WasTapped(Key key) => Tapped[Slot(key)];
 
     public void SetHeld(PadButton button, bool held) => padHeld = held ? padHeld | Bit(button) : padHeld & ~Bit(button);
 
@@ -52,6 +61,8 @@ public sealed class InputFrame
         PointerTapped = false;
         Stick = Vector2.Zero;
         DPad = Vector2.Zero;
+        Wheel = 0f;
+        Text = "";
         GamepadBack = false;
         padHeld = 0;
     }
@@ -65,6 +76,8 @@ public sealed class InputFrame
         PointerTapped = other.PointerTapped;
         Stick = other.Stick;
         DPad = other.DPad;
+        Wheel = other.Wheel;
+        Text = other.Text;
         GamepadBack = other.GamepadBack;
         padHeld = other.padHeld;
     }

@@ -200,6 +200,12 @@ public sealed class InputSystem : IWorldSystem
     /// <summary>The pointer in view units (1080 x 1920, y down).</summary>
     public Vector2 PointerPosition => current.PointerPosition;
 
+    /// <summary>The characters typed this frame, in order (for text fields).</summary>
+    public string Text => current.Text;
+
+    /// <summary>Notches the mouse wheel turned this frame (away from the user positive).</summary>
+    public float Wheel => current.Wheel;
+
     public bool PointerHeld => current.PointerHeld;
 
     /// <summary>True on the frame the pointer went down.</summary>

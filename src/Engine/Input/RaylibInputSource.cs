@@ -16,6 +16,20 @@ public sealed class RaylibInputSource : IInputSource
     private static readonly long SameReadTicks = Stopwatch.Frequency / 250;
     private long lastPoll = long.MinValue / 2;
 
+    private readonly System.Text.StringBuilder text = new();
+
+    /// <summary>The characters raylib queued since the last read, in order.</summary>
+    private string ReadText()
+    {
+        text.Clear();
+        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        {
+            if (c is >= 32 and < 0x110000 and not (>= 0xD800 and <= 0xDFFF))
+                text.Append(char.ConvertFromUtf32(c));
+        }
+        return text.Length == 0 ? "" : text.ToString();
+    }
+
     public void Poll(InputFrame frame)
     {
         var now = Stopwatch.GetTimestamp();
@@ -35,6 +49,8 @@ public sealed class RaylibInputSource : IInputSource
         frame.PointerPosition = Screen.PixelsToView(Raylib.GetMousePosition());
         frame.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         frame.PointerTapped = freshRead && !frame.PointerHeld && Raylib.IsMouseButtonPressed(MouseButton.Left);
+        frame.Wheel = freshRead ? Raylib.GetMouseWheelMove() : 0f;
+        frame.Text = ReadText();
         if (Raylib.IsGamepadAvailable(0))
         {
             // raylib's y axis points down; ours points up.

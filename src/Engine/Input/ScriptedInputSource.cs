@@ -53,6 +53,12 @@ public sealed class ScriptedInputSource : IInputSource
 
     public void PointerUp() => state.PointerHeld = false;
 
+    /// <summary>Types <paramref name="text"/> for the next frame, as a keyboard's characters arrive.</summary>
+    public void Type(string text) => state.Text += text;
+
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> for the next frame.</summary>
+    public void Scroll(float notches) => state.Wheel += notches;
+
     /// <summary>A touch that goes down and up between two frames, at a point.</summary>
     public void PointerTap(Vector2 viewPosition)
     {
@@ -86,6 +92,8 @@ public sealed class ScriptedInputSource : IInputSource
         // Taps last one frame.
         Array.Clear(state.Tapped);
         state.PointerTapped = false;
+        state.Wheel = 0f;
+        state.Text = "";
         FramesPolled++;
     }
 }

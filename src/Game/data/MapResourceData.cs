@@ -29,6 +29,23 @@ public sealed class MapResourceData
         return map is not null;
     }
 
+    /// <summary>
+    /// Puts a map into the table for this run, at <paramref name="level"/> (1 to one past the last) or, without
+    /// one, as a new last level; returns the level it plays as.
+    /// </summary>
+    public int Put(Template map, int? level = null)
+    {
+        var number = level ?? mapElements.Count + 1;
+        if (number < 1 || number > mapElements.Count + 1)
+            throw new ArgumentOutOfRangeException(nameof(level), number, $"a map goes at a level from 1 to {mapElements.Count + 1}");
+        var key = KeyOf(number - 1);
+        if (mapElements.TryGetValue(key, out var element))
+            element.map = map;
+        else
+            mapElements.Add(key, new MapGeneratorElement(map));
+        return number;
+    }
+
     /// <summary>The table as loaded at start-up (not used by the level flow, which goes through the game data).</summary>
     public static MapResourceData? LoadInstance() => ResourceTables.Current?.MapResources;
 

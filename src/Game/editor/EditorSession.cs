@@ -53,8 +53,18 @@ public sealed class EditorSession : SingletonComponent<EditorSession>
     /// <summary>The side panel shows the map's own values (name, theme, size, file) while nothing is selected.</summary>
     public bool MapPanel { get; set; }
 
-    /// <summary>Whether the side panel is open.</summary>
-    public bool PanelOpen => Selected is not null || MapPanel;
+    /// <summary>A yes-or-no question waiting for its answer (create a missing folder before saving).</summary>
+    public EditorQuestion? Asking { get; private set; }
+
+    public void Answer(bool yes)
+    {
+        var question = Asking;
+        Asking = null;
+        if (yes)
+            question?.Yes();
+        else if (question is not null)
+            Message = question.No;
+    }
 
     /// <summary>Where the view looks and how far it sees (half its height in world units).</summary>
     public Vector2 ViewCentre { get; set; } = new(4.5f, 8f);
@@ -105,7 +115,8 @@ public sealed class EditorSession : SingletonComponent<EditorSession>
     {
         History = new EditHistory(MapFile.New());
         Path = null;
-        savedText = "";
+        // Nothing to lose until the first change.
+        savedText = File.Write();
         Selected = null;
         Recheck();
     }
@@ -117,7 +128,7 @@ public sealed class EditorSession : SingletonComponent<EditorSession>
         if (!System.IO.File.Exists(Path))
         {
             History = new EditHistory(MapFile.New());
-            savedText = "";
+            savedText = File.Write();
             Message = $"{FileName} is new";
         }
         else
@@ -132,13 +143,18 @@ public sealed class EditorSession : SingletonComponent<EditorSession>
         Recheck();
     }
 
+    /// <summary>The window's extent the view was last framed for: a window that opens or changes shape frames the map again.</summary>
+    public Vector2 FittedFor { get; private set; }
+
     /// <summary>Frames the whole map in the part of the window the tool bar, the panel and the status line leave free.</summary>
     public void Fit()
     {
-        var left = 20f;
-        var right = (PanelOpen ? EditorView.PanelLeft : Engine.Rendering.IRenderer.ViewWidth) - 20f;
-        var top = EditorView.ToolbarHeight + 20f;
-        var bottom = Engine.Rendering.IRenderer.ViewHeight - EditorView.StatusHeight - 20f;
+        FittedFor = Engine.Hosting.Screen.Extent;
+        var area = EditorLayout.Current.MapArea;
+        var left = area.X + 20f;
+        var right = area.X + area.Width - 20f;
+        var top = area.Y + 20f;
+        var bottom = area.Y + area.Height - 20f;
         var size = Map.Size + new Vector2(0.5f, 1f);
         var ppu = MathF.Min((right - left) / size.X, (bottom - top) / size.Y);
         ViewSize = Engine.Rendering.IRenderer.ViewHeight / (2f * ppu);
@@ -146,29 +162,66 @@ public sealed class EditorSession : SingletonComponent<EditorSession>
         ViewCentre = Map.Size / 2f + new Vector2(0f, 0.25f) - centre / ppu;
     }
 
-    public bool Save(string? path = null)
+    /// <summary>Saves the map as a level: refused while it has a problem (a map that cannot be won among them).</summary>
+    public bool Save(string? path = null) => Write(path, draft: false, createFolder: false);
+
+    /// <summary>Saves the map as a draft, problems and all: marked so in the file, which play and validate refuse.</summary>
+    public bool SaveDraft(string? path = null) => Write(path, draft: true, createFolder: false);
+
+    private bool Write(string? path, bool draft, bool createFolder)
     {
         path ??= Path;
         if (path is null)
         {
-            Message = "this map has no file yet: M opens the map's panel, click its file row and type a name";
-            MapPanel = true;
+            Message = "this map has no file yet: click the file row of the map's panel (M) and type a name";
+            Selected = null;
+            return false;
+        }
+        if (!draft && Issues.Count > 0)
+        {
+            Message = $"not saved as a level: {Issues[0]}; fix it, or Ctrl+Shift+S saves it as a draft";
+            return false;
+        }
+        string full;
+        try
+        {
+            full = System.IO.Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Message = $"not saved: '{path}' is not a file name ({Sentence(e)})";
+            return false;
+        }
+        var folder = System.IO.Path.GetDirectoryName(full)!;
+        var name = System.IO.Path.GetFileName(full);
+        if (!Directory.Exists(folder) && !createFolder)
+        {
+            Asking = new EditorQuestion("Create the folder?", [$"{folder} does not exist.", "Y  create it and save", "N  do not save"],
+                () => Write(full, draft, createFolder: true), $"not saved: {folder} does not exist");
             return false;
         }
         try
         {
-            File.Save(path);
+            Directory.CreateDirectory(folder);
+            (File with { Map = Map with { Draft = draft } }).Save(full);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            // The map stays as it is in the editor; the player can save it elsewhere.
-            Message = "not saved: " + e.Message;
+            // The map stays as it is, with its changes: nothing is lost by a save that failed.
+            Message = $"{name} was not saved: {Sentence(e)}";
             return false;
         }
-        Path = System.IO.Path.GetFullPath(path);
+        Path = full;
         savedText = File.Write();
-        Message = $"saved {FileName}";
+        Message = draft ? $"saved {name} as a draft: play and validate refuse it until it is saved as a level" : $"saved {name}";
         return true;
+    }
+
+    /// <summary>An exception's message as the end of one sentence.</summary>
+    private static string Sentence(Exception e)
+    {
+        var text = e.Message.Split('\n')[0].Trim();
+        return text.Length > 1 && char.IsUpper(text[0]) && !char.IsUpper(text[1]) ? char.ToLowerInvariant(text[0]) + text[1..] : text;
     }
 
     /// <summary>Makes a change to the map as one undoable step and checks the map again.</summary>
@@ -252,11 +305,7 @@ public sealed class EditorSession : SingletonComponent<EditorSession>
         var key = MapResourceData.KeyOf(PlayedLevel - 1);
         var map = Map;
         var file = FileName;
-        var template = new Template(key, () => LevelBuilder.Build(key, map, file).Root);
-        if (maps.mapElements.TryGetValue(key, out var element))
-            element.map = template;
-        else
-            maps.mapElements.Add(key, new MapGeneratorElement(template));
+        maps.Put(new Template(key, () => LevelBuilder.Build(key, map, file).Root), PlayedLevel);
         data.CurrentLevel = PlayedLevel - 1;
         var input = InputSystem.For(SceneObject.World);
         liveSource = input.Source ?? new RaylibInputSource();
@@ -272,13 +321,23 @@ public sealed class EditorSession : SingletonComponent<EditorSession>
     {
         if (addedLevel > 0 && maps.mapElements.ContainsKey(MapResourceData.KeyOf(addedLevel - 1)))
             return addedLevel;
-        for (var i = 0; i < maps.mapElements.Count; i++)
-        {
-            if (maps.mapElements.TryGetValue(MapResourceData.KeyOf(i), out var e) && System.IO.Path.GetFileName(e.mapFile) == FileName)
-                return i + 1;
-        }
+        if (TableLevel(maps) is { } level)
+            return level;
         return addedLevel = maps.mapElements.Count + 1;
     }
+
+    private int? TableLevel(MapResourceData maps)
+    {
+        for (var i = 0; i < maps.mapElements.Count; i++)
+        {
+            if (maps.mapElements.TryGetValue(MapResourceData.KeyOf(i), out var e) && e.mapFile.Length > 0 && System.IO.Path.GetFileName(e.mapFile) == FileName)
+                return i + 1;
+        }
+        return null;
+    }
+
+    /// <summary>Whether the map is one of the game's own levels (its replays go beside the content's, under its level number).</summary>
+    private bool IsTableLevel => addedLevel == 0 && PlayedLevel > 0;
 
     // The level a map outside the table was added as, so playing it again reuses it.
     private int addedLevel;
@@ -307,31 +366,90 @@ public sealed class EditorSession : SingletonComponent<EditorSession>
     /// <summary>Seconds from the start of the won run to the win.</summary>
     public float WinTime { get; private set; }
 
-    /// <summary>The won run as a replay of the map's level.</summary>
-    public Replay WinningReplay() =>
-        new(PlayedLevel, Seed, "victory", MathF.Ceiling(WinTime) + 5f, [.. Recorder?.Steps ?? []]);
+    /// <summary>Where a replay starts its first move once the idle time before it is dropped.</summary>
+    public const float FirstMoveAt = 0.5f;
 
-    /// <summary>Where the map's winning replay goes: the Replays folder beside the map's folder, named after the map.</summary>
+    /// <summary>
+    /// The won run as a replay: from its first move on (the idle time before it dropped, since the level
+    /// waits for that move anyway), of the map's level when it is one of the game's, else naming the map
+    /// file (relative to where the replay goes) so it plays from anywhere.
+    /// </summary>
+    public Replay WinningReplay(string? replayPath = null, bool trimmed = true)
+    {
+        var steps = Recorder?.Steps ?? [];
+        var first = steps.FirstOrDefault(s => s.Stick != Vector2.Zero || s.Press);
+        var shift = trimmed && first is not null && first.At > FirstMoveAt ? first.At - FirstMoveAt : 0f;
+        var kept = steps.Where(s => s.At >= shift).Select(s => s with { At = s.At - shift }).ToList();
+        var timeout = MathF.Ceiling(WinTime - shift) + 5f;
+        if (IsTableLevel || Path is null)
+            return new Replay(PlayedLevel, Seed, "victory", timeout, kept);
+        var from = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(replayPath ?? ReplayPath()))!;
+        var map = System.IO.Path.GetRelativePath(from, Path).Replace('\\', '/');
+        return new Replay(0, Seed, "victory", timeout, kept) { Map = map };
+    }
+
+    /// <summary>
+    /// Where the map's winning replay goes, named after the map: a game level's beside the content's
+    /// (the Replays folder beside the levels' folder), any other map's in a replays folder beside the map.
+    /// </summary>
     public string ReplayPath()
     {
         var name = System.IO.Path.GetFileNameWithoutExtension(FileName) + "-win.json";
         if (Path is null)
             return System.IO.Path.GetFullPath(name);
         var folder = System.IO.Path.GetDirectoryName(Path)!;
-        var replays = System.IO.Path.Combine(System.IO.Path.GetDirectoryName(folder) ?? folder, "Replays");
-        return System.IO.Path.Combine(Directory.Exists(replays) ? replays : folder, name);
+        var content = System.IO.Path.Combine(System.IO.Path.GetDirectoryName(folder) ?? folder, "Replays");
+        if (IsTableLevel && Directory.Exists(content))
+            return System.IO.Path.Combine(content, name);
+        return System.IO.Path.Combine(folder, "replays", name);
     }
 
-    public string SaveReplay(string? path = null)
+    /// <summary>Saves the won run; the trimmed run is played once headless first and kept only if it still wins.</summary>
+    public string? SaveReplay(string? path = null)
     {
         path ??= ReplayPath();
-        if (GameTool.SaveWriter.WriteFile(path, System.Text.Encoding.UTF8.GetBytes(ReplayFileWriter.Write(WinningReplay())), path + ".tmp") is { } failed)
+        try
         {
-            Message = $"the winning run is not saved: {path}: {failed.Message}";
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+            var replay = WinningReplay(path);
+            // A replay naming its map plays the saved file: the map is saved first, as the run played it.
+            if (replay.Map is not null && Dirty && !Save())
+                return null;
+            var trimmedWins = replay.Map is null || StillWins(replay, path);
+            if (!trimmedWins)
+                replay = WinningReplay(path, trimmed: false);
+            // Flushed before its rename, like a save.
+            if (GameTool.SaveWriter.WriteFile(path, System.Text.Encoding.UTF8.GetBytes(ReplayFileWriter.Write(replay)), path + ".tmp") is { } failed)
+            {
+                Message = $"the run was not saved: {Sentence(failed)}";
+                return null;
+            }
+            Message = $"saved the winning run as {System.IO.Path.GetFileName(path)}" + (trimmedWins ? "" : " (with its idle start: without it the run did not win)");
             return path;
         }
-        Message = $"saved the winning run as {System.IO.Path.GetFileName(path)}";
-        return path;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Message = $"the run was not saved: {Sentence(e)}";
+            return null;
+        }
+    }
+
+    /// <summary>Set by the program: plays a replay headless and says whether it wins (the editor cannot start a game of its own).</summary>
+    public Func<Replay, bool>? ReplayWins { get; set; }
+
+    private bool StillWins(Replay replay, string path)
+    {
+        if (ReplayWins is not { } check)
+            return true;
+        try
+        {
+            return check(replay with { MapPath = System.IO.Path.GetFullPath(System.IO.Path.Combine(System.IO.Path.GetDirectoryName(path)!, replay.Map!)) });
+        }
+        finally
+        {
+            // The check ran a world of its own; the editor's goes on.
+            SceneObject.World.MakeCurrent();
+        }
     }
 
     /// <summary>Ends the played run and opens the editor again as it was.</summary>

@@ -5,18 +5,18 @@ namespace Lightfoot.Game.Editor;
 /// <summary>A tool of the editor: what a click or a drag on the map does. <see cref="Field"/> is the list it adds to.</summary>
 public sealed record EditorTool(string Name, string? Field)
 {
-    public const string Select = "select";
+    public const string Select = "Select";
 
     /// <summary>Selecting, the map's own parts, then one tool per kind of the registry (a new kind gets its tool here).</summary>
     public static IReadOnlyList<EditorTool> All { get; } =
     [
         new(Select, null),
-        new("wall", "walls"),
-        new("floor", "floors"),
-        new("waypoint", "waypoints"),
-        new("start", "player"),
-        new("goal", "goal"),
-        .. LevelObjectKinds.All.Select(k => new EditorTool(k.Field, k.Field)),
+        new("Wall", "walls"),
+        new("Floor", "floors"),
+        new("Waypoint", "waypoints"),
+        new("Start", "player"),
+        new("Goal", "goal"),
+        .. LevelObjectKinds.All.Select(k => new EditorTool(k.Title, k.Field)),
     ];
 
     /// <summary>Tools that draw a rectangle by dragging.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lightfoot.Engine.Core;
+using Lightfoot.Engine.Hosting;
 using Lightfoot.Engine.Input;
 using Lightfoot.Engine.Rendering;
 using Lightfoot.Game.Gameplay.Enemies;
@@ -8,17 +9,14 @@ using Lightfoot.Game.Gameplay.LevelMaps;
 namespace Lightfoot.Game.Editor;
 
 /// <summary>
-/// The editor's window: the map on its grid, the tool bar at the top, the side panel of what is selected,
-/// the status line at the bottom; the mouse and the keys edit the session's map. It is rebuilt with the
-/// editor's scene, the session keeps the rest.
+/// The editor's window: the map on its grid in its own area, the tool bar (along the top of a portrait window,
+/// down the left of a landscape one), the side panel of what is selected on the right, the status line at the
+/// bottom (see <see cref="EditorLayout"/>); it uses the whole window, whatever its size and shape. The mouse
+/// and the keys edit the session's map. It is rebuilt with the editor's scene, the session keeps the rest.
 /// </summary>
 public sealed class EditorView : Drawable
 {
-    public const float ToolRowHeight = 54f;
-    public const int ToolsPerRow = 6;
-    public const float PanelLeft = 600f;
     public const float RowHeight = 44f;
-    public const float StatusHeight = 150f;
 
     private static readonly Color Bar = new(0.07f, 0.08f, 0.11f, 0.92f);
     private static readonly Color Button = Color.FromHex("#2E3648");
@@ -51,13 +49,18 @@ public sealed class EditorView : Drawable
     private bool settling = true;
     private float grid = 0.5f;
 
-    public static float ToolbarHeight => ToolRowHeight * MathF.Ceiling(EditorTool.All.Count / (float)ToolsPerRow) + 12f;
+    private static EditorLayout L => EditorLayout.Current;
+
+    protected override void Awake() => Screen.FillWindow = true;
 
     protected override void Start()
     {
         session = EditorSession.For(SceneObject.World);
         SortingOrder = 10000;
     }
+
+    // The game's scenes (a played run) keep their 9:16 view.
+    protected override void OnDestroy() => Screen.FillWindow = false;
 
     private InputSystem Input => InputSystem.For(SceneObject.World);
 
@@ -79,10 +82,20 @@ public sealed class EditorView : Drawable
     {
         if (session is null || session.Mode is EditorMode.Playing or EditorMode.Won)
             return;
+        if (Screen.Extent != session.FittedFor)
+            session.Fit();
         UpdateCamera();
         if (settling)
         {
             settling = Input.GetKey(Key.Escape);
+            return;
+        }
+        if (session.Asking is not null)
+        {
+            if (Input.GetKeyDown(Key.Y) || Input.GetKeyDown(Key.Enter))
+                session.Answer(yes: true);
+            else if (Input.GetKeyDown(Key.N) || Input.GetKeyDown(Key.Escape))
+                session.Answer(yes: false);
             return;
         }
         if (session.Mode == EditorMode.Quitting)
@@ -97,7 +110,16 @@ public sealed class EditorView : Drawable
         }
         if (typing is not null)
         {
-            Type();
+            // Ctrl+S keeps what was typed and saves; other shortcuts wait until the field is left.
+            if (Ctrl && Input.GetKeyDown(Key.S))
+            {
+                Keep();
+                session.Save();
+            }
+            else if (!Ctrl)
+            {
+                Type();
+            }
             return;
         }
         Keys();
@@ -118,7 +140,12 @@ public sealed class EditorView : Drawable
             if (Input.GetKeyDown(Key.Y))
                 session.Redo();
             if (Input.GetKeyDown(Key.S))
-                session.Save();
+            {
+                if (Shift)
+                    session.SaveDraft();
+                else
+                    session.Save();
+            }
             if (Input.GetKeyDown(Key.C) && session.Selected is { } copied)
             {
                 clipboard = copied;
@@ -151,13 +178,13 @@ public sealed class EditorView : Drawable
         if (Input.GetKeyDown(Key.F))
             session.Fit();
         if (Input.GetKeyDown(Key.M))
-            session.MapPanel = !session.MapPanel;
+            session.Selected = null; // the panel shows the map's own values
         if (Input.GetKeyDown(Key.P) || Input.GetKeyDown(Key.F5))
             session.Play();
         if (Input.GetKey(Key.Equal))
-            session.ViewSize = MathF.Max(2f, session.ViewSize * 0.98f);
+            ZoomAtPointer(0.98f);
         if (Input.GetKey(Key.Minus))
-            session.ViewSize = MathF.Min(120f, session.ViewSize / 0.98f);
+            ZoomAtPointer(1f / 0.98f);
         var pan = new Vector2((Input.GetKey(Key.Right) ? 1 : 0) - (Input.GetKey(Key.Left) ? 1 : 0), (Input.GetKey(Key.Up) ? 1 : 0) - (Input.GetKey(Key.Down) ? 1 : 0));
         session.ViewCentre += pan * session.ViewSize * 0.02f;
         if (Input.GetKeyDown(Key.Escape))
@@ -167,6 +194,18 @@ public sealed class EditorView : Drawable
             else
                 session.RequestQuit();
         }
+    }
+
+    /// <summary>Zooms by <paramref name="factor"/> keeping the point under the pointer where it is (the map's centre when the pointer is off the map).</summary>
+    private void ZoomAtPointer(float factor)
+    {
+        var area = L.MapArea;
+        var pointer = EditorLayout.Contains(area, Input.PointerPosition) ? Input.PointerPosition : new Vector2(area.X + area.Width / 2f, area.Y + area.Height / 2f);
+        var before = camera.ViewToWorld(pointer);
+        session.ViewSize = Math.Clamp(session.ViewSize * factor, 2f, 120f);
+        UpdateCamera();
+        session.ViewCentre += before - camera.ViewToWorld(pointer);
+        UpdateCamera();
     }
 
     private void Duplicate(MapItem item, Vector2 shift)
@@ -185,19 +224,22 @@ public sealed class EditorView : Drawable
     {
         var view = Input.PointerPosition;
         var world = camera.ViewToWorld(view);
+        var layout = L;
+        if (Input.Wheel != 0f && EditorLayout.Contains(layout.MapArea, view))
+            ZoomAtPointer(MathF.Pow(0.9f, Input.Wheel));
         if (Input.PointerDown)
         {
-            if (view.Y < ToolbarHeight)
+            if (EditorLayout.Contains(layout.Toolbar, view))
             {
                 ClickToolbar(view);
                 return;
             }
-            if (session.PanelOpen && view.X >= PanelLeft && view.Y < IRenderer.ViewHeight - StatusHeight)
+            if (EditorLayout.Contains(layout.Panel, view))
             {
                 ClickPanel(view);
                 return;
             }
-            if (view.Y >= IRenderer.ViewHeight - StatusHeight)
+            if (!EditorLayout.Contains(layout.MapArea, view))
                 return;
             Press(world);
         }
@@ -339,9 +381,10 @@ public sealed class EditorView : Drawable
 
     private void ClickToolbar(Vector2 view)
     {
-        var w = IRenderer.ViewWidth / ToolsPerRow;
-        var i = (int)(view.Y / ToolRowHeight) * ToolsPerRow + (int)(view.X / w);
-        if (i >= 0 && i < EditorTool.All.Count)
+        var layout = L;
+        var col = (int)((view.X - layout.Toolbar.X) / layout.ToolCellWidth);
+        var i = (int)((view.Y - layout.Toolbar.Y - 6f) / EditorLayout.ToolRowHeight) * layout.ToolsPerRow + col;
+        if (col >= 0 && col < layout.ToolsPerRow && i >= 0 && i < EditorTool.All.Count)
             session.Tool = i;
     }
 
@@ -352,24 +395,48 @@ public sealed class EditorView : Drawable
         if (i < 0 || i >= rows.Count)
             return;
         var row = rows[i];
-        if (view.X > IRenderer.ViewWidth - 70f && row.More is { } more)
+        var right = L.Width;
+        if (view.X > right - 70f && row.More is { } more)
             more();
-        else if (view.X > IRenderer.ViewWidth - 140f && row.Less is { } less)
+        else if (view.X > right - 140f && row.Less is { } less)
             less();
         else if (row.Click is { } click)
             click();
         else if (row.Type is not null)
         {
             typing = row;
+            // An empty value starts empty: what the row shows in its place is only a hint.
             typed = row.Value;
         }
     }
 
-    private static float PanelTop => ToolbarHeight + 10f;
+    private static float PanelTop => L.Panel.Y + 10f;
+
+    private void Keep()
+    {
+        var row = typing!;
+        typing = null;
+        row.Type!(typed);
+    }
 
     private static readonly Key[] TypedKeys = [.. Enumerable.Range((int)Key.A, 26).Select(k => (Key)k), .. Enumerable.Range((int)Key.Zero, 10).Select(k => (Key)k), Key.Period, Key.Minus, Key.Space, Key.Slash];
 
     private void Type()
+    {
+        // The keyboard's characters, in the order typed; a source that only reports keys is read key by key.
+        if (Input.Text.Length > 0)
+            typed += Input.Text;
+        else
+            TypeKeys();
+        if (Input.GetKeyDown(Key.Backspace) && typed.Length > 0)
+            typed = typed[..^1];
+        if (Input.GetKeyDown(Key.Enter))
+            Keep();
+        else if (Input.GetKeyDown(Key.Escape))
+            typing = null;
+    }
+
+    private void TypeKeys()
     {
         foreach (var k in TypedKeys)
         {
@@ -384,17 +451,6 @@ public sealed class EditorView : Drawable
                 >= Key.A and <= Key.Z => Shift ? ((char)k).ToString() : char.ToLowerInvariant((char)k).ToString(),
                 _ => ((char)k).ToString(),
             };
-        }
-        if (Input.GetKeyDown(Key.Backspace) && typed.Length > 0)
-            typed = typed[..^1];
-        if (Input.GetKeyDown(Key.Enter))
-        {
-            typing!.Type!(typed);
-            typing = null;
-        }
-        else if (Input.GetKeyDown(Key.Escape))
-        {
-            typing = null;
         }
     }
 
@@ -419,11 +475,12 @@ public sealed class EditorView : Drawable
             }
         }
         DrawToolbar(r);
-        if (session.PanelOpen)
-            DrawPanel(r);
+        DrawPanel(r);
         DrawStatus(r);
         if (session.Mode == EditorMode.Quitting)
             Dialog(r, "Unsaved changes", ["S  save and quit", "Q  quit without saving", "Esc  keep editing"]);
+        else if (session.Asking is { } question)
+            Dialog(r, question.Title, [.. question.Lines]);
     }
 
     /// <summary>Every problem at the object it names: a red outline, a badge and the first problem's words beside it.</summary>
@@ -440,9 +497,10 @@ public sealed class EditorView : Drawable
             var lines = Wrap(text, 30);
             var width = lines.Max(l => r.MeasureText(l, 26)) + 20;
             // Beside the item, on whichever side the panel leaves room.
-            var room = session.PanelOpen ? PanelLeft : IRenderer.ViewWidth;
+            var area = L.MapArea;
+            var room = area.X + area.Width;
             var x = corner.X + 24 + width <= room ? corner.X + 24 : painter.View(new Vector2(bounds.X, 0)).X - 24 - width;
-            x = Math.Clamp(x, 0, room - width);
+            x = Math.Clamp(x, area.X, MathF.Max(area.X, room - width));
             r.FillRoundedRect(x, corner.Y - 18, width, lines.Count * 30 + 10, 8, MapPainter.Problem.WithAlpha(0.92f));
             for (var i = 0; i < lines.Count; i++)
                 r.DrawText(lines[i], new Vector2(x + 10, corner.Y - 13 + i * 30), 26, Color.White);
@@ -469,18 +527,21 @@ public sealed class EditorView : Drawable
 
     private void DrawToolbar(IRenderer r)
     {
-        r.FillRect(0, 0, IRenderer.ViewWidth, ToolbarHeight, Bar);
-        var w = IRenderer.ViewWidth / ToolsPerRow;
+        var layout = L;
+        var bar = layout.Toolbar;
+        r.FillRect(bar.X, bar.Y, bar.Width, bar.Height, Bar);
+        var w = layout.ToolCellWidth;
+        const float h = EditorLayout.ToolRowHeight;
         for (var i = 0; i < EditorTool.All.Count; i++)
         {
-            var x = i % ToolsPerRow * w;
-            var y = i / ToolsPerRow * ToolRowHeight + 6;
-            r.FillRoundedRect(x + 4, y, w - 8, ToolRowHeight - 8, 10, i == session.Tool ? ButtonOn : Button);
+            var x = bar.X + i % layout.ToolsPerRow * w;
+            var y = bar.Y + i / layout.ToolsPerRow * h + 6;
+            r.FillRoundedRect(x + 4, y, w - 8, h - 8, 10, i == session.Tool ? ButtonOn : Button);
             var name = EditorTool.All[i].Name;
             var size = 24f;
             while (r.MeasureText(name, size) > w - 16 && size > 14)
                 size -= 1f;
-            r.DrawText(name, new Vector2(x + w / 2 - r.MeasureText(name, size) / 2, y + (ToolRowHeight - 8) / 2 - size / 2), size, Text);
+            r.DrawText(name, new Vector2(x + w / 2 - r.MeasureText(name, size) / 2, y + (h - 8) / 2 - size / 2), size, Text);
         }
     }
 
@@ -488,31 +549,36 @@ public sealed class EditorView : Drawable
     {
         var top = PanelTop;
         var rows = PanelRows.For(session);
-        r.FillRect(PanelLeft, top - 6, IRenderer.ViewWidth - PanelLeft, IRenderer.ViewHeight - StatusHeight - top + 6, Bar);
+        var panel = L.Panel;
+        var PanelLeft = panel.X;
+        var right = panel.X + panel.Width;
+        var bottom = panel.Y + panel.Height;
+        r.FillRect(panel.X, panel.Y, panel.Width, panel.Height, Bar);
         for (var i = 0; i < rows.Count; i++)
         {
             var row = rows[i];
             var y = top + i * RowHeight;
-            if (y + RowHeight > IRenderer.ViewHeight - StatusHeight)
+            if (y + RowHeight > bottom)
                 break;
             if (row.Highlighted)
-                r.FillRect(PanelLeft, y, IRenderer.ViewWidth - PanelLeft, RowHeight, ButtonOn.WithAlpha(0.5f));
+                r.FillRect(PanelLeft, y, right - PanelLeft, RowHeight, ButtonOn.WithAlpha(0.5f));
             if (row.IsProblem)
             {
-                r.FillRect(PanelLeft, y, IRenderer.ViewWidth - PanelLeft, RowHeight, MapPainter.Problem.WithAlpha(0.85f));
-                r.DrawText(Fit(r, row.Value, 22, IRenderer.ViewWidth - PanelLeft - 20), new Vector2(PanelLeft + 10, y + 10), 22, Color.White);
+                r.FillRect(PanelLeft, y, right - PanelLeft, RowHeight, MapPainter.Problem.WithAlpha(0.85f));
+                r.DrawText(Fit(r, row.Value, 22, right - PanelLeft - 20), new Vector2(PanelLeft + 10, y + 10), 22, Color.White);
                 continue;
             }
             var label = row.Label;
             r.DrawText(label, new Vector2(PanelLeft + 10, y + 9), 26, row.Heading ? MapPainter.Selection : Dim);
-            var value = ReferenceEquals(row, typing) || (typing is not null && typing.Label == row.Label) ? typed + "_" : row.Value;
+            var editing = ReferenceEquals(row, typing) || (typing is not null && typing.Label == row.Label);
+            var value = editing ? typed + "_" : row.Value.Length == 0 && row.Placeholder is { } hint ? hint : row.Value;
             var valueX = row.Heading ? PanelLeft + 20 + r.MeasureText(label, 26) : IsStep(label) ? PanelLeft + 50 : PanelLeft + 200;
             var valueSize = IsStep(label) ? 22f : 24f;
-            r.DrawText(Fit(r, value, valueSize, IRenderer.ViewWidth - (row.Less is null && row.More is null ? 20 : 150) - valueX), new Vector2(valueX, y + 10), valueSize, Text);
+            r.DrawText(Fit(r, value, valueSize, right - (row.Less is null && row.More is null ? 20 : 150) - valueX), new Vector2(valueX, y + 10), valueSize, !editing && row.Value.Length == 0 ? Dim : Text);
             if (row.Less is not null)
-                SmallButton(r, IRenderer.ViewWidth - 134, y + 4, row.Heading ? "-" : "<");
+                SmallButton(r, right - 134, y + 4, row.Heading ? "-" : "<");
             if (row.More is not null)
-                SmallButton(r, IRenderer.ViewWidth - 66, y + 4, row.Heading ? "+" : ">");
+                SmallButton(r, right - 66, y + 4, row.Heading ? "+" : ">");
         }
     }
 
@@ -536,26 +602,32 @@ public sealed class EditorView : Drawable
 
     private void DrawStatus(IRenderer r)
     {
-        var y = IRenderer.ViewHeight - StatusHeight;
-        r.FillRect(0, y, IRenderer.ViewWidth, StatusHeight, Bar);
+        var status = L.Status;
+        var y = status.Y;
+        r.FillRect(0, y, status.Width, status.Height, Bar);
         var count = session.Issues.Count;
         var title = $"{session.FileName}{(session.Dirty ? " *" : "")}   {Tool.Name}   grid {MapFileWriter.Number(grid)}   ";
         r.DrawText(title, new Vector2(16, y + 10), 28, Text);
         r.DrawText(count == 0 ? "no problems" : $"{count} problem(s)", new Vector2(16 + r.MeasureText(title, 28), y + 10), 28, count == 0 ? Color.FromHex("#34D399") : MapPainter.Problem);
         var general = session.Issues.FirstOrDefault(i => i.Item is null);
-        r.DrawText(Fit(r, general?.ToString() ?? session.Message, 24, IRenderer.ViewWidth - 32), new Vector2(16, y + 50), 24, general is null ? Dim : MapPainter.Problem);
-        r.DrawText("P play  Ctrl+S save  Ctrl+Z/Y undo/redo  Del delete  Ctrl+C/V/D copy  T theme", new Vector2(16, y + 84), 21, Dim);
-        r.DrawText("Tab/1-9 tool  G grid  M map panel  arrows pan  +/- zoom  F fit  Esc deselect/quit", new Vector2(16, y + 114), 21, Dim);
+        r.DrawText(Fit(r, general?.ToString() ?? session.Message, 24, status.Width - 32), new Vector2(16, y + 50), 24, general is null ? Dim : MapPainter.Problem);
+        r.DrawText("P play  Ctrl+S save  Ctrl+Shift+S save as a draft  Ctrl+Z/Y undo/redo  Del delete  Ctrl+C/V/D copy  T theme", new Vector2(16, y + 84), 21, Dim);
+        r.DrawText("Tab/1-9 tool  G grid  M map panel  arrows pan  wheel, +/- zoom at the pointer  F fit  Esc deselect, then quit", new Vector2(16, y + 114), 21, Dim);
     }
 
+    /// <summary>A question or a result over the whole window: the title and its lines, wrapped to the box.</summary>
     public static void Dialog(IRenderer r, string title, IReadOnlyList<string> lines)
     {
-        var h = 90 + lines.Count * 46;
-        var y = IRenderer.ViewHeight / 2 - h / 2;
-        r.FillRect(0, 0, IRenderer.ViewWidth, IRenderer.ViewHeight, new Color(0, 0, 0, 0.45f));
-        r.FillRoundedRect(90, y, IRenderer.ViewWidth - 180, h, 24, Color.FromHex("#1F2937"));
-        r.DrawText(title, new Vector2(130, y + 24), 38, Color.White);
-        for (var i = 0; i < lines.Count; i++)
-            r.DrawText(lines[i], new Vector2(130, y + 80 + i * 46), 30, Text);
+        var extent = Screen.Extent;
+        var width = MathF.Min(extent.X - 60f, 1000f);
+        var x = (extent.X - width) / 2f;
+        var wrapped = lines.SelectMany(l => l.Length == 0 ? [""] : Wrap(l, (int)((width - 80f) / 15f))).ToList();
+        var h = 90 + wrapped.Count * 46;
+        var y = extent.Y / 2 - h / 2;
+        r.FillRect(0, 0, extent.X, extent.Y, new Color(0, 0, 0, 0.45f));
+        r.FillRoundedRect(x, y, width, h, 24, Color.FromHex("#1F2937"));
+        r.DrawText(title, new Vector2(x + 40, y + 24), 38, Color.White);
+        for (var i = 0; i < wrapped.Count; i++)
+            r.DrawText(wrapped[i], new Vector2(x + 40, y + 80 + i * 46), 30, Text);
     }
 }

@@ -9,7 +9,7 @@ namespace Lightfoot.Game.Editor;
 public sealed record MapFile(LevelMap Map, IReadOnlyList<string> Notes, IReadOnlyList<string> Order)
 {
     /// <summary>The map's own members, in the order a new file writes them; the kinds' lists follow in registry order.</summary>
-    public static readonly string[] MapFields = ["name", "theme", "themeFromRemote", "size", "floors", "walls", "waypoints", "player", "goal"];
+    public static readonly string[] MapFields = ["draft", "name", "theme", "themeFromRemote", "size", "floors", "walls", "waypoints", "player", "goal"];
 
     /// <summary>Top-level members of the opened file that a save would not give back (unknown ones, nulls).</summary>
     public IReadOnlyList<string> Unkept { get; init; } = [];

@@ -46,6 +46,7 @@ public static class MapFileWriter
     /// <summary>A member of the map itself; null when it has nothing to write.</summary>
     private static string? Own(string name, LevelMap map) => name switch
     {
+        "draft" => map.Draft ? "  \"draft\": true" : null,
         "name" => $"  \"name\": {Text(map.Name)}",
         "theme" => $"  \"theme\": {map.Theme.ToString(CultureInfo.InvariantCulture)}",
         "themeFromRemote" => map.ThemeFromRemote ? "  \"themeFromRemote\": true" : null,

@@ -48,7 +48,8 @@ public sealed class MapPainter(OrthographicCamera cam)
     public void Map(LevelMap map, EnemyConfigResource? enemies, float time, float grid)
     {
         var (top, front, outside) = LevelArt.ThemeColors(map.Theme);
-        r.FillRect(0, 0, IRenderer.ViewWidth, IRenderer.ViewHeight, outside);
+        var extent = Engine.Hosting.Screen.Extent;
+        r.FillRect(0, 0, extent.X, extent.Y, outside);
         foreach (var f in map.Floors)
         {
             var (x, y, w, h) = View(f.Rect);

@@ -21,4 +21,7 @@ public sealed record PanelRow(string Label, string Value)
     public bool IsProblem { get; init; }
 
     public bool Highlighted { get; init; }
+
+    /// <summary>Shown, dimmed, in place of an empty value ("(none)"); never part of the value, so typing starts empty.</summary>
+    public string? Placeholder { get; init; }
 }

@@ -25,7 +25,7 @@ public static class PanelRows
         if (s.Selected is not { } item)
         {
             rows.Add(new PanelRow("map", s.FileName + (s.Dirty ? " *" : "")) { Heading = true });
-            rows.Add(new PanelRow("file", s.Path ?? "(not saved yet)") { Type = t => { if (t.Length > 0) s.Save(t.EndsWith(".json", StringComparison.Ordinal) ? t : t + ".json"); } });
+            rows.Add(new PanelRow("file", Shown(s.Path)) { Placeholder = "(not saved yet: click and type a name)", Type = t => { if (t.Length > 0) s.Save(t.EndsWith(".json", StringComparison.Ordinal) ? t : t + ".json"); } });
             rows.Add(new PanelRow("name", map.Name) { Type = t => s.Change(m => m with { Name = t.Length > 0 ? t : m.Name }, "rename the map") });
             rows.Add(new PanelRow("theme", map.Theme.ToString(CultureInfo.InvariantCulture) + " " + ThemeName(map.Theme))
             {
@@ -34,11 +34,11 @@ public static class PanelRows
             });
             rows.Add(Number("width", map.Size.X, 1f, v => s.Change(m => m with { Size = m.Size with { X = Math.Clamp(v, LevelMapReader.MinMapSide, LevelMapReader.MaxMapSide) } }, "map width")));
             rows.Add(Number("height", map.Size.Y, 1f, v => s.Change(m => m with { Size = m.Size with { Y = Math.Clamp(v, LevelMapReader.MinMapSide, LevelMapReader.MaxMapSide) } }, "map height")));
+            // Problems go last, so rows above them never move when one comes or goes.
             AddProblems(rows, s.Issues.Where(i => i.Item is null));
             return rows;
         }
         rows.Add(new PanelRow(item.ToString(), "") { Heading = true });
-        AddProblems(rows, s.IssuesOf(item));
         switch (item.Field)
         {
             case "player":
@@ -79,7 +79,17 @@ public static class PanelRows
                 AddMembers(rows, s, item);
                 break;
         }
+        AddProblems(rows, s.IssuesOf(item));
         return rows;
+    }
+
+    /// <summary>A file as the user named it: relative to the working folder when it lies below it.</summary>
+    private static string Shown(string? path)
+    {
+        if (path is null)
+            return "";
+        var relative = System.IO.Path.GetRelativePath(Environment.CurrentDirectory, path);
+        return relative.StartsWith("..", StringComparison.Ordinal) || System.IO.Path.IsPathRooted(relative) ? path : relative;
     }
 
     private static string ThemeName(int theme) => theme switch { 1 => "mansion", 2 => "laboratory", _ => "prison" };
@@ -152,8 +162,9 @@ public static class PanelRows
                 case (MapValueKind.Waypoint, var w):
                 {
                     var at = waypoints.IndexOf((string?)w ?? "");
-                    rows.Add(new PanelRow(m.Name, (string?)w ?? "(none)")
+                    rows.Add(new PanelRow(m.Name, (string?)w ?? "")
                     {
+                        Placeholder = "(none)",
                         Less = waypoints.Count == 0 ? null : () => Set(waypoints[(at + waypoints.Count - 1 + (at < 0 ? 1 : 0)) % waypoints.Count]),
                         More = waypoints.Count == 0 ? null : () => Set(waypoints[(at + 1) % waypoints.Count]),
                     });
@@ -163,7 +174,7 @@ public static class PanelRows
                     AddScript(rows, s, script, v => Set(v), waypoints);
                     break;
                 default:
-                    rows.Add(new PanelRow(m.Name, (string?)value ?? "(none)") { Type = t => Set(t.Length == 0 ? null : t) });
+                    rows.Add(new PanelRow(m.Name, (string?)value ?? "") { Placeholder = "(none)", Type = t => Set(t.Length == 0 ? null : t) });
                     break;
             }
         }
@@ -249,8 +260,9 @@ public static class PanelRows
     private static PanelRow Cycle(string label, string? value, List<string?> names, Action<string?> set)
     {
         var at = names.IndexOf(value);
-        return new PanelRow(label, value ?? "(none)")
+        return new PanelRow(label, value ?? "")
         {
+            Placeholder = "(none)",
             Less = () => set(names[(at + names.Count - 1) % names.Count]),
             More = () => set(names[(at + 1) % names.Count]),
         };

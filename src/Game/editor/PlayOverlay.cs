@@ -31,14 +31,19 @@ public sealed class PlayOverlay : Drawable
     {
         if (session is null)
             return;
-        if (session.Mode == EditorMode.Playing)
+        if (session.Mode == EditorMode.Playing && session.Recorder is { Stopped: true })
+        {
+            EditorView.Dialog(r, "Caught", ["Esc  back to the editor", "the run is not kept: only a won run makes a replay"]);
+        }
+        else if (session.Mode == EditorMode.Playing)
         {
             r.FillRoundedRect(20, 20, 520, 56, 16, new Color(0, 0, 0, 0.55f));
             r.DrawText($"testing level {session.PlayedLevel}: Esc back to the editor", new Vector2(36, 34), 26, Color.White);
         }
         else if (session.Mode == EditorMode.Won)
         {
-            EditorView.Dialog(r, "Won!", [$"R  save the run as {Path.GetFileName(session.ReplayPath())}", "Esc  back to the editor", session.Message]);
+            var save = session.Dirty ? $"R  save the map and the run as {Path.GetFileName(session.ReplayPath())}" : $"R  save the run as {Path.GetFileName(session.ReplayPath())}";
+            EditorView.Dialog(r, "Won!", [save, "Esc  back to the editor", session.Message]);
         }
     }
 }

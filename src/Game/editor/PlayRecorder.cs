@@ -46,7 +46,7 @@ public sealed class PlayRecorder
     private InputFrame previous = new();
 
     /// <summary>Whether a key went down on the live devices this frame (the editor's own keys while playing).</summary>
-    public bool Pressed(Key key) => current.IsHeld(key) && !previous.IsHeld(key);
+    public bool Pressed(Key key) => (current.IsHeld(key) && !previous.IsHeld(key)) || current.WasTapped(key);
 
     private void Record(ScriptedInputSource source)
     {
@@ -56,7 +56,7 @@ public sealed class PlayRecorder
         previous = current;
         current = frame;
         var escape = frame.IsHeld(Key.Escape);
-        BackPressed = escape && !escapeHeld;
+        BackPressed = (escape && !escapeHeld) || frame.WasTapped(Key.Escape);
         escapeHeld = escape;
         if (Stopped)
             return;

@@ -11,7 +11,11 @@ public static class ReplayFileWriter
     {
         static string N(float f) => MapFileWriter.Number(f);
         var sb = new StringBuilder("{\n");
-        sb.Append("  \"level\": ").Append(replay.Level.ToString(CultureInfo.InvariantCulture)).Append(",\n");
+        // A replay of a map from anywhere names its file instead of a level of the game.
+        if (replay.Map is { } map)
+            sb.Append("  \"map\": ").Append(System.Text.Json.JsonSerializer.Serialize(map)).Append(",\n");
+        else
+            sb.Append("  \"level\": ").Append(replay.Level.ToString(CultureInfo.InvariantCulture)).Append(",\n");
         sb.Append("  \"seed\": ").Append(replay.Seed.ToString(CultureInfo.InvariantCulture)).Append(",\n");
         sb.Append("  \"expect\": \"").Append(replay.Expect).Append("\",\n");
         sb.Append("  \"timeout\": ").Append(N(replay.Timeout)).Append(",\n");

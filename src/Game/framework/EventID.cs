@@ -47,4 +47,7 @@ public enum EventID
 
     /// <summary>The full-screen ad is gone.</summary>
     AdClosed = 25,
+
+    /// <summary>Someone asks for a level's own scene (the parameter is the boxed level number); the scene loader loads it.</summary>
+    LevelSceneRequested = 26,
 }

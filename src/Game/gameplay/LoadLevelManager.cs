@@ -1,8 +1,9 @@
+using GameTool;
 using Lightfoot.Engine.Core;
 
 namespace Lightfoot.Game.Gameplay;
 
-/// <summary>Loads a level template by name from the registered templates; the level flow does not use it.</summary>
+/// <summary>Loads a level template by name from the registered templates, or a level's own scene; the level flow uses neither.</summary>
 public sealed class LoadLevelManager : GameTool.SingletonComponent<LoadLevelManager>
 {
     public string levelPath = "Levels/Level_";
@@ -20,4 +21,7 @@ public sealed class LoadLevelManager : GameTool.SingletonComponent<LoadLevelMana
         obj.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         return obj;
     }
+
+    /// <summary>Asks the scene loader for the level's scene. Gameplay names no screen, so the request goes on the bus.</summary>
+    public void LoadByScene(int level) => this.PostEvent(EventID.LevelSceneRequested, level);
 }

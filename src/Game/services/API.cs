@@ -148,10 +148,13 @@ public sealed class API : SingletonComponent<API>
         ShowBanner(BannerPosition.Bottom, LocationTracking.main_menu, null);
     }
 
-    /// <summary>Whether the player bought remove-ads (kept by the game data).</summary>
+    /// <summary>Set for a run that shows no ad at all (the level editor and its test runs); nothing is saved by it.</summary>
+    public bool AdsOff { get; set; }
+
+    /// <summary>Whether the player bought remove-ads (kept by the game data), or the run shows no ads.</summary>
     public bool IsRemoveAds
     {
-        get => GameData.IsInstanceValid() && GameData.Instance!.RemoveAds;
+        get => AdsOff || (GameData.IsInstanceValid() && GameData.Instance!.RemoveAds);
         set
         {
             if (GameData.IsInstanceValid())

@@ -141,6 +141,8 @@ public sealed class IAPManager : SingletonComponent<IAPManager>, IStoreListener
             return PurchaseProcessingResult.Failed;
         }
         var consumable = !string.Equals(id, removeAds, StringComparison.Ordinal);
+        if (restoring && !consumable)
+            return RestoreRemoveAds(id);
         if (consumable && granted!.Contains(purchase.TransactionId))
         {
             ServiceLog.Debug($"ProcessPurchase: '{id}' transaction {purchase.TransactionId} was granted before; nothing is credited");
@@ -210,12 +212,38 @@ public sealed class IAPManager : SingletonComponent<IAPManager>, IStoreListener
             return;
         }
         ServiceLog.Debug("RestorePurchases started ...");
+        restoring = true;
         m_StoreExtensionProvider!.RestoreTransactions((result, _) =>
         {
+            restoring = false;
             ServiceLog.Debug("RestorePurchases continuing: " + result + ". If no further messages, no purchases available to restore.");
             if (result)
                 ToastMgr.ShowIfPresent(Restored);
         });
+    }
+
+    // Set while the store re-delivers what was bought: those deliveries are a restore, not new sales.
+    private bool restoring;
+
+    /// <summary>
+    /// Remove-ads delivered again by a restore: it takes effect if this install lacked it, but counts as
+    /// no sale (no purchase event, no purchase toast; the restore's own toast follows the store's answer).
+    /// </summary>
+    private PurchaseProcessingResult RestoreRemoveAds(string id)
+    {
+        ServiceLog.Debug($"ProcessPurchase: restored. Product: '{id}'");
+        var owned = API.IsInstanceValid() ? API.Instance!.IsRemoveAds : GameData.IsInstanceValid() && GameData.Instance!.RemoveAds;
+        if (!owned)
+        {
+            if (API.IsInstanceValid())
+            {
+                API.Instance!.IsRemoveAds = true;
+                API.Instance.HideBanner();
+            }
+            EventDispatcher.PostEvent(EventID.BuyRemoveAds, this);
+        }
+        HideLoading();
+        return PurchaseProcessingResult.Complete;
     }
 
     /// <summary>The game sells no subscription.</summary>

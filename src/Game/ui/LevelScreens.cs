@@ -15,14 +15,20 @@ public sealed class LevelScreens : Component
 {
     private readonly List<(EventID Id, Action<Component?, object?> Callback)> listening = [];
 
+    /// <summary>
+    /// A map tried out from the level editor: only the gameplay menu (its stick) and the pause menu; no home
+    /// menu and no result popups, since the editor shows its own result, and a catch offers no revive.
+    /// </summary>
+    public bool testPlay;
+
     protected override void Awake()
     {
         Listen(EventID.LevelOpened, (_, _) => Push(eUIName.GamePlayMenu));
-        Listen(EventID.LevelWaiting, (_, _) => Push(eUIName.HomeMenu));
+        Listen(EventID.LevelWaiting, (_, _) => { if (!testPlay) Push(eUIName.HomeMenu); });
         Listen(EventID.StartGame, (_, _) => HideHomeDecorations());
-        Listen(EventID.VictoryResultDue, (_, _) => Push(eUIName.VictoryPopup));
-        Listen(EventID.LoseResultDue, (_, _) => Push(eUIName.LosePopup));
-        Listen(EventID.ReviveOfferDue, (_, _) => OfferRevive());
+        Listen(EventID.VictoryResultDue, (_, _) => { if (!testPlay) Push(eUIName.VictoryPopup); });
+        Listen(EventID.LoseResultDue, (_, _) => { if (!testPlay) Push(eUIName.LosePopup); });
+        Listen(EventID.ReviveOfferDue, (_, _) => { if (testPlay) Decline(); else OfferRevive(); });
         Listen(EventID.PlayerReady, (sender, _) => GiveControls(sender));
         // However the level paused (a key, the window left), the pause menu comes up over it.
         Listen(EventID.PauseGame, (_, _) => Push(eUIName.PauseMenu));
@@ -53,6 +59,12 @@ public sealed class LevelScreens : Component
         if (CanvasManager.IsInstanceValid() && CanvasManager.HasScreen(eUIName.RevivePopup))
             CanvasManager.Instance!.Push(eUIName.RevivePopup);
         else if (GameManager.IsInstanceValid())
+            GameManager.Instance!.DeclineRevive();
+    }
+
+    private static void Decline()
+    {
+        if (GameManager.IsInstanceValid())
             GameManager.Instance!.DeclineRevive();
     }
 

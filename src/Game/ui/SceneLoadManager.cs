@@ -28,6 +28,24 @@ public sealed class SceneLoadManager : SingletonComponent<SceneLoadManager>
     private static readonly WaitForSecondsRealtime BeforeLoad = new(WaitBeforeLoad);
     private static readonly WaitForSecondsRealtime AfterLoad = new(WaitAfterLoad);
 
+    protected override void Awake()
+    {
+        base.Awake();
+        EventDispatcher.RegisterListener(EventID.LevelSceneRequested, OnLevelSceneRequested);
+    }
+
+    protected override void OnDestroy()
+    {
+        EventDispatcher.RemoveListener(EventID.LevelSceneRequested, OnLevelSceneRequested);
+        base.OnDestroy();
+    }
+
+    private void OnLevelSceneRequested(Component? sender, object? level)
+    {
+        if (level is int number)
+            LoadSceneLevel(number);
+    }
+
     public void LoadSceneGamePlay() => LoadAsyncScene(nameSceneGamePlay);
 
     public void LoadSceneHome() => LoadAsyncScene(nameSceneHome);

@@ -28,7 +28,7 @@ public class EditorPlayTests : IDisposable
         live.Hold(Key.Up);
         Assert.True(host.RunUntil(() => session.Mode == EditorMode.Won, 60 * 20));
         live.Release(Key.Up);
-        var path = session.SaveReplay(Path.Combine(data.FullName, "level01-win.json"));
+        var path = session.SaveReplay(Path.Combine(data.FullName, "level01-win.json"))!;
 
         var replay = ReplayReader.ReadFile(path);
         Assert.Equal((1, 3, "victory"), (replay.Level, replay.Seed, replay.Expect));
@@ -40,6 +40,40 @@ public class EditorPlayTests : IDisposable
         Assert.Equal(EditorSession.SceneName, app.World.Scenes.ActiveSceneName);
         Assert.Equal((EditorMode.Editing, MapItem.Goal), (session.Mode, session.Selected));
         Assert.Same(live, InputSystem.For(app.World).Source);
+    }
+
+    [Fact]
+    public void A_map_from_anywhere_is_tried_without_ads_or_the_games_screens_and_its_run_is_kept_from_the_first_move_naming_the_map()
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(data.FullName, "mymaps"));
+        var mapPath = Path.Combine(folder.FullName, "level40.json");
+        File.Copy(Path.Combine(ContentFolder.Default, "Levels", "level01.json"), mapPath);
+        using var app = new GameApp(new CommandLine { Command = "edit", DataDir = Path.Combine(data.FullName, "run"), Headless = true }, EditorSession.SceneName);
+        Quarlo.Analytics.API.Instance!.AdsOff = true;
+        var session = EditorSession.For(app.World);
+        session.ReplayWins = r => ReplayRunner.Play(r).Outcome == "victory";
+        session.Open(mapPath);
+        var live = new ScriptedInputSource();
+        InputSystem.For(app.World).Source = live;
+        var host = new HeadlessHost(app.World);
+        host.Step(2);
+
+        Assert.True(session.Play());
+        host.Step(90); // a second and a half of looking before the first move
+        Assert.False(Lightfoot.Game.UI.CanvasManager.Instance!.IsShowing(Lightfoot.Game.UI.eUIName.HomeMenu));
+        Assert.False(Quarlo.Analytics.API.IsBannerShowing);
+        live.Hold(Key.Up);
+        Assert.True(host.RunUntil(() => session.Mode == EditorMode.Won, 60 * 20));
+        live.Release(Key.Up);
+        host.Step(60 * 4);
+        Assert.False(Lightfoot.Game.UI.CanvasManager.Instance!.IsShowing(Lightfoot.Game.UI.eUIName.VictoryPopup));
+
+        var path = session.SaveReplay()!;
+        Assert.Equal(Path.Combine(folder.FullName, "replays", "level40-win.json"), path);
+        var replay = ReplayReader.ReadFile(path);
+        Assert.Equal(("../level40.json", 0), (replay.Map, replay.Level));
+        Assert.Equal(EditorSession.FirstMoveAt, replay.Steps.First(s => s.Stick != System.Numerics.Vector2.Zero).At, 3);
+        Assert.Equal("victory", ReplayRunner.Play(replay).Outcome);
     }
 
     [Fact]

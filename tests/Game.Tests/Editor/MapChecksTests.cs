@@ -31,6 +31,7 @@ public class MapChecksTests
     [Theory]
     [InlineData("a door in the gap", true)]
     [InlineData("a switch wall in the gap", true)]
+    [InlineData("a switch wall no switch drives", false)]
     [InlineData("a gap left open", true)]
     [InlineData("no gap", false)]
     [InlineData("a pad over the wall", true)]
@@ -38,14 +39,19 @@ public class MapChecksTests
     public void Walking_passes_doors_switch_walls_and_sending_pads_but_not_walls(string how, bool reachable)
     {
         var map = Room.Map;
-        map = how is "no gap" or "a pad over the wall" or "a pad that only receives"
+        map = how.StartsWith("a switch wall", StringComparison.Ordinal) ? map : how is "no gap" or "a pad over the wall" or "a pad that only receives"
             ? MapEdits.AddWall(map, new MapRect(0.5f, 10, 8, 0.5f)).Map
             : MapEdits.AddWall(MapEdits.AddWall(map, new MapRect(0.5f, 10, 3, 0.5f)).Map, new MapRect(5.5f, 10, 3, 0.5f)).Map;
         var kinds = LevelObjectKinds.All;
         if (how == "a door in the gap")
             map = MapEdits.Add(map, "doors", new Vector2(4.5f, 10.25f)).Map;
-        if (how == "a switch wall in the gap")
+        if (how is "a switch wall in the gap" or "a switch wall no switch drives")
+        {
+            map = MapEdits.AddWall(MapEdits.AddWall(map, new MapRect(0.5f, 10, 3, 0.5f)).Map, new MapRect(5.5f, 10, 3, 0.5f)).Map;
             map = MapEdits.WithEntries(map, kinds.First(k => k.Field == "switchWalls"), [new MapSwitchWall(new MapRect(3.5f, 10, 2, 0.5f), "g")]);
+            if (how == "a switch wall in the gap")
+                map = MapEdits.WithEntries(map, kinds.First(k => k.Field == "switches"), [new MapSwitch(new Vector2(2, 5), true, "g")]);
+        }
         if (how.StartsWith("a pad", StringComparison.Ordinal))
             map = MapEdits.WithEntries(map, kinds.First(k => k.Field == "teleports"),
                 [new MapTeleport("low", new Vector2(2, 5), how == "a pad over the wall" ? "high" : null, how == "a pad over the wall"), new MapTeleport("high", new Vector2(2, 12), null, false)]);

@@ -77,6 +77,45 @@ public class CameraTests : LevelFixture
     }
 
     [Fact]
+    public void A_guard_walking_through_the_spot_sets_nothing_off_but_the_player_does()
+    {
+        var cam = Camera(Step("Move", 0f, next: 0, to: "a"));
+        Enemy(new Vector2(0f, 0f), 0f);
+        Start();
+        Host.Advance(3.5f);
+        Assert.False(cam.isWaiting);
+        Assert.Equal(GameplayStatus.Playing, Manager.gameplayStatus);
+
+        Player(0f, 0f);
+        Host.Step(2);
+        Assert.True(cam.isWaiting);
+    }
+
+    [Fact]
+    public void A_camera_switched_off_mid_countdown_drops_it_and_counts_down_again_once_back_on()
+    {
+        var cam = Camera(Step("Move", 0f, next: 0, to: "a"));
+        var player = Player(0f, 0f);
+        Start();
+        Host.Step(2);
+        Assert.True(cam.isWaiting);
+        cam.DoSwitch(false);
+        Assert.False(cam.isWaiting);
+        Host.Advance(3.5f);
+        Assert.Equal(GameplayStatus.Playing, Manager.gameplayStatus);
+
+        player.Transform.Position = new Vector3(10f, 10f, 0f);
+        Host.Step(2);
+        cam.DoSwitch(true);
+        Host.Step(2);
+        player.Transform.Position = new Vector3(0f, 0f, 0f);
+        Host.Step(2);
+        Assert.True(cam.isWaiting);
+        Host.Advance(3.1f);
+        Assert.Equal(GameplayStatus.Lose, Manager.gameplayStatus);
+    }
+
+    [Fact]
     public void A_switch_turns_the_camera_off_and_on_without_a_second_patrol()
     {
         var cam = Camera(Step("Move", 1f, next: 1, to: "b"), Step("Move", 1f, next: 0, to: "a"));

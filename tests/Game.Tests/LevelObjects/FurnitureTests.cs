@@ -122,20 +122,27 @@ public class FurnitureTests : LevelFixture
     }
 
     [Theory]
-    [InlineData(1, "#222222", false)]
-    [InlineData(3, "#FFFFFF", true)]
-    public void The_theme_changer_gives_each_sprite_its_theme_look_and_keeps_its_own_for_a_theme_it_lacks(int theme, string expected, bool warned)
+    [InlineData(1, 1, "#222222", false)]
+    [InlineData(2, 2, "#333333", false)]
+    [InlineData(3, -1, "#FFFFFF", true)]
+    public void The_theme_changer_gives_each_renderer_its_theme_sprite_and_tint_and_keeps_its_own_for_a_theme_it_lacks(int theme, int sprite, string tint, bool warned)
     {
-        SpriteRenderer sprite;
+        var own = new ImageSource(1, 1);
+        ImageSource[] sprites = [new(2, 2), new(3, 3), new(4, 4)];
+        SpriteRenderer door, floor;
         using (World.Construct())
         {
-            sprite = new SceneObject("Floor", Root).AddComponent<SpriteRenderer>();
-            sprite.Color = Color.White;
+            door = new SceneObject("Door", Root).AddComponent<SpriteRenderer>();
+            door.Image = own;
+            floor = new SceneObject("Floor", Root).AddComponent<SpriteRenderer>();
+            floor.Color = Color.White;
             var change = Root.AddComponent<ChangeTheme>();
-            change.DictChange = new Dict<SpriteRenderer, List<Color>> { [sprite] = [Color.FromHex("#111111"), Color.FromHex("#222222"), Color.FromHex("#333333")] };
+            change.DictChange = new Dict<SpriteRenderer, List<ImageSource>> { [door] = [.. sprites] };
+            change.ColourChange = new Dict<SpriteRenderer, List<Color>> { [floor] = [Color.FromHex("#111111"), Color.FromHex("#222222"), Color.FromHex("#333333")] };
             change.Theme = theme;
         }
-        Assert.Equal(Color.FromHex(expected), sprite.Color);
-        Assert.Equal(warned, Logs.Warnings.Any(w => w.Contains($"no look for theme {theme}", StringComparison.Ordinal)));
+        Assert.Same(sprite < 0 ? own : sprites[sprite], door.Image);
+        Assert.Equal(Color.FromHex(tint), floor.Color);
+        Assert.Equal(warned, Logs.Warnings.Any(w => w.Contains($"2 sprites have no look for theme {theme}", StringComparison.Ordinal)));
     }
 }

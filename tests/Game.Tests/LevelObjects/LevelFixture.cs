@@ -104,7 +104,7 @@ public abstract class LevelFixture : DataTestBase
 }
 
 /// <summary>Stands in for the player character: every capability, recorded.</summary>
-public sealed class FakePlayer : Component, IPlayerCharacter, ILaserKillable, IDoorInteractable, ITurnSwitchable, ITeleportable, IConveyorable, IOpenHideCabinet
+public sealed class FakePlayer : Component, IPlayerCharacter, ILaserKillable, IDoorInteractable, ITurnSwitchable, ITeleportable, IConveyorable, IOpenHideCabinet, ISeenByCameras
 {
     public bool IsHiding { get; set; }
 

@@ -100,12 +100,15 @@ public sealed class IconServerTests : EconomyTestBase
         }
     }
 
-    private MoregameManager Load(params string[] icons)
+    private MoregameManager Load(params string[] icons) => Load(10f, icons);
+
+    // Only the trickling host is meant to run out of time; the others get room for a busy machine.
+    private MoregameManager Load(float timeoutSeconds, params string[] icons)
     {
         StartRun();
         ServicePlatform.Web = new HttpWebClient();
         var manager = MoregameManager.Instance!;
-        manager.settings.iconTimeoutSeconds = 1f;
+        manager.settings.iconTimeoutSeconds = timeoutSeconds;
         var games = icons.Select((icon, i) => $$"""{"GameName": "Game {{i}}", "IconLink": "{{root}}{{icon}}", "GameLink": "com.quarlo.game{{i}}"}""");
         manager.Apply($$"""{"Moregames": [{{string.Join(",", games)}}]}""");
         return manager;
@@ -134,7 +137,7 @@ public sealed class IconServerTests : EconomyTestBase
     [InlineData("trickle.png", "no answer in 1 s")]
     public void An_icon_arrives_at_the_size_it_is_shown_at_or_is_left_out_with_one_warning(string icon, string? warning)
     {
-        var manager = Load(icon);
+        var manager = icon == "trickle.png" ? Load(1f, icon) : Load(icon);
         var game = manager.moregameCanUse.Single();
 
         if (warning is null)

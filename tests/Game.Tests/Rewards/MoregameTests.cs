@@ -132,4 +132,19 @@ public class MoregameTests : EconomyTestBase
             s.Write(new byte[4]);
         }
     }
+
+    [Fact]
+    public void A_store_document_reads_into_its_featured_game_and_the_others_and_starts_empty()
+    {
+        var empty = new ConfigData();
+        Assert.Equal(("", 0), (empty.featured.name, empty.moreGames.Length));
+
+        var options = new System.Text.Json.JsonSerializerOptions { IncludeFields = true };
+        var read = System.Text.Json.JsonSerializer.Deserialize<ConfigData>("""
+            {"featured": {"bundleID": "com.quarlo.sky", "name": "Sky Hop", "icon": "sky.png", "cover": "sky-wide.png"},
+             "moreGames": [{"bundleID": "com.quarlo.jelly", "name": "Jelly Run"}, {"bundleID": "com.quarlo.big", "name": "Big Icon"}]}
+            """, options)!;
+        Assert.Equal(("com.quarlo.sky", "sky-wide.png"), (read.featured.bundleID, read.featured.cover));
+        Assert.Equal(["Jelly Run", "Big Icon"], read.moreGames.Select(g => g.name));
+    }
 }

@@ -189,6 +189,21 @@ public class SceneLoadingTests : DataTestBase
         Assert.Equal(GameScenes.GamePlay, World.Scenes.ActiveSceneName);
     }
 
+    [Fact]
+    public void A_level_asked_for_by_its_scene_loads_that_scene_through_the_loader()
+    {
+        var built = 0;
+        World.Scenes.Register("Level_4", () => built++);
+        var loader = new SceneObject("LoadLevelManager").AddComponent<LoadLevelManager>();
+
+        loader.LoadByScene(4);
+        Assert.True(SceneLoadManager.Instance!.isLoading);
+        Assert.True(Host.RunUntil(() => World.Scenes.ActiveSceneName == "Level_4", 200));
+
+        Assert.Equal(1, built);
+        Assert.True(Logs.Contains("Scene Level_4 is loading..."));
+    }
+
     /// <summary>A span of real time, give or take one frame.</summary>
     private static void Frames(float expected, double actual) =>
         Assert.InRange(actual, expected - 1.01 / 60.0, expected + 1.01 / 60.0);

@@ -135,13 +135,21 @@ public class PurchaseTests : ServiceTestBase
         Assert.DoesNotContain(Events(), e => Name(e) == "iap");
     }
 
-    [Fact]
-    public void Restore_delivers_remove_ads_again_and_toasts_only_once_the_store_answers()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Restore_gives_back_remove_ads_as_a_restore_not_a_second_sale_and_toasts_once_the_store_answers(bool stillOwned)
     {
         StartStore();
         BuyAndConfirm(Iap.removeAds);
-        Data.RemoveAds = false;
+        if (!stillOwned)
+            Data.RemoveAds = false; // a fresh install of the same account
         Host.Advance(3f);
+        var posts = 0;
+        EventDispatcher.RegisterListener(EventID.BuyRemoveAds, (_, _) => posts++);
+        var sales = Events().Count(e => Name(e) == "iap");
+        int Passes() => Logs.Lines.Count(l => l.Message.Contains("ProcessPurchase: PASS", StringComparison.Ordinal));
+        var passes = Passes();
         ToastMgr.Instance!.Show("other", null);
         Host.Step();
 
@@ -150,8 +158,20 @@ public class PurchaseTests : ServiceTestBase
         Assert.Equal("other", ToastMgr.Instance.LastMessage);
 
         Host.Advance(0.3f);
+        Host.Step();
         Assert.True(Data.RemoveAds);
         Assert.Equal(IAPManager.Restored, ToastMgr.Instance.LastMessage);
+        // The purchase path (its toast, its event) never ran: the delivery was taken as a restore.
+        Assert.Equal(passes, Passes());
+        Assert.Contains(Logs.Lines, l => l.Message.Contains("ProcessPurchase: restored. Product: 'game.remove_ads'", StringComparison.Ordinal));
+        Assert.Equal(sales, Events().Count(e => Name(e) == "iap"));
+        Assert.Equal(stillOwned ? 0 : 1, posts);
+
+        // A purchase after the restore is a sale again.
+        Iap.BuyProductID(Iap.buyCoinPack);
+        store.Confirm();
+        Host.Advance(0.3f);
+        Assert.Equal(sales + 1, Events().Count(e => Name(e) == "iap"));
     }
 
     [Fact]

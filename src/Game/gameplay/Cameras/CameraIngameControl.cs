@@ -11,7 +11,8 @@ namespace Lightfoot.Game.Gameplay.Cameras;
 
 /// <summary>
 /// A surveillance camera: its watched spot (this object) glides along a script of Move steps while the
-/// camera body turns to follow it; whatever enters the spot starts a 3-second countdown to losing.
+/// camera body turns to follow it; the player (or what the player moves) entering the spot starts a
+/// 3-second countdown to losing.
 /// </summary>
 public sealed class CameraIngameControl : Switchable, ITriggerEnter2D, ICatchZone
 {
@@ -99,7 +100,8 @@ public sealed class CameraIngameControl : Switchable, ITriggerEnter2D, ICatchZon
     public void OnTriggerEnter2D(Collider2D other)
     {
         // A restart by name would stop a countdown already running, so only the first entry starts one.
-        if (isWaiting || other.IsTrigger || (watchedLayers & (1 << other.SceneObject.Layer)) == 0)
+        if (isWaiting || other.IsTrigger || (watchedLayers & (1 << other.SceneObject.Layer)) == 0
+            || other.GetComponentInParent<ISeenByCameras>() is null)
             return;
         StartCoroutine(nameof(WaitForLose), WaitForLose());
     }
@@ -124,6 +126,12 @@ public sealed class CameraIngameControl : Switchable, ITriggerEnter2D, ICatchZon
         if (value && (LevelState.Manager is null || LevelState.Status != GameplayStatus.None))
             Action();
         else
+        {
             StopCoroutine(MoveRoutine);
+            // Off, the countdown is dropped; on again, the spot may start a fresh one.
+            StopCoroutine(nameof(WaitForLose));
+            isWaiting = false;
+            CountdownElapsed = -1f;
+        }
     }
 }

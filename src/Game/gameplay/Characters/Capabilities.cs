@@ -34,6 +34,14 @@ public interface IConveyorable
 {
 }
 
+/// <summary>
+/// Sets off a camera's watched spot: the player, and anything the player pushes or carries. Guards do
+/// not: a guard setting off its own camera would lose the level through no move of the player's.
+/// </summary>
+public interface ISeenByCameras
+{
+}
+
 /// <summary>Hides in cabinets.</summary>
 public interface IOpenHideCabinet
 {

@@ -17,7 +17,7 @@ namespace Lightfoot.Game.Gameplay.Characters;
 /// cabinets, dives through teleport pads, carries keys and the hammer, and dances or dies when the
 /// level ends. Level objects find it through <see cref="Instance"/> or its capabilities.
 /// </summary>
-public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITurnSwitchable, ITeleportable, IConveyorable, IOpenHideCabinet, IPlayerCharacter
+public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITurnSwitchable, ITeleportable, IConveyorable, IOpenHideCabinet, IPlayerCharacter, ISeenByCameras
 {
     private static readonly string[] RunNames = ["run", "run2", "run3", "run4"];
     private static readonly string[] DanceNames = ["dance_1", "dance_2", "dance_3", "dance_4", "dance_5", "dance_6"];

@@ -5,13 +5,16 @@ using Lightfoot.Engine.Rendering;
 namespace Lightfoot.Game.Gameplay.LevelDressing;
 
 /// <summary>
-/// Gives each listed sprite its look for the theme in play: the tint at the theme's index of its list
-/// (our tiles are painted grey, so a theme's look is its tint). A theme a list has no entry for keeps
-/// the sprite as built and says so once.
+/// Gives each listed renderer its art for the theme in play: the sprite at the theme's index of its
+/// list in <see cref="DictChange"/>. Our floor and wall tiles are painted grey and take their theme as a
+/// tint, listed the same way in <see cref="ColourChange"/>. A theme a list has no entry for keeps the
+/// renderer as built and says so once.
 /// </summary>
 public sealed class ChangeTheme : Component
 {
-    public Dict<SpriteRenderer, List<Color>> DictChange = new();
+    public Dict<SpriteRenderer, List<ImageSource>> DictChange = new();
+
+    public Dict<SpriteRenderer, List<Color>> ColourChange = new();
 
     /// <summary>The theme number in play; set before the component wakes.</summary>
     public int Theme { get; set; }
@@ -21,10 +24,17 @@ public sealed class ChangeTheme : Component
     public void Apply()
     {
         var missing = 0;
-        foreach (var (sprite, looks) in DictChange)
+        foreach (var (renderer, sprites) in DictChange)
         {
-            if (Theme >= 0 && Theme < looks.Count)
-                sprite.Color = looks[Theme];
+            if (Theme >= 0 && Theme < sprites.Count)
+                renderer.Image = sprites[Theme];
+            else
+                missing++;
+        }
+        foreach (var (renderer, tints) in ColourChange)
+        {
+            if (Theme >= 0 && Theme < tints.Count)
+                renderer.Color = tints[Theme];
             else
                 missing++;
         }

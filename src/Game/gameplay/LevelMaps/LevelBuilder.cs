@@ -86,6 +86,8 @@ public static class LevelBuilder
             throw new StartupException(e.Message);
         }
         var file = Path.GetFileName(path);
+        if (map.Draft)
+            throw new StartupException($"{file}: map.draft: {LevelMapReader.DraftRefused}");
         if (enemyTable is { } table)
             CheckEnemies(map, file, table);
         return new Template(key, () => Build(key, map, file).Root);
@@ -128,15 +130,15 @@ public static class LevelBuilder
         for (var i = 0; i < map.Floors.Count; i++)
         {
             var floor = BuildFloor(floors, i, map.Floors[i]);
-            looks?.DictChange.Add(floor, [.. Enumerable.Range(0, LevelArt.ThemeCount).Select(t => t == map.Theme ? map.Floors[i].Color : LevelArt.FloorColor(t, i))]);
+            looks?.ColourChange.Add(floor, [.. Enumerable.Range(0, LevelArt.ThemeCount).Select(t => t == map.Theme ? map.Floors[i].Color : LevelArt.FloorColor(t, i))]);
         }
 
         var walls = new SceneObject("Walls", root);
         for (var i = 0; i < map.Walls.Count; i++)
         {
             var (block, face) = BuildWall(walls, i, map.Walls[i].Rect, top, front, context);
-            looks?.DictChange.Add(block, [.. Enumerable.Range(0, LevelArt.ThemeCount).Select(t => LevelArt.ThemeColors(t).Front)]);
-            looks?.DictChange.Add(face, [.. Enumerable.Range(0, LevelArt.ThemeCount).Select(t => LevelArt.ThemeColors(t).Top)]);
+            looks?.ColourChange.Add(block, [.. Enumerable.Range(0, LevelArt.ThemeCount).Select(t => LevelArt.ThemeColors(t).Front)]);
+            looks?.ColourChange.Add(face, [.. Enumerable.Range(0, LevelArt.ThemeCount).Select(t => LevelArt.ThemeColors(t).Top)]);
         }
 
         var waypoints = new SceneObject("Waypoints", root);
@@ -224,9 +226,7 @@ public static class LevelBuilder
         context.WallColliders.Add(collider);
         context.ShadowCasters.Add(collider);
         // The solid footprint cuts the guards' and cameras' light, as it blocks their sight rays.
-        var caster = obj.AddComponent<ShadowCaster2D>();
-        caster.Size = collider.Size;
-        caster.Offset = collider.Offset;
+        ShadowCasterCreator.CastFrom(obj);
         return (block, face);
     }
 }

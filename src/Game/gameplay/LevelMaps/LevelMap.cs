@@ -16,6 +16,9 @@ public sealed record LevelMap
 {
     public required string Name { get; init; }
 
+    /// <summary>Saved by the editor before it could be won: kept for editing, refused by play and by <c>validate</c>.</summary>
+    public bool Draft { get; init; }
+
     /// <summary>Visual theme: 0 prison block, 1 mansion, 2 laboratory.</summary>
     public int Theme { get; init; }
 

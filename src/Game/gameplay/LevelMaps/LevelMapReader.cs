@@ -39,7 +39,7 @@ public sealed class LevelMapReader
 
     private static readonly string[] ActionNames = ["Move", "Rotate", "LookAt"];
     private static readonly string[] StepMembers = ["action", "delay", "speed", "immediate", "next", "to", "angle", "lookAngle", "lookAt"];
-    private static readonly string[] MapMembers = ["name", "theme", "themeFromRemote", "size", "floors", "walls", "waypoints", "player", "goal"];
+    private static readonly string[] MapMembers = ["draft", "name", "theme", "themeFromRemote", "size", "floors", "walls", "waypoints", "player", "goal"];
 
     private readonly string file;
     private readonly List<string> problems = [];
@@ -50,6 +50,9 @@ public sealed class LevelMapReader
 
     /// <summary>The map's waypoints as read so far (they are read before any kind).</summary>
     public IReadOnlyDictionary<string, Vector2> Waypoints { get; private set; } = new Dictionary<string, Vector2>();
+
+    /// <summary>Why a draft is not played: said by play and by <c>validate</c>, at <c>map.draft</c>.</summary>
+    public const string DraftRefused = "this map is a draft (saved before it could be won): finish it in the editor and save it as a level";
 
     public static LevelMap ReadFile(string path)
     {
@@ -128,6 +131,7 @@ public sealed class LevelMapReader
         var name = String(root, "name", "map") ?? "";
         var theme = Int(root, "theme", "map", 0, min: 0, max: 2);
         var themeFromRemote = Bool(root, "themeFromRemote", "map", false);
+        var draft = Bool(root, "draft", "map", false);
         var size = Vec(root, "size", "map");
         if (size.X is >= MinMapSide and <= MaxMapSide && size.Y is >= MinMapSide and <= MaxMapSide)
             bounds = size;
@@ -163,6 +167,7 @@ public sealed class LevelMapReader
         var map = new LevelMap
         {
             Name = name,
+            Draft = draft,
             Theme = theme,
             ThemeFromRemote = themeFromRemote,
             Size = size,

@@ -14,6 +14,18 @@ public abstract class LevelObjectKind
     /// <summary>The map's list of this kind ("doors").</summary>
     public abstract string Field { get; }
 
+    /// <summary>What a person calls one of this kind ("Breakable wall"): the field's words, one of them, unless the kind says better.</summary>
+    public virtual string Title => TitleOf(Field);
+
+    /// <summary>"breakableWalls" as "Breakable wall", "switches" as "Switch".</summary>
+    public static string TitleOf(string field)
+    {
+        var one = field.EndsWith("ches", StringComparison.Ordinal) || field.EndsWith("shes", StringComparison.Ordinal) ? field[..^2]
+            : field.EndsWith('s') ? field[..^1] : field;
+        var words = System.Text.RegularExpressions.Regex.Replace(one, "(?<=[a-z])([A-Z])", " $1").ToLowerInvariant();
+        return words.Length == 0 ? words : char.ToUpperInvariant(words[0]) + words[1..];
+    }
+
     /// <summary>The members an entry may have; any other is refused, so a misspelling is never silently dropped.</summary>
     public IReadOnlyList<string> Members => members ??= [.. Form.Select(m => m.Name)];
 
@@ -59,6 +71,12 @@ public abstract class LevelObjectKind
 
     /// <summary>The groups this kind's entries drive (switches, plates), each with where it is named; each must hold something.</summary>
     public virtual IEnumerable<(string Field, string Group, int Index)> DrivenGroups(LevelMap map) => [];
+
+    /// <summary>What of this kind stands in the player's way until something opens it (for the winnability check).</summary>
+    public virtual IEnumerable<MapObstacle> Obstacles(LevelMap map) => [];
+
+    /// <summary>What of this kind opens obstacles once the player reaches it (keys, hammers, switches).</summary>
+    public virtual IEnumerable<MapPickup> Pickups(LevelMap map) => [];
 
     /// <summary>Builds every entry of the map under the site's root.</summary>
     public abstract void BuildAll(LevelMap map, LevelObjectSite site);

@@ -22,4 +22,13 @@ public sealed record ReplayStep(float At, Vector2 Stick, bool Press, Vector2? Ta
 public sealed record Replay(int Level, int Seed, string Expect, float Timeout, IReadOnlyList<ReplayStep> Steps, bool AnswersRevive = false, bool PlaysOn = false)
 {
     public static readonly string[] Outcomes = ["victory", "lose", "unfinished"];
+
+    /// <summary>
+    /// The level file the replay plays instead of a level of the game's table, as the file names it
+    /// (relative to the replay); with it, <see cref="Level"/> may be 0: the map plays as a new last level.
+    /// </summary>
+    public string? Map { get; init; }
+
+    /// <summary><see cref="Map"/> as a full path, once read from a file (see <see cref="ReplayReader.ResolveMap"/>).</summary>
+    public string? MapPath { get; init; }
 }

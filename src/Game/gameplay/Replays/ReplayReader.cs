@@ -23,7 +23,26 @@ public static class ReplayReader
         {
             throw new FormatException($"{path}: cannot be read ({e.Message})");
         }
-        return Read(text, Path.GetFileName(path));
+        var replay = Read(text, Path.GetFileName(path));
+        return replay.Map is { } map ? replay with { MapPath = ResolveMap(path, map) } : replay;
+    }
+
+    /// <summary>
+    /// The level file a replay names, relative to the replay: a .json file in the replay's folder, below it,
+    /// or in the folder above it (where a map keeps its replays folder). A rooted path, or one that leads out
+    /// of those, is refused.
+    /// </summary>
+    public static string ResolveMap(string replayPath, string map)
+    {
+        var file = Path.GetFileName(replayPath);
+        if (map.Length == 0 || map.Contains('\0') || Path.IsPathRooted(map) || !map.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+            throw new FormatException($"{file}: map: '{map}' must name a level file (.json) relative to the replay");
+        var folder = Path.GetDirectoryName(Path.GetFullPath(replayPath))!;
+        var allowed = Path.GetDirectoryName(folder) ?? folder;
+        var full = Path.GetFullPath(Path.Combine(folder, map));
+        if (!full.StartsWith(Path.TrimEndingDirectorySeparator(allowed) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new FormatException($"{file}: map: '{map}' leads out of the replay's folder and the folder above it");
+        return full;
     }
 
     public static Replay Read(string json, string file)
@@ -42,7 +61,11 @@ public static class ReplayReader
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
                 throw new FormatException($"{file}: must hold one JSON object");
-            var level = Int(root, "level", file, min: 1);
+            string? map = null;
+            if (root.TryGetProperty("map", out var m))
+                map = m.ValueKind == JsonValueKind.String ? m.GetString()! : throw new FormatException($"{file}: map: must be the level file's name, relative to the replay");
+            // A replay of its own map may leave the level out: the map then plays as a new last level.
+            var level = map is not null && !root.TryGetProperty("level", out _) ? 0 : Int(root, "level", file, min: 1);
             var seed = root.TryGetProperty("seed", out _) ? Int(root, "seed", file, int.MinValue) : 0;
             var expect = root.TryGetProperty("expect", out var ex) && ex.ValueKind == JsonValueKind.String ? ex.GetString()! : "";
             if (!Replay.Outcomes.Contains(expect))
@@ -126,7 +149,7 @@ public static class ReplayReader
                     steps.Add(new ReplayStep(at, stick, press, tap, key, pad, hold));
                 }
             }
-            return new Replay(level, seed, expect, timeout, steps, answersRevive, playsOn);
+            return new Replay(level, seed, expect, timeout, steps, answersRevive, playsOn) { Map = map };
         }
     }
 

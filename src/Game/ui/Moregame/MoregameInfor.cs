@@ -54,3 +54,10 @@ public sealed class MoreGameInfo
     public string icon = "";
     public string cover = "";
 }
+
+/// <summary>A store's cross-promotion document: the game it features and the others; kept for the format, read by nothing.</summary>
+public sealed class ConfigData
+{
+    public MoreGameInfo featured = new();
+    public MoreGameInfo[] moreGames = [];
+}

@@ -7,6 +7,7 @@ using Lightfoot.Engine.Rendering;
 using Lightfoot.Engine.Rendering.Lights;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using static Lightfoot.Game.Gameplay.LevelObjects.LevelObjectFactories;
+using Lightfoot.Game.Gameplay.LevelDressing;
 
 namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
@@ -32,6 +33,10 @@ public sealed class BreakableWallKind : LevelObjectKind<MapBreakableWall>
 
     protected override MapBreakableWall Read(LevelMapReader r, JsonElement e, string where) => new(r.Area(e, "rect", where));
 
+    public override IEnumerable<MapObstacle> Obstacles(LevelMap map) =>
+        map.Of<MapBreakableWall>().Select((w, i) => new MapObstacle($"{Field}[{i}]", "breakable wall", "no hammer can be reached",
+            MapOpeners.Box(w.Rect), [MapOpeners.Hammer]));
+
     protected override void Build(MapBreakableWall record, int index, LevelObjectSite site) => Create(record.Rect, site.Root);
 
     public static DestroyableWall Create(MapRect rect, SceneObject mapRoot)
@@ -41,7 +46,7 @@ public sealed class BreakableWallKind : LevelObjectKind<MapBreakableWall>
         obj.Layer = GameLayers.Obstacle;
         obj.Tag = TagName.Obstacle;
         Box<BoxCollider2D>(obj, rect.Size, trigger: false);
-        obj.AddComponent<ShadowCaster2D>().Size = rect.Size;
+        ShadowCasterCreator.CastFrom(obj);
         var wall = obj.AddComponent<DestroyableWall>();
         wall.renderer = Art(obj, Look, rect.Size, LevelDrawOrder.Solid);
         wall.isHor = rect.Width >= rect.Height;

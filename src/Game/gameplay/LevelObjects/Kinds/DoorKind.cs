@@ -7,6 +7,7 @@ using Lightfoot.Engine.Rendering.Lights;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using static Lightfoot.Game.Gameplay.LevelObjects.ArtCanvas;
 using static Lightfoot.Game.Gameplay.LevelObjects.LevelObjectFactories;
+using Lightfoot.Game.Gameplay.LevelDressing;
 
 namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
@@ -44,6 +45,12 @@ public sealed class DoorKind : LevelObjectKind<MapDoor>
         return new MapDoor(r.Point(e, "at", where), r.Bool(e, "horizontal", where, true), r.Float(e, "width", where, 2f, min: 0.5f, max: MaxWidth), locked, key);
     }
 
+    public override IEnumerable<MapObstacle> Obstacles(LevelMap map) =>
+        map.Of<MapDoor>().Select((d, i) => (d, i)).Where(x => x.d.Locked).Select(x => new MapObstacle(
+            $"{Field}[{x.i}]", "locked door", $"no key '{x.d.Key}' can be reached",
+            MapOpeners.Box(x.d.Position, x.d.Horizontal ? new Vector2(x.d.Width, 0.3f) : new Vector2(0.3f, x.d.Width)),
+            [MapOpeners.Key(x.d.Key ?? "")]));
+
     protected override void Build(MapDoor record, int index, LevelObjectSite site) => Create(record, site.Root);
 
     public static Door Create(MapDoor record, SceneObject mapRoot)
@@ -74,7 +81,7 @@ public sealed class DoorKind : LevelObjectKind<MapDoor>
             var leaf = new SceneObject(name, root);
             leaf.Transform.Position = at.Position;
             Box<BoxCollider2D>(leaf, leafSize, trigger: false);
-            leaf.AddComponent<ShadowCaster2D>().Size = leafSize;
+            ShadowCasterCreator.CastFrom(leaf);
             Art(leaf, LeafLook, leafSize, LevelDrawOrder.Solid);
             return leaf;
         }

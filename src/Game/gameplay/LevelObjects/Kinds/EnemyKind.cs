@@ -28,6 +28,8 @@ public sealed class EnemyKind : LevelObjectKind<MapEnemy>
 
     public override string Field => "enemies";
 
+    public override string Title => "Guard";
+
     /// <summary>Each has a light cone cut by the walls and a script: the dearest objects of a frame.</summary>
     public override int MaxCount => 50;
 
@@ -57,6 +59,34 @@ public sealed class EnemyKind : LevelObjectKind<MapEnemy>
         {
             Waypoint = at.Waypoint,
         };
+    }
+
+    /// <summary>Whether some guard's patrol passes within <paramref name="reach"/> of <paramref name="p"/> (it flips a switch there, holds a plate).</summary>
+    public static bool Walked(LevelMap map, Vector2 p, float reach) => map.Of<MapEnemy>().Any(e =>
+    {
+        var route = Route(e, map);
+        return route.Count == 1 ? Vector2.Distance(route[0], p) < reach
+            : route.Zip(route.Skip(1)).Any(s => MapOpeners.DistanceToSegment(p, s.First, s.Second) < reach);
+    });
+
+    /// <summary>
+    /// The points a guard's patrol walks through in order: where it stands, then each Move step's waypoint
+    /// as the script runs (following each step's next, each step once), back to the first when it loops.
+    /// </summary>
+    public static List<Vector2> Route(MapEnemy enemy, LevelMap map)
+    {
+        var points = new List<Vector2> { enemy.Position };
+        var seen = new HashSet<int>();
+        var i = 0;
+        for (; i >= 0 && i < enemy.Script.Count && seen.Add(i); i = enemy.Script[i].Next)
+        {
+            if (enemy.Script[i] is { Action: "Move", To: { } to } && map.Waypoints.TryGetValue(to, out var at))
+                points.Add(at);
+        }
+        // Stopped on a step already walked: the patrol goes round, so its last leg leads back to the first waypoint.
+        if (i >= 0 && i < enemy.Script.Count && points.Count > 2)
+            points.Add(points[1]);
+        return points;
     }
 
     protected override void Build(MapEnemy record, int index, LevelObjectSite site) => Create(record, index, site.Root, site.Waypoints, site.File);

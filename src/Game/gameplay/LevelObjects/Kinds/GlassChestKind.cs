@@ -16,9 +16,15 @@ public sealed class GlassChestKind : PointKind<MapGlassChest>
 {
     public override string Field => "glassChests";
 
+    public override string Title => "Glass case";
+
     protected override MapGlassChest At(Vector2 at) => new(at);
 
     public override ArtLook Sketch => Look;
+
+    public override IEnumerable<MapObstacle> Obstacles(LevelMap map) =>
+        map.Of<MapGlassChest>().Select((g, i) => new MapObstacle($"{Field}[{i}]", "glass case", "no hammer can be reached",
+            MapOpeners.Box(g.Position, new Vector2(0.9f, 0.9f)), [MapOpeners.Hammer]));
 
     protected override void Stand(Vector2 at, SceneObject mapRoot) => Create(at, mapRoot);
 

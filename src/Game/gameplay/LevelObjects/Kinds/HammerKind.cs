@@ -20,6 +20,8 @@ public sealed class HammerKind : PointKind<MapHammer>
 
     public override ArtLook Sketch => Look;
 
+    public override IEnumerable<MapPickup> Pickups(LevelMap map) => map.Of<MapHammer>().Select(h => new MapPickup(h.Position, MapOpeners.Hammer));
+
     protected override void Stand(Vector2 at, SceneObject mapRoot) => Create(at, mapRoot);
 
     public static HammerItem Create(Vector2 at, SceneObject mapRoot)

@@ -27,6 +27,8 @@ public sealed class KeyKind : LevelObjectKind<MapKey>
 
     protected override MapKey Read(LevelMapReader r, JsonElement e, string where) => new(r.Point(e, "at", where), r.String(e, "key", where) ?? "");
 
+    public override IEnumerable<MapPickup> Pickups(LevelMap map) => map.Of<MapKey>().Select(k => new MapPickup(k.Position, MapOpeners.Key(k.Key)));
+
     protected override void Build(MapKey record, int index, LevelObjectSite site) => Create(record, site.Root);
 
     public static KeyItem Create(MapKey record, SceneObject mapRoot)

@@ -37,6 +37,13 @@ public sealed class LaserKind : LevelObjectKind<MapLaser>
 
     public override IEnumerable<string> SwitchedGroups(LevelMap map) => map.Of<MapLaser>().Select(l => l.Group).OfType<string>();
 
+    /// <summary>A live beam kills, so the walk cannot cross it: one without a group is never switched off.</summary>
+    public override IEnumerable<MapObstacle> Obstacles(LevelMap map) =>
+        map.Of<MapLaser>().Select((l, i) => (l, i)).Where(x => x.l.Group is null || !MapOpeners.StartsOpen(map, x.l.Group)).Select(x => new MapObstacle(
+            $"{Field}[{x.i}]", "laser", x.l.Group is { } g ? MapOpeners.GroupLack(map, g) : "it has no group, so nothing turns it off",
+            MapOpeners.Beam(x.l.From, x.l.To, 0.2f),
+            x.l.Group is { } group ? [MapOpeners.Switch(group), MapOpeners.Plate(group)] : []));
+
     protected override void Build(MapLaser record, int index, LevelObjectSite site) => Create(record, site.Root);
 
     public static Laser Create(MapLaser record, SceneObject mapRoot)

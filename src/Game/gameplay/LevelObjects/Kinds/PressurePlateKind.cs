@@ -42,6 +42,11 @@ public sealed class PressurePlateKind : LevelObjectKind<MapPressurePlate>
     public override IEnumerable<(string Field, string Group, int Index)> DrivenGroups(LevelMap map) =>
         map.Of<MapPressurePlate>().Select((p, i) => (Field, p.Group, i));
 
+    /// <summary>A plate opens its group for the walk only when a guard's patrol crosses it: the player on it is not past the gate.</summary>
+    public override IEnumerable<MapPickup> Pickups(LevelMap map) =>
+        map.Of<MapPressurePlate>().Where(p => EnemyKind.Walked(map, p.Position, PlateSize.X / 2f + 0.3f))
+            .Select(p => new MapPickup(p.Position, MapOpeners.Plate(p.Group), Free: true));
+
     protected override void Build(MapPressurePlate record, int index, LevelObjectSite site) => Create(record, site.Root);
 
     /// <summary>A plate in its group; call it after the group's switchables are built.</summary>

@@ -33,6 +33,10 @@ public sealed class SwitchKind : LevelObjectKind<MapSwitch>
     public override IEnumerable<(string Field, string Group, int Index)> DrivenGroups(LevelMap map) =>
         map.Of<MapSwitch>().Select((s, i) => (Field, s.Group, i));
 
+    /// <summary>The player flips a switch it reaches; one on a guard's patrol is flipped for it, in time.</summary>
+    public override IEnumerable<MapPickup> Pickups(LevelMap map) =>
+        map.Of<MapSwitch>().Select(s => new MapPickup(s.Position, MapOpeners.Switch(s.Group), Free: EnemyKind.Walked(map, s.Position, 0.8f)));
+
     protected override void Build(MapSwitch record, int index, LevelObjectSite site) => Create(record, site.Root);
 
     /// <summary>A floor switch in its group; call it after the group's switchables are built.</summary>

@@ -7,6 +7,7 @@ using Lightfoot.Engine.Rendering;
 using Lightfoot.Engine.Rendering.Lights;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using static Lightfoot.Game.Gameplay.LevelObjects.LevelObjectFactories;
+using Lightfoot.Game.Gameplay.LevelDressing;
 
 namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
@@ -35,6 +36,11 @@ public sealed class SwitchWallKind : LevelObjectKind<MapSwitchWall>
 
     public override IEnumerable<string> SwitchedGroups(LevelMap map) => map.Of<MapSwitchWall>().Select(w => w.Group);
 
+    public override IEnumerable<MapObstacle> Obstacles(LevelMap map) =>
+        map.Of<MapSwitchWall>().Select((w, i) => (w, i)).Where(x => !MapOpeners.StartsOpen(map, x.w.Group)).Select(x => new MapObstacle(
+            $"{Field}[{x.i}]", "switch wall", MapOpeners.GroupLack(map, x.w.Group), MapOpeners.Box(x.w.Rect),
+            [MapOpeners.Switch(x.w.Group), MapOpeners.Plate(x.w.Group)]));
+
     protected override void Build(MapSwitchWall record, int index, LevelObjectSite site) => Create(record, site.Root);
 
     public static SwitchWall Create(MapSwitchWall record, SceneObject mapRoot)
@@ -44,7 +50,7 @@ public sealed class SwitchWallKind : LevelObjectKind<MapSwitchWall>
         obj.Layer = GameLayers.Obstacle;
         obj.Tag = TagName.Obstacle;
         Box<BoxCollider2D>(obj, record.Rect.Size, trigger: false);
-        obj.AddComponent<ShadowCaster2D>().Size = record.Rect.Size;
+        ShadowCasterCreator.CastFrom(obj);
         Art(obj, Look, record.Rect.Size, LevelDrawOrder.Solid);
         return obj.AddComponent<SwitchWall>();
     }

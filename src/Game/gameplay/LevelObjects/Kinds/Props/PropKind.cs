@@ -103,7 +103,7 @@ public sealed class PropKind : LevelObjectKind<MapProp>
                 obj.Layer = GameLayers.Obstacle;
                 obj.Tag = TagName.Obstacle;
                 Box<BoxCollider2D>(obj, footprint.Size, trigger: false);
-                obj.AddComponent<ShadowCaster2D>().Size = footprint.Size;
+                ShadowCasterCreator.CastFrom(obj);
                 Stand(obj, art, -footprint.Height / 2f);
                 break;
             case PropStand.Hung:
