@@ -14,9 +14,31 @@ public static class FontGlyphs
         [.. Enumerable.Range(32, 95).Concat(extra.Where(c => c > 126)).Distinct().Order()];
 
     /// <summary>The characters the font file maps to a glyph; throws <see cref="InvalidDataException"/> for a file that is no TrueType font.</summary>
-    public static HashSet<int> Read(string ttfPath)
+    public static HashSet<int> Read(string ttfPath) => [.. GlyphMap(File.ReadAllBytes(ttfPath), ttfPath).Keys];
+
+    /// <summary>The advance of each character as raylib measures it: per pixel of font size (its line height).</summary>
+    public static Func<int, float?> Advances(string ttfPath)
     {
         var data = File.ReadAllBytes(ttfPath);
+        var glyphs = GlyphMap(data, ttfPath);
+        var hhea = FindTable(data, "hhea") ?? throw new InvalidDataException($"{ttfPath}: no hhea table");
+        var hmtx = FindTable(data, "hmtx") ?? throw new InvalidDataException($"{ttfPath}: no hmtx table");
+        var ascent = (short)U16(data, hhea + 4);
+        var descent = (short)U16(data, hhea + 6);
+        var metrics = U16(data, hhea + 34);
+        // stb_truetype scales a font to a pixel height of ascent minus descent, and raylib with it.
+        var perPixel = 1f / (ascent - descent);
+        return c =>
+        {
+            if (!glyphs.TryGetValue(c, out var g))
+                return null;
+            var at = hmtx + Math.Min(g, metrics - 1) * 4;
+            return U16(data, at) * perPixel;
+        };
+    }
+
+    private static Dictionary<int, int> GlyphMap(byte[] data, string ttfPath)
+    {
         var cmap = FindTable(data, "cmap") ?? throw new InvalidDataException($"{ttfPath}: no character map (cmap) table");
         var count = U16(data, cmap + 2);
         var best = -1;
@@ -41,9 +63,9 @@ public static class FontGlyphs
         return bestFormat == 12 ? Format12(data, best) : Format4(data, best);
     }
 
-    private static HashSet<int> Format4(byte[] d, int at)
+    private static Dictionary<int, int> Format4(byte[] d, int at)
     {
-        var set = new HashSet<int>();
+        var set = new Dictionary<int, int>();
         var segments = U16(d, at + 6) / 2;
         var ends = at + 14;
         var starts = ends + segments * 2 + 2;
@@ -67,15 +89,15 @@ public static class FontGlyphs
                     glyph = g == 0 ? 0 : (g + delta) & 0xFFFF;
                 }
                 if (glyph != 0)
-                    set.Add(c);
+                    set[c] = glyph;
             }
         }
         return set;
     }
 
-    private static HashSet<int> Format12(byte[] d, int at)
+    private static Dictionary<int, int> Format12(byte[] d, int at)
     {
-        var set = new HashSet<int>();
+        var set = new Dictionary<int, int>();
         var groups = (int)U32(d, at + 12);
         for (var g = 0; g < groups; g++)
         {
@@ -86,7 +108,7 @@ public static class FontGlyphs
             for (var c = start; c <= end; c++)
             {
                 if (glyph + (uint)(c - start) != 0)
-                    set.Add(c);
+                    set[c] = (int)(glyph + (uint)(c - start));
             }
         }
         return set;

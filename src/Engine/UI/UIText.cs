@@ -19,6 +19,7 @@ public sealed class UIText : Graphic
     private string text = "";
     private bool rich;
     private bool dirty = true;
+    private bool dirtyFit = true;
 
     public UIText()
     {
@@ -60,10 +61,30 @@ public sealed class UIText : Graphic
     public bool Bold { get; set; }
 
     /// <summary>Breaks lines between words to fit the width; off, long lines shrink instead.</summary>
-    public bool WordWrap { get; set; }
+    public bool WordWrap
+    {
+        get => wordWrap;
+        set
+        {
+            dirtyFit |= wordWrap != value;
+            wordWrap = value;
+        }
+    }
+
+    private bool wordWrap;
 
     /// <summary>Distance between line tops, as a multiple of the font size.</summary>
-    public float LineSpacing { get; set; } = 1.15f;
+    public float LineSpacing
+    {
+        get => lineSpacing;
+        set
+        {
+            dirtyFit |= lineSpacing != value;
+            lineSpacing = value;
+        }
+    }
+
+    private float lineSpacing = 1.15f;
 
     /// <summary>A soft darker copy under the text, for legibility on bright panels; 0 draws none.</summary>
     public float ShadowOffset { get; set; }
@@ -87,20 +108,87 @@ public sealed class UIText : Graphic
         dirty = false;
         global::Lightfoot.Engine.UI.RichText.Parse(text, rich, parsed);
         wrappedWidth = -1f;
+        dirtyFit = true;
     }
 
-    public override void Draw(IRenderer renderer, float groupAlpha)
+    /// <summary>
+    /// How far a label that does not fit shrinks before it wraps: to this share of <see cref="FontSize"/>.
+    /// Past it the text breaks between words at that size; only a word or a block that still does not
+    /// fit shrinks further, so a text never runs out of its box.
+    /// </summary>
+    public const float MinimumShrink = 0.7f;
+
+    // The fit of the text in its box, kept until the text, the box or the size changes.
+    private IRenderer? fitFor;
+    private float fitWidth = -1f;
+    private float fitHeight = -1f;
+    private float fitSize = -1f;
+    private float fittedSize;
+    private int fittedLines;
+    private float fittedWidest;
+
+    /// <summary>The size the text is drawn at in its box (view units), its lines and its widest line, as drawn last.</summary>
+    public (float Size, int Lines, float Widest) Fitted(IRenderer renderer)
     {
         Refresh();
-        if (parsed.Count == 0)
-            return;
         var r = Rect.ViewRect;
         var scale = MathF.Min(Rect.ViewScale.X, Rect.ViewScale.Y);
-        var size = FontSize * scale;
-        if (size <= 0.5f)
+        Fit(renderer, r.Width, r.Height, FontSize * scale);
+        return (fittedSize, fittedLines, fittedWidest);
+    }
+
+    private void Fit(IRenderer renderer, float width, float height, float size)
+    {
+        if (!dirtyFit && ReferenceEquals(fitFor, renderer) && width == fitWidth && height == fitHeight && size == fitSize)
             return;
-        runs = WordWrap ? Wrap(renderer, r.Width, size) : parsed;
-        // Shrink to the widest line when it would overflow.
+        dirtyFit = false;
+        fitFor = renderer;
+        fitWidth = width;
+        fitHeight = height;
+        fitSize = size;
+        if (WordWrap)
+        {
+            runs = Wrap(renderer, width, size);
+            Settle(renderer, width, size);
+            return;
+        }
+        runs = parsed;
+        var (lines, widest) = Measure(renderer, parsed, size);
+        if (widest <= width || widest <= 0f)
+        {
+            (fittedSize, fittedLines, fittedWidest) = (size, lines, widest);
+            return;
+        }
+        if (widest * MinimumShrink <= width)
+        {
+            (fittedSize, fittedLines, fittedWidest) = (size * width / widest, lines, width);
+            return;
+        }
+        // Too long even at the smallest size: break it between words there.
+        var least = size * MinimumShrink;
+        runs = Wrap(renderer, width, least);
+        Settle(renderer, width, least);
+        var block = fittedSize * (1f + LineSpacing * (fittedLines - 1));
+        if (fittedLines > lines && height > 0f && block > height)
+        {
+            var k = height / block;
+            fittedSize *= k;
+            fittedWidest *= k;
+        }
+    }
+
+    // The wrapped runs at a size; a word wider than the box shrinks the whole text to fit it.
+    private void Settle(IRenderer renderer, float width, float size)
+    {
+        var (lines, widest) = Measure(renderer, runs, size);
+        if (widest > width && widest > 0f)
+            (fittedSize, fittedLines, fittedWidest) = (size * width / widest, lines, width);
+        else
+            (fittedSize, fittedLines, fittedWidest) = (size, lines, widest);
+    }
+
+    private static (int Lines, float Widest) Measure(IRenderer renderer, List<TextRun> runs, float size)
+    {
         var widest = 0f;
         var lines = 1;
         var w = 0f;
@@ -115,9 +203,22 @@ public sealed class UIText : Graphic
             }
             w += renderer.MeasureText(runs[i].Text, size);
         }
-        widest = MathF.Max(widest, w);
-        if (widest > r.Width && widest > 0f)
-            size *= r.Width / widest;
+        return (lines, MathF.Max(widest, w));
+    }
+
+    public override void Draw(IRenderer renderer, float groupAlpha)
+    {
+        Refresh();
+        if (parsed.Count == 0)
+            return;
+        var r = Rect.ViewRect;
+        var scale = MathF.Min(Rect.ViewScale.X, Rect.ViewScale.Y);
+        var size = FontSize * scale;
+        if (size <= 0.5f)
+            return;
+        Fit(renderer, r.Width, r.Height, size);
+        size = fittedSize;
+        var lines = fittedLines;
         var lineHeight = size * LineSpacing;
         var blockHeight = size + lineHeight * (lines - 1);
         var vertical = (int)Align / 3;

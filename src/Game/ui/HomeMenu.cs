@@ -42,7 +42,8 @@ public sealed class HomeMenu : HomeMenuBase
         badge.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 500f), new Vector2(420f, 130f), new Vector2(0.5f, 0.5f));
         var caption = UIKit.Label(badge.SceneObject, "Caption", TextKeys.HomeLevel, 64f, UIKit.Paper, TextAlign.Left);
         caption.Bold = true;
-        caption.Rect.Stretch(50f, 0f, 0f, 6f);
+        // Left of the number, which keeps the badge's right part.
+        caption.Rect.Stretch(50f, 0f, 150f, 6f);
         menu.txtLevel = UIKit.Label(badge.SceneObject, "Number", " 1", 80f, UIKit.Paper, TextAlign.Right);
         menu.txtLevel.Bold = true;
         menu.txtLevel.Rect.Stretch(0f, 0f, 60f, 6f);

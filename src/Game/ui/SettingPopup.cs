@@ -109,9 +109,10 @@ public sealed class SettingPopup : BaseUI
         screen.EffectsVolume = VolumeSlider(card.SceneObject, "EffectsVolume", TextKeys.VolumeEffects, 2);
         screen.Language = LanguageSwitch(card.SceneObject);
         screen.Language.OnClick += screen.NextLanguage;
-        screen.replayButton = Small(card.SceneObject, "Replay", TextKeys.Replay, UIKit.Green, UIKit.GreenShade, -250f, ButtonsTop);
-        screen.homeButton = Small(card.SceneObject, "Home", TextKeys.Home, UIKit.Blue, UIKit.BlueShade, 0f, ButtonsTop);
-        screen.restoreIAPBtn = Small(card.SceneObject, "Restore", TextKeys.Restore, UIKit.Orange, UIKit.OrangeShade, 250f, ButtonsTop);
+        // A little wider than the texts' English needs: the longer words of other languages keep their size.
+        screen.replayButton = Small(card.SceneObject, "Replay", TextKeys.Replay, UIKit.Green, UIKit.GreenShade, -262f, ButtonsTop, 250f);
+        screen.homeButton = Small(card.SceneObject, "Home", TextKeys.Home, UIKit.Blue, UIKit.BlueShade, 0f, ButtonsTop, 250f);
+        screen.restoreIAPBtn = Small(card.SceneObject, "Restore", TextKeys.Restore, UIKit.Orange, UIKit.OrangeShade, 262f, ButtonsTop, 250f);
         screen.Controls = Small(card.SceneObject, "Controls", TextKeys.Controls, UIKit.Orange, UIKit.OrangeShade, -125f, ButtonsTop + 145f, 370f);
         screen.UiSize = Small(card.SceneObject, "UiSize", null, UIKit.Blue, UIKit.BlueShade, 195f, ButtonsTop + 145f);
         screen.UiSize.OnClick += screen.NextUiSize;
