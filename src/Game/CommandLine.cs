@@ -77,6 +77,9 @@ public sealed record CommandLine
     /// <summary>The language of this run, over the saved choice and the system's.</summary>
     public string? Language { get; init; }
 
+    /// <summary>The system's locale as a test pretends it ("de_DE.UTF-8"); unset, the system is asked.</summary>
+    internal string? SystemLocale { get; init; }
+
     /// <summary>The editor saves its map when the run ends.</summary>
     public bool Save { get; init; }
 

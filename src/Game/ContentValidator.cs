@@ -224,8 +224,14 @@ public static class ContentValidator
         [.. Data.TextKeys.Declared,
             .. Animation.GameSkeletons.PlayerOutfits.Concat(Animation.GameSkeletons.PlayerAccessories).Select(s => Data.TextKeys.Skin(s).Key)];
 
-    private static (int, IReadOnlyList<string>) CheckTexts(string root) =>
-        (Data.Languages.Codes.Count, Data.TextTables.Problems(root, TextKeysInUse()));
+    private static (int, IReadOnlyList<string>) CheckTexts(string root)
+    {
+        var problems = Data.TextTables.Problems(root, TextKeysInUse()).ToList();
+        // The font the window will draw with; a machine without one draws raylib's own and says so at start.
+        if (Engine.Rendering.FontLocator.FindBoldSans() is { } font)
+            problems.AddRange(Data.TextTables.MissingGlyphs(root, Engine.Rendering.FontGlyphs.Read(font).Contains, Path.GetFileName(font)));
+        return (Data.Languages.Codes.Count, problems);
+    }
 
     private static (int, IReadOnlyList<string>) CheckAudioTable(string root)
     {

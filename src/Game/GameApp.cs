@@ -41,7 +41,7 @@ public sealed class GameApp : IDisposable
             GameLayers.Register(World);
             var desktop = DesktopSettingsStore.Install(World, config.Settings, DataDir);
             ControlBindings.Apply(desktop.Settings, InputSystem.For(World).Bindings);
-            Texts.Use(LanguageChoice.Pick(options.Language, desktop.Settings.Language, Languages.SystemLocale(), desktop.File), contentDir ?? ContentFolder.Default);
+            Texts.Use(LanguageChoice.Pick(options.Language, desktop.Settings.Language, options.SystemLocale ?? Languages.SystemLocale(), desktop.File), contentDir ?? ContentFolder.Default);
             GameScenes.Register(World);
             if (firstScene == GameScenes.Editor)
                 GameScenes.RegisterEditor(World);

@@ -187,6 +187,7 @@ public sealed class UIText : Graphic
             (fittedSize, fittedLines, fittedWidest) = (size, lines, widest);
     }
 
+    // Measured only when the fit changes; the spaces a wrapped line ends with take no room.
     private static (int Lines, float Widest) Measure(IRenderer renderer, List<TextRun> runs, float size)
     {
         var widest = 0f;
@@ -196,14 +197,22 @@ public sealed class UIText : Graphic
         {
             if (runs[i].LineBreak)
             {
-                widest = MathF.Max(widest, w);
+                widest = MathF.Max(widest, w - Trailing(renderer, runs, i - 1, size));
                 w = 0f;
                 lines++;
                 continue;
             }
             w += renderer.MeasureText(runs[i].Text, size);
         }
-        return (lines, MathF.Max(widest, w));
+        return (lines, MathF.Max(widest, w - Trailing(renderer, runs, runs.Count - 1, size)));
+    }
+
+    private static float Trailing(IRenderer renderer, List<TextRun> runs, int last, float size)
+    {
+        if (last < 0 || runs[last].LineBreak || !runs[last].Text.EndsWith(' '))
+            return 0f;
+        var t = runs[last].Text;
+        return renderer.MeasureText(t, size) - renderer.MeasureText(t.TrimEnd(' '), size);
     }
 
     public override void Draw(IRenderer renderer, float groupAlpha)

@@ -80,6 +80,37 @@ public sealed class TextTables
         return problems;
     }
 
+    /// <summary>Every character of every table that the font cannot draw, named by file, key and character.</summary>
+    public static IReadOnlyList<string> MissingGlyphs(string contentDir, Func<int, bool> fontHas, string fontName)
+    {
+        var problems = new List<string>();
+        foreach (var code in Languages.Codes)
+        {
+            TextTable table;
+            try
+            {
+                table = TextTable.Read(contentDir, code);
+            }
+            catch (StartupException)
+            {
+                continue; // told by the tables' own check
+            }
+            var file = TextTable.FileOf(contentDir, code);
+            var fields = table.Texts.Select(t => ("texts." + t.Key, t.Value)).Prepend(("numberGroup", table.NumberGroup)).Prepend(("language", table.Name));
+            foreach (var (field, text) in fields)
+            {
+                foreach (var rune in text.EnumerateRunes().Distinct())
+                {
+                    // Line breaks are layout, not glyphs.
+                    if (rune.Value is '\n' or '\r' || fontHas(rune.Value))
+                        continue;
+                    problems.Add($"{file}: {field}: '{rune}' (U+{rune.Value:X4}) is not in the font {fontName}");
+                }
+            }
+        }
+        return problems;
+    }
+
     private static string Show(IReadOnlyList<string> placeholders) => placeholders.Count == 0 ? "none" : string.Join(" ", placeholders);
 
     /// <summary>Every character the tables use, for the font's atlas and the glyph check.</summary>
