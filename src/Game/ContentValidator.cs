@@ -218,11 +218,12 @@ public static class ContentValidator
 
     /// <summary>
     /// Every text id the game can ask for: the declared ones and the families made from data (a name
-    /// for each of the player's skins).
+    /// for each of the player's skins, each of the editor's tools).
     /// </summary>
     public static IReadOnlyList<string> TextKeysInUse() =>
         [.. Data.TextKeys.Declared,
-            .. Animation.GameSkeletons.PlayerOutfits.Concat(Animation.GameSkeletons.PlayerAccessories).Select(s => Data.TextKeys.Skin(s).Key)];
+            .. Animation.GameSkeletons.PlayerOutfits.Concat(Animation.GameSkeletons.PlayerAccessories).Select(s => Data.TextKeys.Skin(s).Key),
+            .. Editor.EditorTool.All.Select(t => Data.TextKeys.Tool(t.Field ?? "select").Key)];
 
     private static (int, IReadOnlyList<string>) CheckTexts(string root)
     {

@@ -151,6 +151,45 @@ public static class TextKeys
     public static readonly TextId ToastNoVideo = Id();
     public static readonly TextId DiskFull = Id();
 
+
+    // The level editor.
+    public static readonly TextId EditorFileNew = Id();
+    public static readonly TextId EditorOpened = Id();
+    public static readonly TextId EditorNoFile = Id();
+    public static readonly TextId EditorNotSavedAsLevel = Id();
+    public static readonly TextId EditorNotAFileName = Id();
+    public static readonly TextId EditorCreateFolderTitle = Id();
+    public static readonly TextId EditorFolderMissing = Id();
+    public static readonly TextId EditorCreateAndSave = Id();
+    public static readonly TextId EditorDoNotSave = Id();
+    public static readonly TextId EditorNotSavedNoFolder = Id();
+    public static readonly TextId EditorNotSaved = Id();
+    public static readonly TextId EditorSavedDraft = Id();
+    public static readonly TextId EditorSaved = Id();
+    public static readonly TextId EditorFixFirst = Id();
+    public static readonly TextId EditorNoMapTable = Id();
+    public static readonly TextId EditorCaughtBack = Id();
+    public static readonly TextId EditorRunNotSaved = Id();
+    public static readonly TextId EditorRunSaved = Id();
+    public static readonly TextId EditorRunSavedWithIdle = Id();
+    public static readonly TextId EditorCopied = Id();
+    public static readonly TextId EditorUnsavedTitle = Id();
+    public static readonly TextId EditorSaveAndQuit = Id();
+    public static readonly TextId EditorQuitNoSave = Id();
+    public static readonly TextId EditorKeepEditing = Id();
+    public static readonly TextId EditorGrid = Id();
+    public static readonly TextId EditorNoProblems = Id();
+    public static readonly TextId EditorProblems = Id();
+    public static readonly TextId EditorHelpKeys = Id();
+    public static readonly TextId EditorHelpTools = Id();
+    public static readonly TextId EditorCaughtTitle = Id();
+    public static readonly TextId EditorBackToEditor = Id();
+    public static readonly TextId EditorRunNotKept = Id();
+    public static readonly TextId EditorTesting = Id();
+    public static readonly TextId EditorWonTitle = Id();
+    public static readonly TextId EditorSaveMapAndRun = Id();
+    public static readonly TextId EditorSaveRun = Id();
+
     private static TextId Id([CallerMemberName] string key = "") => new(key);
 
     private static readonly ConcurrentDictionary<string, TextId> SkinIds = new(StringComparer.Ordinal);
@@ -160,6 +199,13 @@ public static class TextKeys
 
     /// <summary>The name of a skeleton skin (an outfit or an accessory) as the shop shows it; made once per skin.</summary>
     public static TextId Skin(string skeletonSkin) => SkinIds.GetOrAdd(skeletonSkin, s => new TextId(SkinPrefix + s));
+
+    private static readonly ConcurrentDictionary<string, TextId> ToolIds = new(StringComparer.Ordinal);
+
+    /// <summary>The prefix of the editor's tool names: "Tool." and the map list the tool adds to ("select" for the selection).</summary>
+    public const string ToolPrefix = "Tool.";
+
+    public static TextId Tool(string field) => ToolIds.GetOrAdd(field, f => new TextId(ToolPrefix + f));
 
     /// <summary>Every key declared above (the families are the callers' to list).</summary>
     public static IReadOnlyList<string> Declared { get; } =
