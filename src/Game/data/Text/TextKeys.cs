@@ -153,6 +153,8 @@ public static class TextKeys
 
 
     // The level editor.
+    public static readonly TextId EditorGoalMark = Id();
+    public static readonly TextId EditorStartMark = Id();
     public static readonly TextId EditorFileNew = Id();
     public static readonly TextId EditorOpened = Id();
     public static readonly TextId EditorNoFile = Id();
