@@ -1,9 +1,10 @@
 #!/usr/bin/env python3
-"""Draws the difficulty plot of docs/levels.md: each level's shortest win (bars, left axis) and its
-tightest timing window (dots and line, right axis), as docs/levels-difficulty.png and .svg.
+"""Draws the difficulty plot of docs/levels.md: each level's shortest win (bars, left axis), when the
+rush planner's walk ends (a mark on the bar: grey when it loses, red when it wins) and its tightest
+timing window (dots and line, right axis), as docs/levels-difficulty.png and .svg.
 
-Reads the difficulty sheet's table (the "Earliest (s)" and "Tightest (s)" columns), so the plot follows
-the sheet. Plain python3: the PNG is written by hand (zlib and a small pixel font), no packages needed.
+Reads the difficulty sheet's table (the "Earliest (s)", "Rush (s)" and "Tightest (s)" columns), so the
+plot follows the sheet. Plain python3: the PNG is written by hand (zlib and a small pixel font), no packages needed.
 Usage: python3 tools/difficulty_plot.py
 """
 import os
@@ -21,10 +22,12 @@ WINDOW_COLOUR = (224, 122, 31)
 INK = (35, 48, 74)
 GRID = (227, 234, 245)
 HALF_SECOND = (200, 60, 60)
+RUSH_LOSES = (120, 128, 140)
+RUSH_WINS = (214, 40, 40)
 
 
 def read_sheet():
-    """(level, shortest win, tightest window or None) for every row of the difficulty table."""
+    """(level, shortest win, tightest window or None, (rush outcome, rush time) or None) for every row of the difficulty table."""
     rows = []
     header = None
     for line in open(SHEET, encoding="utf-8"):
@@ -40,7 +43,8 @@ def read_sheet():
         level = int(re.match(r"\d+", cells[0]).group(0))
         earliest = float(cells[header.index("Earliest (s)")])
         tight = cells[header.index("Tightest (s)")].lstrip("≥")
-        rows.append((level, earliest, float(tight) if tight else None))
+        rush = cells[header.index("Rush (s)")].split() if "Rush (s)" in header else []
+        rows.append((level, earliest, float(tight) if tight else None, (rush[0], float(rush[1])) if len(rush) == 2 else None))
     if not rows:
         raise SystemExit(f"{SHEET}: no difficulty table with 'Earliest (s)' and 'Tightest (s)' columns")
     return rows
@@ -109,7 +113,7 @@ def layout(rows):
     step = 28
     width = left + right + step * len(rows)
     height = 380
-    win_max = max(4, 4 * ((int(max(r[1] for r in rows)) // 4) + 1))
+    win_max = max(4, 4 * ((int(max(max(r[1], r[3][1] if r[3] else 0) for r in rows)) // 4) + 1))
     window_max = 4.0
     plot_h = height - top - bottom
 
@@ -138,17 +142,21 @@ def draw_png(rows, g):
     half = int(g["y_window"](0.5))
     for x in range(g["left"], x_end, 8):
         c.rect(x, half, x + 4, half + 1, HALF_SECOND)
-    for i, (level, earliest, _) in enumerate(rows):
+    for i, (level, earliest, _, rush) in enumerate(rows):
         x = g["x_of"](i)
         c.rect(x - 9, g["y_win"](earliest), x + 9, g["y_win"](0), WIN_COLOUR)
         c.text(int(x), g["height"] - g["bottom"] + 8, str(level), INK, centre=True)
-    points = [(g["x_of"](i), g["y_window"](t)) for i, (_, _, t) in enumerate(rows) if t is not None]
+        if rush:
+            y = g["y_win"](rush[1])
+            c.rect(x - 11, y - 2, x + 12, y + 3, RUSH_WINS if rush[0] == "win" else RUSH_LOSES)
+    points = [(g["x_of"](i), g["y_window"](t)) for i, (_, _, t, _) in enumerate(rows) if t is not None]
     for (x0, y0), (x1, y1) in zip(points, points[1:]):
         c.line(x0, y0, x1, y1, WINDOW_COLOUR)
     for x, y in points:
         c.rect(x - 4, y - 4, x + 5, y + 5, WINDOW_COLOUR)
     c.rect(g["left"], g["y_win"](0), x_end, g["y_win"](0) + 2, INK)
     c.text(g["left"], 14, "SHORTEST WIN IN SECONDS", WIN_COLOUR)
+    c.text(g["left"], 28, "RUSH ENDS", RUSH_LOSES)
     c.text(x_end, 14, "TIGHTEST WINDOW IN SECONDS", WINDOW_COLOUR, right=True)
     c.text(g["left"] + (x_end - g["left"]) // 2, g["height"] - 24, "LEVEL", INK, centre=True)
     c.text(x_end, half - 14, "0.5", HALF_SECOND, right=True)
@@ -161,7 +169,7 @@ def draw_svg(rows, g):
            'font-family="DejaVu Sans, sans-serif" font-size="12">',
            '<rect width="100%" height="100%" fill="#FFFFFF"/>',
            f'<text x="{g["left"]}" y="22" font-size="14" font-weight="bold" fill="#23304A">Levels {rows[0][0]}-{rows[-1][0]}: '
-           'shortest win (bars, left axis) and tightest timing window (line, right axis; dashed: half a second)</text>']
+           'shortest win (bars, left axis), the rush planner\'s end (marks: grey lost, red won) and tightest timing window (line, right axis; dashed: half a second)</text>']
     for v in range(0, g["win_max"] + 1, 4):
         y = g["y_win"](v)
         out.append(f'<line x1="{g["left"]}" y1="{y:.1f}" x2="{x_end}" y2="{y:.1f}" stroke="#E3EAF5"/>'
@@ -170,12 +178,15 @@ def draw_svg(rows, g):
         out.append(f'<text x="{x_end + 8}" y="{g["y_window"](v) + 4:.1f}" fill="#E07A1F">{v}s</text>')
     half = g["y_window"](0.5)
     out.append(f'<line x1="{g["left"]}" y1="{half:.1f}" x2="{x_end}" y2="{half:.1f}" stroke="#C83C3C" stroke-dasharray="4 4"/>')
-    for i, (level, earliest, _) in enumerate(rows):
+    for i, (level, earliest, _, rush) in enumerate(rows):
         x = g["x_of"](i)
         top = g["y_win"](earliest)
         out.append(f'<rect x="{x - 9:.1f}" y="{top:.1f}" width="18" height="{g["y_win"](0) - top:.1f}" fill="#3D8BFF"/>'
                    f'<text x="{x:.1f}" y="{g["height"] - g["bottom"] + 18}" text-anchor="middle" fill="#23304A">{level}</text>')
-    points = [(g["x_of"](i), g["y_window"](t)) for i, (_, _, t) in enumerate(rows) if t is not None]
+        if rush:
+            fill = "#D62828" if rush[0] == "win" else "#78808C"
+            out.append(f'<rect x="{x - 11:.1f}" y="{g["y_win"](rush[1]) - 2:.1f}" width="23" height="5" fill="{fill}"/>')
+    points = [(g["x_of"](i), g["y_window"](t)) for i, (_, _, t, _) in enumerate(rows) if t is not None]
     out.append('<polyline fill="none" stroke="#E07A1F" stroke-width="2" points="'
                + " ".join(f"{x:.1f},{y:.1f}" for x, y in points) + '"/>')
     out.extend(f'<circle cx="{x:.1f}" cy="{y:.1f}" r="4" fill="#E07A1F"/>' for x, y in points)

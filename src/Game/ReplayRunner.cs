@@ -60,7 +60,8 @@ public static class ReplayRunner
     /// <param name="prepare">Runs on the new world before anything is read, as for <see cref="GameApp"/>.</param>
     /// <param name="renderer">Drawn into every frame when given, so drawing code runs too.</param>
     /// <param name="atEnd">Runs on the world when the replay ends, before it goes (a test reads what the steps did).</param>
-    public static ReplayResult Play(Replay replay, string? contentDir = null, string? dataDir = null, Action<World>? prepare = null, Engine.Rendering.IRenderer? renderer = null, Action<World>? atEnd = null)
+    /// <param name="afterFrame">Runs after every frame: a driver that steers as it goes may add steps to a replay whose steps are a list.</param>
+    public static ReplayResult Play(Replay replay, string? contentDir = null, string? dataDir = null, Action<World>? prepare = null, Engine.Rendering.IRenderer? renderer = null, Action<World>? atEnd = null, Action<World>? afterFrame = null)
     {
         const string scratch = "lightfoot-replay-";
         if (dataDir is null)
@@ -84,6 +85,7 @@ public static class ReplayRunner
             while (host.FramesRun < limit)
             {
                 host.Step();
+                afterFrame?.Invoke(app.World);
                 var manager = GameManager.IsInstanceValid() ? GameManager.Instance : null;
                 var status = manager?.gameplayStatus ?? GameplayStatus.None;
                 if (replay.PlaysOn)

@@ -66,6 +66,8 @@ public class LevelMapReaderTests
     [InlineData("\"enemies\": [ { \"at\": \"a\", \"script\": [ { \"action\": \"Rotate\", \"speed\": 0 } ] } ]", "t.json: enemies[0].script[0].speed: a Rotate that is not immediate needs a speed other than 0")]
     [InlineData("\"conveyors\": [ { \"rect\": [1, 1, 1, 3], \"speed\": 0 } ]", "t.json: conveyors[0].speed: must be above 0 and at most 50, not 0")]
     [InlineData("\"enemies\": [ { \"at\": \"a\", \"script\": [ { \"to\": \"b\", \"speed\": \"NaN\" } ] } ]", "t.json: enemies[0].script[0].speed: must be a number, not \"NaN\"")]
+    [InlineData("\"enemies\": [ { \"at\": \"a\", \"script\": [ { \"action\": \"LookAt\", \"turn\": \"left\" } ] } ]", "t.json: enemies[0].script[0].turn: 'left' is not one of shortest, cw, ccw")]
+    [InlineData("\"enemies\": [ { \"at\": \"a\", \"script\": [ { \"action\": \"Rotate\", \"turn\": \"cw\" } ] } ]", "t.json: enemies[0].script[0].turn: only a LookAt step turns a chosen way (a Rotate turns by its speed's sign)")]
     [InlineData("\"enemies\": [ { \"at\": \"a\", \"facing\": 1e39 } ]", "t.json: enemies[0].facing: must be a number, not 1e39")]
     [InlineData("\"walls\": [ { \"rect\": [0, 0, 1e39, 1] } ]", "t.json: walls[0].rect: must be [x, y, width, height] of finite numbers, not [0, 0, 1e39, 1]")]
     [InlineData("\"walls\": [ { \"rect\": [8, 0, 2, 1] } ]", "t.json: walls[0].rect: [8, 0, 2, 1] reaches outside the map (0, 0 to 9, 16)")]

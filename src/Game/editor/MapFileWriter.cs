@@ -137,6 +137,8 @@ public static class MapFileWriter
             parts.Add(("lookAt", Text(s.LookAt)));
         if ((s.Action == "LookAt" && s.LookAt is null) || s.LookAngle != 0f)
             parts.Add(("lookAngle", Number(s.LookAngle)));
+        if (s.Turn != MapAction.Turns[0])
+            parts.Add(("turn", Text(s.Turn)));
         parts.Add(("speed", Number(s.Speed)));
         if (s.Delay != 0f)
             parts.Add(("delay", Number(s.Delay)));

@@ -29,6 +29,9 @@ public sealed class SaveWriter : IDisposable
     private readonly TimeSpan[] retryDelays;
     private readonly HashSet<string> together = new(StringComparer.Ordinal);
     private string? inFlight;
+
+    // The batch being written now, readable until it is on disk.
+    private List<(string Path, byte[] Bytes)> writing = [];
     private bool stopping;
     private int failures;
     private long written;
@@ -109,7 +112,20 @@ public sealed class SaveWriter : IDisposable
     public bool TryGetQueued(string path, out byte[] bytes)
     {
         lock (gate)
-            return pending.TryGetValue(path, out bytes!);
+        {
+            if (pending.TryGetValue(path, out bytes!))
+                return true;
+            // Taken off the queue but not yet on disk: the file still holds the value before it.
+            foreach (var (p, b) in writing)
+            {
+                if (p == path)
+                {
+                    bytes = b;
+                    return true;
+                }
+            }
+            return false;
+        }
     }
 
     /// <summary>Drops every queued write and waits for the one in progress (before the files are deleted).</summary>
@@ -203,6 +219,7 @@ public sealed class SaveWriter : IDisposable
                 together.Clear();
                 path = batch[0].Path;
                 inFlight = path;
+                writing = batch;
             }
 
             var error = grouped ? WriteBatch(batch) : write(path, batch[0].Bytes);
@@ -211,6 +228,7 @@ public sealed class SaveWriter : IDisposable
             lock (gate)
             {
                 inFlight = null;
+                writing = [];
                 if (error is null)
                 {
                     failures = 0;

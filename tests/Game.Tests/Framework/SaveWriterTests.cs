@@ -54,6 +54,40 @@ public sealed class SaveWriterTests : IDisposable
         Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_value_taken_off_the_queue_is_still_read_back_until_it_is_on_disk(bool together)
+    {
+        var gate = new ManualResetEventSlim();
+        var taken = new ManualResetEventSlim();
+        using var writer = new SaveWriter((path, bytes) =>
+        {
+            taken.Set();
+            gate.Wait();
+            return SaveWriter.WriteFile(path, bytes);
+        });
+        var a = Path.Combine(dir, "a.dat");
+        var b = Path.Combine(dir, "b.dat");
+        File.WriteAllBytes(a, [0]);
+        File.WriteAllBytes(b, [0]);
+
+        if (together)
+            writer.EnqueueTogether([(a, [1]), (b, [2])]);
+        else
+            writer.Enqueue(b, [2]);
+        // The writer holds the batch at the gate: the files on disk still hold the old values.
+        Assert.True(taken.Wait(TimeSpan.FromSeconds(30)));
+        Assert.True(writer.TryGetQueued(b, out var queued) && queued[0] == 2);
+        if (together)
+            Assert.True(writer.TryGetQueued(a, out var first) && first[0] == 1);
+        gate.Set();
+
+        Assert.True(writer.Flush(TimeSpan.FromSeconds(30)));
+        Assert.False(writer.TryGetQueued(b, out _));
+        Assert.Equal([2], File.ReadAllBytes(b));
+    }
+
     [Fact]
     public void A_failing_write_is_retried_with_a_warning_keeps_the_old_file_and_a_lasting_failure_is_told_once()
     {

@@ -38,6 +38,8 @@ public class BuildAllTests : LevelFixture
           "chests": [ { "at": [1, 15] } ],
           "coins": [ { "at": [2, 1] }, { "at": [3, 1] } ],
           "pressurePlates": [ { "at": [6, 2.5], "group": "g" } ],
+          "crates": [ { "at": [5, 3.5] } ],
+          "lightSwitches": [ { "at": [8, 3], "room": [0.5, 7, 8, 4], "radius": 1 } ],
           "props": [ { "prop": "sofa", "at": [4.5, 15] }, { "prop": "rug", "at": [4.5, 8], "theme": 0 } ]
         }
         """;
@@ -56,6 +58,8 @@ public class BuildAllTests : LevelFixture
         Assert.Equal(3, World.FindObjectsOfType<EnemyControl>().Length);
         Assert.Single(World.FindObjectsOfType<Dog>());
         Assert.Single(World.FindObjectsOfType<EnemyKnifeControl>());
+        Assert.Single(World.FindObjectsOfType<Crate>());
+        Assert.Single(World.FindObjectsOfType<LightSwitch>());
         var sw = Assert.Single(World.FindObjectsOfType<Switch>());
         Assert.Equal(3, sw.listThingCanSwitch.Count(s => s is Laser or SwitchWall or CameraIngameControl));
         Assert.Equal(2, sw.listThingCanSwitch.OfType<LaserPort>().Count());

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Physics;
+using Lightfoot.Engine.Rendering.Lights;
 using Lightfoot.Game.Gameplay;
 using Lightfoot.Game.Gameplay.Enemies;
 using Lightfoot.Game.Gameplay.LevelMaps;
@@ -72,6 +73,30 @@ public class EnemyTests : LevelFixture
         Assert.Contains("idle", seen);
         Assert.Equal(variantSeen, seen.Contains("idle2"));
         Assert.Equal(variantSeen ? 2 : 1, seen.Count);
+    }
+
+    [Theory]
+    [InlineData("guard", 0)]
+    [InlineData("dog", 1)]
+    [InlineData("knife", 2)]
+    public void A_hidden_player_beside_a_guard_is_neither_seen_nor_struck_until_it_comes_out(string kind, int type)
+    {
+        // The guard walks right through the cabinet's spot with the player hidden in it, looking at it.
+        Waypoint("past", 0f, 3f);
+        var guard = Enemy(kind, type, Vector2.Zero, 90f, Step("Move", 1.5f, to: "past"));
+        var player = Player(0f, 1.5f);
+        player.IsHiding = true;
+        Start();
+        Host.Advance(2.5f);
+        Assert.Equal(GameplayStatus.Playing, Manager.gameplayStatus);
+        Assert.False(guard.attacking);
+        Assert.False(guard is EnemyKnifeControl { IsChasing: true });
+
+        // Out of the cabinet in front of him (he stands at the end of his walk, looking on).
+        player.Transform.Position = new Vector3(0f, 5f, 0f);
+        player.IsHiding = false;
+        Host.Advance(kind == "knife" ? 2f : 0.1f);
+        Assert.Equal(GameplayStatus.Lose, Manager.gameplayStatus);
     }
 
     [Fact]
@@ -180,6 +205,74 @@ public class EnemyTests : LevelFixture
         Assert.Equal(RigidbodyType2D.Kinematic, knife.rb2d!.BodyType);
         Host.Advance(3.5f);
         Assert.Equal(3f, knife.Transform.Position.X, 2);
+    }
+
+    [Theory]
+    [InlineData(0f, 180f, "cw", 270f)]
+    [InlineData(0f, 180f, "ccw", 90f)]
+    [InlineData(0f, 180f, "shortest", 270f)] // a half turn the short way goes clockwise
+    [InlineData(180f, 0f, "shortest", 90f)]
+    [InlineData(90f, 270f, "ccw", 180f)]
+    [InlineData(90f, 270f, "cw", 0f)]
+    [InlineData(0f, 90f, "shortest", 45f)]
+    [InlineData(0f, 90f, "cw", 225f)]
+    [InlineData(-20f, 135f, "ccw", 57.5f)]
+    public void A_look_turns_the_way_its_step_says(float from, float to, string turn, float halfway)
+    {
+        var speed = 180f;
+        var step = Step("LookAt", speed, lookAngle: to) with { Turn = turn };
+        var guard = Enemy(Vector2.Zero, from, step);
+        Start();
+        var amount = Math.Abs(Lightfoot.Game.Gameplay.Enemies.ScriptStepRoutine.TurnBetween(from, to, turn switch
+        {
+            "cw" => TurnWay.Clockwise,
+            "ccw" => TurnWay.CounterClockwise,
+            _ => TurnWay.Shortest,
+        }));
+        Host.Advance(amount / speed / 2f);
+        Assert.InRange(AngleApart(Facing(guard), halfway), 0f, 6f);
+        Host.Advance(amount / speed);
+        Assert.InRange(AngleApart(Facing(guard), to), 0f, 0.01f);
+    }
+
+    private static float Facing(EnemyControl guard)
+    {
+        var up = guard.lightTransform!.Transform.Up;
+        return MathF.Atan2(up.Y, up.X) * 180f / MathF.PI;
+    }
+
+    private static float AngleApart(float a, float b)
+    {
+        var d = MathF.Abs((a - b) % 360f);
+        return MathF.Min(d, 360f - d);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(180f)]
+    [InlineData(270f)]
+    public void A_cone_catches_out_to_its_drawn_light_the_same_in_every_direction(float facing)
+    {
+        var guard = Enemy(new Vector2(5f, 5f), facing);
+        Host.Step();
+        var light = guard.lightTransform!;
+        var origin = new Vector2(light.Transform.Position.X, light.Transform.Position.Y);
+        var dir = new Vector2(MathF.Cos(facing * MathF.PI / 180f), MathF.Sin(facing * MathF.PI / 180f));
+
+        // The drawn light reaches the table's radius from where it is drawn.
+        var points = Array.Empty<Vector2>();
+        var n = light.GetComponent<Light2D>()!.BuildLitPolygon(guard.config!.angle, guard.config.radius, ref points);
+        var drawn = points.Take(n).Max(p => Vector2.Dot(p - origin, dir));
+        Assert.Equal(guard.config.radius, drawn, 2);
+
+        var player = Player(origin.X + (dir.X * (drawn + 0.1f)), origin.Y + (dir.Y * (drawn + 0.1f)));
+        Start();
+        Host.Advance(0.3f);
+        Assert.Equal(GameplayStatus.Playing, Manager.gameplayStatus);
+        player.Transform.Position = new Vector3(origin + (dir * (drawn - 0.1f)), 0f);
+        Host.Advance(0.1f);
+        Assert.Equal(GameplayStatus.Lose, Manager.gameplayStatus);
     }
 
     [Fact]

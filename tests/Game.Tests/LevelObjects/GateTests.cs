@@ -38,20 +38,24 @@ public class GateTests : LevelFixture
     }
 
     [Fact]
-    public void A_door_closes_when_any_interactable_leaves_even_with_another_inside()
+    public void A_door_stays_open_while_the_player_stands_in_it_after_a_guard_has_left()
     {
+        // The guard walks through while the player waits in the doorway.
+        Waypoint("through", 0f, 4f);
         var door = DoorKind.Create(new MapDoor(Vector2.Zero, true, 2f, false, null), Root);
-        var guard = Enemy(new Vector2(10f, 0f), 0f);
-        var player = Player(-10f, 0f);
-        Host.Step();
-        door.OnTriggerEnter2D(Coll(player));
-        door.OnTriggerEnter2D(guard.coll!);
+        Enemy(new Vector2(0f, -1.2f), 90f, Step("Move", 2f, to: "through"));
+        var player = Player(0.6f, 0f);
+        Start();
         Host.Advance(0.5f);
         Assert.True(door.IsOpen);
-        door.OnTriggerExit2D(guard.coll!);
+        Host.Advance(2f); // the guard is long gone
+        Assert.True(door.IsOpen);
+        Assert.Equal(door.open1!.Position, door.door1!.Transform.Position);
+
+        player.Transform.Position = new Vector3(0.6f, -3f, 0f);
         Host.Advance(0.5f);
         Assert.False(door.IsOpen);
-        Assert.Equal(door.close1!.Position, door.door1!.Transform.Position);
+        Assert.Equal(door.close1!.Position, door.door1.Transform.Position);
     }
 
     [Fact]

@@ -73,16 +73,37 @@ public class VisionTests : LevelFixture
     }
 
     [Theory]
+    [InlineData(0, true)]
     [InlineData(4, true)]
+    [InlineData(5, true)]
+    [InlineData(9, true)]
     [InlineData(5, false)]
-    public void Only_the_five_nearest_hits_are_examined(int triggersInFront, bool blocked)
+    public void Triggers_in_line_neither_block_nor_push_a_wall_out_of_the_ray(int triggersInFront, bool wall)
     {
+        // Coins, keys and door sensors between the guard and a wall.
         for (var i = 0; i < triggersInFront; i++)
-            Wall(0f, 0.6f + i * 0.3f, 1f, 0.1f, trigger: true);
-        Wall(0f, 2.6f, 1f, 0.1f);
+            Wall(0f, 0.6f + (i * 0.2f), 1f, 0.1f, trigger: true);
+        if (wall)
+            Wall(0f, 2.6f, 1f, 0.1f);
         Player(0f, 3.5f);
         Host.Step(3);
-        Assert.Equal(blocked, recorder.Reports.Count == 0);
+        Assert.Equal(wall, recorder.Reports.Count == 0);
+    }
+
+    [Theory]
+    [InlineData("south", 0f, 3.5f)]  // the wall above the player, who stands right under it
+    [InlineData("east", -1.0f, 3f)]  // the wall to the player's left
+    [InlineData("west", 1.0f, 3f)]   // the wall to the player's right
+    public void A_player_touching_a_wall_from_the_lit_side_is_seen(string face, float wallX, float wallY)
+    {
+        Wall(wallX, wallY, face == "south" ? 2f : 1f, face == "south" ? 0.5f : 2f);
+        // Flush against that face; the figure is drawn above its footprint, as the player's is.
+        var x = face switch { "east" => wallX + 0.5f + 0.25f, "west" => wallX - 0.5f - 0.25f, _ => 0f };
+        var y = face == "south" ? wallY - 0.25f - 0.25f : 3f;
+        var player = Player(x, y);
+        player.SceneObject.Children[0].Transform.LocalPosition = new Vector3(0f, 0.41f, 0f);
+        Host.Step(3);
+        Assert.Equal("enter", recorder.Reports.FirstOrDefault());
     }
 
     [Fact]
@@ -103,17 +124,19 @@ public class VisionTests : LevelFixture
     [Theory]
     [InlineData(2, new[] { 60f, 120f })]
     [InlineData(5, new[] { 60f, 75f, 90f, 105f, 120f })]
-    public void The_cone_polygon_is_the_apex_and_the_arc_in_equal_steps(int percent, float[] degrees)
+    public void The_cone_polygon_is_the_apex_and_the_arc_in_equal_steps_round_the_whole_fan(int percent, float[] degrees)
     {
         check.percent = percent;
         check.CreateCollider();
         var points = check.collider!.Points;
         Assert.Equal(percent + 1, points.Length);
         Assert.Equal(Vector2.Zero, points[0]);
+        // Set out so that the chords between arc points stay outside the lit fan.
+        var r = 4.5f / MathF.Cos((60f / (percent - 1)) / 2f * MathF.PI / 180f);
         for (var i = 0; i < degrees.Length; i++)
         {
             var a = degrees[i] * MathF.PI / 180f;
-            Assert.True(Vector2.Distance(new Vector2(4.5f * MathF.Cos(a), 4.5f * MathF.Sin(a)), points[i + 1]) < 1e-4f, $"point {i + 1}: {points[i + 1]}");
+            Assert.True(Vector2.Distance(new Vector2(r * MathF.Cos(a), r * MathF.Sin(a)), points[i + 1]) < 1e-4f, $"point {i + 1}: {points[i + 1]}");
         }
     }
 }

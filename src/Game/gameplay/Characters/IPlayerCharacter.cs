@@ -19,7 +19,7 @@ public interface IPlayerCharacter
     /// <summary>Seconds between the death animations when a guard catches it.</summary>
     float DelayDie { get; set; }
 
-    /// <summary>The point a guard's sight ray aims at (the player's visual centre).</summary>
+    /// <summary>The middle of the drawn figure; a guard's sight aims at the footprint instead, which no wall overlaps.</summary>
     Transform SightTarget { get; }
 
     void GetHammer();

@@ -31,6 +31,9 @@ public sealed class ActionConfigElement
     /// <summary>LookAt: the point to face.</summary>
     public Transform? lookAtNode;
 
+    /// <summary>LookAt: which way round it turns.</summary>
+    public TurnWay turn = TurnWay.Shortest;
+
     // Made with the step at level load: the first lap of a script in play then allocates nothing either.
     private readonly WaitForSeconds wait = new(0f);
 

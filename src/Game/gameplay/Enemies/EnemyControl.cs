@@ -372,6 +372,9 @@ public class EnemyControl : Component, ILaserKillable, IDoorInteractable, ITurnS
         leaptFrom = null;
         attacking = false;
         target = null;
+        // The cone comes back on where the guard stands again, not where the leap ended.
+        if (lightTransform is not null && lightPoint is not null)
+            lightTransform.Transform.Position = lightPoint.Position;
         lightTransform?.SetActive(true);
         StopAllCoroutines();
         StartGrowl();

@@ -112,6 +112,9 @@ public sealed class EnemyKnifeControl : EnemyControl, ICollisionEnter2D
         var other = collision.Collider;
         if (!other.CompareTag(TagName.Player) || LevelState.IsPlayerSafe)
             return;
+        // A player in a cabinet is out of reach, as out of sight.
+        if (other.GetComponentInParent<Characters.IPlayerCharacter>() is { IsHiding: true })
+            return;
         lightTransform?.SetActive(false);
         var playerPos = other.Transform.Position;
         var dy = playerPos.Y - Transform.Position.Y;

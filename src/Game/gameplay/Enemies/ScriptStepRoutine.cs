@@ -25,8 +25,8 @@ internal sealed class ScriptStepRoutine(EnemyControl guard, ActionType kind) : I
     private Phase phase = Phase.Done;
     private Transform? light;
     private float turned;
-    private Vector2 lookDirection;
-    private Quaternion wanted;
+    private float lookFrom;
+    private float lookTurn;
 
     public object? Current { get; private set; }
 
@@ -137,25 +137,49 @@ internal sealed class ScriptStepRoutine(EnemyControl guard, ActionType kind) : I
         light = guard.lightTransform?.Transform;
         if (light is null)
             return Finish();
-        lookDirection = step.lookAtNode is { } node
+        var direction = step.lookAtNode is { } node
             ? EnemyMotion.Flat(node.Position - light.Position)
             : Math2DUlts.GetDirectionByAngle(step.angleLookAt);
-        wanted = Math2DUlts.LookAt(lookDirection);
+        // The light's up axis is its forward.
+        var wanted = Math2DUlts.LookEuler(direction).Z;
         if (step.immediate)
         {
-            light.Rotation = wanted;
+            light.Angle = wanted;
             return Finish();
         }
+        lookFrom = light.Angle;
+        lookTurn = TurnBetween(lookFrom, wanted, step.turn);
+        turned = 0f;
         guard.SetAnim("idle");
         return Looking();
     }
 
+    /// <summary>The signed turn in degrees (counter-clockwise positive) from one angle to another, the way asked.</summary>
+    public static float TurnBetween(float from, float to, TurnWay way)
+    {
+        var d = (to - from) % 360f;
+        if (d > 180f)
+            d -= 360f;
+        else if (d <= -180f)
+            d += 360f;
+        // Within a hair of a half turn is a tie, which goes clockwise.
+        if (MathF.Abs(d) < 1e-3f)
+            return 0f;
+        return way switch
+        {
+            TurnWay.Clockwise => d > 0f ? d - 360f : d,
+            TurnWay.CounterClockwise => d < 0f ? d + 360f : d,
+            _ => MathF.Abs(d) > 180f - 1e-3f ? -180f : d,
+        };
+    }
+
     private bool Looking()
     {
-        // Either sign of the quaternion is the same turn.
-        if (MathF.Abs(Quaternion.Dot(light!.Rotation, wanted)) <= 0.999999f)
+        var amount = MathF.Abs(lookTurn);
+        if (turned < amount)
         {
-            light.Rotation = Math2DUlts.RotateTowards(light.Rotation, lookDirection, step.speed * Time.DeltaTime);
+            turned = EnemyMotion.MoveTowards(turned, amount, MathF.Abs(step.speed) * Time.DeltaTime);
+            light!.Angle = lookFrom + MathF.CopySign(turned, lookTurn);
             Current = null;
             return true;
         }

@@ -50,5 +50,12 @@ public sealed record MapFloor(MapRect Rect, Color Color);
 public sealed record MapWall(MapRect Rect);
 
 /// <summary>One step of a patrol script; waypoint names are resolved against the map's waypoints.</summary>
-public sealed record MapAction(string Action, float Delay, float Speed, bool Immediate, int Next, string? To, float Angle, float LookAngle, string? LookAt);
+public sealed record MapAction(string Action, float Delay, float Speed, bool Immediate, int Next, string? To, float Angle, float LookAngle, string? LookAt)
+{
+    /// <summary>The ways a LookAt may turn, as the map writes them; the first is the default.</summary>
+    public static readonly string[] Turns = ["shortest", "cw", "ccw"];
+
+    /// <summary>LookAt: "shortest" (a half turn goes clockwise), "cw" or "ccw".</summary>
+    public string Turn { get; init; } = "shortest";
+}
 

@@ -38,7 +38,7 @@ public sealed class LevelMapReader
     private const float Slack = 0.001f;
 
     private static readonly string[] ActionNames = ["Move", "Rotate", "LookAt"];
-    private static readonly string[] StepMembers = ["action", "delay", "speed", "immediate", "next", "to", "angle", "lookAngle", "lookAt"];
+    private static readonly string[] StepMembers = ["action", "delay", "speed", "immediate", "next", "to", "angle", "lookAngle", "lookAt", "turn"];
     private static readonly string[] MapMembers = ["draft", "name", "theme", "themeFromRemote", "size", "floors", "walls", "waypoints", "player", "goal"];
 
     private readonly string file;
@@ -263,8 +263,16 @@ public sealed class LevelMapReader
                 Problem($"{w}.speed", $"is missing (a {action} needs a speed above 0)");
             else if (action == "Rotate" && speed == 0f && !Bool(s, "immediate", w, false))
                 Problem($"{w}.speed", "a Rotate that is not immediate needs a speed other than 0");
+            var turn = OptionalString(s, "turn", w) ?? MapAction.Turns[0];
+            if (!MapAction.Turns.Contains(turn))
+                Problem($"{w}.turn", $"'{turn}' is not one of {string.Join(", ", MapAction.Turns)}");
+            else if (action != "LookAt" && s.TryGetProperty("turn", out _))
+                Problem($"{w}.turn", "only a LookAt step turns a chosen way (a Rotate turns by its speed's sign)");
             return new MapAction(action, Float(s, "delay", w, 0f, min: 0f, max: MaxDelay), speed, Bool(s, "immediate", w, false),
-                Int(s, "next", w, 0), to, Float(s, "angle", w, 360f, -MaxDegrees, MaxDegrees), Float(s, "lookAngle", w, 0f, -MaxDegrees, MaxDegrees), lookAt);
+                Int(s, "next", w, 0), to, Float(s, "angle", w, 360f, -MaxDegrees, MaxDegrees), Float(s, "lookAngle", w, 0f, -MaxDegrees, MaxDegrees), lookAt)
+            {
+                Turn = turn,
+            };
         }, $"{where}.script", MaxSteps);
         for (var i = 0; i < steps.Count; i++)
         {

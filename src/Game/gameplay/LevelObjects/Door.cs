@@ -8,7 +8,7 @@ namespace Lightfoot.Game.Gameplay.LevelObjects;
 
 /// <summary>
 /// A sliding double door that opens for whoever walks into it; a locked one opens only for the player
-/// carrying its key, and then stays unlocked.
+/// carrying its key, and then stays unlocked. It stays open while anyone is still in the doorway.
 /// </summary>
 public sealed class Door : Component, ITriggerEnter2D, ITriggerExit2D
 {
@@ -28,10 +28,14 @@ public sealed class Door : Component, ITriggerEnter2D, ITriggerExit2D
 
     public bool IsOpen { get; private set; }
 
+    // Who stands in the doorway: it closes only when the last of them has left.
+    private readonly HashSet<Collider2D> inside = [];
+
     public void OnTriggerEnter2D(Collider2D other)
     {
         if (other.GetComponentInParent<IDoorInteractable>() is not { } who)
             return;
+        inside.Add(other);
         if (isLocked)
         {
             if (who.IsBot || !who.Keys.Contains(key))
@@ -46,7 +50,7 @@ public sealed class Door : Component, ITriggerEnter2D, ITriggerExit2D
 
     public void OnTriggerExit2D(Collider2D other)
     {
-        if (other.GetComponentInParent<IDoorInteractable>() is null || isLocked)
+        if (!inside.Remove(other) || isLocked || inside.Count > 0)
             return;
         CloseDoor();
     }

@@ -97,6 +97,7 @@ public static class LevelObjectFactories
                 angleAmount = a.Angle,
                 angleLookAt = a.LookAngle,
                 lookAtNode = a.LookAt is null ? null : Waypoint(waypoints, a.LookAt, file, at + ".lookAt"),
+                turn = a.Turn switch { "cw" => TurnWay.Clockwise, "ccw" => TurnWay.CounterClockwise, _ => TurnWay.Shortest },
             });
         }
         return list;

@@ -27,6 +27,8 @@ public static class LevelObjectKinds
         new GlassChestKind(),
         new ChestKind(),
         new CoinKind(),
+        new CrateKind(),
+        new LightSwitchKind(),
         new SwitchKind(),
         new PressurePlateKind(),
     ]);
