@@ -30,6 +30,60 @@ public class TextFitTests
         Assert.True(problems.Count == 0, $"{problems.Count} texts do not fit:\n" + string.Join("\n", problems));
     }
 
+    public static TheoryData<string, string> StandInsInAllLanguages()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var code in Languages.Codes)
+        {
+            foreach (var name in ServicePreviews.Names)
+                data.Add(code, name);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(StandInsInAllLanguages))]
+    public void Every_text_of_the_service_stand_ins_fits_its_box(string language, string standIn)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "lightfoot-fit-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var options = new CommandLine { Command = "play", DataDir = dataDir, Headless = true, Language = language, Level = 2, Screen = standIn };
+            using var app = new GameApp(options, GameScenes.GamePlay);
+            var renderer = new NullRenderer(Font.Value);
+            var host = new HeadlessHost(app.World) { Renderer = renderer };
+            var problems = new List<string>();
+            var seen = 0;
+            // Early and late: a rewarded video's caption changes as it runs.
+            foreach (var frames in new[] { 60, 240 })
+            {
+                host.Step(frames);
+                foreach (var text in app.World.FindObjectsOfType<UIText>())
+                {
+                    var root = text.SceneObject;
+                    while (root.Parent is { } up)
+                        root = up;
+                    if (root.Name is "Canvas")
+                        continue; // the screens, checked above
+                    seen += text.SceneObject.ActiveInHierarchy && text.Text.Length > 0 ? 1 : 0;
+                    problems.AddRange(Overflows(text.SceneObject, renderer, $"{language} {standIn} at frame {host.FramesRun}", recurse: false));
+                }
+            }
+            Assert.True(seen > 0, $"no text of {standIn} was found to check");
+            Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(dataDir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
     private static List<string> Check(string language, float uiScale)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "lightfoot-fit-" + Guid.NewGuid().ToString("N"));
@@ -69,9 +123,9 @@ public class TextFitTests
         return problems;
     }
 
-    internal static IEnumerable<string> Overflows(SceneObject screen, IRenderer renderer, string where)
+    internal static IEnumerable<string> Overflows(SceneObject screen, IRenderer renderer, string where, bool recurse = true)
     {
-        foreach (var text in screen.GetComponentsInChildren<UIText>())
+        foreach (var text in recurse ? screen.GetComponentsInChildren<UIText>() : screen.GetComponents<UIText>())
         {
             if (!text.SceneObject.ActiveInHierarchy || text.Text.Trim().Length == 0)
                 continue;
