@@ -61,13 +61,34 @@ public sealed class PauseMenu : BaseUI
         return b;
     }
 
+    private Action? onLanguage;
+
+    // The hint names a key in words of the language: a switch in the settings over this menu redraws it.
+    protected override void Awake()
+    {
+        base.Awake();
+        Texts.AddListener(onLanguage ??= ShowHint);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (onLanguage is not null)
+            Texts.RemoveListener(onLanguage);
+        base.OnDestroy();
+    }
+
+    private void ShowHint()
+    {
+        var keys = InputSystem.For(World.Current).Bindings.KeysOf(InputBindings.Pause);
+        Hint!.Text = Texts.Format(TextKeys.PressToResume, ControlBindings.Label(keys[0] != Key.None ? keys[0] : keys[1]));
+    }
+
     public override void Init(params object?[] args)
     {
         base.Init(args);
         leaving = false;
         openedOnFrame = InputSystem.For(World.Current).FramesRead;
-        var keys = InputSystem.For(World.Current).Bindings.KeysOf(InputBindings.Pause);
-        Hint!.Text = Texts.Format(TextKeys.PressToResume, ControlBindings.Label(keys[0] != Key.None ? keys[0] : keys[1]));
+        ShowHint();
     }
 
     protected override void OnEnable() => popup?.OpenAnimator();

@@ -141,6 +141,8 @@ public sealed class SettingPopup : BaseUI
         line.Place(new Vector2(0.5f, 0f), new Vector2(0f, SwitchTop + row * SwitchPitch), new Vector2(700f, 130f), new Vector2(0.5f, 0f));
         var label = UIKit.Label(line.SceneObject, "Caption", caption, 60f, UIKit.Ink, TextAlign.Left);
         label.Bold = true;
+        // Left of the switch: a long caption shrinks or wraps rather than run under it.
+        label.Rect.Stretch(0f, 0f, 240f, 0f);
         var track = UIKit.Image(line.SceneObject, "Track", UIKit.PaperShade, 55f);
         track.Rect.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(220f, 110f), new Vector2(1f, 0.5f));
         // The off knob sits under the green cover, which hides it while the switch is on.

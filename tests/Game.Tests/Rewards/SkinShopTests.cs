@@ -140,13 +140,13 @@ public class SkinShopTests : EconomyTestBase
 
         string TagOf(int id) => popup.cells.Single(c => c.skinId == id).tag!.Text;
         Assert.Equal(SkinLooks.Count, popup.cells.Count);
-        Assert.Equal(("IN USE", "AD 2/3", "DAILY", "SPIN", "2000", "OWNED"), (TagOf(0), TagOf(Ninja), TagOf(2), TagOf(3), TagOf(Chef), TagOf(8)));
+        Assert.Equal(("IN USE", "AD 2/3", "DAILY", "SPIN", "2,000", "OWNED"), (TagOf(0), TagOf(Ninja), TagOf(2), TagOf(3), TagOf(Chef), TagOf(8)));
 
         popup.View(Chef, dance: true);
         popup.btnAction!.Click();
         Run.Step();
         Assert.Equal("Not enough coins: 2,000 needed, you have 0", Lightfoot.Game.UI.ToastMgr.Instance!.LastMessage);
-        Assert.Equal("2000", TagOf(Chef));
+        Assert.Equal("2,000", TagOf(Chef));
 
         popup.View(8, dance: true);
         popup.btnAction!.Click();

@@ -71,9 +71,9 @@ public sealed class SkinCell : Component
     {
         SkinOfferState.Selected => (Texts.Get(TextKeys.SkinInUse), UIKit.GreenShade),
         SkinOfferState.Owned => (Texts.Get(TextKeys.SkinOwned), UIKit.Blue),
-        SkinOfferState.ForCoins => (offer.Cost.ToString(System.Globalization.CultureInfo.InvariantCulture), UIKit.OrangeShade),
+        SkinOfferState.ForCoins => (Texts.Number(offer.Cost), UIKit.OrangeShade),
         SkinOfferState.ForVideos => (Texts.Format(TextKeys.SkinAdProgress, offer.VideoProgress), UIKit.Orange),
-        SkinOfferState.FromDailyReward => ("DAILY", Color.FromHex("#B06CFF")),
-        _ => ("SPIN", Color.FromHex("#7B3FD1")),
+        SkinOfferState.FromDailyReward => (Texts.Get(TextKeys.HomeDaily), Color.FromHex("#B06CFF")),
+        _ => (Texts.Get(TextKeys.HomeSpin), Color.FromHex("#7B3FD1")),
     };
 }

@@ -158,6 +158,8 @@ public sealed class SkinPopup : BaseUI
     /// <summary>Every cell's tag and the buttons of the viewed skin, from the saved state.</summary>
     public void Refresh()
     {
+        if (btnRandom is not null)
+            UIKit.LabelOf(btnRandom).Text = Texts.Format(TextKeys.SkinRandom, Texts.Number(SkinShop.RandomUnlockCost));
         if (shop is null)
             return;
         foreach (var cell in cells)
@@ -171,7 +173,7 @@ public sealed class SkinPopup : BaseUI
         {
             SkinOfferState.Selected => (Texts.Get(TextKeys.SkinInUse), Color.FromHex("#A9B4C6"), Color.FromHex("#7D889C"), ButtonID.select, false),
             SkinOfferState.Owned => (Texts.Get(TextKeys.SkinSelect), UIKit.Green, UIKit.GreenShade, ButtonID.select, true),
-            SkinOfferState.ForCoins => (offer.Cost.ToString(System.Globalization.CultureInfo.InvariantCulture), UIKit.Orange, UIKit.OrangeShade, ButtonID.buy_by_coin, true),
+            SkinOfferState.ForCoins => (Texts.Number(offer.Cost), UIKit.Orange, UIKit.OrangeShade, ButtonID.buy_by_coin, true),
             SkinOfferState.ForVideos => (Texts.Format(TextKeys.SkinUnlock, offer.VideoProgress), UIKit.Orange, UIKit.OrangeShade, ButtonID.open_by_ads, true),
             SkinOfferState.FromDailyReward => (Texts.Get(TextKeys.SkinFromDaily), Color.FromHex("#B06CFF"), Color.FromHex("#7B3FD1"), ButtonID.open_free, CanvasManager.HasScreen(eUIName.DailyRewardPopup)),
             _ => (Texts.Get(TextKeys.WheelTitle), Color.FromHex("#B06CFF"), Color.FromHex("#7B3FD1"), ButtonID.open_spin, CanvasManager.HasScreen(eUIName.SpinPopup)),
