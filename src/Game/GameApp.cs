@@ -41,7 +41,9 @@ public sealed class GameApp : IDisposable
             GameLayers.Register(World);
             var desktop = DesktopSettingsStore.Install(World, config.Settings, DataDir);
             ControlBindings.Apply(desktop.Settings, InputSystem.For(World).Bindings);
-            Texts.Use(LanguageChoice.Pick(options.Language, desktop.Settings.Language, options.SystemLocale ?? Languages.SystemLocale(), desktop.File), contentDir ?? ContentFolder.Default);
+            // A headless run (a test, a replay, a benchmark) reads the same on every machine: the system's language is a player's window.
+            var systemLocale = options.SystemLocale ?? (options.Headless ? null : Languages.SystemLocale());
+            Texts.Use(LanguageChoice.Pick(options.Language, desktop.Settings.Language, systemLocale, desktop.File), contentDir ?? ContentFolder.Default);
             GameScenes.Register(World);
             if (firstScene == GameScenes.Editor)
                 GameScenes.RegisterEditor(World);
