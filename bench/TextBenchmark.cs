@@ -73,8 +73,7 @@ public sealed class TextBenchmark : IBenchmark
         public Scene(string language)
         {
             app = new GameApp(CommandLine.Parse(["--data-dir", dir, "--device-id", "bench", "--headless", "--frames", "1", "--screen", "HomeMenu", "--language", language]));
-            var font = FontLocator.FindBoldSans();
-            Host = new HeadlessHost(app.World) { Renderer = new NullRenderer(font is null ? null : FontGlyphs.Advances(font)) };
+            Host = new HeadlessHost(app.World) { Renderer = LayoutCheckCommand.Measure(out _) };
             Host.Advance(0.5f);
             CanvasManager.Instance!.Push(eUIName.SettingPopup);
             Host.Advance(0.5f);

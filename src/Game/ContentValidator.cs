@@ -230,7 +230,10 @@ public static class ContentValidator
         var problems = Data.TextTables.Problems(root, TextKeysInUse()).ToList();
         // The font the window will draw with; a machine without one draws raylib's own and says so at start.
         if (Engine.Rendering.FontLocator.FindBoldSans() is { } font)
-            problems.AddRange(Data.TextTables.MissingGlyphs(root, Engine.Rendering.FontGlyphs.Read(font).Contains, Path.GetFileName(font)));
+        {
+            var metrics = Engine.Rendering.FontMetrics.Read(font);
+            problems.AddRange(Data.TextTables.MissingGlyphs(root, c => c <= char.MaxValue && metrics.Draws((char)c), Path.GetFileName(font)));
+        }
         return (Data.Languages.Codes.Count, problems);
     }
 

@@ -48,6 +48,8 @@ try
             return EditCommand.Run(options);
         case "icon":
             return IconCommand.Run(options.Target!);
+        case "layout-check":
+            return LayoutCheckCommand.Run(options);
         case "version":
             Console.WriteLine("lightfoot " + Lightfoot.Game.Platform.GameVersion.Current);
             return ExitCodes.Success;

@@ -36,6 +36,13 @@ public sealed class InputSystem : IWorldSystem
         set => source = value;
     }
 
+    /// <summary>Shakes the connected gamepad, if any: its low and high motors (0 to 1) for a time.</summary>
+    public void Rumble(float low, float high, float seconds)
+    {
+        if (seconds > 0f && (source ?? AutomaticSource()) is { } from)
+            from.Rumble(Math.Clamp(low, 0f, 1f), Math.Clamp(high, 0f, 1f), seconds);
+    }
+
     /// <summary>Stick deflections shorter than this read as zero; longer ones are rescaled to start at zero.</summary>
     public float StickDeadZone
     {

@@ -3,10 +3,10 @@ using System.Numerics;
 namespace Lightfoot.Engine.Rendering;
 
 /// <summary>
-/// Draws nothing; used headless and in tests. Text is measured as a fixed width per character, or with a
-/// font's advances when given them (<see cref="FontGlyphs.Advances"/>), so a layout can be checked without a window.
+/// Draws nothing; used headless and in tests. Text is measured as a fixed width per character, or with
+/// a font's own widths when given one (to lay text out as the window would).
 /// </summary>
-public sealed class NullRenderer(Func<int, float?>? advances = null) : IRenderer
+public sealed class NullRenderer(FontMetrics? metrics = null) : IRenderer
 {
     public int DrawCalls { get; private set; }
 
@@ -34,15 +34,7 @@ public sealed class NullRenderer(Func<int, float?>? advances = null) : IRenderer
 
     public void PopClip() => ClipDepth--;
 
-    public float MeasureText(string text, float size)
-    {
-        if (advances is null)
-            return text.Length * size * 0.5f;
-        var width = 0f;
-        foreach (var r in text.EnumerateRunes())
-            width += (advances(r.Value) ?? 0.5f) * size;
-        return width;
-    }
+    public float MeasureText(string text, float size) => metrics?.Measure(text, size) ?? text.Length * size * 0.5f;
 
     public void ResetCounters() => DrawCalls = 0;
 }

@@ -32,7 +32,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public RaylibRenderer(IReadOnlyList<int>? extraCodepoints = null)
     {
-        codepoints = FontGlyphs.AtlasSet(extraCodepoints ?? []);
+        codepoints = AtlasCodepoints(extraCodepoints ?? []);
         var path = FontLocator.FindBoldSans();
         if (path is not null)
         {
@@ -52,6 +52,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     public string FontName { get; }
+
+    /// <summary>
+    /// Printable ASCII and <paramref name="extra"/>, each once, in order: what the atlases are baked with.
+    /// raylib bakes the 95 ASCII characters unless given a list, and draws '?' for any other.
+    /// </summary>
+    public static int[] AtlasCodepoints(IEnumerable<int> extra) =>
+        [.. Enumerable.Range(32, 95).Concat(extra.Where(c => c > 126)).Distinct().Order()];
 
     /// <summary>Pixels per view unit.</summary>
     public float Scale => scale;

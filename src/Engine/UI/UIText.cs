@@ -131,13 +131,63 @@ public sealed class UIText : Graphic
     public (float Size, int Lines, float Widest) Fitted(IRenderer renderer)
     {
         Refresh();
-        var r = Rect.ViewRect;
-        var scale = MathF.Min(Rect.ViewScale.X, Rect.ViewScale.Y);
-        Fit(renderer, r.Width, r.Height, FontSize * scale);
+        if (parsed.Count == 0 || !Fit(renderer, out _, out _))
+            return (0f, 0, 0f);
         return (fittedSize, fittedLines, fittedWidest);
     }
 
-    private void Fit(IRenderer renderer, float width, float height, float size)
+    /// <summary>
+    /// Where the text lands in view units as of the last layout, and the height of its letters (after any
+    /// shrinking to fit): for checking a screen's layout. Empty text gives false.
+    /// </summary>
+    public bool DrawnBlock(IRenderer renderer, out ViewRect block, out float size)
+    {
+        Refresh();
+        block = default;
+        if (parsed.Count == 0 || !Fit(renderer, out size, out var lines) || fittedWidest <= 0f)
+        {
+            size = 0f;
+            return false;
+        }
+        var r = Rect.ViewRect;
+        var widest = fittedWidest;
+        var x = ((int)Align % 3) switch
+        {
+            0 => r.X,
+            1 => r.X + (r.Width - widest) / 2f,
+            _ => r.Right - widest,
+        };
+        block = new ViewRect(x, BlockTop(r, size, lines), widest, size + size * LineSpacing * (lines - 1));
+        return true;
+    }
+
+    // The drawn size and the number of lines of the text in its box.
+    private bool Fit(IRenderer renderer, out float size, out int lines)
+    {
+        var r = Rect.ViewRect;
+        var scale = MathF.Min(Rect.ViewScale.X, Rect.ViewScale.Y);
+        size = FontSize * scale;
+        lines = 1;
+        if (size <= 0.5f)
+            return false;
+        FitBox(renderer, r.Width, r.Height, size);
+        size = fittedSize;
+        lines = fittedLines;
+        return true;
+    }
+
+    private float BlockTop(ViewRect r, float size, int lines)
+    {
+        var blockHeight = size + size * LineSpacing * (lines - 1);
+        return ((int)Align / 3) switch
+        {
+            0 => r.Y,
+            1 => r.Y + (r.Height - blockHeight) / 2f,
+            _ => r.Bottom - blockHeight,
+        };
+    }
+
+    private void FitBox(IRenderer renderer, float width, float height, float size)
     {
         if (!dirtyFit && ReferenceEquals(fitFor, renderer) && width == fitWidth && height == fitHeight && size == fitSize)
             return;
@@ -218,26 +268,12 @@ public sealed class UIText : Graphic
     public override void Draw(IRenderer renderer, float groupAlpha)
     {
         Refresh();
-        if (parsed.Count == 0)
+        if (parsed.Count == 0 || !Fit(renderer, out var size, out var lines))
             return;
         var r = Rect.ViewRect;
-        var scale = MathF.Min(Rect.ViewScale.X, Rect.ViewScale.Y);
-        var size = FontSize * scale;
-        if (size <= 0.5f)
-            return;
-        Fit(renderer, r.Width, r.Height, size);
-        size = fittedSize;
-        var lines = fittedLines;
         var lineHeight = size * LineSpacing;
-        var blockHeight = size + lineHeight * (lines - 1);
-        var vertical = (int)Align / 3;
         var horizontal = (int)Align % 3;
-        var y = vertical switch
-        {
-            0 => r.Y,
-            1 => r.Y + (r.Height - blockHeight) / 2f,
-            _ => r.Bottom - blockHeight,
-        };
+        var y = BlockTop(r, size, lines);
         var start = 0;
         while (start < runs.Count)
         {

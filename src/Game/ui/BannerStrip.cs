@@ -67,8 +67,8 @@ public sealed class BannerStrip : Component
         open.OnClick += banner.Pressed;
         var tag = UIKit.Image(face.SceneObject, "AdTag", UIKit.Gold, 8f);
         tag.RaycastTarget = false;
-        tag.Rect.Place(new Vector2(0f, 0f), new Vector2(0f, 10f), new Vector2(56f, 34f), new Vector2(0f, 0f));
-        UIKit.Label(tag.SceneObject, "Text", "AD", 26f, UIKit.Ink).Bold = true;
+        tag.Rect.Place(new Vector2(0f, 0f), new Vector2(0f, 8f), new Vector2(64f, 40f), new Vector2(0f, 0f));
+        UIKit.Label(tag.SceneObject, "Text", TextKeys.AdBadge, 31f, UIKit.Ink).Bold = true;
         face.SceneObject.SetActive(false);
         return banner;
     }

@@ -23,6 +23,12 @@ public sealed class CanvasDetechBanner : Component
     public bool useForAnchor;
     public bool keepPosition;
 
+    /// <summary>
+    /// Keeps the banner's room from the start while remove-ads is not owned, so nothing under the pointer
+    /// moves when the banner arrives a few seconds in.
+    /// </summary>
+    public bool reserveFromStart;
+
     private Action<Component?, object?>? onBanner;
 
     /// <summary>Whether the banner shows, as last reported; the run's value lives on its facade.</summary>
@@ -34,13 +40,31 @@ public sealed class CanvasDetechBanner : Component
 
     protected override void Awake() => rectTransform ??= GetComponent<RectTransform>();
 
+    /// <summary>Turns <see cref="reserveFromStart"/> on for an area already enabled.</summary>
+    public void ReserveFromStart()
+    {
+        reserveFromStart = true;
+        if (IsActiveAndEnabled)
+            ApplyReserve();
+    }
+
     protected override void OnEnable()
     {
-        CheckBanner(isShowBanner);
+        ApplyReserve();
         onBanner ??= (_, show) => CheckBanner(show is true);
         this.RegisterListener(EventID.BannerShowing, onBanner);
         if (keepPosition)
             keepPosition = !RemoveAdsOwned();
+    }
+
+    private void ApplyReserve()
+    {
+        var reserve = reserveFromStart && !RemoveAdsOwned();
+        if (reserve)
+            keepPosition = true;
+        CheckBanner(isShowBanner);
+        if (reserve && !isShowBanner && rectTransform is { IsDestroyed: false })
+            rectTransform.Stretch(0f, top, 0f, bottom);
     }
 
     protected override void OnDisable()

@@ -34,9 +34,13 @@ public sealed class CanvasManager : SingletonComponent<CanvasManager>
             var layer = new SceneObject(kind.ToString(), SceneObject);
             layer.Transform.LocalScale = System.Numerics.Vector3.One;
             DictMenu[kind] = layer.AddComponent<RectTransform>().Stretch();
-            // Menus and popups keep clear of the banner strip while it shows.
+            // Menus and popups keep clear of the banner strip, from the start while a banner may come.
             if (kind != eUIType.AlwaysOnTop)
-                layer.AddComponent<CanvasDetechBanner>().bottom = BannerStrip.Height;
+            {
+                var area = layer.AddComponent<CanvasDetechBanner>();
+                area.bottom = BannerStrip.Height;
+                area.ReserveFromStart();
+            }
         }
     }
 

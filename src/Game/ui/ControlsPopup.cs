@@ -62,11 +62,15 @@ public sealed class ControlsPopup : BaseUI
                 screen.slots.Add(slot);
             }
         }
+        // What a binding took from another action, said once it moved.
+        screen.Note = UIKit.Label(card.SceneObject, "Note", "", 38f, UIKit.Red);
+        screen.Note.Bold = true;
+        screen.Note.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 1028f), new Vector2(860f, 56f), new Vector2(0.5f, 0f));
         screen.Reset = UIKit.Button(card.SceneObject, "Reset", TextKeys.ControlsReset, UIKit.Red, UIKit.Ink, new Vector2(420f, 140f), 60f);
         screen.Reset.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(420f, 140f), new Vector2(0.5f, 1f));
         screen.Reset.OnClick += screen.ResetAll;
         var close = UIKit.CloseButton(card.SceneObject, "Close", 120f);
-        close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-10f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
+        close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-60f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
         close.OnClick += controller.CloseAnimator;
         screen.Close = close;
         controller.animator!.GetState(PopupAnimatorController.CloseState).Ended += screen.Pop;
@@ -102,10 +106,14 @@ public sealed class ControlsPopup : BaseUI
     {
         listening = slot;
         listenedFrom = InputSystem.For(World.Current).FramesRead;
+        Note?.Text = "";
         Refresh();
     }
 
     public bool IsListening => listening is not null;
+
+    /// <summary>Says what the last binding moved from another action ("W MOVED FROM UP TO PAUSE"), or nothing.</summary>
+    public UIText? Note { get; private set; }
 
     protected override void Update()
     {
@@ -125,19 +133,48 @@ public sealed class ControlsPopup : BaseUI
             Refresh();
             return;
         }
+        string? from;
+        string what;
         if (slot.Index < 2 && key != Key.None)
+        {
+            from = HolderOf(slot.Action, key, PadButton.None);
+            what = ControlBindings.Label(key);
             Bindings.BindKey(slot.Action, slot.Index, key);
+        }
         else if (slot.Index == 2 && button != PadButton.None)
+        {
+            from = HolderOf(slot.Action, Key.None, button);
+            what = ControlBindings.Label(button);
             Bindings.BindButton(slot.Action, button);
+        }
         else
+        {
             return;
+        }
+        Note?.Text = from is null ? "" : Texts.Format(TextKeys.ControlsMoved, what, Texts.Get(Caption(from)), Texts.Get(Caption(slot.Action)));
         listening = null;
         Save();
+    }
+
+    // The other action a key or button is bound to now, if any.
+    private string? HolderOf(string action, Key key, PadButton button)
+    {
+        foreach (var other in InputBindings.Actions)
+        {
+            if (other == action)
+                continue;
+            if (key != Key.None && Bindings.KeysOf(other).Contains(key))
+                return other;
+            if (button != PadButton.None && Bindings.ButtonOf(other) == button)
+                return other;
+        }
+        return null;
     }
 
     private void ResetAll()
     {
         listening = null;
+        Note?.Text = "";
         Bindings.Reset();
         Save();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameTool;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Input;
 using Lightfoot.Engine.UI;
@@ -18,6 +19,10 @@ public sealed class GamePlayMenu : GameplayMenu
 
     private UIText? level;
     private SceneObject? levelPill;
+    private Button? pauseButton;
+
+    /// <summary>The on-screen pause button, shown while the level is played.</summary>
+    public Button? PauseButton => pauseButton;
     private Vector2 sizedTo;
     private Func<Vector2, bool>? blocker;
 
@@ -26,6 +31,22 @@ public sealed class GamePlayMenu : GameplayMenu
         var root = UIKit.Node("GamePlayMenu", null).SceneObject;
         root.GetComponent<RectTransform>()!.Stretch();
         var menu = root.AddComponent<GamePlayMenu>();
+        // Pointer players pause here; it shows only while the level is played (the settings button has
+        // this corner before the first move).
+        var pause = UIKit.Image(root, "Pause", UIKit.Blue);
+        pause.Shape = ImageShape.Circle;
+        pause.ShadowOffset = 10f;
+        pause.ShadowColor = UIKit.BlueShade;
+        pause.Rect.Place(new Vector2(1f, 0f), new Vector2(-40f, 50f), new Vector2(130f, 130f), new Vector2(1f, 0f));
+        for (var i = 0; i < 2; i++)
+        {
+            var bar = UIKit.Image(pause.SceneObject, "Bar" + i, UIKit.Paper, 6f);
+            bar.RaycastTarget = false;
+            bar.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2((i - 0.5f) * 34f, 0f), new Vector2(20f, 58f), new Vector2(0.5f, 0.5f));
+        }
+        menu.pauseButton = pause.SceneObject.AddComponent<Button>();
+        menu.pauseButton.OnClick += menu.PauseClick;
+        pause.SceneObject.SetActive(false);
         var pill = UIKit.Image(root, "LevelPill", UIKit.Ink.WithAlpha(0.75f), 40f);
         pill.RaycastTarget = false;
         pill.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(360f, 90f), new Vector2(0.5f, 0f));
@@ -71,6 +92,13 @@ public sealed class GamePlayMenu : GameplayMenu
             game.Pause();
     }
 
+    private void PauseClick()
+    {
+        if (GameManagerControl.IsInstanceValid() && GameManagerControl.Instance is { gameplayStatus: GameplayStatus.Playing } game
+            && !(CanvasManager.IsInstanceValid() && CanvasManager.Instance!.IsHavePopupShowing()))
+            game.Pause();
+    }
+
     protected override void Awake()
     {
         base.Awake();
@@ -84,6 +112,28 @@ public sealed class GamePlayMenu : GameplayMenu
         var input = InputSystem.For(World.Current);
         if (blocker is not null && input.PointerBlocker == blocker)
             input.PointerBlocker = null;
+    }
+
+    // The level's caption is a data-bound text: it redraws when the saved data change, and so the
+    // level always has a listener for them (a revive's video reports a change while no counter shows).
+    private Action<Component?, object?>? onDataChanged;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        onDataChanged ??= (_, _) =>
+        {
+            if (level is not null)
+                level.Text = LevelText.Current();
+        };
+        this.RegisterListener(EventID.UpdateData, onDataChanged);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (onDataChanged is not null)
+            this.RemoveListener(EventID.UpdateData, onDataChanged);
     }
 
     public override void Init(params object?[] args)
@@ -101,6 +151,9 @@ public sealed class GamePlayMenu : GameplayMenu
             level.Text = caption;
         FitJoystickArea();
         HideSticksAtTheEnd();
+        var playing = GameManagerControl.IsInstanceValid() && GameManagerControl.Instance!.gameplayStatus == GameplayStatus.Playing;
+        if (pauseButton is not null && pauseButton.SceneObject.ActiveSelf != playing)
+            pauseButton.SceneObject.SetActive(playing);
         // The home menu's badge says the level while it shows; the number is shown once.
         var homeShowsLevel = HomeMenuBase.IsInstanceValid() && HomeMenuBase.Instance is HomeMenu { ShowsLevel: true };
         if (levelPill is not null && levelPill.ActiveSelf == homeShowsLevel)
@@ -135,15 +188,15 @@ public sealed class GamePlayMenu : GameplayMenu
     {
         if (DynamicJoystickRect is null)
             return;
-        var size = CanvasManager.IsInstanceValid() && CanvasManager.Instance!.GetComponent<RectTransform>() is { } screen && screen.Size != Vector2.Zero
-            ? screen.Size
-            : new Vector2(1080f, 1920f);
+        var whole = CanvasManager.IsInstanceValid() && CanvasManager.Instance!.GetComponent<RectTransform>() is { } screen && screen.Size != Vector2.Zero ? screen : null;
+        var size = whole?.Size ?? new Vector2(1080f, 1920f);
         if (size != sizedTo)
         {
             sizedTo = size;
             DynamicJoystickRect.SizeDelta = size;
         }
-        var r = DynamicJoystickRect.ViewRect;
+        // The whole screen, even while the menus keep clear of the banner's strip.
+        var r = whole?.ViewRect ?? DynamicJoystickRect.ViewRect;
         if (r.Width > 0f && controlCharacter?.joystick is { } stick)
             stick.TouchArea = new Engine.Input.ViewRect(r.X, r.Y, r.Width, r.Height);
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Lightfoot.Engine.Core;
+using Lightfoot.Engine.Rendering;
 using Lightfoot.Engine.UI;
 using Lightfoot.Game.Data;
 using Lightfoot.Game.Gameplay;
@@ -14,6 +15,10 @@ public sealed class HomeMenu : HomeMenuBase
 {
     public UIText? txtLevel;
     private RectTransform? hint;
+
+    // The title and the hint speak to the map; a popup over the menu takes them away until it goes.
+    private CanvasGroup? hintFade;
+    private CanvasGroup? titleFade;
     private SceneObject? levelBadge;
 
     /// <summary>Whether the level's badge is on screen (until the first move).</summary>
@@ -55,6 +60,8 @@ public sealed class HomeMenu : HomeMenuBase
         var hintText = UIKit.Label(hintBox.SceneObject, "Text", TextKeys.MoveToStart, 64f, UIKit.Paper);
         hintText.Bold = true;
         menu.hint = hintBox.Rect;
+        menu.hintFade = hintBox.SceneObject.AddComponent<CanvasGroup>();
+        menu.titleFade = title.SceneObject.AddComponent<CanvasGroup>();
 
         var settings = UIKit.MenuButton(root, "Settings", 150f);
         settings.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-40f, 60f), new Vector2(150f, 150f), new Vector2(1f, 0f));
@@ -162,16 +169,135 @@ public sealed class HomeMenu : HomeMenuBase
         if (Piece("Hint") is { } laidOut && laidOut.ViewRect.Width <= 0f)
             return; // not laid out yet
         overlayPlaced = true;
+        KeepPuzzleClear();
         var groups = new[] { Piece("Title"), Piece("LevelBadge"), Piece("Hint") }.OfType<RectTransform>().Select(p => new[] { p }).ToList();
         // The rest of the menu stays put: the top bar's counters and settings are never covered, the
         // side buttons only as a last resort, like the puzzle.
         string[] moving = ["Title", "LevelBadge", "Hint"];
         var others = SceneObject.Children.Where(c => c.ActiveInHierarchy && !moving.Contains(c.Name))
-            .Select(c => c.GetComponent<RectTransform>()).OfType<RectTransform>().Select(r => r.ViewRect).Where(r => r.Width > 0f && r.Height > 0f).ToList();
+            .Select(Extent).Where(r => r.Width > 0f && r.Height > 0f).ToList();
         var fixedPieces = others.Where(r => r.Y < StartOverlayPlacement.Top).ToList();
         var puzzle = StartOverlayPlacement.PuzzleRects(SceneObject.World);
         puzzle.AddRange(others.Where(r => r.Y >= StartOverlayPlacement.Top && r.Width < 540f));
-        StartOverlayPlacement.Place(puzzle, groups, fixedPieces);
+        // The menu's own rectangle ends above the banner's strip; the hint's pulse needs a little room too.
+        var own = SceneObject.GetComponent<RectTransform>()?.ViewRect;
+        StartOverlayPlacement.Place(puzzle, groups, fixedPieces, own is { Height: > 0f } r ? r.Bottom - 20f : StartOverlayPlacement.Bottom);
+        // The title or the hint that found no clear place goes rather than hide the puzzle: the first
+        // move starts the level whatever the menu says. The level's number stays.
+        SceneObject.GetComponentInParent<Canvas>()?.Layout();
+        var things = StartOverlayPlacement.PuzzleRects(SceneObject.World);
+        foreach (var piece in groups.SelectMany(g => g).Where(p => p.SceneObject.Name != "LevelBadge"))
+        {
+            var at = piece.ViewRect;
+            if (things.Any(t => t.Intersect(at) is { Width: > 0f, Height: > 0f }))
+                piece.SceneObject.SetActive(false);
+        }
+    }
+
+    /// <summary>The most the camera steps back to bring the map's things out from under the menu.</summary>
+    public const float MaxStepBack = 1.8f;
+
+    /// <summary>
+    /// What of the level's puzzle (guards, cameras, lasers, items, the goal, the player) lies under the
+    /// menu's buttons, its top bar or the banner's strip, as (puzzle, chrome) pairs of view rectangles.
+    /// </summary>
+    public List<(ViewRect Puzzle, ViewRect Chrome)> CoveredPuzzle()
+    {
+        var chrome = ChromeRects();
+        var covered = new List<(ViewRect, ViewRect)>();
+        foreach (var p in StartOverlayPlacement.PuzzleRects(SceneObject.World))
+        {
+            foreach (var c in chrome)
+            {
+                var both = p.Intersect(c);
+                if (both.Width > 0f && both.Height > 0f)
+                    covered.Add((p, c));
+            }
+        }
+        return covered;
+    }
+
+    // The side buttons with their captions, the top bar, and the strip below the menu kept for the banner.
+    private List<ViewRect> ChromeRects()
+    {
+        var rects = new List<ViewRect>();
+        foreach (var child in SceneObject.Children)
+        {
+            if (!child.ActiveInHierarchy || child.Name is "Title" or "LevelBadge" or "Hint" or "PlayHolder")
+                continue;
+            var r = Extent(child);
+            if (r.Width > 0f && r.Height > 0f && r.Width < IRenderer.ViewWidth / 2f)
+                rects.Add(r);
+        }
+        if (SceneObject.GetComponent<RectTransform>() is { } own && own.ViewRect.Bottom < IRenderer.ViewHeight - 1f)
+            rects.Add(new ViewRect(0f, own.ViewRect.Bottom, IRenderer.ViewWidth, IRenderer.ViewHeight - own.ViewRect.Bottom));
+        return rects;
+    }
+
+    // The side buttons move up or down their column to where they cover nothing of the puzzle; where
+    // that is not enough, the camera steps back about the map's middle a little at a time and they look
+    // again (as far as it may). A map clear of the buttons is left as it was framed.
+    private void KeepPuzzleClear()
+    {
+        var framing = SceneObject.World.FindObjectsOfType<Gameplay.LevelMaps.LevelCamera>().FirstOrDefault();
+        if (framing is null)
+            return;
+        // The banner's strip is kept below the map for the whole level.
+        if (SceneObject.GetComponent<RectTransform>() is { ViewRect: { Height: > 0f } own })
+            framing.BottomShare = (IRenderer.ViewHeight - own.Bottom) / IRenderer.ViewHeight;
+        if (CoveredPuzzle().Count == 0)
+            return;
+        for (var k = 1f; k <= MaxStepBack; k += 0.02f)
+        {
+            framing.StepBack = k;
+            framing.Frame(0f);
+            PlaceSides();
+            if (CoveredPuzzle().Count == 0)
+                return;
+        }
+    }
+
+    // Each shown side button, in column order, at the nearest place in its column over none of the puzzle.
+    private void PlaceSides()
+    {
+        StartChecking();
+        SceneObject.GetComponentInParent<Canvas>()?.Layout();
+        var puzzle = StartOverlayPlacement.PuzzleRects(SceneObject.World);
+        var taken = new List<ViewRect>();
+        var own = SceneObject.GetComponent<RectTransform>()?.ViewRect;
+        var bottom = own is { Height: > 0f } r ? r.Bottom : StartOverlayPlacement.Bottom;
+        // A column keeps its order: each button below the one above it, with room for those still to come.
+        var below = (left: StartOverlayPlacement.Top, right: StartOverlayPlacement.Top);
+        var shown = sides.Where(s => s.Button.SceneObject.ActiveSelf).ToList();
+        foreach (var (holder, button, left) in shown)
+        {
+            var extent = Extent(holder.SceneObject);
+            if (extent.Width <= 0f)
+                continue;
+            var scale = holder.ViewScale.Y == 0f ? 1f : holder.ViewScale.Y;
+            var after = shown.Count(s => s.Left == left && shown.IndexOf(s) > shown.FindIndex(t => t.Holder == holder));
+            var top = left ? below.left : below.right;
+            var y = StartOverlayPlacement.ChooseInColumn(puzzle, taken, extent.X, extent.Width, extent.Height, extent.Y, top, bottom - after * (extent.Height + 20f));
+            if (left)
+                below.left = y + extent.Height + 20f;
+            else
+                below.right = y + extent.Height + 20f;
+            holder.AnchoredPosition += new Vector2(0f, (y - extent.Y) / scale);
+            taken.Add(new ViewRect(extent.X, y, extent.Width, extent.Height));
+        }
+        // Laid out at once: the checks read the new places now.
+        SceneObject.GetComponentInParent<Canvas>()?.Layout();
+    }
+
+    // A piece and everything shown under it (a side button and its caption below it).
+    private static ViewRect Extent(SceneObject piece)
+    {
+        var rects = piece.GetComponentsInChildren<RectTransform>().Where(r => r.SceneObject.ActiveInHierarchy).Select(r => r.ViewRect).Where(r => r.Width > 0f && r.Height > 0f).ToList();
+        if (rects.Count == 0)
+            return default;
+        var x = rects.Min(r => r.X);
+        var y = rects.Min(r => r.Y);
+        return new ViewRect(x, y, rects.Max(r => r.Right) - x, rects.Max(r => r.Bottom) - y);
     }
 
     /// <summary>Play has somewhere to go only outside a level: in the gameplay scene the level waits for the first move.</summary>
@@ -192,6 +318,14 @@ public sealed class HomeMenu : HomeMenuBase
         AskToQuitOnBack();
         if (!overlayPlaced)
             PlaceOverlay();
+        // Only before the first move: the title and the hint go with it.
+        if (!(titleFade is { SceneObject.ActiveInHierarchy: true } || hint is { SceneObject.ActiveInHierarchy: true }))
+            return;
+        var popupUp = CanvasManager.IsInstanceValid() && CanvasManager.Instance!.IsHavePopupShowing();
+        if (hintFade is not null)
+            hintFade.Alpha = popupUp ? 0f : 1f;
+        if (titleFade is not null)
+            titleFade.Alpha = popupUp ? 0f : 1f;
         if (hint is null || !hint.SceneObject.ActiveInHierarchy)
             return;
         // A gentle breathing pulse on the hint.

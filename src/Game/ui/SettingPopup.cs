@@ -67,13 +67,9 @@ public sealed class SettingPopup : BaseUI
 
     public Slider? EffectsVolume { get; private set; }
 
-    // The switches' rows, the volume rows under them, the language's, then the buttons.
-    private const float SwitchTop = 170f;
-    private const float SwitchPitch = 125f;
-    private const float VolumeTop = SwitchTop + 5 * SwitchPitch + 10f;
-    private const float LanguageTop = VolumeTop + 3 * VolumePitch + 5f;
-    private const float ButtonsTop = LanguageTop + 135f;
-    private const float VolumePitch = 100f;
+    // The switches' rows, then the volume rows under them.
+    private const float VolumeTop = RowsTop + SwitchRows * RowPitch;
+    private const float VolumePitch = RowPitch;
 
     // The effects slider plays a sample at most this often while it moves (real seconds).
     private const float SampleGap = 0.12f;
@@ -83,7 +79,8 @@ public sealed class SettingPopup : BaseUI
     public static SceneObject Build()
     {
         var root = UIKit.Node("SettingPopup", null).SceneObject;
-        var controller = UIKit.PopupFrame(root, TextKeys.SettingsTitle, UIKit.Blue, UIKit.BlueShade, new Vector2(840f, 1600f), out var card);
+        var controller = UIKit.PopupFrame(root, TextKeys.SettingsTitle, UIKit.Blue, UIKit.BlueShade, new Vector2(840f, CardHeight), out var card);
+        card.AnchoredPosition = new Vector2(0f, 50f);
         var screen = root.AddComponent<SettingPopup>();
         screen.popupAnimatorController = controller;
         screen.content = card;
@@ -113,14 +110,14 @@ public sealed class SettingPopup : BaseUI
         screen.replayButton = Small(card.SceneObject, "Replay", TextKeys.Replay, UIKit.Green, UIKit.GreenShade, -262f, ButtonsTop, 250f);
         screen.homeButton = Small(card.SceneObject, "Home", TextKeys.Home, UIKit.Blue, UIKit.BlueShade, 0f, ButtonsTop, 250f);
         screen.restoreIAPBtn = Small(card.SceneObject, "Restore", TextKeys.Restore, UIKit.Orange, UIKit.OrangeShade, 262f, ButtonsTop, 250f);
-        screen.Controls = Small(card.SceneObject, "Controls", TextKeys.Controls, UIKit.Orange, UIKit.OrangeShade, -125f, ButtonsTop + 145f, 370f);
-        screen.UiSize = Small(card.SceneObject, "UiSize", null, UIKit.Blue, UIKit.BlueShade, 195f, ButtonsTop + 145f);
+        screen.Controls = Small(card.SceneObject, "Controls", TextKeys.Controls, UIKit.Orange, UIKit.OrangeShade, -125f, ButtonsTop + ButtonPitch, 370f);
+        screen.UiSize = Small(card.SceneObject, "UiSize", null, UIKit.Blue, UIKit.BlueShade, 195f, ButtonsTop + ButtonPitch);
         screen.UiSize.OnClick += screen.NextUiSize;
         screen.Controls.OnClick += () => CanvasManager.Instance?.Push(eUIName.ControlsPopup);
         screen.versionText = UIKit.Label(card.SceneObject, "Version", "", 40f, UIKit.Ink.WithAlpha(0.55f));
-        screen.versionText.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(700f, 60f), new Vector2(0.5f, 0.5f));
+        screen.versionText.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(700f, 50f), new Vector2(0.5f, 0.5f));
         var close = UIKit.CloseButton(card.SceneObject, "Close", 120f);
-        close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-5f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
+        close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-40f, -40f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
         close.SceneObject.AddComponent<AndroidBackButton>();
         screen.closeBtn = close;
         controller.animator!.GetState(PopupAnimatorController.CloseState).Ended += screen.EventEndAnimClosePopup;
@@ -128,34 +125,45 @@ public sealed class SettingPopup : BaseUI
         return root;
     }
 
+    // The card fits between the top and the banner's strip at the largest interface size: five rows of
+    // switches, three of volumes, the language's, two of buttons.
+    private const float CardHeight = 1400f;
+    private const float RowsTop = 145f;
+    private const float RowPitch = 104f;
+    private const int SwitchRows = 5;
+    private const int VolumeRows = 3;
+    private const float LanguageTop = RowsTop + (SwitchRows + VolumeRows) * RowPitch;
+    private const float ButtonsTop = LanguageTop + RowPitch;
+    private const float ButtonPitch = 130f;
+
     private static Button Small(SceneObject card, string name, TextId? label, Engine.Rendering.Color face, Engine.Rendering.Color shade, float x, float y, float width = 230f)
     {
-        var button = label is { } shown ? UIKit.Button(card, name, shown, face, shade, new Vector2(width, 130f), 48f) : UIKit.Button(card, name, "", face, shade, new Vector2(width, 130f), 48f);
-        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(x, y), new Vector2(width, 130f), new Vector2(0.5f, 0f));
+        var button = label is { } shown ? UIKit.Button(card, name, shown, face, shade, new Vector2(width, 120f), 48f) : UIKit.Button(card, name, "", face, shade, new Vector2(width, 120f), 48f);
+        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(x, y), new Vector2(width, 120f), new Vector2(0.5f, 0f));
         return button;
     }
 
     private static Toggle Switch(SceneObject card, string name, TextId caption, int row)
     {
         var line = UIKit.Node(name, card);
-        line.Place(new Vector2(0.5f, 0f), new Vector2(0f, SwitchTop + row * SwitchPitch), new Vector2(700f, 130f), new Vector2(0.5f, 0f));
+        line.Place(new Vector2(0.5f, 0f), new Vector2(0f, RowsTop + row * RowPitch), new Vector2(700f, RowPitch - 10f), new Vector2(0.5f, 0f));
         var label = UIKit.Label(line.SceneObject, "Caption", caption, 60f, UIKit.Ink, TextAlign.Left);
         label.Bold = true;
         // Left of the switch: a long caption shrinks or wraps rather than run under it.
-        label.Rect.Stretch(0f, 0f, 240f, 0f);
-        var track = UIKit.Image(line.SceneObject, "Track", UIKit.PaperShade, 55f);
-        track.Rect.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(220f, 110f), new Vector2(1f, 0.5f));
+        label.Rect.Stretch(0f, 0f, 216f, 0f);
+        var track = UIKit.Image(line.SceneObject, "Track", UIKit.PaperShade, 48f);
+        track.Rect.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(196f, 96f), new Vector2(1f, 0.5f));
         // The off knob sits under the green cover, which hides it while the switch is on.
         var off = UIKit.Image(track.SceneObject, "OffKnob", UIKit.Paper);
         off.Shape = ImageShape.Circle;
         off.RaycastTarget = false;
-        off.Rect.Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(90f, 90f), new Vector2(0f, 0.5f));
-        var on = UIKit.Image(track.SceneObject, "On", UIKit.Green, 55f);
+        off.Rect.Place(new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(80f, 80f), new Vector2(0f, 0.5f));
+        var on = UIKit.Image(track.SceneObject, "On", UIKit.Green, 48f);
         on.RaycastTarget = false;
         on.Rect.Stretch();
         var knob = UIKit.Image(on.SceneObject, "Knob", UIKit.Paper);
         knob.Shape = ImageShape.Circle;
-        knob.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(90f, 90f), new Vector2(1f, 0.5f));
+        knob.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(80f, 80f), new Vector2(1f, 0.5f));
         var toggle = track.SceneObject.AddComponent<Toggle>();
         toggle.Mark = on.SceneObject;
         toggle.SetIsOnWithoutNotify(true);
@@ -165,19 +173,19 @@ public sealed class SettingPopup : BaseUI
     private static Button LanguageSwitch(SceneObject card)
     {
         var line = UIKit.Node("Language", card);
-        line.Place(new Vector2(0.5f, 0f), new Vector2(0f, LanguageTop), new Vector2(700f, 120f), new Vector2(0.5f, 0f));
+        line.Place(new Vector2(0.5f, 0f), new Vector2(0f, LanguageTop), new Vector2(700f, RowPitch - 10f), new Vector2(0.5f, 0f));
         var label = UIKit.Label(line.SceneObject, "Caption", TextKeys.SettingLanguage, 60f, UIKit.Ink, TextAlign.Left);
         label.Bold = true;
         label.Rect.Stretch(0f, 0f, 350f, 0f);
-        var button = UIKit.Button(line.SceneObject, "Switch", Texts.Tables[Texts.Language].Name, UIKit.Blue, UIKit.BlueShade, new Vector2(330f, 110f), 46f);
-        button.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(330f, 110f), new Vector2(1f, 0.5f));
+        var button = UIKit.Button(line.SceneObject, "Switch", Texts.Tables[Texts.Language].Name, UIKit.Blue, UIKit.BlueShade, new Vector2(330f, 90f), 44f);
+        button.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(330f, 90f), new Vector2(1f, 0.5f));
         return button;
     }
 
     private static Slider VolumeSlider(SceneObject card, string name, TextId caption, int row)
     {
         var line = UIKit.Node(name, card);
-        line.Place(new Vector2(0.5f, 0f), new Vector2(0f, VolumeTop + row * VolumePitch), new Vector2(700f, 100f), new Vector2(0.5f, 0f));
+        line.Place(new Vector2(0.5f, 0f), new Vector2(0f, VolumeTop + row * VolumePitch), new Vector2(700f, VolumePitch - 10f), new Vector2(0.5f, 0f));
         var label = UIKit.Label(line.SceneObject, "Caption", caption, 44f, UIKit.Ink.WithAlpha(0.8f), TextAlign.Left);
         label.Bold = true;
         label.Rect.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(240f, 100f), new Vector2(0f, 0.5f));

@@ -50,7 +50,7 @@ public sealed class ShopPopup : BaseUI
         VideoButton(card.SceneObject, "AdsDiamond", 215f, ItemResourceType.Diamond, ItemType.AdsDiamond, ButtonID.ads_diamond_iap);
 
         screen.btnClose = UIKit.CloseButton(card.SceneObject, "Close", 120f);
-        screen.btnClose.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(30f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
+        screen.btnClose.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-60f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
         screen.btnClose.SceneObject.AddComponent<AndroidBackButton>();
         ScreenAnalytics.AddTo(screen.btnClose.SceneObject, ScreenID.shop, ButtonID.close);
         screen.btnClose.OnClick += () => screen.popupAnimatorController?.CloseAnimator();
@@ -71,7 +71,7 @@ public sealed class ShopPopup : BaseUI
         icon = holder.SceneObject;
         var heading = UIKit.Label(row.SceneObject, "Title", title, 46f, UIKit.Ink, TextAlign.Left);
         heading.Bold = true;
-        heading.Rect.Place(new Vector2(0f, 0.5f), new Vector2(225f, -34f), new Vector2(340f, 60f), new Vector2(0f, 0.5f));
+        heading.Rect.Place(new Vector2(0f, 0.5f), new Vector2(225f, -34f), new Vector2(325f, 60f), new Vector2(0f, 0.5f));
         var amount = (detail is { } d ? UIKit.Label(row.SceneObject, "Amount", d, 52f, UIKit.OrangeShade, TextAlign.Left) : UIKit.Label(row.SceneObject, "Amount", "", 52f, UIKit.OrangeShade, TextAlign.Left));
         amount.Bold = true;
         amount.Rect.Place(new Vector2(0f, 0.5f), new Vector2(225f, 34f), new Vector2(300f, 60f), new Vector2(0f, 0.5f));

@@ -88,16 +88,42 @@ public static class StartOverlayPlacement
     /// across the view) covering the least of <paramref name="puzzle"/> and nothing of
     /// <paramref name="taken"/>; of equal choices, the one nearest <paramref name="preferred"/>.
     /// </summary>
-    public static float Choose(IReadOnlyList<ViewRect> puzzle, IReadOnlyList<ViewRect> taken, float width, float height, float preferred)
+    /// <param name="bottom">The lowest the piece may reach (above the banner's strip); <see cref="Bottom"/> at most.</param>
+    public static float Choose(IReadOnlyList<ViewRect> puzzle, IReadOnlyList<ViewRect> taken, float width, float height, float preferred, float bottom = Bottom)
     {
         var best = preferred;
         var bestCost = float.PositiveInfinity;
-        for (var y = Top + (height / 2f); y <= Bottom - (height / 2f); y += Step)
+        bottom = MathF.Min(bottom, Bottom);
+        for (var y = Top + (height / 2f); y <= bottom - (height / 2f); y += Step)
         {
             var r = Box(new Vector2(IRenderer.ViewWidth / 2f, y), new Vector2(width, height));
             if (taken.Any(t => Overlap(r, t) > 0f))
                 continue;
             // Covered area counts first; distance from the piece's own place breaks ties.
+            var cost = puzzle.Sum(p => Overlap(r, p)) + MathF.Abs(y - preferred);
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                best = y;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The top for a piece of a side column (<paramref name="x"/>, <paramref name="width"/> across) between
+    /// <paramref name="top"/> and <paramref name="bottom"/>: over none of <paramref name="puzzle"/> and
+    /// <paramref name="taken"/> if it can be, else over the least; of equal choices the nearest <paramref name="preferred"/>.
+    /// </summary>
+    public static float ChooseInColumn(IReadOnlyList<ViewRect> puzzle, IReadOnlyList<ViewRect> taken, float x, float width, float height, float preferred, float top, float bottom)
+    {
+        var best = preferred;
+        var bestCost = float.PositiveInfinity;
+        for (var y = top; y <= bottom - height; y += Step)
+        {
+            var r = new ViewRect(x, y, width, height);
+            if (taken.Any(t => Overlap(r, t) > 0f))
+                continue;
             var cost = puzzle.Sum(p => Overlap(r, p)) + MathF.Abs(y - preferred);
             if (cost < bestCost)
             {
@@ -120,7 +146,7 @@ public static class StartOverlayPlacement
     /// Moves the pieces of an overlay, in order, each to its chosen height; a piece keeps its size and
     /// its horizontal place. <paramref name="groups"/> are pieces that move together (the title over its badge).
     /// </summary>
-    public static void Place(IReadOnlyList<ViewRect> puzzle, IReadOnlyList<RectTransform[]> groups, IReadOnlyList<ViewRect> fixedPieces)
+    public static void Place(IReadOnlyList<ViewRect> puzzle, IReadOnlyList<RectTransform[]> groups, IReadOnlyList<ViewRect> fixedPieces, float bottom = Bottom)
     {
         var taken = new List<ViewRect>(fixedPieces);
         foreach (var group in groups)
@@ -129,14 +155,14 @@ public static class StartOverlayPlacement
                 continue;
             var rects = group.Select(g => g.ViewRect).ToArray();
             var top = rects.Min(r => r.Y);
-            var bottom = rects.Max(r => r.Y + r.Height);
+            var pieceBottom = rects.Max(r => r.Y + r.Height);
             var width = rects.Max(r => r.Width);
-            var centre = (top + bottom) / 2f;
-            var y = Choose(puzzle, taken, width, bottom - top, centre);
+            var centre = (top + pieceBottom) / 2f;
+            var y = Choose(puzzle, taken, width, pieceBottom - top, centre, bottom);
             var dy = y - centre;
             foreach (var piece in group)
                 piece.AnchoredPosition += new Vector2(0f, dy);
-            taken.Add(Box(new Vector2(IRenderer.ViewWidth / 2f, y), new Vector2(width, bottom - top)));
+            taken.Add(Box(new Vector2(IRenderer.ViewWidth / 2f, y), new Vector2(width, pieceBottom - top)));
         }
     }
 }

@@ -139,7 +139,8 @@ public static class UIKit
         var band = Image(panel.SceneObject, "Ribbon", ribbon, 44f);
         band.ShadowOffset = 12f;
         band.ShadowColor = ribbonShade;
-        band.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, -10f), new Vector2(cardSize.X + 60f, 170f), new Vector2(0.5f, 0.5f));
+        // A little wider than the card, but inside the window at the largest interface size.
+        band.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, -10f), new Vector2(MathF.Min(cardSize.X + 60f, 970f), 170f), new Vector2(0.5f, 0.5f));
         var heading = Label(band.SceneObject, "Title", title, 84f, Paper);
         heading.Bold = true;
         heading.ShadowOffset = 6f;

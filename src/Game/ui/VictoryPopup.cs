@@ -33,7 +33,7 @@ public sealed class VictoryPopup : ResultPopup
         var screen = BuildFrame<VictoryPopup>("VictoryPopup", TextKeys.VictoryTitle, TextKeys.VictoryMessage, TextKeys.Next, UIKit.Green, UIKit.GreenShade, UIKit.Orange, UIKit.OrangeShade, out var card, out var button);
         screen.btnNextLevel = button;
         var message = card.SceneObject.Children.First(c => c.Name == "Message").GetComponent<RectTransform>()!;
-        message.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(760f, 110f), new Vector2(0.5f, 0.5f));
+        message.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 36f), new Vector2(760f, 80f), new Vector2(0.5f, 0.5f));
         screen.coinsText = UIKit.Label(card.SceneObject, "Coins", "", 64f, UIKit.GoldShade);
         screen.coinsText.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 100f), new Vector2(760f, 70f), new Vector2(0.5f, 0.5f));
         for (var i = 0; i < 3; i++)

@@ -229,6 +229,22 @@ public class PauseTests : DataTestBase
         Assert.Equal(PadButton.RightFaceDown, again.ButtonOf(InputBindings.Pause));
     }
 
+    [Theory]
+    [InlineData(InputBindings.Pause, 0, Key.W, "W MOVED FROM UP TO PAUSE")] // taken from another action: said
+    [InlineData(InputBindings.MoveUp, 1, Key.Up, "")]                      // from its own other slot: nothing moved away
+    [InlineData(InputBindings.Pause, 1, Key.K, "")]                        // a free key
+    public void A_key_taken_from_another_action_says_what_moved(string action, int index, Key key, string note)
+    {
+        PlayLevel(start: false);
+        var screen = (ControlsPopup)CanvasManager.Instance!.Push(eUIName.ControlsPopup);
+        Run.Step(30);
+        screen.Slots.Single(s => s.Action == action && s.Index == index).Button.Click();
+        Run.Step();
+        Press(key);
+        Assert.Equal(note, screen.Note!.Text);
+        Assert.Contains(key, InputSystem.For(app!.World).Bindings.KeysOf(action).ToArray());
+    }
+
     [Fact]
     public void The_settings_switches_reach_the_level_at_once_and_are_saved()
     {

@@ -49,8 +49,8 @@ public class LanguageChoiceTests
     }
 
     [Theory]
-    [InlineData("es_ES.UTF-8", "es", "MUÉVETE PARA EMPEZAR")]
-    [InlineData("de_AT.UTF-8", "de", "BEWEG DICH ZUM START")]
+    [InlineData("es_ES.UTF-8", "es", "¡MUÉVETE!")]
+    [InlineData("de_AT.UTF-8", "de", "LAUF LOS!")]
     [InlineData("ja_JP.UTF-8", "en", "MOVE TO START")]
     [InlineData("zh_CN.UTF-8", "en", "MOVE TO START")]
     public void A_first_start_speaks_the_system_s_language_when_the_game_has_it(string locale, string language, string hint)
@@ -80,7 +80,7 @@ public class LanguageChoiceTests
         Assert.Equal("AJUSTES", settings.SceneObject.Find("Card/Ribbon/Title")!.GetComponent<UIText>()!.Text);
         Assert.Equal("Español", UIKit.LabelOf(languageButton).Text);
         Assert.Equal("UI 100 %", UIKit.LabelOf(settings.UiSize!).Text);
-        Assert.Equal("MUÉVETE PARA EMPEZAR", run.HomeLabel("Hint/Text"));
+        Assert.Equal("TRAJES", run.HomeLabel("SkinsHolder/Skins/Caption"));
         Assert.Equal("NIVEL 3", run.GameplayLabel("LevelPill/Level"));
         Assert.Equal("es", DesktopSettingsStore.For(run.Host.World).Settings.Language);
         Assert.Contains("\"language\": \"es\"", File.ReadAllText(Path.Combine(run.DataDir, GameSettings.OverrideFile)));
@@ -90,7 +90,7 @@ public class LanguageChoiceTests
         run.Input.Tap(Key.Enter);
         run.Host.Step(2);
         Assert.Equal("pt-BR", Texts.Language);
-        Assert.Equal("MEXA-SE PARA COMEÇAR", run.HomeLabel("Hint/Text"));
+        Assert.Equal("VISUAIS", run.HomeLabel("SkinsHolder/Skins/Caption"));
 
         // The pad's confirm button.
         run.Input.Hold(PadButton.RightFaceDown);

@@ -15,8 +15,8 @@ namespace Lightfoot.Game.Tests.Text;
 /// </summary>
 public class TextFitTests
 {
-    private static readonly Lazy<Func<int, float?>> Font = new(() =>
-        FontGlyphs.Advances(FontLocator.FindBoldSans() ?? throw new InvalidOperationException("no bold sans font on this machine (CI installs DejaVu)")));
+    private static readonly Lazy<FontMetrics> Font = new(() =>
+        FontMetrics.Read(FontLocator.FindBoldSans() ?? throw new InvalidOperationException("no bold sans font on this machine (CI installs DejaVu)")));
 
     public static TheoryData<string> AllLanguages() => [.. Languages.Codes];
 

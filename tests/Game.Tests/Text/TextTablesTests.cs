@@ -96,10 +96,11 @@ public sealed class TextTablesTests : IDisposable
     public void The_window_font_draws_every_character_of_every_table()
     {
         var font = WindowFont();
-        var problems = TextTables.MissingGlyphs(ContentFolder.Default, FontGlyphs.Read(font).Contains, Path.GetFileName(font));
+        var metrics = FontMetrics.Read(font);
+        var problems = TextTables.MissingGlyphs(ContentFolder.Default, c => c <= char.MaxValue && metrics.Draws((char)c), Path.GetFileName(font));
         Assert.Empty(problems);
         // The atlases are baked with them all: raylib draws '?' for a character left out.
-        var atlas = FontGlyphs.AtlasSet(TextTables.For(ContentFolder.Default).Codepoints()).ToHashSet();
+        var atlas = RaylibRenderer.AtlasCodepoints(TextTables.For(ContentFolder.Default).Codepoints()).ToHashSet();
         Assert.Contains('é', atlas);
         Assert.Contains('Ж', atlas);
         Assert.Contains(0x202F, atlas); // French digit groups
@@ -111,7 +112,8 @@ public sealed class TextTablesTests : IDisposable
         var font = WindowFont();
         Edit("de", texts => texts["Play"] = "SPIELEN 漢");
 
-        var problems = TextTables.MissingGlyphs(content, FontGlyphs.Read(font).Contains, "the font");
+        var metrics = FontMetrics.Read(font);
+        var problems = TextTables.MissingGlyphs(content, c => c <= char.MaxValue && metrics.Draws((char)c), "the font");
 
         Assert.Equal([$"{TextTable.FileOf(content, "de")}: texts.Play: '漢' (U+6F22) is not in the font the font"], problems);
     }

@@ -48,6 +48,7 @@ public static class TextKeys
     // The controls popup.
     public static readonly TextId ControlsWaiting = Id();
     public static readonly TextId ControlsReset = Id();
+    public static readonly TextId ControlsMoved = Id();
     public static readonly TextId ActionUp = Id();
     public static readonly TextId ActionDown = Id();
     public static readonly TextId ActionLeft = Id();
@@ -99,6 +100,7 @@ public static class TextKeys
     public static readonly TextId SkinTry = Id();
     public static readonly TextId SkinRandom = Id();
     public static readonly TextId SkinUnlock = Id();
+    public static readonly TextId SkinTagDaily = Id();
     public static readonly TextId SkinFromDaily = Id();
     public static readonly TextId SkinUnlocked = Id();
     public static readonly TextId SkinWearing = Id();

@@ -171,6 +171,7 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
     protected override void Update()
     {
         base.Update();
+        UpdateBlink();
         if (Status == GameplayStatus.Playing && !hiding)
         {
             var p = Transform.Position;
@@ -201,8 +202,8 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
         ChangeState(CharacterState.Idle, isReset: true);
         PlayShow("idle", true);
         var safe = GameManager.IsInstanceValid() ? GameManager.Instance!.reviveSafeSeconds : 0f;
-        StopCoroutine(nameof(Blink));
-        StartCoroutine(nameof(Blink), Blink(safe));
+        blinkStart = Time.Now;
+        blinkUntil = blinkStart + safe;
     }
 
     /// <summary>Whether no live catch zone reaches within <see cref="reviveClearRadius"/> of the point.</summary>
@@ -220,17 +221,24 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
     /// <summary>Whether the figure is drawn faded, the off beat of the blink.</summary>
     public bool IsBlinkFaded => skeletonAnimation?.Skeleton is { } s && s.Color.A < 1f;
 
-    private IEnumerator Blink(float seconds)
+    // The blink is read off the clock every frame rather than run as a routine: a routine stops for good
+    // when its object is switched off (a cabinet, a teleport), and would leave the figure faded.
+    private float blinkStart;
+    private float blinkUntil = -1f;
+
+    private void UpdateBlink()
     {
-        var end = Time.Now + seconds;
-        var faded = false;
-        while (Time.Now < end)
+        if (blinkUntil < 0f)
+            return;
+        var now = Time.Now;
+        if (now >= blinkUntil)
         {
-            faded = !faded;
-            SetAlpha(faded ? 0.3f : 1f);
-            yield return new WaitForSeconds(0.12f);
+            blinkUntil = -1f;
+            SetAlpha(1f);
+            return;
         }
-        SetAlpha(1f);
+        var faded = (int)((now - blinkStart) / 0.12f) % 2 == 0;
+        SetAlpha(faded ? 0.3f : 1f);
     }
 
     private void SetAlpha(float alpha)
