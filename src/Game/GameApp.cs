@@ -124,6 +124,8 @@ public sealed class GameApp : IDisposable
         }
         var source = new ScriptedInputSource();
         InputSystem.For(World).Source = source;
+        // Recorded without hint cards, so none come up to take its steps.
+        Gameplay.LevelMaps.HintSwitch.For(World).Off = true;
         var driver = new Gameplay.Replays.ReplayDriver(replay, source);
         if (driver.HasTaps)
             Engine.UI.UISystem.For(World).Pointer = driver.TapPointer;

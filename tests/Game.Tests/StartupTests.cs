@@ -51,6 +51,9 @@ public class StartupTests : DataTestBase
         [eData.ListIdSkinSpin] = "{\"value\":[]}",
         [eData.ProgressSkinVictoryCurrentCount] = "{\"value\":0}",
         [eData.ListIdSkinVictoryProgressDisplayed] = "{\"value\":[]}",
+        [eData.DictLevelStars] = "{\"value\":{\"list\":[]}}",
+        [eData.ListHintSeen] = "{\"value\":[]}",
+        [eData.DictMapStars] = "{\"value\":{\"list\":[]}}",
     };
 
     // Enough frames for the splash's 3 s and the transition into the level.
@@ -77,8 +80,8 @@ public class StartupTests : DataTestBase
         RunGame(Created, Args());
 
         var files = SaveFiles();
-        Assert.Equal(37, files.Count);
-        Assert.Equal(37, Defaults.Count);
+        Assert.Equal(40, files.Count);
+        Assert.Equal(40, Defaults.Count);
         foreach (var (key, json) in Defaults)
         {
             // A first start-up counts the level's first play too; that record is checked below.

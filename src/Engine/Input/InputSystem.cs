@@ -125,6 +125,27 @@ public sealed class InputSystem : IWorldSystem
         return automatic ??= new RaylibInputSource();
     }
 
+    /// <summary>Anything went down this frame: a key, a pad button or its back, the directional pad, or the pointer.</summary>
+    public bool AnyPressed
+    {
+        get
+        {
+            if (PointerDown || (current.GamepadBack && !previous.GamepadBack) || (current.DPad != Vector2.Zero && previous.DPad == Vector2.Zero))
+                return true;
+            for (var b = PadButton.LeftFaceUp; b <= PadButton.RightThumb; b++)
+            {
+                if (current.IsHeld(b) && !previous.IsHeld(b))
+                    return true;
+            }
+            for (var k = 1; k < InputFrame.KeySlots; k++)
+            {
+                if ((current.Held[k] && !previous.Held[k]) || current.Tapped[k])
+                    return true;
+            }
+            return false;
+        }
+    }
+
     // ---- Keys ----
 
     public bool GetKey(Key key) => current.IsHeld(key);

@@ -35,6 +35,32 @@ public class GameManager : SingletonComponent<GameManager>
     /// <summary>The play counters of <see cref="currentLevel"/>, fetched at set-up.</summary>
     public LevelPlayInfoData? levelPlayData;
 
+    /// <summary>Seconds from the first move to the goal within which a win earns the time star; the map table's par at set-up.</summary>
+    public float parSeconds = DefaultParSeconds;
+
+    /// <summary>The par of a level the map table does not know (a map of the player's own).</summary>
+    public const float DefaultParSeconds = 60f;
+
+    /// <summary>The coins the level's pick-ups hold, counted when its map is set up: collecting them all earns a star.</summary>
+    public int coinsInLevel;
+
+    /// <summary>The level being played is one the player had already passed (picked on the level map): a win does not move the saved level.</summary>
+    public bool IsEarlierLevel { get; protected set; }
+
+    /// <summary>The file name of the player's own map being played instead of a level of the game; null for a level.</summary>
+    public string? OwnMap { get; protected set; }
+
+    /// <summary>A win here goes back to the level map rather than on: an earlier level, or one of the player's own maps.</summary>
+    public bool ReturnsToMap => IsEarlierLevel || OwnMap is not null;
+
+    /// <summary>Game time from the first move to the goal; 0 until the level is won.</summary>
+    public float EscapeSeconds { get; private set; }
+
+    /// <summary>The stars of the level's end: none until it is won.</summary>
+    public LevelStars Stars { get; private set; } = LevelStars.None;
+
+    private float playStartedAt = float.NaN;
+
     private Action<Component?, object?>? onVictoryEvent;
     private Action<Component?, object?>? onLoseEvent;
 
@@ -72,21 +98,49 @@ public class GameManager : SingletonComponent<GameManager>
     {
         // Announced first, so what the screens open comes before the level is counted and reported.
         this.Announce(EventID.LevelOpened);
+        if (OwnMap is not null)
+        {
+            // A map of the player's own is no level of the game: it counts nothing and reports nothing.
+            currentLevel = SavedData?.CurrentLevel ?? 0;
+            return;
+        }
         if (SavedData is { } data)
         {
-            currentLevel = data.CurrentLevel;
+            currentLevel = LevelToPlay(data);
+            IsEarlierLevel = currentLevel < data.CurrentLevel;
             levelPlayData = data.GetLevelPlayInfoData(currentLevel);
+            if (data.MapResourceData?.ParOf(currentLevel) is { } par && par > 0f)
+                parSeconds = par;
         }
         TrackingPlaygame();
     }
 
-    public virtual void PlayGame() => gameplayStatus = GameplayStatus.Playing;
+    /// <summary>The level the scene sets up: an earlier level chosen on the level map, else the saved one.</summary>
+    protected static int LevelToPlay(GameData data)
+    {
+        var chosen = LevelChoice.Current.Level;
+        return chosen is { } level && level >= 0 && level < data.CurrentLevel ? level : data.CurrentLevel;
+    }
+
+    public virtual void PlayGame()
+    {
+        gameplayStatus = GameplayStatus.Playing;
+        MarkPlayStarted();
+    }
+
+    /// <summary>The escape is timed from the first move; a revive does not restart the clock.</summary>
+    protected void MarkPlayStarted()
+    {
+        if (float.IsNaN(playStartedAt))
+            playStartedAt = Time.Now;
+    }
 
     public virtual void PauseGame() => gameplayStatus = GameplayStatus.Pause;
 
     public virtual void Victory()
     {
         gameplayStatus = GameplayStatus.Victory;
+        EscapeSeconds = float.IsNaN(playStartedAt) ? 0f : Time.Now - playStartedAt;
         // A win is mostly reached in a physics step (the win area's trigger): the record it saves and
         // reports is built once that step has delivered its events, not inside it.
         if (SceneObject.World.GetSystem<PhysicsSystem>() is { } physics)
@@ -100,12 +154,17 @@ public class GameManager : SingletonComponent<GameManager>
 
     private void RecordVictory()
     {
-        // The level's coins, the level passed and its counters: one durable step, so a kill cannot pay
+        // The level's coins, the level passed, its stars and its counters: one durable step, so a kill cannot pay
         // the coins and leave the level to be played (and paid) again.
         using (SavedData?.Together())
         {
             EndTrial();
             CreditCollected();
+            Stars = LevelStars.Rate(true, CoinCollected, coinsInLevel, EscapeSeconds, parSeconds);
+            if (OwnMap is { } own)
+                SavedData?.RecordMapStars(own, Stars.Count);
+            else
+                SavedData?.RecordStars(currentLevel, Stars.Count);
             AdvanceSavedLevel();
             TrackingVictory();
         }
@@ -233,16 +292,18 @@ public class GameManager : SingletonComponent<GameManager>
             data.TrySkinSelectedID = -1;
     }
 
-    /// <summary>Raises the saved level by one; the game data keeps it at the last level.</summary>
-    private static void AdvanceSavedLevel()
+    /// <summary>Raises the saved level past the level played; the game data keeps it at the last level. An earlier level moves nothing.</summary>
+    private void AdvanceSavedLevel()
     {
-        if (SavedData is { } data)
-            data.CurrentLevel = data.CurrentLevel + 1;
+        if (SavedData is { } data && OwnMap is null && currentLevel >= data.CurrentLevel)
+            data.CurrentLevel = currentLevel + 1;
     }
 
     /// <summary>Reports the level event, then counts it in the level's record and saves that.</summary>
     private void TrackLevel(GamePlayEvent gamePlayEvent, GamePlayState state, Action<LevelPlayInfoData> count)
     {
+        if (OwnMap is not null)
+            return;
         if (TrackingManager.IsInstanceValid())
         {
             TrackingManager.Instance!.TrackGamePlay(gamePlayEvent, currentLevel + 1, new Dictionary<string, object>

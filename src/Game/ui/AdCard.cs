@@ -30,6 +30,8 @@ public sealed class AdCard : Component
     private UIImage? progressFill;
     private UIText? progressCaption;
     private FullScreenAd? shown;
+    // What the texts were last made for: they are made again only when the count or the state moves on.
+    private (FullScreenAd? Ad, int Seconds, bool CanClose, bool Complete) captioned;
 
     /// <summary>The ad this card draws; the local network's by default.</summary>
     public Func<FullScreenAd?> Source { get; set; } = () => (ServicePlatform.Ads as LocalAdNetwork)?.Showing;
@@ -80,10 +82,15 @@ public sealed class AdCard : Component
             UISystem.For(World.Current).Focus.Focus(close);
         close!.SceneObject.SetActive(canClose);
         countdownDot!.SetActive(!canClose);
+        if (ad.Kind == AdKind.Rewarded)
+            progressFill!.FillAmount = ad.Seconds <= 0f ? 1f : Math.Clamp(ad.Elapsed / ad.Seconds, 0f, 1f);
+        var now = (ad, ad.SecondsLeft, canClose, ad.IsComplete);
+        if (now == captioned)
+            return;
+        captioned = now;
         countdown!.Text = ad.SecondsLeft.ToString(CultureInfo.InvariantCulture);
         if (ad.Kind != AdKind.Rewarded)
             return;
-        progressFill!.FillAmount = ad.Seconds <= 0f ? 1f : Math.Clamp(ad.Elapsed / ad.Seconds, 0f, 1f);
         progressCaption!.Text = ad.IsComplete
             ? Texts.Get(TextKeys.AdRewardEarned)
             : Texts.Format(canClose ? TextKeys.AdCloseLosesReward : TextKeys.AdRewardIn, ad.SecondsLeft.ToString(CultureInfo.InvariantCulture));

@@ -14,6 +14,10 @@ namespace Lightfoot.Game.UI;
 public sealed class HomeMenu : HomeMenuBase
 {
     public UIText? txtLevel;
+    public UIText? txtCaption;
+
+    /// <summary>Opens the level map (shown when the map screen exists).</summary>
+    public Button? levelMapBtn;
     private RectTransform? hint;
 
     // The title and the hint speak to the map; a popup over the menu takes them away until it goes.
@@ -49,6 +53,7 @@ public sealed class HomeMenu : HomeMenuBase
         caption.Bold = true;
         // Left of the number, which keeps the badge's right part.
         caption.Rect.Stretch(50f, 0f, 150f, 6f);
+        menu.txtCaption = caption;
         menu.txtLevel = UIKit.Label(badge.SceneObject, "Number", " 1", 80f, UIKit.Paper, TextAlign.Right);
         menu.txtLevel.Bold = true;
         menu.txtLevel.Rect.Stretch(0f, 0f, 60f, 6f);
@@ -89,6 +94,8 @@ public sealed class HomeMenu : HomeMenuBase
         menu.skinShopBtn = Side(root, menu, "Skins", MenuIcons.Icon.Shirt, TextKeys.HomeSkins, UIKit.Blue, UIKit.BlueShade, left: true, row: 2, ButtonID.shop_skin);
         menu.shopIAPBtn = Side(root, menu, "Shop", MenuIcons.Icon.Bag, TextKeys.HomeShop, UIKit.Gold, UIKit.GoldShade, left: false, row: 0, ButtonID.shop_iap);
         menu.removeAdsBtn = Side(root, menu, "RemoveAds", MenuIcons.Icon.NoAds, TextKeys.ShopNoAds, UIKit.Red, Lightfoot.Engine.Rendering.Color.FromHex("#C43B40"), left: false, row: 1, ButtonID.remove_ads);
+        menu.levelMapBtn = Side(root, menu, "LevelMap", MenuIcons.Icon.Map, TextKeys.HomeMap, UIKit.Blue, UIKit.BlueShade, left: false, row: 2, ButtonID.level_map);
+        menu.levelMapBtn.OnClick += () => Push(eUIName.LevelMap);
         var buy = menu.removeAdsBtn.SceneObject.AddComponent<Quarlo.Analytics.BuyIAP>();
         buy.itemType = Lightfoot.Game.Data.ItemType.RemoveAds;
         buy.button = menu.removeAdsBtn;
@@ -117,6 +124,7 @@ public sealed class HomeMenu : HomeMenuBase
     public override void StartChecking()
     {
         base.StartChecking();
+        levelMapBtn?.SceneObject.SetActive(CanvasManager.HasScreen(eUIName.LevelMap));
         var rows = (left: 0, right: 0);
         foreach (var (holder, button, left) in sides)
         {
@@ -146,9 +154,16 @@ public sealed class HomeMenu : HomeMenuBase
     protected override void Awake()
     {
         base.Awake();
-        var level = GameData.IsInstanceValid() ? GameData.Instance!.CurrentLevel : 0;
+        // The level set up behind the menu: an earlier one picked on the map shows its own number.
+        var level = GameManager.IsInstanceValid() ? GameManager.Instance!.currentLevel : GameData.IsInstanceValid() ? GameData.Instance!.CurrentLevel : 0;
         if (txtLevel is not null)
             txtLevel.Text = " " + (level + 1).ToString(CultureInfo.InvariantCulture);
+        // One of the player's own maps is no numbered level.
+        if (GameManager.IsInstanceValid() && GameManager.Instance!.OwnMap is not null)
+        {
+            txtLevel?.Text = "";
+            txtCaption?.Text = Texts.Get(TextKeys.MyMap);
+        }
     }
 
     /// <summary>Back on the home menu (the level not started, nothing over it) asks whether to quit.</summary>

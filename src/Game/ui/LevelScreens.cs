@@ -24,7 +24,7 @@ public sealed class LevelScreens : Component
     protected override void Awake()
     {
         Listen(EventID.LevelOpened, (_, _) => Push(eUIName.GamePlayMenu));
-        Listen(EventID.LevelWaiting, (_, _) => { if (!testPlay) Push(eUIName.HomeMenu); });
+        Listen(EventID.LevelWaiting, (_, _) => { if (!testPlay) ShowHome(); });
         Listen(EventID.StartGame, (_, _) => HideHomeDecorations());
         Listen(EventID.VictoryResultDue, (_, _) => { if (!testPlay) Push(eUIName.VictoryPopup); });
         Listen(EventID.LoseResultDue, (_, _) => { if (!testPlay) Push(eUIName.LosePopup); });
@@ -32,6 +32,21 @@ public sealed class LevelScreens : Component
         Listen(EventID.PlayerReady, (sender, _) => GiveControls(sender));
         // However the level paused (a key, the window left), the pause menu comes up over it.
         Listen(EventID.PauseGame, (_, _) => Push(eUIName.PauseMenu));
+    }
+
+    /// <summary>The home menu over the waiting level; after a win on an earlier level, the level map over it.</summary>
+    private void ShowHome()
+    {
+        Push(eUIName.HomeMenu);
+        var choice = Data.LevelChoice.Current;
+        if (choice.OpenMap)
+        {
+            choice.OpenMap = false;
+            Push(eUIName.LevelMap);
+            return;
+        }
+        if (GameManagerControl.Instance?.NewHints() is { Count: > 0 } hints && CanvasManager.IsInstanceValid() && CanvasManager.HasScreen(eUIName.HintCard))
+            CanvasManager.Instance!.Push(eUIName.HintCard, hints);
     }
 
     protected override void OnDestroy()

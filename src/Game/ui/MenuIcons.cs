@@ -16,6 +16,7 @@ public static class MenuIcons
         Shirt,
         Bag,
         NoAds,
+        Map,
     }
 
     /// <summary>A chunky round button of <paramref name="diameter"/> with an icon and a caption below it.</summary>
@@ -85,6 +86,23 @@ public static class MenuIcons
                 var text = UIKit.Label(plate.SceneObject, "Ad", TextKeys.AdBadge, 46f, shade);
                 text.Bold = true;
                 Polygon(art, "Slash", UIKit.Red).Points = [new(0.02f, 0.1f), new(0.12f, 0f), new(0.98f, 0.9f), new(0.88f, 1f)];
+                break;
+            case Icon.Map:
+                // A folded map: three panels, the middle one shaded, with a dotted way to a star.
+                Polygon(art, "PanelL", UIKit.Paper).Points = [new(0f, 0.12f), new(0.33f, 0f), new(0.33f, 0.88f), new(0f, 1f)];
+                Polygon(art, "PanelM", UIKit.PaperShade).Points = [new(0.33f, 0f), new(0.67f, 0.12f), new(0.67f, 1f), new(0.33f, 0.88f)];
+                Polygon(art, "PanelR", UIKit.Paper).Points = [new(0.67f, 0.12f), new(1f, 0f), new(1f, 0.88f), new(0.67f, 1f)];
+                for (var i = 0; i < 4; i++)
+                {
+                    var dot = UIKit.Image(art, "Dot" + i, shade);
+                    dot.Shape = ImageShape.Circle;
+                    dot.RaycastTarget = false;
+                    dot.Rect.Place(new Vector2(0.14f + i * 0.16f, 0.8f - i * 0.14f), Vector2.Zero, new Vector2(14f, 14f), new Vector2(0.5f, 0.5f));
+                }
+                var goal = UIKit.Node("Goal", art).SceneObject.AddComponent<UIPolygon>();
+                goal.Points = UIPolygon.Star();
+                goal.Color = UIKit.Gold;
+                goal.Rect.Place(new Vector2(0.8f, 0.26f), Vector2.Zero, new Vector2(44f, 44f), new Vector2(0.5f, 0.5f));
                 break;
         }
     }

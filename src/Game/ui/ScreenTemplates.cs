@@ -21,5 +21,8 @@ public static class ScreenTemplates
         TemplateLibrary.Register(new Template("UI/PauseMenu", PauseMenu.Build));
         TemplateLibrary.Register(new Template("UI/QuitPopup", QuitPopup.Build));
         TemplateLibrary.Register(new Template("UI/ControlsPopup", ControlsPopup.Build));
+        TemplateLibrary.Register(new Template("UI/LevelMap", LevelMapPopup.Build));
+        TemplateLibrary.Register(new Template("UI/HintCard", HintPopup.Build));
+        TemplateLibrary.Register(new Template("UI/MyLevels", MyLevelsPopup.Build));
     }
 }

@@ -60,6 +60,9 @@ public sealed class SettingPopup : BaseUI
     /// <summary>Steps to the next language; its label names the one in use, in that language.</summary>
     public Button? Language { get; private set; }
 
+    /// <summary>Every mechanic's hint shows again, the next time it appears.</summary>
+    public Button? HintsAgain { get; private set; }
+
     /// <summary>The master, music and effects volumes (0..1), saved as they move.</summary>
     public Slider? MasterVolume { get; private set; }
 
@@ -114,8 +117,11 @@ public sealed class SettingPopup : BaseUI
         screen.UiSize = Small(card.SceneObject, "UiSize", null, UIKit.Blue, UIKit.BlueShade, 195f, ButtonsTop + ButtonPitch);
         screen.UiSize.OnClick += screen.NextUiSize;
         screen.Controls.OnClick += () => CanvasManager.Instance?.Push(eUIName.ControlsPopup);
+        screen.HintsAgain = UIKit.Button(card.SceneObject, "HintsAgain", TextKeys.ShowHintsAgain, UIKit.Green, UIKit.GreenShade, new Vector2(620f, 110f), 46f);
+        screen.HintsAgain.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, ButtonsTop + 2 * ButtonPitch), new Vector2(620f, 110f), new Vector2(0.5f, 0f));
+        screen.HintsAgain.OnClick += screen.ShowHintsAgain;
         screen.versionText = UIKit.Label(card.SceneObject, "Version", "", 40f, UIKit.Ink.WithAlpha(0.55f));
-        screen.versionText.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(700f, 50f), new Vector2(0.5f, 0.5f));
+        screen.versionText.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(700f, 50f), new Vector2(0.5f, 0.5f));
         var close = UIKit.CloseButton(card.SceneObject, "Close", 120f);
         close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-40f, -40f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
         close.SceneObject.AddComponent<AndroidBackButton>();
@@ -126,15 +132,24 @@ public sealed class SettingPopup : BaseUI
     }
 
     // The card fits between the top and the banner's strip at the largest interface size: five rows of
-    // switches, three of volumes, the language's, two of buttons.
-    private const float CardHeight = 1400f;
-    private const float RowsTop = 145f;
-    private const float RowPitch = 104f;
+    // switches, three of volumes, the language's, three of buttons.
+    private const float CardHeight = 1480f;
+    private const float RowsTop = 150f;
+    private const float RowPitch = 98f;
     private const int SwitchRows = 5;
     private const int VolumeRows = 3;
     private const float LanguageTop = RowsTop + (SwitchRows + VolumeRows) * RowPitch;
     private const float ButtonsTop = LanguageTop + RowPitch;
-    private const float ButtonPitch = 130f;
+    private const float ButtonPitch = 128f;
+
+    /// <summary>Forgets which hints were shown; the label says it was done.</summary>
+    public void ShowHintsAgain()
+    {
+        if (GameData.IsInstanceValid())
+            GameData.Instance!.ClearHintsSeen();
+        if (HintsAgain?.SceneObject.GetComponentInChildren<UIText>() is { } label)
+            label.Text = Texts.Get(TextKeys.HintsWillShow);
+    }
 
     private static Button Small(SceneObject card, string name, TextId? label, Engine.Rendering.Color face, Engine.Rendering.Color shade, float x, float y, float width = 230f)
     {
@@ -152,18 +167,18 @@ public sealed class SettingPopup : BaseUI
         // Left of the switch: a long caption shrinks or wraps rather than run under it.
         label.Rect.Stretch(0f, 0f, 216f, 0f);
         var track = UIKit.Image(line.SceneObject, "Track", UIKit.PaperShade, 48f);
-        track.Rect.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(196f, 96f), new Vector2(1f, 0.5f));
+        track.Rect.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(180f, 88f), new Vector2(1f, 0.5f));
         // The off knob sits under the green cover, which hides it while the switch is on.
         var off = UIKit.Image(track.SceneObject, "OffKnob", UIKit.Paper);
         off.Shape = ImageShape.Circle;
         off.RaycastTarget = false;
-        off.Rect.Place(new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(80f, 80f), new Vector2(0f, 0.5f));
+        off.Rect.Place(new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(72f, 72f), new Vector2(0f, 0.5f));
         var on = UIKit.Image(track.SceneObject, "On", UIKit.Green, 48f);
         on.RaycastTarget = false;
         on.Rect.Stretch();
         var knob = UIKit.Image(on.SceneObject, "Knob", UIKit.Paper);
         knob.Shape = ImageShape.Circle;
-        knob.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(80f, 80f), new Vector2(1f, 0.5f));
+        knob.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(72f, 72f), new Vector2(1f, 0.5f));
         var toggle = track.SceneObject.AddComponent<Toggle>();
         toggle.Mark = on.SceneObject;
         toggle.SetIsOnWithoutNotify(true);

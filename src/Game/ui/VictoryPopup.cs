@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lightfoot.Engine.Rendering;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.UI;
 using Lightfoot.Game.Audio;
@@ -9,7 +10,11 @@ using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.UI;
 
-/// <summary>Shown after a win: three stars, the coins the level earned counting up, and the way on to the next level.</summary>
+/// <summary>
+/// Shown after a win: the stars the win earned filling one by one (with what each missing star needs), the
+/// coins the level earned counting up, and the way on: the next level, or back to the level map after an
+/// earlier level.
+/// </summary>
 public sealed class VictoryPopup : ResultPopup
 {
     /// <summary>Seconds the coin count takes to reach what was earned.</summary>
@@ -22,6 +27,28 @@ public sealed class VictoryPopup : ResultPopup
 
     private int coinsEarned;
     private float countTime;
+    // The number on the label: the text is made again only when the count moves on.
+    private int labelShows = -1;
+
+    /// <summary>Seconds before the first star fills, and between one star and the next.</summary>
+    public const float StarStep = 0.35f;
+
+    /// <summary>The grey of a star not earned.</summary>
+    public static readonly Color EmptyStar = Color.FromHex("#D5DCE8");
+
+    public static readonly Color EmptyStarShade = Color.FromHex("#AEB8CA");
+
+    /// <summary>The three stars, left to right, as their shadow and face.</summary>
+    public readonly UIPolygon[] starShadows = new UIPolygon[3];
+    public readonly UIPolygon[] starFaces = new UIPolygon[3];
+
+    /// <summary>What the missing stars need ("collect every coin", "escape within 25 s").</summary>
+    public UIText? reasonText;
+
+    public UIText? buttonLabel;
+
+    private int starsEarned;
+    private float starTime;
 
     public MoregameScrollController? moreGames;
 
@@ -33,9 +60,10 @@ public sealed class VictoryPopup : ResultPopup
         var screen = BuildFrame<VictoryPopup>("VictoryPopup", TextKeys.VictoryTitle, TextKeys.VictoryMessage, TextKeys.Next, UIKit.Green, UIKit.GreenShade, UIKit.Orange, UIKit.OrangeShade, out var card, out var button);
         screen.btnNextLevel = button;
         var message = card.SceneObject.Children.First(c => c.Name == "Message").GetComponent<RectTransform>()!;
-        message.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 36f), new Vector2(760f, 80f), new Vector2(0.5f, 0.5f));
-        screen.coinsText = UIKit.Label(card.SceneObject, "Coins", "", 64f, UIKit.GoldShade);
-        screen.coinsText.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 100f), new Vector2(760f, 70f), new Vector2(0.5f, 0.5f));
+        // Between the stars and the button, one under the other: the message, what a missing star needs, the coins.
+        message.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 36f), new Vector2(760f, 64f), new Vector2(0.5f, 0.5f));
+        screen.coinsText = UIKit.Label(card.SceneObject, "Coins", "", 48f, UIKit.GoldShade);
+        screen.coinsText.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 135f), new Vector2(760f, 48f), new Vector2(0.5f, 0.5f));
         for (var i = 0; i < 3; i++)
         {
             var big = i == 1;
@@ -49,7 +77,12 @@ public sealed class VictoryPopup : ResultPopup
             face.Rect.Stretch(6f, 0f, 6f, 14f);
             face.Points = UIPolygon.Star();
             face.Color = UIKit.Gold;
+            screen.starShadows[i] = shadow;
+            screen.starFaces[i] = face;
         }
+        screen.reasonText = UIKit.Label(card.SceneObject, "Reasons", "", 36f, UIKit.BlueShade);
+        screen.reasonText.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 88f), new Vector2(800f, 40f), new Vector2(0.5f, 0.5f));
+        screen.buttonLabel = button.SceneObject.GetComponentsInChildren<UIText>(true).FirstOrDefault();
         var confetti = UIKit.Node("Confetti", card.SceneObject).SceneObject.AddComponent<UIParticleBurst>();
         confetti.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(10f, 10f), new Vector2(0.5f, 0.5f));
         confetti.Count = 70;
@@ -68,9 +101,18 @@ public sealed class VictoryPopup : ResultPopup
         moreGames?.Show();
         if (AudioManager.IsInstanceValid())
             AudioManager.Instance!.Shot(eSoundName.Victory, 1f);
-        coinsEarned = GameManager.IsInstanceValid() ? GameManager.Instance!.CoinCollected : 0;
+        var manager = GameManager.IsInstanceValid() ? GameManager.Instance! : null;
+        coinsEarned = manager?.CoinCollected ?? 0;
         countTime = 0f;
+        labelShows = -1;
         ShowCoins();
+        var stars = manager?.Stars ?? LevelStars.None;
+        starsEarned = stars.Count;
+        starTime = 0f;
+        ShowStars();
+        reasonText?.Text = string.Join(", ", stars.Missing);
+        reasonText?.SceneObject.SetActive(stars.Missing.Count > 0);
+        buttonLabel?.Text = Texts.Get(manager?.ReturnsToMap == true ? TextKeys.HomeMap : TextKeys.Next);
     }
 
     protected override void OnDisable()
@@ -81,10 +123,35 @@ public sealed class VictoryPopup : ResultPopup
 
     protected override void Update()
     {
+        if (starTime < StarStep * (starFaces.Length + 1))
+        {
+            starTime += Time.UnscaledDeltaTime;
+            ShowStars();
+        }
         if (countTime >= CountUpSeconds)
             return;
         countTime += Time.UnscaledDeltaTime;
         ShowCoins();
+    }
+
+    /// <summary>The stars filled so far: the earned ones one by one, each with a small pop.</summary>
+    public int StarsShown => Math.Clamp((int)(starTime / StarStep), 0, starsEarned);
+
+    private void ShowStars()
+    {
+        var shown = StarsShown;
+        for (var i = 0; i < starFaces.Length; i++)
+        {
+            if (starFaces[i] is null)
+                continue;
+            var lit = i < shown;
+            starFaces[i].Color = lit ? UIKit.Gold : EmptyStar;
+            starShadows[i].Color = lit ? UIKit.GoldShade : EmptyStarShade;
+            // The star just filled swells a little and settles.
+            var since = starTime - StarStep * (i + 1);
+            var pop = lit && since < StarStep ? 1f + 0.25f * MathF.Sin(MathF.PI * since / StarStep) : 1f;
+            starShadows[i].Transform.LocalScale = new Vector3(pop, pop, 1f);
+        }
     }
 
     /// <summary>The coins shown so far: eased from 0 to what was earned over <see cref="CountUpSeconds"/>.</summary>
@@ -97,13 +164,27 @@ public sealed class VictoryPopup : ResultPopup
         if (coinsText is null)
             return;
         coinsText.SceneObject.SetActive(coinsEarned > 0);
-        coinsText.Text = Texts.Format(TextKeys.VictoryCoins, Texts.Number(CoinsShown));
+        var shown = CoinsShown;
+        if (shown == labelShows)
+            return;
+        labelShows = shown;
+        coinsText.Text = Texts.Format(TextKeys.VictoryCoins, Texts.Number(shown));
     }
 
-    /// <summary>On to the next level, behind an interstitial when one may be shown; the win has already advanced the saved level.</summary>
+    /// <summary>
+    /// On to the next level, behind an interstitial when one may be shown; the win has already advanced the
+    /// saved level. After an earlier level the way leads back to the level map over the saved level.
+    /// </summary>
     public void NextLevel()
     {
-        onAdClosed ??= _ => LoadSceneGamePlay();
+        onAdClosed ??= _ =>
+        {
+            var choice = Data.LevelChoice.Current;
+            if (GameManager.IsInstanceValid() && GameManager.Instance!.ReturnsToMap)
+                choice.OpenMap = true;
+            choice.Clear();
+            LoadSceneGamePlay();
+        };
         if (API.IsInstanceValid())
             API.Instance!.ShowFull(onAdClosed, LocationTracking.next_level, null);
         else

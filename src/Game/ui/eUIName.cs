@@ -18,4 +18,7 @@ public enum eUIName
     PauseMenu = 12,
     QuitPopup = 13,
     ControlsPopup = 14,
+    LevelMap = 15,
+    MyLevels = 16,
+    HintCard = 17,
 }

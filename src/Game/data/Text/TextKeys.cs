@@ -154,6 +154,34 @@ public static class TextKeys
     public static readonly TextId DiskFull = Id();
 
 
+    // The level map, stars and hints.
+    public static readonly TextId HomeMap = Id();
+    public static readonly TextId MyMap = Id();
+    public static readonly TextId HintsWillShow = Id();
+    public static readonly TextId ShowHintsAgain = Id();
+    public static readonly TextId LevelMapTitle = Id();
+    public static readonly TextId MyLevels = Id();
+    public static readonly TextId MyLevelsEmpty = Id();
+    public static readonly TextId HintFooter = Id();
+    public static readonly TextId ThemePrison = Id();
+    public static readonly TextId ThemeMansion = Id();
+    public static readonly TextId ThemeLab = Id();
+    public static readonly TextId StarCoins = Id();
+    public static readonly TextId StarPar = Id();
+    public static readonly TextId HintTeleport = Id();
+    public static readonly TextId HintCamera = Id();
+    public static readonly TextId HintPlate = Id();
+    public static readonly TextId HintConveyor = Id();
+    public static readonly TextId HintKey = Id();
+    public static readonly TextId HintCrate = Id();
+    public static readonly TextId HintLaser = Id();
+    public static readonly TextId HintDog = Id();
+    public static readonly TextId HintKnife = Id();
+    public static readonly TextId HintSwitchWall = Id();
+    public static readonly TextId HintCabinet = Id();
+    public static readonly TextId HintHammer = Id();
+    public static readonly TextId HintLights = Id();
+
     // The level editor.
     public static readonly TextId EditorGoalMark = Id();
     public static readonly TextId EditorStartMark = Id();

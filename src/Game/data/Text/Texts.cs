@@ -29,6 +29,8 @@ public static class Texts
     {
         get
         {
+            if (!World.HasCurrent)
+                return TextTables.For(ContentFolder.Default);
             var s = Now;
             return s.Tables ??= TextTables.For(ContentFolder.Default);
         }
@@ -38,6 +40,9 @@ public static class Texts
     {
         get
         {
+            // Outside any world (a rule worked out on its own, a tool): the source language.
+            if (!World.HasCurrent)
+                return TextTables.For(ContentFolder.Default).English;
             var s = Now;
             return s.Table ??= (s.Tables ??= TextTables.For(ContentFolder.Default)).English;
         }
@@ -47,7 +52,7 @@ public static class Texts
     public static string Language => Table.Code;
 
     /// <summary>Raised after each change of language; screens whose texts are made in code redraw them.</summary>
-    public static int Version => Now.Version;
+    public static int Version => World.HasCurrent ? Now.Version : 0;
 
     public static void AddListener(Action changed) => Now.Changed += changed;
 

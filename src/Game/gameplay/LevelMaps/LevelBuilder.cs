@@ -88,6 +88,7 @@ public static class LevelBuilder
         var file = Path.GetFileName(path);
         if (map.Draft)
             throw new StartupException($"{file}: map.draft: {LevelMapReader.DraftRefused}");
+        LevelThemes.Note(path, map.Theme);
         if (enemyTable is { } table)
             CheckEnemies(map, file, table);
         return new Template(key, () => Build(key, map, file).Root);
@@ -114,13 +115,13 @@ public static class LevelBuilder
     public static LevelBuildContext Build(string name, LevelMap map, string? file = null, int? remoteTheme = null)
     {
         var root = new SceneObject(name);
+        root.AddComponent<LevelMapSource>().Map = map;
         var context = new LevelBuildContext(map, root) { File = file ?? name };
         context.Theme = ThemeOf(map, remoteTheme ?? EnemyConfigResource.CurrentTheme, context.File);
         root.AddComponent<LevelTheme>().Theme = context.Theme;
         var (top, front, _) = LevelArt.ThemeColors(map.Theme);
         var backdrop = root.AddComponent<LevelBackdrop>();
         backdrop.Color = LevelArt.ThemeColors(context.Theme).Outside;
-        backdrop.IsStatic = true;
         // Floors and walls are built in the map's own colours; on a level that follows the remote theme,
         // each also gets its colour in every theme and the theme changer picks the one in play.
         var looks = map.ThemeFromRemote ? root.AddComponent<ChangeTheme>() : null;

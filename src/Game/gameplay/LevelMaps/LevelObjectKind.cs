@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Lightfoot.Game.Gameplay.LevelObjects;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.Gameplay.LevelMaps;
 
@@ -80,6 +81,12 @@ public abstract class LevelObjectKind
 
     /// <summary>Builds every entry of the map under the site's root.</summary>
     public abstract void BuildAll(LevelMap map, LevelObjectSite site);
+
+    /// <summary>
+    /// What this kind tells a player meeting it for the first time, at its first entry in the map; none for a
+    /// kind that needs no telling (furniture, coins). Every kind answers, so a new one is asked too.
+    /// </summary>
+    public abstract IEnumerable<MechanicHint> Hints(LevelMap map);
 }
 
 /// <summary>A kind whose map record is <typeparamref name="T"/>.</summary>
@@ -104,6 +111,20 @@ public abstract class LevelObjectKind<T> : LevelObjectKind
         root.TryGetProperty(Field, out _) ? reader.List<T>(root, Field, Members, (e, w) => Read(reader, e, w), max: MaxCount) : null;
 
     public override void BuildAll(LevelMap map, LevelObjectSite site) => Build(map.Of<T>(), site);
+
+    /// <summary>One hint at the first entry that <paramref name="which"/> picks (every entry by default), drawn with <paramref name="look"/> or the kind's sketch.</summary>
+    protected IEnumerable<MechanicHint> HintAtFirst(LevelMap map, string id, TextId text, Func<T, Vector2> at, Func<T, bool>? which = null, ArtLook? look = null, Vector2? size = null)
+    {
+        foreach (var entry in map.Of<T>())
+        {
+            if (which is not null && !which(entry))
+                continue;
+            if ((look ?? Sketch) is not { } drawn)
+                yield break;
+            yield return new MechanicHint(id, Texts.Get(text), drawn, size ?? LookSize(entry!), at(entry));
+            yield break;
+        }
+    }
 
     /// <summary>Reads one entry; <paramref name="where"/> names it in problems ("doors[2]").</summary>
     protected abstract T Read(LevelMapReader reader, JsonElement entry, string where);

@@ -18,6 +18,8 @@ public sealed class BreakableWallKind : LevelObjectKind<MapBreakableWall>
 {
     public override string Field => "breakableWalls";
 
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) => [];
+
     public override IReadOnlyList<MapMember> Form { get; } =
     [
         Member("rect", MapValueKind.Rect, w => w.Rect, (w, v) => w with { Rect = v }),

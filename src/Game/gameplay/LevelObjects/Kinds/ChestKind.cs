@@ -15,6 +15,8 @@ public sealed class ChestKind : PointKind<MapChest>
 {
     public override string Field => "chests";
 
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) => [];
+
     protected override MapChest At(Vector2 at) => new(at);
 
     public override ArtLook Sketch => Look;

@@ -15,6 +15,8 @@ public sealed class CoinKind : PointKind<MapCoin>
 {
     public override string Field => "coins";
 
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) => [];
+
     protected override MapCoin At(Vector2 at) => new(at);
 
     public override ArtLook Sketch => Look;

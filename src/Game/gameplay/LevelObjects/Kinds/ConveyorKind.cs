@@ -5,6 +5,7 @@ using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Physics;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using static Lightfoot.Game.Gameplay.LevelObjects.LevelObjectFactories;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
@@ -15,6 +16,25 @@ public sealed record MapConveyor(MapRect Rect, float Direction, float Speed);
 public sealed class ConveyorKind : LevelObjectKind<MapConveyor>
 {
     public override string Field => "conveyors";
+
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) =>
+        HintAtFirst(map, "conveyor", TextKeys.HintConveyor, c => c.Rect.Center, look: HintLook, size: new Vector2(1f, 1.4f));
+
+    /// <summary>A short stretch of belt with its arrows pointing up, as the hint card draws it.</summary>
+    private static void HintLook(in ArtCanvas a)
+    {
+        var c = a.Centre;
+        var w = a.Size.X;
+        var h = a.Size.Y;
+        a.Rounded(c, w, h, 0.12f * w, ArtCanvas.SteelDark);
+        a.Rounded(c, w * 0.8f, h * 0.92f, 0.08f * w, Engine.Rendering.Color.FromHex("#3A4150"));
+        for (var i = -1; i <= 1; i++)
+        {
+            var tip = c + new Vector2(0f, i * 0.36f * h + 0.1f * h);
+            a.Line(tip, tip + new Vector2(-0.25f * w, -0.18f * h), 0.09f * w, ArtCanvas.Gold);
+            a.Line(tip, tip + new Vector2(0.25f * w, -0.18f * h), 0.09f * w, ArtCanvas.Gold);
+        }
+    }
 
     public override IReadOnlyList<MapMember> Form { get; } =
     [

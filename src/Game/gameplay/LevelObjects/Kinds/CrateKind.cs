@@ -9,6 +9,7 @@ using Lightfoot.Game.Gameplay.Characters;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using static Lightfoot.Game.Gameplay.LevelObjects.ArtCanvas;
 using static Lightfoot.Game.Gameplay.LevelObjects.LevelObjectFactories;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
@@ -24,6 +25,9 @@ public sealed class CrateKind : PointKind<MapCrate>
     public static readonly Vector2 Size = new(0.9f, 0.9f);
 
     public override string Field => "crates";
+
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) =>
+        HintAtFirst(map, "crate", TextKeys.HintCrate, c => c.Position);
 
     protected override MapCrate At(Vector2 at) => new(at);
 

@@ -21,6 +21,8 @@ public sealed class DoorKind : LevelObjectKind<MapDoor>
 
     public override string Field => "doors";
 
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) => [];
+
     public override IReadOnlyList<MapMember> Form { get; } =
     [
         Member("at", MapValueKind.Point, d => d.Position, (d, v) => d with { Position = v }),

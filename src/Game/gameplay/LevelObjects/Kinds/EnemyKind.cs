@@ -8,6 +8,7 @@ using Lightfoot.Game.Animation;
 using Lightfoot.Game.Gameplay.Enemies;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using static Lightfoot.Game.Gameplay.LevelObjects.LevelObjectFactories;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
@@ -29,6 +30,44 @@ public sealed class EnemyKind : LevelObjectKind<MapEnemy>
     public override string Field => "enemies";
 
     public override string Title => "Guard";
+
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) =>
+    [
+        .. HintAtFirst(map, "dog", TextKeys.HintDog, e => e.Position, e => e.Kind == "dog", DogLook, new Vector2(1.1f, 1f)),
+        .. HintAtFirst(map, "knife", TextKeys.HintKnife, e => e.Position, e => e.Kind == "knife", KnifeLook, new Vector2(1f, 1.1f)),
+    ];
+
+    private static readonly Engine.Rendering.Color Fur = Engine.Rendering.Color.FromHex("#B7794A");
+    private static readonly Engine.Rendering.Color FurDark = Engine.Rendering.Color.FromHex("#7A4B2C");
+    private static readonly Engine.Rendering.Color Uniform = Engine.Rendering.Color.FromHex("#3D5A99");
+    private static readonly Engine.Rendering.Color Face = Engine.Rendering.Color.FromHex("#F2C7A0");
+
+    /// <summary>A dog seen from above as the cards draw it: a body, a head with floppy ears, a tail.</summary>
+    private static void DogLook(in ArtCanvas a)
+    {
+        var c = a.Centre;
+        var s = a.Size.X;
+        a.Ellipse(c + new Vector2(0f, -0.3f * s), 0.4f * s, ArtCanvas.Shadow);
+        a.Line(c + new Vector2(-0.3f * s, 0f), c + new Vector2(-0.45f * s, 0.18f * s), 0.07f * s, FurDark);
+        a.Oval(c + new Vector2(-0.05f * s, -0.02f * s), 0.3f * s, 0.2f * s, Fur);
+        a.Circle(c + new Vector2(0.28f * s, 0.1f * s), 0.16f * s, Fur);
+        a.Oval(c + new Vector2(0.2f * s, 0.22f * s), 0.06f * s, 0.1f * s, FurDark);
+        a.Oval(c + new Vector2(0.38f * s, 0.2f * s), 0.06f * s, 0.1f * s, FurDark);
+        a.Circle(c + new Vector2(0.42f * s, 0.06f * s), 0.045f * s, ArtCanvas.SteelDark);
+    }
+
+    /// <summary>A guard holding a knife: a uniform, a capped head and a blade.</summary>
+    private static void KnifeLook(in ArtCanvas a)
+    {
+        var c = a.Centre;
+        var s = a.Size.X;
+        a.Ellipse(c + new Vector2(0f, -0.38f * s), 0.32f * s, ArtCanvas.Shadow);
+        a.Rounded(c + new Vector2(0f, -0.12f * s), 0.5f * s, 0.42f * s, 0.16f * s, Uniform);
+        a.Circle(c + new Vector2(0f, 0.2f * s), 0.18f * s, Face);
+        a.Rounded(c + new Vector2(0f, 0.33f * s), 0.4f * s, 0.12f * s, 0.05f * s, Uniform);
+        a.Line(c + new Vector2(0.3f * s, -0.1f * s), c + new Vector2(0.3f * s, 0.25f * s), 0.07f * s, ArtCanvas.Steel);
+        a.Line(c + new Vector2(0.3f * s, -0.2f * s), c + new Vector2(0.3f * s, -0.08f * s), 0.09f * s, ArtCanvas.WoodDark);
+    }
 
     /// <summary>Each has a light cone cut by the walls and a script: the dearest objects of a frame.</summary>
     public override int MaxCount => 50;

@@ -18,6 +18,8 @@ public sealed class GlassChestKind : PointKind<MapGlassChest>
 
     public override string Title => "Glass case";
 
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) => [];
+
     protected override MapGlassChest At(Vector2 at) => new(at);
 
     public override ArtLook Sketch => Look;

@@ -10,6 +10,7 @@ using Lightfoot.Game.Gameplay.Enemies;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using static Lightfoot.Game.Gameplay.LevelObjects.ArtCanvas;
 using static Lightfoot.Game.Gameplay.LevelObjects.LevelObjectFactories;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
@@ -27,6 +28,9 @@ public sealed class LightSwitchKind : LevelObjectKind<MapLightSwitch>
     public static readonly Vector2 SwitchSize = new(0.8f, 0.8f);
 
     public override string Field => "lightSwitches";
+
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) =>
+        HintAtFirst(map, "lights", TextKeys.HintLights, s => s.Position);
 
     public override IReadOnlyList<MapMember> Form { get; } =
     [

@@ -8,6 +8,7 @@ using Lightfoot.Game.Gameplay.Characters;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using static Lightfoot.Game.Gameplay.LevelObjects.ArtCanvas;
 using static Lightfoot.Game.Gameplay.LevelObjects.LevelObjectFactories;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
@@ -23,6 +24,8 @@ public sealed class PressurePlateKind : LevelObjectKind<MapPressurePlate>
     public static readonly Vector2 PlateSize = new(0.9f, 0.9f);
 
     public override string Field => "pressurePlates";
+
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) => HintAtFirst(map, "plate", TextKeys.HintPlate, p => p.Position);
 
     public override IReadOnlyList<MapMember> Form { get; } =
     [

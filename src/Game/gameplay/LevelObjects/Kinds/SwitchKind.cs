@@ -16,6 +16,8 @@ public sealed class SwitchKind : LevelObjectKind<MapSwitch>
 {
     public override string Field => "switches";
 
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) => [];
+
     public override IReadOnlyList<MapMember> Form { get; } =
     [
         Member("at", MapValueKind.Point, s => s.Position, (s, v) => s with { Position = v }),

@@ -45,6 +45,8 @@ public sealed class PropKind : LevelObjectKind<MapProp>
 
     public override string Field => "props";
 
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) => [];
+
     // Size, turn, variant and theme are written only where they differ from the prop's own.
     public override IReadOnlyList<MapMember> Form { get; } =
     [
