@@ -1,3 +1,4 @@
+using GameTool;
 using Lightfoot.Engine.Audio;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Hosting;

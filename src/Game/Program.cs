@@ -1,3 +1,4 @@
+using GameTool;
 using Lightfoot.Game;
 
 // The window a start is about to open, tried first in a child of its own (not a command for players).

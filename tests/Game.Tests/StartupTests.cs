@@ -1,4 +1,5 @@
 using System.Text.Json;
+using GameTool;
 using Lightfoot.Game.Audio;
 using Lightfoot.Game.Data;
 using Lightfoot.Game.Gameplay;
@@ -80,8 +81,8 @@ public class StartupTests : DataTestBase
         RunGame(Created, Args());
 
         var files = SaveFiles();
-        Assert.Equal(40, files.Count);
-        Assert.Equal(40, Defaults.Count);
+        Assert.Equal(SaveKeys.All.Count, files.Count);
+        Assert.Equal(SaveKeys.All.Count, Defaults.Count);
         foreach (var (key, json) in Defaults)
         {
             // A first start-up counts the level's first play too; that record is checked below.

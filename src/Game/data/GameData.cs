@@ -1,7 +1,6 @@
 using GameTool;
 using Lightfoot.Game.Platform;
 using Lightfoot.Engine.Core;
-using Quarlo.FirebaseService;
 
 namespace Lightfoot.Game.Data;
 
@@ -263,7 +262,7 @@ public sealed class GameData : SingletonComponent<GameData>
     /// <summary>The skins of the remote list of all skins, in its order, that are not unlocked.</summary>
     public List<int> ListIdSkinLock()
     {
-        var all = FirebaseRemote.Instance?.GetSkinConfig().ListTotalSkin ?? [];
+        var all = RemoteValues.Current.AllSkins;
         var locked = new List<int>();
         foreach (var id in all)
         {

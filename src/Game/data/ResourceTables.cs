@@ -1,3 +1,4 @@
+using GameTool;
 using Lightfoot.Game.Platform;
 
 namespace Lightfoot.Game.Data;

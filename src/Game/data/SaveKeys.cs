@@ -9,7 +9,7 @@ namespace Lightfoot.Game.Data;
 /// </summary>
 public static class SaveKeys
 {
-    /// <summary>One entry per key from 1 up, in ascending order.</summary>
+    /// <summary>One entry per key, in ascending order; how many values are saved is this table's count.</summary>
     public static IReadOnlyList<ISaveKey> All { get; } =
     [
         Flag(eData.FirstOpen, false, d => d.FirstOpen, (d, v) => d.FirstOpen = v),
@@ -162,8 +162,23 @@ public static class SaveKeys
         return null;
     }
 
-    /// <summary>The entry of a key (1 up).</summary>
-    public static ISaveKey Of(eData key) => All[(int)key - 1];
+    /// <summary>The entry of a key, found by the key each entry names, never by its place in the table.</summary>
+    public static ISaveKey Of(eData key) =>
+        (uint)key < (uint)ByKey.Length && ByKey[(int)key] is { } entry ? entry : throw new ArgumentOutOfRangeException(nameof(key), key, "no saved value has this key");
+
+    private static readonly ISaveKey?[] ByKey = Index(All);
+
+    private static ISaveKey?[] Index(IReadOnlyList<ISaveKey> all)
+    {
+        var byKey = new ISaveKey?[all.Max(e => (int)e.Key) + 1];
+        foreach (var entry in all)
+        {
+            if (byKey[(int)entry.Key] is not null)
+                throw new InvalidOperationException($"{entry.Key} has two entries in the key table");
+            byKey[(int)entry.Key] = entry;
+        }
+        return byKey;
+    }
 
     /// <summary>Every field of a record set to its key's default.</summary>
     public static void SetDefaults(GameDataSave data)

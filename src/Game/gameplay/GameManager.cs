@@ -2,8 +2,6 @@ using GameTool;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Physics;
 using Lightfoot.Game.Data;
-using Quarlo.Analytics;
-using static Quarlo.Analytics.AnalyticID;
 
 namespace Lightfoot.Game.Gameplay;
 
@@ -97,7 +95,7 @@ public class GameManager : SingletonComponent<GameManager>
     public virtual void SetUpStart()
     {
         // Announced first, so what the screens open comes before the level is counted and reported.
-        this.Announce(EventID.LevelOpened);
+        Services.Bus.Announce(this, EventID.LevelOpened);
         if (OwnMap is not null)
         {
             // A map of the player's own is no level of the game: it counts nothing and reports nothing.
@@ -170,7 +168,7 @@ public class GameManager : SingletonComponent<GameManager>
         }
     }
 
-    public virtual void ShowVictoryPopup() => this.Announce(EventID.VictoryResultDue);
+    public virtual void ShowVictoryPopup() => Services.Bus.Announce(this, EventID.VictoryResultDue);
 
     public virtual void Lose()
     {
@@ -180,7 +178,7 @@ public class GameManager : SingletonComponent<GameManager>
         TrackingLose();
     }
 
-    public virtual void ShowLosePopup() => this.Announce(EventID.LoseResultDue);
+    public virtual void ShowLosePopup() => Services.Bus.Announce(this, EventID.LoseResultDue);
 
     public virtual void CheckRevive()
     {
@@ -210,7 +208,7 @@ public class GameManager : SingletonComponent<GameManager>
         IsReviveOffered = false;
         gameplayStatus = GameplayStatus.Playing;
         reviveSafeUntil = Time.Now + reviveSafeSeconds;
-        TrackLevel(GamePlayEvent.game_playing, GamePlayState.revive, static r => r.reviveCount++);
+        TrackLevel(LevelMoment.Revived, static r => r.reviveCount++);
         this.PostEvent(EventID.PlayerRevive);
     }
 
@@ -226,7 +224,7 @@ public class GameManager : SingletonComponent<GameManager>
         ShowLosePopup();
     }
 
-    public virtual void ShowRevivePopup() => this.Announce(EventID.ReviveOfferDue);
+    public virtual void ShowRevivePopup() => Services.Bus.Announce(this, EventID.ReviveOfferDue);
 
     /// <summary>Moves on to the next level without the win's reward; counted once however often it is asked.</summary>
     public virtual void SkipLevel(string placement)
@@ -266,27 +264,35 @@ public class GameManager : SingletonComponent<GameManager>
     }
 
     /// <summary>Adds to the purse and reports it, as every change of the currencies is reported.</summary>
-    private static void Earn(GameData data, Data.ItemResourceType type, int value)
+    private void Earn(GameData data, Data.ItemResourceType type, int value)
     {
         data.AddCurrency(type, value);
-        if (TrackingManager.IsInstanceValid())
-            TrackingManager.Instance!.TrackGameEconomy(type.ToString(), value, GameEconomyState.earn, LocationTracking.gameplay, null);
+        Services.Bus.Announce(this, EventID.CurrencyEarned, new CurrencyEarned(type, value));
     }
 
-    public virtual void TrackingPlaygame() => TrackLevel(GamePlayEvent.game_start, GamePlayState.playing, static r => r.playCount++);
+    public virtual void TrackingPlaygame() => TrackLevel(LevelMoment.Started, static r => r.playCount++);
 
-    public virtual void TrackingVictory() => TrackLevel(GamePlayEvent.game_end, GamePlayState.victory, static r => r.victoryCount++);
+    public virtual void TrackingVictory() => TrackLevel(LevelMoment.Won, static r => r.victoryCount++);
 
-    public virtual void TrackingLose() => TrackLevel(GamePlayEvent.game_end, GamePlayState.lose, static r => r.loseCount++);
+    public virtual void TrackingLose() => TrackLevel(LevelMoment.Lost, static r => r.loseCount++);
 
     /// <summary>The location is not sent.</summary>
-    public virtual void TrackingSkip(string location) => TrackLevel(GamePlayEvent.game_end, GamePlayState.skip, static r => r.skipCount++);
+    public virtual void TrackingSkip(string location) => TrackLevel(LevelMoment.Skipped, static r => r.skipCount++);
+
+    private LevelServices? services;
+
+    /// <summary>What the scene builder handed the level; a manager built bare (a test) takes its world's.</summary>
+    public LevelServices Services
+    {
+        get => services ??= LevelServices.For(SceneObject.World);
+        set => services = value;
+    }
 
     /// <summary>The game-data service, when the scene runs with the game's services (tests may build it bare).</summary>
-    protected static GameData? SavedData => GameData.IsInstanceValid() ? GameData.Instance : null;
+    protected GameData? SavedData => Services.Data();
 
     /// <summary>A skin tried for this level is worn for this level only.</summary>
-    private static void EndTrial()
+    private void EndTrial()
     {
         if (SavedData is { } data)
             data.TrySkinSelectedID = -1;
@@ -299,19 +305,12 @@ public class GameManager : SingletonComponent<GameManager>
             data.CurrentLevel = currentLevel + 1;
     }
 
-    /// <summary>Reports the level event, then counts it in the level's record and saves that.</summary>
-    private void TrackLevel(GamePlayEvent gamePlayEvent, GamePlayState state, Action<LevelPlayInfoData> count)
+    /// <summary>Posts the level's moment for the analytics, then counts it in the level's record and saves that.</summary>
+    private void TrackLevel(LevelMoment moment, Action<LevelPlayInfoData> count)
     {
         if (OwnMap is not null)
             return;
-        if (TrackingManager.IsInstanceValid())
-        {
-            TrackingManager.Instance!.TrackGamePlay(gamePlayEvent, currentLevel + 1, new Dictionary<string, object>
-            {
-                ["location"] = LocationTracking.gameplay,
-                ["state"] = state,
-            });
-        }
+        Services.Bus.Announce(this, EventID.LevelReported, new LevelReport(moment, currentLevel + 1));
         if (levelPlayData is not null && SavedData is { } data)
         {
             count(levelPlayData);

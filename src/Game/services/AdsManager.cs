@@ -3,7 +3,6 @@ using GameTool;
 using Lightfoot.Engine.Audio;
 using Lightfoot.Engine.Core;
 using Lightfoot.Game.Platform;
-using Lightfoot.Game.UI;
 using static Quarlo.Analytics.AnalyticID;
 using Lightfoot.Game.Data;
 
@@ -124,7 +123,7 @@ public class AdsManager : Component, IAdsManager
     protected void RefuseReward()
     {
         rewardInProgress = false;
-        ToastMgr.ShowIfPresent(Texts.Get(TextKeys.ToastNoVideo));
+        PlayerNotices.Current.Toast(Lightfoot.Game.Data.Texts.Get(Lightfoot.Game.Data.TextKeys.ToastNoVideo));
         TakeRewardCallback()?.Invoke(false);
     }
 

@@ -25,6 +25,14 @@ public class GameDataTests : DataTestBase
     }
 
     [Fact]
+    public void Each_key_finds_its_own_entry_and_a_key_with_none_is_refused()
+    {
+        Assert.All(SaveKeys.All, e => Assert.Same(e, SaveKeys.Of(e.Key)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => SaveKeys.Of(eData.None));
+        Assert.Throws<ArgumentOutOfRangeException>(() => SaveKeys.Of((eData)(SaveKeys.All.Count + 1)));
+    }
+
+    [Fact]
     public void Values_survive_a_restart()
     {
         var data = CreateGameData();

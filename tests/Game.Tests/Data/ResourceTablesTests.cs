@@ -1,3 +1,4 @@
+using GameTool;
 using Lightfoot.Engine.Core;
 using Lightfoot.Game.Data;
 using Lightfoot.Game.Gameplay.Enemies;

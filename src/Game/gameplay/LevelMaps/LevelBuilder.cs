@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameTool;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Physics;
 using Lightfoot.Engine.Rendering;
@@ -40,7 +41,7 @@ public static class LevelBuilder
         var waypoints = new Dictionary<string, Transform>(StringComparer.Ordinal);
         foreach (var (name, node) in context.Waypoints)
             waypoints[name] = node.Transform;
-        LevelObjectFactories.BuildAll(map, context.Root, waypoints, context.File, context.Theme);
+        LevelObjectFactories.BuildAll(map, context.Root, waypoints, context.File, context.Theme, context.Services);
     }
 
     /// <summary>
@@ -151,7 +152,7 @@ public static class LevelBuilder
             context.Waypoints[wpName] = node;
         }
 
-        WinArea.Create(map.Goal, root, context.Theme);
+        WinArea.Create(map.Goal, root, context.Theme).Services = context.Services;
         context.Player = PlayerTemplate.Create(root, map.PlayerStart);
 
         // The main camera's shakes ("wall") live on its controller; the level camera places it.

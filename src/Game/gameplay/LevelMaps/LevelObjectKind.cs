@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Lightfoot.Engine.Core;
 using Lightfoot.Game.Gameplay.LevelObjects;
 using Lightfoot.Game.Data;
 
@@ -81,6 +82,17 @@ public abstract class LevelObjectKind
 
     /// <summary>Builds every entry of the map under the site's root.</summary>
     public abstract void BuildAll(LevelMap map, LevelObjectSite site);
+
+    /// <summary>
+    /// What of this kind the player must see before the first input, so the start overlay keeps off it:
+    /// a centre and a size in world units for each. A kind that answers nothing may be covered.
+    /// </summary>
+    public virtual IEnumerable<(Vector3 Centre, Vector2 Size)> KeptVisible(World world) => [];
+
+    /// <summary>Each live <typeparamref name="TPiece"/> as a square of one unit at its place.</summary>
+    protected static IEnumerable<(Vector3 Centre, Vector2 Size)> EachOf<TPiece>(World world)
+        where TPiece : Component =>
+        world.FindObjectsOfType<TPiece>().Select(c => (c.Transform.Position, Vector2.One));
 
     /// <summary>
     /// What this kind tells a player meeting it for the first time, at its first entry in the map; none for a

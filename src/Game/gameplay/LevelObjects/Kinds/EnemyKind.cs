@@ -22,6 +22,10 @@ public sealed record MapEnemy(string Kind, int Type, Vector2 Position, float Fac
 /// <summary>The map's <c>enemies</c>: guards with their light, cone, pivot, skeleton and patrol script.</summary>
 public sealed class EnemyKind : LevelObjectKind<MapEnemy>
 {
+    /// <summary>A guard stands about a unit and a half tall above its feet.</summary>
+    public override IEnumerable<(Vector3 Centre, Vector2 Size)> KeptVisible(World world) =>
+        world.FindObjectsOfType<EnemyControl>().Select(e => (e.Transform.Position + new Vector3(0f, 0.4f, 0f), new Vector2(1.2f, 1.8f)));
+
     /// <summary>A knife guard runs at whoever he sees a little faster than the player can run away.</summary>
     public const float KnifeChaseSpeed = 4.6f;
 

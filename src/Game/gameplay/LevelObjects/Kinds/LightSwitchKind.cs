@@ -124,7 +124,7 @@ public sealed class LightSwitchKind : LevelObjectKind<MapLightSwitch>
 /// physics step cuts the reach of every guard standing in the room to <see cref="radius"/> and gives a
 /// guard who leaves it (or whose room is lit again) his own reach back.
 /// </summary>
-public sealed class LightSwitch : Component, ITriggerEnter2D
+public sealed class LightSwitch : LevelPiece, ITriggerEnter2D
 {
     public bool isOn = true;
     public MapRect room;
@@ -156,7 +156,7 @@ public sealed class LightSwitch : Component, ITriggerEnter2D
         Show();
         Apply();
         if (sounds)
-            LevelSounds.Play(eSoundName.Laser, 0.7f);
+            Services.Sounds.Shot(eSoundName.Laser, 0.7f);
     }
 
     protected override void FixedUpdate() => Apply();
