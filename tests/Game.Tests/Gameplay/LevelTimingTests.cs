@@ -89,6 +89,7 @@ public class LevelTimingTests : GameTestBase
     [Theory]
     [InlineData(33)]
     [InlineData(34)]
+    [InlineData(35)]
     public void The_straight_rush_loses_also_a_second_late(int level)
     {
         var rush = ReplayReader.ReadFile(Path.Combine(ContentFolder.Default, "Replays", $"level{level:00}-rush.json"));

@@ -38,6 +38,7 @@ public class RushPlannerTests
     [InlineData(30)]
     [InlineData(31)]
     [InlineData(32)]
+    [InlineData(35)]
     public void A_level_with_danger_loses_to_the_rush(int level)
     {
         var map = LevelMapReader.ReadFile(Path.Combine(ContentFolder.Default, "Levels", $"level{level:00}.json"));
