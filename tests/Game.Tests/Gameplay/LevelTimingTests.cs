@@ -63,6 +63,7 @@ public class LevelTimingTests : GameTestBase
     [InlineData(37, 0, -1.25f, 1.85f)]
     [InlineData(38, 0, -0.65f, 0.50f)]
     [InlineData(39, 0, -1.55f, 1.90f)]
+    [InlineData(40, 0, -1.45f, 1.25f)]
     public void A_timed_level_wins_anywhere_inside_each_window(int level, int pause, float early, float late)
     {
         Assert.True(late - early >= 0.5f, "a window is at least half a second wide");

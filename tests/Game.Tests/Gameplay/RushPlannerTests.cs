@@ -43,6 +43,7 @@ public class RushPlannerTests
     [InlineData(37)]
     [InlineData(38)]
     [InlineData(39)]
+    [InlineData(40)]
     public void A_level_with_danger_loses_to_the_rush(int level)
     {
         var map = LevelMapReader.ReadFile(Path.Combine(ContentFolder.Default, "Levels", $"level{level:00}.json"));
