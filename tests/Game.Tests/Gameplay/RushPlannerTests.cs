@@ -51,6 +51,7 @@ public class RushPlannerTests
     // Levels numbered past the map table's run of files: the walk plays the file itself.
     [Theory]
     [InlineData(41)]
+    [InlineData(42)]
     public void A_level_with_danger_loses_to_the_rush_from_its_file(int level)
     {
         var file = Path.Combine(ContentFolder.Default, "Levels", $"level{level:00}.json");
