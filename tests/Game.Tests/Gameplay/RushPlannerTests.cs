@@ -52,6 +52,7 @@ public class RushPlannerTests
     [Theory]
     [InlineData(41)]
     [InlineData(42)]
+    [InlineData(43)]
     public void A_level_with_danger_loses_to_the_rush_from_its_file(int level)
     {
         var file = Path.Combine(ContentFolder.Default, "Levels", $"level{level:00}.json");
