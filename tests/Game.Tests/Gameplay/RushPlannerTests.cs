@@ -53,6 +53,7 @@ public class RushPlannerTests
     [InlineData(41)]
     [InlineData(42)]
     [InlineData(43)]
+    [InlineData(44)]
     public void A_level_with_danger_loses_to_the_rush_from_its_file(int level)
     {
         var file = Path.Combine(ContentFolder.Default, "Levels", $"level{level:00}.json");
