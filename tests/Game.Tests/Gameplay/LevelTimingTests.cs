@@ -16,7 +16,7 @@ public class LevelTimingTests : GameTestBase
     [InlineData(3, 0, -1.90f, 1.90f)]
     [InlineData(4, 0, -1.90f, 0.85f)]
     [InlineData(5, 0, -1.20f, 1.00f)]
-    [InlineData(6, 0, -1.90f, 1.10f)]
+    [InlineData(6, 0, -0.90f, 0.90f)]
     [InlineData(7, 0, -0.90f, 0.90f)]
     [InlineData(8, 0, -0.85f, 1.50f)]
     [InlineData(8, 1, -1.30f, 1.45f)]
