@@ -20,7 +20,7 @@ public class LevelTimingTests : GameTestBase
     [InlineData(7, 0, -0.90f, 0.90f)]
     [InlineData(8, 0, -0.75f, 0.75f)]
     [InlineData(8, 1, -1.15f, 1.20f)]
-    [InlineData(9, 0, -0.90f, 1.90f)]
+    [InlineData(9, 0, -0.75f, 0.70f)]
     [InlineData(10, 0, -0.75f, 0.65f)]
     [InlineData(11, 0, -1.10f, 0.95f)]
     [InlineData(12, 0, -1.00f, 1.00f)]
