@@ -30,7 +30,7 @@ public class LevelTimingTests : GameTestBase
     [InlineData(14, 2, -0.95f, 0.85f)]
     [InlineData(15, 0, -0.70f, 0.70f)]
     [InlineData(15, 1, -1.25f, 1.90f)]
-    [InlineData(16, 0, -1.20f, 1.30f)]
+    [InlineData(16, 0, -0.60f, 0.55f)]
     [InlineData(17, 0, -1.25f, 1.00f)]
     [InlineData(18, 0, -1.35f, 1.90f)]
     [InlineData(18, 1, -0.75f, 0.95f)]
