@@ -37,7 +37,7 @@ public class LevelTimingTests : GameTestBase
     [InlineData(19, 0, -1.10f, 0.70f)]
     [InlineData(20, 0, -0.75f, 1.20f)]
     [InlineData(20, 1, -0.70f, 0.65f)]
-    [InlineData(21, 0, -1.05f, 0.80f)]
+    [InlineData(21, 0, -0.60f, 0.55f)]
     [InlineData(22, 0, -0.60f, 0.60f)]
     [InlineData(22, 1, -0.55f, 0.55f)]
     [InlineData(23, 0, -1.20f, 1.90f)]
