@@ -55,7 +55,7 @@ public class DifficultyCurveTests : GameTestBase
             foreach (var early in steps.Where(s => s.Level < HardestFrom && s.Tightest.HasValue && !hard.Harder(s)))
                 faults.Add($"level {hard.Level} ({hard.Tightest:0.00} s, {hard.Mechanics} mechanics) is no harder than level {early.Level} ({early.Tightest:0.00} s, {early.Mechanics})");
         }
-        Assert.Empty(faults);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     [Fact]

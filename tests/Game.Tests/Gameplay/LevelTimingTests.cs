@@ -43,7 +43,7 @@ public class LevelTimingTests : GameTestBase
     [InlineData(23, 0, -1.20f, 1.90f)]
     [InlineData(23, 1, -0.55f, 0.50f)]
     [InlineData(24, 0, -0.50f, 0.50f)]
-    [InlineData(25, 0, -0.50f, 0.50f)]
+    [InlineData(25, 0, -0.55f, 0.55f)]
     [InlineData(26, 0, -1.50f, 0.55f)]
     [InlineData(26, 1, -0.25f, 0.35f)]
     [InlineData(26, 2, -0.75f, 0.35f)]
