@@ -14,6 +14,7 @@ public sealed record CommandLine
                lightfoot props [options]         show every prop of every theme in its colours
                lightfoot edit [FILE] [options]   edit a level map in the window (a new map, or FILE)
                lightfoot icon DIR                write the game's icon as PNG, ICO and ICNS files
+               lightfoot layout-check [options]  list labels under 12 px, elements outside the window and texts over each other on every screen
                lightfoot --version               print the game's version
         options:
           --data-dir DIR      saves, logs, analytics and settings overrides
@@ -31,6 +32,8 @@ public sealed record CommandLine
           --select ITEM       edit: open with ITEM selected and its panel shown ("enemies[0]", "goal", "waypoints.west")
           --save              edit: save the map when the run ends (with --headless: lay a level file out as the editor writes it)
           -h, --help          print this usage
+          --window WxH        layout-check: the window size (540x960, 1280x800 and 1920x1080 when not given)
+          --ui 90|100|110     layout-check: the interface size in percent (all three when not given)
           --stats             print frame times at exit (median, 99th percentile, maximum, simulation and drawing shares, bytes per frame)
         """;
 
@@ -76,13 +79,19 @@ public sealed record CommandLine
     /// <summary>The editor saves its map when the run ends.</summary>
     public bool Save { get; init; }
 
+    /// <summary>layout-check: the one window size to check.</summary>
+    public (int Width, int Height)? Window { get; init; }
+
+    /// <summary>layout-check: the one interface size to check, in percent.</summary>
+    public int? UiPercent { get; init; }
+
     /// <summary>A level file played in place of a level of the game's table (`play FILE`, `--map FILE`).</summary>
     public string? MapFile { get; init; }
 
     /// <summary>The files `validate` checks; none: the whole content.</summary>
     public IReadOnlyList<string> Files { get; init; } = [];
 
-    private static readonly string[] Commands = ["play", "replay", "validate", "sounds", "gallery", "props", "icon", "edit"];
+    private static readonly string[] Commands = ["play", "replay", "validate", "sounds", "gallery", "props", "icon", "edit", "layout-check"];
 
     /// <summary>The options each command uses; any other is refused rather than silently ignored.</summary>
     private static readonly Dictionary<string, string[]> OptionsOf = new(StringComparer.Ordinal)
@@ -96,6 +105,7 @@ public sealed record CommandLine
         ["gallery"] = ["--seed", "--headless", "--frames", "--screenshot", "--verbose"],
         ["props"] = ["--seed", "--headless", "--frames", "--screenshot", "--verbose"],
         ["edit"] = ["--data-dir", "--device-id", "--seed", "--headless", "--frames", "--screenshot", "--settings", "--select", "--save", "--stats", "--verbose"],
+        ["layout-check"] = ["--window", "--ui", "--verbose"],
     };
 
     /// <summary>Parses the arguments; a mistake throws <see cref="CommandLineException"/> with a one-line reason.</summary>
@@ -185,6 +195,18 @@ public sealed record CommandLine
                     break;
                 case "--level":
                     result = result with { Level = Integer(args, ref i, 1) };
+                    break;
+                case "--window":
+                    var window = Value(args, ref i);
+                    if (!LayoutCheckCommand.TryParseWindow(window, out var size))
+                        throw new CommandLineException($"--window needs a size as WIDTHxHEIGHT (1280x800), not '{window}'");
+                    result = result with { Window = size };
+                    break;
+                case "--ui":
+                    var ui = Value(args, ref i);
+                    if (!int.TryParse(ui, NumberStyles.None, CultureInfo.InvariantCulture, out var percent) || !Platform.DesktopSettings.UiScales.Any(s => MathF.Abs(s * 100f - percent) < 0.5f))
+                        throw new CommandLineException($"--ui needs one of {string.Join(", ", Platform.DesktopSettings.UiScales.Select(s => MathF.Round(s * 100f)))}, not '{ui}'");
+                    result = result with { UiPercent = percent };
                     break;
                 case "--help" or "-h":
                     throw new CommandLineException("help");

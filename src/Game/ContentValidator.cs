@@ -1,3 +1,4 @@
+using GameTool;
 using Lightfoot.Game.Gameplay.LevelMaps;
 
 namespace Lightfoot.Game;
@@ -210,7 +211,7 @@ public static class ContentValidator
         using (var world = new Engine.Core.World())
         {
             GameScenes.Register(world);
-            Try(() => UI.CanvasPrefTable.Load(Path.Combine(root, UI.CanvasPrefTable.ContentFile)));
+            Try(() => UI.CanvasPrefTable.LoadDeclared(Path.Combine(root, UI.CanvasPrefTable.ContentFile)));
             Try(() => GameTool.PoolingTable.Load(Path.Combine(root, GameTool.PoolingTable.ContentFile)));
         }
         return (4, problems);

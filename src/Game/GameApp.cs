@@ -1,3 +1,4 @@
+using GameTool;
 using Lightfoot.Engine.Audio;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Hosting;
@@ -121,6 +122,8 @@ public sealed class GameApp : IDisposable
         }
         var source = new ScriptedInputSource();
         InputSystem.For(World).Source = source;
+        // Recorded without hint cards, so none come up to take its steps.
+        Gameplay.LevelMaps.HintSwitch.For(World).Off = true;
         var driver = new Gameplay.Replays.ReplayDriver(replay, source);
         if (driver.HasTaps)
             Engine.UI.UISystem.For(World).Pointer = driver.TapPointer;

@@ -37,7 +37,11 @@ public static class GameScenes
     {
         EnsurePersistentObjects();
         var managers = new SceneObject("GameManager");
+        // What the level and its objects use, made once here and handed down; nothing below looks it up.
+        var services = LevelServices.Of(managers.World);
+        LevelServices.Use(managers.World, services);
         var manager = managers.AddComponent<GameManagerControl>();
+        manager.Services = services;
         // A catch is offered one revive, once the catch has had a moment on screen.
         manager.offerRevive = true;
         manager.delayTimeShowRevive = 1.2f;

@@ -1,3 +1,4 @@
+using GameTool;
 using Lightfoot.Engine.Core;
 using Lightfoot.Game.Audio;
 using Lightfoot.Game.Data;

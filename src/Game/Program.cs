@@ -1,3 +1,4 @@
+using GameTool;
 using Lightfoot.Game;
 
 // The window a start is about to open, tried first in a child of its own (not a command for players).
@@ -48,6 +49,8 @@ try
             return EditCommand.Run(options);
         case "icon":
             return IconCommand.Run(options.Target!);
+        case "layout-check":
+            return LayoutCheckCommand.Run(options);
         case "version":
             Console.WriteLine("lightfoot " + Lightfoot.Game.Platform.GameVersion.Current);
             return ExitCodes.Success;

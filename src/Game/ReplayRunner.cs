@@ -10,9 +10,8 @@ using Lightfoot.Game.Gameplay.Replays;
 
 namespace Lightfoot.Game;
 
-/// <summary>The outcome of one replay run.</summary>
-/// <summary>The outcome of one replay run; <see cref="Level"/> is the level (1-based) on at the end.</summary>
-public sealed record ReplayResult(string Outcome, int Frames, string StateHash, int Level = 0);
+/// <summary>The outcome of one replay run; <see cref="Level"/> is the level (1-based) on at the end, <see cref="Stars"/> what its end earned.</summary>
+public sealed record ReplayResult(string Outcome, int Frames, string StateHash, int Level = 0, int Stars = 0);
 
 /// <summary>
 /// Plays a replay headless in a fresh data folder: the saved level set to the replay's, the gameplay
@@ -48,6 +47,7 @@ public static class ReplayRunner
         Console.WriteLine($"outcome: {result.Outcome}");
         Console.WriteLine($"frames: {result.Frames}");
         Console.WriteLine($"state: {result.StateHash}");
+        Console.WriteLine($"stars: {result.Stars}");
         if (replay.PlaysOn)
             Console.WriteLine($"level: {result.Level}");
         if (result.Outcome == replay.Expect)
@@ -72,7 +72,12 @@ public static class ReplayRunner
             // A replay of its own map plays that file (at its level, or as a new last level).
             var options = new CommandLine { Command = "replay", DataDir = dataDir, Headless = true, Seed = replay.Seed, Level = replay.Level > 0 ? replay.Level : null, MapFile = replay.MapPath };
             // A replay opens the level directly, without the splash.
-            using var app = new GameApp(options, GameScenes.GamePlay, contentDir, prepare);
+            // Replays were recorded without hint cards: none come up over their levels.
+            using var app = new GameApp(options, GameScenes.GamePlay, contentDir, world =>
+            {
+                Gameplay.LevelMaps.HintSwitch.For(world).Off = true;
+                prepare?.Invoke(world);
+            });
             var source = new ScriptedInputSource();
             InputSystem.For(app.World).Source = source;
             var driver = new ReplayDriver(replay, source);
@@ -107,7 +112,8 @@ public static class ReplayRunner
             }
             atEnd?.Invoke(app.World);
             var level = GameManager.IsInstanceValid() ? GameManager.Instance!.currentLevel + 1 : 0;
-            return new ReplayResult(outcome, host.FramesRun, StateHash(app.World), level);
+            var stars = GameManager.IsInstanceValid() ? GameManager.Instance!.Stars.Count : 0;
+            return new ReplayResult(outcome, host.FramesRun, StateHash(app.World), level, stars);
         }
         finally
         {

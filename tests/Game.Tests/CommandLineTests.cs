@@ -10,6 +10,8 @@ public class CommandLineTests
         var replay = CommandLine.Parse(["replay", "r.json", "--verbose"]);
         Assert.Equal(("replay", "r.json", true), (replay.Command, replay.Target, replay.Verbose));
         Assert.Equal("play", CommandLine.Parse([]).Command);
+        var check = CommandLine.Parse(["layout-check", "--window", "1280x800", "--ui", "110"]);
+        Assert.Equal(("layout-check", (1280, 800), 110), (check.Command, check.Window!.Value, check.UiPercent!.Value));
     }
 
     [Theory]
@@ -39,6 +41,9 @@ public class CommandLineTests
     [InlineData("icon out --seed 3", "icon does not take --seed; it takes --verbose")]
     [InlineData("-h", "help")]
     [InlineData("replay x.json --help", "help")]
+    [InlineData("layout-check --window 1280", "--window needs a size as WIDTHxHEIGHT (1280x800), not '1280'")]
+    [InlineData("layout-check --window 10x10", "--window needs a size as WIDTHxHEIGHT (1280x800), not '10x10'")]
+    [InlineData("layout-check --ui 120", "--ui needs one of 90, 100, 110, not '120'")]
     public void Mistakes_are_named(string args, string reason)
     {
         // "|" splits arguments where one of them is empty.

@@ -51,7 +51,7 @@ public class DamagedDataFolderFuzzTests : DataTestBase
     ];
 
     private static readonly Gen<Damage> DamageGen =
-        Gen.Select(Gen.Int[1, 37], Gen.Int[0, (int)FileDamage.Folder], Gen.Int[0, 1000], Gen.Byte.Array[0, 48], (k, kind, n, noise) => new Damage((eData)k, (FileDamage)kind, n, noise));
+        Gen.Select(Gen.Int[0, SaveKeys.All.Count - 1], Gen.Int[0, (int)FileDamage.Folder], Gen.Int[0, 1000], Gen.Byte.Array[0, 48], (k, kind, n, noise) => new Damage(SaveKeys.All[k].Key, (FileDamage)kind, n, noise));
 
     private static string Number(double d) => d.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
 
@@ -90,6 +90,7 @@ public class DamagedDataFolderFuzzTests : DataTestBase
         (eData.ListIdSkinSpin, Unknown.Array[1, 4].Select(Ids)),
         (eData.ProgressSkinVictoryCurrentCount, Gen.Int[10, int.MaxValue].Select(i => Number(i))),
         (eData.ListIdSkinVictoryProgressDisplayed, Unknown.Array[1, 4].Select(Ids)),
+        (eData.DictLevelStars, Unknown.Select(k => $"{{\"list\":[{{\"key\":{k},\"value\":{{\"levelId\":{k},\"stars\":1}}}}]}}")),
     ];
 
     private static readonly Gen<Damage> MeaninglessGen =
@@ -108,7 +109,7 @@ public class DamagedDataFolderFuzzTests : DataTestBase
         var good = Path.Combine(DataDir, "good");
         Start(good).AssertStarted();
         var original = Files(good);
-        Assert.Equal(37, original.Count);
+        Assert.Equal(SaveKeys.All.Count, original.Count);
         // A level start itself writes a few keys (the level's play count): those may differ after any start.
         var check = Path.Combine(DataDir, "check");
         StartupTests.CopyDirectory(good, check);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using GameTool;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Hosting;
 using Lightfoot.Game.Data;

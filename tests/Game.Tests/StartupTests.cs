@@ -1,4 +1,5 @@
 using System.Text.Json;
+using GameTool;
 using Lightfoot.Game.Audio;
 using Lightfoot.Game.Data;
 using Lightfoot.Game.Gameplay;
@@ -51,6 +52,9 @@ public class StartupTests : DataTestBase
         [eData.ListIdSkinSpin] = "{\"value\":[]}",
         [eData.ProgressSkinVictoryCurrentCount] = "{\"value\":0}",
         [eData.ListIdSkinVictoryProgressDisplayed] = "{\"value\":[]}",
+        [eData.DictLevelStars] = "{\"value\":{\"list\":[]}}",
+        [eData.ListHintSeen] = "{\"value\":[]}",
+        [eData.DictMapStars] = "{\"value\":{\"list\":[]}}",
     };
 
     // Enough frames for the splash's 3 s and the transition into the level.
@@ -77,8 +81,8 @@ public class StartupTests : DataTestBase
         RunGame(Created, Args());
 
         var files = SaveFiles();
-        Assert.Equal(37, files.Count);
-        Assert.Equal(37, Defaults.Count);
+        Assert.Equal(SaveKeys.All.Count, files.Count);
+        Assert.Equal(SaveKeys.All.Count, Defaults.Count);
         foreach (var (key, json) in Defaults)
         {
             // A first start-up counts the level's first play too; that record is checked below.

@@ -54,6 +54,8 @@ public sealed class ValidateTests : IDisposable
     [InlineData("Tables/EnemyConfigs.json", "Enemies.0.sped", "3", "Content/Tables/EnemyConfigs.json: field $.Enemies[0].sped:")]
     [InlineData("pools.json", "pools", "7", "pools.json: pools: expected an array of pools")]
     [InlineData("ui/screens.json", "screens", "7", "screens.json: screens: expected an array of screens")]
+    [InlineData("ui/screens.json", "screens.13.uiType", "\"Menu\"", "screens.json: screens: 'ControlsPopup'.uiType: 'Menu', but the screen is declared a Popup")]
+    [InlineData("ui/screens.json", "screens.13.template", "\"UI/QuitPopup\"", "screens.json: screens: 'ControlsPopup'.template: 'UI/QuitPopup', but the screen is built by UI/ControlsPopup")]
     [InlineData("Levels/level16.json", "props.0.prop", "\"sofaa\"", "level16.json: props[0].prop: 'sofaa' is not a prop (did you mean 'sofa'?)")]
     [InlineData("Levels/level16.json", "props.0.at", "[12, 1]", "level16.json: props[0].at: [12, 1] is outside the map (0, 0 to 9, 16)")]
     public void A_bad_value_in_any_file_the_start_reads_is_named(string file, string field, string value, string problem)
@@ -74,5 +76,20 @@ public sealed class ValidateTests : IDisposable
         var (_, problems) = ContentValidator.ValidateAll(content);
 
         Assert.Contains(problems, p => p.Contains(problem, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_declared_screen_missing_from_the_screen_table_is_named()
+    {
+        var path = Path.Combine(content, "ui/screens.json");
+        var root = JsonNode.Parse(File.ReadAllText(path))!;
+        var screens = root["screens"]!.AsArray();
+        var last = screens[^1]!["key"]!.GetValue<string>();
+        screens.RemoveAt(screens.Count - 1);
+        File.WriteAllText(path, root.ToJsonString());
+
+        var (_, problems) = ContentValidator.ValidateAll(content);
+
+        Assert.Contains(problems, p => p.Contains($"screens.json: screens: no row for '{last}'", StringComparison.Ordinal));
     }
 }

@@ -33,7 +33,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     {
         try
         {
-            // raylib's own warnings would repeat the one line the caller logs.
+            // raylib's own warnings, and ALSA's search for a device, would repeat the one line the caller logs.
+            AlsaErrors.Silence();
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.InitAudioDevice();
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

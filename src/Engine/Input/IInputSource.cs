@@ -5,4 +5,9 @@ public interface IInputSource
 {
     /// <summary>Fills a cleared frame with what is held now.</summary>
     void Poll(InputFrame frame);
+
+    /// <summary>Shakes the gamepad's two motors (0 to 1) for a time; a source without one does nothing.</summary>
+    void Rumble(float low, float high, float seconds)
+    {
+    }
 }

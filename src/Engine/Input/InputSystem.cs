@@ -36,6 +36,13 @@ public sealed class InputSystem : IWorldSystem
         set => source = value;
     }
 
+    /// <summary>Shakes the connected gamepad, if any: its low and high motors (0 to 1) for a time.</summary>
+    public void Rumble(float low, float high, float seconds)
+    {
+        if (seconds > 0f && (source ?? AutomaticSource()) is { } from)
+            from.Rumble(Math.Clamp(low, 0f, 1f), Math.Clamp(high, 0f, 1f), seconds);
+    }
+
     /// <summary>Stick deflections shorter than this read as zero; longer ones are rescaled to start at zero.</summary>
     public float StickDeadZone
     {
@@ -116,6 +123,27 @@ public sealed class InputSystem : IWorldSystem
         if (!Screen.HasWindow)
             return null;
         return automatic ??= new RaylibInputSource();
+    }
+
+    /// <summary>Anything went down this frame: a key, a pad button or its back, the directional pad, or the pointer.</summary>
+    public bool AnyPressed
+    {
+        get
+        {
+            if (PointerDown || (current.GamepadBack && !previous.GamepadBack) || (current.DPad != Vector2.Zero && previous.DPad == Vector2.Zero))
+                return true;
+            for (var b = PadButton.LeftFaceUp; b <= PadButton.RightThumb; b++)
+            {
+                if (current.IsHeld(b) && !previous.IsHeld(b))
+                    return true;
+            }
+            for (var k = 1; k < InputFrame.KeySlots; k++)
+            {
+                if ((current.Held[k] && !previous.Held[k]) || current.Tapped[k])
+                    return true;
+            }
+            return false;
+        }
     }
 
     // ---- Keys ----

@@ -62,4 +62,10 @@ public sealed class RaylibInputSource : IInputSource
                 frame.SetHeld(b, Raylib.IsGamepadButtonDown(0, (GamepadButton)(int)b));
         }
     }
+
+    public void Rumble(float low, float high, float seconds)
+    {
+        if (Raylib.IsGamepadAvailable(0))
+            Raylib.SetGamepadVibration(0, low, high, seconds);
+    }
 }

@@ -96,4 +96,9 @@ public sealed class ScriptedInputSource : IInputSource
         state.Text = "";
         FramesPolled++;
     }
+
+    /// <summary>The rumbles asked of this source, in order (low, high, seconds).</summary>
+    public List<(float Low, float High, float Seconds)> Rumbles { get; } = [];
+
+    public void Rumble(float low, float high, float seconds) => Rumbles.Add((low, high, seconds));
 }

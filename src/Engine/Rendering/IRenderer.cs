@@ -27,6 +27,12 @@ public interface IRenderer
 
     void DrawText(string text, Vector2 position, float size, Color color);
 
+    /// <summary>
+    /// Fills the whole view with a colour, over whatever is there: a renderer may clear the view's pixels
+    /// rather than blend a quad over them, which under software GL costs a small part of a full fill.
+    /// </summary>
+    void FillView(Color color) => FillRect(0f, 0f, ViewWidth, ViewHeight, color);
+
     /// <summary>Width of a line of text at a size, in view units.</summary>
     float MeasureText(string text, float size);
 

@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Lightfoot.Engine.Rendering;
 
-/// <summary>Draws nothing; used headless and in tests. Text is measured as a fixed width per character.</summary>
-public sealed class NullRenderer : IRenderer
+/// <summary>
+/// Draws nothing; used headless and in tests. Text is measured as a fixed width per character, or with
+/// a font's own widths when given one (to lay text out as the window would).
+/// </summary>
+public sealed class NullRenderer(FontMetrics? metrics = null) : IRenderer
 {
     public int DrawCalls { get; private set; }
 
@@ -31,7 +34,7 @@ public sealed class NullRenderer : IRenderer
 
     public void PopClip() => ClipDepth--;
 
-    public float MeasureText(string text, float size) => text.Length * size * 0.5f;
+    public float MeasureText(string text, float size) => metrics?.Measure(text, size) ?? text.Length * size * 0.5f;
 
     public void ResetCounters() => DrawCalls = 0;
 }

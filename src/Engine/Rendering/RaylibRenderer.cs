@@ -12,7 +12,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     // The atlas that first loads; others come at the sizes text is drawn at.
     private const int FontBaseSize = 96;
 
-    private readonly Utf8Cache utf8 = new();
+    private readonly Utf8Scratch utf8 = new();
     private readonly Dictionary<ImageSource, (Texture2D Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
     private readonly Rectangle[] clips = new Rectangle[32];
     private readonly StaticRunCache staticRuns = new();
@@ -20,12 +20,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private Font font;
     private bool ownsFont;
     private readonly string? fontPath;
+    // The font file's name as the library reads it, so loading an atlas at a new size allocates nothing.
+    private readonly byte[]? fontPathUtf8;
 
     // One atlas per pixel size step: text is drawn from glyphs rasterised at (just above) its drawn
     // size, never scaled up, so it stays sharp when the window grows or goes fullscreen.
-    private readonly Dictionary<int, Font> atlases = [];
+    // Room for every step and the base size, so a text at a new size does not grow the table.
+    private readonly Dictionary<int, Font> atlases = new(FontSteps.Sizes.Count + 1);
     private float scale = 1f;
     private Vector2 origin;
+
+    /// <summary>While a static run is drawn into its texture, the tiles its pieces touch.</summary>
+    internal CoverageMask? Marking { get; set; }
 
     public RaylibRenderer()
     {
@@ -37,6 +43,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             if (ownsFont)
             {
                 fontPath = path;
+                fontPathUtf8 = [.. System.Text.Encoding.UTF8.GetBytes(path!), 0];
                 atlases[FontBaseSize] = font;
             }
         }
@@ -70,40 +77,58 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public bool PrepareStaticRun(ulong key, IReadOnlyList<Drawable> drawables, int start, int end) =>
         staticRuns.Prepare(this, key, drawables, start, end);
 
-    /// <summary>Runs <paramref name="draw"/> with the view's top left at pixel <paramref name="at"/>, for drawing into a texture of the view.</summary>
-    internal void DrawAtOrigin(Vector2 at, Action draw)
+    /// <summary>Puts the view's top left at pixel <paramref name="at"/>, for drawing into a texture of the view; answers where it was.</summary>
+    internal Vector2 MoveOrigin(Vector2 at)
     {
         var saved = origin;
         origin = at;
-        try
-        {
-            draw();
-        }
-        finally
-        {
-            origin = saved;
-        }
+        return saved;
     }
 
-    public void FillRect(float x, float y, float width, float height, Color color) =>
-        Raylib.DrawRectangleRec(new Rectangle(origin.X + x * scale, origin.Y + y * scale, width * scale, height * scale), ToRaylib(color));
+    public void FillRect(float x, float y, float width, float height, Color color)
+    {
+        var rect = new Rectangle(origin.X + x * scale, origin.Y + y * scale, width * scale, height * scale);
+        Marking?.Mark(rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height);
+        Raylib.DrawRectangleRec(rect, ToRaylib(color));
+    }
+
+    public void FillView(Color color)
+    {
+        // A clear is not blended, so it stands for the quad only when the colour is opaque; and inside a
+        // static run's texture, or under a clip, the quad keeps what it would cover exactly.
+        if (color.A < 1f || Marking is not null || clipDepth > 0)
+        {
+            FillRect(0f, 0f, IRenderer.ViewWidth, IRenderer.ViewHeight, color);
+            return;
+        }
+        // What is batched so far is drawn first; the window's scissor box keeps the clear to the view.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.ClearBackground(ToRaylib(color));
+    }
 
     public void FillRoundedRect(float x, float y, float width, float height, float radius, Color color)
     {
         var rect = new Rectangle(origin.X + x * scale, origin.Y + y * scale, width * scale, height * scale);
         var shortest = MathF.Min(rect.Width, rect.Height);
         var roundness = shortest <= 0f ? 0f : Math.Clamp(2f * radius * scale / shortest, 0f, 1f);
+        Marking?.Mark(rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height);
         Raylib.DrawRectangleRounded(rect, roundness, 12, ToRaylib(color));
     }
 
-    public void FillCircle(Vector2 center, float radius, Color color) =>
-        Raylib.DrawCircleV(ToPixels(center), radius * scale, ToRaylib(color));
+    public void FillCircle(Vector2 center, float radius, Color color)
+    {
+        var c = ToPixels(center);
+        var r = radius * scale;
+        Marking?.Mark(c.X - r, c.Y - r, c.X + r, c.Y + r);
+        Raylib.DrawCircleV(c, r, ToRaylib(color));
+    }
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
         var pa = ToPixels(a);
         var pb = ToPixels(b);
         var pc = ToPixels(c);
+        Marking?.Mark(MathF.Min(pa.X, MathF.Min(pb.X, pc.X)), MathF.Min(pa.Y, MathF.Min(pb.Y, pc.Y)), MathF.Max(pa.X, MathF.Max(pb.X, pc.X)), MathF.Max(pa.Y, MathF.Max(pb.Y, pc.Y)));
         // raylib fills counter-clockwise triangles only (in its y-down screen space).
         if (Cross(pb - pa, pc - pa) > 0f)
             (pb, pc) = (pc, pb);
@@ -118,16 +143,31 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             FillTriangle(points[0], points[i], points[i + 1], color);
     }
 
-    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) =>
-        Raylib.DrawLineEx(ToPixels(from), ToPixels(to), MathF.Max(1f, thickness * scale), ToRaylib(color));
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
+    {
+        var a = ToPixels(from);
+        var b = ToPixels(to);
+        var w = MathF.Max(1f, thickness * scale);
+        Marking?.Mark(MathF.Min(a.X, b.X) - w, MathF.Min(a.Y, b.Y) - w, MathF.Max(a.X, b.X) + w, MathF.Max(a.Y, b.Y) + w);
+        Raylib.DrawLineEx(a, b, w, ToRaylib(color));
+    }
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
-    // The string overloads of raylib-cs convert to UTF-8 on every call; the cached bytes keep drawing free of garbage.
+    // The string overloads of raylib-cs allocate a UTF-8 copy on every call; the scratch copy keeps drawing free of garbage.
     public unsafe void DrawText(string text, Vector2 position, float size, Color color)
     {
+        var at = ToPixels(position);
         fixed (byte* p = utf8.Get(text))
-            Raylib.DrawTextEx(FontFor(size * scale), (sbyte*)p, ToPixels(position), size * scale, Spacing(size) * scale, ToRaylib(color));
+        {
+            if (Marking is { } marking)
+            {
+                var extent = Raylib.MeasureTextEx(FontFor(size * scale), (sbyte*)p, size * scale, Spacing(size) * scale);
+                // Glyphs may reach a little past the measured box.
+                marking.Mark(at.X - size * scale, at.Y - size * scale, at.X + extent.X + size * scale, at.Y + extent.Y + size * scale);
+            }
+            Raylib.DrawTextEx(FontFor(size * scale), (sbyte*)p, at, size * scale, Spacing(size) * scale, ToRaylib(color));
+        }
     }
 
     public unsafe float MeasureText(string text, float size)
@@ -138,14 +178,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return Raylib.MeasureTextEx(FontFor(px), (sbyte*)p, px, Spacing(size) * scale).X / MathF.Max(scale, 0.01f);
     }
 
-    private Font FontFor(float pixelSize)
+    private unsafe Font FontFor(float pixelSize)
     {
         if (fontPath is null)
             return font;
         var step = FontSteps.AtLeast(pixelSize);
         if (atlases.TryGetValue(step, out var f))
             return f;
-        f = Raylib.LoadFontEx(fontPath, step, null, 0);
+        fixed (byte* name = fontPathUtf8)
+            f = Raylib.LoadFontEx((sbyte*)name, step, null, 0);
         if (f.Texture.Id == 0)
             return font;
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
@@ -156,7 +197,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void DrawImage(ImageSource image, float x, float y, float width, float height, Color tint)
     {
         var tex = TextureOf(image);
-        Raylib.DrawTexturePro(tex, new Rectangle(0f, 0f, tex.Width, tex.Height), PixelRect(x, y, width, height), Vector2.Zero, 0f, ToRaylib(tint));
+        var rect = PixelRect(x, y, width, height);
+        Marking?.Mark(rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height);
+        Raylib.DrawTexturePro(tex, new Rectangle(0f, 0f, tex.Width, tex.Height), rect, Vector2.Zero, 0f, ToRaylib(tint));
     }
 
     public void DrawImageTiled(ImageSource image, float x, float y, float width, float height, float tileWidth, float tileHeight, Color tint)
@@ -165,7 +208,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         var tex = TextureOf(image);
         var source = new Rectangle(0f, 0f, tex.Width * width / tileWidth, tex.Height * height / tileHeight);
-        Raylib.DrawTexturePro(tex, source, PixelRect(x, y, width, height), Vector2.Zero, 0f, ToRaylib(tint));
+        var rect = PixelRect(x, y, width, height);
+        Marking?.Mark(rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height);
+        Raylib.DrawTexturePro(tex, source, rect, Vector2.Zero, 0f, ToRaylib(tint));
     }
 
     public void PushClip(float x, float y, float width, float height)

@@ -27,7 +27,12 @@ internal sealed class StaticRunCache : IDisposable
     private readonly ulong[] keys = new ulong[Capacity];
     private readonly RenderTexture2D[] textures = new RenderTexture2D[Capacity];
     private readonly long[] lastShown = new long[Capacity];
+    private readonly long[] lastShownAt = new long[Capacity];
+
+    // A run's texture not shown for this long is given back.
+    private const long IdleMilliseconds = 3000;
     private readonly float[] anchorY = new float[Capacity];
+    private readonly CoverageMask[] masks = [new(), new(), new(), new(), new(), new(), new(), new()];
     private int width;
     private int height;
     private int margin;
@@ -43,10 +48,28 @@ internal sealed class StaticRunCache : IDisposable
         var origin = renderer.Origin;
         var top = CutTop(anchorY[slot], OrthographicCamera.Main, renderer.Scale, margin);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        // Render textures come out upside down: read them from the bottom, with a negative height.
-        var full = height + 2 * margin;
-        Raylib.DrawTexturePro(texture, new Rectangle(0f, full - top - height, width, -height), new Rectangle(origin.X, origin.Y, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        ShowCut(texture, masks[slot], top, origin);
         Raylib.EndBlendMode();
+    }
+
+    /// <summary>Shows the view's cut of a run's texture, rows [top, top + height), one quad for each piece that holds something.</summary>
+    private void ShowCut(Texture2D texture, CoverageMask mask, float top, Vector2 origin)
+    {
+        var bottom = top + height;
+        var pieces = new CoverageMask.Pieces(mask, top, bottom, width);
+        while (pieces.Next(out var x0, out var x1, out var y0, out var y1))
+        {
+            // The last piece ends on the view's edge exactly, as the single quad did.
+            var dy1 = y1 >= bottom ? origin.Y + height : origin.Y + (y1 - top);
+            ShowPiece(texture, x0, x1, y0, y1, origin.X, origin.Y + (y0 - top), dy1);
+        }
+    }
+
+    // Render textures come out upside down: read them from the bottom, with a negative height.
+    private void ShowPiece(Texture2D texture, float x0, float x1, float y0, float y1, float originX, float dy0, float dy1)
+    {
+        var full = height + 2 * margin;
+        Raylib.DrawTexturePro(texture, new Rectangle(x0, full - y1, x1 - x0, -(y1 - y0)), new Rectangle(originX + x0, dy0, x1 - x0, dy1 - dy0), Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
     /// <summary>Draws the run into its texture unless it is there already; true when it had to be drawn.</summary>
@@ -69,6 +92,9 @@ internal sealed class StaticRunCache : IDisposable
             width = w;
             height = h;
             margin = (int)MathF.Ceiling(h * MarginShare);
+            // Every slot's mask sized now, so a run first shown later (a popup's) allocates nothing.
+            for (var i = 0; i < Capacity; i++)
+                masks[i].Reset(w, h + 2 * margin);
         }
         var camera = OrthographicCamera.Main;
         var slot = Find(key);
@@ -80,14 +106,55 @@ internal sealed class StaticRunCache : IDisposable
         {
             slot = -slot - 1;
             if (textures[slot].Id == 0)
-                textures[slot] = Raylib.LoadRenderTexture(w, h + 2 * margin);
+                textures[slot] = LoadTarget(w, h + 2 * margin);
             keys[slot] = key;
             anchorY[slot] = camera.Position.Y;
-            Capture(renderer, textures[slot], margin, drawables, start, end);
+            masks[slot].Reset(w, h + 2 * margin);
+            Capture(renderer, textures[slot], masks[slot], margin, drawables, start, end);
             drawn = true;
         }
         lastShown[slot] = ++shows;
+        lastShownAt[slot] = Environment.TickCount64;
+        ReleaseOneIdle();
         return slot;
+    }
+
+    /// <summary>
+    /// Gives back the texture of one run not shown for a while (a level left, a popup closed): each is
+    /// a view and a half of pixels, and a few kept for nothing are a good part of the game's memory.
+    /// </summary>
+    private void ReleaseOneIdle()
+    {
+        var i = (int)(shows % Capacity);
+        if (textures[i].Id == 0 || Environment.TickCount64 - lastShownAt[i] < IdleMilliseconds)
+            return;
+        Raylib.UnloadRenderTexture(textures[i]);
+        textures[i] = default;
+        lastShown[i] = 0;
+    }
+
+    /// <summary>A render target of colour only: 2D drawing never tests depth, and a depth buffer would double what a run holds.</summary>
+    private static unsafe RenderTexture2D LoadTarget(int w, int h)
+    {
+        var id = Rlgl.LoadFramebuffer();
+        if (id == 0)
+            return Raylib.LoadRenderTexture(w, h);
+        Rlgl.EnableFramebuffer(id);
+        var colour = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(id, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(id);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Rlgl.UnloadFramebuffer(id);
+            Rlgl.UnloadTexture(colour);
+            return Raylib.LoadRenderTexture(w, h);
+        }
+        return new RenderTexture2D
+        {
+            Id = id,
+            Texture = new Texture2D { Id = colour, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
     }
 
     /// <summary>
@@ -100,7 +167,7 @@ internal sealed class StaticRunCache : IDisposable
     /// <summary>Whether a cut from <paramref name="top"/> lies inside the drawn texture.</summary>
     internal static bool Fits(float top, int margin) => top >= 0f && top <= 2f * margin;
 
-    private static void Capture(RaylibRenderer renderer, RenderTexture2D target, int margin, IReadOnlyList<Drawable> drawables, int start, int end)
+    private static void Capture(RaylibRenderer renderer, RenderTexture2D target, CoverageMask mask, int margin, IReadOnlyList<Drawable> drawables, int start, int end)
     {
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(target);
@@ -109,14 +176,22 @@ internal sealed class StaticRunCache : IDisposable
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        renderer.DrawAtOrigin(new Vector2(0f, margin), () =>
+        // Moved by hand rather than through a callback, so a capture allocates nothing.
+        renderer.Marking = mask;
+        var saved = renderer.MoveOrigin(new Vector2(0f, margin));
+        try
         {
             for (var i = start; i < end; i++)
             {
                 if (drawables[i].IsActiveAndEnabled)
                     drawables[i].Draw(renderer);
             }
-        });
+        }
+        finally
+        {
+            renderer.MoveOrigin(saved);
+            renderer.Marking = null;
+        }
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         Rlgl.EnableScissorTest();

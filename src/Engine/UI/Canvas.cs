@@ -159,6 +159,31 @@ public sealed class Canvas : Drawable
         system?.Focus.Draw(this, renderer);
     }
 
+    /// <summary>Whether a rectangle would lie over a text of this canvas, as of the last layout.</summary>
+    internal bool OverText(ViewRect r, IRenderer measure)
+    {
+        for (var i = 0; i < entries.Count; i++)
+        {
+            if (entries[i].Graphic is UIText { IsActiveAndEnabled: true } t && entries[i].Alpha > 0f && t.DrawnBlock(measure, out var block, out _))
+            {
+                var both = block.Intersect(r);
+                if (both.Width > 2f && both.Height > 2f)
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Every element drawn as of the last layout, in draw order, with its groups' alpha and the clip it is drawn in.</summary>
+    public void CollectDrawn(List<DrawnGraphic> into)
+    {
+        for (var i = 0; i < entries.Count; i++)
+        {
+            if (entries[i] is { Graphic: { IsActiveAndEnabled: true } g, Alpha: > 0f } e)
+                into.Add(new DrawnGraphic(g, e.Alpha, e.Clip));
+        }
+    }
+
     /// <summary>The top-most element under a point that takes the pointer, as of the last layout.</summary>
     public bool TryHit(Vector2 point, out Graphic hit, out bool interactable)
     {
@@ -180,3 +205,6 @@ public sealed class Canvas : Drawable
 
     private readonly record struct Entry(Graphic? Graphic, float Alpha, ViewRect Clip, bool Interactable, bool Blocks, int ClipOp);
 }
+
+/// <summary>A graphic as the canvas draws it: the alpha of the groups above it and the clip around it.</summary>
+public readonly record struct DrawnGraphic(Graphic Graphic, float GroupAlpha, ViewRect Clip);

@@ -118,7 +118,7 @@ public sealed class FocusNavigator
             return;
         var list = canvas.Focusables;
         if (top.Back is { } back && !ReferenceEquals(back, focused) && IndexOf(list, back) is var b && b >= 0 && list[b].Usable)
-            DrawHint(renderer, list[b].Rect, BackGlyph);
+            DrawHint(renderer, canvas, list[b].Rect, BackGlyph);
         if (focused is not null && IndexOf(list, focused) is var f && f >= 0)
         {
             var r = list[f].Rect;
@@ -126,7 +126,22 @@ public sealed class FocusNavigator
             const float width = 9f;
             Frame(renderer, r.X - gap - 4f, r.Y - gap - 4f, r.Width + 2f * (gap + 4f), r.Height + 2f * (gap + 4f), width + 8f, RingShade);
             Frame(renderer, r.X - gap, r.Y - gap, r.Width + 2f * gap, r.Height + 2f * gap, width, RingColor);
-            DrawHint(renderer, r, ReferenceEquals(focused, top.Back) ? BackGlyph : ConfirmGlyph);
+            DrawHint(renderer, canvas, r, ReferenceEquals(focused, top.Back) ? BackGlyph : ConfirmGlyph);
+        }
+    }
+
+    /// <summary>The hint chips drawn over a canvas (their rectangles and glyphs), as <see cref="Draw"/> places them: for checking a layout.</summary>
+    public void CollectHints(Canvas canvas, IRenderer measure, List<(ViewRect Chip, string Glyph)> into)
+    {
+        if (!ReferenceEquals(canvas, topCanvas) || top is null || input.LastDevice == InputDevice.Pointer)
+            return;
+        var list = canvas.Focusables;
+        if (top.Back is { } back && !ReferenceEquals(back, focused) && IndexOf(list, back) is var b && b >= 0 && list[b].Usable)
+            into.Add((HintRect(measure, canvas, list[b].Rect, BackGlyph), BackGlyph));
+        if (focused is not null && IndexOf(list, focused) is var f && f >= 0)
+        {
+            var glyph = ReferenceEquals(focused, top.Back) ? BackGlyph : ConfirmGlyph;
+            into.Add((HintRect(measure, canvas, list[f].Rect, glyph), glyph));
         }
     }
 
@@ -146,15 +161,55 @@ public sealed class FocusNavigator
         r.FillRect(x + w - t, y + t, t, h - 2f * t, c);
     }
 
-    // A small dark chip at the element's lower right corner, kept inside the view.
-    private static void DrawHint(IRenderer r, ViewRect at, string glyph)
+    // A small dark chip on the element's right edge, kept inside the view.
+    private void DrawHint(IRenderer r, Canvas canvas, ViewRect at, string glyph)
     {
+        var chip = HintRect(r, canvas, at, glyph);
+        r.FillRoundedRect(chip.X, chip.Y, chip.Width, chip.Height, chip.Height / 2f, HintFace);
+        r.DrawText(glyph, new Vector2(chip.X + 14f, chip.Y + 8f), HintSize, HintText);
+    }
+
+    // The last places chosen, so a steady screen does not search again every frame.
+    private readonly (ViewRect At, string Glyph, ViewRect Chip)[] hintPlaces = new (ViewRect, string, ViewRect)[2];
+    private int nextHintPlace;
+
+    /// <summary>
+    /// Where a hint goes: astride the element's right edge, else below its right corner, above it, or
+    /// astride its left edge: the first of them over no text of the canvas (a caption, a label, a message).
+    /// </summary>
+    private ViewRect HintRect(IRenderer r, Canvas canvas, ViewRect at, string glyph)
+    {
+        foreach (var p in hintPlaces)
+        {
+            if (p.At == at && ReferenceEquals(p.Glyph, glyph))
+                return p.Chip;
+        }
         var w = r.MeasureText(glyph, HintSize) + 28f;
         const float h = HintSize + 16f;
-        var x = Math.Clamp(at.Right - w * 0.6f, 0f, IRenderer.ViewWidth - w);
-        var y = Math.Clamp(at.Bottom - h * 0.4f, 0f, IRenderer.ViewHeight - h);
-        r.FillRoundedRect(x, y, w, h, h / 2f, HintFace);
-        r.DrawText(glyph, new Vector2(x + 14f, y + 8f), HintSize, HintText);
+        var middle = at.Y + (at.Height - h) / 2f;
+        ViewRect? first = null;
+        ViewRect chosen = default;
+        for (var i = 0; i < 4; i++)
+        {
+            var (x, y) = i switch
+            {
+                0 => (at.Right - w * 0.5f, middle),
+                1 => (at.Right - w * 0.6f, at.Bottom - h * 0.4f),
+                2 => (at.Right - w * 0.6f, at.Y - h * 0.6f),
+                _ => (at.X - w * 0.5f, middle),
+            };
+            var chip = new ViewRect(Math.Clamp(x, 0f, IRenderer.ViewWidth - w), Math.Clamp(y, 0f, IRenderer.ViewHeight - h), w, h);
+            first ??= chip;
+            if (!canvas.OverText(chip, r))
+            {
+                chosen = chip;
+                break;
+            }
+            chosen = first.Value;
+        }
+        hintPlaces[nextHintPlace] = (at, glyph, chosen);
+        nextHintPlace = (nextHintPlace + 1) % hintPlaces.Length;
+        return chosen;
     }
 
     private void FindTop(IReadOnlyList<Canvas> canvases)

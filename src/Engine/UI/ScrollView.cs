@@ -4,10 +4,10 @@ using Lightfoot.Engine.Core;
 namespace Lightfoot.Engine.UI;
 
 /// <summary>
-/// A horizontal strip that scrolls its content under the pointer and coasts to a stop after a flick.
-/// The content is kept inside the viewport: its left edge no further right than the viewport's, its
-/// right edge no further left. Put it on the viewport (with a <see cref="RectMask"/> and an image that
-/// takes the pointer); the content's pivot is its left edge.
+/// A strip that scrolls its content under the pointer and coasts to a stop after a flick: horizontal, or
+/// <see cref="Vertical"/>. The content is kept inside the viewport: its left (top) edge no further right
+/// (down) than the viewport's, its right (bottom) edge no further left (up). Put it on the viewport (with a
+/// <see cref="RectMask"/> and an image that takes the pointer); the content's pivot is its left (top) edge.
 /// </summary>
 public sealed class ScrollView : Component, IPointerHandler
 {
@@ -16,29 +16,55 @@ public sealed class ScrollView : Component, IPointerHandler
 
     public RectTransform? Content { get; set; }
 
+    /// <summary>Scrolls up and down instead of sideways.</summary>
+    public bool Vertical { get; set; }
+
     /// <summary>Share of the coasting speed lost every second.</summary>
     public float DecelerationRate { get; set; } = 0.135f;
 
-    /// <summary>0 shows the content's left end, 1 its right end.</summary>
+    /// <summary>0 shows the content's left (top) end, 1 its right (bottom) end.</summary>
     public float NormalizedPosition
     {
         get
         {
             var range = Range();
-            return range <= 0f || Content is null ? 0f : Math.Clamp(-Content.AnchoredPosition.X / range, 0f, 1f);
+            return range <= 0f || Content is null ? 0f : Math.Clamp(-Along(Content.AnchoredPosition) / range, 0f, 1f);
         }
         set
         {
             if (Content is null)
                 return;
             velocity = 0f;
-            Content.AnchoredPosition = Content.AnchoredPosition with { X = -Math.Clamp(value, 0f, 1f) * Range() };
+            SetAlong(-Math.Clamp(value, 0f, 1f) * Range());
         }
+    }
+
+    /// <summary>
+    /// Scrolls the least that shows the content's span from <paramref name="start"/> to <paramref name="end"/>
+    /// (in content units along the axis, from its left or top edge) whole, with <paramref name="margin"/> around it.
+    /// </summary>
+    public void ShowSpan(float start, float end, float margin = 0f)
+    {
+        if (Content is null)
+            return;
+        velocity = 0f;
+        var offset = -Along(Content.AnchoredPosition);
+        var view = Along(Viewport.Size);
+        if (start - margin < offset)
+            offset = start - margin;
+        else if (end + margin > offset + view)
+            offset = end + margin - view;
+        SetAlong(-Math.Clamp(offset, 0f, Range()));
     }
 
     private RectTransform Viewport => SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
-    private float Range() => Content is null ? 0f : MathF.Max(0f, Content.Size.X - Viewport.Size.X);
+    private float Along(Vector2 v) => Vertical ? v.Y : v.X;
+
+    private void SetAlong(float value) =>
+        Content!.AnchoredPosition = Vertical ? Content.AnchoredPosition with { Y = value } : Content.AnchoredPosition with { X = value };
+
+    private float Range() => Content is null ? 0f : MathF.Max(0f, Along(Content.Size) - Along(Viewport.Size));
 
     internal void BeginDrag()
     {
@@ -53,7 +79,8 @@ public sealed class ScrollView : Component, IPointerHandler
         if (Content is null)
             return;
         dragging = true;
-        var dx = Viewport.ViewScale.X == 0f ? 0f : delta.X / Viewport.ViewScale.X;
+        var scale = Along(Viewport.ViewScale);
+        var dx = scale == 0f ? 0f : Along(delta) / scale;
         MoveBy(dx);
         var dt = Time.UnscaledDeltaTime;
         if (dt > 0f)
@@ -75,9 +102,9 @@ public sealed class ScrollView : Component, IPointerHandler
 
     private void MoveBy(float dx)
     {
-        var x = Math.Clamp(Content!.AnchoredPosition.X + dx, -Range(), 0f);
+        var x = Math.Clamp(Along(Content!.AnchoredPosition) + dx, -Range(), 0f);
         if (x == -Range() || x == 0f)
             velocity = 0f;
-        Content.AnchoredPosition = Content.AnchoredPosition with { X = x };
+        SetAlong(x);
     }
 }

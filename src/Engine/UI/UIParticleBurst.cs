@@ -12,13 +12,24 @@ public sealed class UIParticleBurst : Graphic
 {
     private static Random Random => World.Current.Context.Get<Draws>().Random;
 
-    private Particle[] particles = [];
+    // Made with the burst and grown with its count, so a popup's confetti allocates nothing when it plays.
+    private Particle[] particles = new Particle[40];
+    private int count = 40;
     private int alive;
     private readonly Vector2[] quad = new Vector2[4];
 
     public UIParticleBurst() => RaycastTarget = false;
 
-    public int Count { get; set; } = 40;
+    public int Count
+    {
+        get => count;
+        set
+        {
+            count = value;
+            if (particles.Length < value)
+                particles = new Particle[value];
+        }
+    }
 
     public float SpeedMin { get; set; } = 600f;
 
@@ -47,6 +58,9 @@ public sealed class UIParticleBurst : Graphic
     public bool PlayOnEnable { get; set; } = true;
 
     public bool IsPlaying => alive > 0;
+
+    // The world's confetti dice are made with the first burst built, not when one first plays.
+    protected internal override void Awake() => _ = Random;
 
     protected internal override void OnEnable()
     {

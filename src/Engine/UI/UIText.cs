@@ -92,42 +92,12 @@ public sealed class UIText : Graphic
     public override void Draw(IRenderer renderer, float groupAlpha)
     {
         Refresh();
-        if (parsed.Count == 0)
+        if (parsed.Count == 0 || !Fit(renderer, out var size, out var lines))
             return;
         var r = Rect.ViewRect;
-        var scale = MathF.Min(Rect.ViewScale.X, Rect.ViewScale.Y);
-        var size = FontSize * scale;
-        if (size <= 0.5f)
-            return;
-        runs = WordWrap ? Wrap(renderer, r.Width, size) : parsed;
-        // Shrink to the widest line when it would overflow.
-        var widest = 0f;
-        var lines = 1;
-        var w = 0f;
-        for (var i = 0; i < runs.Count; i++)
-        {
-            if (runs[i].LineBreak)
-            {
-                widest = MathF.Max(widest, w);
-                w = 0f;
-                lines++;
-                continue;
-            }
-            w += renderer.MeasureText(runs[i].Text, size);
-        }
-        widest = MathF.Max(widest, w);
-        if (widest > r.Width && widest > 0f)
-            size *= r.Width / widest;
         var lineHeight = size * LineSpacing;
-        var blockHeight = size + lineHeight * (lines - 1);
-        var vertical = (int)Align / 3;
         var horizontal = (int)Align % 3;
-        var y = vertical switch
-        {
-            0 => r.Y,
-            1 => r.Y + (r.Height - blockHeight) / 2f,
-            _ => r.Bottom - blockHeight,
-        };
+        var y = BlockTop(r, size, lines);
         var start = 0;
         while (start < runs.Count)
         {
@@ -151,6 +121,85 @@ public sealed class UIText : Graphic
             y += lineHeight;
             start = end + 1;
         }
+    }
+
+    /// <summary>
+    /// Where the text lands in view units as of the last layout, and the height of its letters (after any
+    /// shrinking to fit): for checking a screen's layout. Empty text gives false.
+    /// </summary>
+    public bool DrawnBlock(IRenderer renderer, out ViewRect block, out float size)
+    {
+        Refresh();
+        block = default;
+        if (parsed.Count == 0 || !Fit(renderer, out size, out var lines))
+        {
+            size = 0f;
+            return false;
+        }
+        var r = Rect.ViewRect;
+        var widest = 0f;
+        var w = 0f;
+        for (var i = 0; i < runs.Count; i++)
+        {
+            if (runs[i].LineBreak)
+            {
+                widest = MathF.Max(widest, w);
+                w = 0f;
+                continue;
+            }
+            w += renderer.MeasureText(runs[i].Text, size);
+        }
+        widest = MathF.Max(widest, w);
+        if (widest <= 0f)
+            return false;
+        var x = ((int)Align % 3) switch
+        {
+            0 => r.X,
+            1 => r.X + (r.Width - widest) / 2f,
+            _ => r.Right - widest,
+        };
+        block = new ViewRect(x, BlockTop(r, size, lines), widest, size + size * LineSpacing * (lines - 1));
+        return true;
+    }
+
+    // The drawn size (shrunk to the widest line when it would overflow) and the number of lines.
+    private bool Fit(IRenderer renderer, out float size, out int lines)
+    {
+        var r = Rect.ViewRect;
+        var scale = MathF.Min(Rect.ViewScale.X, Rect.ViewScale.Y);
+        size = FontSize * scale;
+        lines = 1;
+        if (size <= 0.5f)
+            return false;
+        runs = WordWrap ? Wrap(renderer, r.Width, size) : parsed;
+        var widest = 0f;
+        var w = 0f;
+        for (var i = 0; i < runs.Count; i++)
+        {
+            if (runs[i].LineBreak)
+            {
+                widest = MathF.Max(widest, w);
+                w = 0f;
+                lines++;
+                continue;
+            }
+            w += renderer.MeasureText(runs[i].Text, size);
+        }
+        widest = MathF.Max(widest, w);
+        if (widest > r.Width && widest > 0f)
+            size *= r.Width / widest;
+        return true;
+    }
+
+    private float BlockTop(ViewRect r, float size, int lines)
+    {
+        var blockHeight = size + size * LineSpacing * (lines - 1);
+        return ((int)Align / 3) switch
+        {
+            0 => r.Y,
+            1 => r.Y + (r.Height - blockHeight) / 2f,
+            _ => r.Bottom - blockHeight,
+        };
     }
 
     /// <summary>The runs broken into lines that fit; rebuilt only when the text, the width or the size changes.</summary>

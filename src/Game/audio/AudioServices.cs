@@ -1,3 +1,4 @@
+using GameTool;
 using Lightfoot.Engine.Core;
 
 namespace Lightfoot.Game.Audio;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using GameTool;
 using Lightfoot.Engine.Audio;
 
 namespace Lightfoot.Game.Audio;

@@ -6,8 +6,8 @@ namespace Lightfoot.Game.Audio;
 /// <summary>Plays haptic patterns through the platform's haptics while the vibration switch is on.</summary>
 public sealed class VibrationManager : SingletonComponent<VibrationManager>
 {
-    /// <summary>The platform's haptics; recorded and logged on the desktop.</summary>
-    public IHaptics Haptics { get; set; } = new LoggedHaptics();
+    /// <summary>The platform's haptics: a connected gamepad's rumble on the desktop, recorded and logged.</summary>
+    public IHaptics Haptics { get; set; } = new PadHaptics();
 
     public void Vibrate(HapticType type)
     {

@@ -1,7 +1,6 @@
 using GameTool;
 using Lightfoot.Game.Platform;
 using Lightfoot.Engine.Core;
-using Quarlo.FirebaseService;
 
 namespace Lightfoot.Game.Data;
 
@@ -263,7 +262,7 @@ public sealed class GameData : SingletonComponent<GameData>
     /// <summary>The skins of the remote list of all skins, in its order, that are not unlocked.</summary>
     public List<int> ListIdSkinLock()
     {
-        var all = FirebaseRemote.Instance?.GetSkinConfig().ListTotalSkin ?? [];
+        var all = RemoteValues.Current.AllSkins;
         var locked = new List<int>();
         foreach (var id in all)
         {
@@ -288,6 +287,58 @@ public sealed class GameData : SingletonComponent<GameData>
     {
         Data.DictLevelPlayInfoData[record.levelId] = record;
         Save(eData.DictLevelPlayInfoData);
+    }
+
+    /// <summary>The most stars a win of the level (0-based) has earned; 0 when it has not been won.</summary>
+    public int BestStars(int level) => Data.DictLevelStars.TryGetValue(level, out var best) ? best.stars : 0;
+
+    /// <summary>The stars of all levels won, their best each.</summary>
+    public int TotalStars()
+    {
+        var total = 0;
+        foreach (var pair in Data.DictLevelStars.list)
+            total += pair.value.stars;
+        return total;
+    }
+
+    /// <summary>Keeps a win's stars when they beat the level's best (saved then); whether they did.</summary>
+    public bool RecordStars(int level, int stars)
+    {
+        if (stars <= BestStars(level))
+            return false;
+        Data.DictLevelStars[level] = new LevelStarsData(level, Math.Min(stars, LevelStarsData.MaxStars));
+        Save(eData.DictLevelStars);
+        return true;
+    }
+
+    /// <summary>The most stars a win of one of the player's own maps has earned, by its file name.</summary>
+    public int BestMapStars(string map) => Data.DictMapStars.TryGetValue(map, out var stars) ? stars : 0;
+
+    public bool RecordMapStars(string map, int stars)
+    {
+        if (stars <= BestMapStars(map))
+            return false;
+        Data.DictMapStars[map] = Math.Min(stars, LevelStarsData.MaxStars);
+        Save(eData.DictMapStars);
+        return true;
+    }
+
+    /// <summary>Whether the hint of a mechanic has been shown on this save.</summary>
+    public bool IsHintSeen(string hint) => Data.ListHintSeen.Contains(hint);
+
+    public void SetHintSeen(string hint)
+    {
+        if (Data.ListHintSeen.Contains(hint))
+            return;
+        Data.ListHintSeen.Add(hint);
+        Save(eData.ListHintSeen);
+    }
+
+    /// <summary>Every hint shows again, each the next time its mechanic appears.</summary>
+    public void ClearHintsSeen()
+    {
+        Data.ListHintSeen.Clear();
+        Save(eData.ListHintSeen);
     }
 
     public bool IsSkinVictoryProgressDisplayed(int id) => Data.ListIdSkinVictoryProgressDisplayed.Contains(id);

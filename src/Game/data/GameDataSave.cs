@@ -45,6 +45,9 @@ public sealed class GameDataSave
     public List<int> ListIdSkinSpin = null!;
     public int ProgressSkinVictoryCurrentCount;
     public List<int> ListIdSkinVictoryProgressDisplayed = null!;
+    public Dict<int, LevelStarsData> DictLevelStars = null!;
+    public List<string> ListHintSeen = null!;
+    public Dict<string, int> DictMapStars = null!;
 
     /// <summary>The invariant general format: month/day/year hours:minutes:seconds.</summary>
     public static string FormatTime(DateTime time) => time.ToString("G", CultureInfo.InvariantCulture);

@@ -29,6 +29,9 @@ public sealed class MapResourceData
         return map is not null;
     }
 
+    /// <summary>The par time of a 0-based level, when the table has the level.</summary>
+    public float? ParOf(int levelIndex) => mapElements.TryGetValue(KeyOf(levelIndex), out var element) ? element.parSeconds : null;
+
     /// <summary>
     /// Puts a map into the table for this run, at <paramref name="level"/> (1 to one past the last) or, without
     /// one, as a new last level; returns the level it plays as.
@@ -60,6 +63,20 @@ public sealed class MapGeneratorElement
     /// <summary>The map file, relative to the content folder, as the table stores it.</summary>
     [System.Text.Json.Serialization.JsonPropertyName("map")]
     public string mapFile = "";
+
+    /// <summary>
+    /// Seconds within which an escape earns the level's time star: the winning replay's time from the first
+    /// move to the goal, a quarter more (two seconds at least), rounded up to whole seconds (a test holds the replays to it).
+    /// </summary>
+    [System.Text.Json.Serialization.JsonPropertyName("par")]
+    public float parSeconds;
+
+    /// <summary>The most a par may be: a level is won in minutes, not hours.</summary>
+    public const float MaxParSeconds = 600f;
+
+    /// <summary>The map file's full path, found when the table is loaded.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public string mapPath = "";
 
     /// <summary>The template built from <see cref="mapFile"/> when the table is loaded.</summary>
     [System.Text.Json.Serialization.JsonIgnore]

@@ -1,3 +1,4 @@
+using GameTool;
 using Lightfoot.Game.Platform;
 
 namespace Lightfoot.Game.Data;
@@ -186,6 +187,11 @@ public sealed class ResourceTables
             var path = ContentFolder.Resolve(contentDir, element.mapFile, Shown(MapFile), "field " + field);
             if (!File.Exists(path))
                 throw Fail(MapFile, field, $"map file Content/{element.mapFile} is missing");
+            if (!float.IsFinite(element.parSeconds) || element.parSeconds <= 0f || element.parSeconds > MapGeneratorElement.MaxParSeconds)
+                throw Fail(MapFile, $"mapElements[\"{key}\"].par", element.parSeconds == 0f
+                    ? "missing: every level needs its par time in seconds (its winning replay's time from the first move, a quarter more and at least two seconds more, rounded up)"
+                    : $"{element.parSeconds} is not a time above 0 and at most {MapGeneratorElement.MaxParSeconds} seconds");
+            element.mapPath = path;
             element.map = mapBuilder(key, path);
         }
     }

@@ -9,7 +9,7 @@ namespace Lightfoot.Game.Data;
 /// </summary>
 public static class SaveKeys
 {
-    /// <summary>One entry per key from 1 to 37, in ascending order.</summary>
+    /// <summary>One entry per key, in ascending order; how many values are saved is this table's count.</summary>
     public static IReadOnlyList<ISaveKey> All { get; } =
     [
         Flag(eData.FirstOpen, false, d => d.FirstOpen, (d, v) => d.FirstOpen = v),
@@ -78,7 +78,21 @@ public static class SaveKeys
             .Means((v, m) => v > m.WinsOnRecord() ? SaveKey<int>.Nearest($"{v} wins counted is more than the {m.WinsOnRecord()} levels won", m.WinsOnRecord()) : null),
         Ids(eData.ListIdSkinVictoryProgressDisplayed, () => [], d => d.ListIdSkinVictoryProgressDisplayed, (d, v) => d.ListIdSkinVictoryProgressDisplayed = v)
             .Means((v, m) => Members(v, [], m.Skin, "skin")),
+        // The best stars of each level won; a level is rated only once it has been reached.
+        Table(eData.DictLevelStars, d => d.DictLevelStars, (d, v) => d.DictLevelStars = v)
+            .Means((v, m) => Pairs(v, (key, r) => m.Level(key) && r.levelId == key && r.stars is >= 1 and <= LevelStarsData.MaxStars && key <= m.FurthestLevel(), "a level's stars")),
+        // The mechanics whose hint has been shown; a name no kind gives any more is harmless and kept.
+        new SaveKey<List<string>>(eData.ListHintSeen, () => [], d => d.ListHintSeen, (d, v) => d.ListHintSeen = v,
+            v => v.Exists(string.IsNullOrWhiteSpace) ? "a hint name is empty" : v.Count > MaxHints ? $"{v.Count} hints is more than {MaxHints}" : null),
+        // The best stars of the player's own maps, by file name.
+        new SaveKey<Dict<string, int>>(eData.DictMapStars, () => new Dict<string, int>(), d => d.DictMapStars, (d, v) => d.DictMapStars = v,
+            v => v.list.Exists(p => p is null || string.IsNullOrWhiteSpace(p.key)) ? "a map's name is empty"
+                : v.list.Count != v.Count ? "a map is stored more than once"
+                : v.list.Exists(p => p.value is < 1 or > LevelStarsData.MaxStars) ? $"stars outside 1 to {LevelStarsData.MaxStars}" : null),
     ];
+
+    /// <summary>More hint names than any game could give means damage.</summary>
+    private const int MaxHints = 1000;
 
     /// <summary>The largest wheel angle kept as it is, in degrees.</summary>
     private const float MaxAngle = 3600f;
@@ -148,8 +162,23 @@ public static class SaveKeys
         return null;
     }
 
-    /// <summary>The entry of a key (1 to 37).</summary>
-    public static ISaveKey Of(eData key) => All[(int)key - 1];
+    /// <summary>The entry of a key, found by the key each entry names, never by its place in the table.</summary>
+    public static ISaveKey Of(eData key) =>
+        (uint)key < (uint)ByKey.Length && ByKey[(int)key] is { } entry ? entry : throw new ArgumentOutOfRangeException(nameof(key), key, "no saved value has this key");
+
+    private static readonly ISaveKey?[] ByKey = Index(All);
+
+    private static ISaveKey?[] Index(IReadOnlyList<ISaveKey> all)
+    {
+        var byKey = new ISaveKey?[all.Max(e => (int)e.Key) + 1];
+        foreach (var entry in all)
+        {
+            if (byKey[(int)entry.Key] is not null)
+                throw new InvalidOperationException($"{entry.Key} has two entries in the key table");
+            byKey[(int)entry.Key] = entry;
+        }
+        return byKey;
+    }
 
     /// <summary>Every field of a record set to its key's default.</summary>
     public static void SetDefaults(GameDataSave data)

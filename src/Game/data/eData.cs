@@ -41,4 +41,7 @@ public enum eData
     ListIdSkinSpin = 35,
     ProgressSkinVictoryCurrentCount = 36,
     ListIdSkinVictoryProgressDisplayed = 37,
+    DictLevelStars = 38,
+    ListHintSeen = 39,
+    DictMapStars = 40,
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
+using GameTool;
 using Lightfoot.Engine.Rendering;
-using Lightfoot.Game.UI;
 
 namespace Lightfoot.Game.Desktop;
 
@@ -12,11 +12,11 @@ public static class GameIcon
 {
     private const int Samples = 4;
 
-    private static readonly Color Top = UIKit.Blue;
-    private static readonly Color Bottom = UIKit.BlueShade;
+    private static readonly Color Top = Palette.Blue;
+    private static readonly Color Bottom = Palette.BlueShade;
     private static readonly Color Cone = Color.FromHex("#FFE58A");
-    private static readonly Color Print = UIKit.Paper;
-    private static readonly Color PrintShadow = UIKit.Ink.WithAlpha(0.35f);
+    private static readonly Color Print = Palette.Paper;
+    private static readonly Color PrintShadow = Palette.Ink.WithAlpha(0.35f);
 
     /// <summary>RGBA bytes, row by row, of the icon at size x size pixels.</summary>
     public static byte[] Render(int size)

@@ -312,6 +312,8 @@ public sealed class EditorSession : SingletonComponent<EditorSession>
         Recorder = new PlayRecorder(liveSource);
         input.Source = Recorder.Source;
         Mode = EditorMode.Playing;
+        // The recording takes the first moves: no hint card comes up to take them.
+        HintSwitch.For(SceneObject.World).Off = true;
         SceneObject.World.Scenes.LoadScene(GameScenes.GamePlay);
         return true;
     }

@@ -119,7 +119,7 @@ public sealed class MapPainter(OrthographicCamera cam)
             switch (m.Kind, m.Get(entry))
             {
                 case (MapValueKind.Rect, MapRect rect):
-                    if (kind.Sketch is { } look)
+                    if (kind.SketchOf(entry) is { } look)
                         look(new ArtCanvas(r, cam, rect.Center, kind.LookSize(entry), 0f, time, false));
                     else
                         Plain(rect, kind.Field);
@@ -135,7 +135,7 @@ public sealed class MapPainter(OrthographicCamera cam)
             r.DrawLine(View(points[0]), View(points[1]), 0.12f * Ppu, Color.FromHex("#FF3B5C").WithAlpha(0.8f));
         foreach (var p in points)
         {
-            if (kind.Sketch is { } look)
+            if (kind.SketchOf(entry) is { } look)
                 look(new ArtCanvas(r, cam, p, kind.LookSize(entry), 0f, time, false));
             else if (entry is not MapEnemy)
                 Marker(p, kind.Field);

@@ -30,4 +30,11 @@ public static class EventDispatcherExtension
         if (EventDispatcher.HasListeners(id))
             EventDispatcher.PostEvent(id, sender);
     }
+
+    /// <summary>As <see cref="Announce(Component, EventID)"/>, with what it is about.</summary>
+    public static void Announce(this Component sender, EventID id, object param)
+    {
+        if (EventDispatcher.HasListeners(id))
+            EventDispatcher.PostEvent(id, sender, param);
+    }
 }

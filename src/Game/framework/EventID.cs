@@ -50,4 +50,10 @@ public enum EventID
 
     /// <summary>Someone asks for a level's own scene (the parameter is the boxed level number); the scene loader loads it.</summary>
     LevelSceneRequested = 26,
+
+    /// <summary>A level started, was revived, won, lost or skipped (a <c>LevelReport</c>); the analytics listen.</summary>
+    LevelReported = 27,
+
+    /// <summary>A level's pick-ups went to the purse (a <c>CurrencyEarned</c>); the analytics listen.</summary>
+    CurrencyEarned = 28,
 }

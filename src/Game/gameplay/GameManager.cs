@@ -2,8 +2,6 @@ using GameTool;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Physics;
 using Lightfoot.Game.Data;
-using Quarlo.Analytics;
-using static Quarlo.Analytics.AnalyticID;
 
 namespace Lightfoot.Game.Gameplay;
 
@@ -34,6 +32,32 @@ public class GameManager : SingletonComponent<GameManager>
 
     /// <summary>The play counters of <see cref="currentLevel"/>, fetched at set-up.</summary>
     public LevelPlayInfoData? levelPlayData;
+
+    /// <summary>Seconds from the first move to the goal within which a win earns the time star; the map table's par at set-up.</summary>
+    public float parSeconds = DefaultParSeconds;
+
+    /// <summary>The par of a level the map table does not know (a map of the player's own).</summary>
+    public const float DefaultParSeconds = 60f;
+
+    /// <summary>The coins the level's pick-ups hold, counted when its map is set up: collecting them all earns a star.</summary>
+    public int coinsInLevel;
+
+    /// <summary>The level being played is one the player had already passed (picked on the level map): a win does not move the saved level.</summary>
+    public bool IsEarlierLevel { get; protected set; }
+
+    /// <summary>The file name of the player's own map being played instead of a level of the game; null for a level.</summary>
+    public string? OwnMap { get; protected set; }
+
+    /// <summary>A win here goes back to the level map rather than on: an earlier level, or one of the player's own maps.</summary>
+    public bool ReturnsToMap => IsEarlierLevel || OwnMap is not null;
+
+    /// <summary>Game time from the first move to the goal; 0 until the level is won.</summary>
+    public float EscapeSeconds { get; private set; }
+
+    /// <summary>The stars of the level's end: none until it is won.</summary>
+    public LevelStars Stars { get; private set; } = LevelStars.None;
+
+    private float playStartedAt = float.NaN;
 
     private Action<Component?, object?>? onVictoryEvent;
     private Action<Component?, object?>? onLoseEvent;
@@ -71,22 +95,50 @@ public class GameManager : SingletonComponent<GameManager>
     public virtual void SetUpStart()
     {
         // Announced first, so what the screens open comes before the level is counted and reported.
-        this.Announce(EventID.LevelOpened);
+        Services.Bus.Announce(this, EventID.LevelOpened);
+        if (OwnMap is not null)
+        {
+            // A map of the player's own is no level of the game: it counts nothing and reports nothing.
+            currentLevel = SavedData?.CurrentLevel ?? 0;
+            return;
+        }
         if (SavedData is { } data)
         {
-            currentLevel = data.CurrentLevel;
+            currentLevel = LevelToPlay(data);
+            IsEarlierLevel = currentLevel < data.CurrentLevel;
             levelPlayData = data.GetLevelPlayInfoData(currentLevel);
+            if (data.MapResourceData?.ParOf(currentLevel) is { } par && par > 0f)
+                parSeconds = par;
         }
         TrackingPlaygame();
     }
 
-    public virtual void PlayGame() => gameplayStatus = GameplayStatus.Playing;
+    /// <summary>The level the scene sets up: an earlier level chosen on the level map, else the saved one.</summary>
+    protected static int LevelToPlay(GameData data)
+    {
+        var chosen = LevelChoice.Current.Level;
+        return chosen is { } level && level >= 0 && level < data.CurrentLevel ? level : data.CurrentLevel;
+    }
+
+    public virtual void PlayGame()
+    {
+        gameplayStatus = GameplayStatus.Playing;
+        MarkPlayStarted();
+    }
+
+    /// <summary>The escape is timed from the first move; a revive does not restart the clock.</summary>
+    protected void MarkPlayStarted()
+    {
+        if (float.IsNaN(playStartedAt))
+            playStartedAt = Time.Now;
+    }
 
     public virtual void PauseGame() => gameplayStatus = GameplayStatus.Pause;
 
     public virtual void Victory()
     {
         gameplayStatus = GameplayStatus.Victory;
+        EscapeSeconds = float.IsNaN(playStartedAt) ? 0f : Time.Now - playStartedAt;
         // A win is mostly reached in a physics step (the win area's trigger): the record it saves and
         // reports is built once that step has delivered its events, not inside it.
         if (SceneObject.World.GetSystem<PhysicsSystem>() is { } physics)
@@ -100,18 +152,23 @@ public class GameManager : SingletonComponent<GameManager>
 
     private void RecordVictory()
     {
-        // The level's coins, the level passed and its counters: one durable step, so a kill cannot pay
+        // The level's coins, the level passed, its stars and its counters: one durable step, so a kill cannot pay
         // the coins and leave the level to be played (and paid) again.
         using (SavedData?.Together())
         {
             EndTrial();
             CreditCollected();
+            Stars = LevelStars.Rate(true, CoinCollected, coinsInLevel, EscapeSeconds, parSeconds);
+            if (OwnMap is { } own)
+                SavedData?.RecordMapStars(own, Stars.Count);
+            else
+                SavedData?.RecordStars(currentLevel, Stars.Count);
             AdvanceSavedLevel();
             TrackingVictory();
         }
     }
 
-    public virtual void ShowVictoryPopup() => this.Announce(EventID.VictoryResultDue);
+    public virtual void ShowVictoryPopup() => Services.Bus.Announce(this, EventID.VictoryResultDue);
 
     public virtual void Lose()
     {
@@ -121,7 +178,7 @@ public class GameManager : SingletonComponent<GameManager>
         TrackingLose();
     }
 
-    public virtual void ShowLosePopup() => this.Announce(EventID.LoseResultDue);
+    public virtual void ShowLosePopup() => Services.Bus.Announce(this, EventID.LoseResultDue);
 
     public virtual void CheckRevive()
     {
@@ -151,7 +208,7 @@ public class GameManager : SingletonComponent<GameManager>
         IsReviveOffered = false;
         gameplayStatus = GameplayStatus.Playing;
         reviveSafeUntil = Time.Now + reviveSafeSeconds;
-        TrackLevel(GamePlayEvent.game_playing, GamePlayState.revive, static r => r.reviveCount++);
+        TrackLevel(LevelMoment.Revived, static r => r.reviveCount++);
         this.PostEvent(EventID.PlayerRevive);
     }
 
@@ -167,7 +224,7 @@ public class GameManager : SingletonComponent<GameManager>
         ShowLosePopup();
     }
 
-    public virtual void ShowRevivePopup() => this.Announce(EventID.ReviveOfferDue);
+    public virtual void ShowRevivePopup() => Services.Bus.Announce(this, EventID.ReviveOfferDue);
 
     /// <summary>Moves on to the next level without the win's reward; counted once however often it is asked.</summary>
     public virtual void SkipLevel(string placement)
@@ -207,50 +264,53 @@ public class GameManager : SingletonComponent<GameManager>
     }
 
     /// <summary>Adds to the purse and reports it, as every change of the currencies is reported.</summary>
-    private static void Earn(GameData data, Data.ItemResourceType type, int value)
+    private void Earn(GameData data, Data.ItemResourceType type, int value)
     {
         data.AddCurrency(type, value);
-        if (TrackingManager.IsInstanceValid())
-            TrackingManager.Instance!.TrackGameEconomy(type.ToString(), value, GameEconomyState.earn, LocationTracking.gameplay, null);
+        Services.Bus.Announce(this, EventID.CurrencyEarned, new CurrencyEarned(type, value));
     }
 
-    public virtual void TrackingPlaygame() => TrackLevel(GamePlayEvent.game_start, GamePlayState.playing, static r => r.playCount++);
+    public virtual void TrackingPlaygame() => TrackLevel(LevelMoment.Started, static r => r.playCount++);
 
-    public virtual void TrackingVictory() => TrackLevel(GamePlayEvent.game_end, GamePlayState.victory, static r => r.victoryCount++);
+    public virtual void TrackingVictory() => TrackLevel(LevelMoment.Won, static r => r.victoryCount++);
 
-    public virtual void TrackingLose() => TrackLevel(GamePlayEvent.game_end, GamePlayState.lose, static r => r.loseCount++);
+    public virtual void TrackingLose() => TrackLevel(LevelMoment.Lost, static r => r.loseCount++);
 
     /// <summary>The location is not sent.</summary>
-    public virtual void TrackingSkip(string location) => TrackLevel(GamePlayEvent.game_end, GamePlayState.skip, static r => r.skipCount++);
+    public virtual void TrackingSkip(string location) => TrackLevel(LevelMoment.Skipped, static r => r.skipCount++);
+
+    private LevelServices? services;
+
+    /// <summary>What the scene builder handed the level; a manager built bare (a test) takes its world's.</summary>
+    public LevelServices Services
+    {
+        get => services ??= LevelServices.For(SceneObject.World);
+        set => services = value;
+    }
 
     /// <summary>The game-data service, when the scene runs with the game's services (tests may build it bare).</summary>
-    protected static GameData? SavedData => GameData.IsInstanceValid() ? GameData.Instance : null;
+    protected GameData? SavedData => Services.Data();
 
     /// <summary>A skin tried for this level is worn for this level only.</summary>
-    private static void EndTrial()
+    private void EndTrial()
     {
         if (SavedData is { } data)
             data.TrySkinSelectedID = -1;
     }
 
-    /// <summary>Raises the saved level by one; the game data keeps it at the last level.</summary>
-    private static void AdvanceSavedLevel()
+    /// <summary>Raises the saved level past the level played; the game data keeps it at the last level. An earlier level moves nothing.</summary>
+    private void AdvanceSavedLevel()
     {
-        if (SavedData is { } data)
-            data.CurrentLevel = data.CurrentLevel + 1;
+        if (SavedData is { } data && OwnMap is null && currentLevel >= data.CurrentLevel)
+            data.CurrentLevel = currentLevel + 1;
     }
 
-    /// <summary>Reports the level event, then counts it in the level's record and saves that.</summary>
-    private void TrackLevel(GamePlayEvent gamePlayEvent, GamePlayState state, Action<LevelPlayInfoData> count)
+    /// <summary>Posts the level's moment for the analytics, then counts it in the level's record and saves that.</summary>
+    private void TrackLevel(LevelMoment moment, Action<LevelPlayInfoData> count)
     {
-        if (TrackingManager.IsInstanceValid())
-        {
-            TrackingManager.Instance!.TrackGamePlay(gamePlayEvent, currentLevel + 1, new Dictionary<string, object>
-            {
-                ["location"] = LocationTracking.gameplay,
-                ["state"] = state,
-            });
-        }
+        if (OwnMap is not null)
+            return;
+        Services.Bus.Announce(this, EventID.LevelReported, new LevelReport(moment, currentLevel + 1));
         if (levelPlayData is not null && SavedData is { } data)
         {
             count(levelPlayData);

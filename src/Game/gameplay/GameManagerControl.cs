@@ -44,11 +44,50 @@ public class GameManagerControl : GameManager
     {
         if (SavedData is not { MapResourceData: { } maps } data)
             return;
-        var key = MapResourceData.KeyOf(data.CurrentLevel);
+        if (InstantiateOwnMap())
+            return;
+        var key = MapResourceData.KeyOf(LevelToPlay(data));
         if (maps.TryGetMap(key, out var map))
             levelMap = Instantiate(map);
         else
             Log.Error($"The map table has no map for \"{key}\"");
+        CountCoins();
+    }
+
+    /// <summary>One of the player's own maps when one was chosen and still reads; otherwise the choice is dropped and the saved level plays.</summary>
+    private bool InstantiateOwnMap()
+    {
+        var choice = LevelChoice.Current;
+        if (choice.MapFile is not { } path)
+            return false;
+        var own = LevelMaps.OwnLevels.Read(path, Enemies.EnemyConfigResource.Current);
+        if (own.Map is not { } map)
+        {
+            Log.Error($"{own.Problem}: playing the saved level instead");
+            choice.Clear();
+            return false;
+        }
+        OwnMap = own.FileName;
+        levelMap = Instantiate(new Template(own.FileName, () => LevelMaps.LevelBuilder.Build(own.FileName, map, own.FileName).Root));
+        CountCoins();
+        return true;
+    }
+
+    /// <summary>What the level's coin pick-ups hold, for the every-coin star.</summary>
+    private void CountCoins()
+    {
+        if (levelMap is null)
+            return;
+        coinsInLevel = levelMap.GetComponentsInChildren<LevelObjects.CoinInGame>(true).Length * LevelObjects.CoinInGame.Value
+            + levelMap.GetComponentsInChildren<LevelObjects.Chest>(true).Length * LevelObjects.Chest.Content;
+    }
+
+    /// <summary>The hints of the level's mechanics this save has not been told yet (none in replays and the editor's play).</summary>
+    public IReadOnlyList<LevelMaps.MechanicHint> NewHints()
+    {
+        if (SavedData is not { } data || levelMap?.GetComponent<LevelMaps.LevelMapSource>()?.Map is not { } map || LevelMaps.HintSwitch.For(SceneObject.World).Off)
+            return [];
+        return [.. LevelMaps.MechanicHints.Of(map).Where(h => !data.IsHintSeen(h.Id))];
     }
 
     /// <summary>The player's first movement starts the level (the screens hear it as the start); later calls do nothing.</summary>
@@ -101,6 +140,7 @@ public class GameManagerControl : GameManager
     public override void PlayGame()
     {
         gameplayStatus = GameplayStatus.Playing;
+        MarkPlayStarted();
         // Each theme has its own gameplay track, in the order of the themes.
         if (Audio.AudioManager.IsInstanceValid())
             Audio.AudioManager.Instance!.PlayMusic(Audio.eMusicName.BgGameplay, true, Theme);

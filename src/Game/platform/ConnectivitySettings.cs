@@ -1,3 +1,5 @@
+using GameTool;
+
 namespace Lightfoot.Game.Platform;
 
 /// <summary>

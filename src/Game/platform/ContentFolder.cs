@@ -1,3 +1,5 @@
+using GameTool;
+
 namespace Lightfoot.Game.Platform;
 
 /// <summary>Where the game's content files (tables, maps, settings) are found: beside the program.</summary>

@@ -1,5 +1,3 @@
-using Lightfoot.Game.Audio;
-
 namespace Lightfoot.Game.Platform;
 
 /// <summary>The device's haptics: plays one of its patterns.</summary>

@@ -1,5 +1,4 @@
 using Lightfoot.Engine.Core;
-using Lightfoot.Game.Audio;
 
 namespace Lightfoot.Game.Platform;
 

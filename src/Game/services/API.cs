@@ -6,7 +6,6 @@ using Lightfoot.Engine.Core;
 using Lightfoot.Engine.UI;
 using Lightfoot.Game.Data;
 using Lightfoot.Game.Platform;
-using Lightfoot.Game.UI;
 using Quarlo.FirebaseService;
 using static Quarlo.Analytics.AnalyticID;
 
@@ -303,7 +302,7 @@ public sealed class API : SingletonComponent<API>
             return;
         }
         callback?.Invoke(true);
-        ToastMgr.ShowIfPresent("Success Reward");
+        PlayerNotices.Current.Toast("Success Reward");
         this.PostEvent(EventID.UpdateData);
     }
 

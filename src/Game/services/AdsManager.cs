@@ -3,7 +3,6 @@ using GameTool;
 using Lightfoot.Engine.Audio;
 using Lightfoot.Engine.Core;
 using Lightfoot.Game.Platform;
-using Lightfoot.Game.UI;
 using static Quarlo.Analytics.AnalyticID;
 
 namespace Quarlo.Analytics;
@@ -123,7 +122,7 @@ public class AdsManager : Component, IAdsManager
     protected void RefuseReward()
     {
         rewardInProgress = false;
-        ToastMgr.ShowIfPresent("Video Ads are unavailable at the moment");
+        PlayerNotices.Current.Toast("Video Ads are unavailable at the moment");
         TakeRewardCallback()?.Invoke(false);
     }
 

@@ -62,7 +62,7 @@ public static class AnalyticID
         buy_by_coin, open_free, open_by_ads, open_by_coin, open_by_diamond, x2_reward_free, x2_reward_ads, get_it, continues,
         revive_free, revive_ads, rewards_free, rewards_ads, open_spin, spin_free, spin_ads, shop_iap, shop_skin, special,
         morecoin, morediamond, selectMode1, selectMode2, selectMode3, selectMode4, moregame, selectMode5, selectMode6,
-        selectMode7, randomByCoin, randomByDiamond,
+        selectMode7, randomByCoin, randomByDiamond, level_map,
     }
 
     public enum LocationTracking

@@ -4,7 +4,6 @@ using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Tweening;
 using Lightfoot.Engine.UI;
 using Lightfoot.Game.Data;
-using Lightfoot.Game.UI;
 using Quarlo.FirebaseService;
 using static Quarlo.Analytics.AnalyticID;
 
@@ -131,9 +130,8 @@ public sealed class BuyIAP : Component
                 return;
             var config = Config();
             var amount = type == ItemResourceType.Coin ? config.coinAdsAmount : config.diamondAdsAmount;
-            if (AddItemEffectManager.IsInstanceValid())
-                AddItemEffectManager.Instance!.ShowItemsUI(type, amount, 10, 1f, 1f, 0f, 0f, 0.1f, 1f, Ease.InOutQuad, TypeEffect.Type2, null, null, true, true);
-            else if (GameData.IsInstanceValid())
+            // The flight credits on landing; with nothing to show it, credit at once.
+            if (!PlayerNotices.Current.FlyReward(type, amount) && GameData.IsInstanceValid())
                 GameData.Instance!.AddCurrency(type, amount);
             if (TrackingManager.IsInstanceValid())
                 TrackingManager.Instance!.TrackGameEconomy(currency, amount, GameEconomyState.earn, location, null);

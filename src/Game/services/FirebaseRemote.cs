@@ -75,12 +75,23 @@ public sealed class FirebaseRemote : SingletonComponent<FirebaseRemote>
     protected override void Awake()
     {
         base.Awake();
+        RemoteValues.Fill(LiveValues.Instance);
         gameRemote = Copy(gameRemoteDF);
         FirebaseInstance.CheckAndTryInit(Init);
         StartCoroutine(nameof(WaitFetchCompleted), WaitFetchCompleted());
     }
 
     public GameRemote GetGameRemote() => gameRemote;
+
+    /// <summary>What the data and the tables read, answered by the world's live loader.</summary>
+    private sealed class LiveValues : IRemoteValues
+    {
+        public static readonly LiveValues Instance = new();
+
+        public int Theme => IsInstanceValid() ? FirebaseRemote.Instance!.GetThemeConfig().Theme : 0;
+
+        public IReadOnlyList<int> AllSkins => FirebaseRemote.Instance?.GetSkinConfig().ListTotalSkin ?? [];
+    }
 
     public SpinConfig GetSpinConfig() => spinConfig;
 

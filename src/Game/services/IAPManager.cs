@@ -4,7 +4,6 @@ using Lightfoot.Engine.Core;
 using Lightfoot.Game.Data;
 using Lightfoot.Game.Platform;
 using Lightfoot.Game.Platform.Store;
-using Lightfoot.Game.UI;
 using Quarlo.FirebaseService;
 using static Quarlo.Analytics.AnalyticID;
 
@@ -182,11 +181,11 @@ public sealed class IAPManager : SingletonComponent<IAPManager>, IStoreListener
             if (API.IsInstanceValid())
                 API.Instance!.HideBanner();
             EventDispatcher.PostEvent(EventID.BuyRemoveAds, this);
-            ToastMgr.ShowIfPresent(Purchased);
+            PlayerNotices.Current.Toast(Purchased);
         }
         else
         {
-            ToastMgr.ShowIfPresent(Purchased);
+            PlayerNotices.Current.Toast(Purchased);
             Tracking()?.TrackGameEconomy(coins ? "Coin" : "Diamond", amount, GameEconomyState.earn, coins ? LocationTracking.coin_pack_shop : LocationTracking.diamond_pack_shop, null);
         }
         Tracking()?.TrackIAP(id, LocationTracking.shop_popup, MonetizationState.completed, null);
@@ -218,7 +217,7 @@ public sealed class IAPManager : SingletonComponent<IAPManager>, IStoreListener
             restoring = false;
             ServiceLog.Debug("RestorePurchases continuing: " + result + ". If no further messages, no purchases available to restore.");
             if (result)
-                ToastMgr.ShowIfPresent(Restored);
+                PlayerNotices.Current.Toast(Restored);
         });
     }
 

@@ -1,3 +1,4 @@
+using GameTool;
 using Lightfoot.Game.Data;
 using Lightfoot.Game.Platform;
 
@@ -31,9 +32,9 @@ public sealed class RemoteDefaults
         foreach (var (key, record) in defaults.Records)
         {
             if (record is null)
-                throw new Lightfoot.Game.StartupException($"{shown}: field {key}: missing (null)");
+                throw new StartupException($"{shown}: field {key}: missing (null)");
             if (RemoteRecordChecks.Problem(record, skins) is { } problem)
-                throw new Lightfoot.Game.StartupException($"{shown}: field {key}.{problem.Field}: {problem.What}");
+                throw new StartupException($"{shown}: field {key}.{problem.Field}: {problem.What}");
         }
         return defaults;
     }
@@ -59,7 +60,7 @@ public sealed class RemoteConfigSettings
     public TimeSpan CheckedTimeout(Lightfoot.Game.Platform.GameSettings settings)
     {
         if (!(timeoutSeconds > 0f && timeoutSeconds <= MaxTimeoutSeconds))
-            throw new Lightfoot.Game.StartupException($"{settings.SourceOf(SectionName, nameof(timeoutSeconds))}: field {SectionName}.timeoutSeconds: {timeoutSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} is not a number of seconds above 0 and at most {MaxTimeoutSeconds}");
+            throw new StartupException($"{settings.SourceOf(SectionName, nameof(timeoutSeconds))}: field {SectionName}.timeoutSeconds: {timeoutSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} is not a number of seconds above 0 and at most {MaxTimeoutSeconds}");
         return TimeSpan.FromSeconds(Math.Max(timeoutSeconds, 0.1f));
     }
 
@@ -69,7 +70,7 @@ public sealed class RemoteConfigSettings
         if (string.IsNullOrWhiteSpace(address))
             return null;
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-            throw new Lightfoot.Game.StartupException($"{settings.SourceOf(SectionName, nameof(address))}: field {SectionName}.address: '{address}' is not an http or https address");
+            throw new StartupException($"{settings.SourceOf(SectionName, nameof(address))}: field {SectionName}.address: '{address}' is not an http or https address");
         return uri;
     }
 
@@ -77,7 +78,7 @@ public sealed class RemoteConfigSettings
     public string CheckedFile(string dataDir, Lightfoot.Game.Platform.GameSettings settings)
     {
         if (string.IsNullOrWhiteSpace(file) || file != Path.GetFileName(file) || file is "." or "..")
-            throw new Lightfoot.Game.StartupException($"{settings.SourceOf(SectionName, nameof(file))}: field {SectionName}.file: '{file}' must be a file name in the data folder");
+            throw new StartupException($"{settings.SourceOf(SectionName, nameof(file))}: field {SectionName}.file: '{file}' must be a file name in the data folder");
         return Path.Combine(dataDir, file);
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using GameTool;
 using Lightfoot.Engine.Core;
+using Lightfoot.Game.Gameplay;
 using static Quarlo.Analytics.AnalyticID;
 
 namespace Quarlo.Analytics;
@@ -25,6 +26,50 @@ public sealed class TrackingManager : SingletonComponent<TrackingManager>
     public int adsType;
 
     public bool IsInited { get; set; }
+
+    private readonly Action<Component?, object?> onLevelReported;
+    private readonly Action<Component?, object?> onCurrencyEarned;
+
+    public TrackingManager()
+    {
+        onLevelReported = (_, param) => { if (param is LevelReport report) TrackLevel(report); };
+        onCurrencyEarned = (_, param) =>
+        {
+            if (param is CurrencyEarned earned)
+                TrackGameEconomy(earned.Type.ToString(), earned.Value, GameEconomyState.earn, LocationTracking.gameplay, null);
+        };
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        // The level flow posts what happened; it does not know the analytics exist.
+        this.RegisterListener(EventID.LevelReported, onLevelReported);
+        this.RegisterListener(EventID.CurrencyEarned, onCurrencyEarned);
+    }
+
+    protected override void OnDestroy()
+    {
+        this.RemoveListener(EventID.LevelReported, onLevelReported);
+        this.RemoveListener(EventID.CurrencyEarned, onCurrencyEarned);
+    }
+
+    private void TrackLevel(LevelReport report)
+    {
+        var (gamePlayEvent, state) = report.Moment switch
+        {
+            LevelMoment.Started => (GamePlayEvent.game_start, GamePlayState.playing),
+            LevelMoment.Revived => (GamePlayEvent.game_playing, GamePlayState.revive),
+            LevelMoment.Won => (GamePlayEvent.game_end, GamePlayState.victory),
+            LevelMoment.Lost => (GamePlayEvent.game_end, GamePlayState.lose),
+            _ => (GamePlayEvent.game_end, GamePlayState.skip),
+        };
+        TrackGamePlay(gamePlayEvent, report.Level, new Dictionary<string, object>
+        {
+            ["location"] = LocationTracking.gameplay,
+            ["state"] = state,
+        });
+    }
 
     protected override void Start()
     {

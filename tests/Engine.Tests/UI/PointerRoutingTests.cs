@@ -129,6 +129,40 @@ public class PointerRoutingTests : UITestBase
     }
 
     [Fact]
+    public void A_vertical_scroll_view_drags_up_and_down_and_shows_a_span_with_the_least_scroll()
+    {
+        var view = Box(Canvas, "View", 0f, 0f, 300f, 500f);
+        view.SceneObject.AddComponent<RectMask>();
+        var scroll = view.SceneObject.AddComponent<ScrollView>();
+        scroll.Vertical = true;
+        var content = new SceneObject("Content", view.SceneObject).AddComponent<RectTransform>().Place(new(0.5f, 0f), Vector2.Zero, new Vector2(300f, 2000f), new(0.5f, 0f));
+        scroll.Content = content;
+        Host.Step();
+
+        Pointer.Press(new Vector2(150f, 400f));
+        Host.Step();
+        for (var y = 380f; y >= 100f; y -= 20f)
+        {
+            Pointer.Position = new Vector2(150f, y);
+            Host.Step();
+        }
+        Pointer.Release();
+        Host.Step(60);
+        Assert.InRange(content.AnchoredPosition.Y, -1500f, -300f);
+        Assert.Equal(0f, content.AnchoredPosition.X);
+
+        // Below the view: scrolled until its bottom and margin show; above: until its top does; inside: left alone.
+        scroll.ShowSpan(1800f, 1900f, 50f);
+        Assert.Equal(-1450f, content.AnchoredPosition.Y);
+        scroll.ShowSpan(100f, 200f, 50f);
+        Assert.Equal(-50f, content.AnchoredPosition.Y);
+        scroll.ShowSpan(200f, 300f);
+        Assert.Equal(-50f, content.AnchoredPosition.Y);
+        scroll.ShowSpan(1990f, 2100f, 100f);
+        Assert.Equal(1f, scroll.NormalizedPosition);
+    }
+
+    [Fact]
     public void A_button_shrinks_while_held_and_springs_back_in_real_time()
     {
         var (_, over, _) = TwoOverlappingButtons();

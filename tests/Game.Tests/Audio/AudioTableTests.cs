@@ -1,3 +1,4 @@
+using GameTool;
 using Lightfoot.Engine.Audio;
 using Lightfoot.Game.Audio;
 

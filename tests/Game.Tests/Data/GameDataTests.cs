@@ -13,7 +13,7 @@ public class GameDataTests : DataTestBase
         var data = CreateGameData();
         Assert.True(data.FlushSaves());
 
-        Assert.Equal(37, Directory.GetFiles(DataDir, "*.dat").Length);
+        Assert.Equal(SaveKeys.All.Count, Directory.GetFiles(DataDir, "*.dat").Length);
         Assert.Equal(-1, data.TrySkinSelectedID);
         Assert.Equal([0], data.ListLevelUnlockID);
         Assert.Equal([0], data.Data.ListSkinUnlockedID);
@@ -21,7 +21,15 @@ public class GameDataTests : DataTestBase
         Assert.True(data.GDPR && data.Music && data.SoundFX && data.Vibrate);
         Assert.Equal((1f, 1f, 1f), (data.MasterVolume, data.MusicVolume, data.SoundFXVolume));
         Assert.Contains("All Data Loaded!!!", Logs.Lines.Select(l => l.Message));
-        Assert.Equal(Enumerable.Range(1, 37).Select(i => (eData)i), SaveKeys.All.Select(b => b.Key));
+        Assert.Equal(Enumerable.Range(1, SaveKeys.All.Count).Select(i => (eData)i), SaveKeys.All.Select(b => b.Key));
+    }
+
+    [Fact]
+    public void Each_key_finds_its_own_entry_and_a_key_with_none_is_refused()
+    {
+        Assert.All(SaveKeys.All, e => Assert.Same(e, SaveKeys.Of(e.Key)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => SaveKeys.Of(eData.None));
+        Assert.Throws<ArgumentOutOfRangeException>(() => SaveKeys.Of((eData)(SaveKeys.All.Count + 1)));
     }
 
     [Fact]
@@ -236,7 +244,7 @@ public class GameDataTests : DataTestBase
 
         Assert.Equal(0, data.Coin);
         Assert.Equal("{\"value\":[0]}", ReadSave(eData.ListSkinUnlockedID));
-        Assert.Equal(37, Directory.GetFiles(DataDir, "*.dat").Length);
+        Assert.Equal(SaveKeys.All.Count, Directory.GetFiles(DataDir, "*.dat").Length);
     }
 
     private GameData CreateGameDataAgain(World world)

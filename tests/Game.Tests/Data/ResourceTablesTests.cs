@@ -1,3 +1,4 @@
+using GameTool;
 using Lightfoot.Engine.Core;
 using Lightfoot.Game.Data;
 using Lightfoot.Game.Gameplay.Enemies;
@@ -44,6 +45,9 @@ public class ResourceTablesTests : DataTestBase
         { ResourceTables.MapFile, Maps(("Level 1", "Levels/nowhere.json")), "Content/Tables/MapResources.json: field mapElements[\"Level 1\"].map: map file Content/Levels/nowhere.json is missing" },
         { ResourceTables.MapFile, Maps(("Level 1", "../../settings.json")), "Content/Tables/MapResources.json: field mapElements[\"Level 1\"].map: '../../settings.json' must be a path inside the content folder" },
         { ResourceTables.MapFile, "{\"mapElements\":{\"list\":[]}}", "Content/Tables/MapResources.json: field mapElements.list: no levels" },
+        { ResourceTables.MapFile, "{\"mapElements\":{\"list\":[{\"key\":\"Level 1\",\"value\":{\"map\":\"Levels/level01.json\"}}]}}", "Content/Tables/MapResources.json: field mapElements[\"Level 1\"].par: missing: every level needs its par time" },
+        { ResourceTables.MapFile, "{\"mapElements\":{\"list\":[{\"key\":\"Level 1\",\"value\":{\"map\":\"Levels/level01.json\",\"par\":-4}}]}}", "Content/Tables/MapResources.json: field mapElements[\"Level 1\"].par: -4 is not a time above 0 and at most 600 seconds" },
+        { ResourceTables.MapFile, "{\"mapElements\":{\"list\":[{\"key\":\"Level 1\",\"value\":{\"map\":\"Levels/level01.json\",\"par\":1e9}}]}}", "Content/Tables/MapResources.json: field mapElements[\"Level 1\"].par: 1E+09 is not a time above 0" },
         { ResourceTables.MapFile, "", "Content/Tables/MapResources.json: field $:" },
     };
 
@@ -127,7 +131,7 @@ public class ResourceTablesTests : DataTestBase
     }
 
     private static string Maps(params (string Key, string File)[] entries) =>
-        "{\"mapElements\":{\"list\":[" + string.Join(",", entries.Select(e => $"{{\"key\":\"{e.Key}\",\"value\":{{\"map\":\"{e.File}\"}}}}")) + "]}}";
+        "{\"mapElements\":{\"list\":[" + string.Join(",", entries.Select(e => $"{{\"key\":\"{e.Key}\",\"value\":{{\"map\":\"{e.File}\",\"par\":10}}}}")) + "]}}";
 
     private string CopyOfContent()
     {

@@ -126,6 +126,9 @@ public class SavedValueMeaningTests : DataTestBase
         { eData.ListIdSkinSpin, "[999,3]", "[-1,3]" },
         { eData.ProgressSkinVictoryCurrentCount, "2147483647", "0" },
         { eData.ListIdSkinVictoryProgressDisplayed, "[999]", "[]" },
+        { eData.DictLevelStars, "{\"list\":[{\"key\":0,\"value\":{\"levelId\":0,\"stars\":5}}]}", "{\"list\":[]}" },
+        { eData.ListHintSeen, "[\"\"]", "[]" },
+        { eData.DictMapStars, "{\"list\":[{\"key\":\"mine.json\",\"value\":9}]}", "{\"list\":[]}" },
     };
 
     /// <summary>Every key with a value of another JSON type, null, and an empty object.</summary>

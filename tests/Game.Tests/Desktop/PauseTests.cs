@@ -229,6 +229,22 @@ public class PauseTests : DataTestBase
         Assert.Equal(PadButton.RightFaceDown, again.ButtonOf(InputBindings.Pause));
     }
 
+    [Theory]
+    [InlineData(InputBindings.Pause, 0, Key.W, "W MOVED FROM UP TO PAUSE")] // taken from another action: said
+    [InlineData(InputBindings.MoveUp, 1, Key.Up, "")]                      // from its own other slot: nothing moved away
+    [InlineData(InputBindings.Pause, 1, Key.K, "")]                        // a free key
+    public void A_key_taken_from_another_action_says_what_moved(string action, int index, Key key, string note)
+    {
+        PlayLevel(start: false);
+        var screen = (ControlsPopup)CanvasManager.Instance!.Push(eUIName.ControlsPopup);
+        Run.Step(30);
+        screen.Slots.Single(s => s.Action == action && s.Index == index).Button.Click();
+        Run.Step();
+        Press(key);
+        Assert.Equal(note, screen.Note!.Text);
+        Assert.Contains(key, InputSystem.For(app!.World).Bindings.KeysOf(action).ToArray());
+    }
+
     [Fact]
     public void The_settings_switches_reach_the_level_at_once_and_are_saved()
     {
@@ -246,5 +262,25 @@ public class PauseTests : DataTestBase
         Assert.Equal(1.1f, CanvasManager.Instance.GetComponent<Lightfoot.Engine.UI.Canvas>()!.UserScale);
         var saved = GameSettings.Load(ContentFolder.Default, DataDir, null).Section<DesktopSettings>(DesktopSettings.SectionName);
         Assert.Equal((true, 1.1f, false), (saved.ColourBlindSafe, saved.UiScale, saved.PauseOnFocusLoss));
+    }
+
+    [Theory]
+    [InlineData(false, "PRESS P TO RESUME")]
+    [InlineData(true, "PRESS START TO RESUME")]
+    public void The_pause_hint_names_the_control_of_the_device_that_paused(bool pad, string hint)
+    {
+        PlayLevel();
+        if (pad)
+        {
+            keys.Hold(PadButton.MiddleRight);
+            Run.Step();
+            keys.Release(PadButton.MiddleRight);
+        }
+        else
+        {
+            keys.Tap(Key.P);
+        }
+        Run.Step(3);
+        Assert.Equal(hint, Menu!.Hint!.Text);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameTool;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Physics;
 using Lightfoot.Engine.Rendering;

@@ -86,6 +86,23 @@ public class ReviveTests : DataTestBase
     }
 
     [Fact]
+    public void The_look_comes_back_whole_when_the_blink_ends_even_if_the_figure_was_switched_off_during_it()
+    {
+        WalkIntoTheCone();
+        Assert.True(Run.RunUntil(() => CanvasManager.Instance!.IsShowing(eUIName.RevivePopup), 120));
+        Manager.Revive();
+        Assert.True(Run.RunUntil(() => Player.IsBlinkFaded, 30), "the safe seconds were not shown");
+        // Switched off on a faded beat (as a cabinet or a teleport may), and on again after the blink.
+        Player.SceneObject.SetActive(false);
+        Run.Advance(Manager.reviveSafeSeconds + 0.5f);
+        Player.SceneObject.SetActive(true);
+        Run.Step(2);
+        Assert.False(Player.IsBlinkFaded);
+        Run.Advance(1f);
+        Assert.False(Player.IsBlinkFaded);
+    }
+
+    [Fact]
     public void After_a_revive_the_player_stands_outside_every_cone_and_is_not_caught_in_its_safe_seconds()
     {
         WalkIntoTheCone();

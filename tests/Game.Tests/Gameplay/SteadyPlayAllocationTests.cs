@@ -41,7 +41,8 @@ public class SteadyPlayAllocationTests
         try
         {
             var options = new CommandLine { Command = "replay", DataDir = dataDir, Headless = true, Seed = replay.Seed, Level = replay.Level };
-            using var app = new GameApp(options, GameScenes.GamePlay);
+            // As every replay, without hint cards over the level.
+            using var app = new GameApp(options, GameScenes.GamePlay, prepare: w => Lightfoot.Game.Gameplay.LevelMaps.HintSwitch.For(w).Off = true);
             var source = new ScriptedInputSource();
             InputSystem.For(app.World).Source = source;
             _ = new ReplayDriver(replay, source);

@@ -1,9 +1,13 @@
 using Lightfoot.Engine.Core;
+using Lightfoot.Engine.Physics;
+using Lightfoot.Game.Audio;
+using Lightfoot.Game.Gameplay;
 using Lightfoot.Game.Gameplay.Cameras;
 using Lightfoot.Game.Gameplay.Enemies;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using Lightfoot.Game.Gameplay.LevelObjects;
 using Lightfoot.Game.Gameplay.LevelObjects.Kinds;
+using Lightfoot.Game.Platform;
 
 namespace Lightfoot.Game.Tests.LevelObjects;
 
@@ -43,6 +47,35 @@ public class BuildAllTests : LevelFixture
           "props": [ { "prop": "sofa", "at": [4.5, 15] }, { "prop": "rug", "at": [4.5, 8], "theme": 0 } ]
         }
         """;
+
+    private sealed class HeardSounds : ILevelSounds
+    {
+        public List<eSoundName> Shots { get; } = [];
+
+        public void Shot(eSoundName name, float volume) => Shots.Add(name);
+
+        public void Vibrate(HapticType type) { }
+    }
+
+    [Fact]
+    public void Every_piece_of_every_kind_is_handed_the_levels_services_and_plays_through_them()
+    {
+        var map = LevelMapReader.Read(Map, "everything.json");
+        foreach (var (name, at) in map.Waypoints)
+            Waypoint(name, at.X, at.Y);
+        var sounds = new HeardSounds();
+        var handed = LevelServices.Of(World) with { Sounds = sounds };
+
+        LevelObjectFactories.BuildAll(map, Root, Waypoints, "everything.json", services: handed);
+        Host.Step();
+
+        var pieces = World.FindObjectsOfType<LevelPiece>();
+        Assert.True(pieces.Length >= 10, $"{pieces.Length} pieces");
+        Assert.All(pieces, p => Assert.Same(handed, p.Services));
+        var key = Assert.Single(World.FindObjectsOfType<KeyItem>());
+        key.OnTriggerEnter2D(Player(1f, 1f).GetComponent<BoxCollider2D>()!);
+        Assert.Equal([eSoundName.CollectKey], sounds.Shots);
+    }
 
     [Fact]
     public void A_map_with_every_kind_of_object_builds_and_wires_its_switch_group()

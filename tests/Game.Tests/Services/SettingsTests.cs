@@ -1,3 +1,4 @@
+using GameTool;
 using Lightfoot.Game.Platform;
 using Quarlo.Analytics;
 using Quarlo.FirebaseService;

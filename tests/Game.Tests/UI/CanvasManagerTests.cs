@@ -1,3 +1,4 @@
+using GameTool;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.UI;
 using Lightfoot.Game.UI;

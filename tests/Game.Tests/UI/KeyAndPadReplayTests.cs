@@ -17,6 +17,8 @@ public class KeyAndPadReplayTests
         { "keys-level01-next.json", "level 2 on", "unfinished" },
         { "keys-level01-pause.json", "paused once", "victory" },
         { "pad-level03-revive.json", "revived", "victory" },
+        { "keys-levelmap.json", "level 2 again, the saved level at 3", "unfinished" },
+        { "pad-levelmap.json", "level 2 again, the saved level at 3", "unfinished" },
     };
 
     [Theory]
@@ -45,6 +47,8 @@ public class KeyAndPadReplayTests
                 "level 2 on" => Lightfoot.Game.Gameplay.GameManager.Instance!.currentLevel == 1 && Lightfoot.Game.Gameplay.GameManagerControl.Instance!.IsGameWaiting,
                 "paused once" => paused == 1,
                 "revived" => revived == 1,
+                "level 2 again, the saved level at 3" => Lightfoot.Game.Gameplay.GameManager.Instance!.currentLevel == 1 && data.CurrentLevel == 2
+                    && Lightfoot.Game.Gameplay.GameManagerControl.Instance!.IsGameWaiting,
                 _ => false,
             };
         });

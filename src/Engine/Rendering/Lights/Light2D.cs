@@ -159,24 +159,44 @@ public sealed class Light2D : Drawable
     }
 
     // Layers shrunk towards the light stay inside the lit area (it is star-shaped about the light), so
-    // stacking them brightens the middle and leaves the rim soft.
+    // stacking them brightens the middle and leaves the rim soft. Each band between two layers' rims is
+    // drawn once with the opacity the layers over it add up to, so every lit pixel is blended once, not
+    // once per layer: the same picture for a quarter of the fill.
     private void DrawFan(IRenderer renderer, OrthographicCamera cam, LitArea area, float angle, float radius, float intensity)
     {
         var n = LitOutline(area, angle, radius);
         if (n < 3)
             return;
         var lit = area.Points;
-        if (view.Length < n)
-            view = new Vector2[lit.Length];
+        if (view.Length < n * Layers)
+            view = new Vector2[lit.Length * Layers];
         var origin = lit[0];
-        var layerAlpha = Color.A * intensity / Layers * 1.6f;
+        var layerAlpha = MathF.Min(1f, Color.A * intensity / Layers * 1.6f);
         var fade = InnerRadius < radius ? InnerRadius / radius : 0.78f;
         for (var layer = 0; layer < Layers; layer++)
         {
             var f = 1f - layer * (1f - fade) / (Layers - 1);
             for (var i = 0; i < n; i++)
-                view[i] = cam.WorldToView(origin + (lit[i] - origin) * f);
-            renderer.FillPolygon(view.AsSpan(0, n), Color.WithAlpha(MathF.Min(1f, layerAlpha)));
+                view[layer * n + i] = cam.WorldToView(origin + (lit[i] - origin) * f);
+        }
+        var clear = 1f;
+        for (var layer = 0; layer < Layers; layer++)
+        {
+            // Under this band lie the rims of this layer and of every larger one.
+            clear *= 1f - layerAlpha;
+            var color = Color.WithAlpha(1f - clear);
+            var outer = layer * n;
+            if (layer == Layers - 1)
+            {
+                renderer.FillPolygon(view.AsSpan(outer, n), color);
+                break;
+            }
+            var inner = outer + n;
+            for (var i = 1; i < n - 1; i++)
+            {
+                renderer.FillTriangle(view[outer + i], view[outer + i + 1], view[inner + i + 1], color);
+                renderer.FillTriangle(view[outer + i], view[inner + i + 1], view[inner + i], color);
+            }
         }
     }
 }

@@ -94,7 +94,7 @@ public sealed class CameraIngameControl : Switchable, ITriggerEnter2D, ICatchZon
     protected override void Update()
     {
         if (isWaiting && CountdownElapsed >= 0f)
-            CountdownElapsed += Time.DeltaTime;
+            CountdownElapsed += Services.Clock.DeltaTime;
     }
 
     public void OnTriggerEnter2D(Collider2D other)

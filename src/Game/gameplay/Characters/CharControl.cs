@@ -7,6 +7,7 @@ using Lightfoot.Engine.Physics;
 using Lightfoot.Engine.Tweening;
 using Lightfoot.Game.Animation;
 using Lightfoot.Game.Audio;
+using Lightfoot.Game.Platform;
 using Lightfoot.Game.Data;
 using Lightfoot.Game.Gameplay.LevelObjects;
 
@@ -77,9 +78,9 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
 
     public virtual bool IsBot => false;
 
-    private static GameplayStatus Status => GameManager.IsInstanceValid() ? GameManager.Instance!.gameplayStatus : GameplayStatus.None;
+    private GameplayStatus Status => Services.Flow()?.gameplayStatus ?? GameplayStatus.None;
 
-    private static bool IsRunning => Status is GameplayStatus.Playing or GameplayStatus.Pause;
+    private bool IsRunning => Status is GameplayStatus.Playing or GameplayStatus.Pause;
 
     protected override void Awake()
     {
@@ -153,9 +154,8 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
     /// <summary>The look saved as tried (when trying one) or selected; an id that names no look keeps the template's.</summary>
     public void DressInSavedSkin()
     {
-        if (skeletonAnimation is null || !GameData.IsInstanceValid())
+        if (skeletonAnimation is null || Services.Data() is not { } data)
             return;
-        var data = GameData.Instance!;
         var id = data.TrySkinSelectedID >= 0 ? data.TrySkinSelectedID : data.SkinSelectedID;
         var skins = SkinLooks.For(id);
         if (skins.Count == 0)
@@ -171,6 +171,7 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
     protected override void Update()
     {
         base.Update();
+        UpdateBlink();
         if (Status == GameplayStatus.Playing && !hiding)
         {
             var p = Transform.Position;
@@ -200,9 +201,9 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
         typeDie = TypeDie.Normal;
         ChangeState(CharacterState.Idle, isReset: true);
         PlayShow("idle", true);
-        var safe = GameManager.IsInstanceValid() ? GameManager.Instance!.reviveSafeSeconds : 0f;
-        StopCoroutine(nameof(Blink));
-        StartCoroutine(nameof(Blink), Blink(safe));
+        var safe = Services.Flow()?.reviveSafeSeconds ?? 0f;
+        blinkStart = Time.Now;
+        blinkUntil = blinkStart + safe;
     }
 
     /// <summary>Whether no live catch zone reaches within <see cref="reviveClearRadius"/> of the point.</summary>
@@ -220,17 +221,24 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
     /// <summary>Whether the figure is drawn faded, the off beat of the blink.</summary>
     public bool IsBlinkFaded => skeletonAnimation?.Skeleton is { } s && s.Color.A < 1f;
 
-    private IEnumerator Blink(float seconds)
+    // The blink is read off the clock every frame rather than run as a routine: a routine stops for good
+    // when its object is switched off (a cabinet, a teleport), and would leave the figure faded.
+    private float blinkStart;
+    private float blinkUntil = -1f;
+
+    private void UpdateBlink()
     {
-        var end = Time.Now + seconds;
-        var faded = false;
-        while (Time.Now < end)
+        if (blinkUntil < 0f)
+            return;
+        var now = Time.Now;
+        if (now >= blinkUntil)
         {
-            faded = !faded;
-            SetAlpha(faded ? 0.3f : 1f);
-            yield return new WaitForSeconds(0.12f);
+            blinkUntil = -1f;
+            SetAlpha(1f);
+            return;
         }
-        SetAlpha(1f);
+        var faded = (int)((now - blinkStart) / 0.12f) % 2 == 0;
+        SetAlpha(faded ? 0.3f : 1f);
     }
 
     private void SetAlpha(float alpha)
@@ -249,11 +257,10 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
         {
             if (myBody is not null && !IsZero(myBody.Velocity))
             {
-                timeRunningSound -= Time.DeltaTime;
+                timeRunningSound -= Services.Clock.DeltaTime;
                 if (timeRunningSound < 0f)
                 {
-                    if (AudioManager.IsInstanceValid())
-                        AudioManager.Instance!.Shot(eSoundName.RunningSound, 2f);
+                    Services.Sounds.Shot(eSoundName.RunningSound, 2f);
                     timeRunningSound = RunningSoundInterval;
                 }
             }
@@ -334,7 +341,7 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
     {
         yield return new WaitForSeconds(2f);
         Shot(eSoundName.Wee, 1f);
-        var n = Rand.Range(1, 7);
+        var n = Services.Random.Range(1, 7);
         var dance = DanceNames[n - 1];
         if (skeletonAnimation is null || !MixSkinManager.IsCurrentAnimation(skeletonAnimation, dance))
             PlayShow(dance, true);
@@ -552,16 +559,14 @@ public class CharControl : CharacterBase, ILaserKillable, IDoorInteractable, ITu
         PoolingManager.Instance!.GetObject(emoji, Transform, at)?.Disable(2f);
     }
 
-    private static void Shot(eSoundName sound, float volume)
+    private void Shot(eSoundName sound, float volume)
     {
-        if (AudioManager.IsInstanceValid())
-            AudioManager.Instance!.Shot(sound, volume);
+        Services.Sounds.Shot(sound, volume);
     }
 
-    private static void Vibrate()
+    private void Vibrate()
     {
-        if (VibrationManager.IsInstanceValid())
-            VibrationManager.Instance!.Vibrate(HapticType.MediumImpact);
+        Services.Sounds.Vibrate(HapticType.MediumImpact);
     }
 
     private sealed class Player

@@ -12,7 +12,7 @@ namespace Lightfoot.Game.Gameplay.Characters;
 /// state machine whose entries and per-frame updates subclasses override. Motion goes through the
 /// movement component, which may be absent.
 /// </summary>
-public class CharacterBase : Component
+public class CharacterBase : LevelObjects.LevelPiece
 {
     /// <summary>Below this squared length a direction counts as no direction.</summary>
     public const float ZeroSqrLength = 9.99999944e-11f;
@@ -28,7 +28,7 @@ public class CharacterBase : Component
     public int currentHealth = 1;
 
     /// <summary>The level is being played.</summary>
-    public virtual bool CanMove => GameManager.IsInstanceValid() && GameManager.Instance!.gameplayStatus == GameplayStatus.Playing;
+    public virtual bool CanMove => Services.Flow() is { gameplayStatus: GameplayStatus.Playing };
 
     protected override void Start() => SetupStart();
 

@@ -1,6 +1,7 @@
+using GameTool;
 using Lightfoot.Game.Animation;
+using Lightfoot.Game.Data;
 using Lightfoot.Game.Platform;
-using Quarlo.FirebaseService;
 
 namespace Lightfoot.Game.Gameplay.Enemies;
 
@@ -31,7 +32,7 @@ public sealed class EnemyConfigResource
     public static EnemyConfigResource? Current => EnemyConfigService.IsInstanceValid() ? EnemyConfigService.Instance!.table : null;
 
     /// <summary>The theme the remote configuration asks for; 0 before it is known.</summary>
-    public static int CurrentTheme => FirebaseRemote.IsInstanceValid() ? FirebaseRemote.Instance!.GetThemeConfig().Theme : 0;
+    public static int CurrentTheme => RemoteValues.Current.Theme;
 
     /// <summary>Reads and checks the table: its numbers in their ranges, every row with a known skeleton and skin, no row twice.</summary>
     public static EnemyConfigResource Load(string contentDir)

@@ -16,7 +16,7 @@ namespace Lightfoot.Game.Gameplay.Enemies;
 /// A guard: walks its patrol script once the level starts, growls now and then, and leaps at the player
 /// its cone of light reports (unless the player is hiding), which loses the level.
 /// </summary>
-public class EnemyControl : Component, ILaserKillable, IDoorInteractable, ITurnSwitchable
+public class EnemyControl : LevelObjects.LevelPiece, ILaserKillable, IDoorInteractable, ITurnSwitchable
 {
     public Rigidbody2D? rb2d;
     public Collider2D? coll;
@@ -144,7 +144,7 @@ public class EnemyControl : Component, ILaserKillable, IDoorInteractable, ITurnS
     private void StartGrowl()
     {
         growl ??= new DelayedCall(Growl);
-        StartCoroutine(nameof(Growl), growl.After(Rand.Range(5f, 10f)));
+        StartCoroutine(nameof(Growl), growl.After(Services.Random.Range(5f, 10f)));
     }
 
     private void Growl()
@@ -161,7 +161,7 @@ public class EnemyControl : Component, ILaserKillable, IDoorInteractable, ITurnS
         if (attacking && target is not null)
         {
             var dir = EnemyMotion.Flat(target.Position - Transform.Position);
-            light.Rotation = Math2DUlts.RotateTowards(light.Rotation, dir, 180f * Time.DeltaTime);
+            light.Rotation = Math2DUlts.RotateTowards(light.Rotation, dir, 180f * Services.Clock.DeltaTime);
         }
         if (lightPoint is not null)
             light.Position = lightPoint.Position;
@@ -218,7 +218,7 @@ public class EnemyControl : Component, ILaserKillable, IDoorInteractable, ITurnS
                 "attack" => (config.attack_animRand, AttackNames),
                 _ => (0, null),
             };
-            var r = bound > 2 ? Rand.Range(1, bound) : 1;
+            var r = bound > 2 ? Services.Random.Range(1, bound) : 1;
             if (r != 1)
                 name = names is not null && r < names.Length ? names[r] : animationName + r;
         }
@@ -425,9 +425,8 @@ public class EnemyControl : Component, ILaserKillable, IDoorInteractable, ITurnS
         Die(true);
     }
 
-    protected static void PlaySound(eSoundName name, float volume)
+    protected void PlaySound(eSoundName name, float volume)
     {
-        if (AudioManager.IsInstanceValid())
-            AudioManager.Instance!.Shot(name, volume);
+        Services.Sounds.Shot(name, volume);
     }
 }

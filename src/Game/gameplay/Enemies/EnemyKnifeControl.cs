@@ -70,7 +70,7 @@ public sealed class EnemyKnifeControl : EnemyControl, ICollisionEnter2D
             return;
         var dir = EnemyMotion.Flat(other.Transform.Position - Transform.Position);
         var light = lightTransform.Transform;
-        light.Rotation = Math2DUlts.RotateTowards(light.Rotation, dir, 180f * Time.DeltaTime);
+        light.Rotation = Math2DUlts.RotateTowards(light.Rotation, dir, 180f * Services.Clock.DeltaTime);
         if (rb2d is not null && dir.LengthSquared() > 0f)
             rb2d.Velocity = Vector2.Normalize(dir) * speedCatch;
     }

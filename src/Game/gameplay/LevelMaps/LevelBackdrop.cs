@@ -9,5 +9,7 @@ public sealed class LevelBackdrop : Drawable
 
     public Color Color { get; set; } = Color.Black;
 
-    public override void Draw(IRenderer renderer) => renderer.FillRect(0f, 0f, IRenderer.ViewWidth, IRenderer.ViewHeight, Color);
+    // Drawn every frame rather than kept in a static run: clearing the view costs less than showing a
+    // texture of it, and it covers the view wherever the camera has scrolled.
+    public override void Draw(IRenderer renderer) => renderer.FillView(Color);
 }

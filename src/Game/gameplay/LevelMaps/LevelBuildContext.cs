@@ -15,6 +15,9 @@ public sealed class LevelBuildContext(LevelMap map, SceneObject root)
     /// <summary>The level's root object; object builders put their objects under it.</summary>
     public SceneObject Root { get; } = root;
 
+    /// <summary>What the level's objects are handed: the scene builder's choice for this world.</summary>
+    public LevelServices Services { get; init; } = LevelServices.For(root.World);
+
     /// <summary>The waypoint objects by their map names (each carries an EnemyMoveNode).</summary>
     public Dictionary<string, SceneObject> Waypoints { get; } = new(StringComparer.Ordinal);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameTool;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Physics;
 using Lightfoot.Engine.Rendering;
@@ -40,7 +41,7 @@ public static class LevelBuilder
         var waypoints = new Dictionary<string, Transform>(StringComparer.Ordinal);
         foreach (var (name, node) in context.Waypoints)
             waypoints[name] = node.Transform;
-        LevelObjectFactories.BuildAll(map, context.Root, waypoints, context.File, context.Theme);
+        LevelObjectFactories.BuildAll(map, context.Root, waypoints, context.File, context.Theme, context.Services);
     }
 
     /// <summary>
@@ -88,6 +89,7 @@ public static class LevelBuilder
         var file = Path.GetFileName(path);
         if (map.Draft)
             throw new StartupException($"{file}: map.draft: {LevelMapReader.DraftRefused}");
+        LevelThemes.Note(path, map.Theme);
         if (enemyTable is { } table)
             CheckEnemies(map, file, table);
         return new Template(key, () => Build(key, map, file).Root);
@@ -114,13 +116,13 @@ public static class LevelBuilder
     public static LevelBuildContext Build(string name, LevelMap map, string? file = null, int? remoteTheme = null)
     {
         var root = new SceneObject(name);
+        root.AddComponent<LevelMapSource>().Map = map;
         var context = new LevelBuildContext(map, root) { File = file ?? name };
         context.Theme = ThemeOf(map, remoteTheme ?? EnemyConfigResource.CurrentTheme, context.File);
         root.AddComponent<LevelTheme>().Theme = context.Theme;
         var (top, front, _) = LevelArt.ThemeColors(map.Theme);
         var backdrop = root.AddComponent<LevelBackdrop>();
         backdrop.Color = LevelArt.ThemeColors(context.Theme).Outside;
-        backdrop.IsStatic = true;
         // Floors and walls are built in the map's own colours; on a level that follows the remote theme,
         // each also gets its colour in every theme and the theme changer picks the one in play.
         var looks = map.ThemeFromRemote ? root.AddComponent<ChangeTheme>() : null;
@@ -150,7 +152,7 @@ public static class LevelBuilder
             context.Waypoints[wpName] = node;
         }
 
-        WinArea.Create(map.Goal, root, context.Theme);
+        WinArea.Create(map.Goal, root, context.Theme).Services = context.Services;
         context.Player = PlayerTemplate.Create(root, map.PlayerStart);
 
         // The main camera's shakes ("wall") live on its controller; the level camera places it.

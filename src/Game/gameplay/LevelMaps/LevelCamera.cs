@@ -30,6 +30,74 @@ public sealed class LevelCamera : Component
 
     private bool placed;
 
+    /// <summary>
+    /// How far the camera stands back from its usual framing (1 or more): the screens ask for more when
+    /// their buttons at the start would cover part of the puzzle.
+    /// </summary>
+    public float StepBack
+    {
+        get => stepBack;
+        set
+        {
+            stepBack = Math.Clamp(float.IsFinite(value) ? value : 1f, 1f, 2f);
+            if (FitsWhole)
+                Frame(0f);
+        }
+    }
+
+    private float stepBack = 1f;
+
+    /// <summary>Seconds the camera takes to come back from its start's step back once play starts.</summary>
+    public const float EaseBackSeconds = 0.6f;
+
+    private float easeFrom = 1f;
+    private float easeTime = -1f;
+
+    /// <summary>
+    /// Once the start's buttons have gone, the camera comes back to the level's own framing in a short smooth
+    /// zoom, so a map stepped back to clear them is not left small for the whole level.
+    /// </summary>
+    public void EaseBack()
+    {
+        if (stepBack <= 1f)
+            return;
+        easeFrom = stepBack;
+        easeTime = 0f;
+    }
+
+    /// <summary>Whether the camera is still coming back from its start's step back.</summary>
+    public bool EasingBack => easeTime >= 0f;
+
+    private void StepEaseBack(float deltaTime)
+    {
+        if (easeTime < 0f)
+            return;
+        easeTime += deltaTime;
+        var u = Math.Clamp(easeTime / EaseBackSeconds, 0f, 1f);
+        stepBack = easeFrom + ((1f - easeFrom) * u * u * (3f - (2f * u)));
+        if (u >= 1f)
+        {
+            stepBack = 1f;
+            easeTime = -1f;
+        }
+        if (FitsWhole)
+            Frame(0f);
+    }
+
+    /// <summary>The share of the view's height kept free at its bottom (the banner's strip), 0 to 0.3.</summary>
+    public float BottomShare
+    {
+        get => bottomShare;
+        set
+        {
+            bottomShare = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 0.3f);
+            if (FitsWhole)
+                Frame(0f);
+        }
+    }
+
+    private float bottomShare;
+
     /// <summary>The map's drawn bounds: lower-left corner and size.</summary>
     public Vector2 Min { get; set; }
 
@@ -47,6 +115,7 @@ public sealed class LevelCamera : Component
 
     protected override void LateUpdate()
     {
+        StepEaseBack(Time.DeltaTime);
         if (!FitsWhole)
             Frame(Time.DeltaTime);
     }
@@ -59,11 +128,15 @@ public sealed class LevelCamera : Component
         if (FitsWhole)
         {
             // The whole map fits, a little smaller if need be; the spare height goes above it, under
-            // the top bar of the screen.
-            cam.Size = WholeSize;
-            Place(cam, new Vector2(center.X, Min.Y - Margin + cam.Size));
+            // the top bar of the screen, and the strip kept at the bottom stays below it.
+            cam.Size = WholeSize * stepBack / (1f - bottomShare);
+            var below = 2f * cam.Size * bottomShare;
+            // Standing back, the room it makes is shared above and below the map.
+            var extra = 2f * WholeSize * (stepBack - 1f);
+            Place(cam, new Vector2(center.X, Min.Y - Margin - below - extra / 2f + cam.Size));
             return;
         }
+        widthSize *= stepBack;
         cam.Size = widthSize;
         var target = Min.Y;
         if (CharControl.Instance is { } p && IsAlive(p))
@@ -71,12 +144,14 @@ public sealed class LevelCamera : Component
             var lead = p.myBody is { } body ? Math.Clamp(body.Velocity.Y * LeadSeconds, -MaxLead, MaxLead) : 0f;
             target = p.Transform.Position.Y + lead;
         }
-        var low = Min.Y - Margin + widthSize;
+        var low = Min.Y - Margin - 2f * widthSize * bottomShare + widthSize;
         var high = Min.Y + Size.Y + Margin + TopBar - widthSize;
-        target = Math.Clamp(target, low, high);
-        // The first frame jumps straight there; after that the camera eases towards the target.
+        // Standing back far enough, the view is taller than the map's room: it stays in the middle.
+        target = low <= high ? Math.Clamp(target, low, high) : (low + high) / 2f;
+        // The first frame (or a framing asked for outside the frames) jumps straight there; after that the
+        // camera eases towards the target.
         var current = Placed(cam).Y;
-        var y = placed ? current + (target - current) * (1f - MathF.Exp(-Follow * deltaTime)) : target;
+        var y = placed && deltaTime > 0f ? current + (target - current) * (1f - MathF.Exp(-Follow * deltaTime)) : target;
         placed = true;
         Place(cam, new Vector2(center.X, y));
     }

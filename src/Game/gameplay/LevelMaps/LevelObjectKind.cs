@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Lightfoot.Engine.Core;
 using Lightfoot.Game.Gameplay.LevelObjects;
 
 namespace Lightfoot.Game.Gameplay.LevelMaps;
@@ -46,6 +47,9 @@ public abstract class LevelObjectKind
     /// <summary>How an entry looks, for views that draw the map without building it (the editor); null: a plain marker.</summary>
     public virtual ArtLook? Sketch => null;
 
+    /// <summary>How one entry looks, where the kind's entries look different (each prop its own); the kind's <see cref="Sketch"/> otherwise.</summary>
+    public virtual ArtLook? SketchOf(object entry) => Sketch;
+
     /// <summary>Whether the entries' rectangles stand solid at the start and cut the guards' light (switch walls, breakable walls).</summary>
     public virtual bool CutsLight => false;
 
@@ -80,6 +84,23 @@ public abstract class LevelObjectKind
 
     /// <summary>Builds every entry of the map under the site's root.</summary>
     public abstract void BuildAll(LevelMap map, LevelObjectSite site);
+
+    /// <summary>
+    /// What of this kind the player must see before the first input, so the start overlay keeps off it:
+    /// a centre and a size in world units for each. A kind that answers nothing may be covered.
+    /// </summary>
+    public virtual IEnumerable<(Vector3 Centre, Vector2 Size)> KeptVisible(World world) => [];
+
+    /// <summary>Each live <typeparamref name="TPiece"/> as a square of one unit at its place.</summary>
+    protected static IEnumerable<(Vector3 Centre, Vector2 Size)> EachOf<TPiece>(World world)
+        where TPiece : Component =>
+        world.FindObjectsOfType<TPiece>().Select(c => (c.Transform.Position, Vector2.One));
+
+    /// <summary>
+    /// What this kind tells a player meeting it for the first time, at its first entry in the map; none for a
+    /// kind that needs no telling (furniture, coins). Every kind answers, so a new one is asked too.
+    /// </summary>
+    public abstract IEnumerable<MechanicHint> Hints(LevelMap map);
 }
 
 /// <summary>A kind whose map record is <typeparamref name="T"/>.</summary>
@@ -104,6 +125,20 @@ public abstract class LevelObjectKind<T> : LevelObjectKind
         root.TryGetProperty(Field, out _) ? reader.List<T>(root, Field, Members, (e, w) => Read(reader, e, w), max: MaxCount) : null;
 
     public override void BuildAll(LevelMap map, LevelObjectSite site) => Build(map.Of<T>(), site);
+
+    /// <summary>One hint at the first entry that <paramref name="which"/> picks (every entry by default), drawn with <paramref name="look"/> or the kind's sketch.</summary>
+    protected IEnumerable<MechanicHint> HintAtFirst(LevelMap map, string id, string text, Func<T, Vector2> at, Func<T, bool>? which = null, ArtLook? look = null, Vector2? size = null)
+    {
+        foreach (var entry in map.Of<T>())
+        {
+            if (which is not null && !which(entry))
+                continue;
+            if ((look ?? Sketch) is not { } drawn)
+                yield break;
+            yield return new MechanicHint(id, text, drawn, size ?? LookSize(entry!), at(entry));
+            yield break;
+        }
+    }
 
     /// <summary>Reads one entry; <paramref name="where"/> names it in problems ("doors[2]").</summary>
     protected abstract T Read(LevelMapReader reader, JsonElement entry, string where);

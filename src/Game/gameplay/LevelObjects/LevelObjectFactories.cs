@@ -22,14 +22,17 @@ public static class LevelObjectFactories
     public static int SightMask => PhysicsLayers.DefaultRaycastLayers & ~(1 << GameLayers.Character) & ~(1 << GameLayers.Vision);
 
     /// <summary>Builds every object of the map, kind by kind in the registry's order (the switches and plates last).</summary>
-    public static void BuildAll(LevelMap map, SceneObject mapRoot, IReadOnlyDictionary<string, Transform> waypoints, string file, int theme = 0)
+    public static void BuildAll(LevelMap map, SceneObject mapRoot, IReadOnlyDictionary<string, Transform> waypoints, string file, int theme = 0, LevelServices? services = null)
     {
-        var site = new LevelObjectSite(mapRoot, waypoints, file, theme);
+        var site = new LevelObjectSite(mapRoot, waypoints, file, theme, services ?? LevelServices.For(mapRoot.World));
         using (mapRoot.World.Construct())
         {
             foreach (var kind in LevelObjectKinds.All)
                 kind.BuildAll(map, site);
         }
+        // A piece its kind's build did not hand (a laser's ports, a camera's spot) gets the level's too.
+        foreach (var piece in mapRoot.GetComponentsInChildren<LevelPiece>(includeInactive: true))
+            piece.HandIfUnset(site.Services);
     }
 
     /// <summary>The object holding one switch group, made on first use.</summary>

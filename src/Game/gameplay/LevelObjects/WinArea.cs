@@ -7,7 +7,7 @@ using Lightfoot.Game.Gameplay.LevelMaps;
 namespace Lightfoot.Game.Gameplay.LevelObjects;
 
 /// <summary>The goal: the player touching it wins the level; the goal opens a moment later.</summary>
-public class WinArea : Component, ICollisionEnter2D, ITriggerEnter2D
+public class WinArea : LevelPiece, ICollisionEnter2D, ITriggerEnter2D
 {
     public const string PlayerTag = "Player";
 
@@ -30,10 +30,9 @@ public class WinArea : Component, ICollisionEnter2D, ITriggerEnter2D
     /// <summary>The manager ignores the win once the level has ended; the goal opens and sounds either way.</summary>
     private void Reached()
     {
-        GameManager.Instance?.Victory();
+        Services.Flow()?.Victory();
         StartCoroutine(nameof(DelayVictory), DelayVictory());
-        if (Audio.AudioManager.IsInstanceValid())
-            Audio.AudioManager.Instance!.Shot(eSoundName.UnlockingPadlock, 1f);
+        Services.Sounds.Shot(eSoundName.UnlockingPadlock, 1f);
     }
 
     private IEnumerator DelayVictory()

@@ -1,3 +1,5 @@
+using GameTool;
+
 namespace Lightfoot.Game.Platform.Store;
 
 /// <summary>One product of the local store's catalogue: its store id and its price as shown.</summary>

@@ -71,8 +71,9 @@ public sealed class DailyRewardItem : Component
 
         var ready = UIKit.Image(card.SceneObject, "CanGet", UIKit.Red, 24f);
         ready.RaycastTarget = false;
-        ready.Rect.Place(new Vector2(1f, 0f), new Vector2(12f, -14f), new Vector2(110f, 52f), new Vector2(1f, 0f));
-        var readyText = UIKit.Label(ready.SceneObject, "Text", "TODAY", 30f, UIKit.Paper);
+        // Above the card's corner, clear of the day's name.
+        ready.Rect.Place(new Vector2(1f, 0f), new Vector2(16f, -40f), new Vector2(124f, 48f), new Vector2(1f, 0f));
+        var readyText = UIKit.Label(ready.SceneObject, "Text", "TODAY", 33f, UIKit.Paper);
         readyText.Bold = true;
         item.canGet = ready.SceneObject;
         return item;

@@ -40,9 +40,10 @@ public sealed class DailyRewardPopup : BaseUI
     public static SceneObject Build()
     {
         var root = UIKit.Node("DailyRewardPopup", null).SceneObject;
-        var controller = UIKit.PopupFrame(root, "DAILY REWARD", UIKit.Green, UIKit.GreenShade, new Vector2(960f, 1300f), out var card);
-        // A little lower than other popups, so the currency bar above stays clear of the ribbon.
-        card.AnchoredPosition = new Vector2(0f, 110f);
+        var controller = UIKit.PopupFrame(root, "DAILY REWARD", UIKit.Green, UIKit.GreenShade, new Vector2(960f, 1160f), out var card);
+        // A little lower than other popups, so the currency bar above stays clear of the ribbon, with
+        // room below for "No thanks" above the banner's strip at every interface size.
+        card.AnchoredPosition = new Vector2(0f, 70f);
         var screen = root.AddComponent<DailyRewardPopup>();
         screen.popupAnimator = controller;
         var table = GameData.IsInstanceValid() ? GameData.Instance!.dailyRewardData : null;
@@ -52,22 +53,23 @@ public sealed class DailyRewardPopup : BaseUI
             var last = i == count - 1 && table?.listDailyRewardInfo[i].lastDayMainItemResourceType.Count > 0;
             var slots = last ? Math.Max(table!.listDailyRewardInfo[i].lastDayMainItemResourceType.Count, table.listDailyRewardInfo[i].lastDaySubItemResourceType.Count) : 0;
             var (position, size) = last
-                ? (new Vector2(45f, 140f + (i / 3) * 290f), new Vector2(870f, 260f))
-                : (new Vector2(45f + (i % 3) * 300f, 140f + (i / 3) * 290f), new Vector2(270f, 260f));
+                ? (new Vector2(45f, 120f + (i / 3) * 270f), new Vector2(870f, 250f))
+                : (new Vector2(45f + (i % 3) * 300f, 120f + (i / 3) * 270f), new Vector2(270f, 250f));
             var item = DailyRewardItem.Build(card.SceneObject, "Day" + (i + 1), position, size, slots);
             item.popup = screen;
             screen.listDailyRewardItem.Add(item);
         }
         screen.claim = UIKit.Button(card.SceneObject, "Claim", "CLAIM", UIKit.Green, UIKit.GreenShade, new Vector2(520f, 170f), 72f);
-        screen.claim.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(520f, 170f), new Vector2(0.5f, 1f));
+        screen.claim.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(520f, 170f), new Vector2(0.5f, 1f));
         screen.claimX2 = UIKit.Button(card.SceneObject, "ClaimX2", "x2", UIKit.Orange, UIKit.OrangeShade, new Vector2(520f, 170f), 80f);
-        screen.claimX2.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(520f, 170f), new Vector2(0.5f, 1f));
+        screen.claimX2.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(520f, 170f), new Vector2(0.5f, 1f));
         RewardKit.VideoMark(screen.claimX2);
-        screen.noThanks = RewardKit.TextButton(root, "NoThanks", "No thanks", new Vector2(420f, 110f));
-        screen.noThanks.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 850f), new Vector2(420f, 110f), new Vector2(0.5f, 0.5f));
+        // Just under the card, on the popup's dim: never over the menu's own labels or under the banner.
+        screen.noThanks = RewardKit.TextButton(card.SceneObject, "NoThanks", "No thanks", new Vector2(420f, 100f));
+        screen.noThanks.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(420f, 100f), new Vector2(0.5f, 0f));
         screen.noThanks.GetComponentInChildren<UIText>()!.Color = UIKit.Paper.WithAlpha(0.85f);
         var close = UIKit.CloseButton(card.SceneObject, "Close", 120f);
-        close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(30f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
+        close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-60f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
         close.SceneObject.AddComponent<AndroidBackButton>();
         close.OnClick += screen.CloseButtonClick;
         screen.currency = CurrencyManager.Build(root, withSettings: false);

@@ -5,7 +5,9 @@ using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Tweening;
 using Lightfoot.Engine.UI;
 using Lightfoot.Game.Audio;
+using Lightfoot.Game.Platform;
 using Lightfoot.Game.Data;
+using Quarlo.Analytics;
 
 namespace Lightfoot.Game.UI;
 
@@ -29,6 +31,12 @@ public sealed class AddItemEffectManager : SingletonComponent<AddItemEffectManag
     public List<PositionShowItemEffect> listPosShowItemEffect = [];
 
     public int countShowUI;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        PlayerNotices.Fill(ScreenNotices.Instance);
+    }
 
     /// <summary>Makes the manager on a persistent object with its own canvas, above the screens.</summary>
     public static AddItemEffectManager Create()

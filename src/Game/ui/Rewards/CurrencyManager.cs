@@ -29,26 +29,27 @@ public sealed class CurrencyManager : Component
     public static CurrencyManager Build(SceneObject parent, bool withSettings)
     {
         var bar = UIKit.Node("CurrencyBar", parent);
-        // Stacked at the top left, clear of the level pill in the middle and the menu button on the right.
-        bar.Place(new Vector2(0f, 0f), new Vector2(40f, 60f), new Vector2(320f, 230f), new Vector2(0f, 0f));
+        // One row along the top, clear of the menu button on the right: a thin bar leaves the map and the
+        // popups' titles the room below it.
+        bar.Place(new Vector2(0f, 0f), new Vector2(40f, 50f), new Vector2(700f, 110f), new Vector2(0f, 0f));
         var manager = bar.SceneObject.AddComponent<CurrencyManager>();
         manager.coinButton = Counter(bar.SceneObject, "Coins", TextType.Coin, ItemIconView.CoinIcon, 0f, out var coin);
-        manager.diamondButton = Counter(bar.SceneObject, "Diamonds", TextType.Diamond, ItemIconView.DiamondIcon, 120f, out var diamond);
+        manager.diamondButton = Counter(bar.SceneObject, "Diamonds", TextType.Diamond, ItemIconView.DiamondIcon, 340f, out var diamond);
         manager.posCoin = coin;
         manager.posDiamond = diamond;
         if (withSettings)
         {
             var settings = UIKit.MenuButton(parent, "Settings", 150f);
-            settings.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-40f, 60f), new Vector2(150f, 150f), new Vector2(1f, 0f));
+            settings.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-40f, 30f), new Vector2(150f, 150f), new Vector2(1f, 0f));
             manager.settingButton = settings;
         }
         return manager;
     }
 
-    private static Button Counter(SceneObject bar, string name, TextType type, string icon, float y, out SceneObject iconSpot)
+    private static Button Counter(SceneObject bar, string name, TextType type, string icon, float x, out SceneObject iconSpot)
     {
         var pill = UIKit.Image(bar, name, UIKit.Ink.WithAlpha(0.55f), 48f);
-        pill.Rect.Place(new Vector2(0f, 0f), new Vector2(40f, y), new Vector2(280f, 96f), new Vector2(0f, 0f));
+        pill.Rect.Place(new Vector2(0f, 0f), new Vector2(40f + x, 6f), new Vector2(260f, 96f), new Vector2(0f, 0f));
         var picture = ItemIconView.Build(pill.SceneObject, "Icon", new Vector2(110f, 110f));
         picture.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(-44f, -2f), new Vector2(110f, 110f), new Vector2(0f, 0.5f));
         picture.SetIcon(icon);

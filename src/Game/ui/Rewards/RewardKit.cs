@@ -19,7 +19,7 @@ public static class RewardKit
         play.Points = [new(0f, 0f), new(1f, 0.5f), new(0f, 1f)];
         play.Color = UIKit.Orange;
         if (face.GetComponentInChildren<UIText>() is { } label)
-            label.Rect.Stretch(110f, 0f, 24f, 6f);
+            label.Rect.Stretch(132f, 0f, 24f, 6f);
     }
 
     /// <summary>A slowly turning burst of pale rays behind a prize.</summary>

@@ -76,6 +76,9 @@ public sealed class RewardPopup : BaseUI
         screen.btn_collectAds = UIKit.Button(card.SceneObject, "CollectAds", "CLAIM", UIKit.Orange, UIKit.OrangeShade, new Vector2(520f, 160f), 64f);
         screen.btn_collectAds.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(520f, 160f), new Vector2(0.5f, 1f));
         RewardKit.VideoMark(screen.btn_collectAds);
+        // One row of buttons shows at a time; a prize chooses which.
+        screen.btn_collectAds.SceneObject.SetActive(false);
+        screen.btn_collectSkin.SceneObject.SetActive(false);
         screen.btn_nothanks = RewardKit.TextButton(root, "NoThanks", "No thanks", new Vector2(420f, 110f));
         screen.btn_nothanks.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 640f), new Vector2(420f, 110f), new Vector2(0.5f, 0.5f));
         screen.btn_nothanks.GetComponentInChildren<UIText>()!.Color = UIKit.Paper.WithAlpha(0.85f);

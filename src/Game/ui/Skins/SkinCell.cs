@@ -40,7 +40,7 @@ public sealed class SkinCell : Component
         cell.tagPill.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(size.X - 24f, 46f), new Vector2(0.5f, 1f));
         cell.coin = ItemIconView.Build(cell.tagPill.SceneObject, "Coin", new Vector2(34f, 34f));
         cell.coin.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(34f, 34f), new Vector2(0f, 0.5f));
-        cell.tag = UIKit.Label(cell.tagPill.SceneObject, "Text", "", 30f, UIKit.Paper);
+        cell.tag = UIKit.Label(cell.tagPill.SceneObject, "Text", "", 33f, UIKit.Paper);
         cell.tag.Bold = true;
         cell.button = ringImage.SceneObject.AddComponent<Button>();
         return cell;

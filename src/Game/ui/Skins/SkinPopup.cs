@@ -20,7 +20,9 @@ namespace Lightfoot.Game.UI;
 public sealed class SkinPopup : BaseUI
 {
     private const int Columns = 5;
-    private static readonly Vector2 CellSize = new(172f, 180f);
+    private static readonly Vector2 CellSize = new(172f, 160f);
+    private const float CardHeight = 1280f;
+    private const float ActionTop = 480f;
     private static readonly string[] Dances = ["dance_1", "dance_2", "dance_3", "dance_4", "dance_5", "dance_6"];
 
     public PopupAnimatorController? popupAnimatorController;
@@ -46,9 +48,10 @@ public sealed class SkinPopup : BaseUI
     public static SceneObject Build()
     {
         var root = UIKit.Node("SkinPopup", null).SceneObject;
-        var controller = UIKit.PopupFrame(root, "SKINS", UIKit.Blue, UIKit.BlueShade, new Vector2(1000f, 1540f), out var card);
-        // Low enough to leave the currency bar clear.
-        card.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 130f), new Vector2(1000f, 1540f), new Vector2(0.5f, 0.5f));
+        var controller = UIKit.PopupFrame(root, "SKINS", UIKit.Blue, UIKit.BlueShade, new Vector2(960f, CardHeight), out var card);
+        // Low enough to leave the currency bar clear; short enough to stay above the banner's strip at the
+        // largest interface size.
+        card.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(960f, CardHeight), new Vector2(0.5f, 0.5f));
         var screen = root.AddComponent<SkinPopup>();
         screen.popupAnimatorController = controller;
         ScreenAnalytics.AddTo(root, ScreenID.skin_shop, ButtonID.none, ScreenAnalytics.TrackingType.Screen);
@@ -56,16 +59,16 @@ public sealed class SkinPopup : BaseUI
         var stage = UIKit.Image(card.SceneObject, "Stage", Color.FromHex("#E8F1FF"));
         stage.Shape = ImageShape.Circle;
         stage.RaycastTarget = false;
-        stage.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(400f, 400f), new Vector2(0.5f, 0f));
-        RewardKit.Sunburst(card.SceneObject, new Vector2(0f, 310f), 520f).Transform.SetSiblingIndex(stage.SceneObject.Transform.GetSiblingIndex());
+        stage.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(300f, 300f), new Vector2(0.5f, 0f));
+        RewardKit.Sunburst(card.SceneObject, new Vector2(0f, 250f), 400f).Transform.SetSiblingIndex(stage.SceneObject.Transform.GetSiblingIndex());
         screen.preview = SkeletonPortrait.Build(card.SceneObject, "Preview", SkinLooks.For(0), "idle");
-        screen.preview.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(380f, 420f), new Vector2(0.5f, 0f));
+        screen.preview.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 85f), new Vector2(290f, 320f), new Vector2(0.5f, 0f));
         screen.skinName = UIKit.Label(card.SceneObject, "Name", "", 62f, UIKit.Ink);
         screen.skinName.Bold = true;
-        screen.skinName.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 520f), new Vector2(800f, 76f), new Vector2(0.5f, 0f));
+        screen.skinName.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 405f), new Vector2(800f, 70f), new Vector2(0.5f, 0f));
 
         screen.btnAction = UIKit.Button(card.SceneObject, "Action", "SELECT", UIKit.Green, UIKit.GreenShade, new Vector2(470f, 150f), 60f);
-        screen.btnAction.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(-130f, 605f), new Vector2(470f, 140f), new Vector2(0.5f, 0f));
+        screen.btnAction.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(-130f, ActionTop), new Vector2(470f, 130f), new Vector2(0.5f, 0f));
         screen.actionFace = screen.btnAction.GetComponent<UIImage>();
         screen.actionLabel = screen.btnAction.SceneObject.GetComponentInChildren<UIText>();
         RewardKit.VideoMark(screen.btnAction);
@@ -75,31 +78,31 @@ public sealed class SkinPopup : BaseUI
         screen.actionAnalytics = ScreenAnalytics.AddTo(screen.btnAction.SceneObject, ScreenID.skin_shop, ButtonID.select);
 
         screen.btnTry = UIKit.Button(card.SceneObject, "Try", "TRY", UIKit.Blue, UIKit.BlueShade, new Vector2(260f, 150f), 60f);
-        screen.btnTry.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(250f, 605f), new Vector2(260f, 140f), new Vector2(0.5f, 0f));
+        screen.btnTry.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(250f, ActionTop), new Vector2(260f, 130f), new Vector2(0.5f, 0f));
         ScreenAnalytics.AddTo(screen.btnTry.SceneObject, ScreenID.skin_shop, ButtonID.trying);
 
-        var gridTop = 785f;
+        var gridTop = 632f;
         var ids = Shop()?.Skins().Select(s => s.id).ToList() ?? Enumerable.Range(0, SkinLooks.Count).ToList();
         for (var i = 0; i < ids.Count; i++)
         {
             var col = i % Columns;
             var row = i / Columns;
             var x = (col - (Columns - 1) / 2f) * (CellSize.X + 16f);
-            var cell = SkinCell.Build(card.SceneObject, ids[i], new Vector2(x, gridTop + row * (CellSize.Y + 16f)), CellSize);
+            var cell = SkinCell.Build(card.SceneObject, ids[i], new Vector2(x, gridTop + row * (CellSize.Y + 10f)), CellSize);
             var id = ids[i];
             cell.button!.OnClick += () => screen.View(id, dance: true);
             screen.cells.Add(cell);
         }
         var rows = (ids.Count + Columns - 1) / Columns;
-        screen.btnRandom = UIKit.Button(card.SceneObject, "Random", "RANDOM " + SkinShop.RandomUnlockCost, UIKit.Orange, UIKit.OrangeShade, new Vector2(560f, 120f), 54f);
-        screen.btnRandom.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, gridTop + rows * (CellSize.Y + 16f) + 6f), new Vector2(560f, 120f), new Vector2(0.5f, 0f));
+        screen.btnRandom = UIKit.Button(card.SceneObject, "Random", "RANDOM " + SkinShop.RandomUnlockCost, UIKit.Orange, UIKit.OrangeShade, new Vector2(560f, 110f), 54f);
+        screen.btnRandom.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, gridTop + rows * (CellSize.Y + 10f) + 6f), new Vector2(560f, 110f), new Vector2(0.5f, 0f));
         var randomCoin = ItemIconView.Build(screen.btnRandom.SceneObject, "Coin", new Vector2(64f, 64f));
         randomCoin.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(40f, -4f), new Vector2(64f, 64f), new Vector2(0f, 0.5f));
         screen.btnRandom.SceneObject.GetComponentInChildren<UIText>()!.Rect.Stretch(110f, 0f, 24f, 6f);
         ScreenAnalytics.AddTo(screen.btnRandom.SceneObject, ScreenID.skin_shop, ButtonID.randomByCoin);
 
         screen.btnClose = UIKit.CloseButton(card.SceneObject, "Close", 120f);
-        screen.btnClose.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(30f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
+        screen.btnClose.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-60f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
         screen.btnClose.SceneObject.AddComponent<AndroidBackButton>();
         ScreenAnalytics.AddTo(screen.btnClose.SceneObject, ScreenID.skin_shop, ButtonID.close);
         CurrencyManager.Build(root, withSettings: false);
@@ -189,11 +192,12 @@ public sealed class SkinPopup : BaseUI
             actionAnalytics.buttonID = button;
         actionVideo?.SetActive(offer.State == SkinOfferState.ForVideos);
         actionCoin?.SceneObject.SetActive(offer.State == SkinOfferState.ForCoins);
-        var padLeft = offer.State is SkinOfferState.ForVideos or SkinOfferState.ForCoins ? 110f : 24f;
+        // Clear of the video mark or the coin at the button's left.
+        var padLeft = offer.State is SkinOfferState.ForVideos or SkinOfferState.ForCoins ? 132f : 24f;
         actionLabel?.Rect.Stretch(padLeft, 0f, 24f, 6f);
         btnTry?.SceneObject.SetActive(!offer.IsOwned);
         // Alone in the middle when there is nothing to try.
-        btnAction?.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(offer.IsOwned ? 0f : -130f, 605f), new Vector2(470f, 140f), new Vector2(0.5f, 0f));
+        btnAction?.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(offer.IsOwned ? 0f : -130f, ActionTop), new Vector2(470f, 130f), new Vector2(0.5f, 0f));
     }
 
     public void ActionClick()

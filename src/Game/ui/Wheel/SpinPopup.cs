@@ -57,14 +57,14 @@ public sealed class SpinPopup : BaseUI
 
         screen.txt_notif = UIKit.Label(card.SceneObject, "Notif", "", 52f, UIKit.Ink);
         screen.txt_notif.Bold = true;
-        screen.txt_notif.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -325f), new Vector2(760f, 140f), new Vector2(0.5f, 0.5f));
+        screen.txt_notif.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -312f), new Vector2(760f, 124f), new Vector2(0.5f, 0.5f));
         screen.btn_spin = UIKit.Button(card.SceneObject, "Spin", "SPIN", UIKit.Green, UIKit.GreenShade, new Vector2(520f, 170f), 80f);
         screen.btn_spin.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(520f, 170f), new Vector2(0.5f, 1f));
         screen.btn_spinAds = UIKit.Button(card.SceneObject, "SpinAds", "SPIN", UIKit.Orange, UIKit.OrangeShade, new Vector2(520f, 170f), 80f);
         screen.btn_spinAds.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(520f, 170f), new Vector2(0.5f, 1f));
         RewardKit.VideoMark(screen.btn_spinAds);
         screen.btn_close = UIKit.CloseButton(card.SceneObject, "Close", 120f);
-        screen.btn_close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(30f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
+        screen.btn_close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-60f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
         screen.btn_close.SceneObject.AddComponent<AndroidBackButton>();
         CurrencyManager.Build(root, withSettings: false);
 
@@ -80,10 +80,16 @@ public sealed class SpinPopup : BaseUI
         return root;
     }
 
+    private const float WheelSize = 740f;
+
+    // The bulbs sit on the rim, half way between the disc's edge and the rim's.
+    private const float BulbRadius = WheelSize / 2f - 17f;
+
     private static PickerWheel BuildWheel(SceneObject card)
     {
         var holder = UIKit.Node("Wheel", card);
-        holder.Place(new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(800f, 800f), new Vector2(0.5f, 0.5f));
+        // Its rim clear of the free spin's countdown below it.
+        holder.Place(new Vector2(0.5f, 0f), new Vector2(0f, 525f), new Vector2(WheelSize, WheelSize), new Vector2(0.5f, 0.5f));
         var wheel = holder.SceneObject.AddComponent<PickerWheel>();
         var rim = UIKit.Image(holder.SceneObject, "Rim", Color.FromHex("#3A2A6A"));
         rim.Shape = ImageShape.Circle;
@@ -101,7 +107,7 @@ public sealed class SpinPopup : BaseUI
             var bulb = UIKit.Image(holder.SceneObject, "Bulb" + i, i % 2 == 0 ? UIKit.Gold : UIKit.Paper);
             bulb.Shape = ImageShape.Circle;
             bulb.RaycastTarget = false;
-            bulb.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(383f * MathF.Sin(a), -383f * MathF.Cos(a)), new Vector2(24f, 24f), new Vector2(0.5f, 0.5f));
+            bulb.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(BulbRadius * MathF.Sin(a), -BulbRadius * MathF.Cos(a)), new Vector2(24f, 24f), new Vector2(0.5f, 0.5f));
         }
         var hub = UIKit.Image(holder.SceneObject, "Hub", UIKit.Gold);
         hub.Shape = ImageShape.Circle;

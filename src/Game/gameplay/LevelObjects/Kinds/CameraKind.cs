@@ -14,7 +14,24 @@ public sealed record MapCamera(Vector2 Body, string Start, IReadOnlyList<MapActi
 /// <summary>The map's <c>cameras</c>: the body where a camera hangs and its watched spot gliding along a Move-only script.</summary>
 public sealed class CameraKind : LevelObjectKind<MapCamera>
 {
+    /// <summary>The watched spot, and the camera with the line it watches along down to its spot.</summary>
+    public override IEnumerable<(Vector3 Centre, Vector2 Size)> KeptVisible(World world)
+    {
+        foreach (var c in world.FindObjectsOfType<CameraIngameControl>())
+        {
+            yield return (c.Transform.Position, new Vector2(2f * WatchedSpotRadius, 2f * WatchedSpotRadius));
+            if (c.cameraImg is { } body)
+            {
+                yield return (body.Transform.Position, Vector2.One);
+                for (var i = 1; i < 8; i++)
+                    yield return (Vector3.Lerp(body.Transform.Position, c.Transform.Position, i / 8f), new Vector2(0.5f, 0.5f));
+            }
+        }
+    }
+
     public override string Field => "cameras";
+
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) => HintAtFirst(map, "camera", "Keep out of the camera's watched spot.", c => c.Body);
 
     /// <summary>Each runs a script and watches its spot every frame.</summary>
     public override int MaxCount => 50;

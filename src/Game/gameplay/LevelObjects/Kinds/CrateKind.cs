@@ -25,6 +25,9 @@ public sealed class CrateKind : PointKind<MapCrate>
 
     public override string Field => "crates";
 
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) =>
+        HintAtFirst(map, "crate", "Walk into a crate to push it, onto a plate to hold it down.", c => c.Position);
+
     protected override MapCrate At(Vector2 at) => new(at);
 
     public override ArtLook Sketch => Look;

@@ -21,6 +21,10 @@ public sealed record MapEnemy(string Kind, int Type, Vector2 Position, float Fac
 /// <summary>The map's <c>enemies</c>: guards with their light, cone, pivot, skeleton and patrol script.</summary>
 public sealed class EnemyKind : LevelObjectKind<MapEnemy>
 {
+    /// <summary>A guard stands about a unit and a half tall above its feet.</summary>
+    public override IEnumerable<(Vector3 Centre, Vector2 Size)> KeptVisible(World world) =>
+        world.FindObjectsOfType<EnemyControl>().Select(e => (e.Transform.Position + new Vector3(0f, 0.4f, 0f), new Vector2(1.2f, 1.8f)));
+
     /// <summary>A knife guard runs at whoever he sees a little faster than the player can run away.</summary>
     public const float KnifeChaseSpeed = 4.6f;
 
@@ -29,6 +33,44 @@ public sealed class EnemyKind : LevelObjectKind<MapEnemy>
     public override string Field => "enemies";
 
     public override string Title => "Guard";
+
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) =>
+    [
+        .. HintAtFirst(map, "dog", "Dogs run at you as soon as they see you.", e => e.Position, e => e.Kind == "dog", DogLook, new Vector2(1.1f, 1f)),
+        .. HintAtFirst(map, "knife", "A knife guard chases you once he sees you.", e => e.Position, e => e.Kind == "knife", KnifeLook, new Vector2(1f, 1.1f)),
+    ];
+
+    private static readonly Engine.Rendering.Color Fur = Engine.Rendering.Color.FromHex("#B7794A");
+    private static readonly Engine.Rendering.Color FurDark = Engine.Rendering.Color.FromHex("#7A4B2C");
+    private static readonly Engine.Rendering.Color Uniform = Engine.Rendering.Color.FromHex("#3D5A99");
+    private static readonly Engine.Rendering.Color Face = Engine.Rendering.Color.FromHex("#F2C7A0");
+
+    /// <summary>A dog seen from above as the cards draw it: a body, a head with floppy ears, a tail.</summary>
+    private static void DogLook(in ArtCanvas a)
+    {
+        var c = a.Centre;
+        var s = a.Size.X;
+        a.Ellipse(c + new Vector2(0f, -0.3f * s), 0.4f * s, ArtCanvas.Shadow);
+        a.Line(c + new Vector2(-0.3f * s, 0f), c + new Vector2(-0.45f * s, 0.18f * s), 0.07f * s, FurDark);
+        a.Oval(c + new Vector2(-0.05f * s, -0.02f * s), 0.3f * s, 0.2f * s, Fur);
+        a.Circle(c + new Vector2(0.28f * s, 0.1f * s), 0.16f * s, Fur);
+        a.Oval(c + new Vector2(0.2f * s, 0.22f * s), 0.06f * s, 0.1f * s, FurDark);
+        a.Oval(c + new Vector2(0.38f * s, 0.2f * s), 0.06f * s, 0.1f * s, FurDark);
+        a.Circle(c + new Vector2(0.42f * s, 0.06f * s), 0.045f * s, ArtCanvas.SteelDark);
+    }
+
+    /// <summary>A guard holding a knife: a uniform, a capped head and a blade.</summary>
+    private static void KnifeLook(in ArtCanvas a)
+    {
+        var c = a.Centre;
+        var s = a.Size.X;
+        a.Ellipse(c + new Vector2(0f, -0.38f * s), 0.32f * s, ArtCanvas.Shadow);
+        a.Rounded(c + new Vector2(0f, -0.12f * s), 0.5f * s, 0.42f * s, 0.16f * s, Uniform);
+        a.Circle(c + new Vector2(0f, 0.2f * s), 0.18f * s, Face);
+        a.Rounded(c + new Vector2(0f, 0.33f * s), 0.4f * s, 0.12f * s, 0.05f * s, Uniform);
+        a.Line(c + new Vector2(0.3f * s, -0.1f * s), c + new Vector2(0.3f * s, 0.25f * s), 0.07f * s, ArtCanvas.Steel);
+        a.Line(c + new Vector2(0.3f * s, -0.2f * s), c + new Vector2(0.3f * s, -0.08f * s), 0.09f * s, ArtCanvas.WoodDark);
+    }
 
     /// <summary>Each has a light cone cut by the walls and a script: the dearest objects of a frame.</summary>
     public override int MaxCount => 50;
@@ -118,8 +160,11 @@ public sealed class EnemyKind : LevelObjectKind<MapEnemy>
         var pivot = new SceneObject("Pivot", root);
         var skin = new SceneObject("Skeleton", pivot);
         var skeleton = SkeletonAnimation.AddTo(skin, config.asset ?? GameSkeletons.Enemy, config.skin);
+        // Guards stand among the walls and the player and sort by their feet as the player does: on the floor's
+        // layer a caught player lying over a dog hid it, and every wall's face covered a guard just south of it.
         if (skin.GetComponent<SkeletonMeshRenderer>() is { } mesh)
-            mesh.SortingOrder = LevelDrawOrder.Character;
+            mesh.SortingLayer = LevelSortingLayers.Objects;
+        root.AddComponent<DepthSort>();
 
         var lightObj = Place("Light " + root.Name, mapRoot, record.Position + new Vector2(0f, 0.45f));
         lightObj.Layer = GameLayers.Vision;

@@ -28,6 +28,9 @@ public sealed class LightSwitchKind : LevelObjectKind<MapLightSwitch>
 
     public override string Field => "lightSwitches";
 
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) =>
+        HintAtFirst(map, "lights", "Put a room's lights out: its guards see only close by.", s => s.Position);
+
     public override IReadOnlyList<MapMember> Form { get; } =
     [
         Member("at", MapValueKind.Point, s => s.Position, (s, v) => s with { Position = v }),
@@ -120,7 +123,7 @@ public sealed class LightSwitchKind : LevelObjectKind<MapLightSwitch>
 /// physics step cuts the reach of every guard standing in the room to <see cref="radius"/> and gives a
 /// guard who leaves it (or whose room is lit again) his own reach back.
 /// </summary>
-public sealed class LightSwitch : Component, ITriggerEnter2D
+public sealed class LightSwitch : LevelPiece, ITriggerEnter2D
 {
     public bool isOn = true;
     public MapRect room;
@@ -152,7 +155,7 @@ public sealed class LightSwitch : Component, ITriggerEnter2D
         Show();
         Apply();
         if (sounds)
-            LevelSounds.Play(eSoundName.Laser, 0.7f);
+            Services.Sounds.Shot(eSoundName.Laser, 0.7f);
     }
 
     protected override void FixedUpdate() => Apply();

@@ -24,6 +24,8 @@ public sealed class PressurePlateKind : LevelObjectKind<MapPressurePlate>
 
     public override string Field => "pressurePlates";
 
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) => HintAtFirst(map, "plate", "A plate holds its lasers and cameras off while someone stands on it.", p => p.Position);
+
     public override IReadOnlyList<MapMember> Form { get; } =
     [
         Member("at", MapValueKind.Point, p => p.Position, (p, v) => p with { Position = v }),
@@ -47,7 +49,7 @@ public sealed class PressurePlateKind : LevelObjectKind<MapPressurePlate>
         map.Of<MapPressurePlate>().Where(p => EnemyKind.Walked(map, p.Position, PlateSize.X / 2f + 0.3f))
             .Select(p => new MapPickup(p.Position, MapOpeners.Plate(p.Group), Free: true));
 
-    protected override void Build(MapPressurePlate record, int index, LevelObjectSite site) => Create(record, site.Root);
+    protected override void Build(MapPressurePlate record, int index, LevelObjectSite site) => Create(record, site.Root).Services = site.Services;
 
     /// <summary>A plate in its group; call it after the group's switchables are built.</summary>
     public static PressurePlate Create(MapPressurePlate record, SceneObject mapRoot)
@@ -96,7 +98,7 @@ public sealed class PressurePlateKind : LevelObjectKind<MapPressurePlate>
 /// flipper lies on the plate (one set, so a body with two colliders counts once per collider and leaves
 /// when both have gone), and closed again when the last leaves.
 /// </summary>
-public sealed class PressurePlate : Component, ITriggerEnter2D, ITriggerExit2D
+public sealed class PressurePlate : LevelPiece, ITriggerEnter2D, ITriggerExit2D
 {
     public List<Switchable> listThingCanSwitch = [];
 
@@ -129,7 +131,7 @@ public sealed class PressurePlate : Component, ITriggerEnter2D, ITriggerExit2D
             return;
         Apply();
         if (sounds)
-            LevelSounds.Play(eSoundName.OpenDoor, 0.6f);
+            Services.Sounds.Shot(eSoundName.OpenDoor, 0.6f);
     }
 
     public void OnTriggerExit2D(Collider2D other)
@@ -138,7 +140,7 @@ public sealed class PressurePlate : Component, ITriggerEnter2D, ITriggerExit2D
             return;
         Apply();
         if (sounds)
-            LevelSounds.Play(eSoundName.CloseDoor, 0.6f);
+            Services.Sounds.Shot(eSoundName.CloseDoor, 0.6f);
     }
 
     // Held: the group is off (walls gone, beams and cameras out); free: on again.
