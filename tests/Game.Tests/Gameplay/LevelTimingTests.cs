@@ -49,7 +49,7 @@ public class LevelTimingTests : GameTestBase
     [InlineData(26, 2, -0.75f, 0.35f)]
     [InlineData(27, 0, -1.60f, 0.70f)]
     [InlineData(27, 1, -0.25f, 0.25f)]
-    [InlineData(28, 0, -0.45f, 0.50f)]
+    [InlineData(28, 0, -0.25f, 0.25f)]
     [InlineData(28, 1, -1.90f, 1.30f)]
     [InlineData(29, 0, -0.85f, 0.65f)]
     [InlineData(29, 1, -0.40f, 0.45f)]
