@@ -52,7 +52,7 @@ public class LevelTimingTests : GameTestBase
     [InlineData(28, 0, -0.25f, 0.25f)]
     [InlineData(28, 1, -1.90f, 1.30f)]
     [InlineData(29, 0, -0.85f, 0.65f)]
-    [InlineData(29, 1, -0.40f, 0.45f)]
+    [InlineData(29, 1, -0.25f, 0.25f)]
     [InlineData(30, 0, -0.65f, 0.60f)]
     [InlineData(30, 1, -1.90f, 0.80f)]
     [InlineData(30, 2, -1.80f, 1.65f)]
