@@ -59,6 +59,11 @@ public class LevelTimingTests : GameTestBase
     [InlineData(31, 0, -1.75f, 0.55f)]
     [InlineData(31, 1, -0.65f, 0.45f)]
     [InlineData(32, 0, -0.65f, 0.65f)]
+    [InlineData(36, 0, -0.45f, 1.90f)]
+    [InlineData(37, 0, -1.55f, 1.65f)]
+    [InlineData(38, 0, -0.30f, 0.35f)]
+    [InlineData(39, 0, -1.75f, 1.75f)]
+    [InlineData(40, 0, -1.45f, 1.25f)]
     public void A_timed_level_wins_anywhere_inside_each_window(int level, int pause, float early, float late)
     {
         Assert.True(late - early >= 0.5f, "a window is at least half a second wide");
@@ -89,6 +94,7 @@ public class LevelTimingTests : GameTestBase
     [Theory]
     [InlineData(33)]
     [InlineData(34)]
+    [InlineData(35)]
     public void The_straight_rush_loses_also_a_second_late(int level)
     {
         var rush = ReplayReader.ReadFile(Path.Combine(ContentFolder.Default, "Replays", $"level{level:00}-rush.json"));
