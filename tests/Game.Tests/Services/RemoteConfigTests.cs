@@ -220,9 +220,11 @@ public class RemoteConfigTests : DataTestBase
     [Fact]
     public void An_address_that_does_not_answer_fails_quietly()
     {
-        Uri address;
-        using (var unused = new OneShotServer("{}"))
-            address = unused.Address;
+        // A port held bound but not listening: a connection is refused at once, and no other test running
+        // alongside can take the port and answer (or hang) in its place.
+        using var held = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        held.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        var address = new Uri($"http://127.0.0.1:{((IPEndPoint)held.LocalEndPoint!).Port}/remote-config.json");
         var remote = StartRemote(address);
 
         Assert.True(StepUntil(() => remote.IsFirebaseGetDataCompleted));
