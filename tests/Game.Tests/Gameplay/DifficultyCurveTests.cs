@@ -12,6 +12,9 @@ namespace Lightfoot.Game.Tests.Gameplay;
 /// seven on both. The windows are measured here as the level-timing tool measures them, and the
 /// difficulty sheet must print the same narrowest window.
 /// </summary>
+// It plays every level on all cores: alone, so the tests that wait on the thread pool (fetches, timers) are
+// not starved beside it.
+[Collection(MeasuredAlone.Name)]
 public class DifficultyCurveTests : GameTestBase
 {
     private const int Last = 32;
