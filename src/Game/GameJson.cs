@@ -49,16 +49,5 @@ internal sealed partial class GameJsonContext : JsonSerializerContext
     internal static void Install()
     {
         GameTool.GeneratedJson.Resolver = Default;
-        if (Environment.GetEnvironmentVariable("LF_JSON_TRACE") is not null)
-            GameTool.GeneratedJson.Fallback = new Trace();
-    }
-
-    private sealed class Trace : System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver
-    {
-        public override System.Text.Json.Serialization.Metadata.JsonTypeInfo GetTypeInfo(Type type, System.Text.Json.JsonSerializerOptions options)
-        {
-            Console.Error.WriteLine("JSON-REFLECT " + type.FullName);
-            return base.GetTypeInfo(type, options);
-        }
     }
 }

@@ -15,5 +15,5 @@ public static class GeneratedJson
     public static IJsonTypeInfoResolver Chain() =>
         Resolver is { } compiled ? JsonTypeInfoResolver.Combine(compiled, Fallback) : Fallback;
 
-    public static IJsonTypeInfoResolver Fallback { get; set; } = new DefaultJsonTypeInfoResolver();
+    private static readonly DefaultJsonTypeInfoResolver Fallback = new();
 }
