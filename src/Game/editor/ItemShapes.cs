@@ -29,12 +29,15 @@ public static class ItemShapes
         var kind = MapEdits.KindOf(item.Field)!;
         var entry = kind.EntriesOf(map)[item.Index];
         var size = kind.LookSize(entry);
+        // A kind with a size of its own (a prop) covers that much ground about its point.
+        var sized = kind.Form.Any(m => m.Kind == MapValueKind.Size);
         MapRect? box = null;
         foreach (var m in kind.Form)
         {
             MapRect? part = (m.Kind, m.Get(entry)) switch
             {
                 (MapValueKind.Rect, MapRect r) => r,
+                (MapValueKind.Point, Vector2 p) when sized => new MapRect(p.X - size.X / 2f, p.Y - size.Y / 2f, size.X, size.Y),
                 (MapValueKind.Point, Vector2 p) => Around(p, MathF.Max(0.3f, MathF.Min(size.X, size.Y) / 2f)),
                 (MapValueKind.Place, MapPlace p) => Around(p.Point + new Vector2(0, 0.3f), 0.45f),
                 _ => null,

@@ -115,7 +115,7 @@ public static class MapFileWriter
     private static string? Value(MapMember member, object? value) => (member.Kind, value) switch
     {
         (_, null) => null,
-        (MapValueKind.Point, Vector2 p) => Point(p),
+        (MapValueKind.Point or MapValueKind.Size, Vector2 p) => Point(p),
         (MapValueKind.Place, MapPlace place) => place.Waypoint is { } w ? Text(w) : Point(place.Point),
         (MapValueKind.Rect, MapRect r) => Rect(r),
         (MapValueKind.Bool, bool b) => b ? "true" : "false",

@@ -115,7 +115,7 @@ public static class PanelRows
             void Set(object? v) => s.Change(map => MapEdits.Set(map, item, m.Name, v), $"set {item}.{m.Name}");
             switch (m.Kind, value)
             {
-                case (MapValueKind.Point, Vector2 p):
+                case (MapValueKind.Point or MapValueKind.Size, Vector2 p):
                     AddPoint(rows, m.Name, p, v => Set(v));
                     break;
                 case (MapValueKind.Place, MapPlace place):
@@ -224,6 +224,14 @@ public static class PanelRows
             rows.Add(Cycle($" {k}.lookAt", step.LookAt, names, w => Step(step with { LookAt = w })));
             if (step.LookAt is null)
                 rows.Add(Number($" {k}.lookAngle", step.LookAngle, 15f, v => Step(step with { LookAngle = v })));
+            var turns = MapAction.Turns;
+            var turn = Math.Max(0, Array.IndexOf(turns, step.Turn));
+            rows.Add(new PanelRow($" {k}.turn", turns[turn])
+            {
+                Click = () => Step(step with { Turn = turns[(turn + 1) % turns.Length] }),
+                Less = () => Step(step with { Turn = turns[(turn + turns.Length - 1) % turns.Length] }),
+                More = () => Step(step with { Turn = turns[(turn + 1) % turns.Length] }),
+            });
         }
         if (step.Action == "Rotate")
             rows.Add(Number($" {k}.angle", step.Angle, 45f, v => Step(step with { Angle = v })));
@@ -237,12 +245,12 @@ public static class PanelRows
         });
     }
 
-    /// <summary>A step turned into another action aims at something that action can use.</summary>
+    /// <summary>A step turned into another action aims at something that action can use; only a LookAt keeps its way round.</summary>
     private static MapAction Retarget(MapAction a, List<string> waypoints) => a.Action switch
     {
-        "Move" => a with { To = a.To ?? a.LookAt ?? waypoints.FirstOrDefault(), LookAt = null, Speed = MathF.Min(MathF.Abs(a.Speed), 3f) },
+        "Move" => a with { To = a.To ?? a.LookAt ?? waypoints.FirstOrDefault(), LookAt = null, Speed = MathF.Min(MathF.Abs(a.Speed), 3f), Turn = MapAction.Turns[0] },
         "LookAt" => a with { LookAt = null, To = null, Speed = a.Speed < 10f ? 120f : a.Speed },
-        _ => a with { To = null, LookAt = null, Speed = a.Speed < 10f ? 90f : a.Speed },
+        _ => a with { To = null, LookAt = null, Speed = a.Speed < 10f ? 90f : a.Speed, Turn = MapAction.Turns[0] },
     };
 
     public static string Describe(MapAction a)
@@ -251,7 +259,7 @@ public static class PanelRows
         var what = a.Action switch
         {
             "Move" => $"Move to {a.To ?? "?"}, {n(a.Speed)}/s",
-            "LookAt" => a.LookAt is not null ? $"LookAt {a.LookAt}, {n(a.Speed)} deg/s" : $"LookAt {n(a.LookAngle)} deg, {n(a.Speed)}/s",
+            "LookAt" => (a.LookAt is not null ? $"LookAt {a.LookAt}, {n(a.Speed)} deg/s" : $"LookAt {n(a.LookAngle)} deg, {n(a.Speed)}/s") + (a.Turn != MapAction.Turns[0] ? $" {a.Turn}" : ""),
             _ => $"Rotate {n(a.Angle)} deg, {n(a.Speed)}/s",
         };
         return what + (a.Delay > 0f ? $", wait {n(a.Delay)}" : "") + $" > {a.Next}";

@@ -263,4 +263,24 @@ public class PauseTests : DataTestBase
         var saved = GameSettings.Load(ContentFolder.Default, DataDir, null).Section<DesktopSettings>(DesktopSettings.SectionName);
         Assert.Equal((true, 1.1f, false), (saved.ColourBlindSafe, saved.UiScale, saved.PauseOnFocusLoss));
     }
+
+    [Theory]
+    [InlineData(false, "PRESS P TO RESUME")]
+    [InlineData(true, "PRESS START TO RESUME")]
+    public void The_pause_hint_names_the_control_of_the_device_that_paused(bool pad, string hint)
+    {
+        PlayLevel();
+        if (pad)
+        {
+            keys.Hold(PadButton.MiddleRight);
+            Run.Step();
+            keys.Release(PadButton.MiddleRight);
+        }
+        else
+        {
+            keys.Tap(Key.P);
+        }
+        Run.Step(3);
+        Assert.Equal(hint, Menu!.Hint!.Text);
+    }
 }

@@ -21,7 +21,7 @@ public class EditHistoryTests
     /// <summary>A different value of the same kind, as the side panel or a drag would set it.</summary>
     internal static object? Changed(MapMember m, object? value, LevelMap map) => (m.Kind, value) switch
     {
-        (MapValueKind.Point, Vector2 p) => p + new Vector2(0.5f, 0.5f),
+        (MapValueKind.Point or MapValueKind.Size, Vector2 p) => p + new Vector2(0.5f, 0.5f),
         (MapValueKind.Place, MapPlace p) => p.Waypoint is null ? new MapPlace(p.Point, map.Waypoints.Keys.First()) : new MapPlace(p.Point + Vector2.One, null),
         (MapValueKind.Rect, MapRect r) => r with { Width = r.Width + 1 },
         (MapValueKind.Bool, bool b) => !b,

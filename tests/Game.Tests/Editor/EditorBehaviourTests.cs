@@ -106,6 +106,34 @@ public sealed class EditorBehaviourTests : IDisposable
     }
 
     [Fact]
+    public void A_look_at_steps_turn_is_chosen_in_the_panel_and_written_and_other_actions_drop_it()
+    {
+        var (app, session, _, _) = Start();
+        using var _app = app;
+        var (map, guard) = MapEdits.Add(session.Map, "enemies", new Vector2(4.5f, 8f));
+        map = MapEdits.Set(map, guard, "script", new List<MapAction> { new("LookAt", 0f, 120f, false, 0, null, 360f, 90f, null) });
+        session.Change(_ => map, "add a guard");
+        session.Selected = guard;
+        session.SelectedStep = 0;
+        MapAction StepNow() => ((MapEnemy)MapEdits.Entry(session.Map, guard)!).Script[0];
+        PanelRow Row(string label) => PanelRows.For(session).Single(r => r.Label == label);
+
+        Assert.Equal("shortest", Row(" 0.turn").Value);
+        foreach (var (press, expected) in new (Func<PanelRow, Action?>, string)[] { (r => r.More, "cw"), (r => r.More, "ccw"), (r => r.Click, "shortest"), (r => r.Less, "ccw") })
+        {
+            press(Row(" 0.turn"))!();
+            Assert.Equal(expected, StepNow().Turn);
+        }
+        Assert.Contains("\"turn\": \"ccw\"", MapFileWriter.Step(StepNow()));
+
+        // A step turned into another action has no way round to keep: the map would refuse one.
+        Row(" 0.action").Less!();
+        Assert.Equal(("Rotate", "shortest"), (StepNow().Action, StepNow().Turn));
+        Assert.DoesNotContain("turn", MapFileWriter.Step(StepNow()));
+        Assert.DoesNotContain(PanelRows.For(session), r => r.Label == " 0.turn");
+    }
+
+    [Fact]
     public void A_problem_is_listed_after_the_rows_so_the_rows_stay_where_they_were()
     {
         var (app, session, _, _) = Start();

@@ -297,3 +297,24 @@ public class EnemyTests : LevelFixture
         Assert.Equal(bone.Data.Rotation + arm, bone.Rotation, 1);
     }
 }
+
+/// <summary>Guards are drawn among the walls and the player, by where their feet are, so nothing lying further up the map hides them.</summary>
+public class EnemyDrawOrderTests : LevelFixture
+{
+    [Theory]
+    [InlineData("guard", 0)]
+    [InlineData("dog", 1)]
+    [InlineData("knife", 0)]
+    public void A_guard_sorts_by_its_feet_among_the_walls_and_the_player(string kind, int type)
+    {
+        var south = Enemy(kind, type, new Vector2(2f, 1f), 90f, Step("LookAt", 90f, next: 0, lookAngle: 90f));
+        var north = Enemy(kind, type, new Vector2(2f, 1.6f), 90f, Step("LookAt", 90f, next: 0, lookAngle: 90f));
+        Host.Step(2);
+        var low = south.GetComponentInChildren<Lightfoot.Engine.Animation.SkeletonMeshRenderer>()!;
+        var high = north.GetComponentInChildren<Lightfoot.Engine.Animation.SkeletonMeshRenderer>()!;
+        Assert.Equal(LevelSortingLayers.Objects, low.SortingLayer);
+        Assert.Equal(DepthSort.OrderAt(1f), low.SortingOrder);
+        // The one further down the map is drawn in front, as a caught player lying beside a dog is drawn behind it.
+        Assert.True(low.SortingOrder > high.SortingOrder);
+    }
+}

@@ -90,4 +90,18 @@ public class PopupTests : GameTestBase
         Host.Step(30);
         Assert.Equal(Vector2.Zero, controller.mainContentRect.AnchoredPosition);
     }
+
+    [Fact]
+    public void Each_volume_knob_stands_out_from_the_card_it_slides_on()
+    {
+        var popup = (SettingPopup)manager.Push(eUIName.SettingPopup);
+        Host.Step();
+        static Vector3 Rgb(Engine.Rendering.Color c) => new(c.R, c.G, c.B);
+        foreach (var slider in new[] { popup.MasterVolume, popup.MusicVolume, popup.EffectsVolume })
+        {
+            var knob = slider!.Handle!.GetComponent<UIImage>()!;
+            // The edge the eye finds the knob by, against the white card above and below the groove.
+            Assert.True(Lightfoot.Game.Desktop.ColourVision.Contrast(Rgb(knob.Color), Rgb(UIKit.Paper)) >= 3f, $"{slider.SceneObject.Name}: knob {knob.Color}");
+        }
+    }
 }

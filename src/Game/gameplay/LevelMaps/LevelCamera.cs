@@ -47,6 +47,43 @@ public sealed class LevelCamera : Component
 
     private float stepBack = 1f;
 
+    /// <summary>Seconds the camera takes to come back from its start's step back once play starts.</summary>
+    public const float EaseBackSeconds = 0.6f;
+
+    private float easeFrom = 1f;
+    private float easeTime = -1f;
+
+    /// <summary>
+    /// Once the start's buttons have gone, the camera comes back to the level's own framing in a short smooth
+    /// zoom, so a map stepped back to clear them is not left small for the whole level.
+    /// </summary>
+    public void EaseBack()
+    {
+        if (stepBack <= 1f)
+            return;
+        easeFrom = stepBack;
+        easeTime = 0f;
+    }
+
+    /// <summary>Whether the camera is still coming back from its start's step back.</summary>
+    public bool EasingBack => easeTime >= 0f;
+
+    private void StepEaseBack(float deltaTime)
+    {
+        if (easeTime < 0f)
+            return;
+        easeTime += deltaTime;
+        var u = Math.Clamp(easeTime / EaseBackSeconds, 0f, 1f);
+        stepBack = easeFrom + ((1f - easeFrom) * u * u * (3f - (2f * u)));
+        if (u >= 1f)
+        {
+            stepBack = 1f;
+            easeTime = -1f;
+        }
+        if (FitsWhole)
+            Frame(0f);
+    }
+
     /// <summary>The share of the view's height kept free at its bottom (the banner's strip), 0 to 0.3.</summary>
     public float BottomShare
     {
@@ -78,6 +115,7 @@ public sealed class LevelCamera : Component
 
     protected override void LateUpdate()
     {
+        StepEaseBack(Time.DeltaTime);
         if (!FitsWhole)
             Frame(Time.DeltaTime);
     }

@@ -33,6 +33,9 @@ public enum MapValueKind
 
     /// <summary>A patrol script (a list of <see cref="MapAction"/>).</summary>
     Script,
+
+    /// <summary>A width and depth [w, h] (a <see cref="Vector2"/>): written as a point, but no place on the map.</summary>
+    Size,
 }
 
 /// <summary>A position given either as a point or as a waypoint's name (the point is then the waypoint's).</summary>

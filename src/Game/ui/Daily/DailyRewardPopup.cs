@@ -40,7 +40,7 @@ public sealed class DailyRewardPopup : BaseUI
     public static SceneObject Build()
     {
         var root = UIKit.Node("DailyRewardPopup", null).SceneObject;
-        var controller = UIKit.PopupFrame(root, "DAILY REWARD", UIKit.Green, UIKit.GreenShade, new Vector2(960f, 1160f), out var card);
+        var controller = UIKit.PopupFrame(root, TextKeys.DailyTitle, UIKit.Green, UIKit.GreenShade, new Vector2(960f, 1160f), out var card);
         // A little lower than other popups, so the currency bar above stays clear of the ribbon, with
         // room below for "No thanks" above the banner's strip at every interface size.
         card.AnchoredPosition = new Vector2(0f, 70f);
@@ -59,13 +59,13 @@ public sealed class DailyRewardPopup : BaseUI
             item.popup = screen;
             screen.listDailyRewardItem.Add(item);
         }
-        screen.claim = UIKit.Button(card.SceneObject, "Claim", "CLAIM", UIKit.Green, UIKit.GreenShade, new Vector2(520f, 170f), 72f);
+        screen.claim = UIKit.Button(card.SceneObject, "Claim", TextKeys.Claim, UIKit.Green, UIKit.GreenShade, new Vector2(520f, 170f), 72f);
         screen.claim.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(520f, 170f), new Vector2(0.5f, 1f));
         screen.claimX2 = UIKit.Button(card.SceneObject, "ClaimX2", "x2", UIKit.Orange, UIKit.OrangeShade, new Vector2(520f, 170f), 80f);
         screen.claimX2.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(520f, 170f), new Vector2(0.5f, 1f));
         RewardKit.VideoMark(screen.claimX2);
         // Just under the card, on the popup's dim: never over the menu's own labels or under the banner.
-        screen.noThanks = RewardKit.TextButton(card.SceneObject, "NoThanks", "No thanks", new Vector2(420f, 100f));
+        screen.noThanks = RewardKit.TextButton(card.SceneObject, "NoThanks", TextKeys.NoThanks, new Vector2(420f, 100f));
         screen.noThanks.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(420f, 100f), new Vector2(0.5f, 0f));
         screen.noThanks.GetComponentInChildren<UIText>()!.Color = UIKit.Paper.WithAlpha(0.85f);
         var close = UIKit.CloseButton(card.SceneObject, "Close", 120f);
@@ -256,7 +256,7 @@ public sealed class DailyRewardPopup : BaseUI
             data.IndexOfDayDaily += 1;
             data.Day += 1;
         }
-        ToastMgr.ShowIfPresent("SUCCESS REWARD");
+        ToastMgr.ShowIfPresent(Texts.Get(TextKeys.ToastDailyClaimed));
         popupAnimator?.CloseAnimator();
     }
 

@@ -83,10 +83,13 @@ public sealed class LevelScreens : Component
             GameManager.Instance!.DeclineRevive();
     }
 
-    private static void HideHomeDecorations()
+    // The start's chrome goes, and with it the camera's step back that kept the puzzle clear of it.
+    private void HideHomeDecorations()
     {
         if (HomeMenuBase.IsInstanceValid())
             HomeMenuBase.Instance!.SetActiveList(false);
+        foreach (var framing in SceneObject.World.FindObjectsOfType<Gameplay.LevelMaps.LevelCamera>())
+            framing.EaseBack();
     }
 
     private static void GiveControls(Component? sender)

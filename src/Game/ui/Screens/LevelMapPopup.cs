@@ -37,7 +37,7 @@ public sealed class LevelMapPopup : BaseUI
         var root = UIKit.Node("LevelMap", null).SceneObject;
         // Fits between the currency bar and the banner's strip at the largest interface size.
         var size = new Vector2(960f, 1440f);
-        var controller = UIKit.PopupFrame(root, "LEVELS", UIKit.Blue, UIKit.BlueShade, size, out var card);
+        var controller = UIKit.PopupFrame(root, TextKeys.LevelMapTitle, UIKit.Blue, UIKit.BlueShade, size, out var card);
         // Low enough to leave the currency bar clear.
         card.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), size, new Vector2(0.5f, 0.5f));
         var screen = root.AddComponent<LevelMapPopup>();
@@ -77,7 +77,7 @@ public sealed class LevelMapPopup : BaseUI
         var rows = (levels.Count + Columns - 1) / Columns;
         list.SizeDelta = new Vector2(0f, Gap + rows * (CellSize.Y + Gap));
 
-        screen.btnMyLevels = UIKit.Button(card.SceneObject, "MyLevels", "MY LEVELS", UIKit.Orange, UIKit.OrangeShade, new Vector2(520f, 140f), 60f);
+        screen.btnMyLevels = UIKit.Button(card.SceneObject, "MyLevels", TextKeys.MyLevels, UIKit.Orange, UIKit.OrangeShade, new Vector2(520f, 140f), 60f);
         screen.btnMyLevels.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(520f, 140f), new Vector2(0.5f, 1f));
         screen.btnMyLevels.OnClick += () => Push(eUIName.MyLevels);
 

@@ -29,7 +29,7 @@ public sealed class MyLevelsPopup : BaseUI
     {
         var root = UIKit.Node("MyLevels", null).SceneObject;
         var size = new Vector2(960f, 1440f);
-        var controller = UIKit.PopupFrame(root, "MY LEVELS", UIKit.Orange, UIKit.OrangeShade, size, out var card);
+        var controller = UIKit.PopupFrame(root, TextKeys.MyLevels, UIKit.Orange, UIKit.OrangeShade, size, out var card);
         card.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), size, new Vector2(0.5f, 0.5f));
         var screen = root.AddComponent<MyLevelsPopup>();
         screen.popup = controller;
@@ -46,7 +46,7 @@ public sealed class MyLevelsPopup : BaseUI
         list.AnchoredPosition = Vector2.Zero;
         screen.content = list;
         screen.scroll.Content = list;
-        screen.emptyText = UIKit.Label(viewport.SceneObject, "Empty", "No maps yet: make one with the level editor (lightfoot edit) and save it in the levels folder of the game's data folder.", 44f, UIKit.Ink);
+        screen.emptyText = UIKit.Label(viewport.SceneObject, "Empty", TextKeys.MyLevelsEmpty, 44f, UIKit.Ink);
         screen.emptyText.WordWrap = true;
         screen.emptyText.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(820f, 300f), new Vector2(0.5f, 0f));
 

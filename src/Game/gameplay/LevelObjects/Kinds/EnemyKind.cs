@@ -8,6 +8,7 @@ using Lightfoot.Game.Animation;
 using Lightfoot.Game.Gameplay.Enemies;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using static Lightfoot.Game.Gameplay.LevelObjects.LevelObjectFactories;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
@@ -36,8 +37,8 @@ public sealed class EnemyKind : LevelObjectKind<MapEnemy>
 
     public override IEnumerable<MechanicHint> Hints(LevelMap map) =>
     [
-        .. HintAtFirst(map, "dog", "Dogs run at you as soon as they see you.", e => e.Position, e => e.Kind == "dog", DogLook, new Vector2(1.1f, 1f)),
-        .. HintAtFirst(map, "knife", "A knife guard chases you once he sees you.", e => e.Position, e => e.Kind == "knife", KnifeLook, new Vector2(1f, 1.1f)),
+        .. HintAtFirst(map, "dog", TextKeys.HintDog, e => e.Position, e => e.Kind == "dog", DogLook, new Vector2(1.1f, 1f)),
+        .. HintAtFirst(map, "knife", TextKeys.HintKnife, e => e.Position, e => e.Kind == "knife", KnifeLook, new Vector2(1f, 1.1f)),
     ];
 
     private static readonly Engine.Rendering.Color Fur = Engine.Rendering.Color.FromHex("#B7794A");
@@ -160,8 +161,11 @@ public sealed class EnemyKind : LevelObjectKind<MapEnemy>
         var pivot = new SceneObject("Pivot", root);
         var skin = new SceneObject("Skeleton", pivot);
         var skeleton = SkeletonAnimation.AddTo(skin, config.asset ?? GameSkeletons.Enemy, config.skin);
+        // Guards stand among the walls and the player and sort by their feet as the player does: on the floor's
+        // layer a caught player lying over a dog hid it, and every wall's face covered a guard just south of it.
         if (skin.GetComponent<SkeletonMeshRenderer>() is { } mesh)
-            mesh.SortingOrder = LevelDrawOrder.Character;
+            mesh.SortingLayer = LevelSortingLayers.Objects;
+        root.AddComponent<DepthSort>();
 
         var lightObj = Place("Light " + root.Name, mapRoot, record.Position + new Vector2(0f, 0.45f));
         lightObj.Layer = GameLayers.Vision;

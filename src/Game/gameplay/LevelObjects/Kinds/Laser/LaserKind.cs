@@ -6,6 +6,7 @@ using Lightfoot.Engine.Physics;
 using Lightfoot.Engine.Rendering;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using static Lightfoot.Game.Gameplay.LevelObjects.LevelObjectFactories;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
@@ -30,7 +31,7 @@ public sealed class LaserKind : LevelObjectKind<MapLaser>
 
     public override string Field => "lasers";
 
-    public override IEnumerable<MechanicHint> Hints(LevelMap map) => HintAtFirst(map, "laser", "Lasers catch you: a switch turns them off.", l => (l.From + l.To) / 2f);
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) => HintAtFirst(map, "laser", TextKeys.HintLaser, l => (l.From + l.To) / 2f);
 
     public override IReadOnlyList<MapMember> Form { get; } =
     [

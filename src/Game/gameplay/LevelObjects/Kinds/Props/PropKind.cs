@@ -52,11 +52,23 @@ public sealed class PropKind : LevelObjectKind<MapProp>
     [
         Member("prop", MapValueKind.Choice, x => x.Prop, (x, v) => x with { Prop = v, Size = PropCatalog.Find(v)?.Size ?? x.Size, Variant = VariantOf(v, x.Variant) }) with { Choices = Names },
         Member("at", MapValueKind.Point, x => x.At, (x, v) => x with { At = v }),
-        Member("size", MapValueKind.Point, x => x.Size, (x, v) => x with { Size = v }, x => PropCatalog.Find(x.Prop)?.Size != x.Size),
+        Member("size", MapValueKind.Size, x => x.Size, (x, v) => x with { Size = v }, x => PropCatalog.Find(x.Prop)?.Size != x.Size),
         Member("rotation", MapValueKind.Whole, x => x.Rotation, (x, v) => x with { Rotation = (v % 360 + 360) / 90 * 90 % 360 }, x => x.Rotation != 0) with { Min = 0, Max = 270, Step = 90 },
         Member("variant", MapValueKind.Whole, x => x.Variant, (x, v) => x with { Variant = VariantOf(x.Prop, v) }, x => x.Variant != 0) with { Min = 0, Max = 9 },
         Member("theme", MapValueKind.Whole, x => x.Theme ?? 0, (x, v) => x with { Theme = v }, x => x.Theme is not null) with { Min = 0, Max = LevelArt.ThemeCount - 1 },
     ];
+
+    public override ArtLook? SketchOf(object entry)
+    {
+        if (entry is not MapProp record || PropCatalog.Find(record.Prop) is not { } look)
+            return null;
+        var quarters = record.Rotation / 90 % 4;
+        var colour = look.Variants[Math.Clamp(record.Variant, 0, look.Variants.Length - 1)];
+        var paint = look.Paint;
+        return (in ArtCanvas a) => paint(new PropPainter(a, quarters, colour));
+    }
+
+    public override Vector2 LookSize(object entry) => ((MapProp)entry).Footprint.Size;
 
     /// <summary>A colour the prop has: beyond its last, its last.</summary>
     private static int VariantOf(string prop, int variant) => Math.Clamp(variant, 0, Math.Max(0, (PropCatalog.Find(prop)?.Variants.Length ?? 1) - 1));
