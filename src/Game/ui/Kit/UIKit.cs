@@ -29,6 +29,26 @@ public static class UIKit
         return o.AddComponent<RectTransform>();
     }
 
+    /// <summary>
+    /// A framed list that scrolls up and down: a masked viewport of <paramref name="size"/> placed
+    /// <paramref name="top"/> below the card's top, and its content, which grows from the viewport's top.
+    /// </summary>
+    public static ScrollView VerticalList(SceneObject card, string name, float top, Vector2 size, out RectTransform content)
+    {
+        var viewport = Image(card, name, PaperShade.WithAlpha(0.55f), 36f);
+        viewport.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, top), size, new Vector2(0.5f, 0f));
+        viewport.SceneObject.AddComponent<RectMask>();
+        var scroll = viewport.SceneObject.AddComponent<ScrollView>();
+        scroll.Vertical = true;
+        content = Node("Content", viewport.SceneObject);
+        content.AnchorMin = new Vector2(0f, 0f);
+        content.AnchorMax = new Vector2(1f, 0f);
+        content.Pivot = new Vector2(0.5f, 0f);
+        content.AnchoredPosition = Vector2.Zero;
+        scroll.Content = content;
+        return scroll;
+    }
+
     public static UIImage Image(SceneObject parent, string name, Color color, float radius = 0f)
     {
         var img = Node(name, parent).SceneObject.AddComponent<UIImage>();

@@ -53,18 +53,8 @@ public sealed class LevelMapPopup : BaseUI
         screen.totalText.Bold = true;
         screen.totalText.Rect.Stretch(150f, 0f, 0f, 0f);
 
-        var viewport = UIKit.Image(card.SceneObject, "Levels", UIKit.PaperShade.WithAlpha(0.55f), 36f);
-        viewport.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 215f), new Vector2(880f, 1010f), new Vector2(0.5f, 0f));
-        viewport.SceneObject.AddComponent<RectMask>();
-        screen.scroll = viewport.SceneObject.AddComponent<ScrollView>();
-        screen.scroll.Vertical = true;
-        var list = UIKit.Node("Content", viewport.SceneObject);
-        list.AnchorMin = new Vector2(0f, 0f);
-        list.AnchorMax = new Vector2(1f, 0f);
-        list.Pivot = new Vector2(0.5f, 0f);
-        list.AnchoredPosition = Vector2.Zero;
+        screen.scroll = UIKit.VerticalList(card.SceneObject, "Levels", 215f, new Vector2(880f, 1010f), out var list);
         screen.content = list;
-        screen.scroll.Content = list;
 
         var levels = Levels();
         for (var i = 0; i < levels.Count; i++)
