@@ -51,6 +51,8 @@ public class CoreValueTests : EngineTestBase
         var dir = Directory.CreateTempSubdirectory();
         var path = Path.Combine(dir.FullName, "window.json");
         new WindowState(10, 20, 600, 1000) { Renderer = "llvmpipe (LLVM 15.0.7, 256 bits)" }.Save(path);
+        // Written with compiled metadata: the same text the reflection serialiser wrote.
+        Assert.Equal(System.Text.Json.JsonSerializer.Serialize(new WindowState(10, 20, 600, 1000) { Renderer = "llvmpipe (LLVM 15.0.7, 256 bits)" }, new System.Text.Json.JsonSerializerOptions { TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver() }), File.ReadAllText(path));
         Assert.Equal(new WindowState(10, 20, 600, 1000) { Renderer = "llvmpipe (LLVM 15.0.7, 256 bits)" }, WindowState.Load(path));
         File.WriteAllText(path, "{not json");
         Assert.Null(WindowState.Load(path));

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Lightfoot.Engine.Hosting;
 
@@ -14,7 +15,7 @@ public sealed record WindowState(int X, int Y, int Width, int Height)
             return null;
         try
         {
-            var s = JsonSerializer.Deserialize<WindowState>(File.ReadAllText(path));
+            var s = JsonSerializer.Deserialize(File.ReadAllText(path), WindowStateJson.Default.WindowState);
             return s is { Width: >= 180 and <= 16384, Height: >= 320 and <= 16384 } ? s : null;
         }
         catch (Exception e) when (e is JsonException or IOException or NotSupportedException)
@@ -32,7 +33,7 @@ public sealed record WindowState(int X, int Y, int Width, int Height)
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             var tmp = path + ".tmp";
-            File.WriteAllText(tmp, JsonSerializer.Serialize(this));
+            File.WriteAllText(tmp, JsonSerializer.Serialize(this, WindowStateJson.Default.WindowState));
             File.Move(tmp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -41,3 +42,7 @@ public sealed record WindowState(int X, int Y, int Width, int Height)
         }
     }
 }
+
+/// <summary>Compiled metadata: the window opens before anything else, and reflection without emitted code is slow there.</summary>
+[JsonSerializable(typeof(WindowState))]
+internal sealed partial class WindowStateJson : JsonSerializerContext;

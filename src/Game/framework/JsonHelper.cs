@@ -24,6 +24,7 @@ public static class JsonHelper
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
             // A NaN or infinite float is written as text instead of failing the save.
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+            TypeInfoResolver = GeneratedJson.Chain(),
         };
         options.Converters.Add(new DictJsonConverterFactory());
         options.MakeReadOnly(populateMissingResolver: true);
