@@ -40,8 +40,8 @@ public sealed class FocusNavigator
     /// <summary>The scope the keyboard and gamepad speak to.</summary>
     public FocusScope? Top => top;
 
-    /// <summary>Whether the ring shows (something is focused and the last device was not the pointer).</summary>
-    public bool RingShown => focused is not null && input.LastDevice != InputDevice.Pointer;
+    /// <summary>Whether the ring shows (something that takes presses is focused and the last device was not the pointer).</summary>
+    public bool RingShown => focused is { CanFocus: true } && input.LastDevice != InputDevice.Pointer;
 
     /// <summary>Where the focused element was laid out last, in view units.</summary>
     public ViewRect FocusedRect { get; private set; }
@@ -119,7 +119,8 @@ public sealed class FocusNavigator
         var list = canvas.Focusables;
         if (top.Back is { } back && !ReferenceEquals(back, focused) && IndexOf(list, back) is var b && b >= 0 && list[b].Usable)
             DrawHint(renderer, canvas, list[b].Rect, BackGlyph);
-        if (focused is not null && IndexOf(list, focused) is var f && f >= 0)
+        // A focused button that takes no presses yet (a card not closable yet) wears no ring: Enter would do nothing.
+        if (focused is { CanFocus: true } && IndexOf(list, focused) is var f && f >= 0)
         {
             var r = list[f].Rect;
             const float gap = 10f;
@@ -138,7 +139,7 @@ public sealed class FocusNavigator
         var list = canvas.Focusables;
         if (top.Back is { } back && !ReferenceEquals(back, focused) && IndexOf(list, back) is var b && b >= 0 && list[b].Usable)
             into.Add((HintRect(measure, canvas, list[b].Rect, BackGlyph), BackGlyph));
-        if (focused is not null && IndexOf(list, focused) is var f && f >= 0)
+        if (focused is { CanFocus: true } && IndexOf(list, focused) is var f && f >= 0)
         {
             var glyph = ReferenceEquals(focused, top.Back) ? BackGlyph : ConfirmGlyph;
             into.Add((HintRect(measure, canvas, list[f].Rect, glyph), glyph));

@@ -173,6 +173,21 @@ public class FocusTests : UITestBase
     }
 
     [Fact]
+    public void A_focused_button_that_takes_no_presses_yet_wears_no_ring_until_it_does()
+    {
+        var scope = Canvas.AddComponent<FocusScope>();
+        var later = Box(Canvas, "Continue", 300f, 1200f, 400f, 150f).SceneObject.AddComponent<Button>();
+        later.Interactable = false;
+        scope.SetDefaults(later);
+        Host.Step(2);
+        Assert.Equal("Continue", Focused);
+        Assert.False(Focus.RingShown);
+        later.Interactable = true;
+        Host.Step();
+        Assert.True(Focus.RingShown);
+    }
+
+    [Fact]
     public void A_click_moves_the_focus_and_the_pointer_hides_the_ring_until_a_key()
     {
         Grid(Canvas);
