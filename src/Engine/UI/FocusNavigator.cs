@@ -62,6 +62,22 @@ public sealed class FocusNavigator
         }
     }
 
+    // Where the arrows are the game's (a menu over a waiting level), the hint also names what moves the
+    // focus, which nothing else on screen says. Made once: the hint is drawn every frame.
+    private const string HintSeparator = " | ";
+    private static readonly string KeyConfirmAndTab = InputNames.Label(Key.Enter) + HintSeparator + InputNames.Label(Key.Tab);
+    private static readonly string PadConfirmAndTab = InputNames.Short(PadButton.RightFaceDown) + HintSeparator
+        + InputNames.Short(PadButton.LeftTrigger1) + "/" + InputNames.Short(PadButton.RightTrigger1);
+
+    private string GlyphOf(IFocusable item)
+    {
+        if (ReferenceEquals(item, top?.Back))
+            return BackGlyph;
+        if (top is { TakesDirections: false })
+            return input.LastDevice == InputDevice.Gamepad ? PadConfirmAndTab : KeyConfirmAndTab;
+        return ConfirmGlyph;
+    }
+
     /// <summary>Moves the focus to an element (a click on it does, so keys go on from there).</summary>
     public void Focus(IFocusable? item) => focused = item;
 
@@ -127,7 +143,7 @@ public sealed class FocusNavigator
             const float width = 9f;
             Frame(renderer, r.X - gap - 4f, r.Y - gap - 4f, r.Width + 2f * (gap + 4f), r.Height + 2f * (gap + 4f), width + 8f, RingShade);
             Frame(renderer, r.X - gap, r.Y - gap, r.Width + 2f * gap, r.Height + 2f * gap, width, RingColor);
-            DrawHint(renderer, canvas, r, ReferenceEquals(focused, top.Back) ? BackGlyph : ConfirmGlyph);
+            DrawHint(renderer, canvas, r, GlyphOf(focused));
         }
     }
 
@@ -141,7 +157,7 @@ public sealed class FocusNavigator
             into.Add((HintRect(measure, canvas, list[b].Rect, BackGlyph), BackGlyph));
         if (focused is { CanFocus: true } && IndexOf(list, focused) is var f && f >= 0)
         {
-            var glyph = ReferenceEquals(focused, top.Back) ? BackGlyph : ConfirmGlyph;
+            var glyph = GlyphOf(focused);
             into.Add((HintRect(measure, canvas, list[f].Rect, glyph), glyph));
         }
     }
