@@ -32,6 +32,7 @@ public sealed record CommandLine
           --select ITEM       edit: open with ITEM selected and its panel shown ("enemies[0]", "goal", "waypoints.west")
           --save              edit: save the map when the run ends (with --headless: lay a level file out as the editor writes it)
           -h, --help          print this usage
+          --language CODE     speak CODE for this run: en, es, pt-BR, fr, de, ru (the saved choice stays)
           --window WxH        layout-check: the window size (540x960, 1280x800 and 1920x1080 when not given)
           --ui 90|100|110     layout-check: the interface size in percent (all three when not given)
           --stats             print frame times at exit (median, 99th percentile, maximum, simulation and drawing shares, bytes per frame)
@@ -76,6 +77,12 @@ public sealed record CommandLine
     /// <summary>The editor's item selected at start (for looking at its panel).</summary>
     public string? Select { get; init; }
 
+    /// <summary>The language of this run, over the saved choice and the system's.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>The system's locale as a test pretends it ("de_DE.UTF-8"); unset, the system is asked.</summary>
+    internal string? SystemLocale { get; init; }
+
     /// <summary>The editor saves its map when the run ends.</summary>
     public bool Save { get; init; }
 
@@ -96,7 +103,7 @@ public sealed record CommandLine
     /// <summary>The options each command uses; any other is refused rather than silently ignored.</summary>
     private static readonly Dictionary<string, string[]> OptionsOf = new(StringComparer.Ordinal)
     {
-        ["play"] = ["--data-dir", "--device-id", "--seed", "--headless", "--frames", "--level", "--screenshot", "--settings", "--replay", "--map", "--screen", "--stats", "--verbose"],
+        ["play"] = ["--data-dir", "--device-id", "--seed", "--headless", "--frames", "--level", "--screenshot", "--settings", "--replay", "--map", "--screen", "--stats", "--verbose", "--language"],
         // A replay plays in a fresh scratch folder, headless, with the replay's own seed and level.
         ["replay"] = ["--verbose"],
         ["validate"] = ["--verbose"],
@@ -104,8 +111,8 @@ public sealed record CommandLine
         ["icon"] = ["--verbose"],
         ["gallery"] = ["--seed", "--headless", "--frames", "--screenshot", "--verbose"],
         ["props"] = ["--seed", "--headless", "--frames", "--screenshot", "--verbose"],
-        ["edit"] = ["--data-dir", "--device-id", "--seed", "--headless", "--frames", "--screenshot", "--settings", "--select", "--save", "--stats", "--verbose"],
-        ["layout-check"] = ["--window", "--ui", "--verbose"],
+        ["edit"] = ["--data-dir", "--device-id", "--seed", "--headless", "--frames", "--screenshot", "--settings", "--select", "--save", "--stats", "--verbose", "--language"],
+        ["layout-check"] = ["--window", "--ui", "--verbose", "--language"],
     };
 
     /// <summary>Parses the arguments; a mistake throws <see cref="CommandLineException"/> with a one-line reason.</summary>
@@ -192,6 +199,12 @@ public sealed record CommandLine
                 case "--screen":
                     // Checked at start against the screen table, which knows which screens are built.
                     result = result with { Screen = Value(args, ref i) };
+                    break;
+                case "--language":
+                    var code = Value(args, ref i);
+                    if (!Data.Languages.IsKnown(code))
+                        throw new CommandLineException($"--language: '{code}' is not a language of the game; give one of {string.Join(", ", Data.Languages.Codes)}");
+                    result = result with { Language = code };
                     break;
                 case "--level":
                     result = result with { Level = Integer(args, ref i, 1) };

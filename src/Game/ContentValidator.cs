@@ -10,7 +10,7 @@ namespace Lightfoot.Game;
 public static class ContentValidator
 {
     /// <summary>Content checks by kind; each returns the problems of its files and how many it read.</summary>
-    private static readonly List<Func<string, (int Files, IReadOnlyList<string> Problems)>> checks = [CheckLevels, CheckTables, CheckAudioTable, CheckSkeletons, CheckStartFiles];
+    private static readonly List<Func<string, (int Files, IReadOnlyList<string> Problems)>> checks = [CheckLevels, CheckTables, CheckAudioTable, CheckSkeletons, CheckStartFiles, CheckTexts];
 
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
 
@@ -215,6 +215,27 @@ public static class ContentValidator
             Try(() => GameTool.PoolingTable.Load(Path.Combine(root, GameTool.PoolingTable.ContentFile)));
         }
         return (4, problems);
+    }
+
+    /// <summary>
+    /// Every text id the game can ask for: the declared ones and the families made from data (a name
+    /// for each of the player's skins, each of the editor's tools).
+    /// </summary>
+    public static IReadOnlyList<string> TextKeysInUse() =>
+        [.. Data.TextKeys.Declared,
+            .. Animation.GameSkeletons.PlayerOutfits.Concat(Animation.GameSkeletons.PlayerAccessories).Select(s => Data.TextKeys.Skin(s).Key),
+            .. Editor.EditorTool.All.Select(t => Data.TextKeys.Tool(t.Field ?? "select").Key)];
+
+    private static (int, IReadOnlyList<string>) CheckTexts(string root)
+    {
+        var problems = Data.TextTables.Problems(root, TextKeysInUse()).ToList();
+        // The font the window will draw with; a machine without one draws raylib's own and says so at start.
+        if (Engine.Rendering.FontLocator.FindBoldSans() is { } font)
+        {
+            var metrics = Engine.Rendering.FontMetrics.Read(font);
+            problems.AddRange(Data.TextTables.MissingGlyphs(root, c => c <= char.MaxValue && metrics.Draws((char)c), Path.GetFileName(font)));
+        }
+        return (Data.Languages.Codes.Count, problems);
     }
 
     private static (int, IReadOnlyList<string>) CheckAudioTable(string root)

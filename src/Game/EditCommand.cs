@@ -63,6 +63,7 @@ public static class EditCommand
                 MaxFrames = options.Frames,
                 ScreenshotPath = options.Screenshot,
                 CloseRequested = session.RequestQuit,
+                FontCodepoints = [.. Data.Texts.Tables.Codepoints()],
             }, options.Stats ? new FrameStats() : null);
             return options.Save && code == ExitCodes.Success ? SaveAtEnd(session) : code;
         }

@@ -42,6 +42,9 @@ public sealed class GameApp : IDisposable
             GameLayers.Register(World);
             var desktop = DesktopSettingsStore.Install(World, config.Settings, DataDir);
             ControlBindings.Apply(desktop.Settings, InputSystem.For(World).Bindings);
+            // A headless run (a test, a replay, a benchmark) reads the same on every machine: the system's language is a player's window.
+            var systemLocale = options.SystemLocale ?? (options.Headless ? null : Languages.SystemLocale());
+            Texts.Use(LanguageChoice.Pick(options.Language, desktop.Settings.Language, systemLocale, desktop.File), contentDir ?? ContentFolder.Default);
             GameScenes.Register(World);
             if (firstScene == GameScenes.Editor)
                 GameScenes.RegisterEditor(World);
@@ -159,6 +162,7 @@ public sealed class GameApp : IDisposable
             ScreenshotPath = Options.Screenshot,
             Icon = Desktop.GameIcon.Render(64),
             Multisampling = DesktopSettingsStore.For(World).Settings.Multisampling,
+            FontCodepoints = [.. Texts.Tables.Codepoints()],
         }, stats);
     }
 

@@ -28,10 +28,14 @@ public static class LayoutCheckCommand
         if (fontNote is not null)
             Console.Error.WriteLine("lightfoot: " + fontNote);
         var total = 0;
-        foreach (var line in Check(Cases(), windows, sizes, measure, contentDir))
+        // Every language unless one is named; each line then starts with its code.
+        foreach (var language in options.Language is { } one ? [one] : Data.Languages.Codes)
         {
-            Console.WriteLine(line);
-            total++;
+            foreach (var line in Check(Cases(), windows, sizes, measure, contentDir, language))
+            {
+                Console.WriteLine(language + " " + line);
+                total++;
+            }
         }
         Console.WriteLine($"{total} problem{(total == 1 ? "" : "s")}");
         return total == 0 ? ExitCodes.Success : ExitCodes.CheckFailed;
@@ -106,14 +110,14 @@ public static class LayoutCheckCommand
     }
 
     /// <summary>Every problem of the named screens at each window and interface size, one line each.</summary>
-    public static IEnumerable<string> Check(IEnumerable<Case> cases, IReadOnlyList<(int Width, int Height)> windows, IReadOnlyList<int> uiPercents, IRenderer measure, string? contentDir = null)
+    public static IEnumerable<string> Check(IEnumerable<Case> cases, IReadOnlyList<(int Width, int Height)> windows, IReadOnlyList<int> uiPercents, IRenderer measure, string? contentDir = null, string? language = null)
     {
         foreach (var ui in uiPercents)
         {
             foreach (var look in cases)
             {
                 var screen = look.Name;
-                var (before, after) = Open(look, ui / 100f, measure, contentDir);
+                var (before, after) = Open(look, ui / 100f, measure, contentDir, language);
                 var moved = LayoutCheck.Moved(before, after);
                 foreach (var line in moved)
                     yield return $"{screen} UI {ui}%: {line}";
@@ -128,12 +132,12 @@ public static class LayoutCheckCommand
     }
 
     /// <summary>A screen opened in a fresh headless run at an interface size: what shows once it settled and once the banner came.</summary>
-    public static (List<LayoutCheck.Item> Settled, List<LayoutCheck.Item> BannerCame) Open(Case look, float uiScale, IRenderer measure, string? contentDir = null)
+    public static (List<LayoutCheck.Item> Settled, List<LayoutCheck.Item> BannerCame) Open(Case look, float uiScale, IRenderer measure, string? contentDir = null, string? language = null)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "lightfoot-layout-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var options = new CommandLine { DataDir = dataDir, Headless = true, Screen = look.Screen, Level = look.Level };
+            var options = new CommandLine { DataDir = dataDir, Headless = true, Screen = look.Screen, Level = look.Level, Language = language };
             using var app = new GameApp(options, contentDir: contentDir, prepare: w => Log.KeepToWorld(w));
             Platform.DesktopSettingsStore.For(app.World).Settings.UiScale = uiScale;
             look.Before?.Invoke();

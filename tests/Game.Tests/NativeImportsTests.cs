@@ -14,6 +14,8 @@ public class NativeImportsTests
     private static readonly Dictionary<string, OSPlatform[]> Libraries = new()
     {
         ["libc"] = [OSPlatform.Linux, OSPlatform.OSX],
+        // The user's language on Windows, for the first start's choice of language.
+        ["kernel32.dll"] = [OSPlatform.Windows],
         ["libX11.so.6"] = [OSPlatform.Linux, OSPlatform.FreeBSD],
         ["libXi.so.6"] = [OSPlatform.Linux],
         ["libGL.so.1"] = [OSPlatform.Linux],

@@ -8,10 +8,12 @@ namespace Lightfoot.Tools.RushPlanner;
 /// <summary>Walks a plan in the game: touches the screen at 0.5 s, sets off <c>late</c> seconds after, steering frame by frame.</summary>
 public static class RushDriver
 {
-    public static (ReplayResult Result, Replay Replay) Play(int level, List<Vector2> walk, IReadOnlyList<int> checkpoints, float late)
+    /// <remarks>With <paramref name="map"/> the walk plays that file at its level in the map table (or as a new
+    /// last level), so a level's number need not be its place in the table.</remarks>
+    public static (ReplayResult Result, Replay Replay) Play(int level, List<Vector2> walk, IReadOnlyList<int> checkpoints, float late, string? map = null)
     {
         var steps = new List<ReplayStep> { new(0.5f, Vector2.Zero, true) };
-        var replay = new Replay(level, level, "lose", 60f, steps);
+        var replay = new Replay(map is null ? level : 0, level, "lose", 60f, steps) { MapPath = map };
         var frame = 0;
         var along = 0;
         var stick = Vector2.Zero;

@@ -79,7 +79,7 @@ public sealed class WindowHost(World world, WindowOptions options)
         if (saved is not null)
             Raylib.SetWindowPosition(saved.X, saved.Y);
         SetIcon(options.Icon);
-        using var renderer = new RaylibRenderer();
+        using var renderer = new RaylibRenderer(options.FontCodepoints);
         var ui = UI.UISystem.For(World);
         var windowPointer = ui.Pointer is null ? new RaylibPointerSource() : null;
         ui.Pointer ??= windowPointer;

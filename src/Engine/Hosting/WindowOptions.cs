@@ -43,4 +43,7 @@ public sealed record WindowOptions
 
     /// <summary>Colour of the bars beside the view.</summary>
     public Rendering.Color BarColor { get; init; } = new(0.08f, 0.09f, 0.12f);
+
+    /// <summary>The characters the texts use beyond ASCII, baked into the font's atlases (raylib bakes ASCII only unless told).</summary>
+    public IReadOnlyList<int> FontCodepoints { get; init; } = [];
 }

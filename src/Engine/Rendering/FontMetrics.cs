@@ -18,6 +18,9 @@ public sealed class FontMetrics
         this.fallback = fallback;
     }
 
+    /// <summary>Whether the font has a glyph for <paramref name="c"/> (up to U+2FFF, the planes this reader maps).</summary>
+    public bool Draws(char c) => advances.ContainsKey(c);
+
     /// <summary>The width of a text in the units of <paramref name="size"/>.</summary>
     public float Measure(string text, float size)
     {

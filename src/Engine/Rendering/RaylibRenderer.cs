@@ -30,15 +30,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private float scale = 1f;
     private Vector2 origin;
 
+    // ASCII and the extra characters asked for, each once, in order.
+    private readonly int[] codepoints;
+
     /// <summary>While a static run is drawn into its texture, the tiles its pieces touch.</summary>
     internal CoverageMask? Marking { get; set; }
 
-    public RaylibRenderer()
+    public RaylibRenderer(IReadOnlyList<int>? extraCodepoints = null)
     {
+        codepoints = AtlasCodepoints(extraCodepoints ?? []);
         var path = FontLocator.FindBoldSans();
         if (path is not null)
         {
-            font = Raylib.LoadFontEx(path, FontBaseSize, null, 0);
+            font = Load(path, FontBaseSize);
             ownsFont = font.Texture.Id != 0;
             if (ownsFont)
             {
@@ -55,6 +59,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     public string FontName { get; }
+
+    /// <summary>
+    /// Printable ASCII and <paramref name="extra"/>, each once, in order: what the atlases are baked with.
+    /// raylib bakes the 95 ASCII characters unless given a list, and draws '?' for any other.
+    /// </summary>
+    public static int[] AtlasCodepoints(IEnumerable<int> extra) =>
+        [.. Enumerable.Range(32, 95).Concat(extra.Where(c => c > 126)).Distinct().Order()];
 
     /// <summary>Pixels per view unit.</summary>
     public float Scale => scale;
@@ -186,13 +197,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (atlases.TryGetValue(step, out var f))
             return f;
         fixed (byte* name = fontPathUtf8)
-            f = Raylib.LoadFontEx((sbyte*)name, step, null, 0);
+        fixed (int* wanted = codepoints)
+            f = Raylib.LoadFontEx((sbyte*)name, step, wanted, codepoints.Length);
         if (f.Texture.Id == 0)
             return font;
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         atlases[step] = f;
         return f;
     }
+
+    private Font Load(string path, int size) => Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
 
     public void DrawImage(ImageSource image, float x, float y, float width, float height, Color tint)
     {

@@ -19,6 +19,7 @@ public sealed class UIText : Graphic
     private string text = "";
     private bool rich;
     private bool dirty = true;
+    private bool dirtyFit = true;
 
     public UIText()
     {
@@ -60,10 +61,30 @@ public sealed class UIText : Graphic
     public bool Bold { get; set; }
 
     /// <summary>Breaks lines between words to fit the width; off, long lines shrink instead.</summary>
-    public bool WordWrap { get; set; }
+    public bool WordWrap
+    {
+        get => wordWrap;
+        set
+        {
+            dirtyFit |= wordWrap != value;
+            wordWrap = value;
+        }
+    }
+
+    private bool wordWrap;
 
     /// <summary>Distance between line tops, as a multiple of the font size.</summary>
-    public float LineSpacing { get; set; } = 1.15f;
+    public float LineSpacing
+    {
+        get => lineSpacing;
+        set
+        {
+            dirtyFit |= lineSpacing != value;
+            lineSpacing = value;
+        }
+    }
+
+    private float lineSpacing = 1.15f;
 
     /// <summary>A soft darker copy under the text, for legibility on bright panels; 0 draws none.</summary>
     public float ShadowOffset { get; set; }
@@ -87,6 +108,161 @@ public sealed class UIText : Graphic
         dirty = false;
         global::Lightfoot.Engine.UI.RichText.Parse(text, rich, parsed);
         wrappedWidth = -1f;
+        dirtyFit = true;
+    }
+
+    /// <summary>
+    /// How far a label that does not fit shrinks before it wraps: to this share of <see cref="FontSize"/>.
+    /// Past it the text breaks between words at that size; only a word or a block that still does not
+    /// fit shrinks further, so a text never runs out of its box.
+    /// </summary>
+    public const float MinimumShrink = 0.7f;
+
+    // The fit of the text in its box, kept until the text, the box or the size changes.
+    private IRenderer? fitFor;
+    private float fitWidth = -1f;
+    private float fitHeight = -1f;
+    private float fitSize = -1f;
+    private float fittedSize;
+    private int fittedLines;
+    private float fittedWidest;
+
+    /// <summary>The size the text is drawn at in its box (view units), its lines and its widest line, as drawn last.</summary>
+    public (float Size, int Lines, float Widest) Fitted(IRenderer renderer)
+    {
+        Refresh();
+        if (parsed.Count == 0 || !Fit(renderer, out _, out _))
+            return (0f, 0, 0f);
+        return (fittedSize, fittedLines, fittedWidest);
+    }
+
+    /// <summary>
+    /// Where the text lands in view units as of the last layout, and the height of its letters (after any
+    /// shrinking to fit): for checking a screen's layout. Empty text gives false.
+    /// </summary>
+    public bool DrawnBlock(IRenderer renderer, out ViewRect block, out float size)
+    {
+        Refresh();
+        block = default;
+        if (parsed.Count == 0 || !Fit(renderer, out size, out var lines) || fittedWidest <= 0f)
+        {
+            size = 0f;
+            return false;
+        }
+        var r = Rect.ViewRect;
+        var widest = fittedWidest;
+        var x = ((int)Align % 3) switch
+        {
+            0 => r.X,
+            1 => r.X + (r.Width - widest) / 2f,
+            _ => r.Right - widest,
+        };
+        block = new ViewRect(x, BlockTop(r, size, lines), widest, size + size * LineSpacing * (lines - 1));
+        return true;
+    }
+
+    // The drawn size and the number of lines of the text in its box.
+    private bool Fit(IRenderer renderer, out float size, out int lines)
+    {
+        var r = Rect.ViewRect;
+        var scale = MathF.Min(Rect.ViewScale.X, Rect.ViewScale.Y);
+        size = FontSize * scale;
+        lines = 1;
+        if (size <= 0.5f)
+            return false;
+        FitBox(renderer, r.Width, r.Height, size);
+        size = fittedSize;
+        lines = fittedLines;
+        return true;
+    }
+
+    private float BlockTop(ViewRect r, float size, int lines)
+    {
+        var blockHeight = size + size * LineSpacing * (lines - 1);
+        return ((int)Align / 3) switch
+        {
+            0 => r.Y,
+            1 => r.Y + (r.Height - blockHeight) / 2f,
+            _ => r.Bottom - blockHeight,
+        };
+    }
+
+    private void FitBox(IRenderer renderer, float width, float height, float size)
+    {
+        if (!dirtyFit && ReferenceEquals(fitFor, renderer) && width == fitWidth && height == fitHeight && size == fitSize)
+            return;
+        dirtyFit = false;
+        fitFor = renderer;
+        fitWidth = width;
+        fitHeight = height;
+        fitSize = size;
+        if (WordWrap)
+        {
+            runs = Wrap(renderer, width, size);
+            Settle(renderer, width, size);
+            return;
+        }
+        runs = parsed;
+        var (lines, widest) = Measure(renderer, parsed, size);
+        if (widest <= width || widest <= 0f)
+        {
+            (fittedSize, fittedLines, fittedWidest) = (size, lines, widest);
+            return;
+        }
+        if (widest * MinimumShrink <= width)
+        {
+            (fittedSize, fittedLines, fittedWidest) = (size * width / widest, lines, width);
+            return;
+        }
+        // Too long even at the smallest size: break it between words there.
+        var least = size * MinimumShrink;
+        runs = Wrap(renderer, width, least);
+        Settle(renderer, width, least);
+        var block = fittedSize * (1f + LineSpacing * (fittedLines - 1));
+        if (fittedLines > lines && height > 0f && block > height)
+        {
+            var k = height / block;
+            fittedSize *= k;
+            fittedWidest *= k;
+        }
+    }
+
+    // The wrapped runs at a size; a word wider than the box shrinks the whole text to fit it.
+    private void Settle(IRenderer renderer, float width, float size)
+    {
+        var (lines, widest) = Measure(renderer, runs, size);
+        if (widest > width && widest > 0f)
+            (fittedSize, fittedLines, fittedWidest) = (size * width / widest, lines, width);
+        else
+            (fittedSize, fittedLines, fittedWidest) = (size, lines, widest);
+    }
+
+    // Measured only when the fit changes; the spaces a wrapped line ends with take no room.
+    private static (int Lines, float Widest) Measure(IRenderer renderer, List<TextRun> runs, float size)
+    {
+        var widest = 0f;
+        var lines = 1;
+        var w = 0f;
+        for (var i = 0; i < runs.Count; i++)
+        {
+            if (runs[i].LineBreak)
+            {
+                widest = MathF.Max(widest, w - Trailing(renderer, runs, i - 1, size));
+                w = 0f;
+                lines++;
+                continue;
+            }
+            w += renderer.MeasureText(runs[i].Text, size);
+        }
+        return (lines, MathF.Max(widest, w - Trailing(renderer, runs, runs.Count - 1, size)));
+    }
+
+    private static float Trailing(IRenderer renderer, List<TextRun> runs, int last, float size)
+    {
+        if (last < 0 || runs[last].LineBreak || !runs[last].Text.EndsWith(' '))
+            return 0f;
+        var t = runs[last].Text;
+        return renderer.MeasureText(t, size) - renderer.MeasureText(t.TrimEnd(' '), size);
     }
 
     public override void Draw(IRenderer renderer, float groupAlpha)
@@ -121,85 +297,6 @@ public sealed class UIText : Graphic
             y += lineHeight;
             start = end + 1;
         }
-    }
-
-    /// <summary>
-    /// Where the text lands in view units as of the last layout, and the height of its letters (after any
-    /// shrinking to fit): for checking a screen's layout. Empty text gives false.
-    /// </summary>
-    public bool DrawnBlock(IRenderer renderer, out ViewRect block, out float size)
-    {
-        Refresh();
-        block = default;
-        if (parsed.Count == 0 || !Fit(renderer, out size, out var lines))
-        {
-            size = 0f;
-            return false;
-        }
-        var r = Rect.ViewRect;
-        var widest = 0f;
-        var w = 0f;
-        for (var i = 0; i < runs.Count; i++)
-        {
-            if (runs[i].LineBreak)
-            {
-                widest = MathF.Max(widest, w);
-                w = 0f;
-                continue;
-            }
-            w += renderer.MeasureText(runs[i].Text, size);
-        }
-        widest = MathF.Max(widest, w);
-        if (widest <= 0f)
-            return false;
-        var x = ((int)Align % 3) switch
-        {
-            0 => r.X,
-            1 => r.X + (r.Width - widest) / 2f,
-            _ => r.Right - widest,
-        };
-        block = new ViewRect(x, BlockTop(r, size, lines), widest, size + size * LineSpacing * (lines - 1));
-        return true;
-    }
-
-    // The drawn size (shrunk to the widest line when it would overflow) and the number of lines.
-    private bool Fit(IRenderer renderer, out float size, out int lines)
-    {
-        var r = Rect.ViewRect;
-        var scale = MathF.Min(Rect.ViewScale.X, Rect.ViewScale.Y);
-        size = FontSize * scale;
-        lines = 1;
-        if (size <= 0.5f)
-            return false;
-        runs = WordWrap ? Wrap(renderer, r.Width, size) : parsed;
-        var widest = 0f;
-        var w = 0f;
-        for (var i = 0; i < runs.Count; i++)
-        {
-            if (runs[i].LineBreak)
-            {
-                widest = MathF.Max(widest, w);
-                w = 0f;
-                lines++;
-                continue;
-            }
-            w += renderer.MeasureText(runs[i].Text, size);
-        }
-        widest = MathF.Max(widest, w);
-        if (widest > r.Width && widest > 0f)
-            size *= r.Width / widest;
-        return true;
-    }
-
-    private float BlockTop(ViewRect r, float size, int lines)
-    {
-        var blockHeight = size + size * LineSpacing * (lines - 1);
-        return ((int)Align / 3) switch
-        {
-            0 => r.Y,
-            1 => r.Y + (r.Height - blockHeight) / 2f,
-            _ => r.Bottom - blockHeight,
-        };
     }
 
     /// <summary>The runs broken into lines that fit; rebuilt only when the text, the width or the size changes.</summary>

@@ -1,3 +1,5 @@
+using Lightfoot.Game.Data;
+
 namespace Lightfoot.Game.Animation;
 
 /// <summary>
@@ -29,7 +31,6 @@ public static class SkinLooks
         var skins = For(id);
         if (skins.Count == 0)
             return "";
-        var last = skins[^1];
-        return (last.StartsWith("acc_", StringComparison.Ordinal) ? last[4..] : last).ToUpperInvariant();
+        return Texts.Get(TextKeys.Skin(skins[^1]));
     }
 }

@@ -129,14 +129,14 @@ public sealed class EditorSession : SingletonComponent<EditorSession>
         {
             History = new EditHistory(MapFile.New());
             savedText = File.Write();
-            Message = $"{FileName} is new";
+            Message = Texts.Format(TextKeys.EditorFileNew, FileName);
         }
         else
         {
             var (file, _) = MapFile.Open(Path);
             History = new EditHistory(file);
             savedText = file.Write();
-            Message = $"opened {FileName}";
+            Message = Texts.Format(TextKeys.EditorOpened, FileName);
         }
         Selected = null;
         Fit();
@@ -173,13 +173,13 @@ public sealed class EditorSession : SingletonComponent<EditorSession>
         path ??= Path;
         if (path is null)
         {
-            Message = "this map has no file yet: click the file row of the map's panel (M) and type a name";
+            Message = Texts.Get(TextKeys.EditorNoFile);
             Selected = null;
             return false;
         }
         if (!draft && Issues.Count > 0)
         {
-            Message = $"not saved as a level: {Issues[0]}; fix it, or Ctrl+Shift+S saves it as a draft";
+            Message = Texts.Format(TextKeys.EditorNotSavedAsLevel, Issues[0].ToString());
             return false;
         }
         string full;
@@ -189,15 +189,15 @@ public sealed class EditorSession : SingletonComponent<EditorSession>
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            Message = $"not saved: '{path}' is not a file name ({Sentence(e)})";
+            Message = Texts.Format(TextKeys.EditorNotAFileName, path, Sentence(e));
             return false;
         }
         var folder = System.IO.Path.GetDirectoryName(full)!;
         var name = System.IO.Path.GetFileName(full);
         if (!Directory.Exists(folder) && !createFolder)
         {
-            Asking = new EditorQuestion("Create the folder?", [$"{folder} does not exist.", "Y  create it and save", "N  do not save"],
-                () => Write(full, draft, createFolder: true), $"not saved: {folder} does not exist");
+            Asking = new EditorQuestion(Texts.Get(TextKeys.EditorCreateFolderTitle), [Texts.Format(TextKeys.EditorFolderMissing, folder), Texts.Get(TextKeys.EditorCreateAndSave), Texts.Get(TextKeys.EditorDoNotSave)],
+                () => Write(full, draft, createFolder: true), Texts.Format(TextKeys.EditorNotSavedNoFolder, folder));
             return false;
         }
         try
@@ -208,12 +208,12 @@ public sealed class EditorSession : SingletonComponent<EditorSession>
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             // The map stays as it is, with its changes: nothing is lost by a save that failed.
-            Message = $"{name} was not saved: {Sentence(e)}";
+            Message = Texts.Format(TextKeys.EditorNotSaved, name, Sentence(e));
             return false;
         }
         Path = full;
         savedText = File.Write();
-        Message = draft ? $"saved {name} as a draft: play and validate refuse it until it is saved as a level" : $"saved {name}";
+        Message = Texts.Format(draft ? TextKeys.EditorSavedDraft : TextKeys.EditorSaved, name);
         return true;
     }
 
@@ -293,12 +293,12 @@ public sealed class EditorSession : SingletonComponent<EditorSession>
     {
         if (Issues.Count > 0)
         {
-            Message = $"fix the {Issues.Count} problem(s) first";
+            Message = Texts.Format(TextKeys.EditorFixFirst, Issues.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
             return false;
         }
         if (GameData.Instance is not { MapResourceData: { } maps } data)
         {
-            Message = "the map table is not loaded";
+            Message = Texts.Get(TextKeys.EditorNoMapTable);
             return false;
         }
         PlayedLevel = LevelNumber(maps);
@@ -358,7 +358,7 @@ public sealed class EditorSession : SingletonComponent<EditorSession>
             }
             else
             {
-                Message = "caught: Escape goes back to the editor";
+                Message = Texts.Get(TextKeys.EditorCaughtBack);
             }
         }
         if (Recorder.BackPressed)
@@ -423,15 +423,15 @@ public sealed class EditorSession : SingletonComponent<EditorSession>
             // Flushed before its rename, like a save.
             if (GameTool.SaveWriter.WriteFile(path, System.Text.Encoding.UTF8.GetBytes(ReplayFileWriter.Write(replay)), path + ".tmp") is { } failed)
             {
-                Message = $"the run was not saved: {Sentence(failed)}";
+                Message = Texts.Format(TextKeys.EditorRunNotSaved, Sentence(failed));
                 return null;
             }
-            Message = $"saved the winning run as {System.IO.Path.GetFileName(path)}" + (trimmedWins ? "" : " (with its idle start: without it the run did not win)");
+            Message = Texts.Format(trimmedWins ? TextKeys.EditorRunSaved : TextKeys.EditorRunSavedWithIdle, System.IO.Path.GetFileName(path));
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Message = $"the run was not saved: {Sentence(e)}";
+            Message = Texts.Format(TextKeys.EditorRunNotSaved, Sentence(e));
             return null;
         }
     }

@@ -1,4 +1,5 @@
 using Lightfoot.Game.Gameplay.LevelObjects.Kinds;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.Editor;
 
@@ -18,6 +19,9 @@ public sealed record EditorTool(string Name, string? Field)
         new("Goal", "goal"),
         .. LevelObjectKinds.All.Select(k => new EditorTool(k.Title, k.Field)),
     ];
+
+    /// <summary>The tool's name as the tool bar shows it, in the language in use.</summary>
+    public string Caption => Texts.Get(TextKeys.Tool(Field ?? "select"));
 
     /// <summary>Tools that draw a rectangle by dragging.</summary>
     public bool Drags => Field is "walls" or "floors" or "goal";

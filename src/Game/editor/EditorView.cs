@@ -5,6 +5,7 @@ using Lightfoot.Engine.Input;
 using Lightfoot.Engine.Rendering;
 using Lightfoot.Game.Gameplay.Enemies;
 using Lightfoot.Game.Gameplay.LevelMaps;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.Editor;
 
@@ -149,7 +150,7 @@ public sealed class EditorView : Drawable
             if (Input.GetKeyDown(Key.C) && session.Selected is { } copied)
             {
                 clipboard = copied;
-                session.Message = $"copied {copied}";
+                session.Message = Texts.Format(TextKeys.EditorCopied, copied.ToString()!);
             }
             if (Input.GetKeyDown(Key.V) && clipboard is { } c && MapEdits.Exists(session.Map, c))
                 Duplicate(c, Snap(camera.ViewToWorld(Input.PointerPosition)) - ItemShapes.Bounds(session.Map, c).Center);
@@ -478,7 +479,7 @@ public sealed class EditorView : Drawable
         DrawPanel(r);
         DrawStatus(r);
         if (session.Mode == EditorMode.Quitting)
-            Dialog(r, "Unsaved changes", ["S  save and quit", "Q  quit without saving", "Esc  keep editing"]);
+            Dialog(r, Texts.Get(TextKeys.EditorUnsavedTitle), [Texts.Get(TextKeys.EditorSaveAndQuit), Texts.Get(TextKeys.EditorQuitNoSave), Texts.Get(TextKeys.EditorKeepEditing)]);
         else if (session.Asking is { } question)
             Dialog(r, question.Title, [.. question.Lines]);
     }
@@ -537,7 +538,7 @@ public sealed class EditorView : Drawable
             var x = bar.X + i % layout.ToolsPerRow * w;
             var y = bar.Y + i / layout.ToolsPerRow * h + 6;
             r.FillRoundedRect(x + 4, y, w - 8, h - 8, 10, i == session.Tool ? ButtonOn : Button);
-            var name = EditorTool.All[i].Name;
+            var name = EditorTool.All[i].Caption;
             var size = 24f;
             while (r.MeasureText(name, size) > w - 16 && size > 14)
                 size -= 1f;
@@ -606,13 +607,13 @@ public sealed class EditorView : Drawable
         var y = status.Y;
         r.FillRect(0, y, status.Width, status.Height, Bar);
         var count = session.Issues.Count;
-        var title = $"{session.FileName}{(session.Dirty ? " *" : "")}   {Tool.Name}   grid {MapFileWriter.Number(grid)}   ";
+        var title = $"{session.FileName}{(session.Dirty ? " *" : "")}   {Tool.Caption}   {Texts.Format(TextKeys.EditorGrid, MapFileWriter.Number(grid))}   ";
         r.DrawText(title, new Vector2(16, y + 10), 28, Text);
-        r.DrawText(count == 0 ? "no problems" : $"{count} problem(s)", new Vector2(16 + r.MeasureText(title, 28), y + 10), 28, count == 0 ? Color.FromHex("#34D399") : MapPainter.Problem);
+        r.DrawText(count == 0 ? Texts.Get(TextKeys.EditorNoProblems) : Texts.Format(TextKeys.EditorProblems, count.ToString(System.Globalization.CultureInfo.InvariantCulture)), new Vector2(16 + r.MeasureText(title, 28), y + 10), 28, count == 0 ? Color.FromHex("#34D399") : MapPainter.Problem);
         var general = session.Issues.FirstOrDefault(i => i.Item is null);
         r.DrawText(Fit(r, general?.ToString() ?? session.Message, 24, status.Width - 32), new Vector2(16, y + 50), 24, general is null ? Dim : MapPainter.Problem);
-        r.DrawText("P play  Ctrl+S save  Ctrl+Shift+S save as a draft  Ctrl+Z/Y undo/redo  Del delete  Ctrl+C/V/D copy  T theme", new Vector2(16, y + 84), 21, Dim);
-        r.DrawText("Tab/1-9 tool  G grid  M map panel  arrows pan  wheel, +/- zoom at the pointer  F fit  Esc deselect, then quit", new Vector2(16, y + 114), 21, Dim);
+        r.DrawText(Texts.Get(TextKeys.EditorHelpKeys), new Vector2(16, y + 84), 21, Dim);
+        r.DrawText(Texts.Get(TextKeys.EditorHelpTools), new Vector2(16, y + 114), 21, Dim);
     }
 
     /// <summary>A question or a result over the whole window: the title and its lines, wrapped to the box.</summary>

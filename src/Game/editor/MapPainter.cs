@@ -6,6 +6,7 @@ using Lightfoot.Game.Gameplay.Enemies;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using Lightfoot.Game.Gameplay.LevelObjects;
 using Lightfoot.Game.Gameplay.LevelObjects.Kinds;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.Editor;
 
@@ -59,7 +60,7 @@ public sealed class MapPainter(OrthographicCamera cam)
         var goal = View(map.Goal);
         r.FillRoundedRect(goal.X, goal.Y, goal.W, goal.H, 0.2f * Ppu, Color.FromHex("#F2B441"));
         r.FillRoundedRect(goal.X + 0.08f * Ppu, goal.Y + 0.08f * Ppu, goal.W - 0.16f * Ppu, goal.H - 0.16f * Ppu, 0.15f * Ppu, Color.FromHex("#FFE08A"));
-        Label("GOAL", map.Goal.Center, Color.FromHex("#8A5A12"));
+        Label(Texts.Get(TextKeys.EditorGoalMark), map.Goal.Center, Color.FromHex("#8A5A12"));
         // Objects lying on the floor first, then the walls from the back to the front, as play sorts them.
         foreach (var kind in LevelObjectKinds.All)
         {
@@ -88,7 +89,7 @@ public sealed class MapPainter(OrthographicCamera cam)
         var start = View(map.PlayerStart);
         r.FillCircle(start, 0.42f * Ppu, Color.White);
         r.FillCircle(start, 0.34f * Ppu, Color.FromHex("#3B82F6"));
-        Label("START", map.PlayerStart + new Vector2(0, -0.6f), Color.White);
+        Label(Texts.Get(TextKeys.EditorStartMark), map.PlayerStart + new Vector2(0, -0.6f), Color.White);
     }
 
     private void Grid(Vector2 size, float step)

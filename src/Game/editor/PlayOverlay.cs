@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lightfoot.Engine.Input;
 using Lightfoot.Engine.Rendering;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.Editor;
 
@@ -33,17 +34,17 @@ public sealed class PlayOverlay : Drawable
             return;
         if (session.Mode == EditorMode.Playing && session.Recorder is { Stopped: true })
         {
-            EditorView.Dialog(r, "Caught", ["Esc  back to the editor", "the run is not kept: only a won run makes a replay"]);
+            EditorView.Dialog(r, Texts.Get(TextKeys.EditorCaughtTitle), [Texts.Get(TextKeys.EditorBackToEditor), Texts.Get(TextKeys.EditorRunNotKept)]);
         }
         else if (session.Mode == EditorMode.Playing)
         {
             r.FillRoundedRect(20, 20, 520, 56, 16, new Color(0, 0, 0, 0.55f));
-            r.DrawText($"testing level {session.PlayedLevel}: Esc back to the editor", new Vector2(36, 34), 26, Color.White);
+            r.DrawText(Texts.Format(TextKeys.EditorTesting, session.PlayedLevel.ToString(System.Globalization.CultureInfo.InvariantCulture)), new Vector2(36, 34), 26, Color.White);
         }
         else if (session.Mode == EditorMode.Won)
         {
-            var save = session.Dirty ? $"R  save the map and the run as {Path.GetFileName(session.ReplayPath())}" : $"R  save the run as {Path.GetFileName(session.ReplayPath())}";
-            EditorView.Dialog(r, "Won!", [save, "Esc  back to the editor", session.Message]);
+            var save = Texts.Format(session.Dirty ? TextKeys.EditorSaveMapAndRun : TextKeys.EditorSaveRun, Path.GetFileName(session.ReplayPath()));
+            EditorView.Dialog(r, Texts.Get(TextKeys.EditorWonTitle), [save, Texts.Get(TextKeys.EditorBackToEditor), session.Message]);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.Gameplay;
 
@@ -8,7 +9,7 @@ namespace Lightfoot.Game.Gameplay;
 /// </summary>
 public readonly record struct LevelStars(bool Escaped, bool AllCoins, bool WithinPar, float ParSeconds)
 {
-    public const string CoinsReason = "collect every coin";
+    public static string CoinsReason => Texts.Get(TextKeys.StarCoins);
 
     public static LevelStars None => new(false, false, false, 0f);
 
@@ -20,7 +21,7 @@ public readonly record struct LevelStars(bool Escaped, bool AllCoins, bool Withi
 
     /// <summary>"escape within 25 s": the par shown in whole seconds, rounded up so that meeting the text earns the star.</summary>
     public static string TimeReason(float parSeconds) =>
-        "escape within " + ((int)MathF.Ceiling(parSeconds)).ToString(CultureInfo.InvariantCulture) + " s";
+        Texts.Format(TextKeys.StarPar, ((int)MathF.Ceiling(parSeconds)).ToString(CultureInfo.InvariantCulture));
 
     /// <summary>What each missing star needs; empty when all three are earned or the level was not won.</summary>
     public IReadOnlyList<string> Missing

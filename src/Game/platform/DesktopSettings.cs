@@ -47,6 +47,10 @@ public sealed class DesktopSettings
         return best;
     }
 
+    /// <summary>The language the player chose ("de", "pt-BR" ...); empty until one is chosen, when the system's is used.</summary>
+    [JsonPropertyName("language")]
+    public string Language { get; set; } = "";
+
     /// <summary>Key names per action ("MoveLeft": ["Left", "A"]); actions left out keep their defaults.</summary>
     [JsonPropertyName("keys")]
     public Dictionary<string, string[]> Keys { get; set; } = [];

@@ -19,7 +19,7 @@ namespace Quarlo.Analytics;
 /// </summary>
 public sealed class API : SingletonComponent<API>
 {
-    public const string Loading = "LOADING...";
+    public static string Loading => Lightfoot.Game.Data.Texts.Get(Lightfoot.Game.Data.TextKeys.LoadingWait);
     public const string CheckFinishDataRoutine = "CheckFinishData";
     public const string ShowLoadingRoutine = "OnShowLoading";
     public const string DisableLoadingRoutine = "WaitDisableLoading";
@@ -302,7 +302,7 @@ public sealed class API : SingletonComponent<API>
             return;
         }
         callback?.Invoke(true);
-        PlayerNotices.Current.Toast("Success Reward");
+        PlayerNotices.Current.Toast(Lightfoot.Game.Data.Texts.Get(Lightfoot.Game.Data.TextKeys.ToastRewardVideo));
         this.PostEvent(EventID.UpdateData);
     }
 

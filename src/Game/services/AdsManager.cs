@@ -4,6 +4,7 @@ using Lightfoot.Engine.Audio;
 using Lightfoot.Engine.Core;
 using Lightfoot.Game.Platform;
 using static Quarlo.Analytics.AnalyticID;
+using Lightfoot.Game.Data;
 
 namespace Quarlo.Analytics;
 
@@ -122,7 +123,7 @@ public class AdsManager : Component, IAdsManager
     protected void RefuseReward()
     {
         rewardInProgress = false;
-        PlayerNotices.Current.Toast("Video Ads are unavailable at the moment");
+        PlayerNotices.Current.Toast(Lightfoot.Game.Data.Texts.Get(Lightfoot.Game.Data.TextKeys.ToastNoVideo));
         TakeRewardCallback()?.Invoke(false);
     }
 

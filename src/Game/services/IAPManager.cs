@@ -20,8 +20,8 @@ public sealed class IAPManager : SingletonComponent<IAPManager>, IStoreListener
     public const string Connecting = "Connecting...";
     public const string NoInternet = "No Internet!";
     public const string ConnectingFailed = "Connecting failed!";
-    public const string Purchased = "Successfully Purchase";
-    public const string Restored = "Restore Purchases Succesful";
+    public static string Purchased => Texts.Get(TextKeys.ToastPurchased);
+    public static string Restored => Texts.Get(TextKeys.ToastRestored);
 
     // One run's store, kept on its manager rather than shared by the process.
     public IStoreController? m_StoreController;

@@ -29,10 +29,10 @@ public class TextTests : UITestBase
         public float MeasureText(string text, float size) => text.Length * size / 2f;
     }
 
-    private (UIText Text, TextRenderer Renderer) Label(string text, float width, TextAlign align)
+    private (UIText Text, TextRenderer Renderer) Label(string text, float width, TextAlign align, float height = 200f)
     {
         var t = new SceneObject("Label", Canvas).AddComponent<UIText>();
-        t.Rect.Place(Vector2.Zero, new Vector2(100f, 100f), new Vector2(width, 200f), Vector2.Zero);
+        t.Rect.Place(Vector2.Zero, new Vector2(100f, 100f), new Vector2(width, height), Vector2.Zero);
         t.Text = text;
         t.FontSize = 20f;
         t.LineSpacing = 1.5f;
@@ -64,5 +64,21 @@ public class TextTests : UITestBase
         Host.Step();
         Assert.Equal([("aaa ", 100f), ("bbb ", 100f), ("ccc", 130f)], r.Drawn.Select(d => (d.Text, d.At.Y)));
         Assert.All(r.Drawn, d => Assert.Equal(20f, d.Size));
+    }
+
+    // Size 20 draws a character 10 wide; the least a text shrinks to before it wraps is 14 (70 %).
+    [Theory]
+    [InlineData("aaaa aaaa", 200f, 20f, 1)]
+    [InlineData("aaaa aaaa aaa", 200f, 15.385f, 1)]
+    [InlineData("aaaa aaaa aaaa aaaa", 200f, 14f, 2)]
+    [InlineData("aaaaaaaaaaaaaaaaaaaa", 200f, 10f, 1)]
+    [InlineData("aaaa aaaa aaaa aaaa", 20f, 8f, 2)]
+    public void A_text_too_long_shrinks_to_the_least_size_then_wraps_and_never_leaves_its_box(string content, float height, float size, int lines)
+    {
+        var (text, r) = Label(content, 100f, TextAlign.TopLeft, height);
+        Host.Step();
+        Assert.Equal((size, lines), (MathF.Round(text.Fitted(r).Size, 3), text.Fitted(r).Lines));
+        Assert.All(r.Drawn, d => Assert.Equal(size, d.Size, 3));
+        Assert.True(text.Fitted(r).Widest <= 100.001f);
     }
 }

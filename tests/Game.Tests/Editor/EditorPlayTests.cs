@@ -46,7 +46,7 @@ public class EditorPlayTests : IDisposable
     public void A_map_from_anywhere_is_tried_without_ads_or_the_games_screens_and_its_run_is_kept_from_the_first_move_naming_the_map()
     {
         var folder = Directory.CreateDirectory(Path.Combine(data.FullName, "mymaps"));
-        var mapPath = Path.Combine(folder.FullName, "level40.json");
+        var mapPath = Path.Combine(folder.FullName, "level99.json");
         File.Copy(Path.Combine(ContentFolder.Default, "Levels", "level01.json"), mapPath);
         using var app = new GameApp(new CommandLine { Command = "edit", DataDir = Path.Combine(data.FullName, "run"), Headless = true }, EditorSession.SceneName);
         Quarlo.Analytics.API.Instance!.AdsOff = true;
@@ -69,9 +69,9 @@ public class EditorPlayTests : IDisposable
         Assert.False(Lightfoot.Game.UI.CanvasManager.Instance!.IsShowing(Lightfoot.Game.UI.eUIName.VictoryPopup));
 
         var path = session.SaveReplay()!;
-        Assert.Equal(Path.Combine(folder.FullName, "replays", "level40-win.json"), path);
+        Assert.Equal(Path.Combine(folder.FullName, "replays", "level99-win.json"), path);
         var replay = ReplayReader.ReadFile(path);
-        Assert.Equal(("../level40.json", 0), (replay.Map, replay.Level));
+        Assert.Equal(("../level99.json", 0), (replay.Map, replay.Level));
         Assert.Equal(EditorSession.FirstMoveAt, replay.Steps.First(s => s.Stick != System.Numerics.Vector2.Zero).At, 3);
         Assert.Equal("victory", ReplayRunner.Play(replay).Outcome);
     }

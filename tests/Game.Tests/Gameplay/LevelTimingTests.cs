@@ -59,6 +59,19 @@ public class LevelTimingTests : GameTestBase
     [InlineData(31, 0, -1.75f, 0.55f)]
     [InlineData(31, 1, -0.65f, 0.45f)]
     [InlineData(32, 0, -0.65f, 0.65f)]
+    [InlineData(36, 0, -0.45f, 1.90f)]
+    [InlineData(37, 0, -1.55f, 1.65f)]
+    [InlineData(38, 0, -0.30f, 0.35f)]
+    [InlineData(39, 0, -1.75f, 1.75f)]
+    [InlineData(40, 0, -1.45f, 1.25f)]
+    [InlineData(41, 0, -1.40f, 1.90f)]
+    [InlineData(42, 0, -1.55f, 1.40f)]
+    [InlineData(43, 0, -1.30f, 1.40f)]
+    [InlineData(44, 0, -1.90f, 1.90f)]
+    [InlineData(45, 0, -1.90f, 0.40f)]
+    [InlineData(45, 1, -0.55f, 0.40f)]
+    [InlineData(46, 0, -0.40f, 1.90f)]
+    [InlineData(46, 1, -0.40f, 0.40f)]
     public void A_timed_level_wins_anywhere_inside_each_window(int level, int pause, float early, float late)
     {
         Assert.True(late - early >= 0.5f, "a window is at least half a second wide");
@@ -89,6 +102,13 @@ public class LevelTimingTests : GameTestBase
     [Theory]
     [InlineData(33)]
     [InlineData(34)]
+    [InlineData(35)]
+    [InlineData(41)]
+    [InlineData(42)]
+    [InlineData(43)]
+    [InlineData(44)]
+    [InlineData(45)]
+    [InlineData(46)]
     public void The_straight_rush_loses_also_a_second_late(int level)
     {
         var rush = ReplayReader.ReadFile(Path.Combine(ContentFolder.Default, "Replays", $"level{level:00}-rush.json"));

@@ -38,6 +38,12 @@ public class RushPlannerTests
     [InlineData(30)]
     [InlineData(31)]
     [InlineData(32)]
+    [InlineData(35)]
+    [InlineData(36)]
+    [InlineData(37)]
+    [InlineData(38)]
+    [InlineData(39)]
+    [InlineData(40)]
     public void A_level_with_danger_loses_to_the_rush(int level)
     {
         var map = LevelMapReader.ReadFile(Path.Combine(ContentFolder.Default, "Levels", $"level{level:00}.json"));
@@ -46,6 +52,24 @@ public class RushPlannerTests
         Assert.NotNull(walk);
         foreach (var late in new[] { 0f, 0.5f, 1f })
             Assert.Equal(("lose", late), (RushDriver.Play(level, walk, plan.Checkpoints, late).Result.Outcome, late));
+    }
+
+    // Levels numbered past the map table's run of files: the walk plays the file itself.
+    [Theory]
+    [InlineData(41)]
+    [InlineData(42)]
+    [InlineData(43)]
+    [InlineData(44)]
+    [InlineData(45)]
+    [InlineData(46)]
+    public void A_level_with_danger_loses_to_the_rush_from_its_file(int level)
+    {
+        var file = Path.Combine(ContentFolder.Default, "Levels", $"level{level:00}.json");
+        var plan = RushPlan.For(LevelMapReader.ReadFile(file));
+        var walk = plan.Walk();
+        Assert.NotNull(walk);
+        foreach (var late in new[] { 0f, 0.5f, 1f })
+            Assert.Equal(("lose", late), (RushDriver.Play(level, walk, plan.Checkpoints, late, file).Result.Outcome, late));
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Physics;
 using Lightfoot.Game.Gameplay;
+using Lightfoot.Game.Gameplay.Characters;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using Lightfoot.Game.Gameplay.LevelObjects;
 using Lightfoot.Game.Gameplay.LevelObjects.Kinds;
@@ -80,5 +81,21 @@ public class CrateTests : PlayerTestBase
         var c = crate.Transform.Position;
         var n = Physics2D.Raycast(new Vector2(c.X, c.Y + 3f), new Vector2(0f, -1f), 6f, hits, LevelObjectFactories.SightMask);
         Assert.Contains(hits.Take(n), h => ReferenceEquals(h.Collider.SceneObject, crate.SceneObject));
+    }
+
+    // A beam across the player's way up at y 1.5, 6 long, starting at `from`; the crate sits on it 3 along.
+    [Theory]
+    [InlineData(-1f, true, true)] // the player crosses the beam before the crate: caught
+    [InlineData(-5f, true, false)] // past the crate: the crate has cut the beam short
+    [InlineData(-5f, false, true)] // no crate: the whole beam is live
+    public void A_crate_across_a_beam_cuts_it_short_as_a_wall_does(float from, bool crate, bool caught)
+    {
+        var laser = LaserKind.Create(new MapLaser(new Vector2(from, 1.5f), new Vector2(from + 6f, 1.5f), null), Level);
+        if (crate)
+            CrateKind.Create(new Vector2(from + 3f, 1.5f), Level);
+        StartPlaying();
+        Walk(new Vector2(0f, 1f), 40);
+        Assert.Equal(caught, Player.typeDie == TypeDie.Laser);
+        Assert.Equal(crate ? 0.5f - CrateKind.Size.X / 12f : 1f, laser.Reach, 0.01f);
     }
 }

@@ -34,7 +34,13 @@ public class HintTests : DataTestBase
 
     private HintPopup? Card() => CanvasManager.Instance!.FindEnabling(eUIName.HintCard) as HintPopup;
 
-    private static LevelMap Map(int level) => LevelMapReader.ReadFile(Path.Combine(ContentFolder.Default, "Levels", $"level{level:00}.json"));
+    // The level's map as the map table lists it: a file's number need not be the level's place in the table.
+    private static LevelMap Map(int level)
+    {
+        var tables = Lightfoot.Game.Data.ResourceTables.Load(ContentFolder.Default);
+        var file = tables.MapResources.mapElements.TryGetValue(Lightfoot.Game.Data.MapResourceData.KeyOf(level - 1), out var element) ? element.mapFile : $"Levels/level{level:00}.json";
+        return LevelMapReader.ReadFile(Path.Combine(ContentFolder.Default, file));
+    }
 
     // What the shipped levels tell, asked of every kind of level object, in the kinds' order.
     [Theory]

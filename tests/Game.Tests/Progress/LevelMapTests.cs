@@ -139,8 +139,8 @@ public class LevelMapTests : DataTestBase
     {
         var content = Path.Combine(DataDir, "content");
         StartupTests.CopyDirectory(ContentFolder.Default, content);
-        var shipped = Directory.GetFiles(Path.Combine(content, "Levels"), "*.json").Length;
-        var entries = Enumerable.Range(1, 60).Select(n => $"{{\"key\":\"Level {n}\",\"value\":{{\"map\":\"Levels/level{(n - 1) % shipped + 1:00}.json\",\"par\":30}}}}");
+        var shipped = Directory.GetFiles(Path.Combine(content, "Levels"), "*.json").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
+        var entries = Enumerable.Range(1, 60).Select(n => $"{{\"key\":\"Level {n}\",\"value\":{{\"map\":\"Levels/{shipped[(n - 1) % shipped.Length]}\",\"par\":30}}}}");
         File.WriteAllText(Path.Combine(content, ResourceTables.MapFile), "{\"mapElements\":{\"list\":[" + string.Join(",", entries) + "]}}");
         var input = new ScriptedInputSource();
         Start(level: 50, content);

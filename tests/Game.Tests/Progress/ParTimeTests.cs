@@ -25,7 +25,10 @@ public class ParTimeTests : GameTestBase
     [MemberData(nameof(Levels))]
     public void The_winning_replay_escapes_within_the_levels_par(int level)
     {
-        var file = Path.Combine(ContentFolder.Default, "Replays", $"level{level:00}-win.json");
+        // The winning replay is named after the level's map file, which need not carry the level's place in the table.
+        var tables = ResourceTables.Load(ContentFolder.Default);
+        var map = tables.MapResources.mapElements.TryGetValue(MapResourceData.KeyOf(level - 1), out var element) ? element.mapFile : $"level{level:00}.json";
+        var file = Path.Combine(ContentFolder.Default, "Replays", Path.GetFileNameWithoutExtension(map) + "-win.json");
         var replay = ReplayReader.ReadFile(file);
         float escape = 0f, par = 0f;
         var result = ReplayRunner.Play(replay, atEnd: _ => (escape, par) = (GameManager.Instance!.EscapeSeconds, GameManager.Instance.parSeconds));

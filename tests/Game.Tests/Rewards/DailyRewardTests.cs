@@ -70,7 +70,7 @@ public class DailyRewardTests : EconomyTestBase
         Run.Advance(4f);
         Assert.True(popup.noThanks!.SceneObject.ActiveSelf);
         Assert.Same(popup.noThanks, focus.Focused);
-        Assert.Equal(DailyRewardPopup.ClaimText, popup.noThanks.GetComponentInChildren<Engine.UI.UIText>()!.Text);
+        Assert.Equal(popup.claim!.GetComponentInChildren<Engine.UI.UIText>(includeInactive: true)!.Text, popup.noThanks.GetComponentInChildren<Engine.UI.UIText>()!.Text);
     }
 
     [Fact]

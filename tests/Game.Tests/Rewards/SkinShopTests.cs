@@ -34,7 +34,7 @@ public class SkinShopTests : EconomyTestBase
     [Theory]
     [InlineData(2500, true, 500, "New skin unlocked!")]
     [InlineData(2000, true, 0, "New skin unlocked!")]
-    [InlineData(1999, false, 1999, "Not enough coins: 2000 needed, you have 1999")]
+    [InlineData(1999, false, 1999, "Not enough coins: 2,000 needed, you have 1,999")]
     public void A_coin_skin_is_bought_with_enough_coins_and_refused_with_the_reason_when_short(int coins, bool bought, int left, string message)
     {
         StartRun();
@@ -105,7 +105,7 @@ public class SkinShopTests : EconomyTestBase
 
         Assert.Equal(-1, Shop.RandomUnlock(out var message));
 
-        Assert.Equal($"Not enough coins: {SkinShop.RandomUnlockCost} needed, you have {SkinShop.RandomUnlockCost - 1}", message);
+        Assert.Equal($"Not enough coins: 1,500 needed, you have 1,499", message);
         Assert.Equal([4, 8, 12, 13], Shop.LockedCoinSkins());
     }
 
@@ -140,13 +140,13 @@ public class SkinShopTests : EconomyTestBase
 
         string TagOf(int id) => popup.cells.Single(c => c.skinId == id).tag!.Text;
         Assert.Equal(SkinLooks.Count, popup.cells.Count);
-        Assert.Equal(("IN USE", "AD 2/3", "DAILY", "SPIN", "2000", "OWNED"), (TagOf(0), TagOf(Ninja), TagOf(2), TagOf(3), TagOf(Chef), TagOf(8)));
+        Assert.Equal(("IN USE", "AD 2/3", "DAILY", "SPIN", "2,000", "OWNED"), (TagOf(0), TagOf(Ninja), TagOf(2), TagOf(3), TagOf(Chef), TagOf(8)));
 
         popup.View(Chef, dance: true);
         popup.btnAction!.Click();
         Run.Step();
-        Assert.Equal("Not enough coins: 2000 needed, you have 0", Lightfoot.Game.UI.ToastMgr.Instance!.LastMessage);
-        Assert.Equal("2000", TagOf(Chef));
+        Assert.Equal("Not enough coins: 2,000 needed, you have 0", Lightfoot.Game.UI.ToastMgr.Instance!.LastMessage);
+        Assert.Equal("2,000", TagOf(Chef));
 
         popup.View(8, dance: true);
         popup.btnAction!.Click();

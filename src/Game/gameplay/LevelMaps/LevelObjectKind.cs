@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Lightfoot.Engine.Core;
 using Lightfoot.Game.Gameplay.LevelObjects;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.Gameplay.LevelMaps;
 
@@ -127,7 +128,7 @@ public abstract class LevelObjectKind<T> : LevelObjectKind
     public override void BuildAll(LevelMap map, LevelObjectSite site) => Build(map.Of<T>(), site);
 
     /// <summary>One hint at the first entry that <paramref name="which"/> picks (every entry by default), drawn with <paramref name="look"/> or the kind's sketch.</summary>
-    protected IEnumerable<MechanicHint> HintAtFirst(LevelMap map, string id, string text, Func<T, Vector2> at, Func<T, bool>? which = null, ArtLook? look = null, Vector2? size = null)
+    protected IEnumerable<MechanicHint> HintAtFirst(LevelMap map, string id, TextId text, Func<T, Vector2> at, Func<T, bool>? which = null, ArtLook? look = null, Vector2? size = null)
     {
         foreach (var entry in map.Of<T>())
         {
@@ -135,7 +136,7 @@ public abstract class LevelObjectKind<T> : LevelObjectKind
                 continue;
             if ((look ?? Sketch) is not { } drawn)
                 yield break;
-            yield return new MechanicHint(id, text, drawn, size ?? LookSize(entry!), at(entry));
+            yield return new MechanicHint(id, Texts.Get(text), drawn, size ?? LookSize(entry!), at(entry));
             yield break;
         }
     }

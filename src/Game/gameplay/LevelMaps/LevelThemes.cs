@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.Gameplay.LevelMaps;
 
@@ -14,9 +15,9 @@ public static class LevelThemes
     /// <summary>The theme's name on screen.</summary>
     public static string NameOf(int theme) => theme switch
     {
-        0 => "PRISON",
-        1 => "MANSION",
-        2 => "LAB",
+        0 => Texts.Get(TextKeys.ThemePrison),
+        1 => Texts.Get(TextKeys.ThemeMansion),
+        2 => Texts.Get(TextKeys.ThemeLab),
         _ => "",
     };
 

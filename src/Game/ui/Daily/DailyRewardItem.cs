@@ -52,7 +52,7 @@ public sealed class DailyRewardItem : Component
         card.Rect.Place(new Vector2(0f, 0f), position, size, new Vector2(0f, 0f));
         var item = card.SceneObject.AddComponent<DailyRewardItem>();
         item.face = card;
-        item.dayTxt = UIKit.Label(card.SceneObject, "Day", "Day 1", 44f, UIKit.Ink);
+        item.dayTxt = UIKit.Label(card.SceneObject, "Day", Texts.Format(TextKeys.DailyDay, "1"), 44f, UIKit.Ink);
         item.dayTxt.Bold = true;
         item.dayTxt.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(size.X, 56f), new Vector2(0.5f, 0f));
         item.mainReward = Group(card.SceneObject, "Main", size, lastDaySlots, out item.mainIcon, out item.mainValueTxt, item.listLastDayMainIcon, item.listLastDayMainValueTxt);
@@ -73,7 +73,7 @@ public sealed class DailyRewardItem : Component
         ready.RaycastTarget = false;
         // Above the card's corner, clear of the day's name.
         ready.Rect.Place(new Vector2(1f, 0f), new Vector2(16f, -40f), new Vector2(124f, 48f), new Vector2(1f, 0f));
-        var readyText = UIKit.Label(ready.SceneObject, "Text", "TODAY", 33f, UIKit.Paper);
+        var readyText = UIKit.Label(ready.SceneObject, "Text", TextKeys.DailyToday, 33f, UIKit.Paper);
         readyText.Bold = true;
         item.canGet = ready.SceneObject;
         return item;
@@ -112,7 +112,7 @@ public sealed class DailyRewardItem : Component
     {
         dayId = id;
         if (dayTxt is not null)
-            dayTxt.Text = "Day " + (id + 1).ToString(CultureInfo.InvariantCulture);
+            dayTxt.Text = Texts.Format(TextKeys.DailyDay, (id + 1).ToString(CultureInfo.InvariantCulture));
         listCurrType.Clear();
         listCurrReward.Clear();
         if (!GameData.IsInstanceValid() || GameData.Instance!.dailyRewardData is not { } table || id < 0 || id >= table.listDailyRewardInfo.Length)

@@ -21,7 +21,7 @@ public sealed class DailyRewardPopup : BaseUI
     public const string NoThanksRoutine = "ShowNoThanksButton";
 
     /// <summary>The plain claim's words, on both its buttons: it is the claim itself, not a refusal of the video.</summary>
-    public const string ClaimText = "CLAIM";
+    public static readonly TextId ClaimText = TextKeys.Claim;
 
     private static readonly WaitForSeconds DelayFor3s = new(3f);
 
@@ -43,7 +43,7 @@ public sealed class DailyRewardPopup : BaseUI
     public static SceneObject Build()
     {
         var root = UIKit.Node("DailyRewardPopup", null).SceneObject;
-        var controller = UIKit.PopupFrame(root, "DAILY REWARD", UIKit.Green, UIKit.GreenShade, new Vector2(960f, 1160f), out var card);
+        var controller = UIKit.PopupFrame(root, TextKeys.DailyTitle, UIKit.Green, UIKit.GreenShade, new Vector2(960f, 1160f), out var card);
         // A little lower than other popups, so the currency bar above stays clear of the ribbon, with
         // room below for the plain claim above the banner's strip at every interface size.
         card.AnchoredPosition = new Vector2(0f, 70f);
@@ -264,7 +264,7 @@ public sealed class DailyRewardPopup : BaseUI
             data.IndexOfDayDaily += 1;
             data.Day += 1;
         }
-        ToastMgr.ShowIfPresent("SUCCESS REWARD");
+        ToastMgr.ShowIfPresent(Texts.Get(TextKeys.ToastDailyClaimed));
         popupAnimator?.CloseAnimator();
     }
 

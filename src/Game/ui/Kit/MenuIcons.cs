@@ -2,6 +2,7 @@ using System.Numerics;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Rendering;
 using Lightfoot.Engine.UI;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.UI;
 
@@ -19,7 +20,7 @@ public static class MenuIcons
     }
 
     /// <summary>A chunky round button of <paramref name="diameter"/> with an icon and a caption below it.</summary>
-    public static Button IconButton(SceneObject parent, string name, Icon icon, string caption, Color face, Color shade, float diameter)
+    public static Button IconButton(SceneObject parent, string name, Icon icon, TextId? caption, Color face, Color shade, float diameter)
     {
         var img = UIKit.Image(parent, name, face);
         img.Shape = ImageShape.Circle;
@@ -29,7 +30,7 @@ public static class MenuIcons
         var art = UIKit.Node("Icon", img.SceneObject);
         art.Stretch(diameter * 0.2f, diameter * 0.2f, diameter * 0.2f, diameter * 0.2f);
         Draw(art.SceneObject, icon, shade);
-        var label = UIKit.Label(img.SceneObject, "Caption", caption, diameter * 0.26f, UIKit.Paper);
+        var label = caption is { } shown ? UIKit.Label(img.SceneObject, "Caption", shown, diameter * 0.26f, UIKit.Paper) : UIKit.Label(img.SceneObject, "Caption", "", diameter * 0.26f, UIKit.Paper);
         label.Bold = true;
         label.ShadowOffset = 5f;
         label.ShadowColor = UIKit.Ink.WithAlpha(0.8f);
@@ -82,7 +83,7 @@ public static class MenuIcons
                 var plate = UIKit.Image(art, "Plate", UIKit.Paper, 14f);
                 plate.RaycastTarget = false;
                 plate.Rect.Stretch(0f, 12f, 0f, 12f);
-                var text = UIKit.Label(plate.SceneObject, "Ad", "AD", 46f, shade);
+                var text = UIKit.Label(plate.SceneObject, "Ad", TextKeys.AdBadge, 46f, shade);
                 text.Bold = true;
                 Polygon(art, "Slash", UIKit.Red).Points = [new(0.02f, 0.1f), new(0.12f, 0f), new(0.98f, 0.9f), new(0.88f, 1f)];
                 break;

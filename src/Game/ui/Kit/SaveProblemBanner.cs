@@ -13,7 +13,7 @@ namespace Lightfoot.Game.UI;
 public sealed class SaveProblemBanner : SingletonComponent<SaveProblemBanner>
 {
     /// <summary>What the player reads; the log has the full line with the folder and the system's reason.</summary>
-    public const string ScreenText = "Progress cannot be saved: the disk is full.\nEarlier progress is kept.";
+    public static string ScreenText => Texts.Get(TextKeys.DiskFull);
 
     public SceneObject? strip;
     public UIText? label;

@@ -3,6 +3,7 @@ using GameTool;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Rendering;
 using Lightfoot.Engine.UI;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.UI;
 
@@ -28,6 +29,26 @@ public static class UIKit
         return o.AddComponent<RectTransform>();
     }
 
+    /// <summary>
+    /// A framed list that scrolls up and down: a masked viewport of <paramref name="size"/> placed
+    /// <paramref name="top"/> below the card's top, and its content, which grows from the viewport's top.
+    /// </summary>
+    public static ScrollView VerticalList(SceneObject card, string name, float top, Vector2 size, out RectTransform content)
+    {
+        var viewport = Image(card, name, PaperShade.WithAlpha(0.55f), 36f);
+        viewport.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, top), size, new Vector2(0.5f, 0f));
+        viewport.SceneObject.AddComponent<RectMask>();
+        var scroll = viewport.SceneObject.AddComponent<ScrollView>();
+        scroll.Vertical = true;
+        content = Node("Content", viewport.SceneObject);
+        content.AnchorMin = new Vector2(0f, 0f);
+        content.AnchorMax = new Vector2(1f, 0f);
+        content.Pivot = new Vector2(0.5f, 0f);
+        content.AnchoredPosition = Vector2.Zero;
+        scroll.Content = content;
+        return scroll;
+    }
+
     public static UIImage Image(SceneObject parent, string name, Color color, float radius = 0f)
     {
         var img = Node(name, parent).SceneObject.AddComponent<UIImage>();
@@ -46,6 +67,25 @@ public static class UIKit
         t.Rect.Stretch();
         return t;
     }
+
+    /// <summary>A label showing a text of the tables, redrawn when the language changes.</summary>
+    public static UIText Label(SceneObject parent, string name, TextId text, float size, Color color, TextAlign align = TextAlign.Center)
+    {
+        var t = Label(parent, name, Texts.Get(text), size, color, align);
+        LocalText.Bind(t, text);
+        return t;
+    }
+
+    /// <summary>A button whose label is a text of the tables.</summary>
+    public static Button Button(SceneObject parent, string name, TextId label, Color face, Color shade, Vector2 size, float fontSize = 64f)
+    {
+        var button = Button(parent, name, Texts.Get(label), face, shade, size, fontSize);
+        LocalText.Bind(LabelOf(button), label);
+        return button;
+    }
+
+    /// <summary>The label on a button made here.</summary>
+    public static UIText LabelOf(Button button) => button.SceneObject.Find("Label")!.GetComponent<UIText>()!;
 
     /// <summary>A thick rounded button: a darker base under a bright face, a bold white label on it.</summary>
     public static Button Button(SceneObject parent, string name, string label, Color face, Color shade, Vector2 size, float fontSize = 64f)
@@ -96,6 +136,13 @@ public static class UIKit
     /// The frame every popup shares: a dim backdrop that swallows the pointer, a white card with a
     /// coloured ribbon and a title, and a blocker over all of it while the card animates.
     /// </summary>
+    public static PopupAnimatorController PopupFrame(SceneObject root, TextId title, Color ribbon, Color ribbonShade, Vector2 cardSize, out RectTransform card)
+    {
+        var controller = PopupFrame(root, Texts.Get(title), ribbon, ribbonShade, cardSize, out card);
+        LocalText.Bind(card.SceneObject.Find("Ribbon")!.Find("Title")!.GetComponent<UIText>()!, title);
+        return controller;
+    }
+
     public static PopupAnimatorController PopupFrame(SceneObject root, string title, Color ribbon, Color ribbonShade, Vector2 cardSize, out RectTransform card)
     {
         var rootRect = root.GetComponent<RectTransform>() ?? root.AddComponent<RectTransform>();

@@ -1,19 +1,21 @@
 using Lightfoot.Engine.Core;
 using Lightfoot.Game.Gameplay;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.UI;
 
-/// <summary>The "LEVEL N" caption of the level being played, made once per level (and per world).</summary>
+/// <summary>The level caption ("LEVEL N") of the level being played, made once per level (and per world).</summary>
 internal static class LevelText
 {
     public static string Current()
     {
         var level = GameManagerControl.IsInstanceValid() ? GameManagerControl.Instance!.currentLevel : 0;
         var cache = World.Current.Context.Get<Cache>();
-        if (level != cache.Level)
+        if (level != cache.Level || cache.Language != Texts.Version)
         {
             cache.Level = level;
-            cache.Text = $"LEVEL {level + 1}";
+            cache.Language = Texts.Version;
+            cache.Text = Texts.Format(TextKeys.LevelCaption, (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         return cache.Text;
     }
@@ -21,6 +23,8 @@ internal static class LevelText
     private sealed class Cache
     {
         public int Level { get; set; } = -1;
+
+        public int Language { get; set; } = -1;
 
         public string Text { get; set; } = "LEVEL 1";
     }

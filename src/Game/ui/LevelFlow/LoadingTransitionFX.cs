@@ -4,6 +4,7 @@ using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Rendering;
 using Lightfoot.Engine.Tweening;
 using Lightfoot.Engine.UI;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.UI;
 
@@ -137,7 +138,7 @@ public sealed class LoadingTransitionFX : SingletonComponent<LoadingTransitionFX
         fill.FillAmount = 0f;
         fillProgressImage = fill;
 
-        var loading = UIKit.Label(group.SceneObject, "Loading", "LOADING", 44f, UIKit.PaperShade);
+        var loading = UIKit.Label(group.SceneObject, "Loading", TextKeys.Loading, 44f, UIKit.PaperShade);
         loading.Bold = true;
         loading.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 225f), new Vector2(600f, 60f), new Vector2(0.5f, 0.5f));
     }

@@ -3,6 +3,7 @@ using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Rendering;
 using Lightfoot.Engine.Tweening;
 using Lightfoot.Engine.UI;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.UI;
 
@@ -91,7 +92,7 @@ public sealed class SplashScreen : Component
         name.ShadowOffset = 16f;
         name.ShadowColor = UIKit.Orange;
         name.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(1040f, 220f), new Vector2(0.5f, 0.5f));
-        var tagline = UIKit.Label(titleNode.SceneObject, "Tagline", "sneak past the light", 60f, UIKit.Gold);
+        var tagline = UIKit.Label(titleNode.SceneObject, "Tagline", TextKeys.SplashTagline, 60f, UIKit.Gold);
         tagline.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(1000f, 90f), new Vector2(0.5f, 0.5f));
         view.taglineFade = tagline.SceneObject.AddComponent<CanvasGroup>();
 
@@ -102,7 +103,7 @@ public sealed class SplashScreen : Component
         view.fill.RaycastTarget = false;
         view.fill.Rect.Stretch(7f, 7f, 7f, 7f);
         view.fill.FillAmount = 0f;
-        var maker = UIKit.Label(root, "Maker", "a Quarlo game", 42f, UIKit.PaperShade.WithAlpha(0.7f));
+        var maker = UIKit.Label(root, "Maker", TextKeys.SplashMaker, 42f, UIKit.PaperShade.WithAlpha(0.7f));
         maker.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(800f, 60f), new Vector2(0.5f, 0.5f));
         view.Apply(0f);
         return root;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Rendering;
 using Lightfoot.Engine.UI;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.UI;
 
@@ -35,7 +36,7 @@ public static class RewardKit
     }
 
     /// <summary>A plain text button for "no thanks" choices.</summary>
-    public static Button TextButton(SceneObject parent, string name, string label, Vector2 size)
+    public static Button TextButton(SceneObject parent, string name, TextId label, Vector2 size)
     {
         var hit = UIKit.Image(parent, name, Color.Clear);
         hit.Rect.SizeDelta = size;

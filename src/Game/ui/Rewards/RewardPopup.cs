@@ -48,7 +48,7 @@ public sealed class RewardPopup : BaseUI
     public static SceneObject Build()
     {
         var root = UIKit.Node("RewardPopup", null).SceneObject;
-        var controller = UIKit.PopupFrame(root, "YOU WON!", UIKit.Orange, UIKit.OrangeShade, new Vector2(860f, 1000f), out var card);
+        var controller = UIKit.PopupFrame(root, TextKeys.RewardTitle, UIKit.Orange, UIKit.OrangeShade, new Vector2(860f, 1000f), out var card);
         var screen = root.AddComponent<RewardPopup>();
         screen.popupAnimatorController = controller;
         RewardKit.Sunburst(card.SceneObject, new Vector2(0f, 380f), 560f);
@@ -65,21 +65,21 @@ public sealed class RewardPopup : BaseUI
         var plain = UIKit.Node("CollectCurrency", card.SceneObject);
         plain.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(780f, 170f), new Vector2(0.5f, 1f));
         screen.btn_collectCurrency = plain;
-        screen.btn_collect = UIKit.Button(plain.SceneObject, "Collect", "COLLECT", UIKit.Green, UIKit.GreenShade, new Vector2(370f, 160f), 60f);
+        screen.btn_collect = UIKit.Button(plain.SceneObject, "Collect", TextKeys.Collect, UIKit.Green, UIKit.GreenShade, new Vector2(370f, 160f), 60f);
         screen.btn_collect.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(370f, 160f), new Vector2(0f, 0.5f));
         screen.btn_collectX2 = UIKit.Button(plain.SceneObject, "CollectX2", "x2", UIKit.Orange, UIKit.OrangeShade, new Vector2(370f, 160f), 72f);
         screen.btn_collectX2.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(370f, 160f), new Vector2(1f, 0.5f));
         RewardKit.VideoMark(screen.btn_collectX2);
 
-        screen.btn_collectSkin = UIKit.Button(card.SceneObject, "CollectSkin", "COLLECT", UIKit.Green, UIKit.GreenShade, new Vector2(520f, 160f), 64f);
+        screen.btn_collectSkin = UIKit.Button(card.SceneObject, "CollectSkin", TextKeys.Collect, UIKit.Green, UIKit.GreenShade, new Vector2(520f, 160f), 64f);
         screen.btn_collectSkin.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(520f, 160f), new Vector2(0.5f, 1f));
-        screen.btn_collectAds = UIKit.Button(card.SceneObject, "CollectAds", "CLAIM", UIKit.Orange, UIKit.OrangeShade, new Vector2(520f, 160f), 64f);
+        screen.btn_collectAds = UIKit.Button(card.SceneObject, "CollectAds", TextKeys.Claim, UIKit.Orange, UIKit.OrangeShade, new Vector2(520f, 160f), 64f);
         screen.btn_collectAds.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(520f, 160f), new Vector2(0.5f, 1f));
         RewardKit.VideoMark(screen.btn_collectAds);
         // One row of buttons shows at a time; a prize chooses which.
         screen.btn_collectAds.SceneObject.SetActive(false);
         screen.btn_collectSkin.SceneObject.SetActive(false);
-        screen.btn_nothanks = RewardKit.TextButton(root, "NoThanks", "No thanks", new Vector2(420f, 110f));
+        screen.btn_nothanks = RewardKit.TextButton(root, "NoThanks", TextKeys.NoThanks, new Vector2(420f, 110f));
         screen.btn_nothanks.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 640f), new Vector2(420f, 110f), new Vector2(0.5f, 0.5f));
         screen.btn_nothanks.GetComponentInChildren<UIText>()!.Color = UIKit.Paper.WithAlpha(0.85f);
 

@@ -3,6 +3,7 @@ using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Input;
 using Lightfoot.Engine.UI;
 using Lightfoot.Game.Platform;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.UI;
 
@@ -14,7 +15,7 @@ namespace Lightfoot.Game.UI;
 public sealed class ControlsPopup : BaseUI
 {
     /// <summary>Shown in a slot while it waits for a press.</summary>
-    public const string Waiting = "PRESS...";
+    public static string Waiting => Texts.Get(TextKeys.ControlsWaiting);
 
     private readonly List<Slot> slots = [];
     private PopupAnimatorController? popup;
@@ -31,7 +32,7 @@ public sealed class ControlsPopup : BaseUI
     public static SceneObject Build()
     {
         var root = UIKit.Node("ControlsPopup", null).SceneObject;
-        var controller = UIKit.PopupFrame(root, "CONTROLS", UIKit.Blue, UIKit.BlueShade, new Vector2(920f, 1300f), out var card);
+        var controller = UIKit.PopupFrame(root, TextKeys.Controls, UIKit.Blue, UIKit.BlueShade, new Vector2(920f, 1300f), out var card);
         var screen = root.AddComponent<ControlsPopup>();
         screen.popup = controller;
         var actions = InputBindings.Actions;
@@ -65,7 +66,7 @@ public sealed class ControlsPopup : BaseUI
         screen.Note = UIKit.Label(card.SceneObject, "Note", "", 38f, UIKit.Red);
         screen.Note.Bold = true;
         screen.Note.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 1028f), new Vector2(860f, 56f), new Vector2(0.5f, 0f));
-        screen.Reset = UIKit.Button(card.SceneObject, "Reset", "RESET", UIKit.Red, UIKit.Ink, new Vector2(420f, 140f), 60f);
+        screen.Reset = UIKit.Button(card.SceneObject, "Reset", TextKeys.ControlsReset, UIKit.Red, UIKit.Ink, new Vector2(420f, 140f), 60f);
         screen.Reset.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(420f, 140f), new Vector2(0.5f, 1f));
         screen.Reset.OnClick += screen.ResetAll;
         var close = UIKit.CloseButton(card.SceneObject, "Close", 120f);
@@ -79,15 +80,14 @@ public sealed class ControlsPopup : BaseUI
 
     public Button? Close { get; private set; }
 
-    private static string Caption(string action) => action switch
+    private static TextId Caption(string action) => action switch
     {
-        InputBindings.MoveUp => "UP",
-        InputBindings.MoveDown => "DOWN",
-        InputBindings.MoveLeft => "LEFT",
-        InputBindings.MoveRight => "RIGHT",
-        InputBindings.Pause => "PAUSE",
-        InputBindings.Back => "BACK",
-        _ => action.ToUpperInvariant(),
+        InputBindings.MoveUp => TextKeys.ActionUp,
+        InputBindings.MoveDown => TextKeys.ActionDown,
+        InputBindings.MoveLeft => TextKeys.ActionLeft,
+        InputBindings.MoveRight => TextKeys.ActionRight,
+        InputBindings.Pause => TextKeys.ActionPause,
+        _ => TextKeys.ActionBack,
     };
 
     private static InputBindings Bindings => InputSystem.For(World.Current).Bindings;
@@ -151,7 +151,7 @@ public sealed class ControlsPopup : BaseUI
         {
             return;
         }
-        Note?.Text = from is null ? "" : $"{what} MOVED FROM {Caption(from)} TO {Caption(slot.Action)}";
+        Note?.Text = from is null ? "" : Texts.Format(TextKeys.ControlsMoved, what, Texts.Get(Caption(from)), Texts.Get(Caption(slot.Action)));
         listening = null;
         Save();
     }

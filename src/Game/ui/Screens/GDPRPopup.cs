@@ -45,21 +45,21 @@ public sealed class GDPRPopup : Component
     public static GDPRPopup Build(SceneObject parent, string privacyLink)
     {
         var root = UIKit.Node("GDPRPopup", parent).SceneObject;
-        var controller = UIKit.PopupFrame(root, "YOUR PRIVACY", UIKit.Blue, UIKit.BlueShade, new Vector2(880f, 1000f), out var card);
+        var controller = UIKit.PopupFrame(root, TextKeys.PrivacyTitle, UIKit.Blue, UIKit.BlueShade, new Vector2(880f, 1000f), out var card);
         var popup = root.AddComponent<GDPRPopup>();
         popup.privacyLink = privacyLink;
         var text = UIKit.Label(card.SceneObject, "Message",
             "We show ads to keep Lightfoot free.\nMay our partners use your data\nto show ads that suit you?", 50f, UIKit.Ink);
         text.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(780f, 300f), new Vector2(0.5f, 0f));
-        var link = UIKit.Label(card.SceneObject, "Privacy", "<color=#3D8BFF>Read our privacy policy</color>", 46f, UIKit.Ink);
+        var link = UIKit.Label(card.SceneObject, "Privacy", TextKeys.PrivacyLink, 46f, UIKit.Ink);
         link.RichText = true;
         link.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 480f), new Vector2(700f, 80f), new Vector2(0.5f, 0f));
         var linkButton = link.SceneObject.AddComponent<Button>();
         linkButton.OnClick += () => popup.OpenLink(popup.privacyLink);
-        var accept = UIKit.Button(card.SceneObject, "Accept", "ACCEPT", UIKit.Green, UIKit.GreenShade, new Vector2(600f, 160f), 68f);
+        var accept = UIKit.Button(card.SceneObject, "Accept", TextKeys.PrivacyAccept, UIKit.Green, UIKit.GreenShade, new Vector2(600f, 160f), 68f);
         accept.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(600f, 160f), new Vector2(0.5f, 1f));
         accept.OnClick += () => popup.ButtonGDPR(true);
-        var decline = UIKit.Button(card.SceneObject, "Decline", "NO, THANKS", UIKit.PaperShade, Lightfoot.Engine.Rendering.Color.FromHex("#B8C3D6"), new Vector2(600f, 130f), 54f);
+        var decline = UIKit.Button(card.SceneObject, "Decline", TextKeys.PrivacyDecline, UIKit.PaperShade, Lightfoot.Engine.Rendering.Color.FromHex("#B8C3D6"), new Vector2(600f, 130f), 54f);
         decline.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(600f, 130f), new Vector2(0.5f, 1f));
         decline.GetComponentInChildren<UIText>()!.Color = UIKit.Ink;
         decline.OnClick += () => popup.ButtonGDPR(false);

@@ -5,6 +5,7 @@ using Lightfoot.Engine.Input;
 using Lightfoot.Engine.UI;
 using Lightfoot.Game.Gameplay;
 using Lightfoot.Game.Platform;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.UI;
 
@@ -49,7 +50,7 @@ public sealed class GamePlayMenu : GameplayMenu
         var pill = UIKit.Image(root, "LevelPill", UIKit.Ink.WithAlpha(0.75f), 40f);
         pill.RaycastTarget = false;
         pill.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(360f, 90f), new Vector2(0.5f, 0f));
-        menu.level = UIKit.Label(pill.SceneObject, "Level", "LEVEL 1", 54f, UIKit.Paper);
+        menu.level = UIKit.Label(pill.SceneObject, "Level", LevelText.Current(), 54f, UIKit.Paper);
         menu.level.Bold = true;
         menu.levelPill = pill.SceneObject;
 

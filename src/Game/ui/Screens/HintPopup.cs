@@ -60,7 +60,7 @@ public sealed class HintPopup : BaseUI
         screen.sentence.Bold = true;
         screen.sentence.WordWrap = true;
         screen.sentence.Rect.Place(new Vector2(0f, 0.5f), new Vector2(330f, -30f), new Vector2(540f, 220f), new Vector2(0f, 0.5f));
-        screen.footer = UIKit.Label(panel.SceneObject, "Footer", "PRESS ANY KEY", 34f, UIKit.BlueShade, TextAlign.Left);
+        screen.footer = UIKit.Label(panel.SceneObject, "Footer", TextKeys.HintFooter, 34f, UIKit.BlueShade, TextAlign.Left);
         screen.footer.Rect.Place(new Vector2(0f, 1f), new Vector2(330f, -40f), new Vector2(540f, 50f), new Vector2(0f, 1f));
         // Directions put the card away rather than reach the player under it.
         screen.FocusScope.TakesDirections = true;

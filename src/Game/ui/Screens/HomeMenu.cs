@@ -49,9 +49,10 @@ public sealed class HomeMenu : HomeMenuBase
         badge.ShadowOffset = 12f;
         badge.ShadowColor = UIKit.OrangeShade;
         badge.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 500f), new Vector2(420f, 130f), new Vector2(0.5f, 0.5f));
-        var caption = UIKit.Label(badge.SceneObject, "Caption", "LEVEL", 64f, UIKit.Paper, TextAlign.Left);
+        var caption = UIKit.Label(badge.SceneObject, "Caption", TextKeys.HomeLevel, 64f, UIKit.Paper, TextAlign.Left);
         caption.Bold = true;
-        caption.Rect.Stretch(50f, 0f, 0f, 6f);
+        // Left of the number, which keeps the badge's right part.
+        caption.Rect.Stretch(50f, 0f, 150f, 6f);
         menu.txtCaption = caption;
         menu.txtLevel = UIKit.Label(badge.SceneObject, "Number", " 1", 80f, UIKit.Paper, TextAlign.Right);
         menu.txtLevel.Bold = true;
@@ -61,7 +62,7 @@ public sealed class HomeMenu : HomeMenuBase
         var hintBox = UIKit.Image(root, "Hint", UIKit.Ink.WithAlpha(0.7f), 45f);
         hintBox.RaycastTarget = false;
         hintBox.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -520f), new Vector2(760f, 120f), new Vector2(0.5f, 0.5f));
-        var hintText = UIKit.Label(hintBox.SceneObject, "Text", "MOVE TO START", 64f, UIKit.Paper);
+        var hintText = UIKit.Label(hintBox.SceneObject, "Text", TextKeys.MoveToStart, 64f, UIKit.Paper);
         hintText.Bold = true;
         menu.hint = hintBox.Rect;
         menu.hintFade = hintBox.SceneObject.AddComponent<CanvasGroup>();
@@ -88,12 +89,12 @@ public sealed class HomeMenu : HomeMenuBase
     private static void BuildButtons(SceneObject root, HomeMenu menu)
     {
         settingButton(menu.settingBtn);
-        menu.spinBtn = Side(root, menu, "Spin", MenuIcons.Icon.Wheel, "SPIN", UIKit.Orange, UIKit.OrangeShade, left: true, row: 0, ButtonID.open_spin);
-        menu.dailyRewardBtn = Side(root, menu, "DailyReward", MenuIcons.Icon.Gift, "DAILY", UIKit.Green, UIKit.GreenShade, left: true, row: 1, ButtonID.rewards_free);
-        menu.skinShopBtn = Side(root, menu, "Skins", MenuIcons.Icon.Shirt, "SKINS", UIKit.Blue, UIKit.BlueShade, left: true, row: 2, ButtonID.shop_skin);
-        menu.shopIAPBtn = Side(root, menu, "Shop", MenuIcons.Icon.Bag, "SHOP", UIKit.Gold, UIKit.GoldShade, left: false, row: 0, ButtonID.shop_iap);
-        menu.removeAdsBtn = Side(root, menu, "RemoveAds", MenuIcons.Icon.NoAds, "NO ADS", UIKit.Red, Lightfoot.Engine.Rendering.Color.FromHex("#C43B40"), left: false, row: 1, ButtonID.remove_ads);
-        menu.levelMapBtn = Side(root, menu, "LevelMap", MenuIcons.Icon.Map, "MAP", UIKit.Blue, UIKit.BlueShade, left: false, row: 2, ButtonID.level_map);
+        menu.spinBtn = Side(root, menu, "Spin", MenuIcons.Icon.Wheel, TextKeys.HomeSpin, UIKit.Orange, UIKit.OrangeShade, left: true, row: 0, ButtonID.open_spin);
+        menu.dailyRewardBtn = Side(root, menu, "DailyReward", MenuIcons.Icon.Gift, TextKeys.HomeDaily, UIKit.Green, UIKit.GreenShade, left: true, row: 1, ButtonID.rewards_free);
+        menu.skinShopBtn = Side(root, menu, "Skins", MenuIcons.Icon.Shirt, TextKeys.HomeSkins, UIKit.Blue, UIKit.BlueShade, left: true, row: 2, ButtonID.shop_skin);
+        menu.shopIAPBtn = Side(root, menu, "Shop", MenuIcons.Icon.Bag, TextKeys.HomeShop, UIKit.Gold, UIKit.GoldShade, left: false, row: 0, ButtonID.shop_iap);
+        menu.removeAdsBtn = Side(root, menu, "RemoveAds", MenuIcons.Icon.NoAds, TextKeys.ShopNoAds, UIKit.Red, Lightfoot.Engine.Rendering.Color.FromHex("#C43B40"), left: false, row: 1, ButtonID.remove_ads);
+        menu.levelMapBtn = Side(root, menu, "LevelMap", MenuIcons.Icon.Map, TextKeys.HomeMap, UIKit.Blue, UIKit.BlueShade, left: false, row: 2, ButtonID.level_map);
         menu.levelMapBtn.OnClick += () => Push(eUIName.LevelMap);
         var buy = menu.removeAdsBtn.SceneObject.AddComponent<Quarlo.Analytics.BuyIAP>();
         buy.itemType = Lightfoot.Game.Data.ItemType.RemoveAds;
@@ -101,7 +102,7 @@ public sealed class HomeMenu : HomeMenuBase
 
         var holder = UIKit.Node("PlayHolder", root);
         holder.Place(new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(560f, 190f), new Vector2(0.5f, 1f));
-        var play = UIKit.Button(holder.SceneObject, "Play", "PLAY", UIKit.Green, UIKit.GreenShade, new Vector2(560f, 190f), 96f);
+        var play = UIKit.Button(holder.SceneObject, "Play", TextKeys.Play, UIKit.Green, UIKit.GreenShade, new Vector2(560f, 190f), 96f);
         play.GetComponent<RectTransform>()!.Stretch();
         Track(play, ButtonID.play);
         menu.playBtn = play;
@@ -134,7 +135,7 @@ public sealed class HomeMenu : HomeMenuBase
         }
     }
 
-    private static Button Side(SceneObject root, HomeMenu menu, string name, MenuIcons.Icon icon, string caption, Lightfoot.Engine.Rendering.Color face, Lightfoot.Engine.Rendering.Color shade, bool left, int row, ButtonID id)
+    private static Button Side(SceneObject root, HomeMenu menu, string name, MenuIcons.Icon icon, TextId caption, Lightfoot.Engine.Rendering.Color face, Lightfoot.Engine.Rendering.Color shade, bool left, int row, ButtonID id)
     {
         const float diameter = 160f;
         var anchor = new Vector2(left ? 0f : 1f, 0f);
@@ -161,7 +162,7 @@ public sealed class HomeMenu : HomeMenuBase
         if (GameManager.IsInstanceValid() && GameManager.Instance!.OwnMap is not null)
         {
             txtLevel?.Text = "";
-            txtCaption?.Text = "MY MAP";
+            txtCaption?.Text = Texts.Get(TextKeys.MyMap);
         }
     }
 

@@ -3,6 +3,7 @@ using GameTool;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.UI;
 using Lightfoot.Game.Platform;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.UI;
 
@@ -89,7 +90,7 @@ public sealed class InternetPopUp : Component
     public static InternetPopUp Build(SceneObject parent, string linkCheck)
     {
         var root = UIKit.Node("InternetPopUp", parent).SceneObject;
-        var controller = UIKit.PopupFrame(root, "NO INTERNET", UIKit.Red, Lightfoot.Engine.Rendering.Color.FromHex("#C43B40"), new Vector2(820f, 760f), out var card);
+        var controller = UIKit.PopupFrame(root, TextKeys.NoInternetTitle, UIKit.Red, Lightfoot.Engine.Rendering.Color.FromHex("#C43B40"), new Vector2(820f, 760f), out var card);
         var screen = root.AddComponent<InternetPopUp>();
         screen.popup = controller;
         screen.linkCheck = linkCheck;
@@ -109,9 +110,9 @@ public sealed class InternetPopUp : Component
         var slash = UIKit.Node("Slash", icon.SceneObject).Stretch().SceneObject.AddComponent<UIPolygon>();
         slash.Points = [new(0.14f, 0.04f), new(0.24f, 0.0f), new(0.86f, 0.96f), new(0.76f, 1.0f)];
         slash.Color = UIKit.Red;
-        var text = UIKit.Label(card.SceneObject, "Message", "Check your connection\nand try again.", 56f, UIKit.Ink);
+        var text = UIKit.Label(card.SceneObject, "Message", TextKeys.NoInternetMessage, 56f, UIKit.Ink);
         text.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(720f, 160f), new Vector2(0.5f, 0.5f));
-        var retry = UIKit.Button(card.SceneObject, "Retry", "RETRY", UIKit.Green, UIKit.GreenShade, new Vector2(480f, 160f), 70f);
+        var retry = UIKit.Button(card.SceneObject, "Retry", TextKeys.Retry, UIKit.Green, UIKit.GreenShade, new Vector2(480f, 160f), 70f);
         retry.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(480f, 160f), new Vector2(0.5f, 1f));
         screen.retryButton = retry;
         controller.SetEventEndAnimClosePopup(screen.EventEndAnimClose);

@@ -37,7 +37,7 @@ public sealed class LevelMapPopup : BaseUI
         var root = UIKit.Node("LevelMap", null).SceneObject;
         // Fits between the currency bar and the banner's strip at the largest interface size.
         var size = new Vector2(960f, 1440f);
-        var controller = UIKit.PopupFrame(root, "LEVELS", UIKit.Blue, UIKit.BlueShade, size, out var card);
+        var controller = UIKit.PopupFrame(root, TextKeys.LevelMapTitle, UIKit.Blue, UIKit.BlueShade, size, out var card);
         // Low enough to leave the currency bar clear.
         card.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), size, new Vector2(0.5f, 0.5f));
         var screen = root.AddComponent<LevelMapPopup>();
@@ -53,18 +53,8 @@ public sealed class LevelMapPopup : BaseUI
         screen.totalText.Bold = true;
         screen.totalText.Rect.Stretch(150f, 0f, 0f, 0f);
 
-        var viewport = UIKit.Image(card.SceneObject, "Levels", UIKit.PaperShade.WithAlpha(0.55f), 36f);
-        viewport.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 215f), new Vector2(880f, 1010f), new Vector2(0.5f, 0f));
-        viewport.SceneObject.AddComponent<RectMask>();
-        screen.scroll = viewport.SceneObject.AddComponent<ScrollView>();
-        screen.scroll.Vertical = true;
-        var list = UIKit.Node("Content", viewport.SceneObject);
-        list.AnchorMin = new Vector2(0f, 0f);
-        list.AnchorMax = new Vector2(1f, 0f);
-        list.Pivot = new Vector2(0.5f, 0f);
-        list.AnchoredPosition = Vector2.Zero;
+        screen.scroll = UIKit.VerticalList(card.SceneObject, "Levels", 215f, new Vector2(880f, 1010f), out var list);
         screen.content = list;
-        screen.scroll.Content = list;
 
         var levels = Levels();
         for (var i = 0; i < levels.Count; i++)
@@ -77,7 +67,7 @@ public sealed class LevelMapPopup : BaseUI
         var rows = (levels.Count + Columns - 1) / Columns;
         list.SizeDelta = new Vector2(0f, Gap + rows * (CellSize.Y + Gap));
 
-        screen.btnMyLevels = UIKit.Button(card.SceneObject, "MyLevels", "MY LEVELS", UIKit.Orange, UIKit.OrangeShade, new Vector2(520f, 140f), 60f);
+        screen.btnMyLevels = UIKit.Button(card.SceneObject, "MyLevels", TextKeys.MyLevels, UIKit.Orange, UIKit.OrangeShade, new Vector2(520f, 140f), 60f);
         screen.btnMyLevels.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(520f, 140f), new Vector2(0.5f, 1f));
         screen.btnMyLevels.OnClick += () => Push(eUIName.MyLevels);
 

@@ -5,6 +5,7 @@ using Lightfoot.Engine.UI;
 using Lightfoot.Game.Gameplay;
 using Quarlo.Analytics;
 using static Quarlo.Analytics.AnalyticID;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.UI;
 
@@ -22,12 +23,12 @@ public sealed class LosePopup : ResultPopup
 
     public static SceneObject Build()
     {
-        var screen = BuildFrame<LosePopup>("LosePopup", "CAUGHT!", "The guards saw you.\n<b>Sneak</b> past them this time!", "TRY AGAIN", UIKit.Red, Color.FromHex("#C43B40"), UIKit.Green, UIKit.GreenShade, out var card, out var button);
+        var screen = BuildFrame<LosePopup>("LosePopup", TextKeys.LoseTitle, TextKeys.LoseMessage, TextKeys.TryAgain, UIKit.Red, Color.FromHex("#C43B40"), UIKit.Green, UIKit.GreenShade, out var card, out var button);
         screen.btnHome = button;
         ScreenAnalytics.AddTo(button.SceneObject, ScreenID.lose, ButtonID.replay);
         ScreenAnalytics.AddTo(screen.SceneObject, ScreenID.lose, ButtonID.none, ScreenAnalytics.TrackingType.Screen);
         // Under the card: skip on to the next level for a video.
-        screen.btnSkip = UIKit.Button(card.SceneObject, "Skip", "SKIP LEVEL", UIKit.Orange, UIKit.OrangeShade, new Vector2(520f, 140f), 58f);
+        screen.btnSkip = UIKit.Button(card.SceneObject, "Skip", TextKeys.SkipLevel, UIKit.Orange, UIKit.OrangeShade, new Vector2(520f, 140f), 58f);
         screen.btnSkip.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, 70f), new Vector2(520f, 140f), new Vector2(0.5f, 0f));
         RewardKit.VideoMark(screen.btnSkip);
         ScreenAnalytics.AddTo(screen.btnSkip.SceneObject, ScreenID.lose, ButtonID.continues);

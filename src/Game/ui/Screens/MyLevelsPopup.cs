@@ -29,24 +29,14 @@ public sealed class MyLevelsPopup : BaseUI
     {
         var root = UIKit.Node("MyLevels", null).SceneObject;
         var size = new Vector2(960f, 1440f);
-        var controller = UIKit.PopupFrame(root, "MY LEVELS", UIKit.Orange, UIKit.OrangeShade, size, out var card);
+        var controller = UIKit.PopupFrame(root, TextKeys.MyLevels, UIKit.Orange, UIKit.OrangeShade, size, out var card);
         card.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), size, new Vector2(0.5f, 0.5f));
         var screen = root.AddComponent<MyLevelsPopup>();
         screen.popup = controller;
 
-        var viewport = UIKit.Image(card.SceneObject, "Maps", UIKit.PaperShade.WithAlpha(0.55f), 36f);
-        viewport.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(880f, 1250f), new Vector2(0.5f, 0f));
-        viewport.SceneObject.AddComponent<RectMask>();
-        screen.scroll = viewport.SceneObject.AddComponent<ScrollView>();
-        screen.scroll.Vertical = true;
-        var list = UIKit.Node("Content", viewport.SceneObject);
-        list.AnchorMin = new Vector2(0f, 0f);
-        list.AnchorMax = new Vector2(1f, 0f);
-        list.Pivot = new Vector2(0.5f, 0f);
-        list.AnchoredPosition = Vector2.Zero;
+        screen.scroll = UIKit.VerticalList(card.SceneObject, "Maps", 130f, new Vector2(880f, 1250f), out var list);
         screen.content = list;
-        screen.scroll.Content = list;
-        screen.emptyText = UIKit.Label(viewport.SceneObject, "Empty", "No maps yet: make one with the level editor (lightfoot edit) and save it in the levels folder of the game's data folder.", 44f, UIKit.Ink);
+        screen.emptyText = UIKit.Label(screen.scroll.SceneObject, "Empty", TextKeys.MyLevelsEmpty, 44f, UIKit.Ink);
         screen.emptyText.WordWrap = true;
         screen.emptyText.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(820f, 300f), new Vector2(0.5f, 0f));
 

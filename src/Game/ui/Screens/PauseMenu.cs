@@ -4,6 +4,7 @@ using Lightfoot.Engine.Input;
 using Lightfoot.Engine.UI;
 using Lightfoot.Game.Gameplay;
 using Lightfoot.Game.Platform;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.UI;
 
@@ -34,14 +35,14 @@ public sealed class PauseMenu : BaseUI
     public static SceneObject Build()
     {
         var root = UIKit.Node("PauseMenu", null).SceneObject;
-        var controller = UIKit.PopupFrame(root, "PAUSED", UIKit.Blue, UIKit.BlueShade, new Vector2(800f, 1060f), out var card);
+        var controller = UIKit.PopupFrame(root, TextKeys.Paused, UIKit.Blue, UIKit.BlueShade, new Vector2(800f, 1060f), out var card);
         var screen = root.AddComponent<PauseMenu>();
         screen.popup = controller;
         screen.Title = card.SceneObject.Find("Ribbon")?.GetComponent<RectTransform>();
-        screen.Resume = Row(card.SceneObject, "Resume", "RESUME", UIKit.Green, UIKit.GreenShade, 0);
-        screen.Replay = Row(card.SceneObject, "Replay", "REPLAY", UIKit.Orange, UIKit.OrangeShade, 1);
-        screen.Home = Row(card.SceneObject, "Home", "HOME", UIKit.Blue, UIKit.BlueShade, 2);
-        screen.Settings = Row(card.SceneObject, "Settings", "SETTINGS", UIKit.Blue, UIKit.BlueShade, 3);
+        screen.Resume = Row(card.SceneObject, "Resume", TextKeys.Resume, UIKit.Green, UIKit.GreenShade, 0);
+        screen.Replay = Row(card.SceneObject, "Replay", TextKeys.Replay, UIKit.Orange, UIKit.OrangeShade, 1);
+        screen.Home = Row(card.SceneObject, "Home", TextKeys.Home, UIKit.Blue, UIKit.BlueShade, 2);
+        screen.Settings = Row(card.SceneObject, "Settings", TextKeys.SettingsTitle, UIKit.Blue, UIKit.BlueShade, 3);
         screen.Hint = UIKit.Label(card.SceneObject, "Hint", "", 44f, UIKit.Ink.WithAlpha(0.7f));
         screen.Hint.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(720f, 70f), new Vector2(0.5f, 0.5f));
         screen.Resume.OnClick += screen.ResumeClick;
@@ -53,11 +54,33 @@ public sealed class PauseMenu : BaseUI
         return root;
     }
 
-    private static Button Row(SceneObject card, string name, string label, Engine.Rendering.Color face, Engine.Rendering.Color shade, int row)
+    private static Button Row(SceneObject card, string name, TextId label, Engine.Rendering.Color face, Engine.Rendering.Color shade, int row)
     {
         var b = UIKit.Button(card, name, label, face, shade, new Vector2(560f, 150f), 66f);
         b.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 190f + row * 190f), new Vector2(560f, 150f), new Vector2(0.5f, 0f));
         return b;
+    }
+
+    private Action? onLanguage;
+
+    // The hint names a key in words of the language: a switch in the settings over this menu redraws it.
+    protected override void Awake()
+    {
+        base.Awake();
+        Texts.AddListener(onLanguage ??= ShowHintAgain);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (onLanguage is not null)
+            Texts.RemoveListener(onLanguage);
+        base.OnDestroy();
+    }
+
+    private void ShowHintAgain()
+    {
+        hintPad = null;
+        ShowHint();
     }
 
     public override void Init(params object?[] args)
@@ -83,7 +106,7 @@ public sealed class PauseMenu : BaseUI
         hintPad = pad;
         var keys = input.Bindings.KeysOf(InputBindings.Pause);
         var name = pad ? InputNames.Short(button) : ControlBindings.Label(keys[0] != Key.None ? keys[0] : keys[1]);
-        Hint.Text = $"PRESS {name} TO RESUME";
+        Hint.Text = Texts.Format(TextKeys.PressToResume, name);
     }
 
     protected override void OnEnable() => popup?.OpenAnimator();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Rendering;
 using Lightfoot.Engine.UI;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.UI;
 
@@ -10,7 +11,7 @@ public abstract class ResultPopup : BaseUI
 {
     protected PopupAnimatorController? popup;
 
-    protected static T BuildFrame<T>(string name, string title, string message, string buttonLabel, Color ribbon, Color shade, Color buttonFace, Color buttonShade, out RectTransform card, out Button button)
+    protected static T BuildFrame<T>(string name, TextId title, TextId message, TextId buttonLabel, Color ribbon, Color shade, Color buttonFace, Color buttonShade, out RectTransform card, out Button button)
         where T : ResultPopup, new()
     {
         var root = UIKit.Node(name, null).SceneObject;

@@ -5,6 +5,7 @@ using Lightfoot.Engine.UI;
 using Lightfoot.Game.Gameplay;
 using Quarlo.Analytics;
 using static Quarlo.Analytics.AnalyticID;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.UI;
 
@@ -34,7 +35,7 @@ public sealed class RevivePopup : BaseUI
     public static SceneObject Build()
     {
         var root = UIKit.Node("RevivePopup", null).SceneObject;
-        var controller = UIKit.PopupFrame(root, "SECOND CHANCE", UIKit.Orange, UIKit.OrangeShade, new Vector2(860f, 900f), out var card);
+        var controller = UIKit.PopupFrame(root, TextKeys.ReviveTitle, UIKit.Orange, UIKit.OrangeShade, new Vector2(860f, 900f), out var card);
         var screen = root.AddComponent<RevivePopup>();
         screen.popupAnimatorController = controller;
         ScreenAnalytics.AddTo(root, ScreenID.revive, ButtonID.none, ScreenAnalytics.TrackingType.Screen);
@@ -55,11 +56,11 @@ public sealed class RevivePopup : BaseUI
         text.RichText = true;
         text.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(780f, 140f), new Vector2(0.5f, 0f));
 
-        screen.btnRevive = UIKit.Button(card.SceneObject, "Revive", "REVIVE", UIKit.Green, UIKit.GreenShade, new Vector2(560f, 170f), 72f);
+        screen.btnRevive = UIKit.Button(card.SceneObject, "Revive", TextKeys.Revive, UIKit.Green, UIKit.GreenShade, new Vector2(560f, 170f), 72f);
         screen.btnRevive.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(560f, 170f), new Vector2(0.5f, 1f));
         RewardKit.VideoMark(screen.btnRevive);
         ScreenAnalytics.AddTo(screen.btnRevive.SceneObject, ScreenID.revive, ButtonID.revive_ads);
-        screen.btnNoThanks = RewardKit.TextButton(card.SceneObject, "NoThanks", "No thanks", new Vector2(400f, 100f));
+        screen.btnNoThanks = RewardKit.TextButton(card.SceneObject, "NoThanks", TextKeys.NoThanks, new Vector2(400f, 100f));
         screen.btnNoThanks.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(400f, 100f), new Vector2(0.5f, 1f));
         screen.btnNoThanks.SceneObject.AddComponent<AndroidBackButton>();
         ScreenAnalytics.AddTo(screen.btnNoThanks.SceneObject, ScreenID.revive, ButtonID.no_thanks);

@@ -57,6 +57,9 @@ public sealed class SettingPopup : BaseUI
 
     public UIText? Version => versionText;
 
+    /// <summary>Steps to the next language; its label names the one in use, in that language.</summary>
+    public Button? Language { get; private set; }
+
     /// <summary>Every mechanic's hint shows again, the next time it appears.</summary>
     public Button? HintsAgain { get; private set; }
 
@@ -79,43 +82,46 @@ public sealed class SettingPopup : BaseUI
     public static SceneObject Build()
     {
         var root = UIKit.Node("SettingPopup", null).SceneObject;
-        var controller = UIKit.PopupFrame(root, "SETTINGS", UIKit.Blue, UIKit.BlueShade, new Vector2(840f, CardHeight), out var card);
+        var controller = UIKit.PopupFrame(root, TextKeys.SettingsTitle, UIKit.Blue, UIKit.BlueShade, new Vector2(840f, CardHeight), out var card);
         card.AnchoredPosition = new Vector2(0f, 50f);
         var screen = root.AddComponent<SettingPopup>();
         screen.popupAnimatorController = controller;
         screen.content = card;
-        screen.soundToggle = Switch(card.SceneObject, "Sound", "SOUND", 0);
-        screen.musicToggle = Switch(card.SceneObject, "Music", "MUSIC", 1);
-        screen.vibrateToggle = Switch(card.SceneObject, "Vibrate", "VIBRATION", 2);
-        screen.PauseWhenAway = Switch(card.SceneObject, "PauseWhenAway", "AUTO PAUSE", 3);
+        screen.soundToggle = Switch(card.SceneObject, "Sound", TextKeys.SettingSound, 0);
+        screen.musicToggle = Switch(card.SceneObject, "Music", TextKeys.SettingMusic, 1);
+        screen.vibrateToggle = Switch(card.SceneObject, "Vibrate", TextKeys.SettingVibration, 2);
+        screen.PauseWhenAway = Switch(card.SceneObject, "PauseWhenAway", TextKeys.SettingAutoPause, 3);
         screen.PauseWhenAway.OnValueChanged += on =>
         {
             var store = Platform.DesktopSettingsStore.For(World.Current);
             store.Settings.PauseOnFocusLoss = on;
             store.Save();
         };
-        screen.ColourSafe = Switch(card.SceneObject, "ColourSafe", "COLOUR SAFE", 4);
+        screen.ColourSafe = Switch(card.SceneObject, "ColourSafe", TextKeys.SettingColourSafe, 4);
         screen.ColourSafe.OnValueChanged += on =>
         {
             var store = Platform.DesktopSettingsStore.For(World.Current);
             store.Settings.ColourBlindSafe = on;
             store.Save();
         };
-        screen.MasterVolume = VolumeSlider(card.SceneObject, "MasterVolume", "MASTER", 0);
-        screen.MusicVolume = VolumeSlider(card.SceneObject, "MusicVolume", "MUSIC", 1);
-        screen.EffectsVolume = VolumeSlider(card.SceneObject, "EffectsVolume", "EFFECTS", 2);
-        screen.replayButton = Small(card.SceneObject, "Replay", "REPLAY", UIKit.Green, UIKit.GreenShade, -250f, ButtonsTop);
-        screen.homeButton = Small(card.SceneObject, "Home", "HOME", UIKit.Blue, UIKit.BlueShade, 0f, ButtonsTop);
-        screen.restoreIAPBtn = Small(card.SceneObject, "Restore", "RESTORE", UIKit.Orange, UIKit.OrangeShade, 250f, ButtonsTop);
-        screen.Controls = Small(card.SceneObject, "Controls", "CONTROLS", UIKit.Orange, UIKit.OrangeShade, -125f, ButtonsTop + ButtonPitch, 370f);
-        screen.UiSize = Small(card.SceneObject, "UiSize", "", UIKit.Blue, UIKit.BlueShade, 195f, ButtonsTop + ButtonPitch);
+        screen.MasterVolume = VolumeSlider(card.SceneObject, "MasterVolume", TextKeys.VolumeMaster, 0);
+        screen.MusicVolume = VolumeSlider(card.SceneObject, "MusicVolume", TextKeys.VolumeMusic, 1);
+        screen.EffectsVolume = VolumeSlider(card.SceneObject, "EffectsVolume", TextKeys.VolumeEffects, 2);
+        screen.Language = LanguageSwitch(card.SceneObject);
+        screen.Language.OnClick += screen.NextLanguage;
+        // A little wider than the texts' English needs: the longer words of other languages keep their size.
+        screen.replayButton = Small(card.SceneObject, "Replay", TextKeys.Replay, UIKit.Green, UIKit.GreenShade, -262f, ButtonsTop, 250f);
+        screen.homeButton = Small(card.SceneObject, "Home", TextKeys.Home, UIKit.Blue, UIKit.BlueShade, 0f, ButtonsTop, 250f);
+        screen.restoreIAPBtn = Small(card.SceneObject, "Restore", TextKeys.Restore, UIKit.Orange, UIKit.OrangeShade, 262f, ButtonsTop, 250f);
+        screen.Controls = Small(card.SceneObject, "Controls", TextKeys.Controls, UIKit.Orange, UIKit.OrangeShade, -125f, ButtonsTop + ButtonPitch, 370f);
+        screen.UiSize = Small(card.SceneObject, "UiSize", null, UIKit.Blue, UIKit.BlueShade, 195f, ButtonsTop + ButtonPitch);
         screen.UiSize.OnClick += screen.NextUiSize;
         screen.Controls.OnClick += () => CanvasManager.Instance?.Push(eUIName.ControlsPopup);
-        screen.HintsAgain = UIKit.Button(card.SceneObject, "HintsAgain", "SHOW HINTS AGAIN", UIKit.Green, UIKit.GreenShade, new Vector2(620f, 110f), 46f);
+        screen.HintsAgain = UIKit.Button(card.SceneObject, "HintsAgain", TextKeys.ShowHintsAgain, UIKit.Green, UIKit.GreenShade, new Vector2(620f, 110f), 46f);
         screen.HintsAgain.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, ButtonsTop + 2 * ButtonPitch), new Vector2(620f, 110f), new Vector2(0.5f, 0f));
         screen.HintsAgain.OnClick += screen.ShowHintsAgain;
         screen.versionText = UIKit.Label(card.SceneObject, "Version", "", 40f, UIKit.Ink.WithAlpha(0.55f));
-        screen.versionText.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -45f), new Vector2(700f, 56f), new Vector2(0.5f, 0.5f));
+        screen.versionText.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(700f, 50f), new Vector2(0.5f, 0.5f));
         var close = UIKit.CloseButton(card.SceneObject, "Close", 120f);
         close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-40f, -40f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
         close.SceneObject.AddComponent<AndroidBackButton>();
@@ -126,14 +132,15 @@ public sealed class SettingPopup : BaseUI
     }
 
     // The card fits between the top and the banner's strip at the largest interface size: five rows of
-    // switches, three of volumes, three of buttons.
+    // switches, three of volumes, the language's, three of buttons.
     private const float CardHeight = 1480f;
     private const float RowsTop = 150f;
-    private const float RowPitch = 104f;
+    private const float RowPitch = 98f;
     private const int SwitchRows = 5;
     private const int VolumeRows = 3;
-    private const float ButtonsTop = RowsTop + (SwitchRows + VolumeRows) * RowPitch;
-    private const float ButtonPitch = 140f;
+    private const float LanguageTop = RowsTop + (SwitchRows + VolumeRows) * RowPitch;
+    private const float ButtonsTop = LanguageTop + RowPitch;
+    private const float ButtonPitch = 128f;
 
     /// <summary>Forgets which hints were shown; the label says it was done.</summary>
     public void ShowHintsAgain()
@@ -141,42 +148,56 @@ public sealed class SettingPopup : BaseUI
         if (GameData.IsInstanceValid())
             GameData.Instance!.ClearHintsSeen();
         if (HintsAgain?.SceneObject.GetComponentInChildren<UIText>() is { } label)
-            label.Text = "HINTS WILL SHOW";
+            label.Text = Texts.Get(TextKeys.HintsWillShow);
     }
 
-    private static Button Small(SceneObject card, string name, string label, Engine.Rendering.Color face, Engine.Rendering.Color shade, float x, float y, float width = 230f)
+    private static Button Small(SceneObject card, string name, TextId? label, Engine.Rendering.Color face, Engine.Rendering.Color shade, float x, float y, float width = 230f)
     {
-        var button = UIKit.Button(card, name, label, face, shade, new Vector2(width, 120f), 48f);
+        var button = label is { } shown ? UIKit.Button(card, name, shown, face, shade, new Vector2(width, 120f), 48f) : UIKit.Button(card, name, "", face, shade, new Vector2(width, 120f), 48f);
         button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(x, y), new Vector2(width, 120f), new Vector2(0.5f, 0f));
         return button;
     }
 
-    private static Toggle Switch(SceneObject card, string name, string caption, int row)
+    private static Toggle Switch(SceneObject card, string name, TextId caption, int row)
     {
         var line = UIKit.Node(name, card);
         line.Place(new Vector2(0.5f, 0f), new Vector2(0f, RowsTop + row * RowPitch), new Vector2(700f, RowPitch - 10f), new Vector2(0.5f, 0f));
         var label = UIKit.Label(line.SceneObject, "Caption", caption, 60f, UIKit.Ink, TextAlign.Left);
         label.Bold = true;
+        // Left of the switch: a long caption shrinks or wraps rather than run under it.
+        label.Rect.Stretch(0f, 0f, 216f, 0f);
         var track = UIKit.Image(line.SceneObject, "Track", UIKit.PaperShade, 48f);
-        track.Rect.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(196f, 96f), new Vector2(1f, 0.5f));
+        track.Rect.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(180f, 88f), new Vector2(1f, 0.5f));
         // The off knob sits under the green cover, which hides it while the switch is on.
         var off = UIKit.Image(track.SceneObject, "OffKnob", UIKit.Paper);
         off.Shape = ImageShape.Circle;
         off.RaycastTarget = false;
-        off.Rect.Place(new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(80f, 80f), new Vector2(0f, 0.5f));
+        off.Rect.Place(new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(72f, 72f), new Vector2(0f, 0.5f));
         var on = UIKit.Image(track.SceneObject, "On", UIKit.Green, 48f);
         on.RaycastTarget = false;
         on.Rect.Stretch();
         var knob = UIKit.Image(on.SceneObject, "Knob", UIKit.Paper);
         knob.Shape = ImageShape.Circle;
-        knob.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(80f, 80f), new Vector2(1f, 0.5f));
+        knob.Rect.Place(new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(72f, 72f), new Vector2(1f, 0.5f));
         var toggle = track.SceneObject.AddComponent<Toggle>();
         toggle.Mark = on.SceneObject;
         toggle.SetIsOnWithoutNotify(true);
         return toggle;
     }
 
-    private static Slider VolumeSlider(SceneObject card, string name, string caption, int row)
+    private static Button LanguageSwitch(SceneObject card)
+    {
+        var line = UIKit.Node("Language", card);
+        line.Place(new Vector2(0.5f, 0f), new Vector2(0f, LanguageTop), new Vector2(700f, RowPitch - 10f), new Vector2(0.5f, 0f));
+        var label = UIKit.Label(line.SceneObject, "Caption", TextKeys.SettingLanguage, 60f, UIKit.Ink, TextAlign.Left);
+        label.Bold = true;
+        label.Rect.Stretch(0f, 0f, 350f, 0f);
+        var button = UIKit.Button(line.SceneObject, "Switch", Texts.Tables[Texts.Language].Name, UIKit.Blue, UIKit.BlueShade, new Vector2(330f, 90f), 44f);
+        button.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(330f, 90f), new Vector2(1f, 0.5f));
+        return button;
+    }
+
+    private static Slider VolumeSlider(SceneObject card, string name, TextId caption, int row)
     {
         var line = UIKit.Node(name, card);
         line.Place(new Vector2(0.5f, 0f), new Vector2(0f, VolumeTop + row * VolumePitch), new Vector2(700f, VolumePitch - 10f), new Vector2(0.5f, 0f));
@@ -235,6 +256,46 @@ public sealed class SettingPopup : BaseUI
         PauseWhenAway?.SetIsOnWithoutNotify(settings.PauseOnFocusLoss);
         ColourSafe?.SetIsOnWithoutNotify(settings.ColourBlindSafe);
         ShowUiSize(settings.UiScaleOnOffer());
+        ShowLanguage();
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Texts.AddListener(onLanguage ??= OnLanguageChanged);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (onLanguage is not null)
+            Texts.RemoveListener(onLanguage);
+        base.OnDestroy();
+    }
+
+    private Action? onLanguage;
+
+    // The texts made here from values follow a switch at once; the bound labels follow by themselves.
+    private void OnLanguageChanged()
+    {
+        ShowUiSize(Platform.DesktopSettingsStore.For(World.Current).Settings.UiScaleOnOffer());
+        ShowLanguage();
+    }
+
+    /// <summary>The next language of the game's list (after the last, the first), saved and shown at once.</summary>
+    public void NextLanguage()
+    {
+        var codes = Data.Languages.Codes;
+        var next = codes[(codes.ToList().IndexOf(Texts.Language) + 1) % codes.Count];
+        var store = Platform.DesktopSettingsStore.For(World.Current);
+        store.Settings.Language = next;
+        store.Save();
+        Texts.Use(next);
+    }
+
+    private void ShowLanguage()
+    {
+        if (Language is not null)
+            UIKit.LabelOf(Language).Text = Texts.Tables[Texts.Language].Name;
     }
 
     protected override void OnEnable()
@@ -411,7 +472,7 @@ public sealed class SettingPopup : BaseUI
         if (IAPManager.IsInstanceValid())
             IAPManager.Instance!.RestorePurchases();
         else
-            ToastMgr.ShowIfPresent("Restore is not available");
+            ToastMgr.ShowIfPresent(Texts.Get(TextKeys.RestoreUnavailable));
     }
 
     public void ValueChangeCheck() => Log.Info("ChangeValue" + (inputField?.TextComponent?.Text ?? ""));
@@ -435,6 +496,6 @@ public sealed class SettingPopup : BaseUI
     private void ShowUiSize(float scale)
     {
         if (UiSize?.SceneObject.Find("Label")?.GetComponent<UIText>() is { } label)
-            label.Text = $"UI {MathF.Round(scale * 100f).ToString(System.Globalization.CultureInfo.InvariantCulture)}%";
+            label.Text = Texts.Format(TextKeys.UiSize, MathF.Round(scale * 100f).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }

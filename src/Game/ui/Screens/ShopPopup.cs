@@ -26,24 +26,24 @@ public sealed class ShopPopup : BaseUI
     public static SceneObject Build()
     {
         var root = UIKit.Node("ShopPopup", null).SceneObject;
-        var controller = UIKit.PopupFrame(root, "SHOP", UIKit.Gold, UIKit.GoldShade, new Vector2(940f, 1260f), out var card);
+        var controller = UIKit.PopupFrame(root, TextKeys.ShopTitle, UIKit.Gold, UIKit.GoldShade, new Vector2(940f, 1260f), out var card);
         card.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(940f, 1260f), new Vector2(0.5f, 0.5f));
         var screen = root.AddComponent<ShopPopup>();
         screen.popupAnimatorController = controller;
         ScreenAnalytics.AddTo(root, ScreenID.shop, ButtonID.none, ScreenAnalytics.TrackingType.Screen);
 
-        var noAds = Row(card.SceneObject, "RemoveAds", 120f, "NO ADS", "No ad breaks", ItemType.RemoveAds, ButtonID.remove_ads, out var noAdsIcon);
-        MenuIcons.IconButton(noAdsIcon, "Icon", MenuIcons.Icon.NoAds, "", UIKit.Red, Color.FromHex("#C43B40"), 150f).Interactable = false;
+        var noAds = Row(card.SceneObject, "RemoveAds", 120f, TextKeys.ShopNoAds, TextKeys.ShopNoAdBreaks, ItemType.RemoveAds, ButtonID.remove_ads, out var noAdsIcon);
+        MenuIcons.IconButton(noAdsIcon, "Icon", MenuIcons.Icon.NoAds, null, UIKit.Red, Color.FromHex("#C43B40"), 150f).Interactable = false;
         screen.btnRemoveAds = noAds;
         screen.removeAdsFace = noAds.GetComponent<UIImage>();
         screen.removeAdsPrice = noAds.SceneObject.GetComponentInChildren<UIText>();
 
-        Row(card.SceneObject, "CoinPack", 390f, "COIN PILE", "", ItemType.BuyCoin, ButtonID.buy_by_iap, out var coinIcon);
+        Row(card.SceneObject, "CoinPack", 390f, TextKeys.ShopCoinPile, null, ItemType.BuyCoin, ButtonID.buy_by_iap, out var coinIcon);
         ItemIconView.Build(coinIcon, "Icon", new Vector2(150f, 150f)).SetType(ItemResourceType.Coin);
-        Row(card.SceneObject, "DiamondPack", 660f, "DIAMOND BAG", "", ItemType.BuyDiamond, ButtonID.buy_by_iap, out var diamondIcon);
+        Row(card.SceneObject, "DiamondPack", 660f, TextKeys.ShopDiamondBag, null, ItemType.BuyDiamond, ButtonID.buy_by_iap, out var diamondIcon);
         ItemIconView.Build(diamondIcon, "Icon", new Vector2(150f, 150f)).SetType(ItemResourceType.Diamond);
 
-        var free = UIKit.Label(card.SceneObject, "FreeTitle", "FREE FOR A VIDEO", 48f, UIKit.Ink.WithAlpha(0.7f));
+        var free = UIKit.Label(card.SceneObject, "FreeTitle", TextKeys.ShopFreeForVideo, 48f, UIKit.Ink.WithAlpha(0.7f));
         free.Bold = true;
         free.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 935f), new Vector2(800f, 60f), new Vector2(0.5f, 0f));
         VideoButton(card.SceneObject, "AdsCoin", -215f, ItemResourceType.Coin, ItemType.AdsCoin, ButtonID.ads_coin_iap);
@@ -60,7 +60,7 @@ public sealed class ShopPopup : BaseUI
     }
 
     /// <summary>A product row: its picture at the left, its name and what it gives, the price button at the right.</summary>
-    private static Button Row(SceneObject card, string name, float top, string title, string detail, ItemType item, ButtonID buttonId, out SceneObject icon)
+    private static Button Row(SceneObject card, string name, float top, TextId title, TextId? detail, ItemType item, ButtonID buttonId, out SceneObject icon)
     {
         var row = UIKit.Image(card, name, Color.FromHex("#F1F5FB"), 40f);
         row.ShadowOffset = 10f;
@@ -71,8 +71,8 @@ public sealed class ShopPopup : BaseUI
         icon = holder.SceneObject;
         var heading = UIKit.Label(row.SceneObject, "Title", title, 46f, UIKit.Ink, TextAlign.Left);
         heading.Bold = true;
-        heading.Rect.Place(new Vector2(0f, 0.5f), new Vector2(225f, -34f), new Vector2(340f, 60f), new Vector2(0f, 0.5f));
-        var amount = UIKit.Label(row.SceneObject, "Amount", detail, 52f, UIKit.OrangeShade, TextAlign.Left);
+        heading.Rect.Place(new Vector2(0f, 0.5f), new Vector2(225f, -34f), new Vector2(325f, 60f), new Vector2(0f, 0.5f));
+        var amount = (detail is { } d ? UIKit.Label(row.SceneObject, "Amount", d, 52f, UIKit.OrangeShade, TextAlign.Left) : UIKit.Label(row.SceneObject, "Amount", "", 52f, UIKit.OrangeShade, TextAlign.Left));
         amount.Bold = true;
         amount.Rect.Place(new Vector2(0f, 0.5f), new Vector2(225f, 34f), new Vector2(300f, 60f), new Vector2(0f, 0.5f));
         var price = UIKit.Button(row.SceneObject, "Buy", "...", UIKit.Green, UIKit.GreenShade, new Vector2(250f, 130f), 54f);
@@ -146,6 +146,6 @@ public sealed class ShopPopup : BaseUI
             removeAdsFace.ShadowColor = owned ? Color.FromHex("#7D889C") : UIKit.GreenShade;
         }
         if (owned && removeAdsPrice is not null)
-            removeAdsPrice.Text = "OWNED";
+            removeAdsPrice.Text = Texts.Get(TextKeys.ShopOwned);
     }
 }

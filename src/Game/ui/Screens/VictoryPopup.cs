@@ -6,6 +6,7 @@ using Lightfoot.Game.Audio;
 using Lightfoot.Game.Gameplay;
 using Quarlo.Analytics;
 using static Quarlo.Analytics.AnalyticID;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.UI;
 
@@ -56,7 +57,7 @@ public sealed class VictoryPopup : ResultPopup
 
     public static SceneObject Build()
     {
-        var screen = BuildFrame<VictoryPopup>("VictoryPopup", "YOU ESCAPED!", "Level <color=#FF9F1C>complete</color>", "NEXT", UIKit.Green, UIKit.GreenShade, UIKit.Orange, UIKit.OrangeShade, out var card, out var button);
+        var screen = BuildFrame<VictoryPopup>("VictoryPopup", TextKeys.VictoryTitle, TextKeys.VictoryMessage, TextKeys.Next, UIKit.Green, UIKit.GreenShade, UIKit.Orange, UIKit.OrangeShade, out var card, out var button);
         screen.btnNextLevel = button;
         var message = card.SceneObject.Children.First(c => c.Name == "Message").GetComponent<RectTransform>()!;
         // Between the stars and the button, one under the other: the message, what a missing star needs, the coins.
@@ -111,7 +112,7 @@ public sealed class VictoryPopup : ResultPopup
         ShowStars();
         reasonText?.Text = string.Join(", ", stars.Missing);
         reasonText?.SceneObject.SetActive(stars.Missing.Count > 0);
-        buttonLabel?.Text = manager?.ReturnsToMap == true ? "MAP" : "NEXT";
+        buttonLabel?.Text = Texts.Get(manager?.ReturnsToMap == true ? TextKeys.HomeMap : TextKeys.Next);
     }
 
     protected override void OnDisable()
@@ -167,7 +168,7 @@ public sealed class VictoryPopup : ResultPopup
         if (shown == labelShows)
             return;
         labelShows = shown;
-        coinsText.Text = $"+{shown} coins";
+        coinsText.Text = Texts.Format(TextKeys.VictoryCoins, Texts.Number(shown));
     }
 
     /// <summary>

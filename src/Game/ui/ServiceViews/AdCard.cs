@@ -5,6 +5,7 @@ using Lightfoot.Engine.Rendering;
 using Lightfoot.Engine.UI;
 using Lightfoot.Game.Platform;
 using Lightfoot.Game.Platform.Ads;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.UI;
 
@@ -61,15 +62,15 @@ public sealed class AdCard : Component
 
     private void Dress(AdKind kind)
     {
-        heading!.Text = kind == AdKind.AppOpen ? "WELCOME!" : "LIGHTFOOT";
+        heading!.Text = kind == AdKind.AppOpen ? Texts.Get(TextKeys.AdWelcome) : "LIGHTFOOT";
         heading.FontSize = 120f;
         tagline!.Text = kind switch
         {
-            AdKind.Rewarded => "Watch to the end\nfor your reward",
-            AdKind.AppOpen => "The guards are on their rounds.\nReady to sneak past them?",
-            _ => "Sneak past every guard.\nNew levels every week!",
+            AdKind.Rewarded => Texts.Get(TextKeys.AdRewardedLine),
+            AdKind.AppOpen => Texts.Get(TextKeys.AdAppOpenLine),
+            _ => Texts.Get(TextKeys.AdInterstitialLine),
         };
-        actionLabel!.Text = kind == AdKind.AppOpen ? "CONTINUE" : "PLAY FREE";
+        actionLabel!.Text = Texts.Get(kind == AdKind.AppOpen ? TextKeys.AdContinue : TextKeys.AdPlayFree);
         progress!.SetActive(kind == AdKind.Rewarded);
     }
 
@@ -93,10 +94,8 @@ public sealed class AdCard : Component
         if (ad.Kind != AdKind.Rewarded)
             return;
         progressCaption!.Text = ad.IsComplete
-            ? "REWARD EARNED!"
-            : canClose
-                ? "Close now and lose the reward - " + ad.SecondsLeft.ToString(CultureInfo.InvariantCulture) + "s left"
-                : "REWARD IN " + ad.SecondsLeft.ToString(CultureInfo.InvariantCulture) + "s";
+            ? Texts.Get(TextKeys.AdRewardEarned)
+            : Texts.Format(canClose ? TextKeys.AdCloseLosesReward : TextKeys.AdRewardIn, ad.SecondsLeft.ToString(CultureInfo.InvariantCulture));
     }
 
     private void CloseShown() => shown?.Close();
@@ -126,7 +125,7 @@ public sealed class AdCard : Component
         var tag = UIKit.Image(content, "AdTag", UIKit.Gold, 30f);
         tag.RaycastTarget = false;
         tag.Rect.Place(new Vector2(0f, 0f), new Vector2(50f, 60f), new Vector2(130f, 70f), new Vector2(0f, 0f));
-        var tagText = UIKit.Label(tag.SceneObject, "Text", "AD", 46f, UIKit.Ink);
+        var tagText = UIKit.Label(tag.SceneObject, "Text", TextKeys.AdBadge, 46f, UIKit.Ink);
         tagText.Bold = true;
 
         var dot = UIKit.Image(content, "Countdown", UIKit.Paper);
@@ -159,7 +158,7 @@ public sealed class AdCard : Component
         Stars(poster.SceneObject);
         card.tagline = UIKit.Label(poster.SceneObject, "Tagline", "", 52f, UIKit.Ink.WithAlpha(0.8f));
         card.tagline.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 785f), new Vector2(820f, 150f), new Vector2(0.5f, 0f));
-        var play = UIKit.Button(poster.SceneObject, "Action", "PLAY FREE", UIKit.Green, UIKit.GreenShade, new Vector2(620f, 170f), 74f);
+        var play = UIKit.Button(poster.SceneObject, "Action", TextKeys.AdPlayFree, UIKit.Green, UIKit.GreenShade, new Vector2(620f, 170f), 74f);
         play.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(620f, 170f), new Vector2(0.5f, 1f));
         play.OnClick += card.ActionPressed;
         card.action = play;

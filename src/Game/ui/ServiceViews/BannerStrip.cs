@@ -4,6 +4,7 @@ using Lightfoot.Engine.Rendering;
 using Lightfoot.Engine.UI;
 using Lightfoot.Game.Platform;
 using Lightfoot.Game.Platform.Ads;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.UI;
 
@@ -59,15 +60,15 @@ public sealed class BannerStrip : Component
         var title = UIKit.Label(face.SceneObject, "Title", "Lightfoot: Night Shift", 46f, UIKit.Ink, TextAlign.Left);
         title.Bold = true;
         title.Rect.Place(new Vector2(0f, 0f), new Vector2(175f, 28f), new Vector2(560f, 60f), new Vector2(0f, 0f));
-        var line = UIKit.Label(face.SceneObject, "Line", "Sneak in style - free to play", 38f, UIKit.Ink.WithAlpha(0.65f), TextAlign.Left);
+        var line = UIKit.Label(face.SceneObject, "Line", TextKeys.BannerLine, 38f, UIKit.Ink.WithAlpha(0.65f), TextAlign.Left);
         line.Rect.Place(new Vector2(0f, 0f), new Vector2(175f, 90f), new Vector2(560f, 50f), new Vector2(0f, 0f));
-        var open = UIKit.Button(face.SceneObject, "Open", "OPEN", UIKit.Blue, UIKit.BlueShade, new Vector2(220f, 100f), 50f);
+        var open = UIKit.Button(face.SceneObject, "Open", TextKeys.BannerOpen, UIKit.Blue, UIKit.BlueShade, new Vector2(220f, 100f), 50f);
         open.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(220f, 100f), new Vector2(1f, 0.5f));
         open.OnClick += banner.Pressed;
         var tag = UIKit.Image(face.SceneObject, "AdTag", UIKit.Gold, 8f);
         tag.RaycastTarget = false;
         tag.Rect.Place(new Vector2(0f, 0f), new Vector2(0f, 8f), new Vector2(64f, 40f), new Vector2(0f, 0f));
-        UIKit.Label(tag.SceneObject, "Text", "AD", 31f, UIKit.Ink).Bold = true;
+        UIKit.Label(tag.SceneObject, "Text", TextKeys.AdBadge, 31f, UIKit.Ink).Bold = true;
         face.SceneObject.SetActive(false);
         return banner;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.UI;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.UI;
 
@@ -29,7 +30,7 @@ public static class LoadingOverlay
         var spin = ring.SceneObject.AddComponent<RotateImg>();
         spin.speed = -300f;
         spin.img = ring;
-        caption = UIKit.Label(box.SceneObject, "Caption", "LOADING...", 54f, UIKit.Paper);
+        caption = UIKit.Label(box.SceneObject, "Caption", TextKeys.LoadingWait, 54f, UIKit.Paper);
         caption.Bold = true;
         caption.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(520f, 90f), new Vector2(0.5f, 1f));
         root.SceneObject.SetActive(false);

@@ -2,6 +2,7 @@ using System.Collections;
 using Lightfoot.Engine.Core;
 using Quarlo.Analytics;
 using static Quarlo.Analytics.AnalyticID;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.UI;
 
@@ -69,7 +70,7 @@ public static class ServicePreviews
         var again = new WaitForSecondsRealtime(ToastMgr.ShowSeconds - 0.4f);
         while (true)
         {
-            ToastMgr.ShowIfPresent("Successfully Purchase");
+            ToastMgr.ShowIfPresent(Texts.Get(TextKeys.ToastPurchased));
             yield return again;
         }
     }

@@ -3,6 +3,7 @@ using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Rendering;
 using Lightfoot.Engine.UI;
 using Lightfoot.Game.Animation;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.UI;
 
@@ -68,11 +69,11 @@ public sealed class SkinCell : Component
     /// <summary>The tag's words and colour for each way a skin stands.</summary>
     public static (string Text, Color Color) Tag(SkinOffer offer) => offer.State switch
     {
-        SkinOfferState.Selected => ("IN USE", UIKit.GreenShade),
-        SkinOfferState.Owned => ("OWNED", UIKit.Blue),
-        SkinOfferState.ForCoins => (offer.Cost.ToString(System.Globalization.CultureInfo.InvariantCulture), UIKit.OrangeShade),
-        SkinOfferState.ForVideos => ("AD " + offer.VideoProgress, UIKit.Orange),
-        SkinOfferState.FromDailyReward => ("DAILY", Color.FromHex("#B06CFF")),
-        _ => ("SPIN", Color.FromHex("#7B3FD1")),
+        SkinOfferState.Selected => (Texts.Get(TextKeys.SkinInUse), UIKit.GreenShade),
+        SkinOfferState.Owned => (Texts.Get(TextKeys.SkinOwned), UIKit.Blue),
+        SkinOfferState.ForCoins => (Texts.Number(offer.Cost), UIKit.OrangeShade),
+        SkinOfferState.ForVideos => (Texts.Format(TextKeys.SkinAdProgress, offer.VideoProgress), UIKit.Orange),
+        SkinOfferState.FromDailyReward => (Texts.Get(TextKeys.SkinTagDaily), Color.FromHex("#B06CFF")),
+        _ => (Texts.Get(TextKeys.HomeSpin), Color.FromHex("#7B3FD1")),
     };
 }

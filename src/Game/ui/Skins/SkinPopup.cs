@@ -48,7 +48,7 @@ public sealed class SkinPopup : BaseUI
     public static SceneObject Build()
     {
         var root = UIKit.Node("SkinPopup", null).SceneObject;
-        var controller = UIKit.PopupFrame(root, "SKINS", UIKit.Blue, UIKit.BlueShade, new Vector2(960f, CardHeight), out var card);
+        var controller = UIKit.PopupFrame(root, TextKeys.SkinsTitle, UIKit.Blue, UIKit.BlueShade, new Vector2(960f, CardHeight), out var card);
         // Low enough to leave the currency bar clear; short enough to stay above the banner's strip at the
         // largest interface size.
         card.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(960f, CardHeight), new Vector2(0.5f, 0.5f));
@@ -67,7 +67,7 @@ public sealed class SkinPopup : BaseUI
         screen.skinName.Bold = true;
         screen.skinName.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 405f), new Vector2(800f, 70f), new Vector2(0.5f, 0f));
 
-        screen.btnAction = UIKit.Button(card.SceneObject, "Action", "SELECT", UIKit.Green, UIKit.GreenShade, new Vector2(470f, 150f), 60f);
+        screen.btnAction = UIKit.Button(card.SceneObject, "Action", TextKeys.SkinSelect, UIKit.Green, UIKit.GreenShade, new Vector2(470f, 150f), 60f);
         screen.btnAction.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(-130f, ActionTop), new Vector2(470f, 130f), new Vector2(0.5f, 0f));
         screen.actionFace = screen.btnAction.GetComponent<UIImage>();
         screen.actionLabel = screen.btnAction.SceneObject.GetComponentInChildren<UIText>();
@@ -77,7 +77,7 @@ public sealed class SkinPopup : BaseUI
         screen.actionCoin.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(36f, -4f), new Vector2(76f, 76f), new Vector2(0f, 0.5f));
         screen.actionAnalytics = ScreenAnalytics.AddTo(screen.btnAction.SceneObject, ScreenID.skin_shop, ButtonID.select);
 
-        screen.btnTry = UIKit.Button(card.SceneObject, "Try", "TRY", UIKit.Blue, UIKit.BlueShade, new Vector2(260f, 150f), 60f);
+        screen.btnTry = UIKit.Button(card.SceneObject, "Try", TextKeys.SkinTry, UIKit.Blue, UIKit.BlueShade, new Vector2(260f, 150f), 60f);
         screen.btnTry.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(250f, ActionTop), new Vector2(260f, 130f), new Vector2(0.5f, 0f));
         ScreenAnalytics.AddTo(screen.btnTry.SceneObject, ScreenID.skin_shop, ButtonID.trying);
 
@@ -94,7 +94,7 @@ public sealed class SkinPopup : BaseUI
             screen.cells.Add(cell);
         }
         var rows = (ids.Count + Columns - 1) / Columns;
-        screen.btnRandom = UIKit.Button(card.SceneObject, "Random", "RANDOM " + SkinShop.RandomUnlockCost, UIKit.Orange, UIKit.OrangeShade, new Vector2(560f, 110f), 54f);
+        screen.btnRandom = UIKit.Button(card.SceneObject, "Random", Texts.Format(TextKeys.SkinRandom, Texts.Number(SkinShop.RandomUnlockCost)), UIKit.Orange, UIKit.OrangeShade, new Vector2(560f, 110f), 54f);
         screen.btnRandom.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, gridTop + rows * (CellSize.Y + 10f) + 6f), new Vector2(560f, 110f), new Vector2(0.5f, 0f));
         var randomCoin = ItemIconView.Build(screen.btnRandom.SceneObject, "Coin", new Vector2(64f, 64f));
         randomCoin.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(40f, -4f), new Vector2(64f, 64f), new Vector2(0f, 0.5f));
@@ -161,6 +161,8 @@ public sealed class SkinPopup : BaseUI
     /// <summary>Every cell's tag and the buttons of the viewed skin, from the saved state.</summary>
     public void Refresh()
     {
+        if (btnRandom is not null)
+            UIKit.LabelOf(btnRandom).Text = Texts.Format(TextKeys.SkinRandom, Texts.Number(SkinShop.RandomUnlockCost));
         if (shop is null)
             return;
         foreach (var cell in cells)
@@ -172,12 +174,12 @@ public sealed class SkinPopup : BaseUI
             return;
         var (label, face, shade, button, interactable) = offer.State switch
         {
-            SkinOfferState.Selected => ("IN USE", Color.FromHex("#A9B4C6"), Color.FromHex("#7D889C"), ButtonID.select, false),
-            SkinOfferState.Owned => ("SELECT", UIKit.Green, UIKit.GreenShade, ButtonID.select, true),
-            SkinOfferState.ForCoins => (offer.Cost.ToString(System.Globalization.CultureInfo.InvariantCulture), UIKit.Orange, UIKit.OrangeShade, ButtonID.buy_by_coin, true),
-            SkinOfferState.ForVideos => ("UNLOCK " + offer.VideoProgress, UIKit.Orange, UIKit.OrangeShade, ButtonID.open_by_ads, true),
-            SkinOfferState.FromDailyReward => ("DAILY GIFT", Color.FromHex("#B06CFF"), Color.FromHex("#7B3FD1"), ButtonID.open_free, CanvasManager.HasScreen(eUIName.DailyRewardPopup)),
-            _ => ("LUCKY SPIN", Color.FromHex("#B06CFF"), Color.FromHex("#7B3FD1"), ButtonID.open_spin, CanvasManager.HasScreen(eUIName.SpinPopup)),
+            SkinOfferState.Selected => (Texts.Get(TextKeys.SkinInUse), Color.FromHex("#A9B4C6"), Color.FromHex("#7D889C"), ButtonID.select, false),
+            SkinOfferState.Owned => (Texts.Get(TextKeys.SkinSelect), UIKit.Green, UIKit.GreenShade, ButtonID.select, true),
+            SkinOfferState.ForCoins => (Texts.Number(offer.Cost), UIKit.Orange, UIKit.OrangeShade, ButtonID.buy_by_coin, true),
+            SkinOfferState.ForVideos => (Texts.Format(TextKeys.SkinUnlock, offer.VideoProgress), UIKit.Orange, UIKit.OrangeShade, ButtonID.open_by_ads, true),
+            SkinOfferState.FromDailyReward => (Texts.Get(TextKeys.SkinFromDaily), Color.FromHex("#B06CFF"), Color.FromHex("#7B3FD1"), ButtonID.open_free, CanvasManager.HasScreen(eUIName.DailyRewardPopup)),
+            _ => (Texts.Get(TextKeys.WheelTitle), Color.FromHex("#B06CFF"), Color.FromHex("#7B3FD1"), ButtonID.open_spin, CanvasManager.HasScreen(eUIName.SpinPopup)),
         };
         if (actionLabel is not null)
             actionLabel.Text = label;
@@ -244,7 +246,7 @@ public sealed class SkinPopup : BaseUI
                 return;
             if (shop.AddVideo(videoFor))
             {
-                ToastMgr.ShowIfPresent("New skin unlocked!");
+                ToastMgr.ShowIfPresent(Texts.Get(TextKeys.SkinUnlocked));
                 Dance();
                 Redress();
             }
@@ -257,7 +259,7 @@ public sealed class SkinPopup : BaseUI
     {
         if (shop is null || !shop.Try(viewedId))
             return;
-        ToastMgr.ShowIfPresent("Wearing it for the next level");
+        ToastMgr.ShowIfPresent(Texts.Get(TextKeys.SkinWearing));
         Dance();
         Redress();
         Refresh();

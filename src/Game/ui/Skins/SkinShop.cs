@@ -72,7 +72,7 @@ public sealed class SkinShop(GameData data)
     {
         if (OfferOf(id) is not { State: SkinOfferState.ForCoins } offer)
         {
-            message = "This skin is not for sale";
+            message = Texts.Get(TextKeys.SkinNotForSale);
             return false;
         }
         // The coins paid and the skin owned reach the disk together.
@@ -82,7 +82,7 @@ public sealed class SkinShop(GameData data)
                 return false;
             Unlock(id, LocationTracking.unlock_by_coin_skin_popup);
         }
-        message = "New skin unlocked!";
+        message = Texts.Get(TextKeys.SkinUnlocked);
         return true;
     }
 
@@ -137,7 +137,7 @@ public sealed class SkinShop(GameData data)
         var locked = LockedCoinSkins();
         if (locked.Count == 0)
         {
-            message = "You own every coin skin already";
+            message = Texts.Get(TextKeys.SkinAllCoinSkinsOwned);
             return -1;
         }
         int id;
@@ -148,7 +148,7 @@ public sealed class SkinShop(GameData data)
             id = locked[Rand.Range(0, locked.Count)];
             Unlock(id, LocationTracking.random_skin_coin);
         }
-        message = "New skin unlocked!";
+        message = Texts.Get(TextKeys.SkinUnlocked);
         return id;
     }
 
@@ -168,7 +168,7 @@ public sealed class SkinShop(GameData data)
     {
         if (cost < 0 || data.Coin < cost)
         {
-            message = $"Not enough coins: {cost} needed, you have {data.Coin}";
+            message = Texts.Format(TextKeys.SkinNotEnoughCoins, Texts.Number(cost), Texts.Number(data.Coin));
             return false;
         }
         data.AddCurrency(ItemResourceType.Coin, -cost);

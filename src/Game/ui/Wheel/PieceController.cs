@@ -43,11 +43,19 @@ public sealed class PieceController : Component
                     img_icon.SetIcon(table?.GetItemResourceInfo(itemSpin.itemResourceType)?.icon ?? "");
                 }
                 if (txt_value is not null)
+                {
+                    // A slice that showed a skin before shows a number now, in any language.
+                    if (txt_value.GetComponent<LocalText>() is { } bound)
+                        bound.Enabled = false;
                     txt_value.Text = value.ToString(CultureInfo.InvariantCulture);
+                }
                 break;
             case ItemResourceType.Skin:
                 if (txt_value is not null)
-                    txt_value.Text = "SKIN";
+                {
+                    var bound = LocalText.Bind(txt_value, TextKeys.WheelSkin);
+                    bound.Enabled = true;
+                }
                 break;
         }
     }

@@ -48,7 +48,7 @@ public sealed class SpinPopup : BaseUI
     public static SceneObject Build()
     {
         var root = UIKit.Node("SpinPopup", null).SceneObject;
-        var controller = UIKit.PopupFrame(root, "LUCKY SPIN", Color.FromHex("#B06CFF"), Color.FromHex("#7B3FD1"), new Vector2(940f, 1300f), out var card);
+        var controller = UIKit.PopupFrame(root, TextKeys.WheelTitle, Color.FromHex("#B06CFF"), Color.FromHex("#7B3FD1"), new Vector2(940f, 1300f), out var card);
         // A little lower than other popups, so the currency bar above stays clear of the ribbon.
         card.AnchoredPosition = new Vector2(0f, 110f);
         var screen = root.AddComponent<SpinPopup>();
@@ -58,9 +58,9 @@ public sealed class SpinPopup : BaseUI
         screen.txt_notif = UIKit.Label(card.SceneObject, "Notif", "", 52f, UIKit.Ink);
         screen.txt_notif.Bold = true;
         screen.txt_notif.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -312f), new Vector2(760f, 124f), new Vector2(0.5f, 0.5f));
-        screen.btn_spin = UIKit.Button(card.SceneObject, "Spin", "SPIN", UIKit.Green, UIKit.GreenShade, new Vector2(520f, 170f), 80f);
+        screen.btn_spin = UIKit.Button(card.SceneObject, "Spin", TextKeys.Spin, UIKit.Green, UIKit.GreenShade, new Vector2(520f, 170f), 80f);
         screen.btn_spin.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(520f, 170f), new Vector2(0.5f, 1f));
-        screen.btn_spinAds = UIKit.Button(card.SceneObject, "SpinAds", "SPIN", UIKit.Orange, UIKit.OrangeShade, new Vector2(520f, 170f), 80f);
+        screen.btn_spinAds = UIKit.Button(card.SceneObject, "SpinAds", TextKeys.Spin, UIKit.Orange, UIKit.OrangeShade, new Vector2(520f, 170f), 80f);
         screen.btn_spinAds.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(520f, 170f), new Vector2(0.5f, 1f));
         RewardKit.VideoMark(screen.btn_spinAds);
         screen.btn_close = UIKit.CloseButton(card.SceneObject, "Close", 120f);
@@ -263,7 +263,7 @@ public sealed class SpinPopup : BaseUI
     public void SetNotifText(string value)
     {
         if (txt_notif is not null)
-            txt_notif.Text = "FREE SPIN IN" + " \n" + value;
+            txt_notif.Text = Texts.Get(TextKeys.FreeSpinIn) + " \n" + value;
     }
 
     public void SpinButtonClick(bool isAds)

@@ -6,6 +6,7 @@ using Lightfoot.Engine.Rendering;
 using Lightfoot.Game.Gameplay.Cameras;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using static Lightfoot.Game.Gameplay.LevelObjects.LevelObjectFactories;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
@@ -31,7 +32,7 @@ public sealed class CameraKind : LevelObjectKind<MapCamera>
 
     public override string Field => "cameras";
 
-    public override IEnumerable<MechanicHint> Hints(LevelMap map) => HintAtFirst(map, "camera", "Keep out of the camera's watched spot.", c => c.Body);
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) => HintAtFirst(map, "camera", TextKeys.HintCamera, c => c.Body);
 
     /// <summary>Each runs a script and watches its spot every frame.</summary>
     public override int MaxCount => 50;

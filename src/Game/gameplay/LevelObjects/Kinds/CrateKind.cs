@@ -9,6 +9,7 @@ using Lightfoot.Game.Gameplay.Characters;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using static Lightfoot.Game.Gameplay.LevelObjects.ArtCanvas;
 using static Lightfoot.Game.Gameplay.LevelObjects.LevelObjectFactories;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
@@ -26,7 +27,7 @@ public sealed class CrateKind : PointKind<MapCrate>
     public override string Field => "crates";
 
     public override IEnumerable<MechanicHint> Hints(LevelMap map) =>
-        HintAtFirst(map, "crate", "Walk into a crate to push it, onto a plate to hold it down.", c => c.Position);
+        HintAtFirst(map, "crate", TextKeys.HintCrate, c => c.Position);
 
     protected override MapCrate At(Vector2 at) => new(at);
 

@@ -8,6 +8,7 @@ using Lightfoot.Game.Animation;
 using Lightfoot.Game.Gameplay.Enemies;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using static Lightfoot.Game.Gameplay.LevelObjects.LevelObjectFactories;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
@@ -36,8 +37,8 @@ public sealed class EnemyKind : LevelObjectKind<MapEnemy>
 
     public override IEnumerable<MechanicHint> Hints(LevelMap map) =>
     [
-        .. HintAtFirst(map, "dog", "Dogs run at you as soon as they see you.", e => e.Position, e => e.Kind == "dog", DogLook, new Vector2(1.1f, 1f)),
-        .. HintAtFirst(map, "knife", "A knife guard chases you once he sees you.", e => e.Position, e => e.Kind == "knife", KnifeLook, new Vector2(1f, 1.1f)),
+        .. HintAtFirst(map, "dog", TextKeys.HintDog, e => e.Position, e => e.Kind == "dog", DogLook, new Vector2(1.1f, 1f)),
+        .. HintAtFirst(map, "knife", TextKeys.HintKnife, e => e.Position, e => e.Kind == "knife", KnifeLook, new Vector2(1f, 1.1f)),
     ];
 
     private static readonly Engine.Rendering.Color Fur = Engine.Rendering.Color.FromHex("#B7794A");

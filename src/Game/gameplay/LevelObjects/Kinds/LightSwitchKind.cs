@@ -10,6 +10,7 @@ using Lightfoot.Game.Gameplay.Enemies;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using static Lightfoot.Game.Gameplay.LevelObjects.ArtCanvas;
 using static Lightfoot.Game.Gameplay.LevelObjects.LevelObjectFactories;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
@@ -29,7 +30,7 @@ public sealed class LightSwitchKind : LevelObjectKind<MapLightSwitch>
     public override string Field => "lightSwitches";
 
     public override IEnumerable<MechanicHint> Hints(LevelMap map) =>
-        HintAtFirst(map, "lights", "Put a room's lights out: its guards see only close by.", s => s.Position);
+        HintAtFirst(map, "lights", TextKeys.HintLights, s => s.Position);
 
     public override IReadOnlyList<MapMember> Form { get; } =
     [

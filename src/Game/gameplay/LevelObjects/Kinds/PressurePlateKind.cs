@@ -8,6 +8,7 @@ using Lightfoot.Game.Gameplay.Characters;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using static Lightfoot.Game.Gameplay.LevelObjects.ArtCanvas;
 using static Lightfoot.Game.Gameplay.LevelObjects.LevelObjectFactories;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
@@ -24,7 +25,7 @@ public sealed class PressurePlateKind : LevelObjectKind<MapPressurePlate>
 
     public override string Field => "pressurePlates";
 
-    public override IEnumerable<MechanicHint> Hints(LevelMap map) => HintAtFirst(map, "plate", "A plate holds its lasers and cameras off while someone stands on it.", p => p.Position);
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) => HintAtFirst(map, "plate", TextKeys.HintPlate, p => p.Position);
 
     public override IReadOnlyList<MapMember> Form { get; } =
     [

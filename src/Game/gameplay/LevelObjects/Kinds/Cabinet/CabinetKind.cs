@@ -5,6 +5,7 @@ using Lightfoot.Engine.Physics;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using static Lightfoot.Game.Gameplay.LevelObjects.ArtCanvas;
 using static Lightfoot.Game.Gameplay.LevelObjects.LevelObjectFactories;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
@@ -17,7 +18,7 @@ public sealed class CabinetKind : PointKind<MapCabinet>
 
     public override string Field => "cabinets";
 
-    public override IEnumerable<MechanicHint> Hints(LevelMap map) => HintAtFirst(map, "cabinet", "Hide in a cabinet while a guard walks by.", c => c.Position);
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) => HintAtFirst(map, "cabinet", TextKeys.HintCabinet, c => c.Position);
 
     protected override MapCabinet At(Vector2 at) => new(at);
 

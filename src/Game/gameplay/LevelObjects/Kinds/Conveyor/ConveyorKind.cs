@@ -5,6 +5,7 @@ using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Physics;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using static Lightfoot.Game.Gameplay.LevelObjects.LevelObjectFactories;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
@@ -17,7 +18,7 @@ public sealed class ConveyorKind : LevelObjectKind<MapConveyor>
     public override string Field => "conveyors";
 
     public override IEnumerable<MechanicHint> Hints(LevelMap map) =>
-        HintAtFirst(map, "conveyor", "Belts carry you the way their arrows point.", c => c.Rect.Center, look: HintLook, size: new Vector2(1f, 1.4f));
+        HintAtFirst(map, "conveyor", TextKeys.HintConveyor, c => c.Rect.Center, look: HintLook, size: new Vector2(1f, 1.4f));
 
     /// <summary>A short stretch of belt with its arrows pointing up, as the hint card draws it.</summary>
     private static void HintLook(in ArtCanvas a)

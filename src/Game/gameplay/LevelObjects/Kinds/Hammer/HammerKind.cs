@@ -6,6 +6,7 @@ using Lightfoot.Engine.Rendering;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using static Lightfoot.Game.Gameplay.LevelObjects.ArtCanvas;
 using static Lightfoot.Game.Gameplay.LevelObjects.LevelObjectFactories;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
@@ -18,7 +19,7 @@ public sealed class HammerKind : PointKind<MapHammer>
 
     public override string Field => "hammers";
 
-    public override IEnumerable<MechanicHint> Hints(LevelMap map) => HintAtFirst(map, "hammer", "Take the hammer to break cracked walls and glass cases.", h => h.Position);
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) => HintAtFirst(map, "hammer", TextKeys.HintHammer, h => h.Position);
 
     protected override MapHammer At(Vector2 at) => new(at);
 

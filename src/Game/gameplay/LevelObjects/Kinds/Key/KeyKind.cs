@@ -5,6 +5,7 @@ using Lightfoot.Engine.Physics;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using static Lightfoot.Game.Gameplay.LevelObjects.ArtCanvas;
 using static Lightfoot.Game.Gameplay.LevelObjects.LevelObjectFactories;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
@@ -17,7 +18,7 @@ public sealed class KeyKind : LevelObjectKind<MapKey>
 
     public override string Field => "keys";
 
-    public override IEnumerable<MechanicHint> Hints(LevelMap map) => HintAtFirst(map, "key", "Take the key: it opens its locked door.", k => k.Position);
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) => HintAtFirst(map, "key", TextKeys.HintKey, k => k.Position);
 
     public override IReadOnlyList<MapMember> Form { get; } =
     [

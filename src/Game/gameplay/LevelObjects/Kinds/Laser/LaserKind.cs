@@ -6,6 +6,7 @@ using Lightfoot.Engine.Physics;
 using Lightfoot.Engine.Rendering;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using static Lightfoot.Game.Gameplay.LevelObjects.LevelObjectFactories;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
@@ -30,7 +31,7 @@ public sealed class LaserKind : LevelObjectKind<MapLaser>
 
     public override string Field => "lasers";
 
-    public override IEnumerable<MechanicHint> Hints(LevelMap map) => HintAtFirst(map, "laser", "Lasers catch you: a switch turns them off.", l => (l.From + l.To) / 2f);
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) => HintAtFirst(map, "laser", TextKeys.HintLaser, l => (l.From + l.To) / 2f);
 
     public override IReadOnlyList<MapMember> Form { get; } =
     [
@@ -69,9 +70,12 @@ public sealed class LaserKind : LevelObjectKind<MapLaser>
         var mid = (record.From + record.To) / 2f;
         var beamObj = Place("Laser", group, mid);
         var d = record.To - record.From;
-        Box<BoxCollider2D>(beamObj, new Vector2(d.Length(), 0.2f), trigger: true);
+        var box = Box<BoxCollider2D>(beamObj, new Vector2(d.Length(), 0.2f), trigger: true);
         beamObj.Transform.Angle = MathF.Atan2(d.Y, d.X) * Math2DUlts.Rad2Deg;
         var laser = beamObj.AddComponent<Laser>();
+        laser.From = record.From;
+        laser.To = record.To;
+        laser.beamBox = box;
         // Three overlapping segments crackle out of step, so the beam never looks the same twice.
         for (var i = 0; i < 3; i++)
         {

@@ -8,6 +8,7 @@ using Lightfoot.Engine.Rendering.Lights;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using static Lightfoot.Game.Gameplay.LevelObjects.LevelObjectFactories;
 using Lightfoot.Game.Gameplay.LevelDressing;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
@@ -18,7 +19,7 @@ public sealed class SwitchWallKind : LevelObjectKind<MapSwitchWall>
 {
     public override string Field => "switchWalls";
 
-    public override IEnumerable<MechanicHint> Hints(LevelMap map) => HintAtFirst(map, "switchWall", "A switch raises and lowers these walls.", w => w.Rect.Center);
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) => HintAtFirst(map, "switchWall", TextKeys.HintSwitchWall, w => w.Rect.Center);
 
     public override IReadOnlyList<MapMember> Form { get; } =
     [

@@ -6,6 +6,7 @@ using Lightfoot.Engine.Rendering;
 using Lightfoot.Game.Gameplay.LevelMaps;
 using static Lightfoot.Game.Gameplay.LevelObjects.ArtCanvas;
 using static Lightfoot.Game.Gameplay.LevelObjects.LevelObjectFactories;
+using Lightfoot.Game.Data;
 
 namespace Lightfoot.Game.Gameplay.LevelObjects.Kinds;
 
@@ -18,7 +19,7 @@ public sealed class TeleportKind : LevelObjectKind<MapTeleport>
 
     public override string Field => "teleports";
 
-    public override IEnumerable<MechanicHint> Hints(LevelMap map) => HintAtFirst(map, "teleport", "Step on a pad to jump to its partner.", t => t.Position, t => t.Sends);
+    public override IEnumerable<MechanicHint> Hints(LevelMap map) => HintAtFirst(map, "teleport", TextKeys.HintTeleport, t => t.Position, t => t.Sends);
 
     public override IReadOnlyList<MapMember> Form { get; } =
     [
