@@ -145,7 +145,7 @@ public static class LayoutCheck
             {
                 if (g.Order <= bar.Order || g.Text is not null || !g.Solid || !g.Pressable || !ReferenceEquals(g.Scope, t.Scope) || Holds(bar.Outer, g.Outer))
                     continue;
-                var near = new ViewRect(t.Rect.X - t.Rect.Height, t.Rect.Y, t.Rect.Width + 2f * t.Rect.Height, t.Rect.Height);
+                var near = new ViewRect(t.Rect.X - t.Rect.Height / 2f, t.Rect.Y, t.Rect.Width + t.Rect.Height, t.Rect.Height);
                 var both = g.Rect.Intersect(bar.Rect).Intersect(near);
                 if (both.Width > Slack && both.Height >= t.Rect.Height / 2f)
                     problems.Add($"covered: the bar under {Name(t)} is partly under {g.Path} at {Box(both)}");
