@@ -40,8 +40,8 @@ public sealed class FocusNavigator
     /// <summary>The scope the keyboard and gamepad speak to.</summary>
     public FocusScope? Top => top;
 
-    /// <summary>Whether the ring shows (something is focused and the last device was not the pointer).</summary>
-    public bool RingShown => focused is not null && input.LastDevice != InputDevice.Pointer;
+    /// <summary>Whether the ring shows (something that takes presses is focused and the last device was not the pointer).</summary>
+    public bool RingShown => focused is { CanFocus: true } && input.LastDevice != InputDevice.Pointer;
 
     /// <summary>Where the focused element was laid out last, in view units.</summary>
     public ViewRect FocusedRect { get; private set; }
@@ -60,6 +60,22 @@ public sealed class FocusNavigator
             var keys = b.KeysOf(InputBindings.Back);
             return InputNames.Label(keys[0] != Key.None ? keys[0] : keys[1]);
         }
+    }
+
+    // Where the arrows are the game's (a menu over a waiting level), the hint also names what moves the
+    // focus, which nothing else on screen says. Made once: the hint is drawn every frame.
+    private const string HintSeparator = " | ";
+    private static readonly string KeyConfirmAndTab = InputNames.Label(Key.Enter) + HintSeparator + InputNames.Label(Key.Tab);
+    private static readonly string PadConfirmAndTab = InputNames.Short(PadButton.RightFaceDown) + HintSeparator
+        + InputNames.Short(PadButton.LeftTrigger1) + "/" + InputNames.Short(PadButton.RightTrigger1);
+
+    private string GlyphOf(IFocusable item)
+    {
+        if (ReferenceEquals(item, top?.Back))
+            return BackGlyph;
+        if (top is { TakesDirections: false })
+            return input.LastDevice == InputDevice.Gamepad ? PadConfirmAndTab : KeyConfirmAndTab;
+        return ConfirmGlyph;
     }
 
     /// <summary>Moves the focus to an element (a click on it does, so keys go on from there).</summary>
@@ -119,14 +135,15 @@ public sealed class FocusNavigator
         var list = canvas.Focusables;
         if (top.Back is { } back && !ReferenceEquals(back, focused) && IndexOf(list, back) is var b && b >= 0 && list[b].Usable)
             DrawHint(renderer, canvas, list[b].Rect, BackGlyph);
-        if (focused is not null && IndexOf(list, focused) is var f && f >= 0)
+        // A focused button that takes no presses yet (a card not closable yet) wears no ring: Enter would do nothing.
+        if (focused is { CanFocus: true } && IndexOf(list, focused) is var f && f >= 0)
         {
             var r = list[f].Rect;
             const float gap = 10f;
             const float width = 9f;
             Frame(renderer, r.X - gap - 4f, r.Y - gap - 4f, r.Width + 2f * (gap + 4f), r.Height + 2f * (gap + 4f), width + 8f, RingShade);
             Frame(renderer, r.X - gap, r.Y - gap, r.Width + 2f * gap, r.Height + 2f * gap, width, RingColor);
-            DrawHint(renderer, canvas, r, ReferenceEquals(focused, top.Back) ? BackGlyph : ConfirmGlyph);
+            DrawHint(renderer, canvas, r, GlyphOf(focused));
         }
     }
 
@@ -138,9 +155,9 @@ public sealed class FocusNavigator
         var list = canvas.Focusables;
         if (top.Back is { } back && !ReferenceEquals(back, focused) && IndexOf(list, back) is var b && b >= 0 && list[b].Usable)
             into.Add((HintRect(measure, canvas, list[b].Rect, BackGlyph), BackGlyph));
-        if (focused is not null && IndexOf(list, focused) is var f && f >= 0)
+        if (focused is { CanFocus: true } && IndexOf(list, focused) is var f && f >= 0)
         {
-            var glyph = ReferenceEquals(focused, top.Back) ? BackGlyph : ConfirmGlyph;
+            var glyph = GlyphOf(focused);
             into.Add((HintRect(measure, canvas, list[f].Rect, glyph), glyph));
         }
     }

@@ -61,7 +61,7 @@ public static class LayoutCheck
                     // A plain panel nearly opaque hides what is under it; a circle hides its inner square.
                     var covers = image is { Sprite: null, FillAmount: >= 1f } && d.Graphic.Color.A * d.GroupAlpha >= 0.9f;
                     var inner = image?.Shape == ImageShape.Circle ? new ViewRect(r.X + r.Width * 0.15f, r.Y + r.Height * 0.15f, r.Width * 0.7f, r.Height * 0.7f) : r;
-                    items.Add(new Item(path, null, inner, 0f, items.Count, covers, scope, d.Graphic.Color.A * d.GroupAlpha >= 0.5f) { Outer = r, Canvas = canvas });
+                    items.Add(new Item(path, null, inner, 0f, items.Count, covers, scope, d.Graphic.Color.A * d.GroupAlpha >= 0.5f) { Outer = r, Canvas = canvas, Pressable = PressableOf(d.Graphic.SceneObject) });
                 }
             }
             hints.Clear();
@@ -135,6 +135,20 @@ public static class LayoutCheck
                 problems.Add(g.Order > t.Order
                     ? $"covered: {Name(t)} is partly under {g.Path} at {Box(both)}"
                     : $"runs into: {Name(t)} runs into {g.Path} at {Box(both)}");
+            }
+            // A button drawn over the bar a text sits on (a hint's backing), over half the text's rows and near
+            // its letters, reads as the text running under the button even where the letters stay clear. A
+            // close button on a header's corner, or a bar's edge above the letters, is part of the design.
+            if (visible.FirstOrDefault(v => v.Order == ground) is not { Pressable: false } bar || bar.Outer.Height > 3f * t.Rect.Height)
+                continue;
+            foreach (var g in visible)
+            {
+                if (g.Order <= bar.Order || g.Text is not null || !g.Solid || !g.Pressable || !ReferenceEquals(g.Scope, t.Scope) || Holds(bar.Outer, g.Outer))
+                    continue;
+                var near = new ViewRect(t.Rect.X - t.Rect.Height / 2f, t.Rect.Y, t.Rect.Width + t.Rect.Height, t.Rect.Height);
+                var both = g.Rect.Intersect(bar.Rect).Intersect(near);
+                if (both.Width > Slack && both.Height >= t.Rect.Height / 2f)
+                    problems.Add($"covered: the bar under {Name(t)} is partly under {g.Path} at {Box(both)}");
             }
         }
         return problems;

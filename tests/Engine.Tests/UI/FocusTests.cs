@@ -1,5 +1,6 @@
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Input;
+using Lightfoot.Engine.Rendering;
 using Lightfoot.Engine.UI;
 
 namespace Lightfoot.Engine.Tests.UI;
@@ -170,6 +171,38 @@ public class FocusTests : UITestBase
         Assert.Equal(("Slider", 1), (Focused, slider.Value));
         Press(Key.Up);
         Assert.Equal("E", Focused);
+    }
+
+    [Fact]
+    public void Where_the_arrows_are_not_the_menu_s_the_hint_names_what_moves_the_focus_for_the_device_in_use()
+    {
+        var scope = Grid(Canvas);
+        scope.TakesDirections = false;
+        Host.Step(2);
+        string Hint()
+        {
+            var hints = new List<(Lightfoot.Engine.UI.ViewRect Chip, string Glyph)>();
+            Focus.CollectHints(Canvas.GetComponent<Canvas>()!, new NullRenderer(), hints);
+            return Assert.Single(hints).Glyph;
+        }
+        Assert.Equal("ENTER | TAB", Hint());
+        Press(PadButton.RightTrigger1);
+        Assert.Equal("A | LB/RB", Hint());
+    }
+
+    [Fact]
+    public void A_focused_button_that_takes_no_presses_yet_wears_no_ring_until_it_does()
+    {
+        var scope = Canvas.AddComponent<FocusScope>();
+        var later = Box(Canvas, "Continue", 300f, 1200f, 400f, 150f).SceneObject.AddComponent<Button>();
+        later.Interactable = false;
+        scope.SetDefaults(later);
+        Host.Step(2);
+        Assert.Equal("Continue", Focused);
+        Assert.False(Focus.RingShown);
+        later.Interactable = true;
+        Host.Step();
+        Assert.True(Focus.RingShown);
     }
 
     [Fact]

@@ -32,6 +32,9 @@ public class LayoutCheckTests : UITestBase
         { "a badge over part of a name", [Text(0, "Day 1", 100, 100, 120, 40), Shape(1, 200, 80, 110, 50)], "covered: \"Day 1\"" },
         { "a label on its button", [Shape(0, 80, 80, 300, 100), Text(1, "CLAIM", 100, 100, 120, 40)], null },
         { "a label running into its icon", [Shape(0, 80, 80, 400, 100), Shape(1, 90, 90, 60, 60), Text(2, "UNLOCK 0/3", 130, 100, 200, 40)], "runs into: \"UNLOCK 0/3\"" },
+        { "a button over a hint's bar, clear of its letters", [Shape(0, 100, 500, 760, 120), Text(1, "MOVE TO START", 210, 540, 500, 40), Shape(2, 40, 560, 160, 160) with { Pressable = true }], "covered: the bar under \"MOVE TO START\"" },
+        { "a plain shape over a hint's bar", [Shape(0, 100, 500, 760, 120), Text(1, "MOVE TO START", 230, 540, 500, 40), Shape(2, 40, 560, 160, 160)], null },
+        { "a button on a tall panel beside its title", [Shape(0, 100, 100, 760, 900), Text(1, "SETTINGS", 230, 140, 500, 40), Shape(2, 300, 600, 300, 100) with { Pressable = true }], null },
         { "a label under the banner strip", [Text(0, "No thanks", 400, 1800, 200, 40), Shape(1, 0, 1750, 1080, 170, canvas: Banner, scope: Banner)], "under: \"No thanks\"" },
     };
 

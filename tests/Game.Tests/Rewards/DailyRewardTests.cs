@@ -62,6 +62,18 @@ public class DailyRewardTests : EconomyTestBase
     }
 
     [Fact]
+    public void The_plain_claim_reads_as_a_claim_and_takes_the_focus_from_the_video_when_it_comes()
+    {
+        var popup = Begin();
+        var focus = Engine.UI.UISystem.For(popup.SceneObject.World).Focus;
+        focus.Focus(popup.claimX2);
+        Run.Advance(4f);
+        Assert.True(popup.noThanks!.SceneObject.ActiveSelf);
+        Assert.Same(popup.noThanks, focus.Focused);
+        Assert.Equal(popup.claim!.GetComponentInChildren<Engine.UI.UIText>(includeInactive: true)!.Text, popup.noThanks.GetComponentInChildren<Engine.UI.UIText>()!.Text);
+    }
+
+    [Fact]
     public void Dates_are_compared_whole_and_a_clock_set_back_claims_nothing()
     {
         var popup = Begin();

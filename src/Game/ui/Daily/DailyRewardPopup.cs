@@ -20,6 +20,9 @@ public sealed class DailyRewardPopup : BaseUI
 {
     public const string NoThanksRoutine = "ShowNoThanksButton";
 
+    /// <summary>The plain claim's words, on both its buttons: it is the claim itself, not a refusal of the video.</summary>
+    public static readonly TextId ClaimText = TextKeys.Claim;
+
     private static readonly WaitForSeconds DelayFor3s = new(3f);
 
     public Button? claim;
@@ -42,7 +45,7 @@ public sealed class DailyRewardPopup : BaseUI
         var root = UIKit.Node("DailyRewardPopup", null).SceneObject;
         var controller = UIKit.PopupFrame(root, TextKeys.DailyTitle, UIKit.Green, UIKit.GreenShade, new Vector2(960f, 1160f), out var card);
         // A little lower than other popups, so the currency bar above stays clear of the ribbon, with
-        // room below for "No thanks" above the banner's strip at every interface size.
+        // room below for the plain claim above the banner's strip at every interface size.
         card.AnchoredPosition = new Vector2(0f, 70f);
         var screen = root.AddComponent<DailyRewardPopup>();
         screen.popupAnimator = controller;
@@ -59,13 +62,13 @@ public sealed class DailyRewardPopup : BaseUI
             item.popup = screen;
             screen.listDailyRewardItem.Add(item);
         }
-        screen.claim = UIKit.Button(card.SceneObject, "Claim", TextKeys.Claim, UIKit.Green, UIKit.GreenShade, new Vector2(520f, 170f), 72f);
+        screen.claim = UIKit.Button(card.SceneObject, "Claim", ClaimText, UIKit.Green, UIKit.GreenShade, new Vector2(520f, 170f), 72f);
         screen.claim.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(520f, 170f), new Vector2(0.5f, 1f));
         screen.claimX2 = UIKit.Button(card.SceneObject, "ClaimX2", "x2", UIKit.Orange, UIKit.OrangeShade, new Vector2(520f, 170f), 80f);
         screen.claimX2.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(520f, 170f), new Vector2(0.5f, 1f));
         RewardKit.VideoMark(screen.claimX2);
         // Just under the card, on the popup's dim: never over the menu's own labels or under the banner.
-        screen.noThanks = RewardKit.TextButton(card.SceneObject, "NoThanks", TextKeys.NoThanks, new Vector2(420f, 100f));
+        screen.noThanks = RewardKit.TextButton(card.SceneObject, "NoThanks", ClaimText, new Vector2(420f, 100f));
         screen.noThanks.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(420f, 100f), new Vector2(0.5f, 0f));
         screen.noThanks.GetComponentInChildren<UIText>()!.Color = UIKit.Paper.WithAlpha(0.85f);
         var close = UIKit.CloseButton(card.SceneObject, "Close", 120f);
@@ -77,7 +80,8 @@ public sealed class DailyRewardPopup : BaseUI
         screen.claim.OnClick += screen.ClickClaimButton;
         screen.claimX2.OnClick += screen.ClickClaimX2Button;
         screen.noThanks.OnClick += screen.ClickNoThanksButton;
-        screen.FocusScope.SetDefaults(screen.claim, screen.claimX2);
+        // The claim is the main action; the video that doubles it is the offer beside it.
+        screen.FocusScope.SetDefaults(screen.claim, screen.noThanks, screen.claimX2);
         return root;
     }
 
@@ -176,6 +180,10 @@ public sealed class DailyRewardPopup : BaseUI
     {
         yield return DelayFor3s;
         noThanks?.SceneObject.SetActive(true);
+        // Focus still where the popup opened it moves to the plain claim; one the player moved stays.
+        var focus = UISystem.For(SceneObject.World).Focus;
+        if (noThanks is not null && (focus.Focused is null || ReferenceEquals(focus.Focused, claimX2)))
+            focus.Focus(noThanks);
     }
 
     public void SetDailyRewardData(List<int> listType, List<int> listReward)

@@ -185,29 +185,39 @@ public sealed class HomeMenu : HomeMenuBase
             return; // not laid out yet
         overlayPlaced = true;
         KeepPuzzleClear();
-        var groups = new[] { Piece("Title"), Piece("LevelBadge"), Piece("Hint") }.OfType<RectTransform>().Select(p => new[] { p }).ToList();
+        // The hint chooses before the title: on the first level it is the only word on how to begin.
+        var groups = new[] { Piece("LevelBadge"), Piece("Hint"), Piece("Title") }.OfType<RectTransform>().Select(p => new[] { p }).ToList();
         // The rest of the menu stays put: the top bar's counters and settings are never covered, the
         // side buttons only as a last resort, like the puzzle.
         string[] moving = ["Title", "LevelBadge", "Hint"];
         var others = SceneObject.Children.Where(c => c.ActiveInHierarchy && !moving.Contains(c.Name))
             .Select(Extent).Where(r => r.Width > 0f && r.Height > 0f).ToList();
-        var fixedPieces = others.Where(r => r.Y < StartOverlayPlacement.Top).ToList();
+        // The side buttons are already where they cover the least: a bar running under one reads as
+        // hidden, so the overlay keeps clear of them as it does of the top bar.
+        var fixedPieces = others.Where(r => r.Y < StartOverlayPlacement.Top || r.Width < 540f).ToList();
         var puzzle = StartOverlayPlacement.PuzzleRects(SceneObject.World);
-        puzzle.AddRange(others.Where(r => r.Y >= StartOverlayPlacement.Top && r.Width < 540f));
         // The menu's own rectangle ends above the banner's strip; the hint's pulse needs a little room too.
         var own = SceneObject.GetComponent<RectTransform>()?.ViewRect;
         StartOverlayPlacement.Place(puzzle, groups, fixedPieces, own is { Height: > 0f } r ? r.Bottom - 20f : StartOverlayPlacement.Bottom);
         // The title or the hint that found no clear place goes rather than hide the puzzle: the first
-        // move starts the level whatever the menu says. The level's number stays.
+        // move starts the level whatever the menu says. The level's number stays, and so does the hint
+        // on the first level, where a new player has nothing else to tell them how to begin.
         SceneObject.GetComponentInParent<Canvas>()?.Layout();
         var things = StartOverlayPlacement.PuzzleRects(SceneObject.World);
+        things.AddRange(fixedPieces);
         foreach (var piece in groups.SelectMany(g => g).Where(p => p.SceneObject.Name != "LevelBadge"))
         {
+            if (piece.SceneObject.Name == "Hint" && IsFirstLevel())
+                continue;
             var at = piece.ViewRect;
             if (things.Any(t => t.Intersect(at) is { Width: > 0f, Height: > 0f }))
                 piece.SceneObject.SetActive(false);
         }
     }
+
+    private static bool IsFirstLevel() =>
+        (GameManager.IsInstanceValid() ? GameManager.Instance!.currentLevel : GameData.IsInstanceValid() ? GameData.Instance!.CurrentLevel : 0) == 0
+        && !(GameManager.IsInstanceValid() && GameManager.Instance!.OwnMap is not null);
 
     /// <summary>The most the camera steps back to bring the map's things out from under the menu.</summary>
     public const float MaxStepBack = 1.8f;

@@ -81,6 +81,8 @@ public sealed class AdCard : Component
         if (canClose && !close!.SceneObject.ActiveSelf && ad.Kind != AdKind.AppOpen && World.HasCurrent)
             UISystem.For(World.Current).Focus.Focus(close);
         close!.SceneObject.SetActive(canClose);
+        // CONTINUE closes the welcome card, so it takes presses (and shows its ring) only once the card may close.
+        action!.Interactable = ad.Kind != AdKind.AppOpen || canClose;
         countdownDot!.SetActive(!canClose);
         if (ad.Kind == AdKind.Rewarded)
             progressFill!.FillAmount = ad.Seconds <= 0f ? 1f : Math.Clamp(ad.Elapsed / ad.Seconds, 0f, 1f);
