@@ -69,10 +69,16 @@ public sealed class FocusNavigator
     private static readonly string PadConfirmAndTab = InputNames.Short(PadButton.RightFaceDown) + HintSeparator
         + InputNames.Short(PadButton.LeftTrigger1) + "/" + InputNames.Short(PadButton.RightTrigger1);
 
+    // Left and right move a slider on keys and pad alike; confirm does nothing on it.
+    private const string StepGlyph = "< >";
+
+    // The one choice of glyph, for the drawn hint and the collected one alike.
     private string GlyphOf(IFocusable item)
     {
         if (ReferenceEquals(item, top?.Back))
             return BackGlyph;
+        if (item.Steps && top is { TakesDirections: true })
+            return StepGlyph;
         if (top is { TakesDirections: false })
             return input.LastDevice == InputDevice.Gamepad ? PadConfirmAndTab : KeyConfirmAndTab;
         return ConfirmGlyph;

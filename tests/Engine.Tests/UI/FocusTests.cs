@@ -146,6 +146,8 @@ public class FocusTests : UITestBase
 
         public bool CanFocus => true;
 
+        public bool Steps => true;
+
         public void Submit()
         {
         }
@@ -155,6 +157,13 @@ public class FocusTests : UITestBase
             Value += direction;
             return true;
         }
+    }
+
+    private string Hint()
+    {
+        var hints = new List<(Lightfoot.Engine.UI.ViewRect Chip, string Glyph)>();
+        Focus.CollectHints(Canvas.GetComponent<Canvas>()!, new NullRenderer(), hints);
+        return Assert.Single(hints).Glyph;
     }
 
     [Fact]
@@ -169,6 +178,7 @@ public class FocusTests : UITestBase
         Press(Key.Right);
         Press(Key.Left);
         Assert.Equal(("Slider", 1), (Focused, slider.Value));
+        Assert.Equal("< >", Hint()); // left and right move it, not confirm
         Press(Key.Up);
         Assert.Equal("E", Focused);
     }
@@ -179,12 +189,6 @@ public class FocusTests : UITestBase
         var scope = Grid(Canvas);
         scope.TakesDirections = false;
         Host.Step(2);
-        string Hint()
-        {
-            var hints = new List<(Lightfoot.Engine.UI.ViewRect Chip, string Glyph)>();
-            Focus.CollectHints(Canvas.GetComponent<Canvas>()!, new NullRenderer(), hints);
-            return Assert.Single(hints).Glyph;
-        }
         Assert.Equal("ENTER | TAB", Hint());
         Press(PadButton.RightTrigger1);
         Assert.Equal("A | LB/RB", Hint());
