@@ -198,7 +198,8 @@ public sealed class FocusNavigator
 
     /// <summary>
     /// Where a hint goes: astride the element's right edge, else below its right corner, above it, or
-    /// astride its left edge: the first of them over no text of the canvas (a caption, a label, a message).
+    /// astride its left edge: the first of them over no text of the canvas (a caption, a label, a message)
+    /// and over no other element of the scope (a grid of slots, where the next one sits close by).
     /// </summary>
     private ViewRect HintRect(IRenderer r, Canvas canvas, ViewRect at, string glyph)
     {
@@ -223,7 +224,7 @@ public sealed class FocusNavigator
             };
             var chip = new ViewRect(Math.Clamp(x, 0f, IRenderer.ViewWidth - w), Math.Clamp(y, 0f, IRenderer.ViewHeight - h), w, h);
             first ??= chip;
-            if (!canvas.OverText(chip, r))
+            if (!canvas.OverText(chip, r) && !OverOther(canvas.Focusables, at, chip))
             {
                 chosen = chip;
                 break;
@@ -233,6 +234,20 @@ public sealed class FocusNavigator
         hintPlaces[nextHintPlace] = (at, glyph, chosen);
         nextHintPlace = (nextHintPlace + 1) % hintPlaces.Length;
         return chosen;
+    }
+
+    private bool OverOther(List<FocusEntry> list, ViewRect at, ViewRect chip)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var e = list[i];
+            if (e.Rect == at || !e.Usable || !ReferenceEquals(e.Scope, top))
+                continue;
+            var both = e.Rect.Intersect(chip);
+            if (both.Width > 2f && both.Height > 2f)
+                return true;
+        }
+        return false;
     }
 
     private void FindTop(IReadOnlyList<Canvas> canvases)

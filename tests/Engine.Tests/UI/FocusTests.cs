@@ -194,6 +194,28 @@ public class FocusTests : UITestBase
         Assert.Equal("A | LB/RB", Hint());
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("Right")]
+    [InlineData("Down")]
+    public void A_hint_keeps_off_the_buttons_beside_the_focused_one(string presses)
+    {
+        Grid(Canvas);
+        Host.Step(2);
+        foreach (var p in presses.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            Press(Enum.Parse<Key>(p));
+        var hints = new List<(Lightfoot.Engine.UI.ViewRect Chip, string Glyph)>();
+        Focus.CollectHints(Canvas.GetComponent<Canvas>()!, new NullRenderer(), hints);
+        var chip = Assert.Single(hints).Chip;
+        foreach (var other in Canvas.GetComponentsInChildren<Button>())
+        {
+            if (other.SceneObject.Name == Focused)
+                continue;
+            var both = other.GetComponent<RectTransform>()!.ViewRect.Intersect(chip);
+            Assert.False(both.Width > 2f && both.Height > 2f, $"{Focused}'s hint over {other.SceneObject.Name}");
+        }
+    }
+
     [Fact]
     public void A_focused_button_that_takes_no_presses_yet_wears_no_ring_until_it_does()
     {
