@@ -95,6 +95,7 @@ public sealed class Canvas : Drawable
         }
         var components = obj.Components;
         var masked = false;
+        var exempt = false;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -110,8 +111,14 @@ public sealed class Canvas : Drawable
                 case FocusScope { IsDestroyed: false, Enabled: true } own:
                     scope = own;
                     break;
+                case FocusExempt { IsDestroyed: false, Enabled: true }:
+                    exempt = true;
+                    break;
             }
         }
+        // Whatever the order of the components, an exempt object and all under it stay out of the focus.
+        if (exempt)
+            scope = null;
         if (alpha <= 0f && !blocks)
             return;
         for (var i = 0; i < components.Count; i++)

@@ -122,6 +122,32 @@ public class FocusTests : UITestBase
     }
 
     [Fact]
+    public void Buttons_under_a_focus_exempt_object_are_passed_over_by_tab_and_arrows_but_still_click()
+    {
+        Grid(Canvas);
+        var bar = new SceneObject("Bar", Canvas);
+        bar.AddComponent<RectTransform>().Stretch();
+        bar.AddComponent<FocusExempt>();
+        var plus = Box(bar, "Plus", 1000f, 300f, 80f, 150f).SceneObject.AddComponent<Button>();
+        plus.OnClick += () => clicks.Add("Plus");
+        Host.Step(2);
+        var seen = new HashSet<string>();
+        for (var i = 0; i < 6; i++)
+        {
+            Press(Key.Tab);
+            seen.Add(Focused);
+        }
+        Press(Key.Up);
+        Press(Key.Right);
+        Press(Key.Right);
+        Press(Key.Right);
+        seen.Add(Focused);
+        Assert.DoesNotContain("Plus", seen);
+        Tap(new(1040f, 375f));
+        Assert.Equal(["Plus"], clicks);
+    }
+
+    [Fact]
     public void A_scope_that_leaves_the_directions_to_play_moves_only_by_tab_and_shoulder_buttons()
     {
         var scope = Grid(Canvas);
