@@ -211,9 +211,10 @@ public sealed class FocusNavigator
         var w = r.MeasureText(glyph, HintSize) + 28f;
         const float h = HintSize + 16f;
         var middle = at.Y + (at.Height - h) / 2f;
-        ViewRect? first = null;
-        ViewRect chosen = default;
-        for (var i = 0; i < 4; i++)
+        // Clear of text and of the other buttons is best; clear of text alone comes next (a letter hidden
+        // is worse than a neighbour's edge covered); the first place when none is clear.
+        ViewRect? first = null, clearOfText = null, chosen = null;
+        for (var i = 0; i < 4 && chosen is null; i++)
         {
             var (x, y) = i switch
             {
@@ -224,16 +225,16 @@ public sealed class FocusNavigator
             };
             var chip = new ViewRect(Math.Clamp(x, 0f, IRenderer.ViewWidth - w), Math.Clamp(y, 0f, IRenderer.ViewHeight - h), w, h);
             first ??= chip;
-            if (!canvas.OverText(chip, r) && !OverOther(canvas.Focusables, at, chip))
-            {
+            if (canvas.OverText(chip, r))
+                continue;
+            clearOfText ??= chip;
+            if (!OverOther(canvas.Focusables, at, chip))
                 chosen = chip;
-                break;
-            }
-            chosen = first.Value;
         }
-        hintPlaces[nextHintPlace] = (at, glyph, chosen);
+        var place = chosen ?? clearOfText ?? first!.Value;
+        hintPlaces[nextHintPlace] = (at, glyph, place);
         nextHintPlace = (nextHintPlace + 1) % hintPlaces.Length;
-        return chosen;
+        return place;
     }
 
     private bool OverOther(List<FocusEntry> list, ViewRect at, ViewRect chip)
