@@ -166,17 +166,30 @@ public sealed class Canvas : Drawable
         system?.Focus.Draw(this, renderer);
     }
 
-    /// <summary>Whether a rectangle would lie over a text of this canvas, as of the last layout.</summary>
-    internal bool OverText(ViewRect r, IRenderer measure)
+    /// <summary>
+    /// Whether a rectangle would lie over a text of this canvas under <paramref name="within"/>, as of the
+    /// last layout: the texts of a screen under a popup lie under the popup's card and dimming.
+    /// </summary>
+    internal bool OverText(ViewRect r, IRenderer measure, SceneObject within)
     {
         for (var i = 0; i < entries.Count; i++)
         {
-            if (entries[i].Graphic is UIText { IsActiveAndEnabled: true } t && entries[i].Alpha > 0f && t.DrawnBlock(measure, out var block, out _))
+            if (entries[i].Graphic is UIText { IsActiveAndEnabled: true } t && entries[i].Alpha > 0f && Under(t.SceneObject, within) && t.DrawnBlock(measure, out var block, out _))
             {
                 var both = block.Intersect(r);
                 if (both.Width > 2f && both.Height > 2f)
                     return true;
             }
+        }
+        return false;
+    }
+
+    private static bool Under(SceneObject? o, SceneObject root)
+    {
+        for (; o is not null; o = o.Parent)
+        {
+            if (ReferenceEquals(o, root))
+                return true;
         }
         return false;
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Input;
 using Lightfoot.Engine.Rendering;
@@ -240,6 +241,33 @@ public class FocusTests : UITestBase
             var both = other.GetComponent<RectTransform>()!.ViewRect.Intersect(chip);
             Assert.False(both.Width > 2f && both.Height > 2f, $"{Focused}'s hint over {other.SceneObject.Name}");
         }
+    }
+
+    [Theory]
+    [InlineData(false, true)] // a label of the screen under the popup lies under the popup's card
+    [InlineData(true, false)] // the popup's own label moves the hint off the button's right edge
+    public void Only_the_top_screen_s_texts_move_a_hint_off_the_right_edge(bool labelInPopup, bool astrideRight)
+    {
+        var under = new SceneObject("Under", Canvas);
+        under.AddComponent<RectTransform>().Stretch();
+        var popup = new SceneObject("Popup", Canvas);
+        popup.AddComponent<RectTransform>().Stretch();
+        popup.AddComponent<FocusScope>();
+        Box(popup, "OK", 300f, 1200f, 400f, 150f).SceneObject.AddComponent<Button>();
+        var label = new SceneObject("Label", labelInPopup ? popup : under).AddComponent<UIText>();
+        label.Rect.Place(Vector2.Zero, new Vector2(650f, 1230f), new Vector2(300f, 90f), Vector2.Zero);
+        label.FontSize = 40f;
+        label.Text = "WORDS";
+        Host.Step(2);
+        var chip = Assert.Single(HintsNow()).Chip;
+        Assert.Equal(astrideRight, MathF.Abs(chip.Center.X - 700f) < 1f && MathF.Abs(chip.Center.Y - 1275f) < 1f);
+    }
+
+    private List<(Lightfoot.Engine.UI.ViewRect Chip, string Glyph)> HintsNow()
+    {
+        var hints = new List<(Lightfoot.Engine.UI.ViewRect Chip, string Glyph)>();
+        Focus.CollectHints(Canvas.GetComponent<Canvas>()!, new NullRenderer(), hints);
+        return hints;
     }
 
     [Fact]
