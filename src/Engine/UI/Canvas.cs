@@ -167,28 +167,34 @@ public sealed class Canvas : Drawable
     }
 
     /// <summary>
-    /// Whether a rectangle would lie over a text of this canvas under <paramref name="within"/>, as of the
-    /// last layout: the texts of a screen under a popup lie under the popup's card and dimming.
+    /// Whether a rectangle would lie over a text of this canvas, as of the last layout; a text hidden
+    /// there by a plain panel drawn after it (a popup's card over the screen under it) does not count.
     /// </summary>
-    internal bool OverText(ViewRect r, IRenderer measure, SceneObject within)
+    internal bool OverText(ViewRect r, IRenderer measure)
     {
         for (var i = 0; i < entries.Count; i++)
         {
-            if (entries[i].Graphic is UIText { IsActiveAndEnabled: true } t && entries[i].Alpha > 0f && Under(t.SceneObject, within) && t.DrawnBlock(measure, out var block, out _))
+            if (entries[i].Graphic is UIText { IsActiveAndEnabled: true } t && entries[i].Alpha > 0f && t.DrawnBlock(measure, out var block, out _))
             {
                 var both = block.Intersect(r);
-                if (both.Width > 2f && both.Height > 2f)
+                if (both.Width > 2f && both.Height > 2f && !CoveredAfter(i, both))
                     return true;
             }
         }
         return false;
     }
 
-    private static bool Under(SceneObject? o, SceneObject root)
+    // As the layout check sees it: a nearly opaque plain panel (a circle by its inner square) over all of the area.
+    private bool CoveredAfter(int index, ViewRect area)
     {
-        for (; o is not null; o = o.Parent)
+        for (var k = index + 1; k < entries.Count; k++)
         {
-            if (ReferenceEquals(o, root))
+            if (entries[k].Graphic is not UIImage { IsActiveAndEnabled: true, Sprite: null, FillAmount: >= 1f } image || image.Color.A * entries[k].Alpha < 0.9f)
+                continue;
+            var c = image.Rect.ViewRect.Intersect(entries[k].Clip);
+            if (image.Shape == ImageShape.Circle)
+                c = new ViewRect(c.X + c.Width * 0.15f, c.Y + c.Height * 0.15f, c.Width * 0.7f, c.Height * 0.7f);
+            if (c.X <= area.X + 0.5f && c.Y <= area.Y + 0.5f && c.Right >= area.Right - 0.5f && c.Bottom >= area.Bottom - 0.5f)
                 return true;
         }
         return false;

@@ -225,7 +225,7 @@ public sealed class FocusNavigator
             };
             var chip = new ViewRect(Math.Clamp(x, 0f, IRenderer.ViewWidth - w), Math.Clamp(y, 0f, IRenderer.ViewHeight - h), w, h);
             first ??= chip;
-            if (canvas.OverText(chip, r, top!.SceneObject))
+            if (canvas.OverText(chip, r))
                 continue;
             clearOfText ??= chip;
             if (!OverOther(canvas.Focusables, at, chip))

@@ -246,13 +246,14 @@ public class FocusTests : UITestBase
     [Theory]
     [InlineData(false, true)] // a label of the screen under the popup lies under the popup's card
     [InlineData(true, false)] // the popup's own label moves the hint off the button's right edge
-    public void Only_the_top_screen_s_texts_move_a_hint_off_the_right_edge(bool labelInPopup, bool astrideRight)
+    public void Only_texts_not_hidden_under_a_card_move_a_hint_off_the_right_edge(bool labelInPopup, bool astrideRight)
     {
         var under = new SceneObject("Under", Canvas);
         under.AddComponent<RectTransform>().Stretch();
         var popup = new SceneObject("Popup", Canvas);
         popup.AddComponent<RectTransform>().Stretch();
         popup.AddComponent<FocusScope>();
+        Box(popup, "Card", 200f, 1100f, 800f, 400f).Color = Color.White;
         Box(popup, "OK", 300f, 1200f, 400f, 150f).SceneObject.AddComponent<Button>();
         var label = new SceneObject("Label", labelInPopup ? popup : under).AddComponent<UIText>();
         label.Rect.Place(Vector2.Zero, new Vector2(650f, 1230f), new Vector2(300f, 90f), Vector2.Zero);
