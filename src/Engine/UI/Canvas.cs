@@ -95,6 +95,7 @@ public sealed class Canvas : Drawable
         }
         var components = obj.Components;
         var masked = false;
+        var exempt = false;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -110,8 +111,14 @@ public sealed class Canvas : Drawable
                 case FocusScope { IsDestroyed: false, Enabled: true } own:
                     scope = own;
                     break;
+                case FocusExempt { IsDestroyed: false, Enabled: true }:
+                    exempt = true;
+                    break;
             }
         }
+        // Whatever the order of the components, an exempt object and all under it stay out of the focus.
+        if (exempt)
+            scope = null;
         if (alpha <= 0f && !blocks)
             return;
         for (var i = 0; i < components.Count; i++)
@@ -159,7 +166,10 @@ public sealed class Canvas : Drawable
         system?.Focus.Draw(this, renderer);
     }
 
-    /// <summary>Whether a rectangle would lie over a text of this canvas, as of the last layout.</summary>
+    /// <summary>
+    /// Whether a rectangle would lie over a text of this canvas, as of the last layout; a text hidden
+    /// there by a plain panel drawn after it (a popup's card over the screen under it) does not count.
+    /// </summary>
     internal bool OverText(ViewRect r, IRenderer measure)
     {
         for (var i = 0; i < entries.Count; i++)
@@ -167,9 +177,25 @@ public sealed class Canvas : Drawable
             if (entries[i].Graphic is UIText { IsActiveAndEnabled: true } t && entries[i].Alpha > 0f && t.DrawnBlock(measure, out var block, out _))
             {
                 var both = block.Intersect(r);
-                if (both.Width > 2f && both.Height > 2f)
+                if (both.Width > 2f && both.Height > 2f && !CoveredAfter(i, both))
                     return true;
             }
+        }
+        return false;
+    }
+
+    // As the layout check sees it: a nearly opaque plain panel (a circle by its inner square) over all of the area.
+    private bool CoveredAfter(int index, ViewRect area)
+    {
+        for (var k = index + 1; k < entries.Count; k++)
+        {
+            if (entries[k].Graphic is not UIImage { IsActiveAndEnabled: true, Sprite: null, FillAmount: >= 1f } image || image.Color.A * entries[k].Alpha < 0.9f)
+                continue;
+            var c = image.Rect.ViewRect.Intersect(entries[k].Clip);
+            if (image.Shape == ImageShape.Circle)
+                c = new ViewRect(c.X + c.Width * 0.15f, c.Y + c.Height * 0.15f, c.Width * 0.7f, c.Height * 0.7f);
+            if (c.X <= area.X + 0.5f && c.Y <= area.Y + 0.5f && c.Right >= area.Right - 0.5f && c.Bottom >= area.Bottom - 0.5f)
+                return true;
         }
         return false;
     }

@@ -69,10 +69,16 @@ public sealed class FocusNavigator
     private static readonly string PadConfirmAndTab = InputNames.Short(PadButton.RightFaceDown) + HintSeparator
         + InputNames.Short(PadButton.LeftTrigger1) + "/" + InputNames.Short(PadButton.RightTrigger1);
 
+    // Left and right move a slider on keys and pad alike; confirm does nothing on it.
+    private const string StepGlyph = "< >";
+
+    // The one choice of glyph, for the drawn hint and the collected one alike.
     private string GlyphOf(IFocusable item)
     {
         if (ReferenceEquals(item, top?.Back))
             return BackGlyph;
+        if (item.Steps && top is { TakesDirections: true })
+            return StepGlyph;
         if (top is { TakesDirections: false })
             return input.LastDevice == InputDevice.Gamepad ? PadConfirmAndTab : KeyConfirmAndTab;
         return ConfirmGlyph;
@@ -192,7 +198,8 @@ public sealed class FocusNavigator
 
     /// <summary>
     /// Where a hint goes: astride the element's right edge, else below its right corner, above it, or
-    /// astride its left edge: the first of them over no text of the canvas (a caption, a label, a message).
+    /// astride its left edge: the first of them over no text of the canvas (a caption, a label, a message)
+    /// and over no other element of the scope (a grid of slots, where the next one sits close by).
     /// </summary>
     private ViewRect HintRect(IRenderer r, Canvas canvas, ViewRect at, string glyph)
     {
@@ -204,9 +211,10 @@ public sealed class FocusNavigator
         var w = r.MeasureText(glyph, HintSize) + 28f;
         const float h = HintSize + 16f;
         var middle = at.Y + (at.Height - h) / 2f;
-        ViewRect? first = null;
-        ViewRect chosen = default;
-        for (var i = 0; i < 4; i++)
+        // Clear of text and of the other buttons is best; clear of text alone comes next (a letter hidden
+        // is worse than a neighbour's edge covered); the first place when none is clear.
+        ViewRect? first = null, clearOfText = null, chosen = null;
+        for (var i = 0; i < 4 && chosen is null; i++)
         {
             var (x, y) = i switch
             {
@@ -217,16 +225,30 @@ public sealed class FocusNavigator
             };
             var chip = new ViewRect(Math.Clamp(x, 0f, IRenderer.ViewWidth - w), Math.Clamp(y, 0f, IRenderer.ViewHeight - h), w, h);
             first ??= chip;
-            if (!canvas.OverText(chip, r))
-            {
+            if (canvas.OverText(chip, r))
+                continue;
+            clearOfText ??= chip;
+            if (!OverOther(canvas.Focusables, at, chip))
                 chosen = chip;
-                break;
-            }
-            chosen = first.Value;
         }
-        hintPlaces[nextHintPlace] = (at, glyph, chosen);
+        var place = chosen ?? clearOfText ?? first!.Value;
+        hintPlaces[nextHintPlace] = (at, glyph, place);
         nextHintPlace = (nextHintPlace + 1) % hintPlaces.Length;
-        return chosen;
+        return place;
+    }
+
+    private bool OverOther(List<FocusEntry> list, ViewRect at, ViewRect chip)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var e = list[i];
+            if (e.Rect == at || !e.Usable || !ReferenceEquals(e.Scope, top))
+                continue;
+            var both = e.Rect.Intersect(chip);
+            if (both.Width > 2f && both.Height > 2f)
+                return true;
+        }
+        return false;
     }
 
     private void FindTop(IReadOnlyList<Canvas> canvases)

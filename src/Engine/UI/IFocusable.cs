@@ -14,4 +14,7 @@ public interface IFocusable
 
     /// <summary>Left (-1) or right (+1) while focused; true when it used the step (a slider), false to let the focus move.</summary>
     bool Step(int direction) => false;
+
+    /// <summary>Whether left and right move it rather than the focus, so its hint names them, not confirm.</summary>
+    bool Steps => false;
 }

@@ -36,6 +36,8 @@ public sealed class Slider : Component, IPointerHandler, IFocusable
 
     bool IFocusable.CanFocus => Interactable;
 
+    bool IFocusable.Steps => true;
+
     // A confirm press on a slider has nothing to do: left and right move it.
     void IFocusable.Submit()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Input;
 using Lightfoot.Engine.Rendering;
@@ -122,6 +123,32 @@ public class FocusTests : UITestBase
     }
 
     [Fact]
+    public void Buttons_under_a_focus_exempt_object_are_passed_over_by_tab_and_arrows_but_still_click()
+    {
+        Grid(Canvas);
+        var bar = new SceneObject("Bar", Canvas);
+        bar.AddComponent<RectTransform>().Stretch();
+        bar.AddComponent<FocusExempt>();
+        var plus = Box(bar, "Plus", 1000f, 300f, 80f, 150f).SceneObject.AddComponent<Button>();
+        plus.OnClick += () => clicks.Add("Plus");
+        Host.Step(2);
+        var seen = new HashSet<string>();
+        for (var i = 0; i < 6; i++)
+        {
+            Press(Key.Tab);
+            seen.Add(Focused);
+        }
+        Press(Key.Up);
+        Press(Key.Right);
+        Press(Key.Right);
+        Press(Key.Right);
+        seen.Add(Focused);
+        Assert.DoesNotContain("Plus", seen);
+        Tap(new(1040f, 375f));
+        Assert.Equal(["Plus"], clicks);
+    }
+
+    [Fact]
     public void A_scope_that_leaves_the_directions_to_play_moves_only_by_tab_and_shoulder_buttons()
     {
         var scope = Grid(Canvas);
@@ -146,6 +173,8 @@ public class FocusTests : UITestBase
 
         public bool CanFocus => true;
 
+        public bool Steps => true;
+
         public void Submit()
         {
         }
@@ -155,6 +184,13 @@ public class FocusTests : UITestBase
             Value += direction;
             return true;
         }
+    }
+
+    private string Hint()
+    {
+        var hints = new List<(Lightfoot.Engine.UI.ViewRect Chip, string Glyph)>();
+        Focus.CollectHints(Canvas.GetComponent<Canvas>()!, new NullRenderer(), hints);
+        return Assert.Single(hints).Glyph;
     }
 
     [Fact]
@@ -169,6 +205,7 @@ public class FocusTests : UITestBase
         Press(Key.Right);
         Press(Key.Left);
         Assert.Equal(("Slider", 1), (Focused, slider.Value));
+        Assert.Equal("< >", Hint()); // left and right move it, not confirm
         Press(Key.Up);
         Assert.Equal("E", Focused);
     }
@@ -179,15 +216,59 @@ public class FocusTests : UITestBase
         var scope = Grid(Canvas);
         scope.TakesDirections = false;
         Host.Step(2);
-        string Hint()
-        {
-            var hints = new List<(Lightfoot.Engine.UI.ViewRect Chip, string Glyph)>();
-            Focus.CollectHints(Canvas.GetComponent<Canvas>()!, new NullRenderer(), hints);
-            return Assert.Single(hints).Glyph;
-        }
         Assert.Equal("ENTER | TAB", Hint());
         Press(PadButton.RightTrigger1);
         Assert.Equal("A | LB/RB", Hint());
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("Right")]
+    [InlineData("Down")]
+    public void A_hint_keeps_off_the_buttons_beside_the_focused_one(string presses)
+    {
+        Grid(Canvas);
+        Host.Step(2);
+        foreach (var p in presses.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            Press(Enum.Parse<Key>(p));
+        var hints = new List<(Lightfoot.Engine.UI.ViewRect Chip, string Glyph)>();
+        Focus.CollectHints(Canvas.GetComponent<Canvas>()!, new NullRenderer(), hints);
+        var chip = Assert.Single(hints).Chip;
+        foreach (var other in Canvas.GetComponentsInChildren<Button>())
+        {
+            if (other.SceneObject.Name == Focused)
+                continue;
+            var both = other.GetComponent<RectTransform>()!.ViewRect.Intersect(chip);
+            Assert.False(both.Width > 2f && both.Height > 2f, $"{Focused}'s hint over {other.SceneObject.Name}");
+        }
+    }
+
+    [Theory]
+    [InlineData(false, true)] // a label of the screen under the popup lies under the popup's card
+    [InlineData(true, false)] // the popup's own label moves the hint off the button's right edge
+    public void Only_texts_not_hidden_under_a_card_move_a_hint_off_the_right_edge(bool labelInPopup, bool astrideRight)
+    {
+        var under = new SceneObject("Under", Canvas);
+        under.AddComponent<RectTransform>().Stretch();
+        var popup = new SceneObject("Popup", Canvas);
+        popup.AddComponent<RectTransform>().Stretch();
+        popup.AddComponent<FocusScope>();
+        Box(popup, "Card", 200f, 1100f, 800f, 400f).Color = Color.White;
+        Box(popup, "OK", 300f, 1200f, 400f, 150f).SceneObject.AddComponent<Button>();
+        var label = new SceneObject("Label", labelInPopup ? popup : under).AddComponent<UIText>();
+        label.Rect.Place(Vector2.Zero, new Vector2(650f, 1230f), new Vector2(300f, 90f), Vector2.Zero);
+        label.FontSize = 40f;
+        label.Text = "WORDS";
+        Host.Step(2);
+        var chip = Assert.Single(HintsNow()).Chip;
+        Assert.Equal(astrideRight, MathF.Abs(chip.Center.X - 700f) < 1f && MathF.Abs(chip.Center.Y - 1275f) < 1f);
+    }
+
+    private List<(Lightfoot.Engine.UI.ViewRect Chip, string Glyph)> HintsNow()
+    {
+        var hints = new List<(Lightfoot.Engine.UI.ViewRect Chip, string Glyph)>();
+        Focus.CollectHints(Canvas.GetComponent<Canvas>()!, new NullRenderer(), hints);
+        return hints;
     }
 
     [Fact]

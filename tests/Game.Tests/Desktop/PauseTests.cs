@@ -229,6 +229,15 @@ public class PauseTests : DataTestBase
         Assert.Equal(PadButton.RightFaceDown, again.ButtonOf(InputBindings.Pause));
     }
 
+    [Fact]
+    public void The_rebinding_screen_s_close_wears_the_back_hint_as_every_popup_s_does()
+    {
+        PlayLevel(start: false);
+        var screen = (ControlsPopup)CanvasManager.Instance!.Push(eUIName.ControlsPopup);
+        Run.Step(30);
+        Assert.Same(screen.Close, screen.FocusScope.Back);
+    }
+
     [Theory]
     [InlineData(InputBindings.Pause, 0, Key.W, "W MOVED FROM UP TO PAUSE")] // taken from another action: said
     [InlineData(InputBindings.MoveUp, 1, Key.Up, "")]                      // from its own other slot: nothing moved away

@@ -75,7 +75,7 @@ public sealed class DailyRewardPopup : BaseUI
         close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-60f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
         close.SceneObject.AddComponent<AndroidBackButton>();
         close.OnClick += screen.CloseButtonClick;
-        screen.currency = CurrencyManager.Build(root, withSettings: false);
+        screen.currency = CurrencyManager.Build(root, withSettings: false, focusable: false);
 
         screen.claim.OnClick += screen.ClickClaimButton;
         screen.claimX2.OnClick += screen.ClickClaimX2Button;

@@ -25,10 +25,15 @@ public sealed class CurrencyManager : Component
 
     private bool bound;
 
-    /// <summary>Builds the bar across the top of <paramref name="parent"/>.</summary>
-    public static CurrencyManager Build(SceneObject parent, bool withSettings)
+    /// <summary>
+    /// Builds the bar across the top of <paramref name="parent"/>. Over a popup the bar's buttons take
+    /// no keyboard focus (<paramref name="focusable"/> false): they sit over the popup's header, outside it.
+    /// </summary>
+    public static CurrencyManager Build(SceneObject parent, bool withSettings, bool focusable = true)
     {
         var bar = UIKit.Node("CurrencyBar", parent);
+        if (!focusable)
+            bar.SceneObject.AddComponent<FocusExempt>();
         // One row along the top, clear of the menu button on the right: a thin bar leaves the map and the
         // popups' titles the room below it.
         bar.Place(new Vector2(0f, 0f), new Vector2(40f, 50f), new Vector2(700f, 110f), new Vector2(0f, 0f));

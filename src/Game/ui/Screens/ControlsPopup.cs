@@ -75,6 +75,9 @@ public sealed class ControlsPopup : BaseUI
         screen.Close = close;
         controller.animator!.GetState(PopupAnimatorController.CloseState).Ended += screen.Pop;
         screen.FocusScope.SetDefaults(screen.slots[0].Button);
+        // Back is read by the popup itself (Escape also gives up a rebinding), so no back-button component
+        // names the close for the hint: the scope is told here.
+        screen.FocusScope.Back = close;
         return root;
     }
 

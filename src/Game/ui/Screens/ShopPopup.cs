@@ -54,7 +54,7 @@ public sealed class ShopPopup : BaseUI
         screen.btnClose.SceneObject.AddComponent<AndroidBackButton>();
         ScreenAnalytics.AddTo(screen.btnClose.SceneObject, ScreenID.shop, ButtonID.close);
         screen.btnClose.OnClick += () => screen.popupAnimatorController?.CloseAnimator();
-        CurrencyManager.Build(root, withSettings: false);
+        CurrencyManager.Build(root, withSettings: false, focusable: false);
         screen.FocusScope.SetDefaults(screen.btnRemoveAds);
         return root;
     }

@@ -105,7 +105,7 @@ public sealed class SkinPopup : BaseUI
         screen.btnClose.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-60f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
         screen.btnClose.SceneObject.AddComponent<AndroidBackButton>();
         ScreenAnalytics.AddTo(screen.btnClose.SceneObject, ScreenID.skin_shop, ButtonID.close);
-        CurrencyManager.Build(root, withSettings: false);
+        CurrencyManager.Build(root, withSettings: false, focusable: false);
 
         screen.btnAction.OnClick += screen.ActionClick;
         screen.btnTry.OnClick += screen.TryClick;

@@ -66,7 +66,7 @@ public sealed class SpinPopup : BaseUI
         screen.btn_close = UIKit.CloseButton(card.SceneObject, "Close", 120f);
         screen.btn_close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-60f, -80f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
         screen.btn_close.SceneObject.AddComponent<AndroidBackButton>();
-        CurrencyManager.Build(root, withSettings: false);
+        CurrencyManager.Build(root, withSettings: false, focusable: false);
 
         var block = UIKit.Image(root, "ClickBlock", Color.Clear);
         block.Rect.Stretch();
