@@ -75,6 +75,8 @@ public class LevelTimingTests : GameTestBase
     [InlineData(47, 0, -0.70f, 1.85f)]
     [InlineData(48, 0, -1.20f, 1.05f)]
     [InlineData(49, 0, -0.95f, 0.95f)]
+    [InlineData(50, 0, -0.65f, 1.90f)]
+    [InlineData(50, 1, -0.80f, 0.85f)]
     public void A_timed_level_wins_anywhere_inside_each_window(int level, int pause, float early, float late)
     {
         Assert.True(late - early >= 0.5f, "a window is at least half a second wide");
@@ -115,6 +117,7 @@ public class LevelTimingTests : GameTestBase
     [InlineData(47)]
     [InlineData(48)]
     [InlineData(49)]
+    [InlineData(50)]
     public void The_straight_rush_loses_also_a_second_late(int level)
     {
         var rush = ReplayReader.ReadFile(Path.Combine(ContentFolder.Default, "Replays", $"level{level:00}-rush.json"));
