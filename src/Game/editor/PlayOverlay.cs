@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lightfoot.Engine.Hosting;
 using Lightfoot.Engine.Input;
 using Lightfoot.Engine.Rendering;
 using Lightfoot.Game.Data;
@@ -12,6 +13,7 @@ namespace Lightfoot.Game.Editor;
 public sealed class PlayOverlay : Drawable
 {
     private EditorSession? session;
+    private bool titled;
 
     protected override void Start()
     {
@@ -22,6 +24,14 @@ public sealed class PlayOverlay : Drawable
 
     protected override void Update()
     {
+        // The title says a play is on once it has run a quarter of a second, past the stall of the map's
+        // build, so a tool driving the window by the clock (tools/editor_record.py) knows the game's time.
+        var playing = session is { Mode: EditorMode.Playing or EditorMode.Won, Recorder.Time: >= PlayRecorder.TitleAfter };
+        if (session is not null && playing != titled)
+        {
+            titled = playing;
+            WindowTitle.For(SceneObject.World).Text = playing ? $"{EditorSession.WindowTitle} \u25B6 {session.FileName}" : null;
+        }
         if (session is not { Mode: EditorMode.Won, Recorder: { } recorder })
             return;
         if (recorder.Pressed(Key.R))
