@@ -3,14 +3,16 @@
 
 The route comes from a plan: a replay file of eight-way stick steps (the way a level is designed). Each step
 is held as arrow keys through xdotool in the editor's play (P); after the win, R keeps the run as the map's
-winning replay, written by the editor itself (the idle time before the first move dropped). The keys are
-sent by the wall clock while the game counts frames, so a run can come out a frame or two off the plan: a
-run that does not win is tried again. Needs xdotool and a display:
+winning replay, written by the editor itself (the idle time before the first move dropped). The keys keep to
+the game's time, which the editor's title counts in tenths of a second while a map is played, so a busy
+machine that drops frames does not shift them; a run can still come out a frame or two off the plan, and
+one that does not win is tried again. Needs xdotool and a display:
 
     DISPLAY=:N python3 tools/editor_record.py src/Game/Content/Levels/level47.json plan.json [--tries 4]
 
 The editor writes a game level's replay to the content's Replays folder (`levelNN-win.json`), any other
-map's to `replays/NAME-win.json` beside it; this prints the path once it is written, or exits 1.
+map's to `replays/NAME-win.json` beside it; this prints the path once it is written, or exits 1. Options
+for the editor go after `--` (`-- --frames N --screenshot FILE` shows how a try went).
 """
 import argparse
 import json
@@ -19,13 +21,13 @@ import re
 import subprocess
 import sys
 import tempfile
+import threading
 import time
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 DLL = os.path.join(HERE, "..", "src", "Game", "bin", "Release", "net10.0", "lightfoot.dll")
 TITLE = "Lightfoot level editor"
-PLAYING = "\u25b6"  # the title while a play is on
-TITLE_AFTER = 0.25  # PlayRecorder.TitleAfter
+PLAYING = re.compile("\u25b6 .* (\\d+)\\.(\\d) s$")  # the title while a map is played: "... \u25b6 FILE 12.3 s"
 
 
 def read_plan(path):
@@ -70,43 +72,75 @@ def find_window(editor):
     raise RuntimeError("the editor's window did not come up")
 
 
-def wait_for_play(wid):
-    deadline = time.monotonic() + 30
-    while time.monotonic() < deadline:
-        name = subprocess.run(["xdotool", "getwindowname", wid], capture_output=True, text=True).stdout
-        if PLAYING in name:
-            return time.monotonic()
-        time.sleep(0.01)
-    raise RuntimeError("the play did not start (the map has a problem?)")
+class PlayClock:
+    """The game's time as the editor's title counts it, read as often as xdotool can."""
+
+    def __init__(self, wid):
+        self.wid = wid
+        self.value = None
+        self.changed = 0.0
+        self.running = True
+        threading.Thread(target=self.poll, daemon=True).start()
+
+    def poll(self):
+        while self.running:
+            name = subprocess.run(["xdotool", "getwindowname", self.wid], capture_output=True, text=True).stdout.strip()
+            m = PLAYING.search(name)
+            value = int(m.group(1)) + int(m.group(2)) / 10 if m else None
+            if value != self.value:
+                self.value, self.changed = value, time.monotonic()
+            time.sleep(0.002)
+
+    def now(self):
+        # Between two tenths the game is taken to run with the clock, never past the next tenth.
+        if self.value is None:
+            return None
+        return self.value + min(time.monotonic() - self.changed, 0.099)
+
+    def wait_until(self, t, limit=60):
+        end = time.monotonic() + limit
+        while time.monotonic() < end:
+            g = self.now()
+            if g is not None and g >= t:
+                return
+            time.sleep(0.001)
+        raise RuntimeError("the play's time did not come (does the map have a problem?)")
 
 
 def attempt(args, steps, timeout, out, lead):
     before = os.stat(out).st_mtime_ns if os.path.exists(out) else None
     data = tempfile.mkdtemp(prefix="editor-record-")
-    # Raised above the machine's other work: a frame dropped under load shifts the game against the clock.
-    editor = subprocess.Popen([*(["nice", "-n", "-15"] if os.geteuid() == 0 else []), "dotnet", args.dll, "edit", args.map, "--data-dir", data, *args.editor_args],
+    editor = subprocess.Popen(["dotnet", args.dll, "edit", args.map, "--data-dir", data, *args.editor_args],
                               stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+    clock = None
     try:
         wid = find_window(editor)
         time.sleep(args.settle)
-        # The editor's title marks the play once it has run TITLE_AFTER seconds (the map's build stalls
-        # its first frames); the plan's times count from its first frame. Each try shifts by `lead` a little.
         xdo("key", "--window", wid, "p")
-        start = wait_for_play(wid) - TITLE_AFTER + lead
+        clock = PlayClock(wid)
+        # The level waits for the first move: it comes once the play has settled past the map's build, and
+        # the later steps keep their distance from it in the game's time (shifted by `lead`).
+        clock.wait_until(1.0)
+        start = clock.now() + 0.1 - steps[0][0]
         held = frozenset()
-        for at, keys in steps:
-            wait = start + at - time.monotonic()
-            if wait > 0:
-                time.sleep(wait)
+        for i, (at, keys) in enumerate(steps):
+            clock.wait_until(start + at + (lead if i else 0.0))
+            # One xdotool call for the change, so a turn does not read as a frame of standing still.
+            change = []
             if held - keys:
-                xdo("keyup", "--window", wid, *sorted(held - keys))
+                change += ["keyup", "--delay", "0", "--window", wid, *sorted(held - keys)]
             if keys - held:
-                xdo("keydown", "--window", wid, *sorted(keys - held))
+                change += ["keydown", "--delay", "0", "--window", wid, *sorted(keys - held)]
+            if change:
+                xdo(*change)
             held = keys
-        # The last step holds until the goal is reached or the plan's time runs out.
-        time.sleep(max(1.0, min(args.tail, timeout - steps[-1][0])))
+        # The last step holds until the goal is reached (the title's count stops) or the plan's time runs out.
+        end = time.monotonic() + max(1.0, min(args.tail, timeout - steps[-1][0]))
+        while time.monotonic() < end and clock.value is not None:
+            time.sleep(0.05)
         if held:
             xdo("keyup", "--window", wid, *sorted(held))
+        time.sleep(0.3)
         xdo("key", "--window", wid, "r")
         deadline = time.monotonic() + 15
         while time.monotonic() < deadline:
@@ -115,6 +149,8 @@ def attempt(args, steps, timeout, out, lead):
             time.sleep(0.25)
         return False
     finally:
+        if clock:
+            clock.running = False
         editor.terminate()
         try:
             editor.wait(timeout=10)
@@ -129,13 +165,12 @@ def main():
     p.add_argument("--tries", type=int, default=4)
     p.add_argument("--dll", default=DLL)
     p.add_argument("--settle", type=float, default=3.0, help="seconds for the editor's window to come up")
-    p.add_argument("--lead", type=float, default=0.0, help="seconds the plan starts after the play's title shows")
-    p.add_argument("--tail", type=float, default=6.0, help="seconds the last step is held at most")
+    p.add_argument("--lead", type=float, default=0.0, help="seconds every step after the first is shifted by")
+    p.add_argument("--tail", type=float, default=8.0, help="seconds the last step is held at most")
     argv = sys.argv[1:]
-    extra = argv[argv.index("--") + 1:] if "--" in argv else []
-    args = p.parse_args(argv[:argv.index("--")] if "--" in argv else argv)
-    # After --: more options for the editor, for example --frames N --screenshot FILE to see a try.
-    args.editor_args = extra
+    cut = argv.index("--") if "--" in argv else len(argv)
+    args = p.parse_args(argv[:cut])
+    args.editor_args = argv[cut + 1:]
     if "DISPLAY" not in os.environ:
         sys.exit("editor_record: no DISPLAY")
     steps, timeout = read_plan(args.plan)
@@ -143,7 +178,7 @@ def main():
         sys.exit(f"{args.plan}: no steps")
     out = replay_path(args.map)
     for n in range(1, args.tries + 1):
-        # Guesses around the first: +0, +0.1, -0.1, +0.2, ...
+        # Shifts around the plan: 0, +0.05, -0.05, +0.1, ...
         lead = args.lead + (n // 2) * 0.05 * (1 if n % 2 == 0 else -1)
         if attempt(args, steps, timeout, out, lead):
             print(out)

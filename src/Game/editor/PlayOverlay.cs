@@ -13,7 +13,6 @@ namespace Lightfoot.Game.Editor;
 public sealed class PlayOverlay : Drawable
 {
     private EditorSession? session;
-    private bool titled;
 
     protected override void Start()
     {
@@ -24,19 +23,37 @@ public sealed class PlayOverlay : Drawable
 
     protected override void Update()
     {
-        // The title says a play is on once it has run a quarter of a second, past the stall of the map's
-        // build, so a tool driving the window by the clock (tools/editor_record.py) knows the game's time.
-        var playing = session is { Mode: EditorMode.Playing or EditorMode.Won, Recorder.Time: >= PlayRecorder.TitleAfter };
-        if (session is not null && playing != titled)
-        {
-            titled = playing;
-            WindowTitle.For(SceneObject.World).Text = playing ? $"{EditorSession.WindowTitle} \u25B6 {session.FileName}" : null;
-        }
+        ShowPlayTime();
         if (session is not { Mode: EditorMode.Won, Recorder: { } recorder })
             return;
         if (recorder.Pressed(Key.R))
             session.SaveReplay();
     }
+
+    // The title counts the play's time in tenths of a second while a map is played (the game's time, which
+    // falls behind the clock when frames are dropped), so a tool driving the window (tools/editor_record.py)
+    // can keep to the game's time. Each tenth's title is made once.
+    private void ShowPlayTime()
+    {
+        var tenths = session is { Mode: EditorMode.Playing, Recorder: { Stopped: false } recorder } ? (int)(recorder.Time * 10f) : -1;
+        if (tenths == shownTenths)
+            return;
+        shownTenths = tenths;
+        if (tenths < 0)
+        {
+            WindowTitle.For(SceneObject.World).Text = null;
+            return;
+        }
+        if (titleFile != session!.FileName)
+            (titleFile, titles) = (session.FileName, []);
+        while (titles.Count <= tenths)
+            titles.Add(null);
+        WindowTitle.For(SceneObject.World).Text = titles[tenths] ??= string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{EditorSession.WindowTitle} \u25B6 {titleFile} {tenths / 10}.{tenths % 10} s");
+    }
+
+    private int shownTenths = -1;
+    private string? titleFile;
+    private List<string?> titles = [];
 
     public override void Draw(IRenderer r)
     {

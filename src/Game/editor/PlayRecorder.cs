@@ -14,9 +14,6 @@ public sealed class PlayRecorder
     /// <summary>How far a mouse drag reaches full stick, in view units, as the replay driver's finger does.</summary>
     public const float StickRadius = 150f;
 
-    /// <summary>Seconds of play after which the window's title says a play is on.</summary>
-    public const float TitleAfter = 0.25f;
-
     private readonly IInputSource live;
     private readonly List<ReplayStep> steps = [];
     private Vector2 stick;
