@@ -72,6 +72,11 @@ public class LevelTimingTests : GameTestBase
     [InlineData(45, 1, -0.55f, 0.40f)]
     [InlineData(46, 0, -0.40f, 1.90f)]
     [InlineData(46, 1, -0.40f, 0.40f)]
+    [InlineData(47, 0, -0.65f, 1.90f)]
+    [InlineData(48, 0, -1.25f, 1.10f)]
+    [InlineData(49, 0, -0.90f, 1.00f)]
+    [InlineData(50, 0, -0.65f, 1.90f)]
+    [InlineData(50, 1, -0.80f, 0.90f)]
     public void A_timed_level_wins_anywhere_inside_each_window(int level, int pause, float early, float late)
     {
         Assert.True(late - early >= 0.5f, "a window is at least half a second wide");
@@ -109,6 +114,10 @@ public class LevelTimingTests : GameTestBase
     [InlineData(44)]
     [InlineData(45)]
     [InlineData(46)]
+    [InlineData(47)]
+    [InlineData(48)]
+    [InlineData(49)]
+    [InlineData(50)]
     public void The_straight_rush_loses_also_a_second_late(int level)
     {
         var rush = ReplayReader.ReadFile(Path.Combine(ContentFolder.Default, "Replays", $"level{level:00}-rush.json"));
