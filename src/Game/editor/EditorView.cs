@@ -691,7 +691,16 @@ public sealed class EditorView : Drawable
     }
 
     /// <summary>A script step's row: its label is the step's number.</summary>
-    private static bool IsStep(string label) => label.Length > 0 && !label.AsSpan().ContainsAnyExceptInRange('0', '9');
+    private static bool IsStep(string label)
+    {
+        // A plain loop: it is asked for every row every frame, and must make nothing.
+        foreach (var c in label)
+        {
+            if (!char.IsAsciiDigit(c))
+                return false;
+        }
+        return label.Length > 0;
+    }
 
     private static string Fit(IRenderer r, string text, float size, float width)
     {
