@@ -69,6 +69,8 @@ public sealed class ScreenBenchmark : IBenchmark
             foreach (var (label, file, select) in EditorCases)
             {
                 using var app = new GameApp(new CommandLine { Command = "edit", DataDir = Folder(), Headless = true }, EditorSession.SceneName, prepare: w => Log.KeepToWorld(w));
+                // As `lightfoot edit` runs: no ads over the editor.
+                Quarlo.Analytics.API.Instance!.AdsOff = true;
                 var session = EditorSession.For(app.World);
                 session.UseEnemyTable(EnemyConfigResource.Current);
                 session.Open(Path.Combine(AppContext.BaseDirectory, "Content", "Levels", file));

@@ -6,7 +6,8 @@ namespace Lightfoot.Game.UI;
 
 /// <summary>
 /// The screen stack: <see cref="Push"/> shows a screen by name, making it from its template the first
-/// time and reusing a hidden copy afterwards; screens hide themselves with <see cref="BaseUI.Pop"/>.
+/// time (unless <see cref="Prepare"/> made it ahead) and reusing a hidden copy afterwards; screens hide
+/// themselves with <see cref="BaseUI.Pop"/>.
 /// Menus, popups and always-on-top screens sit in three layers, later layers over earlier ones.
 /// </summary>
 public sealed class CanvasManager : SingletonComponent<CanvasManager>
