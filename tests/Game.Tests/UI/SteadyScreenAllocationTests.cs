@@ -1,8 +1,12 @@
 using System.Numerics;
 using Lightfoot.Engine.Core;
 using Lightfoot.Engine.Hosting;
+using Lightfoot.Engine.Input;
 using Lightfoot.Game.Editor;
 using Lightfoot.Game.Gameplay.Enemies;
+using Lightfoot.Game.Gameplay.LevelMaps;
+using Lightfoot.Game.Gameplay.Replays;
+using Lightfoot.Game.UI;
 using Lightfoot.Game.Platform;
 
 namespace Lightfoot.Game.Tests.UI;
@@ -78,6 +82,29 @@ public class SteadyScreenAllocationTests : IDisposable
             Assert.Equal(EditorMode.Quitting, session.Mode);
         }
         Assert.Equal(0, Counted(app.World));
+    }
+
+    [Fact]
+    public void The_victory_popup_counts_its_coins_up_and_fills_its_stars_without_allocating()
+    {
+        // Level 12's win collects coins: the label counts up over the popup's first frames.
+        var replay = ReplayReader.ReadFile(Path.Combine(ContentFolder.Default, "Replays", "level12-win.json"));
+        var options = new CommandLine { Command = "replay", DataDir = Folder(), Headless = true, Seed = replay.Seed, Level = replay.Level };
+        using var app = new GameApp(options, GameScenes.GamePlay, prepare: w => HintSwitch.For(w).Off = true);
+        var source = new ScriptedInputSource();
+        InputSystem.For(app.World).Source = source;
+        _ = new ReplayDriver(replay, source);
+        var host = new HeadlessHost(app.World) { Renderer = LayoutCheckCommand.Measure(out _) };
+        var limit = (int)MathF.Ceiling(replay.Timeout / HeadlessHost.FrameDelta) + 600;
+        while (host.FramesRun < limit && !(CanvasManager.IsInstanceValid() && CanvasManager.Instance!.IsShowing(eUIName.VictoryPopup)))
+            host.Step();
+        var popup = Assert.IsType<VictoryPopup>(CanvasManager.Instance!.FindEnabling(eUIName.VictoryPopup));
+        host.Step(2); // the frame it opened in, and its first drawing
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(CountedFrames);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(popup.CoinsShown > 0, "the win collected no coins to count");
+        Assert.Equal(0, bytes);
     }
 
     private static long Counted(World world)
