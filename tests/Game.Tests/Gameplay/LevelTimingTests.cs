@@ -63,7 +63,7 @@ public class LevelTimingTests : GameTestBase
     [InlineData(37, 0, -1.40f, 1.90f)]
     [InlineData(38, 0, -1.55f, 1.40f)]
     [InlineData(39, 0, -0.45f, 1.90f)]
-    [InlineData(40, 0, -1.55f, 1.65f)]
+    [InlineData(40, 0, -1.05f, 1.05f)]
     [InlineData(41, 0, -0.30f, 0.35f)]
     [InlineData(42, 0, -1.30f, 1.40f)]
     [InlineData(43, 0, -1.45f, 1.25f)]
