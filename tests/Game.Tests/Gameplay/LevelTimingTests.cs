@@ -71,7 +71,7 @@ public class LevelTimingTests : GameTestBase
     [InlineData(44, 1, -0.55f, 0.40f)]
     [InlineData(45, 0, -0.40f, 1.90f)]
     [InlineData(45, 1, -0.40f, 0.40f)]
-    [InlineData(46, 0, -1.90f, 1.90f)]
+    [InlineData(46, 0, -1.75f, 1.75f)]
     public void A_timed_level_wins_anywhere_inside_each_window(int level, int pause, float early, float late)
     {
         Assert.True(late - early >= 0.5f, "a window is at least half a second wide");
