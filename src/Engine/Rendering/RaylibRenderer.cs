@@ -9,8 +9,9 @@ namespace Lightfoot.Engine.Rendering;
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
-    // The atlas that first loads; others come at the sizes text is drawn at.
-    private const int FontBaseSize = 96;
+    // The atlas that first loads, one of the steps (so it is drawn from, not kept for nothing) and among
+    // the smaller ones; others come at the sizes text is drawn at.
+    private const int FontBaseSize = 42;
 
     private readonly Utf8Scratch utf8 = new();
     private readonly Dictionary<ImageSource, (Texture2D Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
