@@ -212,6 +212,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var step = FontSteps.AtLeast(pixelSize);
         if (atlases.TryGetValue(step, out var f))
             return f;
+        NativeHeap.Changed();
         fixed (byte* name = fontPathUtf8)
         fixed (int* wanted = codepoints)
             f = Raylib.LoadFontEx((sbyte*)name, step, wanted, codepoints.Length);
@@ -290,6 +291,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 textures[image] = (known.Texture, image.Version);
                 return known.Texture;
             }
+            NativeHeap.Changed();
             var img = new Image { Data = p, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var tex = Raylib.LoadTextureFromImage(img);
             Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);

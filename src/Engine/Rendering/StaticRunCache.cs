@@ -123,6 +123,7 @@ internal sealed class StaticRunCache : IDisposable
                 if (textures[slot].Id != 0 && !Reusable(textures[slot].Texture.Height, rows))
                 {
                     Raylib.UnloadRenderTexture(textures[slot]);
+                    NativeHeap.Changed();
                     textures[slot] = default;
                 }
                 if (textures[slot].Id == 0)
@@ -158,6 +159,7 @@ internal sealed class StaticRunCache : IDisposable
         if (textures[i].Id == 0 || Environment.TickCount64 - lastShownAt[i] < IdleMilliseconds)
             return;
         Raylib.UnloadRenderTexture(textures[i]);
+        NativeHeap.Changed();
         textures[i] = default;
         lastShown[i] = 0;
     }
@@ -174,6 +176,7 @@ internal sealed class StaticRunCache : IDisposable
     /// <summary>A render target of colour only: 2D drawing never tests depth, and a depth buffer would double what a run holds.</summary>
     private static unsafe RenderTexture2D LoadTarget(int w, int h)
     {
+        NativeHeap.Changed();
         var id = Rlgl.LoadFramebuffer();
         if (id == 0)
             return Raylib.LoadRenderTexture(w, h);
