@@ -57,6 +57,6 @@ public static partial class NativeHeap
         }, null);
     }
 
-    [LibraryImport("libc.so.6")]
+    [LibraryImport("libc")]
     private static partial int malloc_trim(nuint pad);
 }
