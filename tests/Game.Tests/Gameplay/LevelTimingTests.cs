@@ -72,10 +72,10 @@ public class LevelTimingTests : GameTestBase
     [InlineData(45, 1, -0.55f, 0.40f)]
     [InlineData(46, 0, -0.40f, 1.90f)]
     [InlineData(46, 1, -0.40f, 0.40f)]
-    [InlineData(51, 0, -0.65f, 0.70f)]
-    [InlineData(52, 0, -0.50f, 0.65f)]
-    [InlineData(53, 0, -0.45f, 0.45f)]
-    [InlineData(54, 0, -0.35f, 0.40f)]
+    [InlineData(51, 0, -0.70f, 0.65f)]
+    [InlineData(52, 0, -0.50f, 0.60f)]
+    [InlineData(53, 0, -0.45f, 0.50f)]
+    [InlineData(54, 0, -0.35f, 0.35f)]
     public void A_timed_level_wins_anywhere_inside_each_window(int level, int pause, float early, float late)
     {
         Assert.True(late - early >= 0.5f, "a window is at least half a second wide");
