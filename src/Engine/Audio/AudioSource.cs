@@ -45,11 +45,12 @@ public sealed class AudioSource : Component
     /// <summary>One-shots still sounding.</summary>
     public int OneShotCount => oneShotCount;
 
-    /// <summary>Seconds into the clip.</summary>
+    /// <summary>Seconds into the clip. A deferred clip not made yet takes the time as given: its length is not
+    /// known, and learning it would make the clip on the caller's thread (a whole track inside one frame).</summary>
     public float Time
     {
         get => Clip is null ? 0f : (float)(position / Clip.SampleRate);
-        set => position = Clip is null ? 0 : Math.Clamp(value, 0f, Clip.Length) * (double)Clip.SampleRate;
+        set => position = Clip is null ? 0 : (Clip.IsReady ? Math.Clamp(value, 0f, Clip.Length) : Math.Max(0f, value)) * (double)Clip.SampleRate;
     }
 
     /// <summary>Starts the clip from its beginning, replacing what the clip part of the source played.</summary>

@@ -116,6 +116,7 @@ public sealed class WindowHost(World world, WindowOptions options)
                 Stats?.EndSimulation();
                 var last = options.MaxFrames is not null && frames >= options.MaxFrames;
                 DrawFrame(renderer, last ? options.ScreenshotPath : null);
+                NativeHeap.AfterFrame();
                 if (last)
                 {
                     Stats?.BeginFrame();

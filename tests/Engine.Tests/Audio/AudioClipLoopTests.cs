@@ -75,6 +75,27 @@ public class AudioClipLoopTests : EngineTestBase
         Assert.Equal(0.01f, Render(1)[0], 4);
     }
 
+    [Theory]
+    // seconds asked for, seconds the source stands at: a clip not made yet is not made to learn its length
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(90f, 90f)]  // past where the clip may end: the clip, once made, ends or loops from there
+    [InlineData(-1f, 0f)]
+    public void Setting_the_time_of_a_deferred_clip_not_made_yet_leaves_it_unmade(float asked, float expected)
+    {
+        var made = 0;
+        var clip = AudioClip.Deferred("track", 1, Rate, () =>
+        {
+            Interlocked.Increment(ref made);
+            return Constant(0.1f, Rate, "track");
+        });
+        var source = NewSource();
+        source.Clip = clip;
+        source.Time = asked;
+        Assert.Equal(expected, source.Time, 3);
+        Assert.False(clip.IsReady);
+        Assert.Equal(0, made);
+    }
+
     [Fact]
     public void A_deferred_clip_made_with_other_channels_than_promised_fails_when_read()
     {
