@@ -74,6 +74,7 @@ public class LevelTimingTests : GameTestBase
     [InlineData(46, 1, -0.40f, 0.40f)]
     [InlineData(55, 0, -1.90f, 1.05f)]
     [InlineData(55, 1, -0.75f, 0.80f)]
+    [InlineData(56, 0, -0.60f, 0.60f)]
     public void A_timed_level_wins_anywhere_inside_each_window(int level, int pause, float early, float late)
     {
         Assert.True(late - early >= 0.5f, "a window is at least half a second wide");
@@ -112,6 +113,7 @@ public class LevelTimingTests : GameTestBase
     [InlineData(45)]
     [InlineData(46)]
     [InlineData(55)]
+    [InlineData(56)]
     public void The_straight_rush_loses_also_a_second_late(int level)
     {
         var rush = ReplayReader.ReadFile(Path.Combine(ContentFolder.Default, "Replays", $"level{level:00}-rush.json"));
