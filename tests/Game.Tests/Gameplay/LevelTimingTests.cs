@@ -75,6 +75,8 @@ public class LevelTimingTests : GameTestBase
     [InlineData(55, 0, -1.90f, 1.05f)]
     [InlineData(55, 1, -0.75f, 0.80f)]
     [InlineData(56, 0, -0.60f, 0.60f)]
+    [InlineData(57, 0, -0.25f, 1.90f)]
+    [InlineData(57, 1, -0.50f, 0.55f)]
     public void A_timed_level_wins_anywhere_inside_each_window(int level, int pause, float early, float late)
     {
         Assert.True(late - early >= 0.5f, "a window is at least half a second wide");
@@ -114,6 +116,7 @@ public class LevelTimingTests : GameTestBase
     [InlineData(46)]
     [InlineData(55)]
     [InlineData(56)]
+    [InlineData(57)]
     public void The_straight_rush_loses_also_a_second_late(int level)
     {
         var rush = ReplayReader.ReadFile(Path.Combine(ContentFolder.Default, "Replays", $"level{level:00}-rush.json"));
