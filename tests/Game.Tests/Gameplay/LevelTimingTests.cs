@@ -75,7 +75,7 @@ public class LevelTimingTests : GameTestBase
     [InlineData(55, 0, -1.90f, 1.05f)]
     [InlineData(55, 1, -0.75f, 0.80f)]
     [InlineData(56, 0, -0.60f, 0.60f)]
-    [InlineData(57, 0, -0.25f, 1.90f)]
+    [InlineData(57, 0, -0.45f, 1.90f)]
     [InlineData(57, 1, -0.50f, 0.55f)]
     public void A_timed_level_wins_anywhere_inside_each_window(int level, int pause, float early, float late)
     {
