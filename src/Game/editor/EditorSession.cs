@@ -285,6 +285,9 @@ public sealed class EditorSession : SingletonComponent<EditorSession>
         Engine.Hosting.QuitRequest.For(SceneObject.World).Quit();
     }
 
+    /// <summary>The editor window's title.</summary>
+    public const string WindowTitle = "Lightfoot level editor";
+
     /// <summary>
     /// Plays the map as it stands: it takes the place of its level in the map table (or a new last level),
     /// the live devices drive it through a recorder, and the gameplay scene opens.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lightfoot.Engine.Hosting;
 using Lightfoot.Engine.Input;
 using Lightfoot.Engine.Rendering;
 using Lightfoot.Game.Data;
@@ -22,11 +23,37 @@ public sealed class PlayOverlay : Drawable
 
     protected override void Update()
     {
+        ShowPlayTime();
         if (session is not { Mode: EditorMode.Won, Recorder: { } recorder })
             return;
         if (recorder.Pressed(Key.R))
             session.SaveReplay();
     }
+
+    // The title counts the play's time in tenths of a second while a map is played (the game's time, which
+    // falls behind the clock when frames are dropped), so a tool driving the window (tools/editor_record.py)
+    // can keep to the game's time. Each tenth's title is made once.
+    private void ShowPlayTime()
+    {
+        var tenths = session is { Mode: EditorMode.Playing, Recorder: { Stopped: false } recorder } ? (int)(recorder.Time * 10f) : -1;
+        if (tenths == shownTenths)
+            return;
+        shownTenths = tenths;
+        if (tenths < 0)
+        {
+            WindowTitle.For(SceneObject.World).Text = null;
+            return;
+        }
+        if (titleFile != session!.FileName)
+            (titleFile, titles) = (session.FileName, []);
+        while (titles.Count <= tenths)
+            titles.Add(null);
+        WindowTitle.For(SceneObject.World).Text = titles[tenths] ??= string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{EditorSession.WindowTitle} \u25B6 {titleFile} {tenths / 10}.{tenths % 10} s");
+    }
+
+    private int shownTenths = -1;
+    private string? titleFile;
+    private List<string?> titles = [];
 
     public override void Draw(IRenderer r)
     {
