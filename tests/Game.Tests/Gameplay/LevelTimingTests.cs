@@ -74,9 +74,9 @@ public class LevelTimingTests : GameTestBase
     [InlineData(46, 1, -0.40f, 0.40f)]
     [InlineData(55, 0, -1.90f, 1.05f)]
     [InlineData(55, 1, -0.75f, 0.80f)]
-    [InlineData(56, 0, -0.60f, 0.60f)]
+    [InlineData(56, 0, -0.65f, 0.60f)]
     [InlineData(57, 0, -0.45f, 1.90f)]
-    [InlineData(57, 1, -0.50f, 0.55f)]
+    [InlineData(57, 1, -0.45f, 0.60f)]
     public void A_timed_level_wins_anywhere_inside_each_window(int level, int pause, float early, float late)
     {
         Assert.True(late - early >= 0.5f, "a window is at least half a second wide");
