@@ -72,6 +72,7 @@ public class LevelTimingTests : GameTestBase
     [InlineData(45, 1, -0.55f, 0.40f)]
     [InlineData(46, 0, -0.40f, 1.90f)]
     [InlineData(46, 1, -0.40f, 0.40f)]
+    [InlineData(58, 0, -0.40f, 0.45f)]
     public void A_timed_level_wins_anywhere_inside_each_window(int level, int pause, float early, float late)
     {
         Assert.True(late - early >= 0.5f, "a window is at least half a second wide");
@@ -109,6 +110,7 @@ public class LevelTimingTests : GameTestBase
     [InlineData(44)]
     [InlineData(45)]
     [InlineData(46)]
+    [InlineData(58)]
     public void The_straight_rush_loses_also_a_second_late(int level)
     {
         var rush = ReplayReader.ReadFile(Path.Combine(ContentFolder.Default, "Replays", $"level{level:00}-rush.json"));
