@@ -73,6 +73,8 @@ public class LevelTimingTests : GameTestBase
     [InlineData(46, 0, -0.40f, 1.90f)]
     [InlineData(46, 1, -0.40f, 0.40f)]
     [InlineData(58, 0, -0.40f, 0.45f)]
+    [InlineData(59, 0, -0.50f, 0.45f)]
+    [InlineData(59, 1, -0.30f, 0.35f)]
     public void A_timed_level_wins_anywhere_inside_each_window(int level, int pause, float early, float late)
     {
         Assert.True(late - early >= 0.5f, "a window is at least half a second wide");
@@ -111,6 +113,7 @@ public class LevelTimingTests : GameTestBase
     [InlineData(45)]
     [InlineData(46)]
     [InlineData(58)]
+    [InlineData(59)]
     public void The_straight_rush_loses_also_a_second_late(int level)
     {
         var rush = ReplayReader.ReadFile(Path.Combine(ContentFolder.Default, "Replays", $"level{level:00}-rush.json"));
