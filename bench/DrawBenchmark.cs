@@ -68,39 +68,7 @@ public sealed class DrawBenchmark : IBenchmark
     }
 
     /// <summary>Runs this benchmark again in a child with a window; raylib ends the process if a window cannot open.</summary>
-    private static void RunChild(Action<string, double, string> report)
-    {
-        if (!DisplayProbe.TryFindDisplay(out var reason))
-        {
-            Console.WriteLine($"draw: raylib figures skipped: {reason}");
-            return;
-        }
-        var self = Environment.ProcessPath!;
-        var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        var entry = typeof(DrawBenchmark).Assembly.Location;
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
-            psi.ArgumentList.Add(entry);
-        psi.ArgumentList.Add("draw");
-        psi.Environment[ChildVariable] = "1";
-        using var child = Process.Start(psi)!;
-        var output = child.StandardOutput.ReadToEnd();
-        child.WaitForExit(120_000);
-        if (child.ExitCode != 0)
-        {
-            Console.WriteLine($"draw: raylib figures skipped: the window child failed ({child.ExitCode}): {child.StandardError.ReadToEnd().Trim()}");
-            return;
-        }
-        foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-        {
-            // "draw.window.figure: value unit" from the child, passed on as they are.
-            var colon = line.IndexOf(": ", StringComparison.Ordinal);
-            if (!line.StartsWith("draw.window.", StringComparison.Ordinal) || colon < 0)
-                continue;
-            var parts = line[(colon + 2)..].Split(' ', 2);
-            if (double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var v))
-                report(line["draw.".Length..colon], v, parts.Length > 1 ? parts[1] : "");
-        }
-    }
+    private static void RunChild(Action<string, double, string> report) => WindowChild.Run("draw", ChildVariable, "draw.window.", "draw.", report);
 
     private static void RunWindow(Action<string, double, string> report)
     {

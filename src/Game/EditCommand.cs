@@ -58,7 +58,7 @@ public static class EditCommand
             }
             var code = GameApp.RunInWindow(app.World, new WindowOptions
             {
-                Title = "Lightfoot level editor",
+                Title = EditorSession.WindowTitle,
                 StateFile = Path.Combine(app.DataDir, "editor-window.json"),
                 MaxFrames = options.Frames,
                 ScreenshotPath = options.Screenshot,

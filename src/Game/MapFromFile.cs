@@ -1,3 +1,4 @@
+using GameTool;
 using Lightfoot.Game.Data;
 using Lightfoot.Game.Gameplay.Enemies;
 using Lightfoot.Game.Gameplay.LevelMaps;

@@ -100,6 +100,7 @@ public sealed class WindowHost(World world, WindowOptions options)
                 }
                 HandleWindowKeys();
                 TrackFocus();
+                ApplyTitle();
                 if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
                     lastWindowed = CurrentState(lastWindowed);
                 accumulator += Math.Min(frameSeconds, MaxFrameSeconds);
@@ -132,6 +133,17 @@ public sealed class WindowHost(World world, WindowOptions options)
             Raylib.CloseWindow();
             DisplayLoss.Stop();
         }
+    }
+
+    private string? shownTitle;
+
+    private void ApplyTitle()
+    {
+        var wanted = World.GetSystem<WindowTitle>()?.Text ?? options.Title;
+        if (wanted == (shownTitle ?? options.Title))
+            return;
+        shownTitle = wanted;
+        Raylib.SetWindowTitle(wanted);
     }
 
     private void OpenWindow(int width, int height, bool multisampled)

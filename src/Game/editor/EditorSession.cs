@@ -33,7 +33,24 @@ public sealed class EditorSession : SingletonComponent<EditorSession>
 
     public string FileName => Path is null ? "new.json" : System.IO.Path.GetFileName(Path);
 
-    public bool Dirty => File.Write() != savedText;
+    public bool Dirty => Written != savedText;
+
+    // The editor asks whether the map is saved every frame: the file's text is written once per change.
+    private MapFile? writtenFile;
+    private string writtenText = "";
+
+    private string Written
+    {
+        get
+        {
+            if (!ReferenceEquals(writtenFile, File))
+            {
+                writtenText = File.Write();
+                writtenFile = File;
+            }
+            return writtenText;
+        }
+    }
 
     public IReadOnlyList<MapIssue> Issues { get; private set; } = [];
 
@@ -116,7 +133,7 @@ public sealed class EditorSession : SingletonComponent<EditorSession>
         History = new EditHistory(MapFile.New());
         Path = null;
         // Nothing to lose until the first change.
-        savedText = File.Write();
+        savedText = Written;
         Selected = null;
         Recheck();
     }
@@ -128,7 +145,7 @@ public sealed class EditorSession : SingletonComponent<EditorSession>
         if (!System.IO.File.Exists(Path))
         {
             History = new EditHistory(MapFile.New());
-            savedText = File.Write();
+            savedText = Written;
             Message = Texts.Format(TextKeys.EditorFileNew, FileName);
         }
         else
@@ -212,7 +229,7 @@ public sealed class EditorSession : SingletonComponent<EditorSession>
             return false;
         }
         Path = full;
-        savedText = File.Write();
+        savedText = Written;
         Message = Texts.Format(draft ? TextKeys.EditorSavedDraft : TextKeys.EditorSaved, name);
         return true;
     }
@@ -284,6 +301,9 @@ public sealed class EditorSession : SingletonComponent<EditorSession>
         QuitConfirmed = true;
         Engine.Hosting.QuitRequest.For(SceneObject.World).Quit();
     }
+
+    /// <summary>The editor window's title.</summary>
+    public const string WindowTitle = "Lightfoot level editor";
 
     /// <summary>
     /// Plays the map as it stands: it takes the place of its level in the map table (or a new last level),

@@ -161,10 +161,7 @@ public sealed class EditorView : Drawable
             return;
         }
         if ((Input.GetKeyDown(Key.Delete) || Input.GetKeyDown(Key.Backspace)) && session.Selected is { } gone)
-        {
-            if (session.Change(m => MapEdits.Delete(m, gone), $"delete {gone}"))
-                session.Selected = null;
-        }
+            Delete(gone);
         if (Input.GetKeyDown(Key.Tab))
             session.Tool = (session.Tool + (Shift ? EditorTool.All.Count - 1 : 1)) % EditorTool.All.Count;
         for (var k = 0; k < 9; k++)
@@ -195,6 +192,13 @@ public sealed class EditorView : Drawable
             else
                 session.RequestQuit();
         }
+    }
+
+    // Its own method: the change's closure would otherwise be made on every frame the keys are read.
+    private void Delete(MapItem gone)
+    {
+        if (session.Change(m => MapEdits.Delete(m, gone), $"delete {gone}"))
+            session.Selected = null;
     }
 
     /// <summary>Zooms by <paramref name="factor"/> keeping the point under the pointer where it is (the map's centre when the pointer is off the map).</summary>
@@ -462,16 +466,17 @@ public sealed class EditorView : Drawable
         UpdateCamera();
         painter.On(r);
         var map = preview ?? session.Map;
+        Refresh(r, map);
         painter.Map(map, EnemyConfigResource.Current, Time.Now, grid);
         if (dragFrom is { } from && Tool.Drags && preview is not null)
             painter.Outline(ItemShapes.Between(from, Snap(camera.ViewToWorld(Input.PointerPosition))), MapPainter.Selection);
-        DrawIssues(r, painter, map);
-        if (session.Selected is { } sel && MapEdits.Exists(map, sel))
+        DrawIssues(r, painter);
+        if (shown.Selection is { } bounds)
         {
-            painter.Outline(ItemShapes.Bounds(map, sel), MapPainter.Selection, 5f);
-            foreach (var h in ItemShapes.Handles(map, sel))
+            painter.Outline(bounds, MapPainter.Selection, 5f);
+            foreach (var at in shown.Handles)
             {
-                var p = painter.View(h.At);
+                var p = painter.View(at);
                 r.FillRect(p.X - 9, p.Y - 9, 18, 18, MapPainter.Selection);
             }
         }
@@ -479,24 +484,103 @@ public sealed class EditorView : Drawable
         DrawPanel(r);
         DrawStatus(r);
         if (session.Mode == EditorMode.Quitting)
-            Dialog(r, Texts.Get(TextKeys.EditorUnsavedTitle), [Texts.Get(TextKeys.EditorSaveAndQuit), Texts.Get(TextKeys.EditorQuitNoSave), Texts.Get(TextKeys.EditorKeepEditing)]);
+            dialog.Draw(r, Texts.Get(TextKeys.EditorUnsavedTitle), Texts.Get(TextKeys.EditorSaveAndQuit), Texts.Get(TextKeys.EditorQuitNoSave), Texts.Get(TextKeys.EditorKeepEditing));
         else if (session.Asking is { } question)
-            Dialog(r, question.Title, [.. question.Lines]);
+            dialog.Draw(r, question.Title, question.Lines);
+    }
+
+    private readonly EditorDialog dialog = new();
+
+    /// <summary>
+    /// What the panel, the status line and the problems show, made again only when something they show
+    /// changes (the map, the selection, the problems, the message, the tool, the window, the language):
+    /// the editor stands still far more than it changes, and every frame it stands still is drawn from these.
+    /// </summary>
+    private sealed class Shown
+    {
+        public LevelMap? Map;
+        public IReadOnlyList<MapIssue>? Issues;
+        public MapItem? Selected;
+        public int Step;
+        public string? Message;
+        public string? Path;
+        public bool Dirty;
+        public int Tool = -1;
+        public float Grid;
+        public PanelRow? Typing;
+        public string? Typed;
+        public Vector2 Extent;
+        public int Language = -1;
+
+        public List<PanelRow> Rows = [];
+        public readonly List<string> Values = [];
+        public readonly List<(MapRect Bounds, List<string> Lines, float Width)> Problems = [];
+        public MapRect? Selection;
+        public readonly List<Vector2> Handles = [];
+        public string Title = "";
+        public string Count = "";
+        public string General = "";
+        public bool HasGeneral;
+    }
+
+    private readonly Shown shown = new();
+
+    private void Refresh(IRenderer r, LevelMap map)
+    {
+        var s = shown;
+        var dirty = session.Dirty;
+        if (ReferenceEquals(s.Map, map) && ReferenceEquals(s.Issues, session.Issues) && s.Selected == session.Selected && s.Step == session.SelectedStep
+            && ReferenceEquals(s.Message, session.Message) && ReferenceEquals(s.Path, session.Path) && s.Dirty == dirty && s.Tool == session.Tool
+            && s.Grid == grid && ReferenceEquals(s.Typing, typing) && ReferenceEquals(s.Typed, typed) && s.Extent == Screen.Extent && s.Language == Texts.Version)
+            return;
+        s.Map = map;
+        s.Issues = session.Issues;
+        s.Selected = session.Selected;
+        s.Step = session.SelectedStep;
+        s.Message = session.Message;
+        s.Path = session.Path;
+        s.Dirty = dirty;
+        s.Tool = session.Tool;
+        s.Grid = grid;
+        s.Typing = typing;
+        s.Typed = typed;
+        s.Extent = Screen.Extent;
+        s.Language = Texts.Version;
+        RefreshProblems(r, map);
+        s.Selection = null;
+        s.Handles.Clear();
+        if (session.Selected is { } sel && MapEdits.Exists(map, sel))
+        {
+            s.Selection = ItemShapes.Bounds(map, sel);
+            foreach (var h in ItemShapes.Handles(map, sel))
+                s.Handles.Add(h.At);
+        }
+        RefreshPanel(r);
+        RefreshStatus(r);
     }
 
     /// <summary>Every problem at the object it names: a red outline, a badge and the first problem's words beside it.</summary>
-    private void DrawIssues(IRenderer r, MapPainter painter, LevelMap map)
+    private void RefreshProblems(IRenderer r, LevelMap map)
     {
+        shown.Problems.Clear();
         foreach (var group in session.Issues.Where(i => i.Item is { } it && MapEdits.Exists(map, it)).GroupBy(i => i.Item!.Value))
         {
-            var bounds = ItemShapes.Bounds(map, group.Key);
+            var text = group.First().What + (group.Count() > 1 ? $" (+{group.Count() - 1})" : "");
+            var lines = new List<string>();
+            Wrap(text, 30, lines);
+            var width = lines.Max(l => r.MeasureText(l, 26)) + 20;
+            shown.Problems.Add((ItemShapes.Bounds(map, group.Key), lines, width));
+        }
+    }
+
+    private void DrawIssues(IRenderer r, MapPainter painter)
+    {
+        foreach (var (bounds, lines, width) in shown.Problems)
+        {
             painter.Outline(bounds, MapPainter.Problem, 5f);
             var corner = painter.View(new Vector2(bounds.X + bounds.Width, bounds.Y + bounds.Height));
             r.FillCircle(corner, 20, MapPainter.Problem);
             r.DrawText("!", corner - new Vector2(5, 15), 30, Color.White);
-            var text = group.First().What + (group.Count() > 1 ? $" (+{group.Count() - 1})" : "");
-            var lines = Wrap(text, 30);
-            var width = lines.Max(l => r.MeasureText(l, 26)) + 20;
             // Beside the item, on whichever side the panel leaves room.
             var area = L.MapArea;
             var room = area.X + area.Width;
@@ -508,9 +592,9 @@ public sealed class EditorView : Drawable
         }
     }
 
-    private static List<string> Wrap(string text, int width)
+    /// <summary>Breaks <paramref name="text"/> between words into lines of at most <paramref name="width"/> characters, added to <paramref name="lines"/>.</summary>
+    internal static void Wrap(string text, int width, List<string> lines)
     {
-        var lines = new List<string>();
         var line = "";
         foreach (var word in text.Split(' '))
         {
@@ -523,7 +607,6 @@ public sealed class EditorView : Drawable
         }
         if (line.Length > 0)
             lines.Add(line);
-        return lines;
     }
 
     private void DrawToolbar(IRenderer r)
@@ -546,10 +629,36 @@ public sealed class EditorView : Drawable
         }
     }
 
+    private void RefreshPanel(IRenderer r)
+    {
+        var rows = shown.Rows = PanelRows.For(session);
+        var values = shown.Values;
+        values.Clear();
+        var panel = L.Panel;
+        var left = panel.X;
+        var right = panel.X + panel.Width;
+        foreach (var row in rows)
+        {
+            if (row.IsProblem)
+            {
+                values.Add(Fit(r, row.Value, 22, right - left - 20));
+                continue;
+            }
+            var value = Editing(row) ? typed + "_" : row.Value.Length == 0 && row.Placeholder is { } hint ? hint : row.Value;
+            values.Add(Fit(r, value, ValueSize(row), right - (row.Less is null && row.More is null ? 20 : 150) - ValueX(r, row, left)));
+        }
+    }
+
+    private bool Editing(PanelRow row) => ReferenceEquals(row, typing) || (typing is not null && typing.Label == row.Label);
+
+    private static float ValueSize(PanelRow row) => IsStep(row.Label) ? 22f : 24f;
+
+    private static float ValueX(IRenderer r, PanelRow row, float left) => row.Heading ? left + 20 + r.MeasureText(row.Label, 26) : IsStep(row.Label) ? left + 50 : left + 200;
+
     private void DrawPanel(IRenderer r)
     {
         var top = PanelTop;
-        var rows = PanelRows.For(session);
+        var rows = shown.Rows;
         var panel = L.Panel;
         var PanelLeft = panel.X;
         var right = panel.X + panel.Width;
@@ -566,16 +675,14 @@ public sealed class EditorView : Drawable
             if (row.IsProblem)
             {
                 r.FillRect(PanelLeft, y, right - PanelLeft, RowHeight, MapPainter.Problem.WithAlpha(0.85f));
-                r.DrawText(Fit(r, row.Value, 22, right - PanelLeft - 20), new Vector2(PanelLeft + 10, y + 10), 22, Color.White);
+                r.DrawText(shown.Values[i], new Vector2(PanelLeft + 10, y + 10), 22, Color.White);
                 continue;
             }
             var label = row.Label;
             r.DrawText(label, new Vector2(PanelLeft + 10, y + 9), 26, row.Heading ? MapPainter.Selection : Dim);
-            var editing = ReferenceEquals(row, typing) || (typing is not null && typing.Label == row.Label);
-            var value = editing ? typed + "_" : row.Value.Length == 0 && row.Placeholder is { } hint ? hint : row.Value;
-            var valueX = row.Heading ? PanelLeft + 20 + r.MeasureText(label, 26) : IsStep(label) ? PanelLeft + 50 : PanelLeft + 200;
-            var valueSize = IsStep(label) ? 22f : 24f;
-            r.DrawText(Fit(r, value, valueSize, right - (row.Less is null && row.More is null ? 20 : 150) - valueX), new Vector2(valueX, y + 10), valueSize, !editing && row.Value.Length == 0 ? Dim : Text);
+            var editing = Editing(row);
+            var valueSize = ValueSize(row);
+            r.DrawText(shown.Values[i], new Vector2(ValueX(r, row, PanelLeft), y + 10), valueSize, !editing && row.Value.Length == 0 ? Dim : Text);
             if (row.Less is not null)
                 SmallButton(r, right - 134, y + 4, row.Heading ? "-" : "<");
             if (row.More is not null)
@@ -584,7 +691,16 @@ public sealed class EditorView : Drawable
     }
 
     /// <summary>A script step's row: its label is the step's number.</summary>
-    private static bool IsStep(string label) => label.Length > 0 && label.All(char.IsAsciiDigit);
+    private static bool IsStep(string label)
+    {
+        // A plain loop: it is asked for every row every frame, and must make nothing.
+        foreach (var c in label)
+        {
+            if (!char.IsAsciiDigit(c))
+                return false;
+        }
+        return label.Length > 0;
+    }
 
     private static string Fit(IRenderer r, string text, float size, float width)
     {
@@ -601,34 +717,29 @@ public sealed class EditorView : Drawable
         r.DrawText(text, new Vector2(x + 30 - r.MeasureText(text, 26) / 2, y + 5), 26, Text);
     }
 
+    private void RefreshStatus(IRenderer r)
+    {
+        var count = session.Issues.Count;
+        shown.Title = $"{session.FileName}{(session.Dirty ? " *" : "")}   {Tool.Caption}   {Texts.Format(TextKeys.EditorGrid, MapFileWriter.Number(grid))}   ";
+        shown.Count = count == 0 ? Texts.Get(TextKeys.EditorNoProblems) : Texts.Format(TextKeys.EditorProblems, count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var general = session.Issues.FirstOrDefault(i => i.Item is null);
+        shown.HasGeneral = general is not null;
+        shown.General = Fit(r, general?.ToString() ?? session.Message, 24, L.Status.Width - 32);
+    }
+
+    private static readonly Color NoProblems = Color.FromHex("#34D399");
+
     private void DrawStatus(IRenderer r)
     {
         var status = L.Status;
         var y = status.Y;
         r.FillRect(0, y, status.Width, status.Height, Bar);
-        var count = session.Issues.Count;
-        var title = $"{session.FileName}{(session.Dirty ? " *" : "")}   {Tool.Caption}   {Texts.Format(TextKeys.EditorGrid, MapFileWriter.Number(grid))}   ";
-        r.DrawText(title, new Vector2(16, y + 10), 28, Text);
-        r.DrawText(count == 0 ? Texts.Get(TextKeys.EditorNoProblems) : Texts.Format(TextKeys.EditorProblems, count.ToString(System.Globalization.CultureInfo.InvariantCulture)), new Vector2(16 + r.MeasureText(title, 28), y + 10), 28, count == 0 ? Color.FromHex("#34D399") : MapPainter.Problem);
-        var general = session.Issues.FirstOrDefault(i => i.Item is null);
-        r.DrawText(Fit(r, general?.ToString() ?? session.Message, 24, status.Width - 32), new Vector2(16, y + 50), 24, general is null ? Dim : MapPainter.Problem);
+        r.DrawText(shown.Title, new Vector2(16, y + 10), 28, Text);
+        r.DrawText(shown.Count, new Vector2(16 + r.MeasureText(shown.Title, 28), y + 10), 28, session.Issues.Count == 0 ? NoProblems : MapPainter.Problem);
+        r.DrawText(shown.General, new Vector2(16, y + 50), 24, shown.HasGeneral ? MapPainter.Problem : Dim);
         r.DrawText(Texts.Get(TextKeys.EditorHelpKeys), new Vector2(16, y + 84), 21, Dim);
         r.DrawText(Texts.Get(TextKeys.EditorHelpTools), new Vector2(16, y + 114), 21, Dim);
     }
 
-    /// <summary>A question or a result over the whole window: the title and its lines, wrapped to the box.</summary>
-    public static void Dialog(IRenderer r, string title, IReadOnlyList<string> lines)
-    {
-        var extent = Screen.Extent;
-        var width = MathF.Min(extent.X - 60f, 1000f);
-        var x = (extent.X - width) / 2f;
-        var wrapped = lines.SelectMany(l => l.Length == 0 ? [""] : Wrap(l, (int)((width - 80f) / 15f))).ToList();
-        var h = 90 + wrapped.Count * 46;
-        var y = extent.Y / 2 - h / 2;
-        r.FillRect(0, 0, extent.X, extent.Y, new Color(0, 0, 0, 0.45f));
-        r.FillRoundedRect(x, y, width, h, 24, Color.FromHex("#1F2937"));
-        r.DrawText(title, new Vector2(x + 40, y + 24), 38, Color.White);
-        for (var i = 0; i < wrapped.Count; i++)
-            r.DrawText(wrapped[i], new Vector2(x + 40, y + 80 + i * 46), 30, Text);
-    }
+    internal static Color TextColor => Text;
 }

@@ -48,38 +48,34 @@ public sealed class MapPainter(OrthographicCamera cam)
 
     public void Map(LevelMap map, EnemyConfigResource? enemies, float time, float grid)
     {
+        var plan = PlanFor(map, enemies);
         var (top, front, outside) = LevelArt.ThemeColors(map.Theme);
         var extent = Engine.Hosting.Screen.Extent;
         r.FillRect(0, 0, extent.X, extent.Y, outside);
-        foreach (var f in map.Floors)
+        // By index: the list's enumerator through its interface would be made every frame.
+        for (var i = 0; i < map.Floors.Count; i++)
         {
+            var f = map.Floors[i];
             var (x, y, w, h) = View(f.Rect);
             r.DrawImageTiled(LevelArt.FloorTile, x, y, w, h, Ppu, Ppu, f.Color);
         }
         Grid(map.Size, grid);
         var goal = View(map.Goal);
-        r.FillRoundedRect(goal.X, goal.Y, goal.W, goal.H, 0.2f * Ppu, Color.FromHex("#F2B441"));
-        r.FillRoundedRect(goal.X + 0.08f * Ppu, goal.Y + 0.08f * Ppu, goal.W - 0.16f * Ppu, goal.H - 0.16f * Ppu, 0.15f * Ppu, Color.FromHex("#FFE08A"));
-        Label(Texts.Get(TextKeys.EditorGoalMark), map.Goal.Center, Color.FromHex("#8A5A12"));
+        r.FillRoundedRect(goal.X, goal.Y, goal.W, goal.H, 0.2f * Ppu, GoalRim);
+        r.FillRoundedRect(goal.X + 0.08f * Ppu, goal.Y + 0.08f * Ppu, goal.W - 0.16f * Ppu, goal.H - 0.16f * Ppu, 0.15f * Ppu, GoalFill);
+        Label(Texts.Get(TextKeys.EditorGoalMark), map.Goal.Center, GoalText);
         // Objects lying on the floor first, then the walls from the back to the front, as play sorts them.
-        foreach (var kind in LevelObjectKinds.All)
-        {
-            foreach (var entry in kind.EntriesOf(map))
-                Entry(kind, entry, time);
-        }
-        foreach (var wall in map.Walls.OrderByDescending(w => w.Rect.Y))
-            Wall(wall.Rect, top, front);
-        Links(map);
-        foreach (var e in map.Of<MapEnemy>())
-            Guard(map, e, enemies);
-        foreach (var kind in LevelObjectKinds.All)
-        {
-            if (kind.Form.FirstOrDefault(m => m.Kind == MapValueKind.Script) is not { } script)
-                continue;
-            foreach (var entry in kind.EntriesOf(map))
-                ScriptPath(map, kind, entry, (IReadOnlyList<MapAction>)script.Get(entry)!);
-        }
-        foreach (var (name, at) in map.Waypoints)
+        foreach (var e in plan.Entries)
+            Entry(e, time);
+        foreach (var wall in plan.Walls)
+            Wall(wall, top, front);
+        foreach (var (a, b, color) in plan.Links)
+            Link(a, b, color);
+        foreach (var g in plan.Guards)
+            Guard(plan, g.Enemy, g.Config);
+        foreach (var path in plan.Paths)
+            ScriptPath(path);
+        foreach (var (name, at) in plan.Waypoints)
         {
             var p = View(at);
             var s = 0.16f * Ppu;
@@ -88,10 +84,111 @@ public sealed class MapPainter(OrthographicCamera cam)
         }
         var start = View(map.PlayerStart);
         r.FillCircle(start, 0.42f * Ppu, Color.White);
-        r.FillCircle(start, 0.34f * Ppu, Color.FromHex("#3B82F6"));
+        r.FillCircle(start, 0.34f * Ppu, StartFill);
         Label(Texts.Get(TextKeys.EditorStartMark), map.PlayerStart + new Vector2(0, -0.6f), Color.White);
     }
 
+    private static readonly Color GoalRim = Color.FromHex("#F2B441");
+    private static readonly Color GoalFill = Color.FromHex("#FFE08A");
+    private static readonly Color GoalText = Color.FromHex("#8A5A12");
+    private static readonly Color StartFill = Color.FromHex("#3B82F6");
+    private static readonly Color PlainFill = Color.FromHex("#94A3B8").WithAlpha(0.8f);
+    private static readonly Color MarkerFill = Color.FromHex("#475569");
+    private static readonly Color PairLine = Color.FromHex("#FF3B5C").WithAlpha(0.8f);
+    private static readonly Color PadLink = Color.FromHex("#8B5CF6");
+    private static readonly Color GroupLink = Color.FromHex("#34D399");
+    private static readonly Color ScriptStart = Color.FromHex("#FF3B5C").WithAlpha(0.35f);
+    private static readonly Color Dog = Color.FromHex("#B45309");
+    private static readonly Color Knife = Color.FromHex("#B91C1C");
+    private static readonly Color Guardsman = Color.FromHex("#1E3A8A");
+
+    /// <summary>
+    /// What a map draws, read out of its entries once per map (the maps are never changed in place, an edit
+    /// makes a new one): reading the kinds' forms boxes their values, which a frame must not pay for.
+    /// </summary>
+    private sealed class Plan
+    {
+        public LevelMap? Map;
+        public EnemyConfigResource? Enemies;
+        public readonly List<PlannedEntry> Entries = [];
+        public readonly List<MapRect> Walls = [];
+        public readonly List<(Vector2 A, Vector2 B, Color Color)> Links = [];
+        public readonly List<(MapEnemy Enemy, EnemyConfigItem? Config)> Guards = [];
+        public readonly List<MapRect> LightCutters = [];
+        public readonly List<PlannedPath> Paths = [];
+        public readonly List<(string Name, Vector2 At)> Waypoints = [];
+    }
+
+    private sealed record PlannedEntry(LevelObjectKind Kind, object Entry, ArtLook? Look, Vector2 LookSize, List<(MapRect Rect, float? Direction)> Rects, List<Vector2> Points, string Mark, bool Enemy);
+
+    private sealed record PlannedPath(Vector2 From, bool Marked, List<Vector2> Stops);
+
+    private readonly Plan plan = new();
+
+    private Plan PlanFor(LevelMap map, EnemyConfigResource? enemies)
+    {
+        if (ReferenceEquals(plan.Map, map) && ReferenceEquals(plan.Enemies, enemies))
+            return plan;
+        plan.Map = map;
+        plan.Enemies = enemies;
+        plan.Entries.Clear();
+        foreach (var kind in LevelObjectKinds.All)
+        {
+            var direction = kind.Form.FirstOrDefault(f => f.Name == "direction");
+            foreach (var entry in kind.EntriesOf(map))
+            {
+                var rects = new List<(MapRect, float?)>();
+                var points = new List<Vector2>();
+                foreach (var m in kind.Form)
+                {
+                    switch (m.Kind, m.Get(entry))
+                    {
+                        case (MapValueKind.Rect, MapRect rect):
+                            rects.Add((rect, direction?.Get(entry) is float deg ? deg : null));
+                            break;
+                        case (MapValueKind.Point, Vector2 p):
+                            points.Add(p);
+                            break;
+                    }
+                }
+                plan.Entries.Add(new PlannedEntry(kind, entry, kind.SketchOf(entry), kind.LookSize(entry), rects, points, kind.Field[..Math.Min(3, kind.Field.Length)], entry is MapEnemy));
+            }
+        }
+        plan.Walls.Clear();
+        plan.Walls.AddRange(map.Walls.OrderByDescending(w => w.Rect.Y).Select(w => w.Rect));
+        plan.Links.Clear();
+        PlanLinks(map);
+        plan.LightCutters.Clear();
+        foreach (var kind in LevelObjectKinds.All.Where(k => k.CutsLight))
+        {
+            foreach (var entry in kind.EntriesOf(map))
+            {
+                foreach (var m in kind.Form)
+                {
+                    if (m.Get(entry) is MapRect rect)
+                        plan.LightCutters.Add(rect);
+                }
+            }
+        }
+        plan.Guards.Clear();
+        foreach (var e in map.Of<MapEnemy>())
+            plan.Guards.Add((e, enemies?.Find(0, e.Type)));
+        plan.Paths.Clear();
+        foreach (var kind in LevelObjectKinds.All)
+        {
+            if (kind.Form.FirstOrDefault(m => m.Kind == MapValueKind.Script) is not { } script)
+                continue;
+            foreach (var entry in kind.EntriesOf(map))
+            {
+                if (PathOf(map, kind, entry, (IReadOnlyList<MapAction>)script.Get(entry)!) is { } path)
+                    plan.Paths.Add(path);
+            }
+        }
+        plan.Waypoints.Clear();
+        foreach (var (name, at) in map.Waypoints)
+            plan.Waypoints.Add((name, at));
+        return plan;
+    }
     private void Grid(Vector2 size, float step)
     {
         var faint = new Color(1f, 1f, 1f, 0.12f);
@@ -112,48 +209,39 @@ public sealed class MapPainter(OrthographicCamera cam)
         r.DrawImageTiled(LevelArt.WallTop, face.X, face.Y, face.W, face.H, 0.5f * Ppu, 0.5f * Ppu, top);
     }
 
-    private void Entry(LevelObjectKind kind, object entry, float time)
+    private void Entry(PlannedEntry e, float time)
     {
-        var points = new List<Vector2>();
-        foreach (var m in kind.Form)
+        foreach (var (rect, direction) in e.Rects)
         {
-            switch (m.Kind, m.Get(entry))
-            {
-                case (MapValueKind.Rect, MapRect rect):
-                    if (kind.SketchOf(entry) is { } look)
-                        look(new ArtCanvas(r, cam, rect.Center, kind.LookSize(entry), 0f, time, false));
-                    else
-                        Plain(rect, kind.Field);
-                    if (kind.Form.FirstOrDefault(f => f.Name == "direction") is { } dir && dir.Get(entry) is float deg)
-                        Arrow(rect.Center, deg, MathF.Min(rect.Width, rect.Height) * 0.4f);
-                    break;
-                case (MapValueKind.Point, Vector2 p):
-                    points.Add(p);
-                    break;
-            }
+            if (e.Look is { } look)
+                look(new ArtCanvas(r, cam, rect.Center, e.LookSize, 0f, time, false));
+            else
+                Plain(rect, e.Kind.Field);
+            if (direction is { } deg)
+                Arrow(rect.Center, deg, MathF.Min(rect.Width, rect.Height) * 0.4f);
         }
-        if (points.Count == 2)
-            r.DrawLine(View(points[0]), View(points[1]), 0.12f * Ppu, Color.FromHex("#FF3B5C").WithAlpha(0.8f));
-        foreach (var p in points)
+        if (e.Points.Count == 2)
+            r.DrawLine(View(e.Points[0]), View(e.Points[1]), 0.12f * Ppu, PairLine);
+        foreach (var p in e.Points)
         {
-            if (kind.SketchOf(entry) is { } look)
-                look(new ArtCanvas(r, cam, p, kind.LookSize(entry), 0f, time, false));
-            else if (entry is not MapEnemy)
-                Marker(p, kind.Field);
+            if (e.Look is { } look)
+                look(new ArtCanvas(r, cam, p, e.LookSize, 0f, time, false));
+            else if (!e.Enemy)
+                Marker(p, e.Mark);
         }
     }
 
     private void Plain(MapRect rect, string field)
     {
         var (x, y, w, h) = View(rect);
-        r.FillRoundedRect(x, y, w, h, 0.1f * Ppu, Color.FromHex("#94A3B8").WithAlpha(0.8f));
+        r.FillRoundedRect(x, y, w, h, 0.1f * Ppu, PlainFill);
         Label(field, rect.Center, Color.White);
     }
 
-    private void Marker(Vector2 p, string field)
+    private void Marker(Vector2 p, string mark)
     {
-        r.FillCircle(View(p), 0.3f * Ppu, Color.FromHex("#475569"));
-        Label(field[..Math.Min(3, field.Length)], p, Color.White);
+        r.FillCircle(View(p), 0.3f * Ppu, MarkerFill);
+        Label(mark, p, Color.White);
     }
 
     private void Arrow(Vector2 c, float degrees, float length)
@@ -169,7 +257,7 @@ public sealed class MapPainter(OrthographicCamera cam)
     /// What links entries to each other: a pad to the pad its <c>to</c> names (by <c>id</c>), a switch or a
     /// plate to everything of the group it drives.
     /// </summary>
-    private void Links(LevelMap map)
+    private void PlanLinks(LevelMap map)
     {
         foreach (var kind in LevelObjectKinds.All)
         {
@@ -180,7 +268,7 @@ public sealed class MapPainter(OrthographicCamera cam)
             {
                 var j = entries.ToList().FindIndex(e => id.Get(e) is string s && s == (string?)to.Get(entries[i]));
                 if (j >= 0)
-                    Link(map, new MapItem(kind.Field, i), new MapItem(kind.Field, j), Color.FromHex("#8B5CF6"));
+                    PlanLink(map, new MapItem(kind.Field, i), new MapItem(kind.Field, j), PadLink);
             }
         }
         foreach (var (field, group, index) in LevelObjectKinds.All.SelectMany(k => k.DrivenGroups(map)))
@@ -193,41 +281,35 @@ public sealed class MapPainter(OrthographicCamera cam)
                 for (var i = 0; i < entries.Count; i++)
                 {
                     if (g.Get(entries[i]) is string s && s == group)
-                        Link(map, new MapItem(field, index), new MapItem(kind.Field, i), Color.FromHex("#34D399"));
+                        PlanLink(map, new MapItem(field, index), new MapItem(kind.Field, i), GroupLink);
                 }
             }
         }
     }
 
-    private void Link(LevelMap map, MapItem from, MapItem to, Color color)
+    private void PlanLink(LevelMap map, MapItem from, MapItem to, Color color) =>
+        plan.Links.Add((ItemShapes.Bounds(map, from).Center, ItemShapes.Bounds(map, to).Center, color.WithAlpha(0.85f)));
+
+    private void Link(Vector2 from, Vector2 to, Color color)
     {
-        var a = View(ItemShapes.Bounds(map, from).Center);
-        var b = View(ItemShapes.Bounds(map, to).Center);
+        var a = View(from);
+        var b = View(to);
         var n = Math.Max(1, (int)(Vector2.Distance(a, b) / 24f));
         for (var k = 0; k < n; k += 2)
-            r.DrawLine(Vector2.Lerp(a, b, k / (float)n), Vector2.Lerp(a, b, Math.Min(1f, (k + 1) / (float)n)), 4f, color.WithAlpha(0.85f));
+            r.DrawLine(Vector2.Lerp(a, b, k / (float)n), Vector2.Lerp(a, b, Math.Min(1f, (k + 1) / (float)n)), 4f, color);
     }
 
     /// <summary>A guard: its cone as play lights it (spread and reach from the enemy table, cut by the walls), its body and facing.</summary>
-    private void Guard(LevelMap map, MapEnemy e, EnemyConfigResource? enemies)
+    private void Guard(Plan plan, MapEnemy e, EnemyConfigItem? config)
     {
         var origin = e.Position + new Vector2(0f, 0.45f);
-        if (enemies?.Find(0, e.Type) is { } config)
+        if (config is not null)
         {
             sweep.Begin(origin, e.Facing - config.angle / 2f, config.radius);
-            foreach (var w in map.Walls)
-                Box(w.Rect);
-            foreach (var kind in LevelObjectKinds.All.Where(k => k.CutsLight))
-            {
-                foreach (var entry in kind.EntriesOf(map))
-                {
-                    foreach (var m in kind.Form)
-                    {
-                        if (m.Get(entry) is MapRect rect)
-                            Box(rect);
-                    }
-                }
-            }
+            foreach (var w in plan.Walls)
+                Box(w);
+            foreach (var rect in plan.LightCutters)
+                Box(rect);
             var n = sweep.Build(config.angle, 3f, ref cone);
             if (coneView.Length < n)
                 coneView = new Vector2[cone.Length];
@@ -235,7 +317,7 @@ public sealed class MapPainter(OrthographicCamera cam)
                 coneView[i] = View(cone[i]);
             r.FillPolygon(coneView.AsSpan(0, n), ConeColor);
         }
-        var body = e.Kind switch { "dog" => Color.FromHex("#B45309"), "knife" => Color.FromHex("#B91C1C"), _ => Color.FromHex("#1E3A8A") };
+        var body = e.Kind switch { "dog" => Dog, "knife" => Knife, _ => Guardsman };
         var p = View(e.Position + new Vector2(0, 0.3f));
         r.FillCircle(p, 0.38f * Ppu, Color.White);
         r.FillCircle(p, 0.32f * Ppu, body);
@@ -247,7 +329,7 @@ public sealed class MapPainter(OrthographicCamera cam)
     private void Box(MapRect r) => sweep.AddBox(new Vector2(r.X, r.Y), new Vector2(r.X + r.Width, r.Y + r.Height));
 
     /// <summary>The path a script walks: from where the entry stands through each Move step's waypoint.</summary>
-    private void ScriptPath(LevelMap map, LevelObjectKind kind, object entry, IReadOnlyList<MapAction> script)
+    private static PlannedPath? PathOf(LevelMap map, LevelObjectKind kind, object entry, IReadOnlyList<MapAction> script)
     {
         Vector2? from = null;
         foreach (var m in kind.Form)
@@ -259,14 +341,24 @@ public sealed class MapPainter(OrthographicCamera cam)
                 _ => null,
             };
         }
-        if (from is not { } last)
-            return;
-        if (kind.Form.Any(m => m.Kind == MapValueKind.Waypoint))
-            r.FillCircle(View(last), 0.45f * Ppu, Color.FromHex("#FF3B5C").WithAlpha(0.35f));
+        if (from is not { } first)
+            return null;
+        var stops = new List<Vector2>();
         foreach (var step in script)
         {
-            if (step.Action != "Move" || step.To is null || !map.Waypoints.TryGetValue(step.To, out var to))
-                continue;
+            if (step.Action == "Move" && step.To is not null && map.Waypoints.TryGetValue(step.To, out var to))
+                stops.Add(to);
+        }
+        return new PlannedPath(first, kind.Form.Any(m => m.Kind == MapValueKind.Waypoint), stops);
+    }
+
+    private void ScriptPath(PlannedPath path)
+    {
+        var last = path.From;
+        if (path.Marked)
+            r.FillCircle(View(last), 0.45f * Ppu, ScriptStart);
+        foreach (var to in path.Stops)
+        {
             r.DrawLine(View(last), View(to), 0.06f * Ppu, PathColor.WithAlpha(0.8f));
             last = to;
         }

@@ -25,8 +25,13 @@ public class EditorPlayTests : IDisposable
 
         Assert.True(session.Play());
         host.Step(30);
+        // The title counts the game's time while the map is played (a recording tool keeps to it).
+        var title = WindowTitle.For(app.World);
+        Assert.Matches(@"\u25B6 level01\.json 0\.[45] s$", title.Text);
         live.Hold(Key.Up);
         Assert.True(host.RunUntil(() => session.Mode == EditorMode.Won, 60 * 20));
+        host.Step(1);
+        Assert.Null(title.Text);
         live.Release(Key.Up);
         var path = session.SaveReplay(Path.Combine(data.FullName, "level01-win.json"))!;
 

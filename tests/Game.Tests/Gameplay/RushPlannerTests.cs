@@ -40,10 +40,10 @@ public class RushPlannerTests
     [InlineData(32)]
     [InlineData(35)]
     [InlineData(36)]
-    [InlineData(37)]
-    [InlineData(38)]
     [InlineData(39)]
     [InlineData(40)]
+    [InlineData(41)]
+    [InlineData(43)]
     public void A_level_with_danger_loses_to_the_rush(int level)
     {
         var map = LevelMapReader.ReadFile(Path.Combine(ContentFolder.Default, "Levels", $"level{level:00}.json"));
@@ -54,14 +54,18 @@ public class RushPlannerTests
             Assert.Equal(("lose", late), (RushDriver.Play(level, walk, plan.Checkpoints, late).Result.Outcome, late));
     }
 
-    // Levels numbered past the map table's run of files: the walk plays the file itself.
+    // Levels whose replays name their map file: the walk plays the file itself.
     [Theory]
-    [InlineData(41)]
+    [InlineData(37)]
+    [InlineData(38)]
     [InlineData(42)]
-    [InlineData(43)]
     [InlineData(44)]
     [InlineData(45)]
     [InlineData(46)]
+    [InlineData(47)]
+    [InlineData(48)]
+    [InlineData(49)]
+    [InlineData(50)]
     [InlineData(58)]
     [InlineData(59)]
     [InlineData(60)]

@@ -12,7 +12,7 @@ public class KeptVisibleTests : DataTestBase
 {
     public KeptVisibleTests() => GameLayers.Register(World);
 
-    public static TheoryData<string> Levels => ["level17.json", "level21.json", "level30.json"];
+    public static TheoryData<string> Levels => ["level17.json", "level21.json", "level30.json", "level38.json", "level44.json"];
 
     [Theory]
     [MemberData(nameof(Levels))]

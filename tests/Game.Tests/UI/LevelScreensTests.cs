@@ -1,4 +1,6 @@
 using GameTool;
+using Lightfoot.Engine.UI;
+using Lightfoot.Game.Data;
 using Lightfoot.Game.Gameplay;
 using Lightfoot.Game.UI;
 
@@ -48,5 +50,35 @@ public class LevelScreensTests : GameTestBase
         Assert.True(screens.IsShowing(eUIName.LosePopup));
         Assert.Equal(GameplayStatus.Lose, GameManagerControl.Instance!.gameplayStatus);
         Assert.False(GameManagerControl.Instance.IsReviveOffered);
+    }
+
+    [Fact]
+    public void A_waiting_level_builds_its_result_popups_hidden_and_the_first_push_shows_that_copy_in_the_language_spoken_then()
+    {
+        GameScenes.Register(World);
+        World.Scenes.LoadImmediately(GameScenes.GamePlay);
+        Host.Step();
+        var screens = CanvasManager.Instance!;
+        foreach (var name in new[] { eUIName.VictoryPopup, eUIName.LosePopup, eUIName.RevivePopup, eUIName.PauseMenu })
+        {
+            Assert.Single(screens.ListUI[name]);
+            Assert.False(screens.IsShowing(name));
+            Assert.False(screens.ListUI[name][0].SceneObject.ActiveSelf);
+        }
+        Assert.False(screens.IsHavePopupShowing());
+        var prepared = screens.ListUI[eUIName.VictoryPopup][0];
+
+        // Built in English, first shown after the language changed: it speaks the new one.
+        Texts.Use("de");
+        GameManagerControl.Instance!.Click();
+        Host.Step();
+        GameManagerControl.Instance.Victory();
+        Host.Advance(3.2f);
+        Assert.True(screens.IsShowing(eUIName.VictoryPopup));
+        Assert.Same(prepared, screens.FindEnabling(eUIName.VictoryPopup));
+        Assert.Single(screens.ListUI[eUIName.VictoryPopup]);
+        var texts = prepared.SceneObject.GetComponentsInChildren<UIText>().Select(t => t.Text).ToList();
+        Assert.Contains(Texts.Get(TextKeys.VictoryTitle), texts);
+        Assert.NotEqual("en", Texts.Language);
     }
 }

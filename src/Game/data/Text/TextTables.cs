@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using GameTool;
 
 namespace Lightfoot.Game.Data;
 

@@ -24,7 +24,13 @@ public sealed class LevelScreens : Component
     protected override void Awake()
     {
         Listen(EventID.LevelOpened, (_, _) => Push(eUIName.GamePlayMenu));
-        Listen(EventID.LevelWaiting, (_, _) => { if (!testPlay) ShowHome(); });
+        Listen(EventID.LevelWaiting, (_, _) =>
+        {
+            if (testPlay)
+                return;
+            ShowHome();
+            PrepareResults();
+        });
         Listen(EventID.StartGame, (_, _) => HideHomeDecorations());
         Listen(EventID.VictoryResultDue, (_, _) => { if (!testPlay) Push(eUIName.VictoryPopup); });
         Listen(EventID.LoseResultDue, (_, _) => { if (!testPlay) Push(eUIName.LosePopup); });
@@ -47,6 +53,21 @@ public sealed class LevelScreens : Component
         }
         if (GameManagerControl.Instance?.NewHints() is { Count: > 0 } hints && CanvasManager.IsInstanceValid() && CanvasManager.HasScreen(eUIName.HintCard))
             CanvasManager.Instance!.Push(eUIName.HintCard, hints);
+    }
+
+    /// <summary>
+    /// The popups that open while the level moves are built now, while it waits for its first input, so
+    /// the frame a result or the pause menu first shows in is not also the frame that builds it.
+    /// </summary>
+    private static void PrepareResults()
+    {
+        if (!CanvasManager.IsInstanceValid())
+            return;
+        var screens = CanvasManager.Instance!;
+        screens.Prepare(eUIName.VictoryPopup);
+        screens.Prepare(eUIName.LosePopup);
+        screens.Prepare(eUIName.RevivePopup);
+        screens.Prepare(eUIName.PauseMenu);
     }
 
     protected override void OnDestroy()

@@ -154,9 +154,15 @@ public sealed class LevelMapPopup : BaseUI
         if (!ReferenceEquals(focused, lastFocused))
         {
             lastFocused = focused;
-            var index = cells.FindIndex(c => ReferenceEquals(c.button, focused));
-            if (index >= 0)
-                ShowCell(index, centre: false);
+            // A loop, not a search with a lambda: its closure would be made every frame the map is open.
+            for (var index = 0; index < cells.Count; index++)
+            {
+                if (ReferenceEquals(cells[index].button, focused))
+                {
+                    ShowCell(index, centre: false);
+                    break;
+                }
+            }
         }
     }
 

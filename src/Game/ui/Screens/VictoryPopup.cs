@@ -105,6 +105,7 @@ public sealed class VictoryPopup : ResultPopup
         coinsEarned = manager?.CoinCollected ?? 0;
         countTime = 0f;
         labelShows = -1;
+        MakeCountLabels();
         ShowCoins();
         var stars = manager?.Stars ?? LevelStars.None;
         starsEarned = stars.Count;
@@ -168,7 +169,26 @@ public sealed class VictoryPopup : ResultPopup
         if (shown == labelShows)
             return;
         labelShows = shown;
-        coinsText.Text = Texts.Format(TextKeys.VictoryCoins, Texts.Number(shown));
+        coinsText.Text = countLabels.TryGetValue(shown, out var made) ? made : Texts.Format(TextKeys.VictoryCoins, Texts.Number(shown));
+    }
+
+    // The count's labels, made as the popup opens for each number a 60 Hz count-up stops at, so the
+    // frames of the count make none.
+    private readonly Dictionary<int, string> countLabels = new(64);
+
+    private void MakeCountLabels()
+    {
+        countLabels.Clear();
+        if (coinsEarned <= 0)
+            return;
+        for (var t = 0f; ; t += 1f / 60f)
+        {
+            var value = (int)MathF.Round(coinsEarned * Ease(Math.Clamp(t / CountUpSeconds, 0f, 1f)));
+            if (!countLabels.ContainsKey(value))
+                countLabels[value] = Texts.Format(TextKeys.VictoryCoins, Texts.Number(value));
+            if (t >= CountUpSeconds)
+                break;
+        }
     }
 
     /// <summary>

@@ -6,7 +6,8 @@ namespace Lightfoot.Game.UI;
 
 /// <summary>
 /// The screen stack: <see cref="Push"/> shows a screen by name, making it from its template the first
-/// time and reusing a hidden copy afterwards; screens hide themselves with <see cref="BaseUI.Pop"/>.
+/// time (unless <see cref="Prepare"/> made it ahead) and reusing a hidden copy afterwards; screens hide
+/// themselves with <see cref="BaseUI.Pop"/>.
 /// Menus, popups and always-on-top screens sit in three layers, later layers over earlier ones.
 /// </summary>
 public sealed class CanvasManager : SingletonComponent<CanvasManager>
@@ -75,6 +76,33 @@ public sealed class CanvasManager : SingletonComponent<CanvasManager>
         GotoTop(ui);
         ui.Init(args);
         return ui;
+    }
+
+    /// <summary>
+    /// Builds a screen ahead of its first push, hidden and not yet awake, so the frame it first shows in
+    /// does not also build it (a result popup opens while the level is still moving); nothing when a copy
+    /// of it is already there, shown or hidden. Its components wake on the push, as a new one's would.
+    /// </summary>
+    public void Prepare(eUIName name)
+    {
+        if (ListUI[name].Count > 0 || !HasScreen(name))
+            return;
+        var prefs = CanvasPrefManager.Instance!;
+        if (!prefs.DictUIPref.TryGetValue(name, out var template) || !prefs.TryGetSetting(name, out var setting))
+            return;
+        // Built under a hidden holder, so none of its components wakes, then hidden itself and moved to its layer.
+        var holder = new SceneObject("Prepared", SceneObject);
+        holder.SetActive(false);
+        var obj = template.Instantiate(holder.Transform);
+        obj.SetActive(false);
+        obj.SetParent(DictMenu[setting.uiType].SceneObject, worldPositionStays: false);
+        Destroy(holder);
+        var ui = obj.GetComponent<BaseUI>() ?? throw new InvalidOperationException($"The template '{template.Name}' of '{name}' has no screen component.");
+        ListUI[name].Add(ui);
+        _ = ui.FocusScope;
+        ui.uiName = name;
+        ui.uiType = setting.uiType;
+        DictUIDisabled[name].Push(ui);
     }
 
     /// <summary>Hides a screen and keeps it for the next push of its name.</summary>

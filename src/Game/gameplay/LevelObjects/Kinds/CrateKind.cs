@@ -26,6 +26,8 @@ public sealed class CrateKind : PointKind<MapCrate>
 
     public override string Field => "crates";
 
+    public override IEnumerable<(Vector3 Centre, Vector2 Size)> KeptVisible(World world) => EachOf<Crate>(world);
+
     public override IEnumerable<MechanicHint> Hints(LevelMap map) =>
         HintAtFirst(map, "crate", TextKeys.HintCrate, c => c.Position);
 

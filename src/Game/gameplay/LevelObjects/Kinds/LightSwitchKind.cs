@@ -29,6 +29,8 @@ public sealed class LightSwitchKind : LevelObjectKind<MapLightSwitch>
 
     public override string Field => "lightSwitches";
 
+    public override IEnumerable<(Vector3 Centre, Vector2 Size)> KeptVisible(World world) => EachOf<LightSwitch>(world);
+
     public override IEnumerable<MechanicHint> Hints(LevelMap map) =>
         HintAtFirst(map, "lights", TextKeys.HintLights, s => s.Position);
 

@@ -25,6 +25,9 @@ public sealed class PressurePlateKind : LevelObjectKind<MapPressurePlate>
 
     public override string Field => "pressurePlates";
 
+    // What holds the plate down is the puzzle: the player must see where it lies before the first move.
+    public override IEnumerable<(Vector3 Centre, Vector2 Size)> KeptVisible(World world) => EachOf<PressurePlate>(world);
+
     public override IEnumerable<MechanicHint> Hints(LevelMap map) => HintAtFirst(map, "plate", TextKeys.HintPlate, p => p.Position);
 
     public override IReadOnlyList<MapMember> Form { get; } =
