@@ -77,11 +77,12 @@ public class LevelTimingTests : GameTestBase
     [InlineData(49, 0, -0.90f, 1.00f)]
     [InlineData(50, 0, -0.65f, 1.90f)]
     [InlineData(50, 1, -0.80f, 0.90f)]
-    [InlineData(58, 0, -0.40f, 0.45f)]
-    [InlineData(59, 0, -0.50f, 0.45f)]
+    [InlineData(58, 0, -0.20f, 0.55f)]
+    [InlineData(59, 0, -0.45f, 0.40f)]
     [InlineData(59, 1, -0.30f, 0.35f)]
-    [InlineData(60, 0, -0.45f, 0.70f)]
-    [InlineData(60, 1, -0.25f, 0.25f)]
+    [InlineData(60, 0, -0.45f, 1.90f)]
+    [InlineData(60, 1, -0.40f, 0.70f)]
+    [InlineData(60, 2, -0.25f, 0.25f)]
     public void A_timed_level_wins_anywhere_inside_each_window(int level, int pause, float early, float late)
     {
         Assert.True(late - early >= 0.5f, "a window is at least half a second wide");
