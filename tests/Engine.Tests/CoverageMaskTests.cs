@@ -33,6 +33,23 @@ public class CoverageMaskTests
         Assert.Equal(Split(expected).Select(Text), shown.Select(Text));
     }
 
+    [Theory]
+    // marks, the rows from the first tile row marked to the last (none: nothing marked)
+    [InlineData("", "none")]
+    [InlineData("100 600 140 610", "576 640")]                   // one small piece: its tile rows, one pixel wider
+    [InlineData("0 40 10 50|0 1000 10 1010", "32 1024")]          // two bands apart: all between is kept
+    [InlineData("0 1900 540 1950", "1888 1920")]                 // past the bottom: cut at the texture's last row
+    [InlineData("0 -50 540 -10", "none")]                        // wholly above the texture
+    public void The_marked_rows_span_the_first_tile_row_that_holds_something_to_the_last(string marks, string expected)
+    {
+        var mask = new CoverageMask();
+        mask.Reset(Width, Height);
+        foreach (var m in Split(marks))
+            mask.Mark(m[0], m[1], m[2], m[3]);
+        var any = mask.MarkedRows(out var top, out var bottom);
+        Assert.Equal(expected, any ? $"{top} {bottom}" : "none");
+    }
+
     [Fact]
     public void Reset_forgets_what_was_marked()
     {

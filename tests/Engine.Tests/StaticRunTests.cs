@@ -115,6 +115,26 @@ public class StaticRunTests : EngineTestBase
         Assert.Equal(fits, StaticRunCache.Fits(cut, margin));
     }
 
+    [Theory]
+    // the rows a run reaches, the whole drawing's rows: the texture's rows
+    [InlineData(1, 1920, 128)]      // a sliver of wall: one step
+    [InlineData(128, 1920, 128)]
+    [InlineData(129, 1920, 256)]
+    [InlineData(1900, 1920, 1920)]  // a floor: never past the drawing itself
+    [InlineData(960, 960, 960)]
+    public void A_run_texture_holds_its_band_rounded_up_to_a_step(int rows, int full, int texture) =>
+        Assert.Equal(texture, StaticRunCache.BandRows(rows, full));
+
+    [Theory]
+    // a texture's rows, a band's rows: drawn over rather than made again
+    [InlineData(256, 256, true)]
+    [InlineData(384, 256, true)]   // a little taller: a zoom's band shrinking keeps its texture
+    [InlineData(512, 256, true)]
+    [InlineData(640, 256, false)]  // more than twice: given back for a smaller one
+    [InlineData(128, 256, false)]  // too short
+    public void A_run_texture_is_kept_for_a_band_it_holds_without_being_more_than_twice_its_size(int height, int rows, bool kept) =>
+        Assert.Equal(kept, StaticRunCache.Reusable(height, rows));
+
     [Fact]
     public void Under_a_drawable_that_covers_the_view_nothing_is_drawn_and_each_steady_run_is_made_ready_one_a_frame()
     {

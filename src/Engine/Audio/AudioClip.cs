@@ -110,10 +110,20 @@ public sealed class AudioClip
         new(name, null, interleaved.ToArray(), channels, sampleRate, loopStartFrame);
 
     /// <summary>Float samples stored as 16-bit (clamped to -1..1): half the memory of <see cref="FromFloat"/>.</summary>
-    public static AudioClip ToPcm16(string name, ReadOnlySpan<float> interleaved, int channels, int sampleRate, int loopStartFrame = 0)
+    public static AudioClip ToPcm16(string name, ReadOnlySpan<float> interleaved, int channels, int sampleRate, int loopStartFrame = 0) =>
+        ToPcm16(name, interleaved, channels, sampleRate, loopStartFrame, 0);
+
+    /// <summary>
+    /// As <see cref="ToPcm16(string, ReadOnlySpan{float}, int, int, int)"/>, the first <paramref name="fadeInSamples"/>
+    /// samples rising linearly from silence: a long track fades in without a float copy of the whole of it.
+    /// </summary>
+    public static AudioClip ToPcm16(string name, ReadOnlySpan<float> interleaved, int channels, int sampleRate, int loopStartFrame, int fadeInSamples)
     {
         var data = new short[interleaved.Length];
-        for (var i = 0; i < data.Length; i++)
+        var fade = Math.Min(fadeInSamples, data.Length);
+        for (var i = 0; i < fade; i++)
+            data[i] = WavFile.ToPcm16(interleaved[i] * (i / (float)fadeInSamples));
+        for (var i = fade; i < data.Length; i++)
             data[i] = WavFile.ToPcm16(interleaved[i]);
         return new AudioClip(name, null, data, channels, sampleRate, loopStartFrame);
     }

@@ -66,6 +66,20 @@ internal sealed class CoverageMask
     /// <summary>Marks everything (something was drawn whose bounds are not known).</summary>
     public void MarkAll() => Mark(0f, 0f, Width, Height);
 
+    /// <summary>The pixel rows [top, bottom) from the first tile row holding something to the last; false when none does.</summary>
+    public bool MarkedRows(out int top, out int bottom)
+    {
+        var first = 0;
+        while (first < RowCount && rows[first] == 0)
+            first++;
+        var last = RowCount - 1;
+        while (last >= first && rows[last] == 0)
+            last--;
+        top = first * TileHeight;
+        bottom = Math.Min(Height, (last + 1) * TileHeight);
+        return first <= last;
+    }
+
     /// <summary>The columns marked in tile row <paramref name="row"/>, one bit each.</summary>
     public ulong Row(int row) => rows[row];
 

@@ -9,8 +9,9 @@ namespace Lightfoot.Engine.Rendering;
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
-    // The atlas that first loads; others come at the sizes text is drawn at.
-    private const int FontBaseSize = 96;
+    // The atlas that first loads, one of the steps (so it is drawn from, not kept for nothing) and among
+    // the smaller ones; others come at the sizes text is drawn at.
+    private const int FontBaseSize = 42;
 
     private readonly Utf8Scratch utf8 = new();
     private readonly Dictionary<ImageSource, (Texture2D Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
@@ -35,6 +36,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>While a static run is drawn into its texture, the tiles its pieces touch.</summary>
     internal CoverageMask? Marking { get; set; }
+
+    /// <summary>Set while a static run is only marked (to learn which rows it needs), not drawn.</summary>
+    internal bool Measuring { get; set; }
 
     public RaylibRenderer(IReadOnlyList<int>? extraCodepoints = null)
     {
@@ -100,6 +104,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         var rect = new Rectangle(origin.X + x * scale, origin.Y + y * scale, width * scale, height * scale);
         Marking?.Mark(rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height);
+        if (Measuring)
+            return;
         Raylib.DrawRectangleRec(rect, ToRaylib(color));
     }
 
@@ -123,6 +129,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var shortest = MathF.Min(rect.Width, rect.Height);
         var roundness = shortest <= 0f ? 0f : Math.Clamp(2f * radius * scale / shortest, 0f, 1f);
         Marking?.Mark(rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height);
+        if (Measuring)
+            return;
         Raylib.DrawRectangleRounded(rect, roundness, 12, ToRaylib(color));
     }
 
@@ -131,6 +139,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var c = ToPixels(center);
         var r = radius * scale;
         Marking?.Mark(c.X - r, c.Y - r, c.X + r, c.Y + r);
+        if (Measuring)
+            return;
         Raylib.DrawCircleV(c, r, ToRaylib(color));
     }
 
@@ -140,6 +150,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var pb = ToPixels(b);
         var pc = ToPixels(c);
         Marking?.Mark(MathF.Min(pa.X, MathF.Min(pb.X, pc.X)), MathF.Min(pa.Y, MathF.Min(pb.Y, pc.Y)), MathF.Max(pa.X, MathF.Max(pb.X, pc.X)), MathF.Max(pa.Y, MathF.Max(pb.Y, pc.Y)));
+        if (Measuring)
+            return;
         // raylib fills counter-clockwise triangles only (in its y-down screen space).
         if (Cross(pb - pa, pc - pa) > 0f)
             (pb, pc) = (pc, pb);
@@ -160,6 +172,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var b = ToPixels(to);
         var w = MathF.Max(1f, thickness * scale);
         Marking?.Mark(MathF.Min(a.X, b.X) - w, MathF.Min(a.Y, b.Y) - w, MathF.Max(a.X, b.X) + w, MathF.Max(a.Y, b.Y) + w);
+        if (Measuring)
+            return;
         Raylib.DrawLineEx(a, b, w, ToRaylib(color));
     }
 
@@ -176,6 +190,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 var extent = Raylib.MeasureTextEx(FontFor(size * scale), (sbyte*)p, size * scale, Spacing(size) * scale);
                 // Glyphs may reach a little past the measured box.
                 marking.Mark(at.X - size * scale, at.Y - size * scale, at.X + extent.X + size * scale, at.Y + extent.Y + size * scale);
+                if (Measuring)
+                    return;
             }
             Raylib.DrawTextEx(FontFor(size * scale), (sbyte*)p, at, size * scale, Spacing(size) * scale, ToRaylib(color));
         }
@@ -196,6 +212,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var step = FontSteps.AtLeast(pixelSize);
         if (atlases.TryGetValue(step, out var f))
             return f;
+        NativeHeap.Changed();
         fixed (byte* name = fontPathUtf8)
         fixed (int* wanted = codepoints)
             f = Raylib.LoadFontEx((sbyte*)name, step, wanted, codepoints.Length);
@@ -213,6 +230,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var tex = TextureOf(image);
         var rect = PixelRect(x, y, width, height);
         Marking?.Mark(rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height);
+        if (Measuring)
+            return;
         Raylib.DrawTexturePro(tex, new Rectangle(0f, 0f, tex.Width, tex.Height), rect, Vector2.Zero, 0f, ToRaylib(tint));
     }
 
@@ -224,6 +243,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var source = new Rectangle(0f, 0f, tex.Width * width / tileWidth, tex.Height * height / tileHeight);
         var rect = PixelRect(x, y, width, height);
         Marking?.Mark(rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height);
+        if (Measuring)
+            return;
         Raylib.DrawTexturePro(tex, source, rect, Vector2.Zero, 0f, ToRaylib(tint));
     }
 
@@ -239,7 +260,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (clipDepth < clips.Length)
             clips[clipDepth] = clip;
         clipDepth++;
-        Scissor(clip);
+        if (!Measuring)
+            Scissor(clip);
     }
 
     public void PopClip()
@@ -247,7 +269,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (clipDepth == 0)
             return;
         clipDepth--;
-        Scissor(clipDepth > 0 ? clips[Math.Min(clipDepth, clips.Length) - 1] : PixelRect(0f, 0f, IRenderer.ViewWidth, IRenderer.ViewHeight));
+        if (!Measuring)
+            Scissor(clipDepth > 0 ? clips[Math.Min(clipDepth, clips.Length) - 1] : PixelRect(0f, 0f, IRenderer.ViewWidth, IRenderer.ViewHeight));
     }
 
     private static void Scissor(Rectangle r) =>
@@ -268,6 +291,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 textures[image] = (known.Texture, image.Version);
                 return known.Texture;
             }
+            NativeHeap.Changed();
             var img = new Image { Data = p, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var tex = Raylib.LoadTextureFromImage(img);
             Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);

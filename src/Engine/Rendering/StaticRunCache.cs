@@ -10,6 +10,8 @@ namespace Lightfoot.Engine.Rendering;
 /// camera scrolling up or down a tall level moves the cut, not the drawing: the run is drawn again only
 /// once the camera has gone past the margin. The texture holds premultiplied colour, so translucent
 /// pieces blend as they would drawn straight. A few runs are kept, the least recently shown one going first.
+/// Each texture holds only the rows its run reaches (a row of walls is a band, not a view and a half),
+/// found by marking the run before drawing it.
 /// </summary>
 internal sealed class StaticRunCache : IDisposable
 {
@@ -32,6 +34,9 @@ internal sealed class StaticRunCache : IDisposable
     // A run's texture not shown for this long is given back.
     private const long IdleMilliseconds = 3000;
     private readonly float[] anchorY = new float[Capacity];
+    // The rows of the tall drawing each texture holds: its first row, and how many (0: the run drew nothing).
+    private readonly int[] bandTop = new int[Capacity];
+    private readonly int[] bandRows = new int[Capacity];
     private readonly CoverageMask[] masks = [new(), new(), new(), new(), new(), new(), new(), new()];
     private int width;
     private int height;
@@ -42,18 +47,18 @@ internal sealed class StaticRunCache : IDisposable
     public void Show(RaylibRenderer renderer, ulong key, IReadOnlyList<Drawable> drawables, int start, int end)
     {
         var slot = Ready(renderer, key, drawables, start, end, out _);
-        if (slot < 0)
+        if (slot < 0 || bandRows[slot] == 0)
             return;
         var texture = textures[slot].Texture;
         var origin = renderer.Origin;
         var top = CutTop(anchorY[slot], OrthographicCamera.Main, renderer.Scale, margin);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        ShowCut(texture, masks[slot], top, origin);
+        ShowCut(texture, masks[slot], top, origin, bandTop[slot]);
         Raylib.EndBlendMode();
     }
 
     /// <summary>Shows the view's cut of a run's texture, rows [top, top + height), one quad for each piece that holds something.</summary>
-    private void ShowCut(Texture2D texture, CoverageMask mask, float top, Vector2 origin)
+    private void ShowCut(Texture2D texture, CoverageMask mask, float top, Vector2 origin, int band)
     {
         var bottom = top + height;
         var pieces = new CoverageMask.Pieces(mask, top, bottom, width);
@@ -61,15 +66,15 @@ internal sealed class StaticRunCache : IDisposable
         {
             // The last piece ends on the view's edge exactly, as the single quad did.
             var dy1 = y1 >= bottom ? origin.Y + height : origin.Y + (y1 - top);
-            ShowPiece(texture, x0, x1, y0, y1, origin.X, origin.Y + (y0 - top), dy1);
+            ShowPiece(texture, band, x0, x1, y0, y1, origin.X, origin.Y + (y0 - top), dy1);
         }
     }
 
-    // Render textures come out upside down: read them from the bottom, with a negative height.
-    private void ShowPiece(Texture2D texture, float x0, float x1, float y0, float y1, float originX, float dy0, float dy1)
+    // Render textures come out upside down: read them from the bottom, with a negative height. Rows of the
+    // tall drawing are rows of the band the texture holds, counted from its top row.
+    private static void ShowPiece(Texture2D texture, int band, float x0, float x1, float y0, float y1, float originX, float dy0, float dy1)
     {
-        var full = height + 2 * margin;
-        Raylib.DrawTexturePro(texture, new Rectangle(x0, full - y1, x1 - x0, -(y1 - y0)), new Rectangle(originX + x0, dy0, x1 - x0, dy1 - dy0), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(texture, new Rectangle(x0, texture.Height - (y1 - band), x1 - x0, -(y1 - y0)), new Rectangle(originX + x0, dy0, x1 - x0, dy1 - dy0), Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
     /// <summary>Draws the run into its texture unless it is there already; true when it had to be drawn.</summary>
@@ -105,12 +110,37 @@ internal sealed class StaticRunCache : IDisposable
         if (slot < 0)
         {
             slot = -slot - 1;
-            if (textures[slot].Id == 0)
-                textures[slot] = LoadTarget(w, h + 2 * margin);
             keys[slot] = key;
             anchorY[slot] = camera.Position.Y;
-            masks[slot].Reset(w, h + 2 * margin);
-            Capture(renderer, textures[slot], masks[slot], margin, drawables, start, end);
+            var mask = masks[slot];
+            mask.Reset(w, h + 2 * margin);
+            Mark(renderer, mask, margin, drawables, start, end);
+            if (mask.MarkedRows(out var top, out var bottom))
+            {
+                var rows = BandRows(bottom - top, h + 2 * margin);
+                // A texture that holds the band without being twice its size is drawn over (a camera zooming
+                // in redraws every frame); any other goes back for one that fits.
+                if (textures[slot].Id != 0 && !Reusable(textures[slot].Texture.Height, rows))
+                {
+                    Raylib.UnloadRenderTexture(textures[slot]);
+                    NativeHeap.Changed();
+                    textures[slot] = default;
+                }
+                if (textures[slot].Id == 0)
+                    textures[slot] = LoadTarget(w, rows);
+                rows = textures[slot].Texture.Height;
+                bandTop[slot] = Math.Min(top, h + 2 * margin - rows);
+                bandRows[slot] = rows;
+                Capture(renderer, textures[slot], margin - bandTop[slot], drawables, start, end);
+            }
+            else
+            {
+                // Nothing to show: the slot keeps its key, so the run is not marked again every frame.
+                if (textures[slot].Id == 0)
+                    textures[slot] = LoadTarget(w, TileRows);
+                bandTop[slot] = 0;
+                bandRows[slot] = 0;
+            }
             drawn = true;
         }
         lastShown[slot] = ++shows;
@@ -129,13 +159,24 @@ internal sealed class StaticRunCache : IDisposable
         if (textures[i].Id == 0 || Environment.TickCount64 - lastShownAt[i] < IdleMilliseconds)
             return;
         Raylib.UnloadRenderTexture(textures[i]);
+        NativeHeap.Changed();
         textures[i] = default;
         lastShown[i] = 0;
     }
 
+    // Bands are whole steps of this many rows, so a run redrawn a little taller or shorter keeps its texture.
+    private const int TileRows = 4 * CoverageMask.TileHeight;
+
+    /// <summary>The rows of texture for a band of <paramref name="rows"/>: rounded up to a step, at most the whole drawing.</summary>
+    internal static int BandRows(int rows, int full) => Math.Min(full, (rows + TileRows - 1) / TileRows * TileRows);
+
+    /// <summary>Whether a texture of <paramref name="height"/> rows may hold a band of <paramref name="rows"/>.</summary>
+    internal static bool Reusable(int height, int rows) => height >= rows && height <= 2 * rows;
+
     /// <summary>A render target of colour only: 2D drawing never tests depth, and a depth buffer would double what a run holds.</summary>
     private static unsafe RenderTexture2D LoadTarget(int w, int h)
     {
+        NativeHeap.Changed();
         var id = Rlgl.LoadFramebuffer();
         if (id == 0)
             return Raylib.LoadRenderTexture(w, h);
@@ -167,17 +208,11 @@ internal sealed class StaticRunCache : IDisposable
     /// <summary>Whether a cut from <paramref name="top"/> lies inside the drawn texture.</summary>
     internal static bool Fits(float top, int margin) => top >= 0f && top <= 2f * margin;
 
-    private static void Capture(RaylibRenderer renderer, RenderTexture2D target, CoverageMask mask, int margin, IReadOnlyList<Drawable> drawables, int start, int end)
+    /// <summary>Marks the tiles of the tall drawing the run reaches, drawing nothing.</summary>
+    private static void Mark(RaylibRenderer renderer, CoverageMask mask, int margin, IReadOnlyList<Drawable> drawables, int start, int end)
     {
-        Rlgl.DrawRenderBatchActive();
-        Raylib.BeginTextureMode(target);
-        // The window's scissor box is in window pixels; the texture has its own.
-        Rlgl.DisableScissorTest();
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        // Moved by hand rather than through a callback, so a capture allocates nothing.
         renderer.Marking = mask;
+        renderer.Measuring = true;
         var saved = renderer.MoveOrigin(new Vector2(0f, margin));
         try
         {
@@ -190,7 +225,34 @@ internal sealed class StaticRunCache : IDisposable
         finally
         {
             renderer.MoveOrigin(saved);
+            renderer.Measuring = false;
             renderer.Marking = null;
+        }
+    }
+
+    /// <summary>Draws the run into its texture, the view's top <paramref name="viewTop"/> rows down from the texture's top.</summary>
+    private static void Capture(RaylibRenderer renderer, RenderTexture2D target, int viewTop, IReadOnlyList<Drawable> drawables, int start, int end)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(target);
+        // The window's scissor box is in window pixels; the texture has its own.
+        Rlgl.DisableScissorTest();
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        // Moved by hand rather than through a callback, so a capture allocates nothing.
+        var saved = renderer.MoveOrigin(new Vector2(0f, viewTop));
+        try
+        {
+            for (var i = start; i < end; i++)
+            {
+                if (drawables[i].IsActiveAndEnabled)
+                    drawables[i].Draw(renderer);
+            }
+        }
+        finally
+        {
+            renderer.MoveOrigin(saved);
         }
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();

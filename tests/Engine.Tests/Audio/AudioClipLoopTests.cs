@@ -75,6 +75,53 @@ public class AudioClipLoopTests : EngineTestBase
         Assert.Equal(0.01f, Render(1)[0], 4);
     }
 
+    [Theory]
+    // seconds asked for, seconds the source stands at: a clip not made yet is not made to learn its length
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(90f, 90f)]  // past where the clip may end: the clip, once made, ends or loops from there
+    [InlineData(-1f, 0f)]
+    public void Setting_the_time_of_a_deferred_clip_not_made_yet_leaves_it_unmade(float asked, float expected)
+    {
+        var made = 0;
+        var clip = AudioClip.Deferred("track", 1, Rate, () =>
+        {
+            Interlocked.Increment(ref made);
+            return Constant(0.1f, Rate, "track");
+        });
+        var source = NewSource();
+        source.Clip = clip;
+        source.Time = asked;
+        Assert.Equal(expected, source.Time, 3);
+        Assert.False(clip.IsReady);
+        Assert.Equal(0, made);
+    }
+
+    // Frames into a clip of 100 (each frame's sample is frame / 100), whether it loops, and what plays first once made.
+    [Theory]
+    [InlineData(50, false, 0.5f, true)]
+    [InlineData(250, false, 0f, false)]
+    [InlineData(250, true, 0.5f, true)]
+    public void Setting_the_time_of_a_deferred_clip_does_not_wait_for_it_and_counts_once_it_is_made(int frame, bool loop, float first, bool playing)
+    {
+        var made = 0;
+        var clip = AudioClip.Deferred("later", 1, Rate, () =>
+        {
+            Interlocked.Increment(ref made);
+            return AudioClip.FromFloat("later", Enumerable.Range(0, 100).Select(i => i / 100f).ToArray(), 1, Rate);
+        });
+        var source = NewSource();
+        source.Clip = clip;
+        source.Loop = loop;
+        source.Play();
+        source.Time = frame / (float)Rate;
+        // Not made on the caller's thread: a cross-fade between tracks must not stall a frame.
+        Assert.Equal(0, made);
+        Render(1);
+        Assert.True(SpinWait.SpinUntil(() => clip.IsReady, TimeSpan.FromSeconds(10)));
+        Assert.Equal(first, Render(1)[0], 4);
+        Assert.Equal(playing, source.IsPlaying);
+    }
+
     [Fact]
     public void A_deferred_clip_made_with_other_channels_than_promised_fails_when_read()
     {

@@ -26,10 +26,8 @@ public sealed class MusicTrack(SoundCanvas mix, double barSeconds, IReadOnlyList
     /// <summary>Only the very start fades in: the end runs on into the loop start, which it was drawn to meet.</summary>
     public AudioClip ToClip(string name)
     {
-        var copy = mix.Samples.ToArray();
+        // Faded as it is converted: a float copy of a whole track would be as large again as the clip twice over.
         var n = (int)Math.Round(SoundCanvas.StartFadeSeconds * SoundCanvas.Rate);
-        for (var i = 0; i < n; i++)
-            copy[i] *= i / (float)n;
-        return AudioClip.ToPcm16(name, copy, 1, SoundCanvas.Rate, mix.LoopStart);
+        return AudioClip.ToPcm16(name, mix.Samples, 1, SoundCanvas.Rate, mix.LoopStart, n);
     }
 }
