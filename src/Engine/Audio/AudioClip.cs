@@ -5,13 +5,14 @@ namespace Lightfoot.Engine.Audio;
 /// signed 16-bit (half the memory, for long music). Clips are immutable once made, so one clip can play
 /// on any number of sources at once. A looping clip goes back to <see cref="LoopStartFrame"/>, so an intro
 /// before it plays once. A deferred clip is made on first need on a worker thread; until then it plays
-/// as silence.
+/// as silence. It can be let go of again (<see cref="Release"/>) and is made anew when next needed.
 /// </summary>
 public sealed class AudioClip
 {
     private readonly float[]? samples;
     private readonly short[]? pcm;
-    private readonly Lazy<AudioClip>? later;
+    private readonly Func<AudioClip>? later;
+    private readonly Lock making = new();
     private volatile AudioClip? made;
     private int started;
 
@@ -39,13 +40,13 @@ public sealed class AudioClip
         Name = name;
         Channels = channels;
         SampleRate = sampleRate;
-        later = new Lazy<AudioClip>(() =>
+        later = () =>
         {
             var clip = make();
             if (clip.Channels != channels || clip.SampleRate != sampleRate || clip.later is not null)
                 throw new InvalidOperationException($"Clip '{name}': made as {clip.Channels} channels at {clip.SampleRate} Hz, promised {channels} at {sampleRate}.");
             return clip;
-        }, LazyThreadSafetyMode.ExecutionAndPublication);
+        };
     }
 
     public string Name { get; }
@@ -155,7 +156,27 @@ public sealed class AudioClip
         });
     }
 
-    private AudioClip Resolve() => made ??= later!.Value;
+    // One maker at a time; a failure is not kept, so the next need tries again.
+    private AudioClip Resolve()
+    {
+        if (made is { } done)
+            return done;
+        lock (making)
+            return made ??= later!();
+    }
+
+    /// <summary>
+    /// Lets a made deferred clip's samples go (they are made again when next needed); does nothing for any
+    /// other clip, or while it is still being made. Only for a clip no source is playing: one that is goes
+    /// silent until it is made again.
+    /// </summary>
+    public void Release()
+    {
+        if (later is null || made is null)
+            return;
+        made = null;
+        Volatile.Write(ref started, 0);
+    }
 
     /// <summary>The sample of one channel at a frame; a mono clip answers the same for both channels.</summary>
     public float Sample(int frame, int channel)

@@ -14,8 +14,10 @@ public static class WavFile
 
     public static void Write(Stream stream, AudioClip clip)
     {
-        var samples = clip.Samples;
-        var dataBytes = samples.Length * 2;
+        // A 16-bit clip is written as it is held: a round trip through floats could move a sample by one step.
+        var pcm = clip.Data.Pcm16Data;
+        var samples = pcm is null ? clip.Samples : default;
+        var dataBytes = (pcm?.Length ?? samples.Length) * 2;
         Span<byte> header = stackalloc byte[44];
         "RIFF"u8.CopyTo(header);
         BinaryPrimitives.WriteInt32LittleEndian(header[4..], 36 + dataBytes);
@@ -32,8 +34,8 @@ public static class WavFile
         BinaryPrimitives.WriteInt32LittleEndian(header[40..], dataBytes);
         stream.Write(header);
         var body = new byte[dataBytes];
-        for (var i = 0; i < samples.Length; i++)
-            BinaryPrimitives.WriteInt16LittleEndian(body.AsSpan(i * 2), ToPcm16(samples[i]));
+        for (var i = 0; i < dataBytes / 2; i++)
+            BinaryPrimitives.WriteInt16LittleEndian(body.AsSpan(i * 2), pcm is null ? ToPcm16(samples[i]) : pcm[i]);
         stream.Write(body);
     }
 

@@ -190,6 +190,7 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
         speaker.Play();
         speaker.Loop = loop;
         speaker.Volume = fadeIn * duck;
+        ReleaseOtherClips(filename, clip);
     }
 
     /// <summary>The clip at <paramref name="variant"/> of the track when it has one, else a random one.</summary>
@@ -199,9 +200,32 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
     /// <summary>Has a track made ahead of its first play (with a device only: nobody hears the silent output).</summary>
     public void PrepareMusic(eMusicName name, int variant)
     {
-        if (AudioSystem.For(SceneObject.World).IsAudible)
-            GetAudioClip(name, variant)?.Prepare();
+        if (!AudioSystem.For(SceneObject.World).IsAudible)
+            return;
+        var clip = GetAudioClip(name, variant);
+        clip?.Prepare();
+        ReleaseOtherClips(name, clip);
     }
+
+    /// <summary>
+    /// A track keeps one clip made, the one last played or made ready: the gameplay track has one clip a
+    /// theme, megabytes each, and a player who goes through the themes would otherwise hold them all. A clip
+    /// still sounding (the old one of a cross-fade) is kept until the next change.
+    /// </summary>
+    private void ReleaseOtherClips(eMusicName name, AudioClip? keep)
+    {
+        // The silent output has nothing made, so it has nothing to let go.
+        if (!AudioSystem.For(SceneObject.World).IsAudible || MusicTracks.GetValueOrDefault(name)?.listAudio is not { } clips)
+            return;
+        foreach (var clip in clips)
+        {
+            if (clip != keep && !Sounding(musicSpeaker, clip) && !Sounding(fadingSpeaker, clip))
+                clip.Release();
+        }
+    }
+
+    private static bool Sounding(AudioSource? speaker, AudioClip clip) =>
+        speaker is { Clip: { } playing } && playing == clip && (speaker.IsPlaying || speaker.IsPaused);
 
     public bool IsSameMusicClip(AudioClip? clip) => musicSpeaker?.Clip is { } playing && playing == clip;
 

@@ -96,10 +96,20 @@ public static class SoundBank
             {
                 var name = ClipName(key, i);
                 var make = variants[i];
-                result.Add(name, AudioClip.Deferred(name, 1, SoundCanvas.Rate, () => make().ToClip(name)));
+                result.Add(name, AudioClip.Deferred(name, 1, SoundCanvas.Rate, () => MakeMusic(make, name)));
             }
         }
         return result;
+    }
+
+    // Composing a track passes tens of megabytes of float canvases through the heap, and a level allocates
+    // nothing a frame, so no collection would come to take them back: one is asked for as the track is done,
+    // told to hand the freed memory back to the system (a pause of about 12 ms, on a worker's signal).
+    private static AudioClip MakeMusic(Func<ISynthesized> make, string name)
+    {
+        var clip = make().ToClip(name);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        return clip;
     }
 
     /// <summary>Starts making every effect and sting on worker threads (the music is made as it first plays).</summary>

@@ -17,4 +17,29 @@ public class AudioClipPcmTests
         Assert.True(clip.IsPcm16);
         Assert.Equal(expected, string.Join(" ", clip.Pcm16Data!));
     }
+
+    [Theory]
+    // 16-bit samples written and read back, then written again: the same steps every time
+    [InlineData(new short[] { 0, 1, -1, 32767, -32768, 12345 }, 1)]
+    [InlineData(new short[] { -2, 2, 16384, -16384 }, 2)]
+    public void A_16_bit_clip_is_written_as_held(short[] pcm, int channels)
+    {
+        var clip = AudioClip.FromPcm16("held", pcm, channels, 44100);
+        using var first = new MemoryStream();
+        WavFile.Write(first, clip);
+        var path = Path.Combine(Path.GetTempPath(), $"held-{Guid.NewGuid():N}.wav");
+        try
+        {
+            File.WriteAllBytes(path, first.ToArray());
+            var back = WavFile.Read(path);
+            Assert.Equal(pcm, back.Pcm16Data);
+            using var second = new MemoryStream();
+            WavFile.Write(second, back);
+            Assert.Equal(first.ToArray(), second.ToArray());
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }

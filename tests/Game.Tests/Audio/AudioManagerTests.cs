@@ -226,6 +226,73 @@ public class AudioManagerTests : AudioTestBase
         Assert.Equal(AudioManager.DuckedLevel, manager.MusicLevel, 3);
     }
 
+    private sealed class HeardOutput : IAudioOutput
+    {
+        public int SampleRate => AudioSystem.DefaultSampleRate;
+
+        public bool IsAudible => true;
+
+        public void Pump(AudioSystem mix, float realDeltaSeconds)
+        {
+        }
+
+        public void Dispose()
+        {
+        }
+    }
+
+    [Fact]
+    public void A_track_keeps_made_only_the_clip_last_played_or_readied_and_the_one_still_fading()
+    {
+        // Three gameplay clips (one a theme) and a menu clip, each counting how often it is made.
+        var makes = new Dictionary<string, int>();
+        AudioClip Later(string name) => AudioClip.Deferred(name, 1, 44100, () =>
+        {
+            lock (makes)
+                makes[name] = makes.GetValueOrDefault(name) + 1;
+            return AudioClip.FromFloat(name, new float[441], 1, 44100);
+        });
+        AudioClip[] themes = [Later("g1"), Later("g2"), Later("g3")];
+        var menu = Later("menu");
+        var music = """{"key":"BgMenu","track":{"listAudio":["menu"]}},{"key":"BgGameplay","track":{"listAudio":["g1","g2","g3"]}}""";
+        var sounds = string.Join(",", Enum.GetNames<eSoundName>().Where(n => n != "None").Select(n => $$$"""{"key":"{{{n}}}","track":{"listAudio":["menu"]}}"""));
+        var clips = themes.Append(menu).ToDictionary(c => c.Name);
+        var table = AudioTable.Parse($$$"""{"musicTracksSerializers":[{{{music}}}],"soundTracksSerializers":[{{{sounds}}}]}""", "audio.json", clips.GetValueOrDefault);
+        World.AddSystem(new AudioSystem(new HeardOutput()));
+        AudioServices.Build(table);
+        Host.Step();
+        var manager = AudioManager.Instance!;
+        var mix = new float[64];
+        void Made(AudioClip clip)
+        {
+            AudioSystem.For(World).Render(mix);
+            Assert.True(SpinWait.SpinUntil(() => clip.IsReady, TimeSpan.FromSeconds(10)), clip.Name);
+        }
+
+        manager.PlayMusic(eMusicName.BgGameplay, variant: 0);
+        Made(themes[0]);
+        Made(menu);
+        // The next theme readied: the one playing stays, the third was never made.
+        manager.PrepareMusic(eMusicName.BgGameplay, 1);
+        Made(themes[1]);
+        Assert.Equal((true, false), (themes[0].IsReady, themes[2].IsReady));
+        // Played: the first still fades out on the spare source, so it is kept until the next change.
+        manager.PlayMusic(eMusicName.BgGameplay, variant: 1);
+        Assert.Same(themes[0], manager.fadingSpeaker!.Clip);
+        Assert.True(themes[0].IsReady);
+        Host.Advance(AudioManager.CrossFadeSeconds * 2);
+        manager.PlayMusic(eMusicName.BgGameplay, variant: 2);
+        Made(themes[2]);
+        // The first is let go; the second fades out; the menu, a track of its own, is untouched.
+        Assert.Equal((false, true, true, true), (themes[0].IsReady, themes[1].IsReady, themes[2].IsReady, menu.IsReady));
+        // Played again, the first is made anew.
+        Host.Advance(AudioManager.CrossFadeSeconds * 2);
+        manager.PlayMusic(eMusicName.BgGameplay, variant: 0);
+        Made(themes[0]);
+        Assert.Equal(2, makes["g1"]);
+        Assert.Equal((false, true), (themes[1].IsReady, themes[2].IsReady));
+    }
+
     [Fact]
     public void A_second_audio_manager_gives_way_to_the_first()
     {

@@ -196,7 +196,7 @@ public class SoundBankTests
     public void Synthesis_is_deterministic_and_variants_differ()
     {
         var wall = EffectLevel.Match(EffectRecipes.DestroyWall(), EffectLevel.TargetLufs(EffectClass.Event));
-        Assert.Equal(wall.Samples.ToArray(), SoundBank.Clips["DestroyWall"].Samples.ToArray());
+        Assert.Equal(wall.ToClip("again").Samples.ToArray(), SoundBank.Clips["DestroyWall"].Samples.ToArray());
         Assert.Equal(Composer.Compose(MusicRecipes.Menu).ToClip("again").Samples.ToArray(), SoundBank.Clips["BgMenu"].Samples.ToArray());
         Assert.NotEqual(SoundBank.Clips["ZombieGrowl"].Samples.ToArray(), SoundBank.Clips["ZombieGrowl.2"].Samples.ToArray());
     }

@@ -280,16 +280,17 @@ public sealed class SoundCanvas : ISynthesized
     }
 
     /// <summary>
-    /// The canvas as a clip. A loop's seam is pulled to zero over a few milliseconds too: its first
+    /// The canvas as a 16-bit clip: effects and stings are kept for the whole run, and 16 bits take half
+    /// the memory of floats (the same samples their WAV files hold). A loop's seam is pulled to zero over a few milliseconds too: its first
     /// sample is what the player hears when it starts, and a loop that wrapped round starts mid-wave.
     /// </summary>
     public AudioClip ToClip(string name)
     {
         if (!Loops)
-            return AudioClip.FromFloat(name, data, 1, Rate);
+            return AudioClip.ToPcm16(name, data, 1, Rate);
         var copy = data.ToArray();
         FadeFrames(copy, 1, StartFadeSeconds);
-        return AudioClip.FromFloat(name, copy, 1, Rate);
+        return AudioClip.ToPcm16(name, copy, 1, Rate);
     }
 
     /// <summary>How long a clip's edges fade when it must start and end at silence (a click is a jump).</summary>
