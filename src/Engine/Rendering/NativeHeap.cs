@@ -39,8 +39,16 @@ public static partial class NativeHeap
         if (Interlocked.CompareExchange(ref trimming, 1, 0) != 0)
             return;
         trimmedAt = changes;
-        // Off the drawing thread: the trim walks the whole heap.
-        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        // Off the drawing thread: the trim walks the whole heap. One work item for every trim, so asking
+        // allocates nothing on the drawing thread.
+        ThreadPool.UnsafeQueueUserWorkItem(Work, preferLocal: false);
+    }
+
+    private static readonly TrimWork Work = new();
+
+    private sealed class TrimWork : IThreadPoolWorkItem
+    {
+        public void Execute()
         {
             try
             {
@@ -54,7 +62,7 @@ public static partial class NativeHeap
             {
                 Volatile.Write(ref trimming, 0);
             }
-        }, null);
+        }
     }
 
     [LibraryImport("libc")]
