@@ -68,7 +68,24 @@ public sealed class DictJsonConverterFactory : JsonConverterFactory
             value.OnBeforeSerialize();
             writer.WriteStartObject();
             writer.WritePropertyName("list");
-            JsonSerializer.Serialize(writer, value.list, options);
+            // The pairs written one by one, as the list's own converter writes them: each key and value is
+            // then a top-level value, which the serializer writes without building a stack of frames.
+            writer.WriteStartArray();
+            foreach (var pair in value.list)
+            {
+                if (pair is null)
+                {
+                    writer.WriteNullValue();
+                    continue;
+                }
+                writer.WriteStartObject();
+                writer.WritePropertyName(nameof(pair.key));
+                JsonSerializer.Serialize(writer, pair.key, options);
+                writer.WritePropertyName(nameof(pair.value));
+                JsonSerializer.Serialize(writer, pair.value, options);
+                writer.WriteEndObject();
+            }
+            writer.WriteEndArray();
             writer.WriteEndObject();
         }
     }
