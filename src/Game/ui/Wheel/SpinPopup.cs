@@ -269,7 +269,7 @@ public sealed class SpinPopup : BaseUI
             }
             if (data.CanSpin)
                 yield break;
-            SetNotifText(AbbrevationUtility.AbbrevationTimeHMS(Math.Max(0f, countDownLeft)));
+            SetNotifTime(Math.Max(0f, countDownLeft));
             yield return WaitRealtime1Seconds;
             countDownLeft -= 1f;
             countedAt = LocalClock.Now;
@@ -294,6 +294,15 @@ public sealed class SpinPopup : BaseUI
     {
         btn_spin?.SceneObject.SetActive(false);
         txt_notif?.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The countdown's line, made as one text: a second of the countdown costs that text only.</summary>
+    private void SetNotifTime(float seconds)
+    {
+        if (txt_notif is null)
+            return;
+        var (h, m, sec) = AbbrevationUtility.Split(seconds);
+        txt_notif.Text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Texts.Get(TextKeys.FreeSpinIn)} \n{h:00}:{m:00}:{sec:00}");
     }
 
     public void SetNotifText(string value)
