@@ -78,24 +78,52 @@ public static class FrameSampler
         return ratios[ratios.Count / 2];
     }
 
+    /// <summary>What a fresh process lives in its first second (see <see cref="MeasureColdTrue"/>).</summary>
+    public readonly record struct ColdTrueFigures(double FramesPerSecond, double BuildMs, double LaterBuildMs, double RestartMs, IFrameScenario Scenario);
+
     /// <summary>
     /// What a fresh process lives: the first second of wall-clock time from before the scenario is made,
-    /// its build and every restart included, as frames per second; and how long the first build took.
+    /// its build and every restart included, as frames per second; how long the first build took, and the
+    /// median of the later ones (<paramref name="lastBuildMs"/>: the new game alone) and of whole restarts
+    /// (the old game's teardown too). With LIGHTFOOT_BENCH_SPANS=1 each slow frame and each restart is
+    /// printed to the error stream.
     /// </summary>
-    public static (double FramesPerSecond, double BuildMs, IFrameScenario Scenario) MeasureColdTrue(Func<IFrameScenario> make)
+    public static ColdTrueFigures MeasureColdTrue(Func<IFrameScenario> make, Func<double>? lastBuildMs = null)
     {
         var wall = Stopwatch.StartNew();
         var scenario = make();
         var buildMs = wall.Elapsed.TotalMilliseconds;
         var frames = 0L;
+        var spans = Environment.GetEnvironmentVariable("LIGHTFOOT_BENCH_SPANS") == "1";
+        var builds = new List<double>();
+        var restarts = new List<double>();
+        var playFrames = 0;
+        var playStart = wall.Elapsed;
         while (wall.Elapsed.TotalSeconds < ColdSeconds)
         {
             frames++;
-            if (!scenario.Step())
-                scenario.Restart();
+            playFrames++;
+            var t0 = wall.Elapsed;
+            var going = scenario.Step();
+            var t1 = wall.Elapsed;
+            if (spans && (t1 - t0).TotalMilliseconds >= 1)
+                Console.Error.WriteLine($"span: frame {playFrames} at {t0.TotalMilliseconds:0.0} ms took {(t1 - t0).TotalMilliseconds:0.00} ms");
+            if (going)
+                continue;
+            scenario.Restart();
+            restarts.Add((wall.Elapsed - t1).TotalMilliseconds);
+            if (lastBuildMs is not null)
+                builds.Add(lastBuildMs());
+            if (spans)
+                Console.Error.WriteLine($"span: a play of {playFrames} frames took {(t1 - playStart).TotalMilliseconds:0.0} ms, the restart {restarts[^1]:0.00} ms (build {(builds.Count > 0 ? builds[^1] : double.NaN):0.00} ms)");
+            playFrames = 0;
+            playStart = wall.Elapsed;
         }
-        return (frames / wall.Elapsed.TotalSeconds, buildMs, scenario);
+        return new ColdTrueFigures(frames / wall.Elapsed.TotalSeconds, buildMs, Median(builds), Median(restarts), scenario);
     }
+
+    private static double Median(List<double> values) =>
+        values.Count == 0 ? double.NaN : values.Order().ElementAt(values.Count / 2);
 
     /// <summary>
     /// The extra microseconds a frame of <paramref name="subject"/> costs over <paramref name="baseline"/>,

@@ -40,12 +40,18 @@ public sealed class LevelBenchmark : ICaseBenchmark
     private static void ColdTrue(string replay, Action<string, double, string> report)
     {
         var label = Label(replay);
-        var (fps, buildMs, made) = FrameSampler.MeasureColdTrue(() => new ReplayScenario(ReplayScenario.ReplayFile(replay)));
-        using var scenario = made;
+        ReplayScenario? made = null;
+        var cold = FrameSampler.MeasureColdTrue(() => made = new ReplayScenario(ReplayScenario.ReplayFile(replay)), () => made!.LastBuildMs);
+        using var scenario = cold.Scenario;
         var warm = FrameSampler.Measure(scenario);
-        report(label + ".cold_true_build_ms", buildMs, "ms");
-        report(label + ".cold_true_frames_per_second", fps, "fps");
-        report(label + ".cold_true_to_warm", fps / warm.WarmFramesPerSecond, "x");
+        report(label + ".cold_true_build_ms", cold.BuildMs, "ms");
+        report(label + ".cold_true_frames_per_second", cold.FramesPerSecond, "fps");
+        report(label + ".cold_true_to_warm", cold.FramesPerSecond / warm.WarmFramesPerSecond, "x");
+        // The second and later games of that second: their builds alone, and with the old game's teardown.
+        if (!double.IsNaN(cold.LaterBuildMs))
+            report(label + ".cold_true_later_build_ms", cold.LaterBuildMs, "ms");
+        if (!double.IsNaN(cold.RestartMs))
+            report(label + ".cold_true_restart_ms", cold.RestartMs, "ms");
     }
 
     /// <summary>Bytes per steady frame over plays that also draw (into nothing): what the game's drawing code allocates joins in.</summary>

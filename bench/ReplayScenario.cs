@@ -57,6 +57,7 @@ public sealed class ReplayScenario : IFrameScenario
     public void Restart()
     {
         Close();
+        var sw = Stopwatch.StartNew();
         dataDir = Path.Combine(Path.GetTempPath(), "lightfoot-bench-" + Guid.NewGuid().ToString("N"));
         var options = new CommandLine { Command = "replay", DataDir = dataDir, Headless = true, Seed = replay.Seed, Level = replay.Level };
         app = new GameApp(options, GameScenes.GamePlay);
@@ -64,23 +65,62 @@ public sealed class ReplayScenario : IFrameScenario
         InputSystem.For(app.World).Source = source;
         _ = new ReplayDriver(replay, source);
         host = new HeadlessHost(app.World) { Renderer = Drawn ? new Lightfoot.Engine.Rendering.NullRenderer() : null };
+        LastBuildMs = sw.Elapsed.TotalMilliseconds;
     }
 
-    private void Close()
+    /// <summary>How long the last <see cref="Restart"/> took to make the new game, its level built, the old one's teardown left out.</summary>
+    public double LastBuildMs { get; private set; }
+
+    // The folders of finished plays go on a thread of the bench's own: removing one is not the game's cost.
+    private static readonly System.Collections.Concurrent.BlockingCollection<string> Leftovers = StartRemover();
+
+    private static int leftoversPending;
+
+    private static System.Collections.Concurrent.BlockingCollection<string> StartRemover()
     {
-        app?.Dispose();
-        app = null;
-        if (dataDir.Length > 0)
+        var queue = new System.Collections.Concurrent.BlockingCollection<string>();
+        new Thread(() =>
         {
-            try
+            foreach (var dir in queue.GetConsumingEnumerable())
             {
-                Directory.Delete(dataDir, recursive: true);
+                Remove(dir);
+                Interlocked.Decrement(ref leftoversPending);
             }
-            catch (IOException)
-            {
-            }
+        }) { IsBackground = true, Name = "bench folder remover", Priority = ThreadPriority.BelowNormal }.Start();
+        return queue;
+    }
+
+    private static void Remove(string dir)
+    {
+        try
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+        catch (IOException)
+        {
         }
     }
 
-    public void Dispose() => Close();
+    private void Close(bool wait = false)
+    {
+        app?.Dispose();
+        app = null;
+        if (dataDir.Length == 0)
+            return;
+        if (wait)
+            Remove(dataDir);
+        else
+        {
+            Interlocked.Increment(ref leftoversPending);
+            Leftovers.Add(dataDir);
+        }
+        dataDir = "";
+    }
+
+    public void Dispose()
+    {
+        Close(wait: true);
+        // Nothing left behind in the temporary folder when the case's process ends.
+        SpinWait.SpinUntil(() => Volatile.Read(ref leftoversPending) == 0, TimeSpan.FromSeconds(30));
+    }
 }

@@ -16,6 +16,7 @@ public sealed class GameApp : IDisposable
 
     private readonly DataFolderLock? folderLock;
     private readonly FileLogSink? logFile;
+    private readonly WindowCheckAhead? windowCheck;
 
     /// <param name="prepare">Runs on the new world before anything is read or made (a test pins the clock there).</param>
     public GameApp(CommandLine options, string? firstScene = null, string? contentDir = null, Action<World>? prepare = null)
@@ -41,6 +42,9 @@ public sealed class GameApp : IDisposable
             World.AddSystem(AudioSystem.Open(wantDevice: !options.Headless));
             GameLayers.Register(World);
             var desktop = DesktopSettingsStore.Install(World, config.Settings, DataDir);
+            // A player's window is tried in a child process while the rest is built, not after it.
+            if (options is { Headless: false, Command: "play" } && firstScene is null)
+                windowCheck = WindowHost.BeginCheck(new WindowOptions { StateFile = WindowStateFile, Multisampling = desktop.Settings.Multisampling, CheckProgram = ThisProgram });
             ControlBindings.Apply(desktop.Settings, InputSystem.For(World).Bindings);
             // A headless run (a test, a replay, a benchmark) reads the same on every machine: the system's language is a player's window.
             var systemLocale = options.SystemLocale ?? (options.Headless ? null : Languages.SystemLocale());
@@ -157,7 +161,8 @@ public sealed class GameApp : IDisposable
         return RunInWindow(World, new WindowOptions
         {
             Title = "Lightfoot",
-            StateFile = Path.Combine(DataDir, "window.json"),
+            StateFile = WindowStateFile,
+            CheckAhead = windowCheck,
             MaxFrames = Options.Frames,
             ScreenshotPath = Options.Screenshot,
             Icon = Desktop.GameIcon.Render(64),
@@ -165,6 +170,8 @@ public sealed class GameApp : IDisposable
             FontCodepoints = [.. Texts.Tables.Codepoints()],
         }, stats);
     }
+
+    private string WindowStateFile => Path.Combine(DataDir, "window.json");
 
     /// <summary>Runs <paramref name="world"/> in a window until it closes; with no display, says why in one line.</summary>
     internal static int RunInWindow(World world, WindowOptions options, FrameStats? stats = null)

@@ -50,7 +50,9 @@ public sealed class AudioSource : Component
     public float Time
     {
         get => Clip is null ? 0f : (float)(position / Clip.SampleRate);
-        set => position = Clip is null ? 0 : (Clip.IsReady ? Math.Clamp(value, 0f, Clip.Length) : Math.Max(0f, value)) * (double)Clip.SampleRate;
+        // A deferred clip not made yet is not waited for (its length is not known): a time past its end
+        // ends or wraps it once it is made, as playing there would.
+        set => position = Clip is null ? 0 : Math.Clamp(value, 0f, Clip.IsReady ? Clip.Length : float.MaxValue) * (double)Clip.SampleRate;
     }
 
     /// <summary>Starts the clip from its beginning, replacing what the clip part of the source played.</summary>
@@ -249,7 +251,8 @@ public sealed class AudioSource : Component
                         pos = p;
                         return false;
                     }
-                    p = loopStart;
+                    // A time set past the end of a clip not made then lands inside its loop.
+                    p = (int)Wrap(p, loopStart, count);
                 }
                 gain += gainStep;
                 var at = p * stride;

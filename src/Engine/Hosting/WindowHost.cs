@@ -32,21 +32,49 @@ public sealed class WindowHost(World world, WindowOptions options)
     /// <summary>Drawn after the world, in pixels, for host overlays; optional.</summary>
     public event Action<RaylibRenderer>? AfterDraw;
 
+    /// <summary>The window a run of <paramref name="options"/> opens: the remembered size, else the asked one, and its multisampling.</summary>
+    private static (WindowState? Saved, int Width, int Height, bool Multisampled) Plan(WindowOptions options)
+    {
+        var saved = WindowState.Load(options.StateFile);
+        var multisampled = Multisampling.Wanted(options.Multisampling, DisplayProbe.Renderer, saved?.Renderer, Environment.GetEnvironmentVariable);
+        return (saved, saved?.Width ?? options.Width, saved?.Height ?? options.Height, multisampled);
+    }
+
+    private static string? Check(Func<System.Diagnostics.ProcessStartInfo> program, int width, int height, bool multisampled)
+    {
+        // A busy X server now and then refuses a connection it takes a moment later: the check is
+        // cheap to try again, the real window is not.
+        string? refused = null;
+        for (var attempt = 0; attempt < 3 && (attempt == 0 || refused is not null); attempt++)
+            refused = WindowCheck.InChild(program(), width, height, multisampled, out _);
+        return refused;
+    }
+
+    /// <summary>
+    /// Starts the window check of a run of <paramref name="options"/> on a worker thread, so its child
+    /// process starts while the world is still being built instead of after; null where no check runs.
+    /// Pass it to <see cref="Run"/> as <see cref="WindowOptions.CheckAhead"/>.
+    /// </summary>
+    public static WindowCheckAhead? BeginCheck(WindowOptions options)
+    {
+        if (!WindowCheck.Applies || options.CheckProgram is not { } program)
+            return null;
+        var (_, width, height, multisampled) = Plan(options);
+        return new WindowCheckAhead(width, height, multisampled, Task.Run(() => Check(program, width, height, multisampled)));
+    }
+
     /// <summary>Opens the window and runs until it is closed or the frame limit is reached.</summary>
     public void Run()
     {
         World.MakeCurrent();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var saved = WindowState.Load(options.StateFile);
-        var multisampled = Multisampling.Wanted(options.Multisampling, DisplayProbe.Renderer, saved?.Renderer, Environment.GetEnvironmentVariable);
-        int width = saved?.Width ?? options.Width, height = saved?.Height ?? options.Height;
+        var (saved, width, height, multisampled) = Plan(options);
         if (WindowCheck.Applies && options.CheckProgram is { } program)
         {
-            // A busy X server now and then refuses a connection it takes a moment later: the check is
-            // cheap to try again, the real window is not.
-            string? refused = null;
-            for (var attempt = 0; attempt < 3 && (attempt == 0 || refused is not null); attempt++)
-                refused = WindowCheck.InChild(program(), width, height, multisampled, out _);
+            // The check begun ahead answers when it tried this same window; otherwise it is tried now.
+            var refused = options.CheckAhead is { } ahead && ahead.Width == width && ahead.Height == height && ahead.Multisampled == multisampled
+                ? ahead.Answer.GetAwaiter().GetResult()
+                : Check(program, width, height, multisampled);
             if (refused is not null)
                 throw new WindowUnavailableException($"the window could not be created ({refused})");
         }
@@ -254,3 +282,6 @@ public sealed class WindowHost(World world, WindowOptions options)
         return known is { } k && k.X == x && k.Y == y && k.Width == w && k.Height == h ? k : new WindowState(x, y, w, h);
     }
 }
+
+/// <summary>A window check begun ahead of <see cref="WindowHost.Run"/>: the window it tried and its answer (null: the window can be made).</summary>
+public sealed record WindowCheckAhead(int Width, int Height, bool Multisampled, Task<string?> Answer);

@@ -35,6 +35,9 @@ public sealed record WindowOptions
     /// </summary>
     public Func<System.Diagnostics.ProcessStartInfo>? CheckProgram { get; init; }
 
+    /// <summary>The check begun earlier by <see cref="WindowHost.BeginCheck"/>; used when it tried the window this run opens.</summary>
+    public WindowCheckAhead? CheckAhead { get; init; }
+
     /// <summary>
     /// Called on the window's thread when the display's connection breaks mid-run (the X server went
     /// away), after the world was asked to quit; the process ends when it returns (exit code 3).

@@ -96,8 +96,10 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
         Listen(EventID.LevelOpened, (_, _) => Duck(DuckReason.Result | DuckReason.Sting, false));
         Listen(EventID.AdShowing, (_, _) => Duck(DuckReason.Ad, true));
         Listen(EventID.AdClosed, (_, _) => Duck(DuckReason.Ad, false));
-        // The menu's track is the first heard: made while the splash shows.
+        // The menu's track is the first heard: made while the splash shows, with the effects.
         PrepareMusic(eMusicName.BgMenu, 0);
+        if (AudioSystem.For(SceneObject.World).IsAudible)
+            SoundBank.PrepareEffects();
         // Only the volumes are applied: an off switch stays silent because its stored volume is 0.
         Mixer.ChangeMasterVolume(Settings.MasterVolume);
         Mixer.ChangeMusicVolume(Settings.MusicVolume);

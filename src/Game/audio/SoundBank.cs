@@ -4,8 +4,8 @@ using Lightfoot.Game.Audio.Synth;
 namespace Lightfoot.Game.Audio;
 
 /// <summary>
-/// Every clip the game plays, synthesised once on first use and kept in memory (the music only once it
-/// is first played). The synthesis is deterministic, so the clips are the same on every run. A track's first clip is named after its key
+/// Every clip the game plays, synthesised once on first use and kept in memory (the effects made ahead
+/// where they are heard, the music once it is first played). The synthesis is deterministic, so the clips are the same on every run. A track's first clip is named after its key
 /// (for example "CollectCoin"); further variants add ".2", ".3".
 /// </summary>
 public static class SoundBank
@@ -82,12 +82,12 @@ public static class SoundBank
                 (StingName(ClipName(m.Key, i), false), Levelled(() => Composer.Sting(style, false), EffectClass.Event)),
             })))
             .ToArray();
-        var made = new AudioClip[jobs.Length];
-        // Each recipe draws on its own canvas with its own seeds, so they can be made side by side.
-        Parallel.For(0, jobs.Length, i => made[i] = jobs[i].Make().ToClip(jobs[i].Name));
         var result = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        for (var i = 0; i < jobs.Length; i++)
-            result.Add(jobs[i].Name, made[i]);
+        // The effects take a quarter of a second of work, which a silent run never needs and a level's
+        // first build must not wait for: each is made on first need (PrepareEffects makes them all side by
+        // side, each recipe on its own canvas with its own seeds).
+        foreach (var (name, make) in jobs)
+            result.Add(name, AudioClip.Deferred(name, 1, SoundCanvas.Rate, () => make().ToClip(name)));
         // A music track takes seconds to make and megabytes to keep: each is made the first time it plays,
         // on a worker thread, and silent until then.
         foreach (var (key, _, variants) in Recipes.Where(r => r.IsMusic))
@@ -100,6 +100,17 @@ public static class SoundBank
             }
         }
         return result;
+    }
+
+    /// <summary>Starts making every effect and sting on worker threads (the music is made as it first plays).</summary>
+    public static void PrepareEffects()
+    {
+        var music = MusicClips.Select(m => m.Name).ToHashSet(StringComparer.Ordinal);
+        foreach (var (name, clip) in Clips)
+        {
+            if (!music.Contains(name))
+                clip.Prepare();
+        }
     }
 
     /// <summary>Each music clip's name with the style it is written in.</summary>

@@ -96,6 +96,32 @@ public class AudioClipLoopTests : EngineTestBase
         Assert.Equal(0, made);
     }
 
+    // Frames into a clip of 100 (each frame's sample is frame / 100), whether it loops, and what plays first once made.
+    [Theory]
+    [InlineData(50, false, 0.5f, true)]
+    [InlineData(250, false, 0f, false)]
+    [InlineData(250, true, 0.5f, true)]
+    public void Setting_the_time_of_a_deferred_clip_does_not_wait_for_it_and_counts_once_it_is_made(int frame, bool loop, float first, bool playing)
+    {
+        var made = 0;
+        var clip = AudioClip.Deferred("later", 1, Rate, () =>
+        {
+            Interlocked.Increment(ref made);
+            return AudioClip.FromFloat("later", Enumerable.Range(0, 100).Select(i => i / 100f).ToArray(), 1, Rate);
+        });
+        var source = NewSource();
+        source.Clip = clip;
+        source.Loop = loop;
+        source.Play();
+        source.Time = frame / (float)Rate;
+        // Not made on the caller's thread: a cross-fade between tracks must not stall a frame.
+        Assert.Equal(0, made);
+        Render(1);
+        Assert.True(SpinWait.SpinUntil(() => clip.IsReady, TimeSpan.FromSeconds(10)));
+        Assert.Equal(first, Render(1)[0], 4);
+        Assert.Equal(playing, source.IsPlaying);
+    }
+
     [Fact]
     public void A_deferred_clip_made_with_other_channels_than_promised_fails_when_read()
     {

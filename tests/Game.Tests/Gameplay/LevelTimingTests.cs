@@ -77,6 +77,21 @@ public class LevelTimingTests : GameTestBase
     [InlineData(49, 0, -0.90f, 1.00f)]
     [InlineData(50, 0, -0.65f, 1.90f)]
     [InlineData(50, 1, -0.80f, 0.90f)]
+    [InlineData(51, 0, -0.70f, 0.65f)]
+    [InlineData(52, 0, -0.50f, 0.60f)]
+    [InlineData(53, 0, -0.45f, 0.50f)]
+    [InlineData(54, 0, -0.35f, 0.35f)]
+    [InlineData(55, 0, -1.90f, 1.05f)]
+    [InlineData(55, 1, -0.75f, 0.80f)]
+    [InlineData(56, 0, -0.65f, 0.60f)]
+    [InlineData(57, 0, -0.45f, 1.90f)]
+    [InlineData(57, 1, -0.45f, 0.60f)]
+    [InlineData(58, 0, -0.20f, 0.55f)]
+    [InlineData(59, 0, -0.45f, 0.40f)]
+    [InlineData(59, 1, -0.30f, 0.35f)]
+    [InlineData(60, 0, -0.45f, 1.90f)]
+    [InlineData(60, 1, -0.40f, 0.70f)]
+    [InlineData(60, 2, -0.25f, 0.25f)]
     public void A_timed_level_wins_anywhere_inside_each_window(int level, int pause, float early, float late)
     {
         Assert.True(late - early >= 0.5f, "a window is at least half a second wide");
@@ -118,6 +133,16 @@ public class LevelTimingTests : GameTestBase
     [InlineData(48)]
     [InlineData(49)]
     [InlineData(50)]
+    [InlineData(51)]
+    [InlineData(52)]
+    [InlineData(53)]
+    [InlineData(54)]
+    [InlineData(55)]
+    [InlineData(56)]
+    [InlineData(57)]
+    [InlineData(58)]
+    [InlineData(59)]
+    [InlineData(60)]
     public void The_straight_rush_loses_also_a_second_late(int level)
     {
         var rush = ReplayReader.ReadFile(Path.Combine(ContentFolder.Default, "Replays", $"level{level:00}-rush.json"));

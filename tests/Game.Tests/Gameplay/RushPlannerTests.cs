@@ -66,6 +66,16 @@ public class RushPlannerTests
     [InlineData(48)]
     [InlineData(49)]
     [InlineData(50)]
+    [InlineData(51)]
+    [InlineData(52)]
+    [InlineData(53)]
+    [InlineData(54)]
+    [InlineData(55)]
+    [InlineData(56)]
+    [InlineData(57)]
+    [InlineData(58)]
+    [InlineData(59)]
+    [InlineData(60)]
     public void A_level_with_danger_loses_to_the_rush_from_its_file(int level)
     {
         var file = Path.Combine(ContentFolder.Default, "Levels", $"level{level:00}.json");
