@@ -415,6 +415,8 @@ public sealed class GameData : SingletonComponent<GameData>
 
     private SaveStep? step;
 
+    private readonly List<(string Path, byte[] Bytes)> stepFiles = [];
+
     /// <summary>
     /// Opens one durable step: every key saved until it is disposed (and every file it is given) reaches the
     /// disk together, so a kill at any moment keeps all of them or none. A prize, its cost and the mark that
@@ -432,20 +434,29 @@ public sealed class GameData : SingletonComponent<GameData>
         if (step != ended)
             return;
         step = null;
-        var files = new List<(string Path, byte[] Bytes)>(ended.Keys.Count + ended.Files.Count);
+        // The writer copies the entries into its queue: the list serves the next step too.
+        var files = stepFiles;
+        files.Clear();
         foreach (var key in ended.Keys)
             files.Add(SaveKeys.Of(key).Encode(Data));
         files.AddRange(ended.Files);
-        if (Saves is { } writer)
+        try
         {
-            writer.EnqueueTogether(files);
-            return;
+            if (Saves is { } writer)
+            {
+                writer.EnqueueTogether(files);
+                return;
+            }
+            // The service is going: no writer is left to keep them together, so they are written at once.
+            foreach (var (path, bytes) in files)
+            {
+                if (SaveWriter.WriteFile(path, bytes) is { } error)
+                    Log.Warning($"Saving {Path.GetFileName(path)} failed ({error.Message})");
+            }
         }
-        // The service is going: no writer is left to keep them together, so they are written at once.
-        foreach (var (path, bytes) in files)
+        finally
         {
-            if (SaveWriter.WriteFile(path, bytes) is { } error)
-                Log.Warning($"Saving {Path.GetFileName(path)} failed ({error.Message})");
+            files.Clear();
         }
     }
 

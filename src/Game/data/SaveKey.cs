@@ -82,15 +82,19 @@ public sealed class SaveKey<T>(eData key, Func<T> fallback, Func<GameDataSave, T
         }
     }
 
+    // Each save of this key goes through the one record: a save then costs no new one.
+    private readonly SaveUtility<T> saving = new();
+
     public void Save(GameDataSave data, SaveWriter? writer)
     {
-        new SaveUtility<T>().SaveData(key, get(data), writer);
+        lock (saving)
+            saving.SaveData(key, get(data), writer);
     }
 
     public (string Path, byte[] Bytes) Encode(GameDataSave data)
     {
-        var utility = new SaveUtility<T>();
-        return (utility.PathOf(key), utility.Encode(key, get(data)));
+        lock (saving)
+            return (saving.PathOf(key), saving.Encode(key, get(data)));
     }
 
     private void Recover(SaveUtility<T> utility, GameDataSave data, SaveWriter? writer, Exception e)

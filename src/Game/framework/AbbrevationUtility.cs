@@ -56,7 +56,8 @@ public static class AbbrevationUtility
         return string.Create(CultureInfo.InvariantCulture, $"{m:00}:{s:00}");
     }
 
-    private static (float H, float M, float S) Split(float time)
+    /// <summary>Whole hours, minutes and seconds of a time in seconds.</summary>
+    public static (float H, float M, float S) Split(float time)
     {
         var h = MathF.Floor(time / 3600f);
         var rest = time - h * 3600f;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace GameTool;
 
@@ -29,8 +30,24 @@ public sealed class DictJsonConverterFactory : JsonConverterFactory
         where TDict : Dict<TKey, TValue>, new()
         where TKey : notnull
     {
+        // The pair's key and value metadata, found at the first read or write (a save's load): the first
+        // save of a pair, often in the frame a level ends, then builds none.
+        private JsonSerializerOptions? resolvedFor;
+        private JsonTypeInfo<TKey>? keyInfo;
+        private JsonTypeInfo<TValue>? valueInfo;
+
+        private void Resolve(JsonSerializerOptions options)
+        {
+            if (ReferenceEquals(resolvedFor, options))
+                return;
+            keyInfo = (JsonTypeInfo<TKey>)options.GetTypeInfo(typeof(TKey));
+            valueInfo = (JsonTypeInfo<TValue>)options.GetTypeInfo(typeof(TValue));
+            resolvedFor = options;
+        }
+
         public override TDict? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {
+            Resolve(options);
             if (reader.TokenType == JsonTokenType.Null)
                 return null;
             if (reader.TokenType != JsonTokenType.StartObject)
@@ -65,10 +82,28 @@ public sealed class DictJsonConverterFactory : JsonConverterFactory
 
         public override void Write(Utf8JsonWriter writer, TDict value, JsonSerializerOptions options)
         {
+            Resolve(options);
             value.OnBeforeSerialize();
             writer.WriteStartObject();
             writer.WritePropertyName("list");
-            JsonSerializer.Serialize(writer, value.list, options);
+            // The pairs written one by one, as the list's own converter writes them: each key and value is
+            // then a top-level value, which the serializer writes without building a stack of frames.
+            writer.WriteStartArray();
+            foreach (var pair in value.list)
+            {
+                if (pair is null)
+                {
+                    writer.WriteNullValue();
+                    continue;
+                }
+                writer.WriteStartObject();
+                writer.WritePropertyName(nameof(pair.key));
+                JsonSerializer.Serialize(writer, pair.key, keyInfo!);
+                writer.WritePropertyName(nameof(pair.value));
+                JsonSerializer.Serialize(writer, pair.value, valueInfo!);
+                writer.WriteEndObject();
+            }
+            writer.WriteEndArray();
             writer.WriteEndObject();
         }
     }

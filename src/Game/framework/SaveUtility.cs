@@ -38,7 +38,9 @@ public sealed class SaveUtility<T>
     public void SaveData<TKey>(TKey key, T value)
         where TKey : struct, Enum
     {
-        var error = SaveWriter.WriteFile(PathOf(key), Encode(key, value));
+        var bytes = Encode(key, value);
+        var error = SaveWriter.WriteFile(PathOf(key), bytes);
+        SaveBuffers.Return(bytes);
         if (error is not null)
             throw error;
     }
@@ -58,8 +60,9 @@ public sealed class SaveUtility<T>
         where TKey : struct, Enum
     {
         this.value = value;
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(this, JsonHelper.Options);
-        return ToByte(bytes, key.ToString());
+        var bytes = SaveBuffers.Serialize(this, JsonHelper.Options);
+        // The key's name is only needed to tell why a save is refused.
+        return ToByte(bytes, GetUDID().Length == 0 ? KeyName(key) : null);
     }
 
     /// <summary>
@@ -74,7 +77,7 @@ public sealed class SaveUtility<T>
         byte[] bytes;
         if (writer is not null && writer.TryGetQueued(path, out var queued))
         {
-            bytes = (byte[])queued.Clone();
+            bytes = queued;
         }
         else
         {
@@ -85,7 +88,7 @@ public sealed class SaveUtility<T>
             }
             bytes = RegularFile.ReadAllBytes(path, MaxFileBytes);
         }
-        value = Decode(key.ToString(), bytes);
+        value = Decode(KeyName(key), bytes);
     }
 
     private T Decode(string keyName, byte[] bytes)
@@ -156,7 +159,7 @@ public sealed class SaveUtility<T>
     {
         var folder = SaveLocation.Folder;
         var udid = GetUDID();
-        var keyName = key.ToString();
+        var keyName = KeyName(key);
         var cache = pathCache;
         if (cache is not null && cache.Folder == folder && cache.Udid == udid && cache.Paths.TryGetValue(keyName, out var known))
             return known;
@@ -174,6 +177,41 @@ public sealed class SaveUtility<T>
 
     private static PathCache? pathCache;
 
+    /// <summary>The device key's bytes, made again only when the key changes.</summary>
+    private sealed record Mask(string Udid, byte[] Bytes);
+
+    private static Mask? deviceMask;
+
+    private static byte[] MaskOf(string udid)
+    {
+        var known = deviceMask;
+        if (known is not null && known.Udid == udid)
+            return known.Bytes;
+        known = new Mask(udid, Utf8.GetBytes(udid));
+        deviceMask = known;
+        return known.Bytes;
+    }
+
+    /// <summary>A key's member name, without the boxing its own text form costs each time.</summary>
+    private static string KeyName<TKey>(TKey key)
+        where TKey : struct, Enum => KeyNames<TKey>.Of(key);
+
+    private static class KeyNames<TKey>
+        where TKey : struct, Enum
+    {
+        private static readonly Dictionary<TKey, string> names = [];
+
+        public static string Of(TKey key)
+        {
+            lock (names)
+            {
+                if (!names.TryGetValue(key, out var name))
+                    names[key] = name = key.ToString();
+                return name;
+            }
+        }
+    }
+
     private byte[] ToByte(byte[] bytes, string? keyName)
     {
         var udid = GetUDID();
@@ -184,7 +222,7 @@ public sealed class SaveUtility<T>
             Log.Error($"The device identifier is empty: {what} is refused, it would be stored unscrambled");
             throw new InvalidOperationException($"The device identifier is empty: {what} is refused.");
         }
-        var mask = Utf8.GetBytes(udid);
+        var mask = MaskOf(udid);
         for (var i = 0; i < bytes.Length; i++)
             bytes[i] ^= mask[i % mask.Length];
         return bytes;

@@ -72,7 +72,9 @@ public sealed class SaveWriter : IDisposable
         {
             if (stopping)
                 throw new ObjectDisposedException(nameof(SaveWriter));
-            if (!pending.ContainsKey(path))
+            if (pending.TryGetValue(path, out var replaced))
+                SaveBuffers.Return(replaced);
+            else
                 order.Add(path);
             pending[path] = bytes;
             Monitor.PulseAll(gate);
@@ -99,7 +101,9 @@ public sealed class SaveWriter : IDisposable
                 throw new ObjectDisposedException(nameof(SaveWriter));
             foreach (var (path, bytes) in files)
             {
-                if (!pending.ContainsKey(path))
+                if (pending.TryGetValue(path, out var replaced))
+                    SaveBuffers.Return(replaced);
+                else
                     order.Add(path);
                 pending[path] = bytes;
                 together.Add(path);
@@ -108,22 +112,27 @@ public sealed class SaveWriter : IDisposable
         }
     }
 
-    /// <summary>The bytes queued for a file and not yet written, if any (a load sees its own saves).</summary>
+    /// <summary>A copy of the bytes queued for a file and not yet written, if any (a load sees its own saves).</summary>
     public bool TryGetQueued(string path, out byte[] bytes)
     {
+        // Copied here: once written, the queued array goes back to be reused by a later save.
         lock (gate)
         {
-            if (pending.TryGetValue(path, out bytes!))
+            if (pending.TryGetValue(path, out var queued))
+            {
+                bytes = (byte[])queued.Clone();
                 return true;
+            }
             // Taken off the queue but not yet on disk: the file still holds the value before it.
             foreach (var (p, b) in writing)
             {
                 if (p == path)
                 {
-                    bytes = b;
+                    bytes = (byte[])b.Clone();
                     return true;
                 }
             }
+            bytes = [];
             return false;
         }
     }
@@ -133,6 +142,8 @@ public sealed class SaveWriter : IDisposable
     {
         lock (gate)
         {
+            foreach (var bytes in pending.Values)
+                SaveBuffers.Return(bytes);
             pending.Clear();
             order.Clear();
             together.Clear();
@@ -233,6 +244,9 @@ public sealed class SaveWriter : IDisposable
                 {
                     failures = 0;
                     Interlocked.Add(ref written, batch.Count);
+                    // On disk, and no longer readable through the queue: the arrays may serve later saves.
+                    foreach (var (_, b) in batch)
+                        SaveBuffers.Return(b);
                 }
                 else
                 {
@@ -243,6 +257,10 @@ public sealed class SaveWriter : IDisposable
                         {
                             pending[p] = b;
                             order.Add(p);
+                        }
+                        else
+                        {
+                            SaveBuffers.Return(b);
                         }
                         if (grouped)
                             together.Add(p);

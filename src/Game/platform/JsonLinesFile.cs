@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -15,17 +16,38 @@ public sealed class JsonLinesFile(string path)
 
     public string Path { get; } = path;
 
-    public void Append(Action<Utf8JsonWriter> writeMembers)
+    // One line's bytes, kept between appends so a line costs no new buffers.
+    private readonly ArrayBufferWriter<byte> line = new(256);
+    private Utf8JsonWriter? writer;
+
+    public void Append(Action<Utf8JsonWriter> writeMembers) =>
+        Append(writeMembers, static (w, members) => members(w));
+
+    /// <summary>Appends one line whose members <paramref name="writeMembers"/> writes from <paramref name="state"/>; no closure needed.</summary>
+    public void Append<TState>(TState state, Action<Utf8JsonWriter, TState> writeMembers)
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        lock (line)
         {
+            line.ResetWrittenCount();
+            if (writer is null)
+                writer = new Utf8JsonWriter(line, WriterOptions);
+            else
+                writer.Reset(line);
             writer.WriteStartObject();
-            writer.WriteString("time", DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-            writeMembers(writer);
+            Span<char> time = stackalloc char[32];
+            DateTime.UtcNow.TryFormat(time, out var written, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+            writer.WriteString("time", time[..written]);
+            writeMembers(writer, state);
             writer.WriteEndObject();
+            writer.Flush();
+            line.GetSpan(1)[0] = (byte)'\n';
+            line.Advance(1);
+            Write(line.WrittenSpan);
         }
-        buffer.WriteByte((byte)'\n');
+    }
+
+    private void Write(ReadOnlySpan<byte> bytes)
+    {
         if (refused)
             return;
         try
@@ -36,7 +58,7 @@ public sealed class JsonLinesFile(string path)
                 checkedOnce = true;
                 GameTool.RegularFile.EnsureRegularOrMissing(Path);
             }
-            File.AppendAllBytes(Path, buffer.ToArray());
+            File.AppendAllBytes(Path, bytes);
             failing = false;
         }
         catch (InvalidDataException e)

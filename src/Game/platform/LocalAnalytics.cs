@@ -13,18 +13,21 @@ public sealed class LocalAnalytics(string dataDir) : IAnalyticsService
     {
         if (!CollectionEnabled)
             return;
-        file.Append(w =>
-        {
-            w.WriteString("event", name);
-            w.WriteStartObject("params");
-            foreach (var (key, value) in parameters)
-            {
-                w.WritePropertyName(key);
-                JsonLinesFile.WriteValue(w, value);
-            }
-            w.WriteEndObject();
-        });
+        file.Append((name, parameters), WriteEvent);
     }
+
+    private static readonly Action<System.Text.Json.Utf8JsonWriter, (string Name, IReadOnlyList<KeyValuePair<string, object>> Parameters)> WriteEvent = static (w, e) =>
+    {
+        w.WriteString("event", e.Name);
+        w.WriteStartObject("params");
+        for (var i = 0; i < e.Parameters.Count; i++)
+        {
+            var (key, value) = e.Parameters[i];
+            w.WritePropertyName(key);
+            JsonLinesFile.WriteValue(w, value);
+        }
+        w.WriteEndObject();
+    };
 }
 
 /// <summary>Attribution kept on the device: every event a line of attribution.jsonl in the data folder.</summary>
@@ -54,11 +57,13 @@ public sealed class LocalAttribution(string dataDir) : IAttributionService
     public void StartAdRevenue() => AdRevenueStarted = true;
 
     public void LogEvent(string name, IReadOnlyList<KeyValuePair<string, string>> values) =>
-        file.Append(w =>
-        {
-            w.WriteString("event", name);
-            WriteValues(w, values);
-        });
+        file.Append((name, values), WriteEvent);
+
+    private static readonly Action<System.Text.Json.Utf8JsonWriter, (string Name, IReadOnlyList<KeyValuePair<string, string>> Values)> WriteEvent = static (w, e) =>
+    {
+        w.WriteString("event", e.Name);
+        WriteValues(w, e.Values);
+    };
 
     public void LogAdRevenue(string monetizationNetwork, string mediationNetwork, double revenue, string currency, IReadOnlyList<KeyValuePair<string, string>> values) =>
         file.Append(w =>
@@ -75,8 +80,8 @@ public sealed class LocalAttribution(string dataDir) : IAttributionService
     private static void WriteValues(System.Text.Json.Utf8JsonWriter w, IReadOnlyList<KeyValuePair<string, string>> values)
     {
         w.WriteStartObject("params");
-        foreach (var (key, value) in values)
-            w.WriteString(key, value);
+        for (var i = 0; i < values.Count; i++)
+            w.WriteString(values[i].Key, values[i].Value);
         w.WriteEndObject();
     }
 }

@@ -24,20 +24,30 @@ public sealed class AFAnalytics : IAnalytic
     public void TrackEvent(string eventName)
     {
         ServicePlatform.Attribution?.LogEvent(eventName, []);
-        Log.Info("AFAnalytics: " + eventName);
+        Log.Info(EventText.LogLine(nameof(AFAnalytics), eventName));
     }
 
     public void TrackEvent(string eventName, OrderedDictionary<string, object> parameters)
     {
-        var values = new List<KeyValuePair<string, string>>(parameters.Count);
+        values.Clear();
         foreach (var (key, value) in parameters)
         {
             var text = Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
             values.Add(new(key, text));
-            Log.Info("AFAnalytics: " + eventName + "- Parameters: " + key + "--" + text);
+            Log.Info(EventText.LogLine(nameof(AFAnalytics), eventName, key, text));
         }
-        ServicePlatform.Attribution?.LogEvent(eventName, values);
+        try
+        {
+            ServicePlatform.Attribution?.LogEvent(eventName, values);
+        }
+        finally
+        {
+            values.Clear();
+        }
     }
+
+    // Reused for every event: the service writes the values out before the call returns.
+    private readonly List<KeyValuePair<string, string>> values = [];
 
     public void TrackAdRevenue(string monetizationNetwork, string mediationNetwork, double revenue, string currency, IEnumerable<KeyValuePair<string, string>>? additional)
     {

@@ -29,7 +29,7 @@ public sealed class FirebaseAnalytics : IAnalytic
         if (!FirebaseInstance.HasInstance)
             return;
         ServicePlatform.Analytics?.LogEvent(eventName, []);
-        Log.Info("FirebaseAnalytics: " + eventName);
+        Log.Info(EventText.LogLine(nameof(FirebaseAnalytics), eventName));
     }
 
     /// <summary>Held until the platform's app object exists, then sent with each value typed.</summary>
@@ -38,35 +38,47 @@ public sealed class FirebaseAnalytics : IAnalytic
         if (FirebaseInstance.HasInstance)
             Send(eventName, parameters);
         else
-            FirebaseInstance.CheckAndTryInit(() => Send(eventName, parameters));
+        {
+            // The parameters are only lent for this call: what waits keeps its own copy.
+            var held = new OrderedDictionary<string, object>(parameters);
+            FirebaseInstance.CheckAndTryInit(() => Send(eventName, held));
+        }
     }
 
     public void ApplicationOnPause(bool paused)
     {
     }
 
-    private static void Send(string eventName, OrderedDictionary<string, object> parameters)
+    // Reused for every event: the service writes the parameters out before the call returns.
+    private readonly List<KeyValuePair<string, object>> typed = [];
+
+    private void Send(string eventName, OrderedDictionary<string, object> parameters)
     {
-        var typed = new List<KeyValuePair<string, object>>(parameters.Count);
+        typed.Clear();
         foreach (var (name, value) in parameters)
         {
             var v = Typed(value);
             typed.Add(new(name, v));
-            Log.Info("FirebaseAnalytics: " + eventName + "- Parameters: " + name + "--" + Convert.ToString(v, CultureInfo.InvariantCulture));
+            Log.Info(EventText.LogLine(nameof(FirebaseAnalytics), eventName, name, Convert.ToString(v, CultureInfo.InvariantCulture) ?? ""));
         }
-        ServicePlatform.Analytics?.LogEvent(eventName, typed);
+        try
+        {
+            ServicePlatform.Analytics?.LogEvent(eventName, typed);
+        }
+        finally
+        {
+            typed.Clear();
+        }
     }
 
     /// <summary>Text stays text; reals and integers stay numbers; anything else (enumerations, flags) becomes text.</summary>
     public static object Typed(object? value) => value switch
     {
         null => "",
-        string s => s,
+        string or double or long => value,
         float f => (double)f,
-        double d => d,
         decimal m => (double)m,
         int i => (long)i,
-        long l => l,
         _ => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "",
     };
 }

@@ -9,7 +9,7 @@ public interface IAnalytic
 
     void TrackEvent(string eventName);
 
-    /// <summary>Parameters are sent in the dictionary's order.</summary>
+    /// <summary>Parameters are sent in the dictionary's order; they are lent for the call, so a sink that keeps them copies them.</summary>
     void TrackEvent(string eventName, OrderedDictionary<string, object> parameters);
 
     void ApplicationOnPause(bool paused);

@@ -64,11 +64,11 @@ public sealed class TrackingManager : SingletonComponent<TrackingManager>
             LevelMoment.Lost => (GamePlayEvent.game_end, GamePlayState.lose),
             _ => (GamePlayEvent.game_end, GamePlayState.skip),
         };
-        TrackGamePlay(gamePlayEvent, report.Level, new Dictionary<string, object>
-        {
-            ["location"] = LocationTracking.gameplay,
-            ["state"] = state,
-        });
+        var p = Rent();
+        p["level"] = Text(report.Level);
+        p["location"] = EventText.Name(LocationTracking.gameplay);
+        p["state"] = EventText.Name(state);
+        Send(Analytics, EventText.Name(gamePlayEvent), p);
     }
 
     protected override void Start()
@@ -102,50 +102,106 @@ public sealed class TrackingManager : SingletonComponent<TrackingManager>
     public void TrackEvent(string eventName) => Route(Analytics, eventName, null);
 
     public void TrackEvent(string eventName, IEnumerable<KeyValuePair<string, object>>? parameters) =>
-        Route(Analytics, eventName, Ordered(parameters));
+        Send(Analytics, eventName, Rent(), parameters);
 
     public void TrackLimitedEvent(string eventName) => Route(LimitedAnalytics, eventName, null);
 
     public void TrackLimitedEvent(string eventName, IEnumerable<KeyValuePair<string, object>>? parameters) =>
-        Route(LimitedAnalytics, eventName, Ordered(parameters));
+        Send(LimitedAnalytics, eventName, Rent(), parameters);
 
-    public void TrackGamePlay(GamePlayEvent gamePlayEvent, int level, IEnumerable<KeyValuePair<string, object>>? addingTracking) =>
-        TrackEvent(gamePlayEvent.ToString(), With(addingTracking, ("level", Text(level))));
+    public void TrackGamePlay(GamePlayEvent gamePlayEvent, int level, IEnumerable<KeyValuePair<string, object>>? addingTracking)
+    {
+        var p = Rent();
+        p["level"] = Text(level);
+        Send(Analytics, EventText.Name(gamePlayEvent), p, addingTracking);
+    }
 
-    public void TrackGameScreen(ScreenID screenName, ScreenState state) =>
-        TrackEvent("game_screen", With(null, ("screen", screenName), ("state", state)));
+    public void TrackGameScreen(ScreenID screenName, ScreenState state)
+    {
+        var p = Rent();
+        p["screen"] = EventText.Name(screenName);
+        p["state"] = EventText.Name(state);
+        Send(Analytics, "game_screen", p);
+    }
 
-    public void TrackButtonGameScreen(ScreenID screenName, ButtonID buttonName) =>
-        TrackEvent("game_screen", With(null, ("screen", screenName), ("button", buttonName)));
+    public void TrackButtonGameScreen(ScreenID screenName, ButtonID buttonName)
+    {
+        var p = Rent();
+        p["screen"] = EventText.Name(screenName);
+        p["button"] = EventText.Name(buttonName);
+        Send(Analytics, "game_screen", p);
+    }
 
-    public void TrackGameEconomy(string currency, int value, GameEconomyState state, LocationTracking location, IEnumerable<KeyValuePair<string, object>>? addingTracking) =>
-        TrackEvent("game_economy", With(addingTracking, ("currency", currency), ("value", Text(value)), ("state", state), ("location", location)));
+    public void TrackGameEconomy(string currency, int value, GameEconomyState state, LocationTracking location, IEnumerable<KeyValuePair<string, object>>? addingTracking)
+    {
+        var p = Rent();
+        p["currency"] = currency;
+        p["value"] = Text(value);
+        p["state"] = EventText.Name(state);
+        p["location"] = EventText.Name(location);
+        Send(Analytics, "game_economy", p, addingTracking);
+    }
 
-    public void TrackGameSkin(string type, int id, GameSkinState state, LocationTracking location, IEnumerable<KeyValuePair<string, object>>? addingTracking) =>
-        TrackEvent("game_skin", With(addingTracking, ("type", type), ("id", Text(id)), ("state", state), ("location", location)));
+    public void TrackGameSkin(string type, int id, GameSkinState state, LocationTracking location, IEnumerable<KeyValuePair<string, object>>? addingTracking)
+    {
+        var p = Rent();
+        p["type"] = type;
+        p["id"] = Text(id);
+        p["state"] = EventText.Name(state);
+        p["location"] = EventText.Name(location);
+        Send(Analytics, "game_skin", p, addingTracking);
+    }
 
-    public void TrackGameSkill(string type, GameSkinState state, LocationTracking location, IEnumerable<KeyValuePair<string, object>>? addingTracking) =>
-        TrackEvent("game_skill", With(addingTracking, ("type", type), ("state", state), ("location", location)));
+    public void TrackGameSkill(string type, GameSkinState state, LocationTracking location, IEnumerable<KeyValuePair<string, object>>? addingTracking)
+    {
+        var p = Rent();
+        p["type"] = type;
+        p["state"] = EventText.Name(state);
+        p["location"] = EventText.Name(location);
+        Send(Analytics, "game_skill", p, addingTracking);
+    }
 
-    public void TrackAds(AdsType monetizationType, MonetizationState monetizationState, LocationTracking location, IEnumerable<KeyValuePair<string, object>>? addingTracking) =>
-        TrackEvent("ads", With(addingTracking, ("type", monetizationType), ("state", monetizationState), ("location", location)));
+    public void TrackAds(AdsType monetizationType, MonetizationState monetizationState, LocationTracking location, IEnumerable<KeyValuePair<string, object>>? addingTracking)
+    {
+        var p = Rent();
+        p["type"] = EventText.Name(monetizationType);
+        p["state"] = EventText.Name(monetizationState);
+        p["location"] = EventText.Name(location);
+        Send(Analytics, "ads", p, addingTracking);
+    }
 
-    public void TrackIAP(string id, LocationTracking location, MonetizationState monetizationState, IEnumerable<KeyValuePair<string, object>>? addingTracking) =>
-        TrackEvent("iap", With(addingTracking, ("id", id), ("location", location), ("state", monetizationState)));
+    public void TrackIAP(string id, LocationTracking location, MonetizationState monetizationState, IEnumerable<KeyValuePair<string, object>>? addingTracking)
+    {
+        var p = Rent();
+        p["id"] = id;
+        p["location"] = EventText.Name(location);
+        p["state"] = EventText.Name(monetizationState);
+        Send(Analytics, "iap", p, addingTracking);
+    }
 
-    public void TrackUserBehavior(UseBehaviourState state, LocationTracking location, IEnumerable<KeyValuePair<string, object>>? addingTracking) =>
-        TrackEvent("user_behaviour", With(addingTracking, ("state", state), ("location", location)));
+    public void TrackUserBehavior(UseBehaviourState state, LocationTracking location, IEnumerable<KeyValuePair<string, object>>? addingTracking)
+    {
+        var p = Rent();
+        p["state"] = EventText.Name(state);
+        p["location"] = EventText.Name(location);
+        Send(Analytics, "user_behaviour", p, addingTracking);
+    }
 
-    public void TrackLevelFirstPlay(int level) => TrackEvent("Lv_Start_" + Text(level));
+    public void TrackLevelFirstPlay(int level) => TrackEvent(EventText.Numbered("Lv_Start_", level));
 
-    public void TrackLevelFirstVictory(int level) => TrackEvent("Lv_Com_" + Text(level));
+    public void TrackLevelFirstVictory(int level) => TrackEvent(EventText.Numbered("Lv_Com_", level));
 
-    public void TrackLevelFirstLose(int level) => TrackEvent("Lv_Lose_" + Text(level));
+    public void TrackLevelFirstLose(int level) => TrackEvent(EventText.Numbered("Lv_Lose_", level));
 
-    public void TrackLevelFirstDead(int level) => TrackEvent("Lv_Dead_" + Text(level));
+    public void TrackLevelFirstDead(int level) => TrackEvent(EventText.Numbered("Lv_Dead_", level));
 
-    public void TrackLevelFirstSkip(int level, string placement) =>
-        TrackEvent("LV_first_skip", With(null, ("id", Text(level)), ("placement", placement)));
+    public void TrackLevelFirstSkip(int level, string placement)
+    {
+        var p = Rent();
+        p["id"] = Text(level);
+        p["placement"] = placement;
+        Send(Analytics, "LV_first_skip", p);
+    }
 
     /// <summary>An ad-revenue record to the attribution service, in US dollars.</summary>
     public void TrackAfRevenue(string monetizationNetwork, string mediationNetwork, double eventRevenue, Dictionary<string, string>? additionalParameters)
@@ -157,8 +213,14 @@ public sealed class TrackingManager : SingletonComponent<TrackingManager>
         }
     }
 
-    public void TrackAfIAPRevenue(string contentType, string currency, string revenue) =>
-        TrackLimitedEvent("af_purchase", With(null, ("af_revenue", revenue), ("af_currency", currency), ("af_content_type", contentType)));
+    public void TrackAfIAPRevenue(string contentType, string currency, string revenue)
+    {
+        var p = Rent();
+        p["af_revenue"] = revenue;
+        p["af_currency"] = currency;
+        p["af_content_type"] = contentType;
+        Send(LimitedAnalytics, "af_purchase", p);
+    }
 
     /// <summary>The second attribution service is not used: nothing is sent.</summary>
     public void TrackAjustEvent(string token)
@@ -193,26 +255,68 @@ public sealed class TrackingManager : SingletonComponent<TrackingManager>
             3 => "reward",
             _ => currentScreen,
         };
-        TrackEvent(focused ? "app_back" : "app_ignore", With(null, ("screen", screen)));
+        var p = Rent();
+        p["screen"] = screen;
+        Send(Analytics, focused ? "app_back" : "app_ignore", p);
+    }
+
+    // Parameter sets lent to one event at a time (an event sent while another is routed takes its own).
+    private readonly Stack<OrderedDictionary<string, object>> spare = new();
+
+    private OrderedDictionary<string, object> Rent()
+    {
+        lock (spare)
+            return spare.Count > 0 ? spare.Pop() : new OrderedDictionary<string, object>();
+    }
+
+    /// <summary>The fixed parameters already in <paramref name="parameters"/>, then the caller's extra ones; the set is taken back after.</summary>
+    private void Send(List<IAnalytic> sinks, string eventName, OrderedDictionary<string, object> parameters, IEnumerable<KeyValuePair<string, object>>? adding = null)
+    {
+        try
+        {
+            if (adding is not null)
+            {
+                foreach (var (k, v) in adding)
+                    parameters[k] = v;
+            }
+            Route(sinks, eventName, parameters);
+        }
+        finally
+        {
+            parameters.Clear();
+            lock (spare)
+                spare.Push(parameters);
+        }
     }
 
     /// <summary>Calls every sink in order; a sink's failure reaches the caller once the walk is over.</summary>
     private static void Route(List<IAnalytic> sinks, string eventName, OrderedDictionary<string, object>? parameters)
     {
         List<Exception>? failures = null;
-        foreach (var sink in sinks.ToArray())
+        // A sink may be added or removed by a call: the walk goes over the list as it was.
+        var count = sinks.Count;
+        var walk = System.Buffers.ArrayPool<IAnalytic>.Shared.Rent(count);
+        sinks.CopyTo(walk);
+        try
         {
-            try
+            for (var i = 0; i < count; i++)
             {
-                if (parameters is null)
-                    sink.TrackEvent(eventName);
-                else
-                    sink.TrackEvent(eventName, parameters);
+                try
+                {
+                    if (parameters is null)
+                        walk[i].TrackEvent(eventName);
+                    else
+                        walk[i].TrackEvent(eventName, parameters);
+                }
+                catch (Exception e)
+                {
+                    (failures ??= []).Add(e);
+                }
             }
-            catch (Exception e)
-            {
-                (failures ??= []).Add(e);
-            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<IAnalytic>.Shared.Return(walk, clearArray: true);
         }
         if (failures is { Count: 1 })
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failures[0]);
@@ -220,30 +324,5 @@ public sealed class TrackingManager : SingletonComponent<TrackingManager>
             throw new AggregateException(failures);
     }
 
-    private static OrderedDictionary<string, object> Ordered(IEnumerable<KeyValuePair<string, object>>? parameters)
-    {
-        var result = new OrderedDictionary<string, object>();
-        if (parameters is not null)
-        {
-            foreach (var (k, v) in parameters)
-                result[k] = v;
-        }
-        return result;
-    }
-
-    /// <summary>The fixed parameters first, then the caller's extra ones.</summary>
-    private static OrderedDictionary<string, object> With(IEnumerable<KeyValuePair<string, object>>? adding, params (string Key, object Value)[] fixedParameters)
-    {
-        var result = new OrderedDictionary<string, object>();
-        foreach (var (k, v) in fixedParameters)
-            result[k] = v;
-        if (adding is not null)
-        {
-            foreach (var (k, v) in adding)
-                result[k] = v;
-        }
-        return result;
-    }
-
-    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Text(int value) => EventText.Number(value);
 }

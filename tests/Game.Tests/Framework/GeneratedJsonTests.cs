@@ -52,6 +52,37 @@ public class GeneratedJsonTests
         Assert.Equal(reflected, JsonSerializer.SerializeToUtf8Bytes(back, type, ReflectionOnly(JsonHelper.Options)));
     }
 
+    [Theory]
+    [MemberData(nameof(Saves))]
+    public void A_save_made_in_the_kept_buffer_has_the_bytes_of_the_serializers_own_array(object record)
+    {
+        var own = JsonSerializer.SerializeToUtf8Bytes(record, record.GetType(), JsonHelper.Options);
+        var kept = SaveBuffers.Serialize(record, JsonHelper.Options);
+        Assert.Equal(System.Text.Encoding.UTF8.GetString(own), System.Text.Encoding.UTF8.GetString(kept));
+        // Again, with the buffer and writer already used once.
+        Assert.Equal(own, SaveBuffers.Serialize(record, JsonHelper.Options));
+    }
+
+    public static TheoryData<object> Dicts() => new()
+    {
+        DictOf<string, int>(),
+        DictOf(("skin_2", 4), ("a", -1), ("q\"/+", 0)),
+        DictOf((7, new SkinAdsProgress { id = 7, currentProgress = 2 }), (1, new SkinAdsProgress { id = 1 })),
+        DictOf((14, new LevelStarsData { levelId = 14, stars = 3 })),
+        DictOf((1, new LevelPlayInfoData { levelId = 1, playCount = 5, victoryCount = 2 }), (2, (LevelPlayInfoData)null!)),
+    };
+
+    [Theory]
+    [MemberData(nameof(Dicts))]
+    public void A_dictionary_is_written_as_its_list_of_pairs_would_be(object dict)
+    {
+        // The pairs are written one by one; the file must read as the whole list written at once.
+        var json = JsonSerializer.Serialize(dict, dict.GetType(), JsonHelper.Options);
+        var list = dict.GetType().GetField("list")!;
+        var whole = JsonSerializer.Serialize(list.GetValue(dict), list.FieldType, ReflectionOnly(JsonHelper.Options));
+        Assert.Equal("{\"list\":" + whole + "}", json);
+    }
+
     public static TheoryData<Type, string> ContentFiles() => new()
     {
         { typeof(ItemResourceData), ResourceTables.ItemFile },

@@ -250,4 +250,37 @@ public sealed class SaveWriterTests : IDisposable
         writer.Close(Quick);
         Assert.True(File.Exists(Path.Combine(dir, SaveWriter.JournalFile)));
     }
+
+    [Fact]
+    public void A_queued_value_read_back_stays_as_it_was_when_its_array_serves_a_later_save()
+    {
+        using var writer = new SaveWriter();
+        var a = Path.Combine(dir, "a.dat");
+        var first = SaveBuffers.Rent(3);
+        first.AsSpan().Fill(1);
+        writer.Enqueue(a, first);
+        Assert.True(writer.TryGetQueued(a, out var read));
+        Assert.True(writer.Flush(TimeSpan.FromSeconds(30)));
+
+        // Once on disk the array is taken back; the next save of that length may be handed it.
+        var second = SaveBuffers.Rent(3);
+        second.AsSpan().Fill(2);
+        writer.Enqueue(a, second);
+        Assert.True(writer.Flush(TimeSpan.FromSeconds(30)));
+
+        Assert.Equal([1, 1, 1], read);
+        Assert.Equal([2, 2, 2], File.ReadAllBytes(a));
+    }
+
+    [Fact]
+    public void Only_arrays_handed_out_for_saves_are_taken_back()
+    {
+        byte[] mine = [5, 5];
+        SaveBuffers.Return(mine);
+        var lent = SaveBuffers.Rent(2);
+        Assert.NotSame(mine, lent);
+        SaveBuffers.Return(lent);
+        SaveBuffers.Return(lent);
+        Assert.NotSame(SaveBuffers.Rent(2), SaveBuffers.Rent(2));
+    }
 }

@@ -171,6 +171,45 @@ public class WheelTests : EconomyTestBase
     }
 
     [Fact]
+    public void An_open_wheel_counts_down_each_second_without_saving_and_keeps_the_count_once_closed()
+    {
+        StartRun();
+        var now = Noon;
+        LocalClock.Pin(() => now);
+        RemotePrizes((1, 100, 1), (1, 200, 1));
+        Data.CanSpin = false;
+        Data.CountDownTimeSpin = 100;
+        Data.TimeSpin = Noon;
+        var popup = OpenWheel();
+        Assert.True(Data.FlushSaves());
+        var written = Data.Saves!.Written;
+
+        for (var i = 0; i < 5; i++)
+        {
+            now = now.AddSeconds(1);
+            Run.Advance(1f);
+        }
+        now = now.AddSeconds(0.5);
+        Run.Advance(0.5f);
+        Assert.Equal("FREE SPIN IN \n00:01:35", popup.txt_notif!.Text);
+        Assert.True(Data.FlushSaves());
+        Assert.Equal(written, Data.Saves.Written);
+
+        // Closed: the five seconds are in the data, with the moment of the last one, in one step.
+        popup.Pop();
+        Assert.Equal(95f, Data.CountDownTimeSpin);
+        Assert.Equal(Noon.AddSeconds(5), Data.TimeSpin);
+        Assert.True(Data.FlushSaves());
+        Assert.Equal(written + 2, Data.Saves.Written);
+
+        // Opened again three seconds later by the clock: it goes on from there.
+        now = Noon.AddSeconds(8);
+        popup = OpenWheel();
+        Assert.Equal(92f, Data.CountDownTimeSpin);
+        Assert.Equal("FREE SPIN IN \n00:01:32", popup.txt_notif!.Text);
+    }
+
+    [Fact]
     public void Skin_slots_come_from_the_spin_skins_and_an_empty_or_owned_one_offers_1000_coins()
     {
         StartRun();

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using GameTool;
 using Lightfoot.Engine.Core;
 using Lightfoot.Game.Platform;
 using Quarlo.Analytics;
@@ -204,6 +205,52 @@ public class TrackingTests : DataTestBase
 
         var states = Events(LocalAnalytics.FileName).Where(e => e.GetProperty("event").GetString() == "game_screen").Select(e => Params(e)[1].Item2);
         Assert.Equal(["close", "open", "close"], states.TakeLast(3));
+    }
+
+    public static TheoryData<string, string, string> Records() => new()
+    {
+        { "screen", "{\"event\":\"game_screen\",\"params\":{\"screen\":\"shop\",\"state\":\"open\"}}", "FirebaseAnalytics: game_screen- Parameters: state--open" },
+        { "level", "{\"event\":\"game_end\",\"params\":{\"level\":\"12\",\"location\":\"gameplay\",\"state\":\"victory\"}}", "FirebaseAnalytics: game_end- Parameters: level--12" },
+        { "first", "{\"event\":\"Lv_Com_7\",\"params\":{}}", "FirebaseAnalytics: Lv_Com_7" },
+        { "economy", "{\"event\":\"game_economy\",\"params\":{\"currency\":\"Coin\",\"value\":\"2000\",\"state\":\"earn\",\"location\":\"gameplay\",\"extra\":2.5}}", "FirebaseAnalytics: game_economy- Parameters: extra--2.5" },
+    };
+
+    /// <summary>Sent twice: the second time its parameters, texts and buffers are reused, and the line must not change.</summary>
+    [Theory]
+    [MemberData(nameof(Records))]
+    public void An_event_is_recorded_the_same_each_time_it_is_sent(string what, string record, string logLine)
+    {
+        var t = StartTracking();
+        void Send()
+        {
+            switch (what)
+            {
+                case "screen":
+                    t.TrackGameScreen(ScreenID.shop, ScreenState.open);
+                    break;
+                case "level":
+                    t.PostEvent(EventID.LevelReported, new Lightfoot.Game.Gameplay.LevelReport(Lightfoot.Game.Gameplay.LevelMoment.Won, 12));
+                    break;
+                case "first":
+                    t.TrackLevelFirstVictory(7);
+                    break;
+                default:
+                    t.TrackGameEconomy("Coin", 2000, GameEconomyState.earn, LocationTracking.gameplay, new Dictionary<string, object> { ["extra"] = 2.5 });
+                    break;
+            }
+        }
+
+        Send();
+        Send();
+
+        var lines = File.ReadAllLines(Path.Combine(DataDir, LocalAnalytics.FileName)).TakeLast(2).ToArray();
+        foreach (var line in lines)
+        {
+            // The time first, to the millisecond in UTC, then the event as it always was.
+            Assert.Matches("^\\{\"time\":\"\\d{4}-\\d\\d-\\d\\dT\\d\\d:\\d\\d:\\d\\d\\.\\d{3}Z\",", line);
+            Assert.Equal(record, "{" + line[(line.IndexOf(",\"event\"", StringComparison.Ordinal) + 1)..]);
+        }
+        Assert.Equal(2, Logs.Lines.Count(l => l.Message == logLine));
     }
 
     private sealed class FailingSink : IAnalytic

@@ -207,10 +207,33 @@ public sealed class SpinPopup : BaseUI
 
     public void CheckCountDownSpin()
     {
+        KeepCountDown();
         if (!GameData.IsInstanceValid() || GameData.Instance!.CanSpin)
             return;
         StopCoroutine(CountDownRoutine);
         StartCoroutine(CountDownRoutine, TimeCountDownSpin());
+    }
+
+    // The seconds counted down while the popup is open, and when the last one was counted. The saved pair
+    // (the time left at a moment) stays right by the clock meanwhile, so it is not saved every second:
+    // the count is written when the popup closes, before a spin, or when the countdown restarts; a kill
+    // keeps the pair of the opening, which the next opening catches up from the clock.
+    private float countDownLeft;
+    private DateTime countedAt;
+    private bool countedUnsaved;
+
+    /// <summary>Writes the seconds counted since the last write, both values in one step.</summary>
+    private void KeepCountDown()
+    {
+        if (!countedUnsaved || !GameData.IsInstanceValid())
+            return;
+        countedUnsaved = false;
+        var data = GameData.Instance!;
+        using (data.Together())
+        {
+            data.CountDownTimeSpin = countDownLeft;
+            data.TimeSpin = countedAt;
+        }
     }
 
     private IEnumerator TimeCountDownSpin()
@@ -222,22 +245,35 @@ public sealed class SpinPopup : BaseUI
         var now = LocalClock.Now;
         // A clock set back never adds to the wait, and one set forward skips at most one cool-down.
         var elapsed = Math.Clamp(Math.Floor((now - data.TimeSpin).TotalSeconds), 0d, Math.Max(0d, reset));
-        data.CountDownTimeSpin -= (float)elapsed;
-        data.TimeSpin = data.TimeSpin.AddSeconds(elapsed);
+        if (elapsed > 0d)
+        {
+            using (data.Together())
+            {
+                data.CountDownTimeSpin -= (float)elapsed;
+                data.TimeSpin = data.TimeSpin.AddSeconds(elapsed);
+            }
+        }
+        countDownLeft = data.CountDownTimeSpin;
         while (true)
         {
-            if (data.CountDownTimeSpin <= -1f)
+            if (countDownLeft <= -1f)
             {
-                data.CountDownTimeSpin = reset;
-                data.CanSpin = true;
+                using (data.Together())
+                {
+                    KeepCountDown();
+                    data.CountDownTimeSpin = reset;
+                    data.CanSpin = true;
+                }
+                countDownLeft = reset;
                 CheckSpinButton();
             }
             if (data.CanSpin)
                 yield break;
-            SetNotifText(AbbrevationUtility.AbbrevationTimeHMS(Math.Max(0f, data.CountDownTimeSpin)));
+            SetNotifTime(Math.Max(0f, countDownLeft));
             yield return WaitRealtime1Seconds;
-            data.CountDownTimeSpin -= 1f;
-            data.TimeSpin = LocalClock.Now;
+            countDownLeft -= 1f;
+            countedAt = LocalClock.Now;
+            countedUnsaved = true;
         }
     }
 
@@ -258,6 +294,15 @@ public sealed class SpinPopup : BaseUI
     {
         btn_spin?.SceneObject.SetActive(false);
         txt_notif?.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The countdown's line, made as one text: a second of the countdown costs that text only.</summary>
+    private void SetNotifTime(float seconds)
+    {
+        if (txt_notif is null)
+            return;
+        var (h, m, sec) = AbbrevationUtility.Split(seconds);
+        txt_notif.Text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Texts.Get(TextKeys.FreeSpinIn)} \n{h:00}:{m:00}:{sec:00}");
     }
 
     public void SetNotifText(string value)
@@ -304,6 +349,8 @@ public sealed class SpinPopup : BaseUI
             Log.Info("Completed spin");
         };
         var data = GameData.Instance!;
+        // A spin for a video keeps the cool-down where it has counted to.
+        KeepCountDown();
         var index = wheel.Draw();
         // The spin used, its prize and where the disc will rest: one durable step before the turn.
         using (data.Together())
@@ -444,5 +491,9 @@ public sealed class SpinPopup : BaseUI
         Pop();
     }
 
-    protected override void OnDisable() => StopCoroutine(CountDownRoutine);
+    protected override void OnDisable()
+    {
+        StopCoroutine(CountDownRoutine);
+        KeepCountDown();
+    }
 }
