@@ -28,6 +28,9 @@ public sealed class SaveWriter : IDisposable
     private readonly Func<string, byte[], Exception?> write;
     private readonly TimeSpan[] retryDelays;
     private readonly HashSet<string> together = new(StringComparer.Ordinal);
+
+    // Queued files a close may leave unwritten: each holds what its missing file already reads as.
+    private readonly HashSet<string> spare = new(StringComparer.Ordinal);
     private string? inFlight;
 
     // The batch being written now, readable until it is on disk.
@@ -66,14 +69,26 @@ public sealed class SaveWriter : IDisposable
     }
 
     /// <summary>Queues the whole new content of a file; the caller gives up the array.</summary>
-    public void Enqueue(string path, byte[] bytes)
+    /// <param name="owed">
+    /// False for a missing file's default whose absence reads the same: it is written in the background
+    /// like any other, but a close does not wait for it (the next start queues it again).
+    /// </param>
+    public void Enqueue(string path, byte[] bytes, bool owed = true)
     {
         lock (gate)
         {
             if (stopping)
                 throw new ObjectDisposedException(nameof(SaveWriter));
             if (!pending.ContainsKey(path))
+            {
                 order.Add(path);
+                if (!owed)
+                    spare.Add(path);
+            }
+            else if (owed)
+            {
+                spare.Remove(path);
+            }
             pending[path] = bytes;
             Monitor.PulseAll(gate);
         }
@@ -102,6 +117,7 @@ public sealed class SaveWriter : IDisposable
                 if (!pending.ContainsKey(path))
                     order.Add(path);
                 pending[path] = bytes;
+                spare.Remove(path);
                 together.Add(path);
             }
             Monitor.PulseAll(gate);
@@ -136,6 +152,7 @@ public sealed class SaveWriter : IDisposable
             pending.Clear();
             order.Clear();
             together.Clear();
+            spare.Clear();
             while (inFlight is not null)
                 Monitor.Wait(gate);
         }
@@ -171,6 +188,13 @@ public sealed class SaveWriter : IDisposable
         bool drained;
         lock (gate)
         {
+            // Defaults not yet written are left: their files stay missing and read the same.
+            foreach (var p in spare)
+            {
+                pending.Remove(p);
+                order.Remove(p);
+            }
+            spare.Clear();
             // A write waiting to be tried again is tried now.
             Monitor.PulseAll(gate);
             while ((pending.Count > 0 || inFlight is not null) && thread.IsAlive)
@@ -214,6 +238,7 @@ public sealed class SaveWriter : IDisposable
                 {
                     batch.Add((p, pending[p]));
                     pending.Remove(p);
+                    spare.Remove(p);
                 }
                 order.RemoveRange(0, take);
                 together.Clear();
