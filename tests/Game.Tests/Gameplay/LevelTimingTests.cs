@@ -86,6 +86,12 @@ public class LevelTimingTests : GameTestBase
     [InlineData(56, 0, -0.65f, 0.60f)]
     [InlineData(57, 0, -0.45f, 1.90f)]
     [InlineData(57, 1, -0.45f, 0.60f)]
+    [InlineData(58, 0, -0.20f, 0.55f)]
+    [InlineData(59, 0, -0.45f, 0.40f)]
+    [InlineData(59, 1, -0.30f, 0.35f)]
+    [InlineData(60, 0, -0.45f, 1.90f)]
+    [InlineData(60, 1, -0.40f, 0.70f)]
+    [InlineData(60, 2, -0.25f, 0.25f)]
     public void A_timed_level_wins_anywhere_inside_each_window(int level, int pause, float early, float late)
     {
         Assert.True(late - early >= 0.5f, "a window is at least half a second wide");
@@ -134,6 +140,9 @@ public class LevelTimingTests : GameTestBase
     [InlineData(55)]
     [InlineData(56)]
     [InlineData(57)]
+    [InlineData(58)]
+    [InlineData(59)]
+    [InlineData(60)]
     public void The_straight_rush_loses_also_a_second_late(int level)
     {
         var rush = ReplayReader.ReadFile(Path.Combine(ContentFolder.Default, "Replays", $"level{level:00}-rush.json"));

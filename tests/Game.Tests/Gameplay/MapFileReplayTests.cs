@@ -35,7 +35,7 @@ public sealed class MapFileReplayTests : IDisposable
         var shipped = ReplayRunner.Play(ReplayReader.ReadFile(Shipped("Replays", "level02-win.json")));
 
         Assert.Equal((shipped.Outcome, shipped.Frames, shipped.StateHash), (outside.Outcome, outside.Frames, outside.StateHash));
-        Assert.Equal(Directory.GetFiles(Path.Combine(ContentFolder.Default, "Levels"), "*.json").Length + 1, outside.Level); // a new last level
+        Assert.Equal(Lightfoot.Game.Data.ResourceTables.Load(ContentFolder.Default).MapResources.mapElements.Count + 1, outside.Level); // a new last level, after the map table's
         Assert.Equal(ExitCodes.Success, ContentValidator.RunFiles([Path.Combine(dir, "level40.json"), Path.Combine(dir, "replays", "level40-win.json")]));
     }
 

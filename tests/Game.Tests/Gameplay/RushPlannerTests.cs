@@ -73,6 +73,9 @@ public class RushPlannerTests
     [InlineData(55)]
     [InlineData(56)]
     [InlineData(57)]
+    [InlineData(58)]
+    [InlineData(59)]
+    [InlineData(60)]
     public void A_level_with_danger_loses_to_the_rush_from_its_file(int level)
     {
         var file = Path.Combine(ContentFolder.Default, "Levels", $"level{level:00}.json");

@@ -59,7 +59,7 @@ public class HintTests : DataTestBase
     [Fact]
     public void Every_hint_has_one_short_sentence_and_stands_at_an_object_inside_its_map()
     {
-        var levels = Directory.GetFiles(Path.Combine(ContentFolder.Default, "Levels"), "level*.json").Length;
+        var levels = Lightfoot.Game.Data.ResourceTables.Load(ContentFolder.Default).MapResources.mapElements.Count;
         var seen = new HashSet<string>();
         for (var level = 1; level <= levels; level++)
         {
@@ -123,7 +123,7 @@ public class HintTests : DataTestBase
     private static readonly int HintFrames = (int)MathF.Ceiling(HintPopup.Settle * 60f) + 2;
 
     public static TheoryData<int> LevelsWithHints() =>
-        new(Enumerable.Range(1, Directory.GetFiles(Path.Combine(ContentFolder.Default, "Levels"), "level*.json").Length).Where(l => MechanicHints.Of(Map(l)).Count > 0));
+        new(Enumerable.Range(1, Lightfoot.Game.Data.ResourceTables.Load(ContentFolder.Default).MapResources.mapElements.Count).Where(l => MechanicHints.Of(Map(l)).Count > 0));
 
     [Theory]
     [MemberData(nameof(LevelsWithHints))]

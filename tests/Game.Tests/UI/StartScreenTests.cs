@@ -11,7 +11,8 @@ public class StartScreenTests
     public static TheoryData<int> Levels()
     {
         var data = new TheoryData<int>();
-        var count = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Content", "Levels"), "level*.json").Length;
+        // The levels of the map table: a level's file may be shipped before the levels ahead of it are.
+        var count = ResourceTables.Load(Path.Combine(AppContext.BaseDirectory, "Content")).MapResources.mapElements.Count;
         for (var level = 1; level <= count; level++)
             data.Add(level);
         return data;
