@@ -35,17 +35,16 @@ public sealed class GameApp : IDisposable
             // Files a killed run was writing together are put in place before anything reads them.
             GameTool.SaveWriter.ApplyJournal(DataDir);
             prepare?.Invoke(World);
-            var settings = ServiceConfig.LoadSettings(contentDir ?? ContentFolder.Default, DataDir, options.Settings);
+            var config = ServiceConfig.Load(contentDir ?? ContentFolder.Default, DataDir, options.DeviceId, options.Settings);
             // Before the audio device opens: a machine without a display says so in one line, with no device noise.
             if (!options.Headless && !DisplayProbe.TryFindDisplay(out var noDisplay))
                 throw new StartupException(noDisplay);
-            var desktop = DesktopSettingsStore.Install(World, settings, DataDir);
-            // A player's window is tried in a child process while the rest is read and built (the tables first), not after it.
-            if (options is { Headless: false, Command: "play" } && firstScene is null)
-                windowCheck = WindowHost.BeginCheck(new WindowOptions { StateFile = WindowStateFile, Multisampling = desktop.Settings.Multisampling, CheckProgram = ThisProgram });
-            var config = ServiceConfig.LoadOn(settings, contentDir ?? ContentFolder.Default, DataDir, options.DeviceId);
             World.AddSystem(AudioSystem.Open(wantDevice: !options.Headless));
             GameLayers.Register(World);
+            var desktop = DesktopSettingsStore.Install(World, config.Settings, DataDir);
+            // A player's window is tried in a child process while the rest is built, not after it.
+            if (options is { Headless: false, Command: "play" } && firstScene is null)
+                windowCheck = WindowHost.BeginCheck(new WindowOptions { StateFile = WindowStateFile, Multisampling = desktop.Settings.Multisampling, CheckProgram = ThisProgram });
             ControlBindings.Apply(desktop.Settings, InputSystem.For(World).Bindings);
             // A headless run (a test, a replay, a benchmark) reads the same on every machine: the system's language is a player's window.
             var systemLocale = options.SystemLocale ?? (options.Headless ? null : Languages.SystemLocale());

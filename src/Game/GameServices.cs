@@ -22,20 +22,10 @@ public sealed record ServiceConfig(
     RemoteDefaults RemoteDefaults)
 {
     /// <summary>Reads settings and content; a missing or malformed file throws <see cref="StartupException"/>.</summary>
-    public static ServiceConfig Load(string contentDir, string dataDir, string? deviceId, string? settingsFile) =>
-        LoadOn(LoadSettings(contentDir, dataDir, settingsFile), contentDir, dataDir, deviceId);
-
-    /// <summary>The settings alone, read and checked (the window's size and multisampling are known from them).</summary>
-    public static GameSettings LoadSettings(string contentDir, string dataDir, string? settingsFile)
+    public static ServiceConfig Load(string contentDir, string dataDir, string? deviceId, string? settingsFile)
     {
         var settings = GameSettings.Load(contentDir, dataDir, settingsFile);
         CheckSettings(settings, dataDir);
-        return settings;
-    }
-
-    /// <summary>The content on settings already read and checked.</summary>
-    public static ServiceConfig LoadOn(GameSettings settings, string contentDir, string dataDir, string? deviceId)
-    {
         var (tables, enemies) = LoadTables(contentDir);
         var defaults = LoadRemoteDefaults(contentDir, enemies, tables.SkinResources);
         var id = DeviceIdentity.Resolve(deviceId, dataDir);
