@@ -55,11 +55,54 @@ public sealed record ServiceConfig(
     }
 
     /// <summary>The resource tables with every map made by the level builder, and the enemy table the maps are checked against.</summary>
+    /// <remarks>
+    /// Read and checked once per content folder and process: a later run gets the same tables while none of
+    /// their files changed, with a map table of its own (a run puts the editor's or a file's map into it).
+    /// </remarks>
     public static (ResourceTables Tables, EnemyConfigResource Enemies) LoadTables(string contentDir)
     {
+        var root = Path.GetFullPath(contentDir);
+        SharedTables? shared;
+        lock (Shared)
+            Shared.TryGetValue(root, out shared);
+        if (shared is null || !shared.Unchanged())
+        {
+            shared = ReadTables(contentDir);
+            lock (Shared)
+                Shared[root] = shared;
+        }
+        return (shared.Tables.ForOneRun(), shared.Enemies);
+    }
+
+    private static readonly Dictionary<string, SharedTables> Shared = [];
+
+    /// <summary>Tables as read, with the stamp of every file they came from, each taken before the file was read.</summary>
+    private sealed record SharedTables(ResourceTables Tables, EnemyConfigResource Enemies, List<FileStamp> Files)
+    {
+        public bool Unchanged() => Files.TrueForAll(f => f == FileStamp.Of(f.Path));
+    }
+
+    private readonly record struct FileStamp(string Path, DateTime Written, long Length)
+    {
+        public static FileStamp Of(string path)
+        {
+            var info = new FileInfo(path);
+            return info.Exists ? new FileStamp(path, info.LastWriteTimeUtc, info.Length) : new FileStamp(path, default, -1);
+        }
+    }
+
+    private static SharedTables ReadTables(string contentDir)
+    {
+        string[] tableFiles = [EnemyConfigResource.File, ResourceTables.ItemFile, ResourceTables.SkinFile, ResourceTables.DailyFile, ResourceTables.MapFile, ResourceTables.SpinFile];
+        var files = tableFiles.Select(f => FileStamp.Of(Path.GetFullPath(Path.Combine(contentDir, f)))).ToList();
         var enemies = EnemyConfigResource.Load(contentDir);
         // Maps are checked against the enemy table as they are read, so a guard without a row stops the start.
-        return (ResourceTables.Load(contentDir, (key, path) => LevelBuilder.Template(key, path, enemies)), enemies);
+        var tables = ResourceTables.Load(contentDir, (key, path) =>
+        {
+            files.Add(FileStamp.Of(Path.GetFullPath(path)));
+            return LevelBuilder.Template(key, path, enemies);
+        });
+        return new SharedTables(tables, enemies, files);
     }
 
     /// <summary>The remote records' built-in values; their theme must be one the enemy table has.</summary>

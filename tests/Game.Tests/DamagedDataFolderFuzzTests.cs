@@ -183,6 +183,8 @@ public class DamagedDataFolderFuzzTests : DataTestBase
             bool Playing() => GameManagerControl.Instance is { levelMap: { } map } && map.World == app.World;
             for (var i = 0; i < 5 && !Playing(); i++)
                 host.Step();
+            // The folder as a run that lived a moment leaves it: a close at once may leave fixed defaults unwritten.
+            GameData.Instance?.FlushSaves();
             return new Outcome(Playing(), null);
         }
     }

@@ -69,6 +69,8 @@ public class StartupTests : DataTestBase
                 LocalClock.Pin(() => pinned);
         });
         Assert.Equal(ExitCodes.Success, app.Run());
+        // The folder as a run that lived a moment leaves it: a close at once may leave fixed defaults unwritten.
+        GameData.Instance?.FlushSaves();
     }
 
     private Dictionary<string, byte[]> SaveFiles() =>

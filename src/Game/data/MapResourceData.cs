@@ -49,6 +49,22 @@ public sealed class MapResourceData
         return number;
     }
 
+    /// <summary>A table of its own with the same levels: putting a map into the copy leaves this one as it is.</summary>
+    public MapResourceData Copy()
+    {
+        var copy = new MapResourceData
+        {
+            loadType = loadType,
+            mapResourceFolder = mapResourceFolder,
+            pattern = pattern,
+            optionResource = optionResource,
+            optionAddressableAsset = optionAddressableAsset,
+        };
+        foreach (var (key, element) in mapElements)
+            copy.mapElements.Add(key, new MapGeneratorElement { mapFile = element.mapFile, parSeconds = element.parSeconds, mapPath = element.mapPath, map = element.map });
+        return copy;
+    }
+
     /// <summary>The table as loaded at start-up (not used by the level flow, which goes through the game data).</summary>
     public static MapResourceData? LoadInstance() => ResourceTables.Current?.MapResources;
 

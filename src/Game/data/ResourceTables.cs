@@ -57,6 +57,19 @@ public sealed class ResourceTables
         return tables;
     }
 
+    /// <summary>
+    /// These tables for one run: the map table is its own (a run may put a map into it), the rest is shared
+    /// and only read.
+    /// </summary>
+    public ResourceTables ForOneRun() => new()
+    {
+        ItemResources = ItemResources,
+        SkinResources = SkinResources,
+        DailyRewards = DailyRewards,
+        MapResources = MapResources.Copy(),
+        SpinPrizes = SpinPrizes,
+    };
+
     /// <summary>The skin table alone, read and checked (for the files that name its skins).</summary>
     public static SkinResourceData ReadSkins(string contentDir)
     {

@@ -18,6 +18,16 @@ public sealed class SaveKey<T>(eData key, Func<T> fallback, Func<GameDataSave, T
     /// <summary>What the value means to the game, checked once the whole record is loaded: null when it means what it should.</summary>
     public Func<T, SaveMeaning, Mended<T>?>? Meaning { get; private set; }
 
+    /// <summary>The default is made from the moment (a clock), not fixed: a missing file would not read the same again.</summary>
+    public bool MadeWhenMissing { get; private set; }
+
+    /// <summary>Declares the default as made from the moment: its first write is owed like any save.</summary>
+    public SaveKey<T> MadeFromTheMoment()
+    {
+        MadeWhenMissing = true;
+        return this;
+    }
+
     /// <summary>Declares the key's meaning check (beside its type and default in the key table).</summary>
     public SaveKey<T> Means(Func<T, SaveMeaning, Mended<T>?> meaning)
     {
@@ -69,7 +79,7 @@ public sealed class SaveKey<T>(eData key, Func<T> fallback, Func<GameDataSave, T
         var utility = new SaveUtility<T>();
         try
         {
-            utility.LoadData(key, ref value, writer);
+            utility.LoadData(key, ref value, writer, defaultOwed: MadeWhenMissing);
             var problem = Problem(value);
             if (problem is not null)
                 throw new InvalidDataException(problem);

@@ -66,6 +66,7 @@ public static class SaveKeys
             d => d.TimeSpin,
             (d, v) => d.TimeSpin = v,
             v => GameDataSave.TryParseTime(v, out _) ? null : "not a date and time")
+            .MadeFromTheMoment()
             .Means((v, m) => GameDataSave.TryParseTime(v, out var t) && !m.Plausible(t) ? Default<string>(eData.TimeSpin, $"{Lightfoot.Engine.Core.LogText.Quote(v)} is before the game existed or too far ahead of the clock") : null),
         // -1 or less has run out; no cool-down is longer than the longest a remote record may set.
         Number(eData.CountDownTimeSpin, -1f, float.MinValue, float.MaxValue, d => d.CountDownTimeSpin, (d, v) => d.CountDownTimeSpin = v)

@@ -66,11 +66,13 @@ public sealed class SaveUtility<T>
     }
 
     /// <summary>
-    /// On entry <paramref name="value"/> holds the default; a missing file is first written with it.
+    /// On entry <paramref name="value"/> holds the default; a missing file is first written with it (on a
+    /// writer, as a file a close need not wait for unless <paramref name="defaultOwed"/>: a default made from
+    /// the moment must reach the disk, a fixed one reads the same while the file is missing).
     /// Only a regular file is read, at most <see cref="MaxFileBytes"/>; text that is not UTF-8, not one
     /// record, repeats a member or lacks its value is refused (<see cref="InvalidDataException"/>).
     /// </summary>
-    public void LoadData<TKey>(TKey key, ref T value, SaveWriter? writer = null)
+    public void LoadData<TKey>(TKey key, ref T value, SaveWriter? writer = null, bool defaultOwed = true)
         where TKey : struct, Enum
     {
         var path = PathOf(key);
@@ -83,7 +85,10 @@ public sealed class SaveUtility<T>
         {
             if (!File.Exists(path) && !Directory.Exists(path))
             {
-                SaveData(key, value, writer);
+                if (writer is null)
+                    SaveData(key, value);
+                else
+                    writer.Enqueue(path, Encode(key, value), defaultOwed);
                 return;
             }
             bytes = RegularFile.ReadAllBytes(path, MaxFileBytes);

@@ -28,6 +28,9 @@ public sealed class SaveWriter : IDisposable
     private readonly Func<string, byte[], Exception?> write;
     private readonly TimeSpan[] retryDelays;
     private readonly HashSet<string> together = new(StringComparer.Ordinal);
+
+    // Queued files a close may leave unwritten: each holds what its missing file already reads as.
+    private readonly HashSet<string> spare = new(StringComparer.Ordinal);
     private string? inFlight;
 
     // The batch being written now, readable until it is on disk.
@@ -66,16 +69,28 @@ public sealed class SaveWriter : IDisposable
     }
 
     /// <summary>Queues the whole new content of a file; the caller gives up the array.</summary>
-    public void Enqueue(string path, byte[] bytes)
+    /// <param name="owed">
+    /// False for a missing file's default whose absence reads the same: it is written in the background
+    /// like any other, but a close does not wait for it (the next start queues it again).
+    /// </param>
+    public void Enqueue(string path, byte[] bytes, bool owed = true)
     {
         lock (gate)
         {
             if (stopping)
                 throw new ObjectDisposedException(nameof(SaveWriter));
             if (pending.TryGetValue(path, out var replaced))
+            {
                 SaveBuffers.Return(replaced);
+                if (owed)
+                    spare.Remove(path);
+            }
             else
+            {
                 order.Add(path);
+                if (!owed)
+                    spare.Add(path);
+            }
             pending[path] = bytes;
             Monitor.PulseAll(gate);
         }
@@ -106,6 +121,7 @@ public sealed class SaveWriter : IDisposable
                 else
                     order.Add(path);
                 pending[path] = bytes;
+                spare.Remove(path);
                 together.Add(path);
             }
             Monitor.PulseAll(gate);
@@ -147,6 +163,7 @@ public sealed class SaveWriter : IDisposable
             pending.Clear();
             order.Clear();
             together.Clear();
+            spare.Clear();
             while (inFlight is not null)
                 Monitor.Wait(gate);
         }
@@ -182,6 +199,13 @@ public sealed class SaveWriter : IDisposable
         bool drained;
         lock (gate)
         {
+            // Defaults not yet written are left: their files stay missing and read the same.
+            foreach (var p in spare)
+            {
+                pending.Remove(p);
+                order.Remove(p);
+            }
+            spare.Clear();
             // A write waiting to be tried again is tried now.
             Monitor.PulseAll(gate);
             while ((pending.Count > 0 || inFlight is not null) && thread.IsAlive)
@@ -225,6 +249,7 @@ public sealed class SaveWriter : IDisposable
                 {
                     batch.Add((p, pending[p]));
                     pending.Remove(p);
+                    spare.Remove(p);
                 }
                 order.RemoveRange(0, take);
                 together.Clear();

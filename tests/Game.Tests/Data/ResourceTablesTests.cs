@@ -90,6 +90,49 @@ public class ResourceTablesTests : DataTestBase
     }
 
     [Fact]
+    public void A_second_load_reads_no_file_and_gets_a_map_table_of_its_own()
+    {
+        var content = CopyOfContent();
+        var (first, firstEnemies) = ServiceConfig.LoadTables(content);
+
+        var (second, secondEnemies) = ServiceConfig.LoadTables(content);
+
+        // The same objects: nothing was read or built again.
+        Assert.Same(firstEnemies, secondEnemies);
+        Assert.Same(first.ItemResources, second.ItemResources);
+        Assert.Same(first.SpinPrizes, second.SpinPrizes);
+        Assert.True(first.MapResources.TryGetMap("Level 2", out var before));
+        Assert.True(second.MapResources.TryGetMap("Level 2", out var shared));
+        Assert.Same(before, shared);
+        // A map a run puts in (the editor's, a file's) stays in that run's table.
+        second.MapResources.Put(new Template("Level 2", () => new SceneObject("Mine")), 2);
+        second.MapResources.Put(new Template("extra", () => new SceneObject("Extra")));
+        Assert.True(first.MapResources.TryGetMap("Level 2", out var after));
+        Assert.Same(before, after);
+        Assert.Equal(second.MapResources.mapElements.Count - 1, first.MapResources.mapElements.Count);
+        Assert.True(ServiceConfig.LoadTables(content).Tables.MapResources.TryGetMap("Level 2", out var third));
+        Assert.Same(before, third);
+    }
+
+    [Fact]
+    public void A_table_or_map_changed_on_disk_is_read_and_checked_again()
+    {
+        var content = CopyOfContent();
+        var (first, _) = ServiceConfig.LoadTables(content);
+        var level = Path.Combine(content, "Levels", "level02.json");
+        File.SetLastWriteTimeUtc(level, File.GetLastWriteTimeUtc(level).AddSeconds(5));
+
+        var (second, _) = ServiceConfig.LoadTables(content);
+
+        Assert.True(first.MapResources.TryGetMap("Level 2", out var before));
+        Assert.True(second.MapResources.TryGetMap("Level 2", out var again));
+        Assert.NotSame(before, again);
+        File.WriteAllText(Path.Combine(content, ResourceTables.SpinFile), "{\"itemSpinDataInfo\":[]}");
+        var e = Assert.Throws<StartupException>(() => ServiceConfig.LoadTables(content));
+        Assert.StartsWith("Content/Tables/SpinPrizes.json: field itemSpinDataInfo: no prize has a rate above 0", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Lookups_miss_with_empty_or_minus_one_and_the_first_match_wins()
     {
         var items = new ItemResourceData

@@ -113,6 +113,48 @@ public sealed class SaveWriterTests : IDisposable
         Assert.Equal([2], File.ReadAllBytes(path));
     }
 
+    [Theory]
+    // A fixed default reads the same while its file is missing: a close leaves it; an owed one is waited for.
+    [InlineData(false, "first=1 owed=3")]
+    [InlineData(true, "first=1 default=2 owed=3")]
+    // A later real save of the default's file is owed again.
+    [InlineData(null, "first=1 default=4 owed=3")]
+    public void Closing_waits_for_what_is_owed_and_leaves_defaults_not_yet_written(bool? defaultOwed, string landed)
+    {
+        var gate = new ManualResetEventSlim();
+        var taken = new ManualResetEventSlim();
+        var writes = new List<string>();
+        var writer = new SaveWriter((path, bytes) =>
+        {
+            taken.Set();
+            gate.Wait();
+            lock (writes)
+                writes.Add(Path.GetFileNameWithoutExtension(path) + "=" + bytes[0]);
+            return SaveWriter.WriteFile(path, bytes);
+        });
+        writer.Enqueue(Path.Combine(dir, "first.dat"), [1]);
+        Assert.True(taken.Wait(TimeSpan.FromSeconds(10)));
+        var fallback = Path.Combine(dir, "default.dat");
+        writer.Enqueue(fallback, [2], owed: defaultOwed ?? false);
+        writer.Enqueue(Path.Combine(dir, "owed.dat"), [3]);
+        if (defaultOwed is null)
+            writer.Enqueue(fallback, [4]);
+        var queued = writer.Queued;
+
+        // The close starts with the first write still at the gate; a default it leaves goes off the queue
+        // at once (an owed write is waited for whenever the gate opens).
+        var closed = false;
+        var closing = new Thread(() => closed = writer.Close(TimeSpan.FromSeconds(5)));
+        closing.Start();
+        if (defaultOwed == false)
+            Assert.True(SpinWait.SpinUntil(() => writer.Queued == queued - 1, TimeSpan.FromSeconds(10)));
+        gate.Set();
+
+        Assert.True(closing.Join(TimeSpan.FromSeconds(10)) && closed);
+        Assert.Equal(landed, string.Join(" ", writes));
+        Assert.Equal(defaultOwed != false, File.Exists(fallback));
+    }
+
     [Fact]
     public void Closing_drains_the_queue_and_gives_up_on_a_disk_that_stays_full()
     {
