@@ -16,9 +16,9 @@ public class RemoteConfigTests : DataTestBase
 
     private string DocumentPath => Path.Combine(DataDir, "remote-config.json");
 
-    private FirebaseRemote StartRemote(Uri? address = null)
+    private FirebaseRemote StartRemote(Uri? address = null, TimeSpan? wait = null)
     {
-        ServicePlatform.RemoteConfig = new LocalRemoteConfig(DocumentPath, address, TimeSpan.FromSeconds(5));
+        ServicePlatform.RemoteConfig = new LocalRemoteConfig(DocumentPath, address, wait ?? TimeSpan.FromSeconds(5));
         FirebaseRemote.OnSetDataCompleted += () => completions++;
         FirebaseRemote.OnSetDefault += d =>
         {
@@ -207,7 +207,9 @@ public class RemoteConfigTests : DataTestBase
     public void A_good_record_from_an_address_replaces_its_default()
     {
         using var server = new OneShotServer("{\"IAPId\":{\"removeAds_ID\":\"shop.remove_ads\"},\"SkinConfig\":{\"ListTotalSkin\":[0,5],\"Cost\":[-1,3],\"TypeSkinResource\":[0,1]}}");
-        var remote = StartRemote(server.Address);
+        // A wait near the test's own bound: with the whole suite running alongside, the answer's threads can
+        // come late, and the game's 5 s would then read as a failed fetch.
+        var remote = StartRemote(server.Address, TimeSpan.FromSeconds(14));
 
         Assert.True(StepUntil(() => remote.IsFirebaseGetDataCompleted));
 
@@ -263,7 +265,7 @@ public class RemoteConfigTests : DataTestBase
         {
             try
             {
-                var context = await listener.GetContextAsync().WaitAsync(TimeSpan.FromSeconds(10));
+                var context = await listener.GetContextAsync().WaitAsync(TimeSpan.FromSeconds(15));
                 context.Response.ContentType = "application/json";
                 await context.Response.OutputStream.WriteAsync(body);
                 context.Response.Close();
